@@ -1,0 +1,88 @@
+using System.Collections;
+
+namespace Ragfall.Engine;
+
+/// <summary>
+/// A component with an enabled switch and the frame lifecycle. Override only the callbacks you need.
+/// Order on one object: Awake and OnEnable when it becomes active for the first time, Start before
+/// its first FixedUpdate or Update, then every frame FixedUpdate (zero or more times), Update,
+/// LateUpdate; OnDisable when disabled or deactivated, OnDestroy at the end of the frame it is
+/// destroyed in. All of it on the host's main thread.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal bool Awakened;
+    internal bool Started;
+    internal bool EnabledCallbackDone;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            GameObject.Host.Lifecycle.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal bool WantsCallbacks => IsActiveAndEnabled && Awakened;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>The application lost (true) or regained (false) the foreground.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    // Delayed calls. They run whether or not the behaviour is enabled and die with it.
+
+    /// <summary>Calls <paramref name="step"/> once after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Invoke(Action step, float delay) => GameObject.Host.Timers.Schedule(this, step, delay, -1f);
+
+    /// <summary>Calls <paramref name="step"/> after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action step, float delay, float rate)
+    {
+        if (rate <= 0f) throw new ArgumentOutOfRangeException(nameof(rate), "A repeating call needs a positive rate.");
+        GameObject.Host.Timers.Schedule(this, step, delay, rate);
+    }
+
+    /// <summary>Cancels every pending call of <paramref name="step"/> on this behaviour.</summary>
+    public void CancelInvoke(Action step) => GameObject.Host.Timers.Cancel(this, step);
+
+    /// <summary>Cancels every pending delayed call of this behaviour.</summary>
+    public void CancelInvoke() => GameObject.Host.Timers.Cancel(this, null);
+
+    public bool IsInvoking(Action step) => GameObject.Host.Timers.IsPending(this, step);
+
+    public bool IsInvoking() => GameObject.Host.Timers.IsPending(this, null);
+
+    // Step sequences. They run until done, and stop when the behaviour is destroyed or its object deactivated.
+
+    /// <summary>Runs the sequence up to its first wait now, and the rest as its waits end.</summary>
+    public Coroutine StartCoroutine(IEnumerator sequence)
+    {
+        if (!GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a sequence on the inactive object {GameObject.Name}.");
+        return GameObject.Host.Coroutines.Start(this, sequence);
+    }
+
+    public void StopCoroutine(Coroutine? coroutine)
+    {
+        if (coroutine is not null) GameObject.Host.Coroutines.Stop(coroutine);
+    }
+
+    public void StopAllCoroutines() => GameObject.Host.Coroutines.StopAll(this);
+}

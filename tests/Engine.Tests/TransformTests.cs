@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.TestSupport;
+using Xunit;
+
+namespace Ragfall.Engine.Tests;
+
+public class TransformTests
+{
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void Yaw_turns_forward_towards_right_and_pitch_tilts_it_down(float x, float y, float z, float fx, float fy, float fz)
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            var go = new GameObject("probe");
+            go.Transform.EulerAngles = new Vector3(x, y, z);
+            AssertNear(new Vector3(fx, fy, fz), go.Transform.Forward);
+        });
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 270, 5)]
+    [InlineData(45, 0, 0)]
+    [InlineData(0, 0, 300)]
+    public void Euler_angles_read_back_as_written(float x, float y, float z)
+    {
+        var back = Rotations.ToEuler(Rotations.Euler(x, y, z));
+        AssertNear(new Vector3(x, y, z), back, 1e-2f);
+    }
+
+    [Fact]
+    public void Child_follows_parent_and_set_parent_keeps_or_resets_the_world_pose()
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            var parent = new GameObject("parent");
+            parent.Transform.Position = new Vector3(10, 0, 0);
+            parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
+
+            var child = new GameObject("child", parent.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 0, 1);
+            // Local +z of a parent turned right by 90 and scaled by 2 is world +x, two units.
+            AssertNear(new Vector3(12, 0, 0), child.Transform.Position);
+            AssertNear(new Vector3(2, 2, 2), child.Transform.LossyScale);
+
+            var kept = new GameObject("kept");
+            kept.Transform.Position = new Vector3(0, 5, 0);
+            kept.Transform.SetParent(parent.Transform, worldPositionStays: true);
+            AssertNear(new Vector3(0, 5, 0), kept.Transform.Position);
+
+            var reset = new GameObject("reset");
+            reset.Transform.Position = new Vector3(0, 5, 0);
+            reset.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            AssertNear(new Vector3(10, 10, 0), reset.Transform.Position);
+
+            parent.Transform.Position = new Vector3(0, 0, 0);
+            AssertNear(new Vector3(2, 0, 0), child.Transform.Position);
+            AssertNear(new Vector3(0, 0, 5), parent.Transform.InverseTransformPoint(new Vector3(10, 0, 0)));
+        });
+    }
+
+    [Fact]
+    public void Find_walks_a_path_of_names_and_sibling_index_orders_children()
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            var root = new GameObject("Bip001");
+            var pelvis = new GameObject("Bip001 Pelvis", root.Transform);
+            var spine = new GameObject("Bip001 Spine", pelvis.Transform);
+            var other = new GameObject("Other", root.Transform);
+
+            Assert.Same(spine.Transform, root.Transform.Find("Bip001 Pelvis/Bip001 Spine"));
+            Assert.Null(root.Transform.Find("Bip001 Pelvis/Missing"));
+            Assert.Equal(1, other.Transform.SiblingIndex);
+            other.Transform.SetAsFirstSibling();
+            Assert.Same(other.Transform, root.Transform.GetChild(0));
+        });
+    }
+
+    [Fact]
+    public void Look_at_points_forward_at_the_target()
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            var go = new GameObject("eye");
+            go.Transform.Position = new Vector3(1, 1, 1);
+            go.Transform.LookAt(new Vector3(1, 1, 11));
+            AssertNear(Vector3.UnitZ, go.Transform.Forward);
+            go.Transform.LookAt(new Vector3(-9, 1, 1));
+            AssertNear(-Vector3.UnitX, go.Transform.Forward);
+            AssertNear(Vector3.UnitY, go.Transform.Up);
+        });
+    }
+}
