@@ -63,21 +63,21 @@ internal sealed class Lifecycle
         if (overrides.Update) updaters.Add(b);
         if (overrides.LateUpdate) lateUpdaters.Add(b);
         pendingStart.Add(b);
-        Call(b, static x => x.Awake(), "Awake");
+        Call(b, static x => x.CallAwake(), "Awake");
     }
 
     private void Enable(Behaviour b)
     {
         if (b.EnabledCallbackDone || b.IsDestroyed) return;
         b.EnabledCallbackDone = true;
-        Call(b, static x => x.OnEnable(), "OnEnable");
+        Call(b, static x => x.CallOnEnable(), "OnEnable");
     }
 
     private void Disable(Behaviour b)
     {
         if (!b.EnabledCallbackDone) return;
         b.EnabledCallbackDone = false;
-        Call(b, static x => x.OnDisable(), "OnDisable");
+        Call(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
     public void OnBehaviourEnabledChanged(Behaviour b)
@@ -131,26 +131,26 @@ internal sealed class Lifecycle
                 continue;
             }
             b.Started = true;
-            Call(b, static x => x.Start(), "Start");
+            Call(b, static x => x.CallStart(), "Start");
         }
     }
 
-    public void FixedUpdate() => RunEach(fixedUpdaters, static x => x.FixedUpdate(), "FixedUpdate");
+    public void FixedUpdate() => RunEach(fixedUpdaters, static x => x.CallFixedUpdate(), "FixedUpdate");
 
-    public void Update() => RunEach(updaters, static x => x.Update(), "Update");
+    public void Update() => RunEach(updaters, static x => x.CallUpdate(), "Update");
 
-    public void LateUpdate() => RunEach(lateUpdaters, static x => x.LateUpdate(), "LateUpdate");
+    public void LateUpdate() => RunEach(lateUpdaters, static x => x.CallLateUpdate(), "LateUpdate");
 
     public void ApplicationPause(bool paused)
     {
         foreach (var b in all.ToArray())
-            if (!b.IsDestroyed) Call(b, x => x.OnApplicationPause(paused), "OnApplicationPause");
+            if (!b.IsDestroyed) Call(b, x => x.CallOnApplicationPause(paused), "OnApplicationPause");
     }
 
     public void ApplicationQuit()
     {
         foreach (var b in all.ToArray())
-            if (!b.IsDestroyed) Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            if (!b.IsDestroyed) Call(b, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");
     }
 
     private void RunEach(List<Behaviour> list, Action<Behaviour> call, string what)
@@ -212,7 +212,7 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
-            if (b.Awakened) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.Awakened) Call(b, static x => x.CallOnDestroy(), "OnDestroy");
             host.Timers.CancelAll(b);
             host.Coroutines.StopAll(b);
             Forget(b);
