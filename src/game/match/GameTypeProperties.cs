@@ -1,0 +1,16 @@
+namespace Ragfall.Game.Match;
+
+/// <summary>The rules of one game type.</summary>
+public sealed class GameTypeProperties
+{
+    public GameRoom.GameType gameType;
+
+    /// <summary>Players may join while the match runs.</summary>
+    public bool isOpenGameType;
+
+    /// <summary>Survival rules: lives are counted and shown instead of the match time.</summary>
+    public bool hasLives;
+
+    /// <summary>Two teams.</summary>
+    public bool hasTeams;
+}

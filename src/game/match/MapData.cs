@@ -1,0 +1,14 @@
+namespace Ragfall.Game.Match;
+
+/// <summary>What the menu shows of one map.</summary>
+public sealed class MapData
+{
+    public GameRoom.Map map;
+    public string mapName = "unknown";
+
+    /// <summary>Name of the picture shown in the room lobby.</summary>
+    public string? mapIcon;
+
+    /// <summary>Name of the picture shown while the map loads.</summary>
+    public string? LoadingScreen;
+}
