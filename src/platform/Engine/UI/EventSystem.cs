@@ -70,6 +70,9 @@ public sealed class EventSystem
         {
             var mouse = Pointer(PointerEventData.MousePointerId, isTouch: false);
             ProcessPointer(mouse, input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0));
+            mouse.ScrollDelta = input.MouseScrollDelta;
+            if (mouse.ScrollDelta != Vector2.Zero)
+                Execute<IScrollHandler>(GetHandler<IScrollHandler>(mouse.PointerEnter), h => h.OnScroll(mouse));
             foreach (var touch in input.Touches)
             {
                 if (touch.IsEmulated) continue;
