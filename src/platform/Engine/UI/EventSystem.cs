@@ -182,8 +182,9 @@ public sealed class EventSystem
 
     private static bool HasHandler<T>(GameObject go) where T : class
     {
-        foreach (var c in go.Components)
-            if (c is T && c is Behaviour b && b.IsActiveAndEnabled) return true;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && components[i] is Behaviour b && b.IsActiveAndEnabled) return true;
         return false;
     }
 

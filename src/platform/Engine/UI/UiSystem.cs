@@ -69,9 +69,10 @@ public sealed class UiSystem
     {
         if (!go.ActiveSelf) return;
         if (!isLayerRoot && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
+            if (components[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
             var rect = g.RectTransform.ScreenRect;
             if (clip is { } c && !c.Overlaps(rect)) continue;
             items.Add(new UiDrawItem(g, rect, withColors ? g.DrawColor : g.Color, layer, clip));
@@ -82,7 +83,8 @@ public sealed class UiSystem
             clip = clip is { } outer ? outer.Intersect(maskRect) : maskRect;
             if (clip.Value.Width <= 0f || clip.Value.Height <= 0f) return;
         }
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, layer, items, isLayerRoot: false, clip, withColors);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, layer, items, isLayerRoot: false, clip, withColors);
     }
 
     /// <summary>Every graphic at <paramref name="screenPoint"/> that catches the pointer, topmost first.</summary>
