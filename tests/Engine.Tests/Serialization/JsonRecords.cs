@@ -64,6 +64,7 @@ public sealed class MixedRecord : BaseRecord
     public readonly int fixedValue = 9;
     [JsonIgnore] public int skipped;
     public Quaternion turn = Quaternion.Identity;
+    public Color tint = Color.Yellow;
     public int[] list = [];
     public Inner inner;
 }

@@ -43,12 +43,13 @@ public class JsonTests
     public void Members_go_in_declaration_order_base_first_with_enums_as_integers()
     {
         var record = new MixedRecord { first = 1, Second = 2, third = Team.Blue, skipped = 5, list = [3, 4], inner = new Inner { a = 0.5f, b = "é<>&" } };
-        const string text = """{"first":1,"Second":2,"third":0,"turn":{"x":0.0,"y":0.0,"z":0.0,"w":1.0},"list":[3,4],"inner":{"a":0.5,"b":"é<>&"}}""";
+        const string text = """{"first":1,"Second":2,"third":0,"turn":{"x":0.0,"y":0.0,"z":0.0,"w":1.0},"tint":{"r":1.0,"g":0.92,"b":0.016,"a":1.0},"list":[3,4],"inner":{"a":0.5,"b":"é<>&"}}""";
         Assert.Equal(text, Json.ToJson(record));
 
         var back = Json.FromJson<MixedRecord>(text);
         Assert.Equal((1, 2, Team.Blue, 0, 0.5f, "é<>&"), (back.first, back.Second, back.third, back.skipped, back.inner.a, back.inner.b));
         Assert.Equal([3, 4], back.list);
+        Assert.Equal(Color.Yellow, back.tint);
     }
 
     [Theory]

@@ -6,7 +6,8 @@ namespace Ragfall.Engine;
 /// <summary>
 /// JSON of plain records, the form the game stores and sends: public fields (and public properties
 /// with a public setter) keyed by their names in declaration order, base type first, no blanks;
-/// enums as integers; vectors and quaternions as {"x":..,"y":..,"z":..(,"w":..)}; floating-point
+/// enums as integers; vectors and quaternions as {"x":..,"y":..,"z":..(,"w":..)}, colours as
+/// {"r":..,"g":..,"b":..,"a":..}; floating-point
 /// numbers in shortest round-trip form with ".0" on whole values, e.g. {"x":40.0,"y":-12.5}.
 /// Reading takes members by name: missing members keep the record's defaults and unknown ones are
 /// ignored. Malformed text is a <see cref="JsonReadException"/>, never anything else. Thread-safe.

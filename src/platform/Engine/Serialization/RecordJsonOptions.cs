@@ -31,6 +31,7 @@ internal static class RecordJsonOptions
                 new VectorJsonConverter<Vector3>(["x", "y", "z"], (v, c) => { c[0] = v.X; c[1] = v.Y; c[2] = v.Z; }, c => new Vector3(c[0], c[1], c[2])),
                 new VectorJsonConverter<Vector4>(["x", "y", "z", "w"], (v, c) => { c[0] = v.X; c[1] = v.Y; c[2] = v.Z; c[3] = v.W; }, c => new Vector4(c[0], c[1], c[2], c[3])),
                 new VectorJsonConverter<Quaternion>(["x", "y", "z", "w"], (v, c) => { c[0] = v.X; c[1] = v.Y; c[2] = v.Z; c[3] = v.W; }, c => new Quaternion(c[0], c[1], c[2], c[3])),
+                new VectorJsonConverter<Color>(["r", "g", "b", "a"], (v, c) => { c[0] = v.R; c[1] = v.G; c[2] = v.B; c[3] = v.A; }, c => new Color(c[0], c[1], c[2], c[3])),
             },
         };
         options.MakeReadOnly(populateMissingResolver: false);

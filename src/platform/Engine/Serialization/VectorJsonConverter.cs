@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Ragfall.Engine;
 
 /// <summary>
-/// A vector or quaternion as an object of its lower-case components, {"x":1.0,"y":0.0,"z":2.5}.
+/// A vector, quaternion or colour as an object of its lower-case components, {"x":1.0,"y":0.0,"z":2.5}.
 /// A missing component reads as 0 and unknown keys are skipped.
 /// </summary>
 internal sealed class VectorJsonConverter<T>(string[] keys, VectorJsonConverter<T>.Split split, Func<float[], T> join) : JsonConverter<T>
