@@ -15,7 +15,7 @@ internal sealed class AtomicFile(string path)
     /// <summary>Wraps the stream the temporary file is written through; tests use it to fail a write halfway.</summary>
     public Func<Stream, Stream>? WriteThrough { get; set; }
 
-    public byte[]? ReadOrNull() => System.IO.File.Exists(Path) ? System.IO.File.ReadAllBytes(Path) : null;
+    public byte[]? ReadOrNull() => File.Exists(Path) ? File.ReadAllBytes(Path) : null;
 
     public void Write(byte[] contents)
     {
@@ -30,7 +30,7 @@ internal sealed class AtomicFile(string path)
                 stream.Flush();
                 temp.Flush(flushToDisk: true);
             }
-            System.IO.File.Move(TempPath, Path, overwrite: true);
+            File.Move(TempPath, Path, overwrite: true);
         }
         catch
         {
@@ -44,8 +44,8 @@ internal sealed class AtomicFile(string path)
     {
         var stem = $"{Path}.corrupt-{utcNow:yyyyMMdd-HHmmss-fff}";
         var aside = stem;
-        for (int n = 1; System.IO.File.Exists(aside); n++) aside = $"{stem}-{n}";
-        System.IO.File.Move(Path, aside);
+        for (int n = 1; File.Exists(aside); n++) aside = $"{stem}-{n}";
+        File.Move(Path, aside);
         return aside;
     }
 
@@ -53,7 +53,7 @@ internal sealed class AtomicFile(string path)
     {
         try
         {
-            System.IO.File.Delete(file);
+            File.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
