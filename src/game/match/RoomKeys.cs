@@ -28,17 +28,3 @@ public static class RoomKeys
     /// <summary>"d_" and the door's network object number: its open state.</summary>
     public static string Door(int viewId) => "d_" + viewId.ToString(CultureInfo.InvariantCulture);
 }
-
-/// <summary>The keys of a player's custom properties.</summary>
-public static class PlayerKeys
-{
-    public const string Head = "head";
-    public const string Body = "body";
-    public const string Color = "color";
-    public const string SkinSet = "skinSet";
-    public const string Exp = "exp";
-    public const string Team = "team";
-    public const string IsRagdoll = "isRag";
-    public const string HasJetpack = "hasJet";
-    public const string Shield = "shield";
-}
