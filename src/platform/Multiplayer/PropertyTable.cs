@@ -15,9 +15,11 @@ public sealed class PropertyTable : Dictionary<string, object?>
     }
 
     /// <summary>A copy of a stored table (stored tables hold no nulls).</summary>
-    public PropertyTable(IReadOnlyDictionary<string, object> entries)
+    public static PropertyTable From(IReadOnlyDictionary<string, object> stored)
     {
-        foreach (var (key, value) in entries) this[key] = value;
+        var table = new PropertyTable();
+        foreach (var (key, value) in stored) table[key] = value;
+        return table;
     }
 
     /// <summary>The value under <paramref name="key"/> as a T, or <paramref name="fallback"/> when absent or of another type.</summary>

@@ -54,7 +54,7 @@ public sealed partial class RealtimeService
         PropertyRules.Apply(after, changes);
         if (after.Count > WireLimits.MaxPropertiesPerTable) return false;
         measure.Clear();
-        PropertyCodec.Write(measure, new PropertyTable(after));
+        PropertyCodec.Write(measure, PropertyTable.From(after));
         return measure.Length <= settings.MaxPropertyBytes;
     }
 }

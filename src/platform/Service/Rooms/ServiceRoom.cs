@@ -108,7 +108,7 @@ internal sealed class ServiceRoom
 
     public RoomOptionsChangedMessage ToOptions() => new(MaxPlayers, IsOpen, IsVisible, PlayerTtl, EmptyRoomTtl);
 
-    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, m.UserId, !m.IsActive, new PropertyTable(m.Properties));
+    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, m.UserId, !m.IsActive, PropertyTable.From(m.Properties));
 
     public JoinedRoomMessage SnapshotFor(RoomMember member, bool created) => new(
         Name,
@@ -117,7 +117,7 @@ internal sealed class ServiceRoom
         MasterActor,
         ToOptions(),
         LobbyKeys,
-        new PropertyTable(Properties),
+        PropertyTable.From(Properties),
         members.Values.Select(Describe).ToList(),
         Objects.Keys.ToList());
 }
