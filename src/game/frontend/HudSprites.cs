@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Engine.UI;
-using Texture = Ragfall.Engine.UI.Texture;
 
 namespace Ragfall.Game.Frontend;
 
@@ -38,7 +37,7 @@ public sealed class HudSprites
 
     private static Sprite Rounded(string name, float opacity)
     {
-        var texture = new Texture(name, RoundedSize, RoundedSize);
+        var texture = new Texture(RoundedSize, RoundedSize, name);
         float inner = CornerRadius - 0.5f;
         for (int y = 0; y < RoundedSize; y++)
         {
@@ -56,7 +55,7 @@ public sealed class HudSprites
 
     private static Sprite Flat(string name, float opacity)
     {
-        var texture = new Texture(name, 2, 2);
+        var texture = new Texture(2, 2, name);
         for (int y = 0; y < 2; y++)
             for (int x = 0; x < 2; x++)
                 texture.SetPixel(x, y, Color.White.WithAlpha(opacity));
@@ -66,7 +65,7 @@ public sealed class HudSprites
     private static Sprite FadingBand(string name, float opacity)
     {
         const int width = 64;
-        var texture = new Texture(name, width, 1);
+        var texture = new Texture(width, 1, name);
         for (int x = 0; x < width; x++)
         {
             float edge = MathF.Min(x + 0.5f, width - x - 0.5f) / (width * 0.25f);
@@ -79,9 +78,9 @@ public sealed class HudSprites
     private static Sprite VerticalGradient(string name, Color top, Color bottom)
     {
         const int height = 64;
-        var texture = new Texture(name, 1, height);
+        var texture = new Texture(1, height, name);
         for (int y = 0; y < height; y++)
-            texture.SetPixel(0, y, Color.Lerp(top, bottom, y / (height - 1f)));
+            texture.SetPixel(0, y, Color.Lerp(bottom, top, y / (height - 1f)));
         return Sprite.Whole(texture);
     }
 }
