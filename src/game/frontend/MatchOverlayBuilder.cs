@@ -35,20 +35,23 @@ public static class MatchOverlayBuilder
         EngineHost.Current.Templates.Build(() => new Builder(parent).Build());
 
     /// <summary>One build: the canvas and the sprites its graphics share.</summary>
-    private sealed class Builder(Transform? parent)
+    private sealed class Builder
     {
         private readonly HudSprites sprites = new();
-        private Canvas canvas = null!;
+        private readonly Canvas canvas;
 
-        public MatchOverlays Build()
+        public Builder(Transform? parent)
         {
-            var root = new GameObject("MatchOverlays", parent);
-            canvas = root.AddComponent<Canvas>();
+            canvas = new GameObject("MatchOverlays", parent).AddComponent<Canvas>();
             canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
             canvas.ReferenceResolution = ReferenceResolution;
             canvas.MatchWidthOrHeight = 0.5f;
             canvas.SortOrder = CanvasSortOrder;
+        }
 
+        public MatchOverlays Build()
+        {
+            var root = canvas.GameObject;
             var clock = BuildClock();
             var loadingPicture = BuildLoadingPicture();
             var (scoreboard, rows) = BuildScoreboard();
