@@ -8,8 +8,9 @@ namespace Ragfall.Game.Frontend;
 /// <summary>
 /// Builds the match scene's screen interface on one canvas scaled from 1280 x 720: the match
 /// clock, the loading picture, the seven overlays, the notice feed and the message window, wired
-/// to their managers. Back to front: clock, loading picture, start countdown, team, scoreboard,
-/// notices, connecting, disconnected, loading, message window.
+/// to their managers. Back to front: clock, loading picture, scoreboard, start countdown (so that
+/// "Game Over" stands out over the dimmed scoreboard), team, notices, connecting, disconnected,
+/// loading, message window.
 /// </summary>
 public static class MatchOverlayBuilder
 {
@@ -34,25 +35,28 @@ public static class MatchOverlayBuilder
         EngineHost.Current.Templates.Build(() => new Builder(parent).Build());
 
     /// <summary>One build: the canvas and the sprites its graphics share.</summary>
-    private sealed class Builder(Transform? parent)
+    private sealed class Builder
     {
         private readonly HudSprites sprites = new();
-        private Canvas canvas = null!;
+        private readonly Canvas canvas;
 
-        public MatchOverlays Build()
+        public Builder(Transform? parent)
         {
-            var root = new GameObject("MatchOverlays", parent);
-            canvas = root.AddComponent<Canvas>();
+            canvas = new GameObject("MatchOverlays", parent).AddComponent<Canvas>();
             canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
             canvas.ReferenceResolution = ReferenceResolution;
             canvas.MatchWidthOrHeight = 0.5f;
             canvas.SortOrder = CanvasSortOrder;
+        }
 
+        public MatchOverlays Build()
+        {
+            var root = canvas.GameObject;
             var clock = BuildClock();
             var loadingPicture = BuildLoadingPicture();
+            var (scoreboard, rows) = BuildScoreboard();
             var (startTimer, countdown) = BuildStartTimer();
             var (team, teamText) = BuildTeamMessage();
-            var (scoreboard, rows) = BuildScoreboard();
             var (notices, noticeText) = BuildNotices();
             var connecting = BuildCardOverlay("ConnectingOverlay", DefaultConnectingMessage, showDots: true, Accent);
             var disconnected = BuildCardOverlay("DisconnectedOverlay", DefaultDisconnectedMessage, showDots: false, InfoContainer.color_BadRed);
@@ -94,15 +98,15 @@ public static class MatchOverlayBuilder
             return Backing(rect, sprites.Backdrop, Color.White, sliced: false);
         }
 
-        /// <summary>A band across the middle with the big countdown, "GO !" and "Game Over".</summary>
+        /// <summary>A band across the upper half with the big countdown, "GO !" and "Game Over" (above the scoreboard).</summary>
         private (OverlayScreen, Text) BuildStartTimer()
         {
             var screen = Overlay("StartTimerOverlay", fadeSpeed: 2f, out var container);
             var band = RectTransform.Create("Band", container);
             band.AnchorMin = new Vector2(0f, 0.5f);
             band.AnchorMax = new Vector2(1f, 0.5f);
-            band.SizeDelta = new Vector2(0f, 140f);
-            band.AnchoredPosition = new Vector2(0f, 40f);
+            band.SizeDelta = new Vector2(0f, 130f);
+            band.AnchoredPosition = new Vector2(0f, 170f);
             screen.images.Add(Backing(band, sprites.Ribbon, Color.Black, sliced: false));
             foreach (float edge in new[] { 0f, 1f })
             {
@@ -124,7 +128,7 @@ public static class MatchOverlayBuilder
         {
             var screen = Overlay("AssignedTeamOverlay", fadeSpeed: 2f, out var container);
             var pill = RectTransform.Create("Pill", container);
-            pill.Place(new Vector2(0.5f), new Vector2(0f, -72f), new Vector2(560f, 64f));
+            pill.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(560f, 64f));
             screen.images.Add(Backing(pill, sprites.GlassPanel, Ink, sliced: true));
             var text = Label("TeamText", pill, 32, TextAnchor.MiddleCenter);
             screen.texts.Add(text);
@@ -133,16 +137,17 @@ public static class MatchOverlayBuilder
             return (Finish(screen), text);
         }
 
-        /// <summary>A framed panel over a dimmed screen; the scoreboard fills its rows area.</summary>
+        /// <summary>A framed panel over a dimmed screen, under the countdown band; the scoreboard fills its rows area.</summary>
         private (OverlayScreen, RectTransform) BuildScoreboard()
         {
+            const float PanelHeight = 430f;
             var screen = Overlay("ScoreboardOverlay", fadeSpeed: 3f, out var container);
             screen.images.Add(Backing(container, sprites.Dim, Color.Black, sliced: false));
             var panel = RectTransform.Create("Panel", container);
-            panel.Place(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(820f, 500f));
+            panel.Place(new Vector2(0.5f), new Vector2(0f, -125f), new Vector2(820f, PanelHeight));
             screen.images.Add(Backing(panel, sprites.GlassPanel, Ink, sliced: true));
             var header = RectTransform.Create("Header", panel);
-            Inset(header, 0f, 500f - 60f, 0f, 0f);
+            Inset(header, 0f, PanelHeight - 60f, 0f, 0f);
             var title = Label("Title", header, 28, TextAnchor.MiddleCenter);
             title.Value = "SCOREBOARD";
             screen.texts.Add(title);

@@ -59,7 +59,9 @@ public class MatchOverlayLayoutTests
             Assert.True(team.YMax < countdown.YMin, "the team message sits under the countdown");
 
             var rows = bed.Ui.ScoreboardRows.CanvasRect;
-            Assert.True(rows.Width >= 700 && rows.Height >= 380, $"room for the score rows: {rows}");
+            Assert.True(rows.Width >= 700 && rows.Height >= 8 * 40, $"room for eight score rows: {rows}");
+            var scoreboard = bed.Overlays.ScoreboardOverlayScreen.images[1].RectTransform.CanvasRect;
+            Assert.True(scoreboard.YMax <= countdown.YMin, "\"Game Over\" shows above the scoreboard");
         });
     }
 
