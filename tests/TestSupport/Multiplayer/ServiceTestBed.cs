@@ -1,5 +1,6 @@
 using Ragfall.Engine;
 using Ragfall.Multiplayer;
+using Ragfall.Multiplayer.Transport;
 using Ragfall.Multiplayer.Transport.Memory;
 using Ragfall.Service;
 
@@ -16,6 +17,7 @@ public sealed class ServiceTestBed : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly List<HeadlessGame> clients = new();
+    private readonly Dictionary<HeadlessGame, IClientTransport> connections = new();
     private readonly LogCapture serviceLog;
     private bool serviceProblemsExpected;
     private int nextUser;
@@ -51,7 +53,7 @@ public sealed class ServiceTestBed : IDisposable
     {
         var game = new HeadlessGame(name, Clock);
         clients.Add(game);
-        game.Run(() => Ragfall.Multiplayer.Network.Client.TransportFactory = Network);
+        game.Run(() => Ragfall.Multiplayer.Network.Client.TransportFactory = new RecordingFactory(Network, c => connections[game] = c));
         userId ??= $"user{++nextUser}";
         if (connect)
         {
@@ -69,6 +71,9 @@ public sealed class ServiceTestBed : IDisposable
         RunUntil(() => game.Run(() => Ragfall.Multiplayer.Network.InRoom));
         return game;
     }
+
+    /// <summary>Cuts a client's current connection as a failing network would.</summary>
+    public void Sever(HeadlessGame client) => Network.Sever(connections[client]);
 
     public void Frame(float deltaTime = FrameTime)
     {
@@ -98,6 +103,17 @@ public sealed class ServiceTestBed : IDisposable
             Frame(deltaTime);
         }
         throw new Xunit.Sdk.XunitException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>Remembers each client's latest connection, so a test can sever it.</summary>
+    private sealed class RecordingFactory(MemoryNetwork network, Action<IClientTransport> made) : IClientTransportFactory
+    {
+        public IClientTransport Connect(string address)
+        {
+            var connection = network.Connect(address);
+            made(connection);
+            return connection;
+        }
     }
 
     public void Dispose()
