@@ -19,11 +19,16 @@ internal sealed class OfflineService(NetworkClient client)
                 client.Deliver(Join(join));
                 break;
             case SetPropertiesMessage set:
-                var current = set.TargetActor == 0 ? client.CurrentRoom?.CustomProperties : client.LocalPlayer.CustomProperties;
-                if (set.Expected is not null && current is not null && !PropertyRules.Matches(current, set.Expected))
+                // The local room is the service here: an accepted write holds at once, so a second compare-and-set sees it.
+                var table = set.TargetActor == 0 ? client.CurrentRoom?.MutableProperties : client.LocalPlayer.MutableProperties;
+                if (table is null) break;
+                if (set.Expected is not null && !PropertyRules.Matches(table, set.Expected))
+                {
                     client.Deliver(new OperationFailedMessage(OperationCode.SetProperties, ReturnCode.OperationInvalid, "A compare-and-set found another value than expected."));
-                else
-                    client.Deliver(new PropertiesChangedMessage(set.TargetActor, LocalActor, set.Properties));
+                    break;
+                }
+                PropertyRules.Apply(table, set.Properties);
+                client.Deliver(new PropertiesChangedMessage(set.TargetActor, LocalActor, set.Properties));
                 break;
             case SetRoomOptionsMessage options when client.CurrentRoom is { } room:
                 var now = room.Options;
