@@ -30,6 +30,9 @@ public sealed class MemoryNetwork : IClientTransportFactory
     /// <summary>How long the service takes to notice a severed connection, in seconds.</summary>
     public double TimeoutDelay { get; set; }
 
+    /// <summary>While set, new connections find nothing listening, as when the network is down.</summary>
+    public bool Unreachable { get; set; }
+
     public MemoryServerTransport Listen(string address)
     {
         if (servers.ContainsKey(address)) throw new InvalidOperationException($"Something already listens at '{address}'.");
@@ -43,6 +46,7 @@ public sealed class MemoryNetwork : IClientTransportFactory
     public IClientTransport Connect(string address)
     {
         servers.TryGetValue(address, out var server);
+        if (Unreachable) server = null;
         var link = new MemoryLink(this, server);
         server?.Accept(link);
         return link.Client;
