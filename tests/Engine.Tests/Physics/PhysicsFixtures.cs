@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit;
 
-namespace Ragfall.Engine.Tests.Physics;
+namespace Ragfall.Engine.Tests;
 
 /// <summary>Small builders for physics scenes; call them with the host current.</summary>
 internal static class PhysicsFixtures

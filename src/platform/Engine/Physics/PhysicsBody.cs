@@ -237,7 +237,7 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>Shifts the Jitter origin to a new centre of mass, keeping the frame, the motion and the joints' anchors in place.</summary>
+    /// <summary>Shifts the Jitter origin to a new centre of mass, keeping the frame and the joints' anchors in place.</summary>
     private void MoveCenterOfMass(Vector3 centre)
     {
         if (centre == CenterOfMass) return;
@@ -245,9 +245,8 @@ internal sealed class PhysicsBody
         Span<Vector3> anchors = Joints.Count <= 16 ? stackalloc Vector3[Joints.Count] : new Vector3[Joints.Count];
         for (int i = 0; i < Joints.Count; i++) anchors[i] = Joints[i].AnchorOn(j);
 
-        var shift = Vector3.Transform(centre - CenterOfMass, (Quaternion)j.Orientation);
-        if (j.MotionType == MotionType.Dynamic) j.Velocity = (Vector3)j.Velocity + Vector3.Cross(j.AngularVelocity, shift);
-        j.Position = (Vector3)j.Position + shift;
+        // The velocity stays: it is the velocity of the centre of mass, wherever that now is.
+        j.Position = (Vector3)j.Position + Vector3.Transform(centre - CenterOfMass, (Quaternion)j.Orientation);
         CenterOfMass = centre;
 
         for (int i = 0; i < Joints.Count; i++) Joints[i].SetAnchorOn(j, anchors[i]);
