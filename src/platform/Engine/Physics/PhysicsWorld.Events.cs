@@ -104,14 +104,14 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Builds both sides' view of a new touch. Jitter puts the shape with the smaller id first; its
-    /// body is the contact's body 1, the contact points are offsets from it, and the normal points
-    /// from body 1 towards body 2.
+    /// body is the contact's body 1, and the normal points from body 1 towards body 2.
     /// </summary>
     private static PhysicsEvent CollisionEnter(ColliderPair pair, IColliderShape shape1, ref ContactData contact, int substeps)
     {
         var c1 = shape1.Collider;
         var c2 = ReferenceEquals(pair.First, c1) ? pair.Second : pair.First;
         var body1Position = (Vector3)contact.Body1.Data.Position;
+        var body2Position = (Vector3)contact.Body2.Data.Position;
         var points1 = new ContactPoint[BitCount(contact.UsageMask)];
         var points2 = new ContactPoint[points1.Length];
         var normal = Vector3.Zero;
@@ -121,7 +121,8 @@ public sealed partial class PhysicsWorld
         {
             if ((contact.UsageMask & (1u << i)) == 0) continue;
             ref var point = ref ContactAt(ref contact, i);
-            var at = body1Position + (Vector3)point.RelativePosition1;
+            // Midway between the two surfaces, which may still overlap a little.
+            var at = (body1Position + (Vector3)point.RelativePosition1 + body2Position + (Vector3)point.RelativePosition2) * 0.5f;
             var towards2 = (Vector3)point.Normal;
             points1[n] = new ContactPoint(at, -towards2, c1, c2);
             points2[n] = new ContactPoint(at, towards2, c2, c1);
