@@ -121,12 +121,24 @@ public abstract class Joint : Behaviour
     /// <summary>The size of the angular limits' impulse in the last substep.</summary>
     private protected abstract float AngularImpulse();
 
-    /// <summary>Reads the load of the last step; the step's substep length turns impulses into force and torque.</summary>
-    internal void MeasureLoad(float substepDt)
+    // Impulses summed over the substeps of the running step.
+    private float linearImpulse;
+    private float angularImpulse;
+
+    /// <summary>After each substep: adds the impulses the constraints just applied.</summary>
+    internal void AddSubstepLoad()
     {
         if (Socket is null) return;
-        CurrentForce = ((Vector3)Socket.Impulse).Length() / substepDt;
-        CurrentTorque = AngularImpulse() / substepDt;
+        linearImpulse += ((Vector3)Socket.Impulse).Length();
+        angularImpulse += AngularImpulse();
+    }
+
+    /// <summary>After the step: the average force and torque over it.</summary>
+    internal void FinishLoad(float dt)
+    {
+        CurrentForce = linearImpulse / dt;
+        CurrentTorque = angularImpulse / dt;
+        linearImpulse = angularImpulse = 0f;
     }
 
     internal bool IsOverloaded => CurrentForce > BreakForce || CurrentTorque > BreakTorque;

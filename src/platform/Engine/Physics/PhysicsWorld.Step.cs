@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
         world.Step(dt, multiThread: false);
         WritePoses();
 
-        CheckJoints(dt / substeps);
+        CheckJoints(dt);
         FindTriggerOverlaps();
         FindTouches(substeps);
         Deliver();
@@ -43,11 +43,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void CheckJoints(float substepDt)
+    /// <summary>
+    /// Joints feel a load in every substep, including the velocity changes of forces applied before
+    /// the step, which the first substep alone absorbs; so the load is summed over the substeps.
+    /// </summary>
+    private void OnSubstepDone(Jitter2.TimeStep step)
+    {
+        foreach (var joint in builtJoints) joint.AddSubstepLoad();
+    }
+
+    private void CheckJoints(float dt)
     {
         foreach (var joint in builtJoints)
         {
-            joint.MeasureLoad(substepDt);
+            joint.FinishLoad(dt);
             if (!joint.CanBreak || !joint.IsOverloaded) continue;
             jointBreaks.Add((joint, joint.CurrentForce > joint.BreakForce ? joint.CurrentForce : joint.CurrentTorque));
         }

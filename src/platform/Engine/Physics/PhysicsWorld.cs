@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
         settings = host.PhysicsSettings;
         world = new World();
         world.BroadPhaseFilter = new PairFilter(this);
+        world.PostSubStep += OnSubstepDone;
         rulesVersionSeen = settings.RulesVersion;
         rayPre = AcceptsQueryProxy;
         sweepPre = AcceptsQueryProxy;
