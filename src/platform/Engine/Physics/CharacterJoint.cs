@@ -20,17 +20,76 @@ public sealed class CharacterJoint : Joint
 
     private EllipticalConeLimit? swing;
     private TwistAngle? twist;
+    private Vector3 swingAxis = Vector3.UnitY;
+    private float lowTwistLimit = -20f;
+    private float highTwistLimit = 70f;
+    private float swing1Limit = 40f;
+    private float swing2Limit = 40f;
 
-    /// <summary>In this object's local space; the first swing turns about it.</summary>
-    public Vector3 SwingAxis { get; set; } = Vector3.UnitY;
+    /// <summary>In this object's local space; the first swing turns about it. Changing it rebuilds the joint from the current pose.</summary>
+    public Vector3 SwingAxis
+    {
+        get => swingAxis;
+        set
+        {
+            swingAxis = value;
+            World?.OnJointChanged(this);
+        }
+    }
 
-    public float LowTwistLimit { get; set; } = -20f;
+    // Limits take effect at once on a built joint.
 
-    public float HighTwistLimit { get; set; } = 70f;
+    public float LowTwistLimit
+    {
+        get => lowTwistLimit;
+        set
+        {
+            lowTwistLimit = value;
+            UpdateTwist();
+        }
+    }
 
-    public float Swing1Limit { get; set; } = 40f;
+    public float HighTwistLimit
+    {
+        get => highTwistLimit;
+        set
+        {
+            highTwistLimit = value;
+            UpdateTwist();
+        }
+    }
 
-    public float Swing2Limit { get; set; } = 40f;
+    public float Swing1Limit
+    {
+        get => swing1Limit;
+        set
+        {
+            swing1Limit = value;
+            UpdateSwing();
+        }
+    }
+
+    public float Swing2Limit
+    {
+        get => swing2Limit;
+        set
+        {
+            swing2Limit = value;
+            UpdateSwing();
+        }
+    }
+
+    private AngularLimit TwistLimit => AngularLimit.FromDegree(lowTwistLimit, highTwistLimit);
+
+    private void UpdateTwist()
+    {
+        if (twist is { IsValid: true }) twist.Limit = TwistLimit;
+    }
+
+    private void UpdateSwing()
+    {
+        if (swing is { IsValid: true }) swing.SetLimits(SwingLimit(swing1Limit), SwingLimit(swing2Limit));
+    }
 
     private protected override BallSocket CreateConstraints(World world, RigidBody body1, RigidBody body2, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)
     {
@@ -40,15 +99,15 @@ public sealed class CharacterJoint : Joint
 
         // Swinging about the swing axis tilts the twist axis towards swingAxis x axis: that is the
         // ellipse's first direction.
-        var swingAxis = Transform.TransformDirection(SwingAxis);
-        var reference = Vector3.Cross(swingAxis, worldAxis);
+        var worldSwingAxis = Transform.TransformDirection(swingAxis);
+        var reference = Vector3.Cross(worldSwingAxis, worldAxis);
         if (reference.LengthSquared() < 1e-8f) reference = Vector3.Cross(MathF.Abs(worldAxis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, worldAxis);
         swing = world.CreateConstraint<EllipticalConeLimit>(body1, body2);
-        swing.Initialize(worldAxis, worldAxis, Vector3.Normalize(reference), SwingLimit(Swing1Limit), SwingLimit(Swing2Limit));
+        swing.Initialize(worldAxis, worldAxis, Vector3.Normalize(reference), SwingLimit(swing1Limit), SwingLimit(swing2Limit));
         into.Add(swing);
 
         twist = world.CreateConstraint<TwistAngle>(body1, body2);
-        twist.Initialize(worldAxis, worldAxis, AngularLimit.FromDegree(LowTwistLimit, HighTwistLimit));
+        twist.Initialize(worldAxis, worldAxis, TwistLimit);
         into.Add(twist);
         return socket;
     }

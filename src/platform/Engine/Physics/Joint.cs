@@ -36,6 +36,8 @@ public abstract class Joint : Behaviour
 
     internal bool Broken { get; set; }
 
+    internal bool MissingBodyReported { get; set; }
+
     public Rigidbody? ConnectedBody
     {
         get => connectedBody;

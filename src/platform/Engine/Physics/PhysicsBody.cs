@@ -252,13 +252,18 @@ internal sealed class PhysicsBody
         for (int i = 0; i < Joints.Count; i++) Joints[i].SetAnchorOn(j, anchors[i]);
     }
 
-    /// <summary>Puts the body where its transform is (a teleport for dynamic and static bodies).</summary>
+    /// <summary>
+    /// Puts the body where its transform is (a teleport for dynamic and static bodies). Jitter drops
+    /// a body's cached contacts whenever its pose is set, so only what changed is set: a character
+    /// turned every frame keeps its footing.
+    /// </summary>
     public void PlaceAtFrame()
     {
         var j = Jitter!;
         var rotation = Frame.Rotation;
-        j.Orientation = rotation;
-        j.Position = Frame.Position + Vector3.Transform(CenterOfMass, rotation);
+        var position = Frame.Position + Vector3.Transform(CenterOfMass, rotation);
+        if (MathF.Abs(Quaternion.Dot(rotation, j.Orientation)) < 1f - 1e-7f) j.Orientation = rotation;
+        if (Vector3.DistanceSquared(position, j.Position) > 1e-12f) j.Position = position;
     }
 
     /// <summary>Before a step: kinematic bodies take the velocity that carries them to their transform; dynamic ones take pending forces and drag.</summary>
@@ -268,6 +273,7 @@ internal sealed class PhysicsBody
         var rb = Owner!;
         if (rb.IsKinematic)
         {
+            rb.ClearPendingForces();
             Follow(j, dt);
             VelocityBeforeStep = j.Velocity;
             return;

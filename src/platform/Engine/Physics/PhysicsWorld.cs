@@ -122,11 +122,6 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Register(Joint joint)
     {
         if (disposed || joint.World is not null) return;
-        if (joint.GetComponent<Rigidbody>() is null)
-        {
-            Log.Error($"The joint on {joint.GameObject.Name} needs a Rigidbody on the same object.");
-            return;
-        }
         joint.World = this;
         joints.Add(joint);
         QueueJoint(joint);
@@ -355,6 +350,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (joint.Broken || !ReferenceEquals(joint.World, this)) return true;
         var own = joint.GetComponent<Rigidbody>();
+        if (own is null && !joint.MissingBodyReported)
+        {
+            // It may still get one; it is built as soon as it does.
+            Log.Error($"The joint on {joint.GameObject.Name} needs a Rigidbody on the same object.");
+            joint.MissingBodyReported = true;
+        }
         if (own is null || !ReferenceEquals(own.World, this) || own.Body?.Jitter is not { } body2) return false;
         var connected = joint.ConnectedBody;
         PhysicsBody? other = null;
