@@ -77,8 +77,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!ReferenceEquals(c.World, this)) return;
         c.Transform.Moved -= c.MovedHandler;
         c.GameObject.LayerChanged -= c.LayerHandler;
-        colliders.Remove(c);
-        collidersToPlace.Remove(c);
+        colliders.RemoveSame(c);
+        collidersToPlace.RemoveSame(c);
         QueueExitsOf(c);
         Detach(c);
         c.World = null;
@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Transform.Moved += rb.MovedHandler;
         // Colliders below may now belong to this body rather than to a static one or a body further up.
         foreach (var c in rb.GetComponentsInChildren<Collider>())
-            if (ReferenceEquals(c.World, this) && !collidersToPlace.Contains(c)) collidersToPlace.Add(c);
+            if (ReferenceEquals(c.World, this) && !collidersToPlace.ContainsSame(c)) collidersToPlace.Add(c);
         pending = true;
     }
 
@@ -131,8 +131,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (!ReferenceEquals(joint.World, this)) return;
         Unbuild(joint);
-        joints.Remove(joint);
-        jointsToBuild.Remove(joint);
+        joints.RemoveSame(joint);
+        jointsToBuild.RemoveSame(joint);
         joint.World = null;
     }
 
@@ -191,7 +191,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void QueueJoint(Joint joint)
     {
-        if (!jointsToBuild.Contains(joint)) jointsToBuild.Add(joint);
+        if (!jointsToBuild.ContainsSame(joint)) jointsToBuild.Add(joint);
         jointsPending = true;
         pending = true;
     }
@@ -260,7 +260,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Detach(Collider c)
     {
         if (c.Body is not { } body) return;
-        body.Colliders.Remove(c);
+        body.Colliders.RemoveSame(c);
         c.Body = null;
         c.Shapes.Clear();
         if (body.IsStatic) Retire(body);
@@ -391,9 +391,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (joint.Socket is null) return;
         joint.Unbuild(world);
-        builtJoints.Remove(joint);
-        joint.OwnBody?.Joints.Remove(joint);
-        joint.OtherBody?.Joints.Remove(joint);
+        builtJoints.RemoveSame(joint);
+        joint.OwnBody?.Joints.RemoveSame(joint);
+        joint.OtherBody?.Joints.RemoveSame(joint);
         if (joint.SeparatesBodies && joint.OwnBody?.Owner is { } a && joint.OtherBody?.Owner is { } b)
         {
             a.RemoveJointPartner(b);

@@ -243,10 +243,7 @@ public sealed class Rigidbody : Behaviour
 
     internal bool IsJoinedWith(Rigidbody other)
     {
-        if (jointPartners is null) return false;
-        foreach (var partner in jointPartners)
-            if (ReferenceEquals(partner, other)) return true;
-        return false;
+        return jointPartners is not null && jointPartners.ContainsSame(other);
     }
 
     internal void AddJointPartner(Rigidbody other) => (jointPartners ??= new()).Add(other);
@@ -254,8 +251,7 @@ public sealed class Rigidbody : Behaviour
     internal void RemoveJointPartner(Rigidbody other)
     {
         if (jointPartners is null) return;
-        int i = jointPartners.FindIndex(p => ReferenceEquals(p, other));
-        if (i >= 0) jointPartners.RemoveAt(i);
+        jointPartners.RemoveSame(other);
     }
 
     internal static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
