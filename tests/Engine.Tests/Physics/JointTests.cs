@@ -151,4 +151,44 @@ public class JointTests
             AssertNear(new Vector3(0, 4.5f, 0), shin.Transform.Position, 0.02f);
         });
     }
+
+    // A door hinged to the world at its left edge about the vertical, allowed from -20 to 60 degrees
+    // of the pose it was built in; a positive angle turns it the way a positive spin about the axis does.
+    [Theory]
+    [InlineData(3f, 60f)]
+    [InlineData(-3f, 20f)]
+    public void A_hinge_turns_only_about_its_axis_and_within_its_limits(float spin, float stopsAt)
+    {
+        using var game = new HeadlessGame();
+        var (door, hinge) = game.Run(() =>
+        {
+            var go = new GameObject("door");
+            go.Transform.Position = new Vector3(0.5f, 1, 0);
+            go.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 0.1f);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            var h = go.AddComponent<HingeJoint>();
+            h.Anchor = new Vector3(-0.5f, 0, 0);
+            h.Axis = Vector3.UnitY;
+            h.UseLimits = true;
+            h.MinLimit = -20f;
+            h.MaxLimit = 60f;
+            // Turning about the hinge: the door's centre, 0.5 m out, moves along with the spin.
+            rb.AngularVelocity = new Vector3(0, spin, 0);
+            rb.Velocity = Vector3.Cross(rb.AngularVelocity, new Vector3(0.5f, 0, 0));
+            return (rb, h);
+        });
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            game.Frame(0.02f);
+            widest = MathF.Max(widest, game.Run(() => MathF.Abs(hinge.Angle)));
+        }
+        Assert.InRange(widest, stopsAt - 3f, stopsAt + 3f);
+        game.Run(() =>
+        {
+            AssertNear(Vector3.UnitY, door.Transform.Up, 1e-3f);
+            AssertNear(new Vector3(0, 1, 0), door.Transform.TransformPoint(new Vector3(-0.5f, 0, 0)), 0.01f);
+        });
+    }
 }

@@ -80,7 +80,15 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with, or none while it is static or out of the world.</summary>
-    public Rigidbody? AttachedRigidbody => Body?.Owner;
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // A collider enabled this frame is placed on a body at the world's next flush.
+            World?.Flush();
+            return Body?.Owner;
+        }
+    }
 
     /// <summary>The world-space box around the collider; empty while it is not in a world.</summary>
     public Bounds Bounds => World?.BoundsOf(this) ?? default;
