@@ -8,9 +8,10 @@ public sealed record ServiceSettings
     /// <summary>Address the UDP socket and the HTTP endpoints bind to; loopback unless asked otherwise.</summary>
     public string BindAddress { get; init; } = "127.0.0.1";
 
+    /// <summary>Port of the realtime protocol; 0 picks a free one.</summary>
     public int UdpPort { get; init; } = 5055;
 
-    /// <summary>Port of the version file, tips file and world clock; 0 turns HTTP off.</summary>
+    /// <summary>Port of the version file, tips file and world clock; 0 picks a free one, -1 turns HTTP off.</summary>
     public int HttpPort { get; init; } = 5080;
 
     /// <summary>Text file served at /version; none serves 404.</summary>

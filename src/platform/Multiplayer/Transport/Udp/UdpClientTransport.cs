@@ -21,7 +21,7 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
     {
         options ??= new UdpTransportOptions();
         manualMode = options.ManualMode;
-        manager = new LiteNetManager(this, options.PacketLayer)
+        manager = new LiteNetManager(this)
         {
             AutoRecycle = true,
             IPv6Enabled = false,

@@ -20,7 +20,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
     public UdpServerTransport(IPAddress bindAddress, int port, UdpTransportOptions? options = null)
     {
         this.options = options ?? new UdpTransportOptions();
-        manager = new LiteNetManager(this, this.options.PacketLayer)
+        manager = new LiteNetManager(this)
         {
             AutoRecycle = true,
             IPv6Enabled = false,

@@ -1,5 +1,3 @@
-using LiteNetLib.Layers;
-
 namespace Ragfall.Multiplayer.Transport.Udp;
 
 /// <summary>Settings shared by both ends of the UDP transport.</summary>
@@ -13,9 +11,6 @@ public sealed record UdpTransportOptions
 
     /// <summary>Silence after which a connection counts as lost, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
-
-    /// <summary>A layer that sees every packet, for tests that drop some of them. Both ends must use the same kind.</summary>
-    public PacketLayerBase? PacketLayer { get; init; }
 
     /// <summary>Connections the service takes before it refuses newcomers outright.</summary>
     public int MaxPeers { get; init; } = 4096;
