@@ -115,9 +115,11 @@ public static class DemoScene
         settings.FogMode = FogMode.ExponentialSquared;
         settings.FogColor = settings.SkyHorizonColor;
         settings.FogDensity = 0.018f;
-        settings.Bloom = true;
-        settings.BloomIntensity = 0.9f;
-        settings.BloomThreshold = 0.75f;
+        settings.Bloom = Environment.GetEnvironmentVariable("NOBLOOM") is null;
+        settings.SunShadows = Environment.GetEnvironmentVariable("NOSHADOW") is null;
+        settings.Fog = Environment.GetEnvironmentVariable("NOFOG") is null;
+        settings.BloomIntensity = 0.8f;
+        settings.BloomThreshold = 0.93f;
         settings.ShadowDistance = 40f;
 
         var sunObject = new GameObject("Sun");

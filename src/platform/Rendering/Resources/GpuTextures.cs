@@ -20,6 +20,7 @@ internal sealed class GpuTextures : IDisposable
             if (copy.Version != texture.Version)
             {
                 Raylib.UpdateTexture(copy.Texture, texture.Pixels);
+                if (copy.Texture.Mipmaps > 1) RebuildMipmaps(copy);
                 copy.Version = texture.Version;
             }
             Apply(texture, copy);
@@ -53,15 +54,25 @@ internal sealed class GpuTextures : IDisposable
         fixed (byte* pixels = texture.Pixels)
             id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var copy = new Uploaded(new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, texture.Version);
+        // Tiled textures are seen shrunk at a distance (floors): smaller copies keep them from shimmering.
+        if (texture.Wrap == Engine.TextureWrap.Repeat && texture.Filter == Engine.FilterMode.Bilinear && Math.Min(texture.Width, texture.Height) >= 8) RebuildMipmaps(copy);
         Apply(texture, copy);
         return copy;
+    }
+
+    private static void RebuildMipmaps(Uploaded copy)
+    {
+        var texture = copy.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        copy.Texture = texture;
     }
 
     /// <summary>Keeps the sampling state in step with the engine texture's settings.</summary>
     private static void Apply(EngineTexture texture, Uploaded copy)
     {
         if (copy.Filter == texture.Filter && copy.Wrap == texture.Wrap) return;
-        Raylib.SetTextureFilter(copy.Texture, texture.Filter == Engine.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        var filter = texture.Filter == Engine.FilterMode.Point ? TextureFilter.Point : copy.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(copy.Texture, filter);
         Raylib.SetTextureWrap(copy.Texture, texture.Wrap == Engine.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         copy.Filter = texture.Filter;
         copy.Wrap = texture.Wrap;
@@ -69,7 +80,7 @@ internal sealed class GpuTextures : IDisposable
 
     private sealed class Uploaded(Texture2D texture, int version)
     {
-        public Texture2D Texture { get; } = texture;
+        public Texture2D Texture { get; set; } = texture;
 
         public int Version { get; set; } = version;
 

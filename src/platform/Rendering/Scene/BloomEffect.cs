@@ -5,16 +5,16 @@ namespace Ragfall.Rendering;
 
 /// <summary>
 /// Glow around bright pixels. The scene is drawn into a picture of the window's size; its bright
-/// parts are kept at a quarter of the size, blurred twice in each direction and added back over
-/// the scene on the screen, scaled by the intensity. At a quarter size the blur costs little even
+/// parts are kept at a quarter of the size, blurred twice in each direction and added to the scene
+/// as it is copied to the screen, scaled by the intensity. At a quarter size the blur costs little even
 /// on a software renderer.
 /// </summary>
 internal sealed class BloomEffect : IDisposable
 {
     private const int Shrink = 4;
 
-    private readonly Shader bright, blur, add;
-    private readonly int brightTexel, brightThreshold, blurDirection, addIntensity;
+    private readonly Shader bright, blur, composite;
+    private readonly int brightTexel, brightThreshold, blurDirection, compositeIntensity, compositeGlow;
     private RenderTexture2D scene, small, spare;
     private int width, height;
 
@@ -22,11 +22,12 @@ internal sealed class BloomEffect : IDisposable
     {
         bright = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Bright);
         blur = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Blur);
-        add = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Add);
+        composite = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Composite);
         brightTexel = Raylib.GetShaderLocation(bright, "texel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
         blurDirection = Raylib.GetShaderLocation(blur, "direction");
-        addIntensity = Raylib.GetShaderLocation(add, "intensity");
+        compositeIntensity = Raylib.GetShaderLocation(composite, "intensity");
+        compositeGlow = Raylib.GetShaderLocation(composite, "texture1");
     }
 
     /// <summary>Starts drawing the scene into the bloom's own picture.</summary>
@@ -56,15 +57,12 @@ internal sealed class BloomEffect : IDisposable
             Blur(spare, small, new Vector2(0f, 1f / sh));
         }
 
-        // The screen still holds an older frame; the scene is opaque, so clear and copy it over.
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The composite writes alpha 1 everywhere, so it replaces what the screen held before.
+        Raylib.BeginShaderMode(composite);
+        Raylib.SetShaderValue(composite, compositeIntensity, intensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueTexture(composite, compositeGlow, small.Texture);
         Copy(scene, width, height);
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.BeginShaderMode(add);
-        Raylib.SetShaderValue(add, addIntensity, intensity, ShaderUniformDataType.Float);
-        Copy(small, width, height);
         Raylib.EndShaderMode();
-        Raylib.EndBlendMode();
     }
 
     private void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
@@ -114,6 +112,6 @@ internal sealed class BloomEffect : IDisposable
         Release();
         Raylib.UnloadShader(bright);
         Raylib.UnloadShader(blur);
-        Raylib.UnloadShader(add);
+        Raylib.UnloadShader(composite);
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class SceneRenderer
     private void BeginBatch()
     {
         if (inBatch) return;
+        drawer.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(lit.Shader);
         lit.PrepareBatch();

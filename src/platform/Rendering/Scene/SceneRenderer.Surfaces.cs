@@ -14,19 +14,23 @@ public sealed partial class SceneRenderer
     {
         var parts = meshes.Get(mesh);
         if (parts.Count == 0) return;
-        FlushBatch();
-        var texture = textures.Get(material.MainTexture ?? white);
-        unsafe
-        {
-            surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            surface.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
-        }
+        UseMeshDrawer();
+        drawer.BindTexture(0, textures.Get(material.MainTexture ?? white).Id);
+        drawer.SetColour(material.Color.ToRaylib());
         var uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
         lit.SetSurface(material.EmissionColor.Rgb(), material.Unlit || !lit.IsValid, !material.IsBlended, material.DoubleSided, receiveShadows, uv);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var matrix = model.ForRaylib();
-        foreach (var part in parts) Raylib.DrawMesh(part, surface, matrix);
+        drawer.Draw(parts, model, viewProjection);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Ends a batch of quads and binds the surface shader with the shadow map, unless already so.</summary>
+    private void UseMeshDrawer()
+    {
+        if (drawer.IsActive) return;
+        FlushBatch();
+        drawer.Begin(lit.Shader);
+        if (shadowTextureId != 0) drawer.BindTexture(1, shadowTextureId);
     }
 
     private void CollectEffects(RenderWorld world, Camera camera, Frustum frustum)
@@ -153,22 +157,21 @@ public sealed partial class SceneRenderer
         var settings = world.Settings;
         shadowMap.Fit(main.Transform.Position, main.Transform.Forward, sun.Transform.Forward, Math.Max(5f, settings.ShadowDistance));
         var frustum = new Frustum(shadowMap.ViewProjection);
+        var lightViewProjection = shadowMap.ViewProjection;
         shadowMap.Begin();
-        Rlgl.SetMatrixProjection(shadowMap.Projection.ForRaylib());
-        Rlgl.SetMatrixModelView(shadowMap.View.ForRaylib());
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        drawer.Begin(shadowShader);
         foreach (var renderer in world.MeshRenderers)
         {
             var mesh = renderer.Mesh;
             if (mesh is null || !renderer.CastShadows) continue;
             var material = renderer.Material ?? defaultMaterial;
             if (material.IsBlended || !frustum.MayContain(renderer.Bounds)) continue;
-            var parts = meshes.Get(mesh);
-            var matrix = renderer.Transform.LocalToWorldMatrix.ForRaylib();
-            foreach (var part in parts) Raylib.DrawMesh(part, depthOnly, matrix);
+            drawer.Draw(meshes.Get(mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
             Stats.ShadowCasters++;
         }
+        drawer.End();
         Rlgl.EnableBackfaceCulling();
         shadowMap.End(width, height);
     }

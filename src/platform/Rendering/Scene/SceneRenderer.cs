@@ -3,7 +3,6 @@ using Raylib_cs;
 using Ragfall.Engine;
 using EngineMesh = Ragfall.Engine.Mesh;
 using EngineTexture = Ragfall.Engine.Texture;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Ragfall.Rendering;
 
@@ -35,8 +34,9 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Engine.Material defaultMaterial = new(new Engine.Color(0.8f, 0.8f, 0.8f), "Default");
     private readonly Engine.Material spriteMaterial = new("Sprite") { DoubleSided = true };
     private readonly Engine.Material skyMaterial = new("Sky") { Unlit = true, DoubleSided = true };
-    private RlMaterial surface;
-    private RlMaterial depthOnly;
+    private readonly MeshDrawer drawer = new();
+    private Matrix4x4 viewProjection;
+    private uint shadowTextureId;
     private (Engine.Color Top, Engine.Color Horizon) skyColours;
     private int frame;
 
@@ -51,10 +51,6 @@ public sealed partial class SceneRenderer : IDisposable
         shadowMap = new ShadowMap();
         if (!shadowMap.IsValid) Engine.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
         bloom = new BloomEffect();
-        surface = Raylib.LoadMaterialDefault();
-        surface.Shader = lit.Shader;
-        depthOnly = Raylib.LoadMaterialDefault();
-        depthOnly.Shader = shadowShader;
     }
 
     public RenderStats Stats { get; } = new();
@@ -137,14 +133,14 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection.ForRaylib());
         Rlgl.SetMatrixModelView(view.ForRaylib());
+        viewProjection = view * projection;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
         SetFrameUniforms(world, camera, sun, shadows);
-        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
 
-        var frustum = new Frustum(view * projection);
+        var frustum = new Frustum(viewProjection);
         transparent.Clear();
         foreach (var renderer in world.MeshRenderers)
         {
@@ -164,12 +160,16 @@ public sealed partial class SceneRenderer : IDisposable
             DrawSurface(mesh, material, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
             Stats.MeshesDrawn++;
         }
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
         CollectEffects(world, camera, frustum);
         DrawTransparent(camera, settings);
 
-        Rlgl.DrawRenderBatchActive();
+        // Back to raylib's state for flat drawing: no depth test, back faces culled.
+        FlushBatch();
+        drawer.End();
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     private static bool OnLayer(Component component, Camera camera) => (camera.CullingMask & (1 << component.GameObject.Layer)) != 0;
@@ -209,10 +209,7 @@ public sealed partial class SceneRenderer : IDisposable
         lit.SetLights(lightPositions, lightColors, lightDirections, count);
         SetFog(settings, additive: false);
 
-        unsafe
-        {
-            surface.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowMap.DepthTexture : default;
-        }
+        shadowTextureId = shadows ? shadowMap.DepthTexture.Id : 0;
         lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / ShadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
     }
 
@@ -245,9 +242,9 @@ public sealed partial class SceneRenderer : IDisposable
         SetFog(settings, additive: false);
         settings.Fog = fog;
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
+        lit.SetOnFarPlane(true);
         DrawSurface(skyDome, skyMaterial, Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye), receiveShadows: false);
-        Rlgl.EnableDepthTest();
+        lit.SetOnFarPlane(false);
         Rlgl.EnableDepthMask();
         SetFog(settings, additive: false);
     }
@@ -261,11 +258,5 @@ public sealed partial class SceneRenderer : IDisposable
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
         lit.Dispose();
-        unsafe
-        {
-            // The shaders are gone already; only the materials' map arrays are left to free.
-            Raylib.MemFree(surface.Maps);
-            Raylib.MemFree(depthOnly.Maps);
-        }
     }
 }

@@ -46,15 +46,17 @@ internal static class BloomShaderSource
         }
         """;
 
-    public const string Add = """
+    /// <summary>The scene (texture0) with the blurred glow (texture1) added, in one pass over the screen.</summary>
+    public const string Composite = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform float intensity;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb * intensity, 1.0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb + texture(texture1, fragTexCoord).rgb * intensity, 1.0);
         }
         """;
 }

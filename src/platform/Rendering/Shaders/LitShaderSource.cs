@@ -20,6 +20,7 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform int onFarPlane;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -31,6 +32,8 @@ internal static class LitShaderSource
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky sits just inside the far plane, behind everything, and is drawn last so only what shows of it is shaded.
+            if (onFarPlane == 1) gl_Position.z = gl_Position.w * 0.99999;
         }
         """;
 
