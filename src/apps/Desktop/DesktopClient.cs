@@ -1,0 +1,53 @@
+using Ragfall.Engine;
+using Ragfall.Rendering;
+
+namespace Ragfall.Desktop;
+
+/// <summary>The game client: opens the window, builds the engine host with its scenes, and runs it until the window closes.</summary>
+public sealed class DesktopClient(ClientOptions options)
+{
+    /// <summary>The scene the client starts in until the game's menu exists.</summary>
+    public const string DefaultScene = DemoScene.Name;
+
+    /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
+    public int Run()
+    {
+        using var window = GameWindow.Open(Environment.GetEnvironmentVariable("SMALLWIN") is null ? new WindowOptions() : new WindowOptions { Width = 320, Height = 180 }, out string? problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        using var host = new EngineHost("client", new SystemClock());
+        using var console = host.Logger.AddConsoleSink(LogLevel.Info);
+        DemoScene.Register(host.Scenes);
+
+        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? DefaultScene;
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
+            return 2;
+        }
+        using (host.Enter()) host.Scenes.LoadImmediately(scene);
+
+        using var game = new WindowedGame(window, host);
+        var run = new RunOptions
+        {
+            Frames = options.Bench ? options.Frames ?? CommandLine.BenchFrames + new RunOptions().WarmUpFrames : options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            MeasureFrameTimes = options.Bench,
+        };
+        bool written = game.Run(run);
+        if (game.FrameTimes is { } times)
+        {
+            Console.WriteLine($"{scene} at {window.Width}x{window.Height}: {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            foreach (var line in times.Lines()) Console.WriteLine(line);
+        }
+        if (!written)
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to {options.ScreenshotPath}.");
+            return 1;
+        }
+        return 0;
+    }
+}
