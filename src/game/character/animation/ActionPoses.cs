@@ -18,7 +18,7 @@ public static class ActionPoses
         Hand = new((0f, new(-0.03f, -0.5f, 0.05f)), (0.14f, new(-0.06f, -0.3f, -0.2f)), (0.27f, new(0.1f, -0.1f, 0.47f)),
             (0.4f, new(0.1f, -0.12f, 0.44f)), (0.6f, new(0f, -0.4f, 0.15f))),
         Aim = new((0f, new(0f, 0f, 1f)), (0.14f, new(0f, 0.35f, 1f)), (0.27f, new(0.08f, 0f, 1f)), (0.6f, new(0f, 0f, 1f))),
-        Elbow = new(-0.3f, -0.25f, -0.2f),
+        Elbow = new(-0.18f, -0.2f, -0.4f),
         Chest = new((0f, Vector3.Zero), (0.14f, new(-3f, -12f, 0f)), (0.27f, new(8f, 18f, 0f)), (0.4f, new(6f, 14f, 0f)), (0.6f, Vector3.Zero)),
         OtherArm = new((0f, Vector3.Zero), (0.27f, new(22f, 0f, 6f)), (0.6f, Vector3.Zero)),
     };

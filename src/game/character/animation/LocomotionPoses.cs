@@ -87,7 +87,7 @@ public static class LocomotionPoses
         p.Clear();
         float settle = PoseMath.SmoothStep(0f, 0.25f, airTime);
         float a = MathF.Sin(7f * airTime), b = MathF.Sin(6f * airTime + 1.3f), c = MathF.Sin(9f * airTime);
-        p.SetPair(LeftUpperArm, RightUpperArm, new Vector3(-15f + 22f * a, 0f, -(95f + 14f * c)) * settle, new Vector3(-15f - 22f * a, 0f, -(95f - 14f * c)) * settle);
+        p.SetPair(LeftUpperArm, RightUpperArm, new Vector3(-20f + 22f * a, 0f, -(128f + 14f * c)) * settle, new Vector3(-20f - 22f * a, 0f, -(128f - 14f * c)) * settle);
         p.SetPair(LeftForearm, RightForearm, new Vector3(-35f - 12f * b, 0f, 0f) * settle, new Vector3(-35f + 12f * b, 0f, 0f) * settle);
         p.SetPair(LeftThigh, RightThigh, new Vector3(-32f + 20f * b, 0f, -7f) * settle, new Vector3(-32f - 20f * b, 0f, -7f) * settle);
         p.SetPair(LeftCalf, RightCalf, new Vector3(55f - 15f * b, 0f, 0f) * settle, new Vector3(55f + 15f * b, 0f, 0f) * settle);

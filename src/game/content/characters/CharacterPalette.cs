@@ -18,7 +18,7 @@ public static class CharacterPalette
     public static readonly Material HairGinger = Make("Hair Ginger", 0.85f, 0.4f, 0.14f);
 
     public static readonly Material Eye = Make("Eye", 0.08f, 0.07f, 0.09f);
-    public static readonly Material Mouth = Make("Mouth", 0.42f, 0.14f, 0.14f);
+    public static readonly Material Mouth = Make("Mouth", 0.3f, 0.12f, 0.12f);
     public static readonly Material White = Make("White", 0.94f, 0.94f, 0.91f);
     public static readonly Material Black = Make("Black", 0.1f, 0.1f, 0.12f);
     public static readonly Material Charcoal = Make("Charcoal", 0.24f, 0.25f, 0.28f);

@@ -42,6 +42,8 @@ public static class IroncladSet
         b.Piece("Panel", Spine, Blob(new(0.11f, 0.07f, 0.015f), 0.85f), Gunmetal, torso.OnFront(0f, 0.04f, 0.006f));
         b.Twin("Light", Spine, Ball(0.018f, 10), Glow, torso.OnFront(-0.045f, 0.04f, -0.012f));
         b.Piece("Belly Plate", Spine, Blob(new(0.15f, 0.05f, 0.12f), 0.8f), Gunmetal, new Vector3(0f, 0.0f, 0f));
+        b.Piece("Battery", Spine, Blob(new(0.13f, 0.14f, 0.05f), 0.8f), Gunmetal, new Vector3(0f, 0.22f, -0.17f));
+        b.Piece("Charge Light", Spine, Ball(0.025f, 10), Glow, new Vector3(0f, 0.3f, -0.22f));
 
         BodyKit.Limbs(b, new LimbLook(Gunmetal, Gunmetal, Gunmetal, Gunmetal)
         {
@@ -66,8 +68,9 @@ public static class IroncladSet
         b.Piece("Mail Collar", Neck, Cylinder(0.075f, 0.14f), Gunmetal, new Vector3(0f, 0.05f, 0f));
 
         var plate = BodyKit.Torso(b, Chrome, new(0.21f, 0.22f, 0.15f), 0.35f, 0.85f);
-        b.Piece("Tabard", Spine, Blob(new(0.15f, 0.26f, 0.02f), 0.5f, 0.95f, 1f), b.Tint, plate.OnFront(0f, -0.06f, 0.01f));
-        b.Piece("Sash", Spine, Blob(new(0.03f, 0.2f, 0.02f), 0.5f), Gold, plate.OnFront(0f, 0.02f, -0.012f));
+        b.Piece("Tabard", Spine, Blob(new(0.15f, 0.25f, 0.016f), 0.85f, 1.05f, 1f), b.Tint, plate.OnFront(0f, -0.07f, 0.004f));
+        b.Piece("Emblem", Spine, Cylinder(0.05f, 0.012f), Gold, plate.OnFront(0f, 0.06f, -0.018f), new Vector3(90f, 0f, 0f));
+        b.Piece("Cape", Spine, Blob(new(0.19f, 0.3f, 0.018f), 0.7f, 1.2f, 0.85f), b.Tint, new Vector3(0f, 0.1f, -0.165f), new Vector3(-6f, 0f, 0f));
         b.Pair("Pauldron", LeftUpperArm, RightUpperArm, Blob(new(0.1f, 0.07f, 0.105f), 0.2f, 1.1f, 0.8f), Chrome, new Vector3(-0.01f, 0.03f, 0f), new Vector3(0f, 0f, 12f));
         b.Piece("Mail Skirt", Pelvis, Blob(new(0.185f, 0.13f, 0.135f), 0.3f, 1.12f, 1f), Gunmetal, new Vector3(0f, -0.06f, 0f));
         b.Piece("Belt", Pelvis, Blob(new(0.19f, 0.028f, 0.14f), 0.5f), Leather, new Vector3(0f, 0.05f, 0f));

@@ -127,6 +127,7 @@ public static class StreetwearSet
     {
         var torso = BodyKit.Torso(b, Charcoal, new(0.2f, 0.21f, 0.14f), 0.5f);
         b.Piece("Chest Plate", Spine, Blob(new(0.19f, 0.13f, 0.06f), 0.35f, 0.9f, 1f), b.Tint, torso.OnFront(0f, 0.06f, 0.045f));
+        b.Piece("Back Plate", Spine, Blob(new(0.18f, 0.14f, 0.05f), 0.4f, 0.85f, 1f), b.Tint, torso.Centre + new Vector3(0f, 0.05f, -0.115f));
         b.Pair("Pad", LeftUpperArm, RightUpperArm, Blob(new(0.105f, 0.06f, 0.11f), 0.3f, 1f, 0.8f), b.Tint, new Vector3(-0.01f, 0.035f, 0f), new Vector3(0f, 0f, 14f));
         b.Pair("Knee Pad", LeftCalf, RightCalf, Blob(new(0.062f, 0.065f, 0.04f), 0.4f), b.Tint, new Vector3(0f, 0f, 0.075f));
         b.Piece("Belt", Pelvis, Blob(new(0.185f, 0.03f, 0.13f), 0.5f), Black, new Vector3(0f, 0.06f, 0f));
