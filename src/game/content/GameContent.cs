@@ -12,7 +12,9 @@ public static class GameContent
     {
         using var _ = host.Enter();
         RegisterControls(host.Input);
-        host.Templates.Register(PlaceholderAvatar.ResourceName, PlaceholderAvatar.Build);
+        var characters = CharacterSkins.CreateProperties();
+        CharacterTemplates.Register(host.Templates, characters);
+        PlayerAvatarTemplate.Register(host.Templates, characters);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());

@@ -17,10 +17,15 @@ public sealed class HoverCanvasManager : Behaviour
 
     public Text? playerNameText;
 
+    /// <summary>The name pinned over a character in the world, where the tag is no canvas text.</summary>
+    public WorldLabel? playerNameLabel;
+
     protected override void Start()
     {
         character ??= GetComponentInParent<INameTagSubject>();
-        if (character is not null && playerNameText != null) playerNameText.Value = character.OwnerNickname;
+        if (character is null) return;
+        if (playerNameText != null) playerNameText.Value = character.OwnerNickname;
+        if (playerNameLabel != null) playerNameLabel.Text = character.OwnerNickname;
     }
 
     protected override void Update()

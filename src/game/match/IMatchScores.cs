@@ -1,8 +1,8 @@
 namespace Ragfall.Game.Match;
 
 /// <summary>
-/// What the match clock asks of the score tracking at game over: the local player's figures and
-/// the saving of the match's results.
+/// What the match asks of the score tracking: the local player's figures and the saving of the
+/// match's results at game over, and the removal of a departed player's row.
 /// </summary>
 public interface IMatchScores
 {
@@ -18,4 +18,7 @@ public interface IMatchScores
 
     /// <summary>Adds the match to the player's statistics and experience.</summary>
     void SaveMatchProgress(MatchStats stats);
+
+    /// <summary>Drops the row of a player whose avatar is gone.</summary>
+    void RemoveScoreboardEntry(int uid);
 }

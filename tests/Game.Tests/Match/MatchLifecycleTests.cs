@@ -45,7 +45,7 @@ public class MatchLifecycleTests
             Assert.Equal("04 : 58", On(c, () => Clock(c).matchTimerText!.Value));
         });
         // Each client spawned its own avatar, and sees the other's.
-        Assert.Equal(2, On(guest, () => GameObject.FindObjectsOfType<PlaceholderAvatar>().Count));
+        Assert.Equal(2, On(guest, () => GameObject.FindObjectsOfType<Ragfall.Game.Character.CharacterNetworkManager>().Count));
 
         match.RunUntilElapsed(start, 312 - 65.5);
         Assert.Equal("01 : 05", On(master, () => Clock(master).matchTimerText!.Value));
@@ -101,7 +101,7 @@ public class MatchLifecycleTests
         Assert.Equal("You are in team Red", Overlays(late).AssignedTeamOverlayScreen.message);
         Assert.False(Clock(late).playingFromBeginning);
         Assert.True(On(late, () => Network.IsMessageQueueRunning));
-        Assert.Equal(4, On(late, () => GameObject.FindObjectsOfType<PlaceholderAvatar>().Count));
+        Assert.Equal(4, On(late, () => GameObject.FindObjectsOfType<Ragfall.Game.Character.CharacterNetworkManager>().Count));
         Assert.Contains("late has joined The Game", On(master, () => NotificationLanes()));
     }
 

@@ -1,0 +1,68 @@
+using Ragfall.Engine;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Character;
+
+/// <summary>
+/// The avatar state kept in the owner's player properties ("hasJet", "shield", "isRag"), which
+/// every copy follows, and the sync of all of them when the client joins a room.
+/// </summary>
+public sealed partial class CharacterNetworkManager
+{
+    /// <summary>Writes "isRag" for the owner's player; nothing on the other copies.</summary>
+    public void SetRagdollPlayerProperty(bool state) => SetOwnerProperty(PlayerKeys.IsRagdoll, state);
+
+    /// <summary>Writes "hasJet" for the owner's player; nothing on the other copies.</summary>
+    public void SetJetpackPlayerProperty(bool state) => SetOwnerProperty(PlayerKeys.HasJetpack, state);
+
+    /// <summary>Writes "shield" for the owner's player; nothing on the other copies.</summary>
+    public void SetShieldingPlayerProperty(bool state) => SetOwnerProperty(PlayerKeys.Shield, state);
+
+    private void SetOwnerProperty(string key, bool state)
+    {
+        if (!isMine) return;
+        Network.LocalPlayer.SetCustomProperties(new PropertyTable { [key] = state });
+    }
+
+    public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
+    {
+        if (networkView != null && player.ActorNumber == networkView.OwnerActorNumber) ReactToOwnerProperties(changed);
+    }
+
+    public void OnRoomPropertiesUpdate(PropertyTable changed)
+    {
+        if (hasJoined) HandleVehicleRegistry(changed);
+    }
+
+    public void OnJoinedRoom() => SyncPropertiesOnJoin();
+
+    public void OnLeftRoom() => hasJoined = false;
+
+    /// <summary>Once per stay in a room: reacts to all of the owner's current properties.</summary>
+    public void SyncPropertiesOnJoin()
+    {
+        if (hasJoined) return;
+        hasJoined = true;
+        if (networkView != null && networkView.Owner is { } owner) ReactToOwnerProperties(PropertyTable.From(owner.CustomProperties));
+        SyncVehiclesOnJoin();
+    }
+
+    /// <summary>Each avatar state key present is handled on its own.</summary>
+    private void ReactToOwnerProperties(PropertyTable properties)
+    {
+        if (properties.TryGetValue(PlayerKeys.HasJetpack, out var jet) && jet is bool hasJet)
+        {
+            if (characterMovement != null)
+            {
+                if (hasJet) characterMovement.GetJetpack();
+                else characterMovement.LeaveJetpack();
+            }
+            if (isMine) uIManager?.ShowJetpack(hasJet);
+        }
+        if (properties.TryGetValue(PlayerKeys.Shield, out var raised) && raised is bool shield && characterAnimationManager != null)
+            characterAnimationManager.AnimateShielding(characterActions == null ? null : characterActions.shieldPrefab, shield);
+        // The local player's own avatar knows its ragdoll state; only copies of others check theirs.
+        if (properties.TryGetValue(PlayerKeys.IsRagdoll, out var rag) && rag is bool isRag && !isMine) VerifyRagdollState(isRag);
+    }
+}

@@ -1,0 +1,72 @@
+using Ragfall.Engine;
+using Ragfall.Game.Match;
+
+namespace Ragfall.Game.Character;
+
+/// <summary>The trigger volumes the owner's root walks into, told apart by the tag of their collider.</summary>
+public sealed partial class CharacterNetworkManager
+{
+    public const string KillColliderTag = "KillCollider";
+    public const string DoorTag = "door";
+    public const string VehicleRangeTag = "vehicleRange";
+
+    /// <summary>Running into a door faster than this swings it open without the button.</summary>
+    public const float DoorAutoOpenSpeed = 5f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isMine) return;
+        switch (other.GameObject.Tag)
+        {
+            case KillColliderTag:
+                Log.Info($"{GameObject.Name} of player {UID} fell into a kill zone.");
+                CallSimpleDiedCorot(Transform.Position, rb == null ? default : rb.Velocity);
+                break;
+            case DoorTag:
+                EnterDoor(other);
+                break;
+            case VehicleRangeTag:
+                if (VehicleOf(other) is { } vehicle && !nearbyVehicles.Contains(vehicle)) nearbyVehicles.Add(vehicle);
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!isMine) return;
+        switch (other.GameObject.Tag)
+        {
+            case DoorTag:
+                if (DoorOf(other) is not null && DoorButton is { } button)
+                {
+                    button.OnClick.RemoveAllListeners();
+                    button.GameObject.SetActive(false);
+                }
+                break;
+            case VehicleRangeTag:
+                if (VehicleOf(other) is { } vehicle) nearbyVehicles.Remove(vehicle);
+                break;
+        }
+    }
+
+    private void EnterDoor(Collider doorway)
+    {
+        if (DoorOf(doorway) is not { } door) return;
+        if (rb != null && rb.Velocity.Length() > DoorAutoOpenSpeed) door.AutoOpen(Transform.Position);
+        if (DoorButton is not { } button) return;
+        button.GameObject.SetActive(true);
+        button.OnClick.AddListener(() => door.RequestOpenDoor(Transform.Position));
+    }
+
+    private Engine.UI.Button? DoorButton => uIManager?.doorActionButton is { } button && button.IsAlive() ? button : null;
+
+    /// <summary>The door's trigger sits two levels below the door itself.</summary>
+    private static IDoor? DoorOf(Collider doorway)
+    {
+        var frame = doorway.Transform.Parent;
+        var door = frame == null ? null : frame.Parent;
+        return door == null ? null : door.GameObject.GetComponent<IDoor>();
+    }
+
+    private static IVehicle? VehicleOf(Collider range) => range.Transform.Root.GameObject.GetComponent<IVehicle>();
+}

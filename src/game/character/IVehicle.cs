@@ -1,0 +1,10 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Character;
+
+/// <summary>A vehicle as the avatar sees it: something to get into when near, with a camera place while riding.</summary>
+public interface IVehicle
+{
+    /// <summary>Where the camera's look-at point sits while the avatar rides this vehicle.</summary>
+    Transform? cameraPosition { get; }
+}

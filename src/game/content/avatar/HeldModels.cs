@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+
+namespace Ragfall.Game.Content;
+
+/// <summary>
+/// The models the avatar holds in its hands. Each is built pointing along +z from the palm,
+/// where the hand holder aims: forward in a stab or behind a raised shield.
+/// </summary>
+public static class HeldModels
+{
+    /// <summary>Colliders tagged so stand for a stabbing blade.</summary>
+    public const string BleederTag = "bleeder";
+
+    public const string MeleeWeapon = "MeleeWeapon";
+    public const string HandHeldShield = "HandHeldShield";
+
+    private static readonly Material steel = new(new Color(0.8f, 0.83f, 0.87f), "Blade Steel");
+    private static readonly Material grip = new(new Color(0.18f, 0.16f, 0.15f), "Knife Grip");
+    private static readonly Material shieldWood = new(new Color(0.62f, 0.44f, 0.26f), "Shield Wood");
+    private static readonly Material shieldRim = new(new Color(0.5f, 0.52f, 0.56f), "Shield Rim");
+
+    public static void Register(TemplateRegistry templates)
+    {
+        templates.Register(MeleeWeapon, BuildMeleeWeapon);
+        templates.Register(HandHeldShield, BuildShield);
+    }
+
+    /// <summary>A combat knife whose blade is a stabbing trigger. It has no animator, so it stays whole through the stab.</summary>
+    public static GameObject BuildMeleeWeapon()
+    {
+        var knife = new GameObject(MeleeWeapon);
+        Props.MeshObject("Grip", MeshFactory.Box(new Vector3(0.035f, 0.03f, 0.12f)), grip, new Vector3(0f, 0f, 0.02f), knife.Transform);
+        Props.MeshObject("Guard", MeshFactory.Box(new Vector3(0.08f, 0.02f, 0.015f)), steel, new Vector3(0f, 0f, 0.085f), knife.Transform);
+        var blade = Props.MeshObject("Blade", MeshFactory.Box(new Vector3(0.03f, 0.008f, 0.26f)), steel, new Vector3(0f, 0f, 0.22f), knife.Transform);
+        blade.Tag = BleederTag;
+        var edge = blade.AddComponent<BoxCollider>();
+        edge.IsTrigger = true;
+        edge.Size = new Vector3(0.06f, 0.06f, 0.3f);
+        return knife;
+    }
+
+    /// <summary>A round wooden shield with a steel rim and boss, facing along +z; it grows in and shrinks away.</summary>
+    public static GameObject BuildShield()
+    {
+        var shield = new GameObject(HandHeldShield);
+        var face = Rotations.Euler(90f, 0f, 0f);
+        var board = Props.MeshObject("Board", MeshFactory.Cylinder(0.34f, 0.04f, 28), shieldWood, new Vector3(0f, 0f, 0.06f), shield.Transform);
+        board.Transform.LocalRotation = face;
+        var rim = Props.MeshObject("Rim", MeshFactory.Cylinder(0.37f, 0.03f, 28), shieldRim, new Vector3(0f, 0f, 0.055f), shield.Transform);
+        rim.Transform.LocalRotation = face;
+        Props.MeshObject("Boss", MeshFactory.Sphere(0.08f, 12), shieldRim, new Vector3(0f, 0f, 0.09f), shield.Transform);
+        HeldModelAnimator.AddTo(shield);
+        return shield;
+    }
+}

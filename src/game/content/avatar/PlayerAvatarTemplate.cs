@@ -1,0 +1,153 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Items;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Content;
+
+/// <summary>
+/// The player avatar, network resource "PlayerAvatar": a physics root that the network knows
+/// (rigid body, capsule, the avatar's components) and the character model as its child, which
+/// leaves it when it wakes and glides after it. Name label, teammate ring and connection-lost
+/// icon ride on the model so they glide with it; the camera's look-at point stays on the root.
+/// </summary>
+public static class PlayerAvatarTemplate
+{
+    public const string ResourceName = "PlayerAvatar";
+    public const string BlobShadow = "BlobShadow";
+
+    /// <summary>Light, as the pushes of blasts and the jetpack's thrust are tuned for.</summary>
+    public const float Mass = 2f;
+
+    public const float CapsuleRadius = 0.35f;
+    public const float CapsuleHeight = 1.8f;
+
+    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters)
+    {
+        templates.Register(ResourceName, () => Build(characters));
+        templates.Register(BlobShadow, BuildBlobShadow);
+        HeldModels.Register(templates);
+    }
+
+    public static GameObject Build(CharacterProperties_SO characters)
+    {
+        var root = new GameObject(ResourceName);
+        var view = root.AddComponent<NetworkView>();
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = CapsuleHeight;
+        capsule.Center = new Vector3(0f, CapsuleHeight / 2f, 0f);
+        var voice = root.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        voice.SpatialBlend = 1f;
+
+        var avatar = root.AddComponent<CharacterNetworkManager>();
+        var movement = root.AddComponent<CharacterMovement>();
+        var actions = root.AddComponent<CharacterActions>();
+        var animation = root.AddComponent<CharacterAnimationManager>();
+        var dresser = root.AddComponent<CharacterAttributesManager>();
+        var cooking = root.AddComponent<CookingManager>();
+        // The hazards, the explosion receiver, the inventory and the throwing join the root with their features.
+        view.ObservedComponents.Add(avatar);
+
+        actions.meleeWeaponPrefab = HeldModels.MeleeWeapon;
+        actions.shieldPrefab = HeldModels.HandHeldShield;
+        actions.meleeInterval = 0.7f;
+        actions.shieldingInterval = 0.4f;
+
+        var lookAt = new GameObject("LookAt", root.Transform);
+        lookAt.Transform.LocalPosition = CharacterNetworkManager.LookAtLocalPosition;
+        avatar.LookAt = lookAt.Transform;
+
+        var skin = CharacterSkins.BuildSkin();
+        skin.Transform.SetParent(root.Transform, false);
+        var rig = skin.GetComponent<CharacterRig>()!;
+        var follow = skin.AddComponent<SkinInterpolation>();
+        follow.characterMovement = movement;
+        AddShadowCaster(skin.Transform);
+
+        dresser.characterProperties_SO = characters;
+        dresser.skinTransform = skin.Transform;
+        cooking.weaponModelContainerLeft = rig.weaponHolderLeft;
+        cooking.weaponModelContainerRight = rig.weaponHolderRight;
+        animation.animator = skin.GetComponent<Animator>();
+        animation.audioSource = voice;
+
+        avatar.hoverCanvas = BuildNameLabel(skin.Transform, avatar);
+        avatar.teammateRing = BuildTeammateRing(skin.Transform);
+        avatar.connectionLostIcon = BuildConnectionLostIcon(skin.Transform);
+        return root;
+    }
+
+    private static void AddShadowCaster(Transform skin)
+    {
+        // Cast from the hips: a ray from the soles would start on the ground itself.
+        var caster = new GameObject("Shadow Caster", skin);
+        caster.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var shadow = caster.AddComponent<BlobShadowCaster>();
+        shadow.shadowObjectPrefab = BlobShadow;
+        shadow.maxDist = 4f;
+        shadow.transparancy = 0.2f;
+        shadow.size = 1f;
+    }
+
+    private static GameObject BuildNameLabel(Transform skin, CharacterNetworkManager avatar)
+    {
+        var hover = new GameObject("HoverCanvas", skin);
+        hover.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
+        var tag = hover.AddComponent<HoverCanvasManager>();
+        var holder = new GameObject("Name", hover.Transform);
+        var label = holder.AddComponent<WorldLabel>();
+        label.FontSize = 17f;
+        label.MaxDistance = 45f;
+        tag.character = avatar;
+        tag.Holder = holder;
+        tag.playerNameLabel = label;
+        return hover;
+    }
+
+    private static GameObject BuildTeammateRing(Transform skin)
+    {
+        var ring = new GameObject("Teammate Ring", skin);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        var picture = new GameObject("Ring", ring.Transform);
+        // Sprites lie in their x-y plane; a quarter turn lays this one on the ground.
+        picture.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        var sprite = picture.AddComponent<SpriteRenderer>();
+        sprite.Sprite = AvatarPictures.Ring;
+        sprite.Size = new Vector2(1.25f, 1.25f);
+        sprite.SortingOrder = 1;
+        ring.SetActive(false);
+        return ring;
+    }
+
+    private static GameObject BuildConnectionLostIcon(Transform skin)
+    {
+        var icon = new GameObject("Connection Lost", skin);
+        icon.Transform.LocalPosition = new Vector3(0f, 2.45f, 0f);
+        var sprite = icon.AddComponent<SpriteRenderer>();
+        sprite.Sprite = AvatarPictures.ConnectionLost;
+        sprite.Size = new Vector2(0.45f, 0.45f);
+        sprite.Facing = SpriteFacing.Camera;
+        icon.SetActive(false);
+        return icon;
+    }
+
+    /// <summary>The blob shadow object: a dark soft spot on its first child, lying flat.</summary>
+    public static GameObject BuildBlobShadow()
+    {
+        var shadow = new GameObject(BlobShadow);
+        var picture = new GameObject("Shadow", shadow.Transform);
+        picture.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        var sprite = picture.AddComponent<SpriteRenderer>();
+        sprite.Sprite = AvatarPictures.Blob;
+        sprite.Color = new Color(0f, 0f, 0f, 0.6f);
+        sprite.Size = new Vector2(0.95f, 0.95f);
+        return shadow;
+    }
+}
