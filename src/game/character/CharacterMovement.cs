@@ -16,10 +16,8 @@ public sealed partial class CharacterMovement : Behaviour
     /// <summary>Landing counts only below this upward speed, so a body pushed up through a floor does not land.</summary>
     public const float LandingVerticalSpeed = 1f;
 
-    /// <summary>Ground farther below than this (from just above the feet) means the avatar walked off an edge.</summary>
-    public const float EdgeRayLength = 2.1f;
-
-    public const float EdgeRayHeight = 0.1f;
+    /// <summary>Ground farther below the feet than this means the avatar walked off an edge.</summary>
+    public const float EdgeDrop = 2f;
 
     /// <summary>A landing locks jumping for this long.</summary>
     public const float JumpWaitTime = 0.1f;
@@ -132,7 +130,9 @@ public sealed partial class CharacterMovement : Behaviour
         }
 
         if (falling) return;
-        if (Physics.Raycast(position + new Vector3(0f, EdgeRayHeight, 0f), Vectors.Down, EdgeRayLength)) closeToGround = true;
+        // From the same height as the feet ray: a ray that starts inside the floor (a hard landing
+        // sinks the body a little for a moment) would not see it.
+        if (Physics.Raycast(position + new Vector3(0f, castHeight, 0f), Vectors.Down, castHeight + EdgeDrop)) closeToGround = true;
         else if (closeToGround) WalkOffEdge();
     }
 

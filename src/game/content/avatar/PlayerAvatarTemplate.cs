@@ -55,6 +55,11 @@ public static class PlayerAvatarTemplate
         // The hazards, the explosion receiver, the inventory and the throwing join the root with their features.
         view.ObservedComponents.Add(avatar);
 
+        // The feet ray starts inside the capsule, high enough to stay above the floor while a hard
+        // landing sinks the body for a moment, and reaches as far below the soles as ever.
+        movement.castHeight = 0.4f;
+        movement.downLength = 0.5f;
+
         actions.meleeWeaponPrefab = HeldModels.MeleeWeapon;
         actions.shieldPrefab = HeldModels.HandHeldShield;
         actions.meleeInterval = 0.7f;

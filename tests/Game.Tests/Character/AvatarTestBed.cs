@@ -1,0 +1,96 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Ragfall.TestSupport;
+using Ragfall.TestSupport.Multiplayer;
+
+namespace Ragfall.Game.Tests.Character;
+
+/// <summary>
+/// The service and game clients in one room, each in a small arena: a wide floor with its top at
+/// y = 0 and a block <see cref="TowerHeight"/> metres tall standing on it, centred on
+/// <see cref="TowerCentre"/>, and the in-match connection that rejoins after drops. Players spawn
+/// avatars as the match clock does.
+/// </summary>
+public sealed class AvatarTestBed : IDisposable
+{
+    public const string Arena = "Avatar Test Arena";
+    public const float TowerHeight = 10f;
+    public const float TowerHalfWidth = 5f;
+    public static readonly Vector3 TowerCentre = new(30f, 0f, 0f);
+
+    public ServiceTestBed Bed { get; } = new();
+
+    public HeadlessGame Join(string name, int team = 0)
+    {
+        var client = Bed.AddClient(name, userId: name);
+        GameContent.Register(client.Host);
+        client.Host.Scenes.Register(Arena, _ => BuildArena());
+        client.Run(() =>
+        {
+            Rng.Seed(name.GetHashCode());
+            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
+            PlayerIdentity.EnsureUid();
+            LocalPlayerSetup.PublishInitialProperties();
+            Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = team });
+            Network.JoinOrCreateRoom("Avatars", RoomSetup.Options());
+        });
+        Bed.RunUntil(() => client.Run(() => Network.InRoom));
+        client.Run(() => SceneManager.LoadScene(Arena));
+        Bed.Frame();
+        return client;
+    }
+
+    /// <summary>The client's own avatar, made over the network with the seven values of the match clock.</summary>
+    public CharacterNetworkManager Spawn(HeadlessGame client, Vector3 at, int team = 0, bool teams = false) => client.Run(() =>
+    {
+        object?[] data = [0, 0, 0, team, teams, InfoContainer.MyUID, 0];
+        return Network.Instantiate(PlayerAvatarTemplate.ResourceName, at, Quaternion.Identity, data)!.GetComponent<CharacterNetworkManager>()!;
+    });
+
+    /// <summary>The copy of <paramref name="avatar"/> on another client, once it has arrived and started.</summary>
+    public CharacterNetworkManager CopyOn(HeadlessGame client, CharacterNetworkManager avatar)
+    {
+        int uid = avatar.UID;
+        CharacterNetworkManager? copy = null;
+        Bed.RunUntil(() => (copy = client.Run(() => CharacterNetworkManager.GetCharacterNetworkManagerByUID(uid))) is not null);
+        return copy!;
+    }
+
+    public static void Stick(HeadlessGame client, float x, float y) => client.Run(() =>
+    {
+        Input.SetVirtualAxis("Horizontal", x);
+        Input.SetVirtualAxis("Vertical", y);
+    });
+
+    /// <summary>Presses a button for one frame.</summary>
+    public void Press(HeadlessGame client, string button)
+    {
+        client.Run(() => Input.SetVirtualButton(button, true));
+        Bed.Frame();
+        client.Run(() => Input.SetVirtualButton(button, false));
+    }
+
+    public static T On<T>(HeadlessGame client, Func<T> read) => client.Run(read);
+
+    /// <summary>Runs until the avatar has landed from its spawn drop and stands still.</summary>
+    public void Settle(HeadlessGame owner, CharacterNetworkManager avatar) =>
+        Bed.RunUntil(() => owner.Run(() => avatar.characterMovement!.closeToGround && avatar.rb!.Velocity.Length() < 0.05f));
+
+    private static void BuildArena()
+    {
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        var tower = new GameObject("Tower");
+        tower.Transform.Position = TowerCentre + new Vector3(0f, TowerHeight / 2f, 0f);
+        tower.AddComponent<BoxCollider>().Size = new Vector3(2f * TowerHalfWidth, TowerHeight, 2f * TowerHalfWidth);
+        new GameObject("Connection").AddComponent<InGameConnection>();
+    }
+
+    public void Dispose() => Bed.Dispose();
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Character;
+using Ragfall.Game.Match;
+using Xunit;
+using static Ragfall.Game.Tests.Character.AvatarTestBed;
+
+namespace Ragfall.Game.Tests.Character;
+
+/// <summary>The trigger volumes that the owner's avatar runs through.</summary>
+public class AvatarTriggerTests
+{
+    private sealed class FakeDoor : Behaviour, IDoor
+    {
+        public readonly List<string> Calls = new();
+
+        public void AutoOpen(Vector3 from) => Calls.Add("auto");
+
+        public void RequestOpenDoor(Vector3 from) => Calls.Add("request");
+    }
+
+    private sealed class FakeHud : Behaviour, IPlayerHud
+    {
+        public CharacterNetworkManager? characterNetworkManager { get; set; }
+
+        public Button? doorActionButton { get; set; }
+
+        public void ShowJetpack(bool shown) { }
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(4f, false)]
+    public void Running_into_a_door_fast_opens_it_and_any_speed_offers_the_door_button_until_the_door_is_left(float speed, bool opensItself)
+    {
+        using var bed = new AvatarTestBed();
+        var owner = bed.Join("owner");
+        var (door, hud) = owner.Run(() =>
+        {
+            var hudObject = new GameObject("Hud");
+            var button = new GameObject("Door Button", hudObject.Transform).AddComponent<Button>();
+            button.GameObject.SetActive(false);
+            var fakeHud = hudObject.AddComponent<FakeHud>();
+            fakeHud.doorActionButton = button;
+            var doorObject = new GameObject("Door");
+            var fakeDoor = doorObject.AddComponent<FakeDoor>();
+            var doorway = new GameObject("Doorway", new GameObject("Frame", doorObject.Transform).Transform) { Tag = CharacterNetworkManager.DoorTag };
+            doorway.Transform.Position = new Vector3(0f, 1f, 6f);
+            var volume = doorway.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = new Vector3(4f, 2f, 1f);
+            return (fakeDoor, fakeHud);
+        });
+        var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
+        bed.Settle(owner, avatar);
+        Assert.Same(avatar, hud.characterNetworkManager);
+        owner.Run(() => avatar.characterMovement!.speed = speed);
+
+        Stick(owner, 0f, 1f);
+        bed.Bed.RunUntil(() => hud.doorActionButton!.GameObject.ActiveSelf);
+        Assert.Equal(opensItself ? ["auto"] : [], door.Calls);
+        owner.Run(hud.doorActionButton!.OnClick.Invoke);
+        Assert.Equal(opensItself ? ["auto", "request"] : ["request"], door.Calls);
+
+        bed.Bed.RunUntil(() => !hud.doorActionButton!.GameObject.ActiveSelf);
+        Assert.Equal(0, hud.doorActionButton!.OnClick.ListenerCount);
+    }
+}
