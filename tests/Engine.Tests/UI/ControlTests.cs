@@ -142,6 +142,22 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_finger_tap_clicks_and_two_fingers_work_two_controls()
+    {
+        using var bed = new UiTestBed();
+        var (_, left) = CountedButton(bed, "left", new Vector2(100, 100));
+        var (_, right) = CountedButton(bed, "right", new Vector2(700, 100));
+        bed.Pointer.TouchDown(1, new Vector2(100, 100));
+        bed.Game.Frame();
+        bed.Pointer.TouchDown(2, new Vector2(700, 100));
+        bed.Game.Frame();
+        bed.Pointer.TouchUp(1);
+        bed.Pointer.TouchUp(2);
+        bed.Game.Frame();
+        Assert.Equal((1, 1), (left.Count, right.Count));
+    }
+
+    [Fact]
     public void Hover_and_press_change_the_state_and_tint()
     {
         using var bed = new UiTestBed();

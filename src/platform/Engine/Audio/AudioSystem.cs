@@ -39,7 +39,7 @@ public sealed class AudioSystem
 
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, bool isOneShot, float volumeScale)
     {
-        var voice = new AudioVoice(nextVoiceId++, source, clip, isOneShot, volumeScale, host.Time.FrameCount);
+        var voice = new AudioVoice(nextVoiceId++, source, clip, isOneShot, volumeScale);
         voices.Add(voice);
         Mix(voice);
         return voice;
@@ -60,7 +60,6 @@ public sealed class AudioSystem
     private void EndFrame()
     {
         float dt = host.Time.UnscaledDeltaTime;
-        int frame = host.Time.FrameCount;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];
@@ -69,8 +68,12 @@ public sealed class AudioSystem
                 voices.RemoveAt(i);
                 continue;
             }
-            // A sound started this frame begins playing now, at the end of the frame.
-            if (voice.IsPaused || voice.StartedFrame == frame) continue;
+            if (voice.IsNew)
+            {
+                voice.IsNew = false;
+                continue;
+            }
+            if (voice.IsPaused) continue;
             voice.Time += dt * voice.Pitch;
             float length = voice.Clip.Length;
             if (voice.Time < length) continue;

@@ -8,14 +8,13 @@ namespace Ragfall.Engine;
 /// </summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(long id, AudioSource source, AudioClip clip, bool isOneShot, float volumeScale, int startedFrame)
+    internal AudioVoice(long id, AudioSource source, AudioClip clip, bool isOneShot, float volumeScale)
     {
         Id = id;
         Source = source;
         Clip = clip;
         IsOneShot = isOneShot;
         VolumeScale = volumeScale;
-        StartedFrame = startedFrame;
     }
 
     /// <summary>Unique within the host; the backend can key its own sounds by it.</summary>
@@ -52,5 +51,6 @@ public sealed class AudioVoice
     /// <summary>Playback speed factor; also the pitch shift.</summary>
     public float Pitch => Source.Pitch;
 
-    internal int StartedFrame { get; }
+    /// <summary>Not yet handed to the backend: it starts at the end of the frame it was started in (or the next one), from its start time.</summary>
+    internal bool IsNew { get; set; } = true;
 }

@@ -68,24 +68,30 @@ public sealed class Camera : Behaviour
     /// Camera space to clip space for a picture of the given width over height: x right, y up,
     /// depth from -1 at the near plane to 1 at the far plane (row vectors, like every matrix here).
     /// </summary>
-    public Matrix4x4 ProjectionMatrix(float aspect)
+    public Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
+        ? OrthographicMatrix(OrthographicSize, aspect, NearClipPlane, FarClipPlane)
+        : PerspectiveMatrix(FieldOfView, aspect, NearClipPlane, FarClipPlane);
+
+    /// <summary>A perspective projection in the camera convention: looking along +z, x right, y up.</summary>
+    public static Matrix4x4 PerspectiveMatrix(float fieldOfView, float aspect, float near, float far)
     {
-        float n = NearClipPlane, f = FarClipPlane;
-        if (Orthographic)
-        {
-            float size = Math.Max(1e-4f, OrthographicSize);
-            return new Matrix4x4(
-                1f / (size * aspect), 0f, 0f, 0f,
-                0f, 1f / size, 0f, 0f,
-                0f, 0f, 2f / (f - n), 0f,
-                0f, 0f, -(f + n) / (f - n), 1f);
-        }
-        float y = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * Rotations.Deg2Rad * 0.5f);
+        float y = 1f / MathF.Tan(Math.Clamp(fieldOfView, 1e-3f, 179f) * Rotations.Deg2Rad * 0.5f);
         return new Matrix4x4(
             y / aspect, 0f, 0f, 0f,
             0f, y, 0f, 0f,
-            0f, 0f, (f + n) / (f - n), 1f,
-            0f, 0f, -2f * f * n / (f - n), 0f);
+            0f, 0f, (far + near) / (far - near), 1f,
+            0f, 0f, -2f * far * near / (far - near), 0f);
+    }
+
+    /// <summary>An orthographic projection <paramref name="halfHeight"/> metres from the centre to the top edge.</summary>
+    public static Matrix4x4 OrthographicMatrix(float halfHeight, float aspect, float near, float far)
+    {
+        float size = Math.Max(1e-4f, halfHeight);
+        return new Matrix4x4(
+            1f / (size * aspect), 0f, 0f, 0f,
+            0f, 1f / size, 0f, 0f,
+            0f, 0f, 2f / (far - near), 0f,
+            0f, 0f, -(far + near) / (far - near), 1f);
     }
 
     /// <summary>World to clip space for a picture of the given size.</summary>

@@ -43,7 +43,7 @@ public sealed class RenderSettings
     public float BloomIntensity { get; set; } = 1f;
 
     /// <summary>The brightness above which a pixel glows, 0 to 1.</summary>
-    public float BloomThreshold { get; set; } = 0.8f;
+    public float BloomThreshold { get; set; } = 0.9f;
 
     /// <summary>How much fog a surface at <paramref name="distance"/> metres gets, 0 to 1.</summary>
     public float FogAmount(float distance)

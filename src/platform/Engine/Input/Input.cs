@@ -7,7 +7,8 @@ namespace Ragfall.Engine;
 /// "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Jump", "Submit", "Cancel"
 /// exist from the start; the game registers its own with key bindings, and on-screen controls feed
 /// any of them through <see cref="SetVirtualAxis"/> and <see cref="SetVirtualButton"/>.
-/// Screen positions are pixels from the bottom-left corner, y up.
+/// Screen positions are pixels from the bottom-left corner, y up. Everything here is sampled once at
+/// the start of each frame, before the network delivers its messages, and holds for the whole frame.
 /// </summary>
 public static class Input
 {
@@ -46,6 +47,9 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => Current.GetMouseButtonUp(button);
 
     public static Vector2 MousePosition => Current.MousePosition;
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public static Vector2 MouseDelta => Current.MouseDelta;
 
     public static Vector2 MouseScrollDelta => Current.MouseScrollDelta;
 

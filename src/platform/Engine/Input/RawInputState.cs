@@ -28,7 +28,7 @@ public sealed class RawInputState
     /// <summary>Printable characters typed since the last frame, in order (key repeat included).</summary>
     public StringBuilder TypedText { get; } = new();
 
-    /// <summary>Fingers on the screen now.</summary>
+    /// <summary>Real fingers on the screen now; never the mouse, whose touch the engine plays itself.</summary>
     public List<RawTouch> Touches { get; } = new();
 
     /// <summary>The drawable size of the window in pixels; kept from the last frame when not set.</summary>

@@ -31,9 +31,10 @@ public sealed class CanvasGroup : Behaviour
         for (var t = target.Transform; t is not null; t = t.Parent)
         {
             bool stop = false;
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
+                if (components[i] is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
                 a *= g.alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksRaycasts;

@@ -65,3 +65,9 @@ public interface IUpdateSelectedHandler
 {
     void OnUpdateSelected(BaseEventData eventData);
 }
+
+/// <summary>The mouse wheel turned while the pointer is over the object (a scrolling list).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

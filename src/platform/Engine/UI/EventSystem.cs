@@ -70,6 +70,9 @@ public sealed class EventSystem
         {
             var mouse = Pointer(PointerEventData.MousePointerId, isTouch: false);
             ProcessPointer(mouse, input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0));
+            mouse.ScrollDelta = input.MouseScrollDelta;
+            if (mouse.ScrollDelta != Vector2.Zero)
+                Execute<IScrollHandler>(GetHandler<IScrollHandler>(mouse.PointerEnter), h => h.OnScroll(mouse));
             foreach (var touch in input.Touches)
             {
                 if (touch.IsEmulated) continue;
@@ -179,8 +182,9 @@ public sealed class EventSystem
 
     private static bool HasHandler<T>(GameObject go) where T : class
     {
-        foreach (var c in go.Components)
-            if (c is T && c is Behaviour b && b.IsActiveAndEnabled) return true;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && components[i] is Behaviour b && b.IsActiveAndEnabled) return true;
         return false;
     }
 

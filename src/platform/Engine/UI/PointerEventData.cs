@@ -29,6 +29,9 @@ public sealed class PointerEventData(EventSystem eventSystem, int pointerId, boo
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Mouse wheel movement this frame (y: away from the user is positive).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     public bool IsPressed { get; internal set; }
 
     /// <summary>The deepest object under the pointer whose enter handlers ran.</summary>

@@ -31,4 +31,14 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public Vector2 NormalizedOf(Vector2 point) => new(Width == 0 ? 0 : (point.X - X) / Width, Height == 0 ? 0 : (point.Y - Y) / Height);
 
     public Rect Scaled(float factor) => new(X * factor, Y * factor, Width * factor, Height * factor);
+
+    public bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
+
+    /// <summary>The common part of two rectangles; zero-sized when they do not meet.</summary>
+    public Rect Intersect(Rect other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
 }

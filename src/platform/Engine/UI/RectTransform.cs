@@ -94,7 +94,7 @@ public sealed class RectTransform : Component
         get => GetFrame().Origin * ScaleFactor;
         set
         {
-            var parentScale = ParentRect?.GetFrame().Scale ?? Vector2.One;
+            var parentScale = ParentRect is { } parent ? parent.GetFrame().Scale : Vector2.One;
             var move = value / ScaleFactor - GetFrame().Origin;
             AnchoredPosition += new Vector2(SafeDivide(move.X, parentScale.X), SafeDivide(move.Y, parentScale.Y));
         }

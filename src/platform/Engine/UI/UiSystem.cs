@@ -4,12 +4,14 @@ namespace Ragfall.Engine.UI;
 
 /// <summary>
 /// The UI of one host: its canvases, the drawing order the renderer and the pointer share, the
-/// text measurer and the <see cref="EventSystem"/>. Main thread only. The event system runs each
-/// frame right after the network has delivered its messages and before the fixed steps and Update.
+/// layouts, the text measurer and the <see cref="EventSystem"/>. Main thread only. The event system
+/// runs each frame right after the network has delivered its messages, before the fixed steps and
+/// Update; layouts are applied each time the UI is drawn or hit.
 /// </summary>
 public sealed class UiSystem
 {
     private readonly List<Canvas> canvases = new();
+    private readonly List<LayoutGroup> layouts = new();
     private readonly List<UiDrawItem> scratch = new();
 
     internal UiSystem(EngineHost host)
@@ -32,39 +34,69 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
-    /// <summary>
-    /// Fills <paramref name="items"/> with every visible graphic, back to front: canvas layers by
-    /// sort order, and inside a layer in hierarchy order, parents before children. The list is a
-    /// snapshot; call it each frame after the host's step.
-    /// </summary>
-    public void CollectDrawList(List<UiDrawItem> items)
+    internal void Register(LayoutGroup layout)
     {
-        items.Clear();
-        foreach (var layer in canvases.Where(c => c.IsActiveAndEnabled && (c.OverrideSorting || c.IsRootCanvas)).OrderBy(c => c.SortOrder).ToList())
-            Collect(layer.GameObject, layer, items, isLayerRoot: true);
+        if (!layouts.Contains(layout)) layouts.Add(layout);
     }
 
-    private static void Collect(GameObject go, Canvas layer, List<UiDrawItem> items, bool isLayerRoot)
+    internal void Unregister(LayoutGroup layout) => layouts.Remove(layout);
+
+    /// <summary>Applies every enabled layout group, innermost first, so outer groups see the sizes inner ones fitted.</summary>
+    public void ApplyLayouts()
+    {
+        if (layouts.Count == 0) return;
+        foreach (var layout in layouts.OrderByDescending(l => l.Depth).ToList())
+            if (layout.IsActiveAndEnabled) layout.Apply();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="items"/> with every visible graphic, back to front: canvas layers by
+    /// sort order (equal ones in the order they were enabled), and inside a layer in hierarchy order,
+    /// parents before children. Graphics clipped away entirely are left out. The list is a snapshot;
+    /// call it each frame after the host's step.
+    /// </summary>
+    public void CollectDrawList(List<UiDrawItem> items) => Gather(items, withColors: true);
+
+    private void Gather(List<UiDrawItem> items, bool withColors)
+    {
+        ApplyLayouts();
+        items.Clear();
+        foreach (var layer in canvases.Where(c => c.IsActiveAndEnabled && (c.OverrideSorting || c.IsRootCanvas)).OrderBy(c => c.SortOrder).ToList())
+            Collect(layer.GameObject, layer, items, isLayerRoot: true, clip: null, withColors);
+    }
+
+    private static void Collect(GameObject go, Canvas layer, List<UiDrawItem> items, bool isLayerRoot, Rect? clip, bool withColors)
     {
         if (!go.ActiveSelf) return;
         if (!isLayerRoot && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Graphic g && g.Enabled && !g.IsDestroyed)
-                items.Add(new UiDrawItem(g, g.RectTransform.ScreenRect, g.DrawColor, layer));
+            if (components[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
+            var rect = g.RectTransform.ScreenRect;
+            if (clip is { } c && !c.Overlaps(rect)) continue;
+            items.Add(new UiDrawItem(g, rect, withColors ? g.DrawColor : g.Color, layer, clip));
         }
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, layer, items, isLayerRoot: false);
+        if (go.GetComponent<RectMask>() is { Enabled: true } mask)
+        {
+            var maskRect = mask.RectTransform.ScreenRect;
+            clip = clip is { } outer ? outer.Intersect(maskRect) : maskRect;
+            if (clip.Value.Width <= 0f || clip.Value.Height <= 0f) return;
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, layer, items, isLayerRoot: false, clip, withColors);
     }
 
     /// <summary>Every graphic at <paramref name="screenPoint"/> that catches the pointer, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiRaycastHit> hits)
     {
         hits.Clear();
-        CollectDrawList(scratch);
+        Gather(scratch, withColors: false);
         for (int i = scratch.Count - 1; i >= 0; i--)
         {
             var item = scratch[i];
             if (!item.Graphic.RaycastTarget || !item.ScreenRect.Contains(screenPoint)) continue;
+            if (item.Clip is { } clip && !clip.Contains(screenPoint)) continue;
             if (!CanvasGroup.Effective(item.Graphic.GameObject).BlocksRaycasts) continue;
             hits.Add(new UiRaycastHit(item.Graphic, screenPoint, i));
         }

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Ragfall.Game.Match;
+
+namespace Ragfall.Desktop;
+
+/// <summary>
+/// Reads the client's command line. Each option is one entry of <see cref="options"/>, so a new
+/// option is one more line there.
+/// </summary>
+public static class CommandLine
+{
+    public const int BenchFrames = 600;
+
+    private static readonly Option[] options =
+    [
+        new("--scene", "NAME", "start in the registered scene NAME (\"Demo\" shows the renderer)", (o, v) => o with { Scene = v }),
+        new("--frames", "N", "stop after N frames", (o, v) => o with { Frames = PositiveInt(v, "--frames") }),
+        new("--screenshot", "PATH", "write the last frame to the PNG file PATH (with --frames)", (o, v) => o with { ScreenshotPath = v }),
+        new("--bench", null, $"time {BenchFrames} frames of the benchmark scene and print the median and 99th percentile", (o, _) => o with { Bench = true }),
+        new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
+        new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
+        new("--gametype", "N", "the game type of a room made with --room, 0 to 5 (0 open deathmatch, 3 team deathmatch)", (o, v) => o with { GameType = EnumValue<GameRoom.GameType>(v, "--gametype") }),
+        new("--server", "HOST:PORT", "the realtime service's address (started in-process when nothing answers there)", (o, v) => o with { Server = v }),
+        new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
+        new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
+    ];
+
+    /// <summary>The options, or an error message naming what is wrong.</summary>
+    public static (ClientOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var result = new ClientOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var option = options.FirstOrDefault(o => o.Name == args[i]);
+            if (option is null) return (null, $"Unknown option '{args[i]}'.");
+            string? value = null;
+            if (option.ValueName is not null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return (null, $"{option.Name} needs a value ({option.ValueName}).");
+                value = args[++i];
+            }
+            try
+            {
+                result = option.Apply(result, value!);
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        if (result.ScreenshotPath is not null && result.Frames is null)
+            return (null, "--screenshot needs --frames N to know which frame to write.");
+        return (result, null);
+    }
+
+    public static string Usage =>
+        "Usage: Ragfall [options]\n" + string.Concat(options.Select(o => $"  {(o.Name + (o.ValueName is null ? "" : " " + o.ValueName)),-20} {o.Help}\n"));
+
+    private static int PositiveInt(string value, string option) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new FormatException($"{option} needs a whole number above 0, not '{value}'.");
+
+    /// <summary>An enumerator given by its name or its number.</summary>
+    private static T EnumValue<T>(string value, string option) where T : struct, Enum =>
+        Enum.TryParse<T>(value, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed)
+            ? parsed
+            : throw new FormatException($"{option} takes one of {string.Join(", ", Enum.GetNames<T>())} (or its number), not '{value}'.");
+
+    /// <summary>Profile names become folder names, so only letters, digits, '-' and '_' pass.</summary>
+    private static string ProfileName(string value) =>
+        value.Length is > 0 and <= 32 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')
+            ? value
+            : throw new FormatException($"--profile takes up to 32 letters, digits, '-' or '_', not '{value}'.");
+
+    private sealed record Option(string Name, string? ValueName, string Help, Func<ClientOptions, string, ClientOptions> Apply);
+}

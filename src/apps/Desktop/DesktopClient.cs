@@ -1,0 +1,82 @@
+using Ragfall.Engine;
+using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
+using Ragfall.Rendering;
+using Ragfall.Service;
+using Ragfall.Service.Hosting;
+
+namespace Ragfall.Desktop;
+
+/// <summary>The game client: opens the window, builds the engine host with its scenes, and runs it until the window closes.</summary>
+public sealed class DesktopClient(ClientOptions options)
+{
+    /// <summary>The scene the client starts in until the game's menu exists.</summary>
+    public const string DefaultScene = DemoScene.Name;
+
+    /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
+    public int Run()
+    {
+        using var window = GameWindow.Open(Environment.GetEnvironmentVariable("SMALLWIN") is null ? new WindowOptions() : new WindowOptions { Width = 320, Height = 180 }, out string? problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        using var host = new EngineHost("client", new SystemClock());
+        using var console = host.Logger.AddConsoleSink(LogLevel.Info);
+        if (options.Profile is not null)
+            host.StorageDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ragfall", "profiles", options.Profile);
+        DemoScene.Register(host.Scenes);
+        GameContent.Register(host);
+        using var service = options.Room is null ? null : StartServiceIfAbsent(options.Server);
+        if (options.Room is not null)
+        {
+            using (host.Enter()) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+        }
+
+        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? (options.Room is null ? DefaultScene : GameContent.MenuScene);
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
+            return 2;
+        }
+        using (host.Enter()) host.Scenes.LoadImmediately(scene);
+
+        using var game = new WindowedGame(window, host);
+        var run = new RunOptions
+        {
+            Frames = options.Bench ? options.Frames ?? CommandLine.BenchFrames + new RunOptions().WarmUpFrames : options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            MeasureFrameTimes = options.Bench,
+        };
+        bool written = game.Run(run);
+        if (game.FrameTimes is { } times)
+        {
+            Console.WriteLine($"{scene} at {window.Width}x{window.Height}: {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            foreach (var line in times.Lines()) Console.WriteLine(line);
+        }
+        if (!written)
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to {options.ScreenshotPath}.");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Runs the realtime service inside this client when nothing answers at its address, so one machine can play alone.</summary>
+    private static EmbeddedService? StartServiceIfAbsent(string address)
+    {
+        int colon = address.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port)) return null;
+        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = -1 };
+        try
+        {
+            return EmbeddedService.StartIfAbsent(settings);
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException)
+        {
+            Log.Process.Warning($"No realtime service could be started at {address}: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Ragfall.Desktop;
+using Ragfall.Engine;
+using Ragfall.Rendering;
+
+var (options, error) = CommandLine.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.Write(CommandLine.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.Write(CommandLine.Usage);
+    return 0;
+}
+return new DesktopClient(options).Run();

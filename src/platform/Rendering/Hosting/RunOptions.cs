@@ -1,0 +1,17 @@
+namespace Ragfall.Rendering;
+
+/// <summary>How long the windowed game runs and what it leaves behind.</summary>
+public sealed record RunOptions
+{
+    /// <summary>Stop after this many frames; none runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame as a PNG file here before stopping.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run as fast as possible and time every frame.</summary>
+    public bool MeasureFrameTimes { get; init; }
+
+    /// <summary>Frames not timed at the start, while caches fill and the driver compiles.</summary>
+    public int WarmUpFrames { get; init; } = 30;
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Raylib_cs;
+using Ragfall.Engine;
+using EngineMesh = Ragfall.Engine.Mesh;
+using EngineTexture = Ragfall.Engine.Texture;
+
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// Draws one host's <see cref="RenderWorld"/> into the window: for each camera the sky or its
+/// background, the opaque surfaces, then everything blended (transparent and additive surfaces,
+/// sprites, particles, lines) from far to near, with the sun's shadow map drawn first and the
+/// bloom added last; then the world labels. The engine's world is left-handed (+x right, +y up,
+/// +z forward) and raylib's right-handed, so the engine's own projection matrices go to raylib
+/// as they are and triangle fronts, which then wind the other way on screen, are culled in
+/// reverse. Main thread only, between the window's begin and end of frame.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    private const int CollectEveryFrames = 240;
+
+    private readonly GameWindow window;
+    private readonly FontLibrary fonts;
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly LitShader lit;
+    private readonly Shader shadowShader;
+    private readonly ShadowMap shadowMap;
+    private readonly BloomEffect bloom;
+    private readonly EngineTexture white = EngineTexture.Solid(Engine.Color.White, "White");
+    private readonly EngineTexture softCircle = ProceduralTextures.SoftCircle(64);
+    private readonly EngineMesh quad = MeshFactory.Quad(1f, 1f);
+    private readonly EngineMesh skyDome = MeshFactory.Sphere(1f, 32);
+    private readonly Engine.Material defaultMaterial = new(new Engine.Color(0.8f, 0.8f, 0.8f), "Default");
+    private readonly Engine.Material spriteMaterial = new("Sprite") { DoubleSided = true };
+    private readonly Engine.Material skyMaterial = new("Sky") { Unlit = true, DoubleSided = true };
+    private readonly MeshDrawer drawer = new();
+    private Matrix4x4 viewProjection;
+    private uint shadowTextureId;
+    private (Engine.Color Top, Engine.Color Horizon) skyColours;
+    private int frame;
+
+    public SceneRenderer(GameWindow window, FontLibrary fonts)
+    {
+        window.CheckThread();
+        this.window = window;
+        this.fonts = fonts;
+        lit = new LitShader();
+        if (!lit.IsValid) Engine.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
+        shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
+        shadowMap = new ShadowMap();
+        if (!shadowMap.IsValid) Engine.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
+        bloom = new BloomEffect();
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws the world for a window of the given size.</summary>
+    public void Render(RenderWorld world, int width, int height)
+    {
+        window.CheckThread();
+        Stats.Reset();
+        if (++frame % CollectEveryFrames == 0)
+        {
+            meshes.Collect();
+            textures.Collect();
+        }
+        var cameras = world.Cameras;
+        if (cameras.Count == 0 || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+
+        var settings = world.Settings;
+        var main = MainCamera(world);
+        var sun = world.Sun;
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelview = Rlgl.GetMatrixModelview();
+        bool shadows = settings.SunShadows && sun != null && sun.Shadows && shadowMap.IsValid;
+        if (shadows) DrawShadowMap(world, main, sun!, width, height);
+        Stats.ShadowsDrawn = shadows;
+
+        bool glow = settings.Bloom && settings.BloomIntensity > 0f;
+        if (glow) bloom.BeginScene(width, height);
+        foreach (var camera in cameras)
+        {
+            DrawCamera(world, camera, sun, shadows, width, height);
+            Stats.Cameras++;
+        }
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelview);
+        if (glow)
+        {
+            bloom.EndScene(settings.BloomIntensity, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
+            Stats.BloomDrawn = true;
+        }
+        DrawLabels(world, main, width, height);
+    }
+
+    private static Camera MainCamera(RenderWorld world)
+    {
+        foreach (var camera in world.Cameras)
+            if (camera.CompareTag(Camera.MainCameraTag)) return camera;
+        return world.Cameras[^1];
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, Light? sun, bool shadows, int width, int height)
+    {
+        var settings = world.Settings;
+        var size = new Vector2(width, height);
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix(size.X / size.Y);
+        var eye = camera.Transform.Position;
+
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(settings.SkyHorizonColor.ToRaylib());
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
+                break;
+            default:
+                // Clearing with colour writes off clears the depth alone.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection.ForRaylib());
+        Rlgl.SetMatrixModelView(view.ForRaylib());
+        viewProjection = view * projection;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+
+        SetFrameUniforms(world, camera, sun, shadows);
+
+        var frustum = new Frustum(viewProjection);
+        transparent.Clear();
+        foreach (var renderer in world.MeshRenderers)
+        {
+            var mesh = renderer.Mesh;
+            if (mesh is null || !OnLayer(renderer, camera)) continue;
+            if (!frustum.MayContain(renderer.Bounds))
+            {
+                Stats.MeshesCulled++;
+                continue;
+            }
+            var material = renderer.Material ?? defaultMaterial;
+            if (material.IsBlended)
+            {
+                transparent.Add(new TransparentItem(ViewDepth(camera, renderer.Transform.Position), 0, renderer));
+                continue;
+            }
+            DrawSurface(mesh, material, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
+            Stats.MeshesDrawn++;
+        }
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
+        CollectEffects(world, camera, frustum);
+        DrawTransparent(camera, settings);
+
+        // Back to raylib's state for flat drawing: no depth test, back faces culled.
+        FlushBatch();
+        drawer.End();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static bool OnLayer(Component component, Camera camera) => (camera.CullingMask & (1 << component.GameObject.Layer)) != 0;
+
+    private static float ViewDepth(Camera camera, Vector3 point) => Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward);
+
+    private readonly Vector4[] lightPositions = new Vector4[LitShaderSource.MaxLights];
+    private readonly Vector4[] lightColors = new Vector4[LitShaderSource.MaxLights];
+    private readonly Vector4[] lightDirections = new Vector4[LitShaderSource.MaxLights];
+    private readonly List<Light> nearbyLights = new();
+
+    private void SetFrameUniforms(RenderWorld world, Camera camera, Light? sun, bool shadows)
+    {
+        var settings = world.Settings;
+        var eye = camera.Transform.Position;
+        lit.SetCamera(eye);
+        var sunColor = sun is null ? Vector3.Zero : sun.Color.Rgb() * sun.Intensity;
+        var sunDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
+        lit.SetAmbientAndSun(settings.AmbientColor.Rgb(), sunDirection, sunColor);
+
+        // The lights that reach closest to the camera, when there are more than the shader takes.
+        nearbyLights.Clear();
+        foreach (var light in world.Lights)
+            if (light.Type != LightType.Directional && light.Intensity > 0f && light.Range > 0f) nearbyLights.Add(light);
+        nearbyLights.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
+        int count = Math.Min(nearbyLights.Count, LitShaderSource.MaxLights);
+        for (int i = 0; i < count; i++)
+        {
+            var light = nearbyLights[i];
+            lightPositions[i] = new Vector4(light.Transform.Position, light.Range);
+            float half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * Rotations.Deg2Rad;
+            bool spot = light.Type == LightType.Spot;
+            float inner = MathF.Cos(half * Math.Clamp(light.SpotInnerFraction, 0f, 0.999f));
+            lightColors[i] = new Vector4(light.Color.Rgb() * light.Intensity, spot ? 1f + inner : 0f);
+            lightDirections[i] = new Vector4(light.Transform.Forward, MathF.Cos(half));
+        }
+        lit.SetLights(lightPositions, lightColors, lightDirections, count);
+        SetFog(settings, additive: false);
+
+        shadowTextureId = shadows ? shadowMap.DepthTexture.Id : 0;
+        lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / ShadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
+    }
+
+    private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
+
+    /// <summary>Fog as the settings say; additive surfaces fade to nothing instead of to the fog colour, which they would brighten.</summary>
+    private void SetFog(RenderSettings settings, bool additive)
+    {
+        var colour = additive ? Vector3.Zero : settings.FogColor.Rgb();
+        float mode = settings.FogMode switch { FogMode.Linear => 0f, FogMode.Exponential => 1f, _ => 2f };
+        lit.SetFog(new Vector4(colour, settings.Fog ? 1f : 0f), new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
+    }
+
+    private void DrawSky(RenderSettings settings, Vector3 eye, float far)
+    {
+        if (skyColours != (settings.SkyTopColor, settings.SkyHorizonColor))
+        {
+            skyColours = (settings.SkyTopColor, settings.SkyHorizonColor);
+            var below = Engine.Color.Lerp(settings.SkyHorizonColor, Engine.Color.Black, 0.25f);
+            var colours = new Engine.Color[skyDome.VertexCount];
+            for (int i = 0; i < colours.Length; i++)
+            {
+                float y = skyDome.Vertices[i].Y;
+                colours[i] = y >= 0f ? Engine.Color.Lerp(settings.SkyHorizonColor, settings.SkyTopColor, MathF.Pow(y, 0.6f)) : Engine.Color.Lerp(settings.SkyHorizonColor, below, MathF.Min(1f, -y * 4f));
+            }
+            skyDome.Colors = colours;
+        }
+        var fog = settings.Fog;
+        settings.Fog = false;
+        SetFog(settings, additive: false);
+        settings.Fog = fog;
+        Rlgl.DisableDepthMask();
+        lit.SetOnFarPlane(true);
+        DrawSurface(skyDome, skyMaterial, Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye), receiveShadows: false);
+        lit.SetOnFarPlane(false);
+        Rlgl.EnableDepthMask();
+        SetFog(settings, additive: false);
+    }
+
+    public void Dispose()
+    {
+        window.CheckThread();
+        meshes.Dispose();
+        textures.Dispose();
+        bloom.Dispose();
+        shadowMap.Dispose();
+        Raylib.UnloadShader(shadowShader);
+        lit.Dispose();
+    }
+}

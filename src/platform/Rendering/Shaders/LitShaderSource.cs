@@ -1,0 +1,149 @@
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// The scene's surface shader: texture and colour, the sun with its shadow map, ambient light,
+/// up to <see cref="MaxLights"/> point and spot lights, emission and distance fog. Unlit
+/// surfaces skip the lighting but keep the fog. Vertices drawn in batches (particles, lines,
+/// sprites) arrive in world space with an identity model matrix.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int MaxLights = 8;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform int onFarPlane;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky sits just inside the far plane, behind everything, and is drawn last so only what shows of it is shaded.
+            if (onFarPlane == 1) gl_Position.z = gl_Position.w * 0.99999;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform int opaque;
+        uniform int doubleSided;
+        uniform int receiveShadows;
+        uniform vec3 viewPos;
+        uniform vec3 ambientColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int lightCount;
+        uniform vec4 lightPosition[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
+        uniform vec4 lightDirection[MAX_LIGHTS];
+        uniform vec4 fogColor;
+        uniform vec4 fogParams;
+        uniform int shadowsOn;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform vec3 shadowParams;
+        out vec4 finalColor;
+
+        float fogAmount(float d)
+        {
+            if (fogColor.a < 0.5) return 0.0;
+            float f;
+            if (fogParams.x < 0.5) f = (d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
+            else if (fogParams.x < 1.5) f = 1.0 - exp(-fogParams.y * d);
+            else { float e = fogParams.y * d; f = 1.0 - exp(-e * e); }
+            return clamp(f, 0.0, 1.0);
+        }
+
+        // shadowParams: x normal offset in metres, y one shadow-map texel in texture units, z shadow strength.
+        float sunVisibility(vec3 n, vec3 toSun)
+        {
+            if (shadowsOn == 0 || receiveShadows == 0) return 1.0;
+            // Look up a point pushed out along the normal so that surfaces do not shadow themselves.
+            vec4 p = lightVP * vec4(fragPosition + n * shadowParams.x, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = 0.0006 + 0.0012 * (1.0 - max(dot(n, toSun), 0.0));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += c.z - bias > texture(shadowMap, c.xy + vec2(x, y) * shadowParams.y).r ? 0.0 : 1.0;
+            return mix(1.0 - shadowParams.z, 1.0, lit / 9.0);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 toEye = viewPos - fragPosition;
+            float distance = length(toEye);
+            vec3 color;
+            if (unlit == 1)
+            {
+                color = base.rgb + emission;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = toEye / max(distance, 0.0001);
+                if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
+                // A little more ambient from the sky than from the ground.
+                vec3 light = ambientColor * (0.85 + 0.15 * n.y);
+                vec3 shine = vec3(0.0);
+                vec3 toSun = -sunDirection;
+                float sunDiffuse = max(dot(n, toSun), 0.0);
+                if (sunDiffuse > 0.0)
+                {
+                    float visible = sunVisibility(n, toSun);
+                    light += sunColor * sunDiffuse * visible;
+                    shine += sunColor * pow(max(dot(n, normalize(toSun + v)), 0.0), 48.0) * 0.25 * visible;
+                }
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 d = lightPosition[i].xyz - fragPosition;
+                    float range = lightPosition[i].w;
+                    float dist2 = dot(d, d);
+                    if (dist2 >= range * range) continue;
+                    vec3 l = d * inversesqrt(max(dist2, 0.000001));
+                    float k = clamp(1.0 - dist2 / (range * range), 0.0, 1.0);
+                    float fade = k * k;
+                    if (lightColor[i].w > 0.5)
+                    {
+                        // Spot: lightDirection.w is the cosine at the edge of the cone, lightColor.w - 1 the one inside it.
+                        float cosAngle = dot(-l, lightDirection[i].xyz);
+                        fade *= smoothstep(lightDirection[i].w, lightColor[i].w - 1.0, cosAngle);
+                    }
+                    float diffuse = max(dot(n, l), 0.0);
+                    light += lightColor[i].rgb * diffuse * fade;
+                    shine += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.2 * fade * step(0.0001, diffuse);
+                }
+                color = base.rgb * light + shine;
+                // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue.
+                color = mix(color, 0.8 + 0.2 * (1.0 - exp((0.8 - color) * 5.0)), step(0.8, color)) + emission;
+            }
+            color = mix(color, fogColor.rgb, fogAmount(distance));
+            finalColor = vec4(color, opaque == 1 ? 1.0 : base.a);
+        }
+        """;
+}

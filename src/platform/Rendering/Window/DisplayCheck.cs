@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// Finds out, before raylib tries, whether a window can be opened at all: on Linux the window
+/// library crashes the process when there is no X display to talk to, so we ask the X library
+/// ourselves first and turn a missing display into a message.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? FindProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+            return "No display: DISPLAY is not set, so the game window cannot open. Run it on a desktop, or under a virtual one (Xvfb :99 & export DISPLAY=:99).";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return "No display: the X11 library (libX11.so.6) is not installed, so the game window cannot open.";
+        try
+        {
+            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
+            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+            nint connection = open(0);
+            if (connection == 0)
+                return $"No display: no X server answers on DISPLAY={display}, so the game window cannot open. Start one (Xvfb {display} &) or point DISPLAY at a running one.";
+            close(connection);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate nint XOpenDisplay(nint name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XCloseDisplay(nint display);
+}

@@ -1,0 +1,136 @@
+using Raylib_cs;
+
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// The native game window and its GL context. There is at most one per process, and every call,
+/// including every other raylib call of the renderer, must come from the thread that opened it
+/// (raylib silently draws nothing from any other).
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static GameWindow? open;
+    private readonly int thread;
+    private int targetFps = int.MinValue;
+
+    private GameWindow(WindowOptions options)
+    {
+        thread = Environment.CurrentManagedThreadId;
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        TargetFps = options.TargetFps;
+    }
+
+    /// <summary>Opens the window, or returns null with a one-line reason when this machine has no display for it.</summary>
+    public static GameWindow? Open(WindowOptions options, out string? problem)
+    {
+        if (open is not null) throw new InvalidOperationException("The game window is already open.");
+        problem = DisplayCheck.FindProblem();
+        if (problem is not null) return null;
+        var window = new GameWindow(options);
+        if (!Raylib.IsWindowReady())
+        {
+            problem = "The game window could not be opened (no usable OpenGL 3.3 driver).";
+            Raylib.CloseWindow();
+            return null;
+        }
+        open = window;
+        return window;
+    }
+
+    public bool IsOpen => ReferenceEquals(open, this);
+
+    /// <summary>The drawable size in pixels.</summary>
+    public int Width
+    {
+        get
+        {
+            CheckThread();
+            return Raylib.GetScreenWidth();
+        }
+    }
+
+    public int Height
+    {
+        get
+        {
+            CheckThread();
+            return Raylib.GetScreenHeight();
+        }
+    }
+
+    /// <summary>The user asked to close the window.</summary>
+    public bool CloseRequested
+    {
+        get
+        {
+            CheckThread();
+            return Raylib.WindowShouldClose();
+        }
+    }
+
+    /// <summary>Frames per second the window waits for at the end of each frame; 0 or less does not wait.</summary>
+    public int TargetFps
+    {
+        get => targetFps;
+        set
+        {
+            CheckThread();
+            int fps = Math.Max(0, value);
+            if (fps == targetFps) return;
+            targetFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    /// <summary>Starts drawing a frame.</summary>
+    public void BeginFrame()
+    {
+        CheckThread();
+        Raylib.BeginDrawing();
+    }
+
+    /// <summary>Shows the frame, waits for the target frame rate and collects the window's input events.</summary>
+    public void EndFrame()
+    {
+        CheckThread();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes what has been drawn in the current frame as a PNG file; call it after drawing, before the frame is shown.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        CheckThread();
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    internal void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != thread)
+            throw new InvalidOperationException("The game window is used from a thread other than the one that opened it.");
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        CheckThread();
+        Raylib.CloseWindow();
+        open = null;
+    }
+}
