@@ -62,8 +62,10 @@ public class DressingTests
         scene.Game.Run(() =>
         {
             var dresser = preview.GetComponent<CharacterAttributesManager>()!;
-            var joints = new[] { CharacterBone.LeftForearm, CharacterBone.Head }
-                .Select(b => preview.GetComponentInChildren<CharacterRig>()!.Bone(b).GameObject.AddComponent<TestJoint>()).ToList();
+            var rig = preview.GetComponentInChildren<CharacterRig>()!;
+            var upper = Limb(rig.Bone(CharacterBone.LeftUpperArm), null);
+            var joints = new[] { Limb(rig.Bone(CharacterBone.LeftForearm), upper), Limb(rig.Bone(CharacterBone.Head), null) }
+                .Select(body => body.GetComponent<CharacterJoint>()!).ToList();
 
             dresser.SetCharacterAttributes(new CharacterAttributes { skinSet_Id = 1 });
             Assert.All(joints, j => Assert.Equal(float.PositiveInfinity, j.BreakForce));
@@ -133,8 +135,12 @@ public class DressingTests
         }
     }
 
-    private sealed class TestJoint : Component, IBreakableJoint
+    /// <summary>A kinematic ragdoll body on a bone, jointed to <paramref name="parent"/> (or the world).</summary>
+    private static Rigidbody Limb(Transform bone, Rigidbody? parent)
     {
-        public float BreakForce { get; set; } = float.PositiveInfinity;
+        var body = bone.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        bone.GameObject.AddComponent<CharacterJoint>().ConnectedBody = parent;
+        return body;
     }
 }

@@ -78,7 +78,7 @@ public sealed class CharacterPoseDriver : Behaviour
     protected override void LateUpdate()
     {
         if (animator == null || rig == null || !animator.IsActiveAndEnabled || !rig.IsBound) return;
-        int contacts = Advance(Time.DeltaTime * animator.Speed, animator, rig);
+        int contacts = Advance(Time.DeltaTime * animator.Speed, animator);
         Compose();
         ApplyPose(rig);
         ReachArms(rig);
@@ -88,7 +88,7 @@ public sealed class CharacterPoseDriver : Behaviour
     }
 
     /// <summary>Reads the parameters and moves every clock on; returns the foot contacts reached.</summary>
-    private int Advance(float dt, Animator a, CharacterRig r)
+    private int Advance(float dt, Animator a)
     {
         speed = a.GetFloat(SpeedHash);
         bool shielding = a.GetBool(ShieldingHash);
