@@ -333,7 +333,8 @@ public sealed partial class NetworkClient
         {
             if (GetView(entry.ViewId) is not { } view || view.IsMine) continue;
             bool fromController = view.OwnerActorNumber == stream.SenderActor || (view.OwnerActorNumber == 0 && room!.MasterClientId == stream.SenderActor);
-            if (!fromController) continue;
+            if (!fromController || stream.SentTime < view.LastStreamTime) continue;
+            view.LastStreamTime = stream.SentTime;
             var info = new NetworkMessageInfo(stream.SenderActor, room!.GetPlayer(stream.SenderActor), stream.SentTime, view);
             var reading = NetworkStream.ForReading(entry.EncodedValues);
             foreach (var observed in view.Observed)

@@ -63,7 +63,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
 
     public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
-        if (peers.TryGetValue(peer, out var p)) p.Send(message, UdpDisconnects.MethodFor(p, message.Length, delivery));
+        if (peers.TryGetValue(peer, out var p)) p.Send(message, UdpMapping.MethodFor(p, message.Length, delivery));
     }
 
     public void Disconnect(int peer, DisconnectCause cause)
@@ -106,7 +106,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
         if (peer.Tag is int id && peers.ContainsKey(id))
-            listener?.OnPeerMessage(id, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), UdpDisconnects.DeliveryOf(deliveryMethod));
+            listener?.OnPeerMessage(id, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), UdpMapping.DeliveryOf(deliveryMethod));
     }
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
