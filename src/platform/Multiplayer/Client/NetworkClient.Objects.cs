@@ -127,7 +127,7 @@ public sealed partial class NetworkClient
         var flags = (roomObject ? InstantiateFlags.RoomObject : InstantiateFlags.None)
             | (view!.DestroyWhenOwnerLeaves ? InstantiateFlags.DestroyWithOwner : InstantiateFlags.None);
         if (offline is null && transport is not null)
-            outgoing.Insert(Math.Min(place, outgoing.Count), (new InstantiateMessage(viewId, owner, actor, resource, position, rotation, data, flags), Delivery.Reliable));
+            outgoing.Insert(Math.Min(place, outgoing.Count), (new InstantiateMessage(viewId, owner, actor, resource, position, rotation, data?.ToArray(), flags), Delivery.Reliable));
         if (flushAfterConstruction && constructionDepth == 0)
         {
             flushAfterConstruction = false;
@@ -237,7 +237,8 @@ public sealed partial class NetworkClient
     {
         if (room is null)
         {
-            Log.Warning($"Remote call '{method}' on {view.GameObject.Name} outside a room was not sent.");
+            // Owners keep calling through a dropped connection; that is expected, so it is no warning.
+            Log.Info($"Remote call '{method}' on {view.GameObject.Name} outside a room was not sent.");
             return;
         }
         if (args.Length > WireLimits.MaxArrayLength || !NetValues.IsSupported(args))
