@@ -26,7 +26,6 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
             IPv6Enabled = false,
             DisconnectTimeout = this.options.DisconnectTimeoutMs,
             MaxFragmentsCount = this.options.MaxFragments,
-            EnableStatistics = true,
         };
         bool started = this.options.ManualMode
             ? manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port)
@@ -36,9 +35,6 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
 
     /// <summary>The port it listens on (the one given, or the one the system chose for 0).</summary>
     public int Port => manager.LocalPort;
-
-    /// <summary>Bytes and packets the service sent and received, all peers together.</summary>
-    public NetStatistics Statistics => manager.Statistics;
 
     public void Poll(IServerTransportListener target)
     {
