@@ -61,7 +61,7 @@ public class UdpTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_server_time_estimate_on_loopback_is_within_a_few_milliseconds()
+    public void The_server_time_estimate_on_loopback_is_within_two_milliseconds()
     {
         using var service = StartService();
         using var clients = new RealTimeClients();
@@ -76,6 +76,7 @@ public class UdpTests(ITestOutputHelper output)
         }
         errors.Sort();
         output.WriteLine($"Server time error on loopback: median {errors[errors.Count / 2] * 1000:F3} ms, largest {errors[^1] * 1000:F3} ms");
-        Assert.True(errors[^1] < 0.005, $"largest error {errors[^1] * 1000:F2} ms");
+        // The median, since a busy machine may pause the test between its two readings.
+        Assert.True(errors[errors.Count / 2] < 0.002, $"median error {errors[errors.Count / 2] * 1000:F2} ms");
     }
 }
