@@ -35,6 +35,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Engine.Material spriteMaterial = new("Sprite") { DoubleSided = true };
     private readonly Engine.Material skyMaterial = new("Sky") { Unlit = true, DoubleSided = true };
     private readonly MeshDrawer drawer = new();
+    private readonly List<(float Depth, MeshRenderer Renderer)> opaque = new();
     private Matrix4x4 viewProjection;
     private uint shadowTextureId;
     private (Engine.Color Top, Engine.Color Horizon) skyColours;
@@ -142,22 +143,27 @@ public sealed partial class SceneRenderer : IDisposable
 
         var frustum = new Frustum(viewProjection);
         transparent.Clear();
+        opaque.Clear();
         foreach (var renderer in world.MeshRenderers)
         {
             var mesh = renderer.Mesh;
             if (mesh is null || !OnLayer(renderer, camera)) continue;
-            if (!frustum.MayContain(renderer.Bounds))
+            var bounds = renderer.Bounds;
+            if (!frustum.MayContain(bounds))
             {
                 Stats.MeshesCulled++;
                 continue;
             }
             var material = renderer.Material ?? defaultMaterial;
-            if (material.IsBlended)
-            {
-                transparent.Add(new TransparentItem(ViewDepth(camera, renderer.Transform.Position), 0, renderer));
-                continue;
-            }
-            DrawSurface(mesh, material, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
+            float depth = ViewDepth(camera, bounds.Center);
+            if (material.IsBlended) transparent.Add(new TransparentItem(depth, 0, renderer));
+            else opaque.Add((depth, renderer));
+        }
+        // Near to far, so that hidden pixels fail the depth test before they are shaded.
+        opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (_, renderer) in opaque)
+        {
+            DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
             Stats.MeshesDrawn++;
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
