@@ -5,16 +5,21 @@ namespace Ragfall.TestSupport;
 /// <summary>
 /// A host on a virtual clock for tests: steps frames as fast as the machine allows, and fails the
 /// test on any warning or error it did not expect (call <see cref="ExpectProblems"/> to allow them).
+/// Its stores live in a fresh temporary directory, deleted afterwards, unless a directory is given
+/// (so a test can "restart" the game on the same files).
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
     private readonly LogCapture capture;
+    private readonly string? ownStorage;
     private bool problemsExpected;
 
-    public HeadlessGame(string name = "client", VirtualClock? clock = null)
+    public HeadlessGame(string name = "client", VirtualClock? clock = null, string? storageDirectory = null)
     {
         Clock = clock ?? new VirtualClock();
         Host = new EngineHost(name, Clock);
+        if (storageDirectory is null) ownStorage = storageDirectory = Path.Combine(Path.GetTempPath(), "ragfall-tests", Guid.NewGuid().ToString("N"));
+        Host.StorageDirectory = storageDirectory;
         capture = Host.Logger.Capture();
     }
 
@@ -63,6 +68,7 @@ public sealed class HeadlessGame : IDisposable
     {
         Host.Dispose();
         capture.Dispose();
+        if (ownStorage is not null && Directory.Exists(ownStorage)) Directory.Delete(ownStorage, recursive: true);
         if (!problemsExpected)
         {
             var problems = capture.Problems.ToList();

@@ -14,6 +14,17 @@ public sealed class SpawnPointsManager : Behaviour
     public Transform? BlueSpawnsHolder;
     public Transform? RedSpawnsHolder;
 
+    protected override void Awake()
+    {
+        // Markers help when laying out a map; players must not see them.
+        foreach (var holder in new[] { BlueSpawnsHolder, RedSpawnsHolder })
+        {
+            if (holder == null) continue;
+            foreach (var marker in holder!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                marker.Enabled = false;
+        }
+    }
+
     /// <summary>A random point of a random team, raised by the upwards modifier.</summary>
     public Vector3 GetRandomSpawnLocation()
     {

@@ -47,6 +47,25 @@ public abstract class Behaviour : Component
 
     protected virtual void OnApplicationQuit() { }
 
+    // Physics messages, delivered after the physics step that found the change. They reach the
+    // behaviours of an active object whether or not they are enabled (so one can switch itself on
+    // in response), and go to the collider's object and to its rigid body's object when that is a parent.
+
+    /// <summary>A collider of this object and <paramref name="other"/> started to overlap, one of them a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The overlap ended: the colliders parted, or one was disabled, deactivated or destroyed.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>A solid collider of this object started touching another one.</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>The touch ended; the collision names the other collider and carries no contact points.</summary>
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>A joint on this object broke under <paramref name="breakForce"/> (newtons) and is being removed.</summary>
+    protected virtual void OnJointBreak(float breakForce) { }
+
     // The engine calls the callbacks through these, so that game code overrides plain protected methods.
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
@@ -58,6 +77,11 @@ public abstract class Behaviour : Component
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallOnCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void CallOnJointBreak(float breakForce) => OnJointBreak(breakForce);
 
     // Delayed calls. They run whether or not the behaviour is enabled and die with it.
 

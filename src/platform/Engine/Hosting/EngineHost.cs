@@ -45,7 +45,11 @@ public sealed partial class EngineHost : IDisposable
     internal TimerScheduler Timers { get; }
     internal CoroutineRunner Coroutines { get; }
 
-    /// <summary>Runs before anything else in a frame; the network client delivers its messages here.</summary>
+    /// <summary>
+    /// Runs first in a frame, right after input has been sampled, so message handlers see this
+    /// frame's input; the network client delivers its messages here. The user interface then
+    /// dispatches its pointer and keyboard events, so they see the delivered state.
+    /// </summary>
     public event Action? FrameStarting;
 
     /// <summary>Runs after each fixed step's FixedUpdate calls, with the step length; physics steps here.</summary>
@@ -80,7 +84,9 @@ public sealed partial class EngineHost : IDisposable
         if (IsDisposed) throw new ObjectDisposedException(Name);
         using var _ = Enter();
         Time.BeginFrame(deltaTime);
+        BeginInputFrame();
         FrameStarting?.Invoke();
+        DispatchUserInterface();
 
         while (Time.TryBeginFixedStep())
         {
@@ -118,6 +124,12 @@ public sealed partial class EngineHost : IDisposable
         using var _ = Enter();
         Lifecycle.ApplicationPause(paused);
     }
+
+    /// <summary>Samples the input backend and computes this frame's presses and releases (EngineHost.Input.cs).</summary>
+    partial void BeginInputFrame();
+
+    /// <summary>Runs the user interface's event system for this frame (EngineHost.UI.cs).</summary>
+    partial void DispatchUserInterface();
 
     internal void Destroy(EngineObject target, float delay)
     {

@@ -1,0 +1,19 @@
+using Ragfall.Benchmarks;
+
+// Runs the named benchmarks (all of them without a name) and prints one block of figures each.
+var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["physics"] = PhysicsStepBenchmark.Run,
+};
+
+var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!benchmarks.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", benchmarks.Keys)}");
+        return 1;
+    }
+    run();
+}
+return 0;

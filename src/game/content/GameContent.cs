@@ -1,0 +1,32 @@
+using Ragfall.Engine;
+using Ragfall.Game.Match;
+
+namespace Ragfall.Game.Content;
+
+/// <summary>Registers the game's controls, templates and scenes with a host.</summary>
+public static class GameContent
+{
+    public const string MenuScene = "MainMenu";
+
+    public static void Register(EngineHost host)
+    {
+        using var _ = host.Enter();
+        RegisterControls(host.Input);
+        host.Templates.Register(PlaceholderAvatar.ResourceName, PlaceholderAvatar.Build);
+        host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
+        host.Templates.Register("Ghost", GhostCamera.Build);
+        host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
+        MapSceneBuilder.RegisterAll(host);
+    }
+
+    /// <summary>The on-screen kit's buttons, with their keys on a desktop keyboard.</summary>
+    private static void RegisterControls(InputSystem input)
+    {
+        input.RegisterButton("jet", KeyCode.LeftShift);
+        input.RegisterButton("melee", KeyCode.F);
+        input.RegisterButton("shield", KeyCode.R);
+        input.RegisterButton("enterVehicle", KeyCode.E);
+        input.RegisterButton("ThrowItem", KeyCode.G);
+        input.RegisterButton("launch", KeyCode.T);
+    }
+}

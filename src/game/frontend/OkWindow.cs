@@ -1,0 +1,81 @@
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>
+/// The scene's message window: a text with an OK button, or with two answer buttons for a
+/// question. A caller shows the window first, then sets the text, attaches its actions to the
+/// buttons and, for a question, calls <see cref="EnableOtherButtons"/>; showing, hiding and
+/// deactivation drop every action attached that way, so no answer outlives its message. The OK
+/// button's closing (<see cref="_Ok_Button"/>) is wired by the scene and always stays.
+/// </summary>
+public sealed class OkWindow : Behaviour
+{
+    /// <summary>The answer buttons' labels sit on this child of the button.</summary>
+    public const int LabelChildIndex = 2;
+
+    public Text? msgText;
+    public Button? okButton;
+    public Button? button_1;
+    public Button? button_2;
+
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public void ShowWindow()
+    {
+        GameObject.SetActive(true);
+        RefreshWindow();
+    }
+
+    public void HideWindow()
+    {
+        GameObject.SetActive(false);
+        RefreshWindow();
+    }
+
+    public void SetText(string text)
+    {
+        if (msgText != null) msgText.Value = text;
+    }
+
+    /// <summary>Turns the window into a question: the two answer buttons with these labels instead of OK.</summary>
+    public void EnableOtherButtons(string button1Txt, string button2Txt)
+    {
+        SetButtonShown(okButton, false);
+        ShowAnswer(button_1, button1Txt);
+        ShowAnswer(button_2, button2Txt);
+    }
+
+    /// <summary>Back to a plain message: no attached actions, only the OK button.</summary>
+    public void RefreshWindow()
+    {
+        foreach (var button in new[] { okButton, button_1, button_2 })
+            if (button != null) button.OnClick.RemoveAllListeners();
+        SetButtonShown(okButton, true);
+        SetButtonShown(button_1, false);
+        SetButtonShown(button_2, false);
+    }
+
+    /// <summary>The OK button's own action: close the window.</summary>
+    public void _Ok_Button() => HideWindow();
+
+    /// <summary>The label of an answer button: the text on its third child.</summary>
+    public static Text? LabelOf(Button button) =>
+        button.Transform.ChildCount > LabelChildIndex ? button.Transform.GetChild(LabelChildIndex).GameObject.GetComponent<Text>() : null;
+
+    protected override void OnDisable() => RefreshWindow();
+
+    private static void ShowAnswer(Button? button, string label)
+    {
+        if (button == null) return;
+        SetButtonShown(button, true);
+        var text = LabelOf(button);
+        if (text != null) text.Value = label;
+    }
+
+    private static void SetButtonShown(Button? button, bool shown)
+    {
+        if (button != null && button.GameObject.ActiveSelf != shown) button.GameObject.SetActive(shown);
+    }
+}

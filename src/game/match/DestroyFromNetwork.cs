@@ -1,0 +1,31 @@
+using System.Collections;
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Match;
+
+/// <summary>
+/// Destroys a short-lived networked object over the network after <see cref="destroyTime"/>
+/// seconds. Only the owner destroys; every copy keeps checking each second until the destruction
+/// has reached it.
+/// </summary>
+public sealed class DestroyFromNetwork : Behaviour
+{
+    public float destroyTime = -1f;
+
+    protected override void OnEnable()
+    {
+        if (destroyTime != -1f) StartCoroutine(DestroyWhenDue());
+    }
+
+    private IEnumerator DestroyWhenDue()
+    {
+        yield return new WaitForSeconds(destroyTime);
+        while (true)
+        {
+            var view = GetComponent<NetworkView>();
+            if (view != null && view!.IsMine) Network.Destroy(view);
+            yield return new WaitForSeconds(1f);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Match;
+
+/// <summary>The emergency end: created by the master client when a match overruns; ends the match on every client.</summary>
+public sealed class EmergencyExitor : Behaviour
+{
+    protected override void Start() => InGameTimeManager.instance?.GameOverEventsEmergency();
+
+    public static GameObject Build()
+    {
+        var go = new GameObject("EmergencyExit");
+        go.AddComponent<Multiplayer.NetworkView>();
+        go.AddComponent<EmergencyExitor>();
+        return go;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Match;
+
+/// <summary>
+/// A free camera for looking around a map: it draws over the gameplay camera, flies with the
+/// movement keys (Q and E down and up) and turns while the right mouse button is held.
+/// Local only; nothing goes over the network.
+/// </summary>
+public sealed class GhostCamera : Behaviour
+{
+    public float flySpeed = 12f;
+    public float turnSpeed = 3f;
+
+    private float yaw;
+    private float pitch;
+
+    protected override void Start()
+    {
+        var euler = Transform.EulerAngles;
+        yaw = euler.Y;
+        pitch = Angles.Signed(euler.X);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButton(1))
+        {
+            yaw += Input.GetAxis("Mouse X") * turnSpeed;
+            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * turnSpeed, -89f, 89f);
+        }
+        Transform.Rotation = Rotations.Euler(pitch, yaw, 0f);
+
+        float rise = (Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
+        var move = new Vector3(Input.GetAxisRaw("Horizontal"), rise, Input.GetAxisRaw("Vertical"));
+        Transform.Position += Transform.TransformDirection(Vectors.ClampMagnitude(move, 1f)) * flySpeed * Time.DeltaTime;
+    }
+
+    /// <summary>The ghost's template: a camera drawn after the gameplay one.</summary>
+    public static GameObject Build()
+    {
+        var go = new GameObject("Ghost");
+        var camera = go.AddComponent<Camera>();
+        camera.Depth = 10f;
+        camera.FieldOfView = 65f;
+        go.AddComponent<GhostCamera>();
+        return go;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Ragfall.Game.Match;
+
+/// <summary>The short keys of the room's and the players' custom properties.</summary>
+public static class RoomKeys
+{
+    public const string GameType = "GameType";
+    public const string Map = "Map";
+    public const string RoomState = "RoomState";
+    public const string RoomTime = "RoomTime";
+    public const string RoomLives = "RoomLives";
+    public const string StartTime = "StartTime";
+    public const string Trajectory = "traj";
+
+    /// <summary>The room options every room starts with, all 0.</summary>
+    public static readonly string[] Options = [GameType, Map, RoomState, RoomTime, RoomLives, StartTime];
+
+    /// <summary>The keys the lobby's room list shows, in this order.</summary>
+    public static readonly string[] LobbyListed = [GameType, Map, RoomState];
+
+    /// <summary>"#" and the player's UID: the player's score record.</summary>
+    public static string ScoreRecord(int uid) => "#" + uid.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"V#" and the vehicle's network object number: its seat registry entry.</summary>
+    public static string Vehicle(int viewId) => "V#" + viewId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"d_" and the door's network object number: its open state.</summary>
+    public static string Door(int viewId) => "d_" + viewId.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,11 @@
+namespace Ragfall.Engine;
+
+/// <summary>The pointer's visibility in the current host's window; the renderer applies it.</summary>
+public static class Cursor
+{
+    public static bool Visible
+    {
+        get => EngineHost.Current.Input.CursorVisible;
+        set => EngineHost.Current.Input.CursorVisible = value;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Text;
+
+namespace Ragfall.Engine;
+
+/// <summary>
+/// An input backend driven by code, for tests and tools: hold and release keys, move and click
+/// the mouse, type text, put fingers down. Held things stay held until released; scroll and typed
+/// text are delivered in the next frame only.
+/// </summary>
+public sealed class SimulatedInputBackend : IInputBackend
+{
+    private readonly HashSet<KeyCode> keys = new();
+    private readonly bool[] mouseButtons = new bool[RawInputState.MouseButtonCount];
+    private readonly Dictionary<int, RawTouch> touches = new();
+    private readonly StringBuilder typed = new();
+    private Vector2 scroll;
+
+    public Vector2 MousePosition { get; set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public void Press(KeyCode key) => keys.Add(key);
+
+    public void Release(KeyCode key) => keys.Remove(key);
+
+    public void ReleaseAll()
+    {
+        keys.Clear();
+        Array.Clear(mouseButtons);
+        touches.Clear();
+    }
+
+    public void PressMouse(int button = 0) => mouseButtons[button] = true;
+
+    public void ReleaseMouse(int button = 0) => mouseButtons[button] = false;
+
+    public void Scroll(Vector2 delta) => scroll += delta;
+
+    /// <summary>Types the characters in the next frame, as the keyboard's text input would deliver them.</summary>
+    public void Type(string text) => typed.Append(text);
+
+    public void TouchDown(int id, Vector2 position) => touches[id] = new RawTouch(id, position);
+
+    public void TouchMove(int id, Vector2 position) => touches[id] = new RawTouch(id, position);
+
+    public void TouchUp(int id) => touches.Remove(id);
+
+    /// <summary>Reports the finger as canceled in the next frame (the system took the touch away).</summary>
+    public void TouchCancel(int id)
+    {
+        if (touches.TryGetValue(id, out var t)) touches[id] = t with { Canceled = true };
+    }
+
+    public void Poll(RawInputState state)
+    {
+        state.KeysHeld.UnionWith(keys);
+        mouseButtons.CopyTo(state.MouseButtonsHeld, 0);
+        state.MousePosition = MousePosition;
+        state.Scroll = scroll;
+        state.TypedText.Append(typed);
+        state.ScreenWidth = ScreenWidth;
+        state.ScreenHeight = ScreenHeight;
+        foreach (var t in touches.Values) state.Touches.Add(t);
+        foreach (var t in touches.Values.Where(t => t.Canceled).ToList()) touches.Remove(t.Id);
+        scroll = Vector2.Zero;
+        typed.Clear();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ragfall.Engine;
+
+/// <summary>The plain store's file is its contents as they are, readable JSON.</summary>
+internal sealed class PlainStoreCodec : IStoreCodec
+{
+    public byte[] Encode(byte[] contents) => contents;
+
+    public byte[] Decode(byte[] stored) => stored;
+}

@@ -1,0 +1,9 @@
+namespace Ragfall.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}

@@ -1,0 +1,252 @@
+using Ragfall.Engine;
+using Ragfall.Multiplayer.Protocol;
+
+namespace Ragfall.Multiplayer;
+
+public sealed partial class NetworkClient
+{
+    private bool lobbyRequested;
+    private JoinMode? pendingJoin;
+
+    // Lobby.
+
+    /// <summary>Joins the default lobby: <see cref="INetworkCallbacks.OnJoinedLobby"/>, then room-list updates.</summary>
+    public bool JoinLobby()
+    {
+        if (offline is not null || State != ClientState.ConnectedToMaster || inLobby || lobbyRequested) return false;
+        lobbyRequested = true;
+        Send(new JoinLobbyMessage());
+        return true;
+    }
+
+    public bool LeaveLobby()
+    {
+        if (!inLobby && !lobbyRequested) return false;
+        Send(new LeaveLobbyMessage());
+        bool wasIn = inLobby;
+        inLobby = lobbyRequested = false;
+        if (wasIn) NotifyLater(nameof(INetworkCallbacks.OnLeftLobby), c => c.OnLeftLobby());
+        return true;
+    }
+
+    private void OnRoomList(RoomListMessage list)
+    {
+        if (lobbyRequested && !inLobby)
+        {
+            inLobby = true;
+            Notify(nameof(INetworkCallbacks.OnJoinedLobby), c => c.OnJoinedLobby());
+        }
+        if (inLobby) Notify(nameof(INetworkCallbacks.OnRoomListUpdate), c => c.OnRoomListUpdate(list.Rooms));
+    }
+
+    // Joining and leaving.
+
+    /// <summary>Creates a room (a generated name when none is given) and enters it as its master client.</summary>
+    public bool CreateRoom(string? name, RoomOptions? options = null) => RequestJoin(JoinMode.Create, name, options);
+
+    public bool JoinRoom(string name) => RequestJoin(JoinMode.Join, name, null);
+
+    public bool JoinOrCreateRoom(string name, RoomOptions? options = null) => RequestJoin(JoinMode.JoinOrCreate, name, options);
+
+    /// <summary>Takes back this player's place in a room it left as inactive or dropped out of.</summary>
+    public bool RejoinRoom(string name) => RequestJoin(JoinMode.Rejoin, name, null);
+
+    private bool RequestJoin(JoinMode mode, string? name, RoomOptions? options)
+    {
+        if (State != ClientState.ConnectedToMaster)
+        {
+            Log.Warning($"A room can be entered only from the master server, not while the client is {State}.");
+            return false;
+        }
+        State = ClientState.Joining;
+        pendingJoin = mode;
+        Send(new JoinRoomMessage(mode, name, options, LocalPlayer.NickName, PropertyTable.From(LocalPlayer.MutableProperties)));
+        return true;
+    }
+
+    private void OnJoinedRoom(JoinedRoomMessage joined)
+    {
+        if (State != ClientState.Joining) return;
+        var mode = pendingJoin;
+        pendingJoin = null;
+        bool leftLobby = inLobby;
+        inLobby = lobbyRequested = false;
+        room = new Room(this, joined, offline is not null);
+        foreach (var info in joined.Players)
+        {
+            var player = info.ActorNumber == joined.LocalActor ? LocalPlayer : new Player(this, info.ActorNumber, info.NickName, info.UserId, isLocal: false);
+            player.Load(info);
+            room.MutablePlayers[info.ActorNumber] = player;
+        }
+        State = ClientState.Joined;
+        LastRoomName = joined.Name;
+        nextViewIndex = 0;
+        KeepOnly(joined.LiveViewIds);
+        Log.Info($"Joined room '{joined.Name}' as actor {joined.LocalActor}{(mode == JoinMode.Rejoin ? " again" : "")}.");
+        if (leftLobby) Notify(nameof(INetworkCallbacks.OnLeftLobby), c => c.OnLeftLobby());
+        if (joined.Created) Notify(nameof(INetworkCallbacks.OnCreatedRoom), c => c.OnCreatedRoom());
+        Notify(nameof(INetworkCallbacks.OnJoinedRoom), c => c.OnJoinedRoom());
+    }
+
+    private void OnOperationFailed(OperationFailedMessage failed)
+    {
+        if (failed.Operation is OperationCode.CreateRoom or OperationCode.JoinRoom && State == ClientState.Joining)
+        {
+            var mode = pendingJoin;
+            pendingJoin = null;
+            State = ClientState.ConnectedToMaster;
+            Log.Info($"Entering a room failed: {failed.Reason} ({failed.ReturnCode}).");
+            if (mode == JoinMode.Create) Notify(nameof(INetworkCallbacks.OnCreateRoomFailed), c => c.OnCreateRoomFailed(failed.ReturnCode, failed.Reason));
+            else Notify(nameof(INetworkCallbacks.OnJoinRoomFailed), c => c.OnJoinRoomFailed(failed.ReturnCode, failed.Reason));
+            return;
+        }
+        Log.Info($"The service refused {failed.Operation} ({(byte)failed.Operation}), code {failed.ReturnCode}: {failed.Reason}");
+        Notify(nameof(INetworkCallbacks.OnOperationFailed), c => c.OnOperationFailed(failed.Operation, failed.ReturnCode, failed.Reason));
+    }
+
+    /// <summary>
+    /// Leaves the room: as an inactive player that may come back within the room's time-to-live, or
+    /// for good. The objects of the room leave the scene with it; <see cref="INetworkCallbacks.OnLeftRoom"/>
+    /// and then <see cref="INetworkCallbacks.OnConnectedToMaster"/> follow.
+    /// </summary>
+    public bool LeaveRoom(bool becomeInactive = true)
+    {
+        if (room is null) return false;
+        Send(new LeaveRoomMessage(becomeInactive));
+        LeaveRoomLocally();
+        State = ClientState.ConnectedToMaster;
+        NotifyLater(nameof(INetworkCallbacks.OnConnectedToMaster), c => c.OnConnectedToMaster());
+        return true;
+    }
+
+    private void LeaveRoomLocally()
+    {
+        foreach (var view in views.Values.Where(v => !v.IsSceneView).ToList()) DestroyLocally(view);
+        room = null;
+        held.Clear();
+        LocalPlayer.ActorNumber = -1;
+        LocalPlayer.IsInactive = false;
+        NotifyLater(nameof(INetworkCallbacks.OnLeftRoom), c => c.OnLeftRoom());
+    }
+
+    // Players and the master client.
+
+    private void OnPlayerJoined(PlayerJoinedMessage joined)
+    {
+        var info = joined.Player;
+        if (!room!.MutablePlayers.TryGetValue(info.ActorNumber, out var player))
+            room.MutablePlayers[info.ActorNumber] = player = new Player(this, info.ActorNumber, info.NickName, info.UserId, isLocal: false);
+        player.Load(info);
+        Notify(nameof(INetworkCallbacks.OnPlayerEnteredRoom), c => c.OnPlayerEnteredRoom(player));
+    }
+
+    private void OnPlayerLeft(PlayerLeftMessage left)
+    {
+        if (!room!.MutablePlayers.TryGetValue(left.Actor, out var player)) return;
+        player.IsInactive = left.BecameInactive;
+        if (!left.BecameInactive) room.MutablePlayers.Remove(left.Actor);
+        Notify(nameof(INetworkCallbacks.OnPlayerLeftRoom), c => c.OnPlayerLeftRoom(player));
+    }
+
+    private void OnMasterChanged(MasterChangedMessage master)
+    {
+        if (room!.MasterClientId == master.Actor) return;
+        room.MasterClientId = master.Actor;
+        if (room.GetPlayer(master.Actor) is { } player)
+            Notify(nameof(INetworkCallbacks.OnMasterClientSwitched), c => c.OnMasterClientSwitched(player));
+    }
+
+    /// <summary>Hands the master client's role to another active player; only the master client may.</summary>
+    public bool SetMasterClient(Player player)
+    {
+        if (room is null || offline is not null || !IsMasterClient || player.IsInactive || room.GetPlayer(player.ActorNumber) != player) return false;
+        Send(new SetMasterClientMessage(player.ActorNumber));
+        return true;
+    }
+
+    /// <summary>The master client removes a player from the room and the service closes its connection.</summary>
+    public bool CloseConnection(Player player)
+    {
+        if (room is null || offline is not null || !IsMasterClient || player.IsLocal) return false;
+        Send(new CloseConnectionMessage(player.ActorNumber));
+        return true;
+    }
+
+    // Properties.
+
+    internal bool WriteProperties(object owner, Dictionary<string, object> table, PropertyTable changes, PropertyTable? expected)
+    {
+        if (!CanTravel(changes) || (expected is not null && !CanTravel(expected))) return false;
+        int target = owner is Player player ? player.ActorNumber : 0;
+        bool inThisRoom = owner is Room r ? r == room : room is not null;
+        if (!inThisRoom)
+        {
+            if (owner is Room) return false;
+            // Outside a room the local player's properties wait for the next join.
+            if (expected is not null && !PropertyRules.Matches(table, expected)) return false;
+            PropertyRules.Apply(table, changes);
+            return true;
+        }
+        if (expected is null) PropertyRules.Apply(table, changes);
+        Send(new SetPropertiesMessage(target, new PropertyTable(changes), expected is null ? null : new PropertyTable(expected)));
+        return true;
+    }
+
+    private static bool CanTravel(PropertyTable table)
+    {
+        foreach (var (key, value) in table)
+        {
+            if (string.IsNullOrEmpty(key) || System.Text.Encoding.UTF8.GetByteCount(key) > WireLimits.MaxKeyBytes)
+            {
+                Log.Error($"The property key '{key}' is empty or longer than {WireLimits.MaxKeyBytes} bytes.");
+                return false;
+            }
+            if (!NetValues.IsSupported(value))
+            {
+                Log.Error($"The property '{key}' holds a {value!.GetType().Name}, which cannot travel.");
+                return false;
+            }
+        }
+        return table.Count <= WireLimits.MaxPropertiesPerTable;
+    }
+
+    private void OnPropertiesChanged(PropertiesChangedMessage changed)
+    {
+        if (changed.TargetActor == 0)
+        {
+            PropertyRules.Apply(room!.MutableProperties, changed.Properties);
+            Notify(nameof(INetworkCallbacks.OnRoomPropertiesUpdate), c => c.OnRoomPropertiesUpdate(changed.Properties));
+        }
+        else if (room!.GetPlayer(changed.TargetActor) is { } player)
+        {
+            PropertyRules.Apply(player.MutableProperties, changed.Properties);
+            Notify(nameof(INetworkCallbacks.OnPlayerPropertiesUpdate), c => c.OnPlayerPropertiesUpdate(player, changed.Properties));
+        }
+    }
+
+    // Room options.
+
+    internal bool ChangeRoomOptions(Room target, int? maxPlayers = null, bool? isOpen = null, bool? isVisible = null, int? emptyRoomTtl = null)
+    {
+        if (target != room) return false;
+        bool masterOnly = maxPlayers.HasValue || isOpen.HasValue || isVisible.HasValue;
+        if (masterOnly && !IsMasterClient)
+        {
+            Log.Warning($"Only the master client changes the maximum players, open and visible flags of room '{target.Name}'.");
+            return false;
+        }
+        if (maxPlayers is < 1 or > WireLimits.MaxPlayersPerRoom || (maxPlayers.HasValue && maxPlayers < target.PlayerCount) || emptyRoomTtl < 0)
+        {
+            Log.Warning($"Room option out of range for '{target.Name}'.");
+            return false;
+        }
+        Send(new SetRoomOptionsMessage(maxPlayers, isOpen, isVisible, null, emptyRoomTtl));
+        return true;
+    }
+
+    private void OnRoomOptionsChanged(RoomOptionsChangedMessage options)
+    {
+        room!.ApplyOptions(options);
+        Notify(nameof(INetworkCallbacks.OnRoomPropertiesUpdate), c => c.OnRoomPropertiesUpdate(new PropertyTable()));
+    }
+}

@@ -1,0 +1,52 @@
+namespace Ragfall.Multiplayer.Protocol;
+
+/// <summary>
+/// Bounds of every field on the wire. The service reads untrusted bytes, so each length and count
+/// is checked against these before anything is allocated.
+/// </summary>
+public static class WireLimits
+{
+    /// <summary>Version of the wire format; a client of another version is refused at its hello.</summary>
+    public const byte ProtocolVersion = 1;
+
+    /// <summary>Largest message a client may send; bigger ones drop the sender.</summary>
+    public const int MaxMessageBytes = 64 * 1024;
+
+    /// <summary>Names of rooms, players, users, resources and handlers.</summary>
+    public const int MaxNameBytes = 128;
+
+    /// <summary>Game and application version strings.</summary>
+    public const int MaxVersionBytes = 64;
+
+    /// <summary>Custom property keys.</summary>
+    public const int MaxKeyBytes = 64;
+
+    /// <summary>Any other string value (property values, call arguments, messages).</summary>
+    public const int MaxStringBytes = 16 * 1024;
+
+    /// <summary>Elements of one array value.</summary>
+    public const int MaxArrayLength = 1024;
+
+    /// <summary>How deep arrays of values may nest inside one another.</summary>
+    public const int MaxValueDepth = 4;
+
+    /// <summary>Keys in one property write, and in one room's or player's table.</summary>
+    public const int MaxPropertiesPerTable = 512;
+
+    /// <summary>Lobby-listed keys of a room.</summary>
+    public const int MaxLobbyKeys = 32;
+
+    /// <summary>Objects in one stream batch, and values per object.</summary>
+    public const int MaxStreamEntries = 256;
+
+    public const int MaxStreamValues = 64;
+
+    /// <summary>Ids in one list of view numbers or actors.</summary>
+    public const int MaxIdList = 4096;
+
+    /// <summary>Players in one room; a room's maximum is clamped to this.</summary>
+    public const int MaxPlayersPerRoom = 64;
+
+    /// <summary>Rooms in one room-list message.</summary>
+    public const int MaxRoomListEntries = 4096;
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Ragfall.Multiplayer.Transport.Udp;
+
+/// <summary>A client's connection over UDP. Events are gathered while the caller polls, on its thread.</summary>
+public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
+{
+    private readonly LiteNetManager manager;
+    private readonly LiteNetPeer? peer;
+    private readonly bool manualMode;
+    private readonly Stopwatch sinceUpdate = Stopwatch.StartNew();
+    private List<ClientTransportEvent>? sink;
+    private bool connected;
+    private bool closed;
+    private bool pendingFailure;
+
+    public UdpClientTransport(string host, int port, UdpTransportOptions? options = null)
+    {
+        options ??= new UdpTransportOptions();
+        manualMode = options.ManualMode;
+        manager = new LiteNetManager(this)
+        {
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = options.DisconnectTimeoutMs,
+            EnableStatistics = true,
+        };
+        bool started = manualMode ? manager.StartInManualMode(0) : manager.Start();
+        if (started) peer = manager.Connect(host, port, "");
+        if (peer is null) pendingFailure = true;
+    }
+
+    /// <summary>Bytes and packets this connection sent and received.</summary>
+    public NetStatistics Statistics => manager.Statistics;
+
+    public void Poll(List<ClientTransportEvent> events)
+    {
+        if (closed) return;
+        if (pendingFailure)
+        {
+            pendingFailure = false;
+            closed = true;
+            events.Add(ClientTransportEvent.Disconnected(DisconnectCause.ExceptionOnConnect));
+            return;
+        }
+        sink = events;
+        try
+        {
+            // In manual mode the poll also reads the socket, and the update sends what is queued.
+            manager.PollEvents();
+            if (manualMode) Update();
+        }
+        finally
+        {
+            sink = null;
+        }
+    }
+
+    private void Update()
+    {
+        manager.ManualUpdate((float)sinceUpdate.Elapsed.TotalMilliseconds);
+        sinceUpdate.Restart();
+    }
+
+    public void Send(ReadOnlySpan<byte> message, Delivery delivery)
+    {
+        if (closed || !connected || peer is null) return;
+        peer.Send(message, UdpDisconnects.MethodFor(peer, message.Length, delivery));
+    }
+
+    public void Flush()
+    {
+        if (closed) return;
+        if (manualMode) Update();
+        else manager.TriggerUpdate();
+    }
+
+    public void Disconnect()
+    {
+        if (closed) return;
+        closed = true;
+        manager.Stop(true);
+    }
+
+    public void Dispose() => Disconnect();
+
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer connectedPeer)
+    {
+        connected = true;
+        sink?.Add(ClientTransportEvent.Connected());
+    }
+
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer disconnectedPeer, DisconnectInfo info)
+    {
+        if (closed) return;
+        closed = true;
+        sink?.Add(ClientTransportEvent.Disconnected(UdpDisconnects.CauseOf(info, connected)));
+    }
+
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer fromPeer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
+        sink?.Add(ClientTransportEvent.Message(reader.GetRemainingBytes()));
+
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer latencyPeer, int latency) { }
+
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
+
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer deliveredPeer, object userData) { }
+
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer changedPeer, IPEndPoint previousAddress) { }
+}

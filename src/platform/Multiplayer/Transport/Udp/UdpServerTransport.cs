@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Ragfall.Multiplayer.Transport.Udp;
+
+/// <summary>The service's UDP socket. Callbacks reach the listener only during <see cref="Poll"/>, on the service's thread.</summary>
+public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
+{
+    private static readonly byte[] refusedFull = [(byte)DisconnectCause.MaxConcurrentUsersReached];
+
+    private readonly LiteNetManager manager;
+    private readonly UdpTransportOptions options;
+    private readonly Dictionary<int, LiteNetPeer> peers = new();
+    private readonly Stopwatch sinceUpdate = Stopwatch.StartNew();
+    private IServerTransportListener? listener;
+    private int nextPeer;
+
+    public UdpServerTransport(IPAddress bindAddress, int port, UdpTransportOptions? options = null)
+    {
+        this.options = options ?? new UdpTransportOptions();
+        manager = new LiteNetManager(this)
+        {
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = this.options.DisconnectTimeoutMs,
+            MaxFragmentsCount = this.options.MaxFragments,
+            EnableStatistics = true,
+        };
+        bool started = this.options.ManualMode
+            ? manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port)
+            : manager.Start(bindAddress, IPAddress.IPv6Any, port);
+        if (!started) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+    }
+
+    /// <summary>The port it listens on (the one given, or the one the system chose for 0).</summary>
+    public int Port => manager.LocalPort;
+
+    /// <summary>Bytes and packets the service sent and received, all peers together.</summary>
+    public NetStatistics Statistics => manager.Statistics;
+
+    public void Poll(IServerTransportListener target)
+    {
+        listener = target;
+        try
+        {
+            // In manual mode the poll also reads the socket, and the update sends what is queued.
+            manager.PollEvents();
+            if (options.ManualMode) Update();
+        }
+        finally
+        {
+            listener = null;
+        }
+    }
+
+    private void Update()
+    {
+        manager.ManualUpdate((float)sinceUpdate.Elapsed.TotalMilliseconds);
+        sinceUpdate.Restart();
+    }
+
+    public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
+    {
+        if (peers.TryGetValue(peer, out var p)) p.Send(message, UdpDisconnects.MethodFor(p, message.Length, delivery));
+    }
+
+    public void Disconnect(int peer, DisconnectCause cause)
+    {
+        if (peers.Remove(peer, out var p)) manager.DisconnectPeer(p, [(byte)cause]);
+    }
+
+    public void Flush()
+    {
+        if (options.ManualMode) Update();
+        else manager.TriggerUpdate();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in peers.Values) manager.DisconnectPeer(p, [(byte)DisconnectCause.ServerShutdown]);
+        peers.Clear();
+        manager.Stop(true);
+    }
+
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    {
+        if (manager.ConnectedPeersCount >= options.MaxPeers) request.RejectForce(refusedFull);
+        else request.Accept();
+    }
+
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    {
+        int id = ++nextPeer;
+        peer.Tag = id;
+        peers[id] = peer;
+        listener?.OnPeerConnected(id);
+    }
+
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    {
+        if (peer.Tag is int id && peers.Remove(id)) listener?.OnPeerDisconnected(id);
+    }
+
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
+        if (peer.Tag is int id && peers.ContainsKey(id))
+            listener?.OnPeerMessage(id, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), UdpDisconnects.DeliveryOf(deliveryMethod));
+    }
+
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
+
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+}

@@ -1,0 +1,20 @@
+namespace Ragfall.Multiplayer.Transport.Udp;
+
+/// <summary>Settings shared by both ends of the UDP transport.</summary>
+public sealed record UdpTransportOptions
+{
+    /// <summary>
+    /// Drive the socket from <see cref="IClientTransport.Poll"/> and <see cref="IServerTransport.Poll"/>
+    /// instead of the library's own threads; a process with many connections runs them on a few threads.
+    /// </summary>
+    public bool ManualMode { get; init; }
+
+    /// <summary>Silence after which a connection counts as lost, in milliseconds.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 5000;
+
+    /// <summary>Connections the service takes before it refuses newcomers outright.</summary>
+    public int MaxPeers { get; init; } = 4096;
+
+    /// <summary>Largest reliable message, in packets; a message over it never completes.</summary>
+    public ushort MaxFragments { get; init; } = 96;
+}

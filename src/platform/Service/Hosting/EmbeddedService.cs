@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Net;
+using Ragfall.Engine;
+using Ragfall.Multiplayer.Transport;
+using Ragfall.Multiplayer.Transport.Udp;
+
+namespace Ragfall.Service.Hosting;
+
+/// <summary>
+/// A whole service in this process: UDP on its own thread and the HTTP endpoints. ServiceHost
+/// runs one; the desktop client starts one with <see cref="StartIfAbsent"/> when nothing answers at
+/// its configured address, so a single machine can play with nothing else installed.
+/// </summary>
+public sealed class EmbeddedService : IDisposable
+{
+    private readonly UdpServerTransport transport;
+    private readonly ServiceLoop loop;
+    private readonly HttpFrontend? http;
+    private readonly Logger log;
+
+    private EmbeddedService(ServiceSettings settings, Logger log)
+    {
+        this.log = log;
+        transport = new UdpServerTransport(IPAddress.Parse(settings.BindAddress), settings.UdpPort,
+            new UdpTransportOptions { ManualMode = true, MaxPeers = settings.MaxUsers + 64 });
+        try
+        {
+            http = settings.HttpPort >= 0 ? HttpFrontend.Start(settings, log) : null;
+        }
+        catch
+        {
+            transport.Dispose();
+            throw;
+        }
+        Service = new RealtimeService(settings, transport, new SystemClock(), log);
+        UdpPort = transport.Port;
+        HttpPort = http?.Port ?? 0;
+        Address = $"{settings.BindAddress}:{UdpPort}";
+        loop = new ServiceLoop(Service, log);
+        log.Info($"Realtime service on UDP {Address}, at most {settings.MaxUsers} users.");
+    }
+
+    /// <summary>The service itself; its state may be read for diagnostics but it runs on the loop's thread.</summary>
+    public RealtimeService Service { get; }
+
+    /// <summary>The address clients connect to, "host:port".</summary>
+    public string Address { get; }
+
+    public int UdpPort { get; }
+
+    /// <summary>The HTTP port, or 0 when HTTP is off.</summary>
+    public int HttpPort { get; }
+
+    public static EmbeddedService Start(ServiceSettings settings, Logger? log = null) => new(settings, log ?? Log.Process);
+
+    /// <summary>
+    /// Starts a service unless one already answers at the settings' address and port; returns
+    /// none when one does. Waits up to <paramref name="probeTimeout"/> (half a second) for an answer.
+    /// </summary>
+    public static EmbeddedService? StartIfAbsent(ServiceSettings settings, Logger? log = null, TimeSpan? probeTimeout = null)
+    {
+        if (settings.UdpPort != 0 && Answers(settings.BindAddress, settings.UdpPort, probeTimeout ?? TimeSpan.FromMilliseconds(500))) return null;
+        return Start(settings, log);
+    }
+
+    /// <summary>Whether a service at the address takes a connection within the timeout.</summary>
+    public static bool Answers(string host, int port, TimeSpan timeout)
+    {
+        using var probe = new UdpClientTransport(host, port);
+        var events = new List<ClientTransportEvent>();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            probe.Poll(events);
+            if (events.Any(e => e.Kind == ClientTransportEventKind.Connected)) return true;
+            if (events.Any(e => e.Kind == ClientTransportEventKind.Disconnected)) return false;
+            Thread.Sleep(5);
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        loop.Dispose();
+        transport.Dispose();
+        http?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        log.Info("Realtime service stopped.");
+    }
+}

@@ -1,0 +1,292 @@
+using Ragfall.Multiplayer;
+using Ragfall.Multiplayer.Protocol;
+using Ragfall.Service.Rooms;
+using Ragfall.Service.Sessions;
+
+namespace Ragfall.Service;
+
+public sealed partial class RealtimeService
+{
+    /// <summary>Longest empty-room time-to-live a client may ask for: one day.</summary>
+    private const int MaxRoomTtl = 24 * 60 * 60 * 1000;
+
+    private void OnJoinRoom(PeerSession session, JoinRoomMessage join)
+    {
+        var op = join.Mode == JoinMode.Create ? OperationCode.CreateRoom : OperationCode.JoinRoom;
+        if (session.Member is not null)
+        {
+            Fail(session, op, ReturnCode.OperationNotAllowed, "The player is in a room already.");
+            return;
+        }
+        if (!FitsLimits(join.PlayerProperties))
+        {
+            Fail(session, op, ReturnCode.InvalidArguments, "The player's properties are over the limits.");
+            return;
+        }
+        session.NickName = join.NickName;
+        var space = session.Space!;
+        var room = join.RoomName is { Length: > 0 } name ? space.Rooms.GetValueOrDefault(name) : null;
+        switch (join.Mode)
+        {
+            case JoinMode.Create when room is not null:
+                Fail(session, op, ReturnCode.GameIdAlreadyExists, $"A game named '{room.Name}' exists already.");
+                break;
+            case JoinMode.Create or JoinMode.JoinOrCreate when room is null:
+                CreateRoom(session, join, op);
+                break;
+            case JoinMode.Join or JoinMode.JoinOrCreate when room is not null:
+                JoinExisting(session, room, join.PlayerProperties);
+                break;
+            case JoinMode.Rejoin when room is not null:
+                Rejoin(session, room);
+                break;
+            default:
+                Fail(session, op, ReturnCode.GameDoesNotExist, $"There is no game named '{join.RoomName}'.");
+                break;
+        }
+    }
+
+    private void CreateRoom(PeerSession session, JoinRoomMessage join, OperationCode op)
+    {
+        var options = join.Options ?? new RoomOptions();
+        if (options.MaxPlayers is < 0 or > WireLimits.MaxPlayersPerRoom || options.PlayerTtl < -1 || options.EmptyRoomTtl is < 0 or > MaxRoomTtl
+            || (options.CustomRoomProperties is not null && !FitsLimits(options.CustomRoomProperties)))
+        {
+            Fail(session, op, ReturnCode.InvalidArguments, "The room options are out of range.");
+            return;
+        }
+        var space = session.Space!;
+        string name = join.RoomName is { Length: > 0 } given ? given : $"Room_{Guid.NewGuid():N}";
+        if (!directory.TryClaim(space.Key, name))
+        {
+            Fail(session, op, ReturnCode.GameIdAlreadyExists, $"A game named '{name}' exists already.");
+            return;
+        }
+        var room = new ServiceRoom(space, name, options, clock.Now);
+        space.Rooms[name] = room;
+        log.Info($"{session} created room '{name}' for {room.MaxPlayers} players.");
+        var member = room.AddMember(session.UserId, session.NickName);
+        PropertyRules.Apply(member.Properties, join.PlayerProperties);
+        Seat(session, member, created: true);
+    }
+
+    private void JoinExisting(PeerSession session, ServiceRoom room, PropertyTable playerProperties)
+    {
+        var known = room.FindUser(session.UserId);
+        if (known is not null)
+        {
+            if (known.IsActive) Fail(session, OperationCode.JoinRoom, ReturnCode.UserAlreadyInRoom, "This user is in the game already.");
+            else Seat(session, known, created: false);
+            return;
+        }
+        if (!room.IsOpen)
+        {
+            Fail(session, OperationCode.JoinRoom, ReturnCode.GameClosed, $"The game '{room.Name}' is closed.");
+            return;
+        }
+        if (room.IsFull)
+        {
+            Fail(session, OperationCode.JoinRoom, ReturnCode.GameFull, $"The game '{room.Name}' is full.");
+            return;
+        }
+        var member = room.AddMember(session.UserId, session.NickName);
+        PropertyRules.Apply(member.Properties, playerProperties);
+        Seat(session, member, created: false);
+    }
+
+    /// <summary>
+    /// A player takes back its place. When the service has not noticed yet that the old connection
+    /// died, the new one takes over and the old one is closed.
+    /// </summary>
+    private void Rejoin(PeerSession session, ServiceRoom room)
+    {
+        var member = room.FindUser(session.UserId);
+        if (member is null)
+        {
+            Fail(session, OperationCode.JoinRoom, ReturnCode.RejoinerNotFound, $"The player is no longer in '{room.Name}'.");
+            return;
+        }
+        if (member.Session is { } old)
+        {
+            old.Member = null;
+            member.Session = null;
+            Disconnect(old, DisconnectCause.DisconnectByServerLogic);
+        }
+        Seat(session, member, created: false);
+    }
+
+    /// <summary>Makes the member active on this connection and tells everyone: the joiner gets the room and its objects.</summary>
+    private void Seat(PeerSession session, RoomMember member, bool created)
+    {
+        var room = member.Room;
+        session.InLobby = false;
+        room.Space.LobbyMembers.Remove(session);
+        member.Session = session;
+        member.NickName = session.NickName;
+        session.Member = member;
+        room.EmptySince = null;
+        bool newMaster = room.Find(room.MasterActor) is not { IsActive: true };
+        if (newMaster) room.MasterActor = room.LowestActiveActor();
+
+        Send(session, room.SnapshotFor(member, created));
+        foreach (var entry in room.Objects.Values) Send(session, entry);
+        if (room.DestroyedSceneViews.Count > 0) Send(session, new DestroyedMessage(room.DestroyedSceneViews.ToList()));
+        foreach (var (view, owner) in room.SceneOwners) Send(session, new OwnershipChangedMessage(view, owner));
+
+        Broadcast(room, new PlayerJoinedMessage(room.Describe(member)), except: member);
+        if (newMaster) Broadcast(room, new MasterChangedMessage(room.MasterActor), except: member);
+        MarkListingChanged(room);
+        log.Info($"{session} is actor {member.Actor} in room '{room.Name}'.");
+    }
+
+    /// <summary>The connection leaves its room: as an inactive player when asked and the room keeps players, else for good.</summary>
+    private void LeaveRoom(PeerSession session, bool becomeInactive)
+    {
+        var member = session.Member;
+        if (member is null) return;
+        var room = member.Room;
+        session.Member = null;
+        member.Session = null;
+        if (becomeInactive && room.PlayerTtl != 0)
+        {
+            member.InactiveSince = clock.Now;
+            Broadcast(room, new PlayerLeftMessage(member.Actor, BecameInactive: true));
+            log.Info($"{session} left room '{room.Name}' as inactive actor {member.Actor}.");
+        }
+        else
+        {
+            RemoveForGood(member);
+            log.Info($"{session} left room '{room.Name}'.");
+        }
+        PickMasterIfGone(room);
+        if (!room.ActiveMembers.Any()) room.EmptySince = clock.Now;
+        MarkListingChanged(room);
+    }
+
+    /// <summary>
+    /// The member's place goes. Its objects are destroyed when the room cleans up after leavers or
+    /// the object asked for it; otherwise they pass to the room, like its scene objects.
+    /// </summary>
+    private void RemoveForGood(RoomMember member)
+    {
+        var room = member.Room;
+        room.RemoveMember(member);
+        Broadcast(room, new PlayerLeftMessage(member.Actor, BecameInactive: false));
+        var destroyed = new List<int>();
+        foreach (var entry in room.Objects.Values.Where(e => e.OwnerActor == member.Actor).ToList())
+        {
+            if (room.CleanupCacheOnLeave || entry.Flags.HasFlag(InstantiateFlags.DestroyWithOwner))
+            {
+                room.Objects.Remove(entry.ViewId);
+                destroyed.Add(entry.ViewId);
+            }
+            else
+            {
+                room.Objects[entry.ViewId] = entry with { OwnerActor = 0 };
+                Broadcast(room, new OwnershipChangedMessage(entry.ViewId, 0));
+            }
+        }
+        foreach (var view in room.SceneOwners.Where(e => e.Value == member.Actor).Select(e => e.Key).ToList())
+        {
+            room.SceneOwners.Remove(view);
+            Broadcast(room, new OwnershipChangedMessage(view, 0));
+        }
+        if (destroyed.Count > 0) Broadcast(room, new DestroyedMessage(destroyed));
+    }
+
+    /// <summary>The master client is the lowest active actor once the previous one has gone or gone inactive.</summary>
+    private void PickMasterIfGone(ServiceRoom room)
+    {
+        if (room.Find(room.MasterActor) is { IsActive: true }) return;
+        int next = room.LowestActiveActor();
+        if (next == room.MasterActor) return;
+        room.MasterActor = next;
+        if (next != 0) Broadcast(room, new MasterChangedMessage(next));
+    }
+
+    /// <summary>Inactive players whose time is up leave for good; an empty room ends after its own time-to-live.</summary>
+    private void ExpireRoom(ServiceRoom room, double now)
+    {
+        if (room.PlayerTtl > 0)
+        {
+            foreach (var member in room.Members.Where(m => !m.IsActive && now - m.InactiveSince >= room.PlayerTtl / 1000.0).ToList())
+            {
+                RemoveForGood(member);
+                log.Info($"Actor {member.Actor} of room '{room.Name}' did not come back in time.");
+                MarkListingChanged(room);
+            }
+        }
+        if (room.EmptySince is not { } since || now - since < room.EmptyRoomTtl / 1000.0) return;
+        if (room.MemberCount > 0 && room.PlayerTtl >= 0) return;
+        var space = room.Space;
+        space.Rooms.Remove(room.Name);
+        space.ChangedRooms.Remove(room.Name);
+        space.RemovedRooms.Add(room.Name);
+        directory.Release(space.Key, room.Name);
+        log.Info($"Room '{room.Name}' closed.");
+    }
+
+    private void OnSetRoomOptions(PeerSession session, SetRoomOptionsMessage change)
+    {
+        var member = session.Member;
+        if (member is null) return;
+        var room = member.Room;
+        bool masterOnly = change.MaxPlayers.HasValue || change.IsOpen.HasValue || change.IsVisible.HasValue || change.PlayerTtl.HasValue;
+        short code = ReturnCode.Ok;
+        if (masterOnly && member.Actor != room.MasterActor) code = ReturnCode.OperationNotAllowed;
+        else if (change.MaxPlayers is { } max && (max is < 1 or > WireLimits.MaxPlayersPerRoom || max < room.MemberCount)) code = ReturnCode.InvalidArguments;
+        else if (change.PlayerTtl < -1 || change.EmptyRoomTtl is < 0 or > MaxRoomTtl) code = ReturnCode.InvalidArguments;
+        if (code != ReturnCode.Ok)
+        {
+            Fail(session, OperationCode.SetRoomOptions, code, "The room options were not changed.");
+            Send(session, room.ToOptions());
+            return;
+        }
+        room.MaxPlayers = change.MaxPlayers ?? room.MaxPlayers;
+        room.IsOpen = change.IsOpen ?? room.IsOpen;
+        room.IsVisible = change.IsVisible ?? room.IsVisible;
+        room.PlayerTtl = change.PlayerTtl ?? room.PlayerTtl;
+        room.EmptyRoomTtl = change.EmptyRoomTtl ?? room.EmptyRoomTtl;
+        Broadcast(room, room.ToOptions());
+        MarkListingChanged(room);
+    }
+
+    private void OnSetMasterClient(PeerSession session, SetMasterClientMessage request)
+    {
+        var member = session.Member;
+        if (member is null) return;
+        var room = member.Room;
+        if (member.Actor != room.MasterActor || room.Find(request.Actor) is not { IsActive: true })
+        {
+            Fail(session, OperationCode.SetMasterClient, ReturnCode.OperationNotAllowed, "Only the master client hands over, to an active player.");
+            return;
+        }
+        room.MasterActor = request.Actor;
+        Broadcast(room, new MasterChangedMessage(request.Actor));
+    }
+
+    /// <summary>The master client removes a player: it leaves for good and its connection is closed.</summary>
+    private void OnCloseConnection(PeerSession session, CloseConnectionMessage request)
+    {
+        var member = session.Member;
+        if (member is null) return;
+        var room = member.Room;
+        var target = room.Find(request.Actor);
+        if (member.Actor != room.MasterActor || target is null || target == member)
+        {
+            Fail(session, OperationCode.CloseConnection, ReturnCode.OperationNotAllowed, "Only the master client removes other players.");
+            return;
+        }
+        log.Info($"{session} removed actor {target.Actor} from room '{room.Name}'.");
+        if (target.Session is { } kicked)
+        {
+            LeaveRoom(kicked, becomeInactive: false);
+            Disconnect(kicked, DisconnectCause.DisconnectByServerLogic);
+        }
+        else
+        {
+            RemoveForGood(target);
+            MarkListingChanged(room);
+        }
+    }
+}

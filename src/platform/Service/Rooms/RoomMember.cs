@@ -1,0 +1,32 @@
+using Ragfall.Service.Sessions;
+
+namespace Ragfall.Service.Rooms;
+
+/// <summary>A player's place in a room; it outlives the connection while the player is inactive.</summary>
+internal sealed class RoomMember
+{
+    public RoomMember(ServiceRoom room, int actor, string userId, string nickName)
+    {
+        Room = room;
+        Actor = actor;
+        UserId = userId;
+        NickName = nickName;
+    }
+
+    public ServiceRoom Room { get; }
+
+    public int Actor { get; }
+
+    public string UserId { get; }
+
+    public string NickName { get; set; }
+
+    public Dictionary<string, object> Properties { get; } = new();
+
+    /// <summary>The connection of an active player; none while inactive.</summary>
+    public PeerSession? Session { get; set; }
+
+    public bool IsActive => Session is not null;
+
+    public double InactiveSince { get; set; }
+}

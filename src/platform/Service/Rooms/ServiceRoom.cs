@@ -1,0 +1,123 @@
+using Ragfall.Multiplayer;
+using Ragfall.Multiplayer.Protocol;
+
+namespace Ragfall.Service.Rooms;
+
+/// <summary>
+/// A room as the service holds it: the authoritative options, properties, members, master client
+/// and the cache of live networked objects that late joiners and returning players receive.
+/// </summary>
+internal sealed class ServiceRoom
+{
+    private readonly SortedDictionary<int, RoomMember> members = new();
+    private int lastActor;
+
+    public ServiceRoom(VersionSpace space, string name, RoomOptions options, double now)
+    {
+        Space = space;
+        Name = name;
+        MaxPlayers = options.MaxPlayers == 0 ? WireLimits.MaxPlayersPerRoom : options.MaxPlayers;
+        PlayerTtl = options.PlayerTtl;
+        EmptyRoomTtl = options.EmptyRoomTtl;
+        CleanupCacheOnLeave = options.CleanupCacheOnLeave;
+        IsOpen = options.IsOpen;
+        IsVisible = options.IsVisible;
+        LobbyKeys = options.CustomRoomPropertiesForLobby ?? [];
+        if (options.CustomRoomProperties is not null) PropertyRules.Apply(Properties, options.CustomRoomProperties);
+        EmptySince = now;
+    }
+
+    public VersionSpace Space { get; }
+
+    public string Name { get; }
+
+    public int MaxPlayers { get; set; }
+
+    public int PlayerTtl { get; set; }
+
+    public int EmptyRoomTtl { get; set; }
+
+    public bool CleanupCacheOnLeave { get; }
+
+    public bool IsOpen { get; set; }
+
+    public bool IsVisible { get; set; }
+
+    public IReadOnlyList<string> LobbyKeys { get; }
+
+    public Dictionary<string, object> Properties { get; } = new();
+
+    /// <summary>Actor number of the master client; 0 while nobody is active.</summary>
+    public int MasterActor { get; set; }
+
+    /// <summary>Live networked objects in creation order, as the instantiation messages to replay.</summary>
+    public OrderedDictionary<int, InstantiateMessage> Objects { get; } = new();
+
+    /// <summary>Scene objects given away from the room, by view number.</summary>
+    public Dictionary<int, int> SceneOwners { get; } = new();
+
+    /// <summary>Scene objects destroyed over the network; joiners destroy their copies too.</summary>
+    public HashSet<int> DestroyedSceneViews { get; } = new();
+
+    /// <summary>When the last active player went; null while someone is active.</summary>
+    public double? EmptySince { get; set; }
+
+    public IReadOnlyCollection<RoomMember> Members => members.Values;
+
+    public int MemberCount => members.Count;
+
+    public bool IsFull => MemberCount >= MaxPlayers;
+
+    public IEnumerable<RoomMember> ActiveMembers => members.Values.Where(m => m.IsActive);
+
+    public RoomMember? Find(int actor) => members.GetValueOrDefault(actor);
+
+    public RoomMember? FindUser(string userId) => members.Values.FirstOrDefault(m => m.UserId == userId);
+
+    public RoomMember AddMember(string userId, string nickName)
+    {
+        var member = new RoomMember(this, ++lastActor, userId, nickName);
+        members[member.Actor] = member;
+        return member;
+    }
+
+    public void RemoveMember(RoomMember member) => members.Remove(member.Actor);
+
+    public int LowestActiveActor() => ActiveMembers.Select(m => m.Actor).DefaultIfEmpty(0).First();
+
+    /// <summary>Who controls an object now: its owner, or the master client for objects of the room.</summary>
+    public int OwnerOf(int viewId)
+    {
+        if (Objects.TryGetValue(viewId, out var entry)) return entry.OwnerActor;
+        return SceneOwners.GetValueOrDefault(viewId);
+    }
+
+    public bool Controls(int actor, int viewId)
+    {
+        int owner = OwnerOf(viewId);
+        return owner == actor || (owner == 0 && actor == MasterActor);
+    }
+
+    public RoomInfo ToInfo(bool removed)
+    {
+        var listed = new PropertyTable();
+        foreach (var key in LobbyKeys)
+            if (Properties.TryGetValue(key, out var value)) listed[key] = value;
+        return new RoomInfo(Name, IsOpen, IsVisible, removed || !IsVisible, MemberCount, MaxPlayers, listed);
+    }
+
+    public RoomOptionsChangedMessage ToOptions() => new(MaxPlayers, IsOpen, IsVisible, PlayerTtl, EmptyRoomTtl);
+
+    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, m.UserId, !m.IsActive, PropertyTable.From(m.Properties));
+
+    public JoinedRoomMessage SnapshotFor(RoomMember member, bool created) => new(
+        Name,
+        created,
+        member.Actor,
+        MasterActor,
+        ToOptions(),
+        LobbyKeys,
+        PropertyTable.From(Properties),
+        members.Values.Select(Describe).ToList(),
+        Objects.Keys.ToList());
+}

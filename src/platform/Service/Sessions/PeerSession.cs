@@ -1,0 +1,35 @@
+using Ragfall.Service.Rooms;
+
+namespace Ragfall.Service.Sessions;
+
+/// <summary>One connection to the service, from its hello to its disconnection.</summary>
+internal sealed class PeerSession
+{
+    public PeerSession(int peer, double connectedAt, FloodGuard flood)
+    {
+        Peer = peer;
+        ConnectedAt = connectedAt;
+        Flood = flood;
+    }
+
+    public int Peer { get; }
+
+    public double ConnectedAt { get; }
+
+    public FloodGuard Flood { get; }
+
+    /// <summary>Set by the hello; until then the peer may send nothing else.</summary>
+    public VersionSpace? Space { get; set; }
+
+    public string NickName { get; set; } = "";
+
+    public string UserId { get; set; } = "";
+
+    public bool InLobby { get; set; }
+
+    public RoomMember? Member { get; set; }
+
+    public ServiceRoom? Room => Member?.Room;
+
+    public override string ToString() => $"peer {Peer} ({UserId})";
+}

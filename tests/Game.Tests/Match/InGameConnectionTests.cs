@@ -1,0 +1,93 @@
+using Ragfall.Game.Content;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Xunit;
+using static Ragfall.Game.Tests.Match.MatchTestBed;
+
+namespace Ragfall.Game.Tests.Match;
+
+/// <summary>Loading late, dropping and rejoining, leaving players and app pauses during a match.</summary>
+public class InGameConnectionTests
+{
+    [Theory]
+    [InlineData(12.5, true)]
+    [InlineData(11.9, false)]
+    public void A_lobby_member_that_loads_the_map_too_late_goes_back_one_second_later(double loadedAfter, bool tooLate)
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master");
+        var slow = match.Join("slow");
+        double start = match.StartMatch(master);
+        match.EnterMap(master);
+        match.RunUntilElapsed(start, loadedAfter - 1.0 / 60);
+        match.EnterMap(slow);
+
+        match.Bed.RunFor(0.9);
+        Assert.Equal(BackToMenuReason.none, On(slow, () => InfoContainer.backToMenuReason));
+        match.Bed.RunFor(1.5);
+        Assert.Equal(tooLate ? BackToMenuReason.tooLate : BackToMenuReason.none, On(slow, () => InfoContainer.backToMenuReason));
+        match.Bed.RunFor(1.5);
+        Assert.Equal(tooLate ? GameContent.MenuScene : Map, Scene(slow));
+    }
+
+    [Fact]
+    public void Drops_of_twenty_seconds_are_rejoined_each_time_and_the_others_see_the_player_leave_once()
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master");
+        var flaky = match.Join("flaky");
+        double start = match.StartMatch(master);
+        match.EnterMap(master);
+        match.EnterMap(flaky);
+        match.RunUntilElapsed(start, 14);
+
+        var leftNotices = new List<int>();
+        for (int drop = 0; drop < 2; drop++)
+        {
+            // The network is down for 20 seconds: every attempt to get back fails until it returns.
+            match.Bed.Network.Unreachable = true;
+            match.Bed.Sever(flaky);
+            match.Bed.RunFor(1);
+            leftNotices.Add(CountOf(Lanes(master), "flaky has left The Game"));
+            match.Bed.RunFor(19);
+            Assert.False(On(flaky, () => Network.InRoom));
+            Assert.True(Overlays(flaky).connectingOverlayScreen.shouldVisible);
+            match.Bed.Network.Unreachable = false;
+            match.Bed.RunUntil(() => On(flaky, () => Network.InRoom));
+            match.Bed.RunFor(0.5);
+            Assert.False(Overlays(flaky).connectingOverlayScreen.shouldVisible);
+        }
+
+        Assert.Equal(Map, Scene(flaky));
+        Assert.False(On(flaky, () => Clock(flaky).inGameConnection!.sendingBackToLobby));
+        Assert.Equal(new[] { 1, 0 }, leftNotices);
+        Assert.Contains("flaky has joined The Game", Lanes(master));
+    }
+
+    private static string Lanes(Ragfall.TestSupport.HeadlessGame client) =>
+        On(client, () => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.instance!.notifs));
+
+    private static int CountOf(string text, string part) => text.Split(part).Length - 1;
+
+    [Theory]
+    [InlineData(30, BackToMenuReason.none)]
+    [InlineData(31, BackToMenuReason.disconnected)]
+    public void A_pause_longer_than_thirty_seconds_ends_the_match_for_the_client(int seconds, BackToMenuReason expected)
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master");
+        var sleeper = match.Join("sleeper");
+        double start = match.StartMatch(master);
+        match.EnterMap(master);
+        match.EnterMap(sleeper);
+        match.RunUntilElapsed(start, 14);
+
+        sleeper.Host.SetPaused(true);
+        match.Bed.Clock.Advance(seconds);
+        sleeper.Host.SetPaused(false);
+        match.Bed.RunFor(2);
+
+        Assert.Equal(expected, On(sleeper, () => InfoContainer.backToMenuReason));
+        Assert.Equal(expected == BackToMenuReason.none ? Map : GameContent.MenuScene, Scene(sleeper));
+    }
+}

@@ -1,0 +1,135 @@
+using Ragfall.Engine;
+using Ragfall.Game.Content;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Xunit;
+using static Ragfall.Game.Tests.Match.MatchTestBed;
+
+namespace Ragfall.Game.Tests.Match;
+
+/// <summary>Two clients in one room play a match from the countdown to the return to the menu.</summary>
+public class MatchLifecycleTests
+{
+    private sealed class RoomStateWrites : INetworkCallbacks
+    {
+        public int ClosedNotices;
+
+        public void OnRoomPropertiesUpdate(PropertyTable changed)
+        {
+            if (changed.TryGetValue(RoomKeys.RoomState, out var v) && v is (int)GameRoom.RoomState.Closed) ClosedNotices++;
+        }
+    }
+
+    [Fact]
+    public void Both_clients_count_down_spawn_close_the_room_once_and_return_to_the_menu()
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master");
+        var guest = match.Join("guest");
+        var watcher = new RoomStateWrites();
+        guest.Run(() => Network.AddCallbackTarget(watcher));
+
+        double start = match.StartMatch(master, GameRoom.RoomState.Open);
+        match.EnterMap(master);
+        match.EnterMap(guest);
+
+        match.RunUntilElapsed(start, 9.5);
+        Assert.All(new[] { master, guest }, c =>
+            Assert.Equal("Match Will Begain in : 3 seconds", Overlays(c).begainTimerOverlayScreen.message));
+
+        match.RunUntilElapsed(start, 13.1);
+        Assert.All(new[] { master, guest }, c =>
+        {
+            Assert.True(Clock(c).matchHasBegan);
+            Assert.Equal("GO !", Overlays(c).begainTimerOverlayScreen.message);
+            Assert.Equal("04 : 58", On(c, () => Clock(c).matchTimerText!.Value));
+        });
+        // Each client spawned its own avatar, and sees the other's.
+        Assert.Equal(2, On(guest, () => GameObject.FindObjectsOfType<PlaceholderAvatar>().Count));
+
+        match.RunUntilElapsed(start, 312 - 65.5);
+        Assert.Equal("01 : 05", On(master, () => Clock(master).matchTimerText!.Value));
+
+        match.RunUntilElapsed(start, 312 - 29);
+        Assert.True(Clock(master).matchClosed && Clock(guest).matchClosed);
+        Assert.Equal((int)GameRoom.RoomState.Closed, On(guest, () => Network.CurrentRoom!.CustomProperties.GetInt(RoomKeys.RoomState)));
+
+        match.RunUntilElapsed(start, 312.1);
+        Assert.True(Clock(master).gameOver && Clock(guest).gameOver);
+        Assert.Equal("Game Over", Overlays(guest).begainTimerOverlayScreen.message);
+        Assert.Equal(1, watcher.ClosedNotices);
+        Assert.False(On(guest, () => InfoContainer.lastMatchStats!.winner));
+
+        match.Bed.RunFor(11.5);
+        Assert.All(new[] { master, guest }, c =>
+        {
+            Assert.Equal(GameContent.MenuScene, Scene(c));
+            Assert.Equal(BackToMenuReason.matchEnded, On(c, () => InfoContainer.backToMenuReason));
+            Assert.False(On(c, () => Network.InRoom));
+        });
+    }
+
+    [Fact]
+    public void A_late_joiner_takes_the_smaller_team_and_announces_itself()
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master", GameRoom.GameType.OpenTeamDeathmatch, team: 0);
+        var second = match.Join("second", GameRoom.GameType.OpenTeamDeathmatch, team: 0);
+        var third = match.Join("third", GameRoom.GameType.OpenTeamDeathmatch, team: 1);
+        double start = match.StartMatch(master, GameRoom.RoomState.Open);
+        match.EnterMap(master);
+        match.EnterMap(second);
+        match.EnterMap(third);
+        match.RunUntilElapsed(start, 20);
+
+        var late = match.Bed.AddClient("late", userId: "late");
+        GameContent.Register(late.Host);
+        late.Run(() =>
+        {
+            SettingsStore.SetString(Ragfall.Game.Frontend.PlayerIdentity.PlayerNameKey, "late");
+            Ragfall.Game.Frontend.LocalPlayerSetup.PublishInitialProperties();
+            InfoContainer.lateJoinToOpenRoom = true;
+            Network.AddCallbackTarget(new PauseDeliveryOnJoin());
+            Network.JoinRoom(RoomName);
+        });
+        match.Bed.RunUntil(() => late.Run(() => Network.InRoom));
+        match.EnterMap(late);
+        match.Bed.RunFor(1);
+
+        Assert.Equal(TeamManager.Red, On(late, () => Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team)));
+        Assert.True(On(late, () => TeamManager.teamsEnabled));
+        Assert.Equal("You are in team Red", Overlays(late).AssignedTeamOverlayScreen.message);
+        Assert.False(Clock(late).playingFromBeginning);
+        Assert.True(On(late, () => Network.IsMessageQueueRunning));
+        Assert.Equal(4, On(late, () => GameObject.FindObjectsOfType<PlaceholderAvatar>().Count));
+        Assert.Contains("late has joined The Game", On(master, () => NotificationLanes()));
+    }
+
+    /// <summary>A late joiner holds the room's news until its map is loaded, as the menu does.</summary>
+    private sealed class PauseDeliveryOnJoin : INetworkCallbacks
+    {
+        public void OnJoinedRoom() => Network.IsMessageQueueRunning = false;
+    }
+
+    private static string NotificationLanes() => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.instance!.notifs);
+
+    [Fact]
+    public void A_room_that_never_starts_is_ended_by_the_emergency_object_35_seconds_after_the_scene_started()
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master");
+        var guest = match.Join("guest");
+        match.EnterMap(master);
+        match.EnterMap(guest);
+        double entered = match.Bed.Clock.Now;
+
+        match.Bed.RunFor(34.5);
+        Assert.False(Clock(guest).gameOver);
+        Assert.Equal("", Overlays(guest).begainTimerOverlayScreen.message);
+
+        match.Bed.RunFor(1.0);
+        Assert.True(Clock(master).gameOver && Clock(guest).gameOver);
+        Assert.True(match.Bed.Clock.Now - entered < 36);
+        Assert.Contains("EmergencyExit done", master.Log.Messages);
+    }
+}

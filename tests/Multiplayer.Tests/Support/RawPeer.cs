@@ -1,0 +1,58 @@
+using Ragfall.Multiplayer.Protocol;
+using Ragfall.Multiplayer.Transport;
+using Ragfall.TestSupport.Multiplayer;
+
+namespace Ragfall.Multiplayer.Tests.Support;
+
+/// <summary>A hand-driven connection to the service that sends whatever a test gives it, well-formed or not.</summary>
+public sealed class RawPeer
+{
+    private readonly IClientTransport transport;
+    private readonly List<ClientTransportEvent> events = new();
+    private readonly WireWriter writer = new();
+
+    public RawPeer(ServiceTestBed bed)
+    {
+        transport = bed.Network.Connect(ServiceTestBed.Address);
+    }
+
+    public List<IMessage> Received { get; } = new();
+
+    public bool Connected { get; private set; }
+
+    public DisconnectCause? DisconnectedBy { get; private set; }
+
+    /// <summary>A peer that has said hello and sits in the room as its newest actor.</summary>
+    public static RawPeer InRoom(ServiceTestBed bed, string room, string userId)
+    {
+        var peer = new RawPeer(bed);
+        bed.RunUntil(() => peer.Poll().Connected);
+        peer.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", userId, userId));
+        bed.RunUntil(() => peer.Poll().Received.OfType<WelcomeMessage>().Any());
+        peer.Send(new JoinRoomMessage(JoinMode.Join, room, null, userId, new PropertyTable()));
+        bed.RunUntil(() => peer.Poll().Received.OfType<JoinedRoomMessage>().Any());
+        return peer;
+    }
+
+    public int Actor => Received.OfType<JoinedRoomMessage>().Last().LocalActor;
+
+    public void Send(IMessage message, Delivery delivery = Delivery.Reliable) => transport.Send(writer.Encode(message), delivery);
+
+    public void SendBytes(byte[] bytes) => transport.Send(bytes, Delivery.Reliable);
+
+    public RawPeer Poll()
+    {
+        events.Clear();
+        transport.Poll(events);
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case ClientTransportEventKind.Connected: Connected = true; break;
+                case ClientTransportEventKind.Message: Received.Add(MessageDecoder.Decode(e.Data)); break;
+                case ClientTransportEventKind.Disconnected: DisconnectedBy = e.Cause; break;
+            }
+        }
+        return this;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Service;
+using Ragfall.Service.Hosting;
+using Xunit;
+
+namespace Ragfall.Multiplayer.Tests;
+
+/// <summary>The service and its clients over real UDP on loopback, with the service on its own thread.</summary>
+public class UdpTests
+{
+    private static EmbeddedService StartService() => EmbeddedService.Start(new ServiceSettings { UdpPort = 0, HttpPort = -1 }, new Engine.Logger("udp service"));
+
+    [Fact]
+    public void Clients_meet_in_a_room_and_share_objects_properties_and_calls()
+    {
+        using var service = StartService();
+        using var clients = new RealTimeClients();
+        var a = clients.Add("a", service.Address);
+        var b = clients.Add("b", service.Address);
+        a.Run(() => Network.CreateRoom("Udp", new RoomOptions { MaxPlayers = 4 }));
+        clients.RunUntil(() => a.Run(() => Network.InRoom));
+        b.Run(() => Network.JoinRoom("Udp"));
+        clients.RunUntil(() => b.Run(() => Network.InRoom));
+
+        int id = a.Run(() => Network.Instantiate("Probe", Vector3.One, Quaternion.Identity, [5])!.GetComponent<NetworkView>()!.ViewId);
+        a.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["RoomState"] = 2 }));
+        clients.RunUntil(() => b.Run(() => Network.GetView(id) is not null && Network.CurrentRoom!.CustomProperties.ContainsKey("RoomState")));
+        a.Run(() => Network.GetView(id)!.RPC("Mark", NetworkCallTarget.AllViaServer, "go"));
+        clients.RunUntil(() => b.Run(() => Network.GetView(id)!.GetComponent<Probe>()!.Calls.Count == 1));
+        Assert.Equal(new object?[] { 5 }, b.Run(() => Network.GetView(id)!.InstantiationData));
+    }
+
+    [Fact]
+    public void Reliable_calls_arrive_complete_and_in_order_through_ten_percent_loss_and_100_ms_latency()
+    {
+        using var service = StartService();
+        using var senderLink = new UdpDelayProxy(service.UdpPort, 0.1, 0.1);
+        using var receiverLink = new UdpDelayProxy(service.UdpPort, 0.1, 0.1);
+        using var clients = new RealTimeClients();
+        var sender = clients.Add("sender", senderLink.Address);
+        var receiver = clients.Add("receiver", receiverLink.Address);
+        sender.Run(() => Network.CreateRoom("Lossy"));
+        clients.RunUntil(() => sender.Run(() => Network.InRoom));
+        receiver.Run(() => Network.JoinRoom("Lossy"));
+        clients.RunUntil(() => receiver.Run(() => Network.InRoom));
+        int id = sender.Run(() => Network.Instantiate("Probe", Vector3.Zero, Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId);
+        clients.RunUntil(() => receiver.Run(() => Network.GetView(id)) is not null);
+
+        const int count = 200;
+        for (int i = 0; i < count; i++)
+        {
+            sender.Run(() => Network.GetView(id)!.RPC("Mark", NetworkCallTarget.Others, i.ToString()));
+            if (i % 10 == 9) clients.Frame();
+        }
+        var received = receiver.Run(() => Network.GetView(id)!.GetComponent<Probe>()!.Calls);
+        clients.RunUntil(() => received.Count >= count, seconds: 30);
+        Assert.Equal(Enumerable.Range(0, count).Select(i => i.ToString()), received);
+        Assert.True(senderLink.Dropped + receiverLink.Dropped > 10, "the links did lose packets");
+    }
+
+    [Fact]
+    public void The_server_time_estimate_on_loopback_is_within_a_few_milliseconds()
+    {
+        using var service = StartService();
+        using var clients = new RealTimeClients();
+        var client = clients.Add("clock", service.Address);
+        var deadline = DateTime.UtcNow.AddSeconds(1.5);
+        clients.RunUntil(() => DateTime.UtcNow > deadline);
+        var errors = new List<double>();
+        for (int i = 0; i < 50; i++)
+        {
+            clients.Frame();
+            errors.Add(Math.Abs(client.Run(() => Network.ServerTime) - service.Service.ServerTime));
+        }
+        Assert.True(errors.Max() < 0.005, $"largest error {errors.Max() * 1000:F2} ms");
+    }
+}
