@@ -17,12 +17,10 @@ namespace Ragfall.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
-    private const int CollectEveryFrames = 240;
-
     private readonly GameWindow window;
     private readonly FontLibrary fonts;
-    private readonly GpuMeshes meshes = new();
-    private readonly GpuTextures textures = new();
+    private readonly GpuMeshes meshes;
+    private readonly GpuTextures textures;
     private readonly LitShader lit;
     private readonly Shader shadowShader;
     private readonly ShadowMap shadowMap;
@@ -39,13 +37,13 @@ public sealed partial class SceneRenderer : IDisposable
     private Matrix4x4 viewProjection;
     private uint shadowTextureId;
     private (Engine.Color Top, Engine.Color Horizon) skyColours;
-    private int frame;
-
-    public SceneRenderer(GameWindow window, FontLibrary fonts)
+    public SceneRenderer(GpuResources resources)
     {
+        window = resources.Window;
         window.CheckThread();
-        this.window = window;
-        this.fonts = fonts;
+        fonts = resources.Fonts;
+        meshes = resources.Meshes;
+        textures = resources.Textures;
         lit = new LitShader();
         if (!lit.IsValid) Engine.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
@@ -61,11 +59,6 @@ public sealed partial class SceneRenderer : IDisposable
     {
         window.CheckThread();
         Stats.Reset();
-        if (++frame % CollectEveryFrames == 0)
-        {
-            meshes.Collect();
-            textures.Collect();
-        }
         var cameras = world.Cameras;
         if (cameras.Count == 0 || width <= 0 || height <= 0)
         {
@@ -258,8 +251,6 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         window.CheckThread();
-        meshes.Dispose();
-        textures.Dispose();
         bloom.Dispose();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
