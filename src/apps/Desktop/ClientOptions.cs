@@ -33,4 +33,7 @@ public sealed record ClientOptions
 
     /// <summary>A separate set of stored settings (identity, look), so two clients on one machine are two players.</summary>
     public string? Profile { get; init; }
+
+    /// <summary>The player name to keep in the settings and show to the others.</summary>
+    public string? PlayerName { get; init; }
 }

@@ -31,7 +31,11 @@ public sealed class DesktopClient(ClientOptions options)
         using var service = options.Room is null ? null : StartServiceIfAbsent(options.Server);
         if (options.Room is not null)
         {
-            using (host.Enter()) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+            using (host.Enter())
+            {
+                if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
+                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+            }
         }
 
         string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? (options.Room is null ? DefaultScene : GameContent.MenuScene);

@@ -30,7 +30,10 @@ public static class MapSceneBuilder
         light.Shadows = true;
         settings.Sun = light;
 
-        Props.MeshObject("Ground", MeshFactory.Plane(60f, 60f, 6), new Material(new Color(0.38f, 0.52f, 0.34f), "Grass"), Vector3.Zero);
+        var ground = Props.MeshObject("Ground", MeshFactory.Plane(60f, 60f, 6), new Material(new Color(0.38f, 0.52f, 0.34f), "Grass"), Vector3.Zero);
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(60f, 1f, 60f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 60f;
