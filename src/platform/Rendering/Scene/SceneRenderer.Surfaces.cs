@@ -73,6 +73,9 @@ public sealed partial class SceneRenderer
             if (blend != currentBlend)
             {
                 FlushBatch();
+                // Changing the blend mode makes raylib draw its batch, which binds its own shader
+                // behind the mesh drawer's back; end the drawer so the next surface binds the lit one again.
+                drawer.End();
                 SetBlend(blend);
                 SetFog(settings, blend == MaterialBlend.Additive);
                 currentBlend = blend;
