@@ -11,6 +11,7 @@ public static class GameContent
     public static void Register(EngineHost host)
     {
         using var _ = host.Enter();
+        GameLayers.Register();
         RegisterControls(host.Input);
         host.Templates.Register(PlaceholderAvatar.ResourceName, PlaceholderAvatar.Build);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
