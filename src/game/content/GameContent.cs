@@ -18,6 +18,7 @@ public static class GameContent
         host.Templates.Register("Ghost", GhostCamera.Build);
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host);
+        CharacterShowcase.Register(host.Scenes);
     }
 
     /// <summary>The on-screen kit's buttons, with their keys on a desktop keyboard.</summary>

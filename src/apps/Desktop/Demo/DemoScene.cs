@@ -53,6 +53,7 @@ public static class DemoScene
             new Material(new Color(0.55f, 0.85f, 1f, 0.35f), "Glass") { Blend = MaterialBlend.Transparent });
 
         var player = DemoCharacter.Build("Player", Vector3.Zero, 180f, new Color(0.2f, 0.7f, 0.3f), new Color(0.3f, 0.6f, 1f));
+        player.AddComponent<DemoPlayerController>();
         Arc(player.Transform.TransformPoint(new Vector3(-0.45f, 1.1f, 0.1f)), new Vector3(2.4f, 4.8f, 3.6f));
         Shape("Brazier", MeshFactory.Cylinder(0.35f, 0.5f), new Vector3(-2.2f, 0.25f, 4f), new Material(new Color(0.25f, 0.22f, 0.2f), "Iron"));
         DemoEffects.Fire(new Vector3(-2.2f, 0.5f, 4f));
@@ -66,6 +67,8 @@ public static class DemoScene
         light.Intensity = 0.6f;
         light.Range = 9f;
         light.SpotAngle = 50f;
+
+        DemoInterface.Build();
     }
 
     private static void BuildBench()

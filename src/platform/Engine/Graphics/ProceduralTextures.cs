@@ -25,6 +25,27 @@ public static class ProceduralTextures
             return Math.Clamp(t * 1.6f, 0f, 1f);
         });
 
+    /// <summary>
+    /// A white rectangle with rounded corners of <paramref name="radius"/> pixels and a soft edge,
+    /// for panels and buttons drawn nine-sliced with a border of the radius.
+    /// </summary>
+    public static Texture RoundedRect(int size = 64, int radius = 16)
+    {
+        var colors = new Color[size * size];
+        float r = Math.Clamp(radius, 1, size / 2);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Distance outside the rounded shape, in pixels (negative inside).
+                float cx = Math.Clamp(x + 0.5f, r, size - r), cy = Math.Clamp(y + 0.5f, r, size - r);
+                float outside = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) - r;
+                colors[y * size + x] = Color.White.WithAlpha(Math.Clamp(0.5f - outside, 0f, 1f));
+            }
+        var texture = Texture.FromPixels(size, size, colors, "RoundedRect");
+        texture.Wrap = TextureWrap.Clamp;
+        return texture;
+    }
+
     /// <summary>Squares of two colours, <paramref name="cells"/> per side.</summary>
     public static Texture Checker(int size, int cells, Color a, Color b)
     {

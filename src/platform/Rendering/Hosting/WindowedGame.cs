@@ -4,16 +4,19 @@ using Ragfall.Engine;
 namespace Ragfall.Rendering;
 
 /// <summary>
-/// Runs one engine host in the game window: each frame it steps the host by the real time that
-/// passed, draws the host's scene, and shows it at the host's target frame rate, until the window
-/// closes or the frame budget runs out. Main thread only.
+/// Runs one engine host in the game window: it connects the host's input, sound and text
+/// measuring to the window, then each frame steps the host by the real time that passed, draws
+/// its scene and its user interface, and shows the frame at the host's target frame rate, until
+/// the window closes or the frame budget runs out. Main thread only.
 /// </summary>
 public sealed class WindowedGame : IDisposable
 {
     private readonly GameWindow window;
     private readonly EngineHost host;
-    private readonly FontLibrary fonts;
-    private readonly SceneRenderer renderer;
+    private readonly GpuResources resources;
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly RaylibAudioBackend audio;
 
     public WindowedGame(GameWindow window, EngineHost host)
     {
@@ -21,12 +24,19 @@ public sealed class WindowedGame : IDisposable
         this.host = host;
         using (host.Enter())
         {
-            fonts = new FontLibrary();
-            renderer = new SceneRenderer(window, fonts);
+            resources = new GpuResources(window);
+            scene = new SceneRenderer(resources);
+            ui = new UiRenderer(resources);
+            audio = RaylibAudioBackend.Open(host.Logger);
         }
+        host.Input.Backend = new RaylibInputBackend(host.Input);
+        host.UI.TextMeasurer = ui.TextMeasurer;
+        host.Audio.Backend = audio;
     }
 
-    public RenderStats Stats => renderer.Stats;
+    public RenderStats Stats => scene.Stats;
+
+    public bool SoundPlaying => audio.IsPlaying;
 
     /// <summary>Frame times of the last run when it measured them.</summary>
     public FrameTimeReport? FrameTimes { get; private set; }
@@ -37,12 +47,14 @@ public sealed class WindowedGame : IDisposable
         var report = options.MeasureFrameTimes ? new FrameTimeReport() : null;
         FrameTimes = report;
         var watch = Stopwatch.StartNew();
+        var process = Process.GetCurrentProcess();
         double last = host.Clock.Now - 1.0 / 60.0;
         bool screenshotWritten = true;
         for (int frame = 1; ; frame++)
         {
             if (window.CloseRequested) break;
             double frameStart = watch.Elapsed.TotalMilliseconds;
+            var cpuStart = CpuTime(process, report);
             double now = host.Clock.Now;
             host.Step((float)(now - last));
             last = now;
@@ -50,7 +62,15 @@ public sealed class WindowedGame : IDisposable
 
             window.TargetFps = options.MeasureFrameTimes ? 0 : host.Graphics.TargetFrameRate;
             window.BeginFrame();
-            using (host.Enter()) renderer.Render(host.Graphics, window.Width, window.Height);
+            int width = window.Width, height = window.Height;
+            using (host.Enter())
+            {
+                scene.Render(host.Graphics, width, height);
+                double sceneDone = watch.Elapsed.TotalMilliseconds;
+                ui.Render(host.UI, width, height);
+                report?.Add("user interface", watch.Elapsed.TotalMilliseconds - sceneDone);
+            }
+            resources.EndFrame();
             double drawn = watch.Elapsed.TotalMilliseconds;
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             if (lastFrame && options.ScreenshotPath is { } path) screenshotWritten = window.SaveScreenshot(path);
@@ -61,20 +81,32 @@ public sealed class WindowedGame : IDisposable
             {
                 report.Add("frame", shown - frameStart);
                 report.Add("game step", stepped - frameStart);
-                report.Add("scene draw calls", drawn - stepped);
+                report.Add("draw calls (scene and interface)", drawn - stepped);
                 report.Add("present (GPU finish and swap)", shown - drawn);
+                report.Add("CPU time of all threads", (CpuTime(process, report) - cpuStart).TotalMilliseconds);
             }
             if (lastFrame) break;
         }
         return screenshotWritten;
     }
 
+    /// <summary>The processor time of the whole process, llvmpipe's drawing threads included, when frames are timed.</summary>
+    private static TimeSpan CpuTime(Process process, FrameTimeReport? report)
+    {
+        if (report is null) return TimeSpan.Zero;
+        process.Refresh();
+        return process.TotalProcessorTime;
+    }
+
     public void Dispose()
     {
+        host.Input.Backend = null;
+        host.Audio.Backend = null;
         using (host.Enter())
         {
-            renderer.Dispose();
-            fonts.Dispose();
+            audio.Dispose();
+            scene.Dispose();
+            resources.Dispose();
         }
     }
 }

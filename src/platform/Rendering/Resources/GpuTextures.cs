@@ -71,8 +71,8 @@ internal sealed class GpuTextures : IDisposable
     private static void Apply(EngineTexture texture, Uploaded copy)
     {
         if (copy.Filter == texture.Filter && copy.Wrap == texture.Wrap) return;
-        var filter = texture.Filter == Engine.FilterMode.Point ? TextureFilter.Point : copy.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
-        Raylib.SetTextureFilter(copy.Texture, filter);
+        // With smaller copies, bilinear takes the nearest one: nearly as smooth as blending two, and cheaper.
+        Raylib.SetTextureFilter(copy.Texture, texture.Filter == Engine.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(copy.Texture, texture.Wrap == Engine.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         copy.Filter = texture.Filter;
         copy.Wrap = texture.Wrap;

@@ -17,12 +17,10 @@ namespace Ragfall.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
-    private const int CollectEveryFrames = 240;
-
     private readonly GameWindow window;
     private readonly FontLibrary fonts;
-    private readonly GpuMeshes meshes = new();
-    private readonly GpuTextures textures = new();
+    private readonly GpuMeshes meshes;
+    private readonly GpuTextures textures;
     private readonly LitShader lit;
     private readonly Shader shadowShader;
     private readonly ShadowMap shadowMap;
@@ -35,16 +33,17 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Engine.Material spriteMaterial = new("Sprite") { DoubleSided = true };
     private readonly Engine.Material skyMaterial = new("Sky") { Unlit = true, DoubleSided = true };
     private readonly MeshDrawer drawer = new();
+    private readonly List<(float Depth, MeshRenderer Renderer)> opaque = new();
     private Matrix4x4 viewProjection;
     private uint shadowTextureId;
     private (Engine.Color Top, Engine.Color Horizon) skyColours;
-    private int frame;
-
-    public SceneRenderer(GameWindow window, FontLibrary fonts)
+    public SceneRenderer(GpuResources resources)
     {
+        window = resources.Window;
         window.CheckThread();
-        this.window = window;
-        this.fonts = fonts;
+        fonts = resources.Fonts;
+        meshes = resources.Meshes;
+        textures = resources.Textures;
         lit = new LitShader();
         if (!lit.IsValid) Engine.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
@@ -60,11 +59,6 @@ public sealed partial class SceneRenderer : IDisposable
     {
         window.CheckThread();
         Stats.Reset();
-        if (++frame % CollectEveryFrames == 0)
-        {
-            meshes.Collect();
-            textures.Collect();
-        }
         var cameras = world.Cameras;
         if (cameras.Count == 0 || width <= 0 || height <= 0)
         {
@@ -142,22 +136,27 @@ public sealed partial class SceneRenderer : IDisposable
 
         var frustum = new Frustum(viewProjection);
         transparent.Clear();
+        opaque.Clear();
         foreach (var renderer in world.MeshRenderers)
         {
             var mesh = renderer.Mesh;
             if (mesh is null || !OnLayer(renderer, camera)) continue;
-            if (!frustum.MayContain(renderer.Bounds))
+            var bounds = renderer.Bounds;
+            if (!frustum.MayContain(bounds))
             {
                 Stats.MeshesCulled++;
                 continue;
             }
             var material = renderer.Material ?? defaultMaterial;
-            if (material.IsBlended)
-            {
-                transparent.Add(new TransparentItem(ViewDepth(camera, renderer.Transform.Position), 0, renderer));
-                continue;
-            }
-            DrawSurface(mesh, material, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
+            float depth = ViewDepth(camera, bounds.Center);
+            if (material.IsBlended) transparent.Add(new TransparentItem(depth, 0, renderer));
+            else opaque.Add((depth, renderer));
+        }
+        // Near to far, so that hidden pixels fail the depth test before they are shaded.
+        opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (_, renderer) in opaque)
+        {
+            DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
             Stats.MeshesDrawn++;
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
@@ -252,8 +251,6 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         window.CheckThread();
-        meshes.Dispose();
-        textures.Dispose();
         bloom.Dispose();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);

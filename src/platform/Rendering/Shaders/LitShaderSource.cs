@@ -85,12 +85,22 @@ internal static class LitShaderSource
             vec4 p = lightVP * vec4(fragPosition + n * shadowParams.x, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float bias = 0.0006 + 0.0012 * (1.0 - max(dot(n, toSun), 0.0));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += c.z - bias > texture(shadowMap, c.xy + vec2(x, y) * shadowParams.y).r ? 0.0 : 1.0;
-            return mix(1.0 - shadowParams.z, 1.0, lit / 9.0);
+            float z = c.z - (0.0006 + 0.0012 * (1.0 - max(dot(n, toSun), 0.0)));
+            // Four taps on a turned square soften the edge at a quarter of the cost of a 3 x 3 block.
+            vec2 t = vec2(shadowParams.y);
+            float lit = step(z, texture(shadowMap, c.xy + vec2(-0.4, -1.2) * t).r)
+                      + step(z, texture(shadowMap, c.xy + vec2(1.2, -0.4) * t).r)
+                      + step(z, texture(shadowMap, c.xy + vec2(0.4, 1.2) * t).r)
+                      + step(z, texture(shadowMap, c.xy + vec2(-1.2, 0.4) * t).r);
+            return mix(1.0 - shadowParams.z, 1.0, lit * 0.25);
+        }
+
+        // A tight highlight, raised to the 32nd power by squaring: cheaper than pow on a software renderer.
+        float highlight(vec3 n, vec3 h)
+        {
+            float x = max(dot(n, h), 0.0);
+            x *= x; x *= x; x *= x; x *= x; x *= x;
+            return x;
         }
 
         void main()
@@ -117,7 +127,7 @@ internal static class LitShaderSource
                 {
                     float visible = sunVisibility(n, toSun);
                     light += sunColor * sunDiffuse * visible;
-                    shine += sunColor * pow(max(dot(n, normalize(toSun + v)), 0.0), 48.0) * 0.25 * visible;
+                    shine += sunColor * highlight(n, normalize(toSun + v)) * 0.25 * visible;
                 }
                 for (int i = 0; i < lightCount; i++)
                 {
@@ -136,7 +146,7 @@ internal static class LitShaderSource
                     }
                     float diffuse = max(dot(n, l), 0.0);
                     light += lightColor[i].rgb * diffuse * fade;
-                    shine += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.2 * fade * step(0.0001, diffuse);
+                    shine += lightColor[i].rgb * highlight(n, normalize(l + v)) * 0.2 * fade * step(0.0001, diffuse);
                 }
                 color = base.rgb * light + shine;
                 // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue.

@@ -6,54 +6,66 @@ namespace Ragfall.Rendering;
 
 /// <summary>
 /// TrueType fonts rasterised at the exact pixel sizes asked for, so small text stays sharp (12 px
-/// and up), with Latin-1 and a few symbols. When the font files are missing it falls back to
-/// raylib's built-in font and says so once. Main thread only; fonts live until disposed.
+/// and up), with Latin-1 and a few symbols, in regular, bold, italic and bold italic. A family is
+/// a file name in the font folder ("DejaVuSans", "DejaVuSansMono", ...). When the files are
+/// missing, text falls back to raylib's built-in font, and that is said once. Main thread only;
+/// fonts live until disposed.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+    public const string DefaultFamily = "DejaVuSans";
 
     private const int MinSize = 6;
     private const int MaxSize = 200;
     private static readonly int[] codepoints = BuildCodepoints();
 
-    private readonly Dictionary<(int Size, bool Bold), Font> loaded = new();
-    private readonly string? regularPath;
-    private readonly string? boldPath;
+    private readonly string folder;
+    private readonly Dictionary<(string Path, int Size), Font> loaded = new();
+    private readonly Dictionary<(string? Family, bool Bold, bool Italic), string?> paths = new();
 
     public FontLibrary(string folder = FontFolder)
     {
-        regularPath = Existing(Path.Combine(folder, "DejaVuSans.ttf"));
-        boldPath = Existing(Path.Combine(folder, "DejaVuSans-Bold.ttf")) ?? regularPath;
-        if (regularPath is null)
+        this.folder = folder;
+        HasTrueType = PathFor(null, false, false) is not null;
+        if (!HasTrueType)
             Engine.Log.Warning($"No TrueType font in {folder}; text uses the built-in pixel font.");
     }
 
     /// <summary>True when text comes from the TrueType files rather than the built-in font.</summary>
-    public bool HasTrueType => regularPath is not null;
+    public bool HasTrueType { get; }
 
-    public Font Get(float pixelSize, bool bold = false)
+    public Font Get(float pixelSize, bool bold = false, bool italic = false, string? family = null)
     {
-        string? path = bold ? boldPath : regularPath;
+        string? path = PathFor(family, bold, italic);
         if (path is null) return Raylib.GetFontDefault();
-        int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
-        if (loaded.TryGetValue((size, bold), out var font)) return font;
+        int size = PixelSize(pixelSize);
+        if (loaded.TryGetValue((path, size), out var font)) return font;
         font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        loaded[(size, bold)] = font;
+        loaded[(path, size)] = font;
         return font;
     }
 
+    /// <summary>The whole pixel size fonts are made at for a requested size.</summary>
+    public static int PixelSize(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+
     /// <summary>Width and height in pixels of one line of text.</summary>
-    public Vector2 Measure(string text, float pixelSize, bool bold = false) =>
-        Raylib.MeasureTextEx(Get(pixelSize, bold), text, pixelSize, Spacing(pixelSize));
+    public Vector2 Measure(string text, float pixelSize, bool bold = false, bool italic = false, string? family = null)
+    {
+        int size = PixelSize(pixelSize);
+        return Raylib.MeasureTextEx(Get(size, bold, italic, family), text, size, Spacing(size));
+    }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/> (screen pixels, y down).</summary>
-    public void Draw(string text, Vector2 topLeft, float pixelSize, EngineColor color, bool bold = false) =>
-        Raylib.DrawTextEx(Get(pixelSize, bold), text, topLeft, pixelSize, Spacing(pixelSize), color.ToRaylib());
+    public void Draw(string text, Vector2 topLeft, float pixelSize, EngineColor color, bool bold = false, bool italic = false, string? family = null)
+    {
+        int size = PixelSize(pixelSize);
+        Raylib.DrawTextEx(Get(size, bold, italic, family), text, topLeft, size, Spacing(size), color.ToRaylib());
+    }
 
-    /// <summary>The built-in font needs air between letters; the TrueType one has its own.</summary>
+    /// <summary>The built-in font needs air between letters; the TrueType ones have their own.</summary>
     public float Spacing(float pixelSize) => HasTrueType ? 0f : MathF.Max(1f, pixelSize / 10f);
 
     public void Dispose()
@@ -62,7 +74,24 @@ public sealed class FontLibrary : IDisposable
         loaded.Clear();
     }
 
-    private static string? Existing(string path) => File.Exists(path) ? path : null;
+    /// <summary>The file of a family and style; a missing style or family falls back to the default regular font.</summary>
+    private string? PathFor(string? family, bool bold, bool italic)
+    {
+        if (paths.TryGetValue((family, bold, italic), out var known)) return known;
+        string name = string.IsNullOrWhiteSpace(family) ? DefaultFamily : family;
+        string suffix = (bold, italic) switch { (true, true) => "-BoldOblique", (true, false) => "-Bold", (false, true) => "-Oblique", _ => "" };
+        string? path = Existing(name + suffix) ?? (suffix.Length > 0 ? Existing(name + suffix.Replace("Oblique", "Italic")) : null);
+        if (path is null && (bold || italic)) path = PathFor(family, false, false);
+        if (path is null && family is not null) path = PathFor(null, bold, italic);
+        paths[(family, bold, italic)] = path;
+        return path;
+    }
+
+    private string? Existing(string fileName)
+    {
+        string path = Path.Combine(folder, fileName + ".ttf");
+        return File.Exists(path) ? path : null;
+    }
 
     private static int[] BuildCodepoints()
     {

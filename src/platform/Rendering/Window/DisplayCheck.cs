@@ -18,20 +18,14 @@ public static class DisplayCheck
             return "No display: DISPLAY is not set, so the game window cannot open. Run it on a desktop, or under a virtual one (Xvfb :99 & export DISPLAY=:99).";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "No display: the X11 library (libX11.so.6) is not installed, so the game window cannot open.";
-        try
-        {
-            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
-            nint connection = open(0);
-            if (connection == 0)
-                return $"No display: no X server answers on DISPLAY={display}, so the game window cannot open. Start one (Xvfb {display} &) or point DISPLAY at a running one.";
-            close(connection);
-            return null;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        // The library stays loaded: the window library loads it next, and unloading it between the two is not safe.
+        var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
+        var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+        nint connection = open(0);
+        if (connection == 0)
+            return $"No display: no X server answers on DISPLAY={display}, so the game window cannot open. Start one (Xvfb {display} &) or point DISPLAY at a running one.";
+        close(connection);
+        return null;
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Ragfall.Engine;
+
+namespace Ragfall.Desktop;
+
+/// <summary>Walks the demo's character with the movement axes and makes it hop on "Jump", so the input can be tried out.</summary>
+public sealed class DemoPlayerController : Behaviour
+{
+    private const float Speed = 3.5f;
+    private const float JumpSpeed = 4.5f;
+    private const float Gravity = 12f;
+
+    private float height;
+    private float rise;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        var move = new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
+        if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
+        var ground = Transform.Position with { Y = 0f };
+        ground += move * Speed * dt;
+        if (move.LengthSquared() > 0.01f) Transform.Rotation = Rotations.LookRotation(move);
+
+        if (Input.GetButtonDown("Jump") && height <= 0f) rise = JumpSpeed;
+        rise -= Gravity * dt;
+        height = MathF.Max(0f, height + rise * dt);
+        if (height <= 0f) rise = 0f;
+        Transform.Position = ground with { Y = height };
+    }
+}

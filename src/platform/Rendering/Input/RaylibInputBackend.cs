@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using Ragfall.Engine;
+
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// Feeds a host's input from the window: held keys, mouse buttons, pointer, wheel, typed
+/// characters, touches, and the right-button look finger; applies the pointer's visibility the
+/// game asks for. Screen y is flipped to the engine's bottom-left origin. Main thread, at the
+/// start of each of the host's frames.
+/// </summary>
+public sealed class RaylibInputBackend(InputSystem input) : IInputBackend
+{
+    private static readonly MouseButton[] mouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly MouseLook look = new();
+    private bool cursorHidden;
+    private bool cursorCaptured;
+    private Vector2 releasePosition;
+
+    public void Poll(RawInputState state)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        state.ScreenWidth = width;
+        state.ScreenHeight = height;
+
+        // A key pressed and let go between two frames still counts as held for one.
+        foreach (var (key, code) in KeyMap.All)
+            if (Raylib.IsKeyDown(code) || Raylib.IsKeyPressed(code)) state.KeysHeld.Add(key);
+        for (int b = 0; b < mouseButtons.Length; b++)
+            state.MouseButtonsHeld[b] = Raylib.IsMouseButtonDown(mouseButtons[b]) || Raylib.IsMouseButtonPressed(mouseButtons[b]);
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127 && System.Text.Rune.IsValid(c)) state.TypedText.Append(char.ConvertFromUtf32(c));
+
+        state.Scroll = Raylib.GetMouseWheelMoveV();
+        for (int i = 0; i < Raylib.GetTouchPointCount(); i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            state.Touches.Add(new RawTouch(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y)));
+        }
+
+        bool rightHeld = state.MouseButtonsHeld[1];
+        var lookFinger = look.Update(rightHeld, Raylib.GetMouseDelta() * new Vector2(1f, -1f), width, height);
+        Capture(rightHeld);
+        if (lookFinger is { } finger) state.Touches.Add(finger);
+        // While captured the pointer's own position means nothing; keep reporting where it was let go.
+        var mouse = Raylib.GetMousePosition();
+        state.MousePosition = cursorCaptured ? releasePosition : new Vector2(mouse.X, height - mouse.Y);
+        ShowCursor(input.CursorVisible && !cursorCaptured);
+    }
+
+    private void Capture(bool capture)
+    {
+        if (capture == cursorCaptured) return;
+        var mouse = Raylib.GetMousePosition();
+        if (capture)
+        {
+            releasePosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+            Raylib.SetMousePosition((int)releasePosition.X, Raylib.GetScreenHeight() - (int)releasePosition.Y);
+        }
+        cursorCaptured = capture;
+    }
+
+    private void ShowCursor(bool visible)
+    {
+        if (cursorCaptured || visible == !cursorHidden) return;
+        if (visible) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+        cursorHidden = !visible;
+    }
+}

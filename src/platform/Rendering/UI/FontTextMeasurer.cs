@@ -1,0 +1,19 @@
+using System.Numerics;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Rendering;
+
+/// <summary>Measures UI text with the real fonts and the same layout the UI is drawn with.</summary>
+internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
+{
+    public Vector2 Measure(string text, int fontSize, float wrapWidth)
+    {
+        var block = TextLayout.Lay([new TextRun(text)], fontSize, 1f, wrapWidth, 1f, Width);
+        return new Vector2(block.Width, block.Height);
+    }
+
+    public float MeasurePrefix(string line, int length, int fontSize) =>
+        Width(line[..Math.Clamp(length, 0, line.Length)], fontSize, false, false);
+
+    public float Width(string text, float size, bool bold, bool italic) => text.Length == 0 ? 0f : fonts.Measure(text, size, bold, italic).X;
+}
