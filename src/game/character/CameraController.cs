@@ -8,7 +8,7 @@ namespace Ragfall.Game.Character;
 /// the vertical axis, the pivot (its parent) tilts, and this camera sits behind the pivot. A drag
 /// on the right two thirds of the screen turns the view, and the view's yaw turns
 /// <see cref="playerTransform"/>, so the joystick moves the player relative to what they see. On a
-/// desktop the held right mouse button turns it too. During the kill camera
+/// desktop the window turns a held right mouse button into such a finger. During the kill camera
 /// (<see cref="cameraControllingPlayer"/> false) the rig faces <see cref="playerTransform"/> instead.
 /// </summary>
 public sealed class CameraController : Behaviour
@@ -127,7 +127,7 @@ public sealed class CameraController : Behaviour
 
     /// <summary>
     /// This frame's look input: the movement of the first touch right of the joystick's part of the
-    /// screen, else the mouse's while its right button is held; zero when that did not move.
+    /// screen, or zero when there is none or it did not move.
     /// </summary>
     private static Vector2 ReadLookInput()
     {
@@ -137,7 +137,7 @@ public sealed class CameraController : Behaviour
             if (touch.Position.X <= boundary) continue;
             return touch.Phase == TouchPhase.Moved ? touch.DeltaPosition * (InputPerPixel * senstivity) : Vector2.Zero;
         }
-        return Input.GetMouseButton(1) ? Input.MouseDelta * (InputPerPixel * senstivity) : Vector2.Zero;
+        return Vector2.Zero;
     }
 
     private static void ApplyLookInput(Vector2 input)
