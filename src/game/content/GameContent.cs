@@ -19,6 +19,7 @@ public static class GameContent
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host);
         CharacterShowcase.Register(host.Scenes);
+        Maps.MapPreview.Register(host.Scenes);
     }
 
     /// <summary>The on-screen kit's buttons, with their keys on a desktop keyboard.</summary>

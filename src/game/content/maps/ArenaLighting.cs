@@ -9,7 +9,7 @@ public static class ArenaLighting
     public static Light Afternoon(float sunYaw)
     {
         var settings = RenderSettings.Current;
-        settings.AmbientColor = new Color(0.44f, 0.46f, 0.52f);
+        settings.AmbientColor = new Color(0.56f, 0.56f, 0.6f);
         settings.SkyTopColor = new Color(0.32f, 0.55f, 0.88f);
         settings.SkyHorizonColor = new Color(0.86f, 0.87f, 0.84f);
         settings.Fog = true;
@@ -23,11 +23,11 @@ public static class ArenaLighting
         settings.BloomThreshold = 0.92f;
 
         var sunObject = new GameObject("Sun");
-        sunObject.Transform.EulerAngles = new Vector3(52f, sunYaw, 0f);
+        sunObject.Transform.EulerAngles = new Vector3(55f, sunYaw, 0f);
         var sun = sunObject.AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Color = new Color(1f, 0.94f, 0.82f);
-        sun.Intensity = 1.05f;
+        sun.Intensity = 1f;
         sun.Shadows = true;
         sun.ShadowStrength = 0.75f;
         settings.Sun = sun;

@@ -45,11 +45,11 @@ public sealed class ArenaPalette
         var corrugated = ArenaTextures.Corrugated();
         Grass = Tiled("Grass", new Color(0.46f, 0.62f, 0.3f), ArenaTextures.Ground(3), 4f);
         Dirt = Tiled("Dirt", new Color(0.7f, 0.58f, 0.42f), ArenaTextures.Ground(11), 3f);
-        Cliff = Tiled("Cliff", new Color(0.55f, 0.46f, 0.38f), stones, 3f);
+        Cliff = Tiled("Cliff", new Color(0.52f, 0.44f, 0.36f), ArenaTextures.Ground(17), 5f);
         Stone = Tiled("Stone", new Color(0.74f, 0.7f, 0.64f), stones, 2f);
-        Concrete = Tiled("Concrete", new Color(0.78f, 0.76f, 0.72f), slabs, 2f);
+        Concrete = Tiled("Concrete", new Color(0.72f, 0.7f, 0.66f), slabs, 2f);
         ConcreteDark = Tiled("ConcreteDark", new Color(0.55f, 0.54f, 0.53f), slabs, 2f);
-        Plaster = Tiled("Plaster", new Color(0.93f, 0.86f, 0.72f), ArenaTextures.Ground(5), 2f);
+        Plaster = Tiled("Plaster", new Color(0.94f, 0.87f, 0.74f), ArenaTextures.Plaster(), 3f);
         Roof = Tiled("Roof", new Color(0.72f, 0.36f, 0.24f), slabs, 1f);
         Wood = Tiled("Wood", new Color(0.72f, 0.52f, 0.32f), planks, 1f);
         DarkWood = Tiled("DarkWood", new Color(0.46f, 0.33f, 0.22f), planks, 1f);

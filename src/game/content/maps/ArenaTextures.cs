@@ -13,6 +13,9 @@ public static class ArenaTextures
     /// <summary>Soft blotches for grass and earth.</summary>
     public static Texture Ground(int seed) => ProceduralTextures.Noise(Size, new Color(0.82f, 0.84f, 0.8f), Color.White, seed, cells: 8);
 
+    /// <summary>Faint, fine mottling for plastered walls.</summary>
+    public static Texture Plaster() => ProceduralTextures.Noise(Size, new Color(0.9f, 0.9f, 0.88f), Color.White, seed: 5, cells: 16);
+
     /// <summary>Horizontal boards with dark seams and a little grain.</summary>
     public static Texture Planks() => Draw("Planks", (x, y) =>
     {

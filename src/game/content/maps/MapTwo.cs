@@ -31,7 +31,7 @@ public static class MapTwo
 
     public static MapLayout Build()
     {
-        ArenaLighting.Afternoon(sunYaw: -75f);
+        ArenaLighting.Afternoon(sunYaw: -80f);
         var b = new ArenaBuilder("Map Two");
         Ground(b);
         OuterWalls(b);
@@ -278,13 +278,13 @@ public static class MapTwo
         var valley = b.Decor("Valley", MeshFactory.Plane(700f, 700f, 4), p.Valley, new Vector3(0f, -48f, 0f), Quaternion.Identity, castShadows: false, parent: group);
         valley.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
         var random = new Random(22);
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 16; i++)
         {
-            float angle = i / 14f * MathF.Tau + (float)random.NextDouble() * 0.2f;
-            float distance = 120f + (float)random.NextDouble() * 60f;
-            float height = 40f + (float)random.NextDouble() * 45f;
-            float radius = 30f + (float)random.NextDouble() * 20f;
-            var hill = b.Decor("Hill", MeshFactory.Cone(radius, height, 7), p.Mountain,
+            float angle = i / 16f * MathF.Tau + (float)random.NextDouble() * 0.25f;
+            float distance = 105f + (float)random.NextDouble() * 50f;
+            float height = 30f + (float)random.NextDouble() * 35f;
+            float radius = 38f + (float)random.NextDouble() * 22f;
+            var hill = b.Decor("Hill", MeshFactory.Cone(radius, height, 11), p.Mountain,
                 new Vector3(MathF.Sin(angle) * distance, -48f + height * 0.5f, MathF.Cos(angle) * distance), Rotations.Euler(0f, (float)random.NextDouble() * 360f, 0f), castShadows: false, parent: group);
             hill.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
         }
