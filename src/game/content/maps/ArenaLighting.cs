@@ -23,7 +23,7 @@ public static class ArenaLighting
         settings.BloomThreshold = 0.92f;
 
         var sunObject = new GameObject("Sun");
-        sunObject.Transform.EulerAngles = new Vector3(55f, sunYaw, 0f);
+        sunObject.Transform.EulerAngles = new Vector3(58f, sunYaw, 0f);
         var sun = sunObject.AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Color = new Color(1f, 0.94f, 0.82f);

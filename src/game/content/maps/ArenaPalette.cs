@@ -45,7 +45,7 @@ public sealed class ArenaPalette
         var corrugated = ArenaTextures.Corrugated();
         Grass = Tiled("Grass", new Color(0.46f, 0.62f, 0.3f), ArenaTextures.Ground(3), 4f);
         Dirt = Tiled("Dirt", new Color(0.7f, 0.58f, 0.42f), ArenaTextures.Ground(11), 3f);
-        Cliff = Tiled("Cliff", new Color(0.52f, 0.44f, 0.36f), ArenaTextures.Ground(17), 5f);
+        Cliff = Tiled("Cliff", new Color(0.64f, 0.55f, 0.45f), ArenaTextures.Ground(17), 5f);
         Stone = Tiled("Stone", new Color(0.74f, 0.7f, 0.64f), stones, 2f);
         Concrete = Tiled("Concrete", new Color(0.72f, 0.7f, 0.66f), slabs, 2f);
         ConcreteDark = Tiled("ConcreteDark", new Color(0.55f, 0.54f, 0.53f), slabs, 2f);

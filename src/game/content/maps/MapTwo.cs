@@ -31,7 +31,7 @@ public static class MapTwo
 
     public static MapLayout Build()
     {
-        ArenaLighting.Afternoon(sunYaw: -80f);
+        ArenaLighting.Afternoon(sunYaw: 60f);
         var b = new ArenaBuilder("Map Two");
         Ground(b);
         OuterWalls(b);
