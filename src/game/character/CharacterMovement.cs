@@ -57,10 +57,32 @@ public sealed partial class CharacterMovement : Behaviour
     public CharacterAnimationManager? characterAnimationManager;
     public CharacterActions? characterActions;
 
+    /// <summary>The footstep player of the skin, told which surface is underfoot.</summary>
+    public FootstepsSounds? footstepsSounds;
+
+    /// <summary>How often every copy looks at the surface underfoot, seconds.</summary>
+    public const float SurfaceCheckInterval = 0.1f;
+
     /// <summary>Height above the root's origin where the feet ray starts.</summary>
     public float castHeight = 0.1f;
 
     public float downLength = 0.2f;
+
+    protected override void Start()
+    {
+        if (footstepsSounds == null) return;
+        footstepsSounds.UseSurface(WalkSurfaceTypeDefiner.SurfaceType.wood);
+        InvokeRepeating(CheckSurface, SurfaceCheckInterval, SurfaceCheckInterval);
+    }
+
+    /// <summary>A marked surface under the feet changes the footsteps; an unmarked one keeps them.</summary>
+    private void CheckSurface()
+    {
+        if (footstepsSounds == null) return;
+        if (!Physics.Raycast(Transform.Position + new Vector3(0f, castHeight, 0f), Vectors.Down, out var hit, downLength)) return;
+        if (hit.Collider is { } ground && ground.GameObject.GetComponent<WalkSurfaceTypeDefiner>() is { } marker && marker.surfaceType != footstepsSounds.currentSurface)
+            footstepsSounds.UseSurface(marker.surfaceType);
+    }
 
     private bool IsOwner => characterNetworkManager != null && characterNetworkManager.isMine;
 

@@ -10,9 +10,6 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public sealed partial class CharacterNetworkManager
 {
-    /// <summary>The main camera's controller follows <see cref="LookAt"/> and turns the root (gameplay camera).</summary>
-    partial void AttachCamera();
-
     /// <summary>Death in a kill zone, in fire or by bleeding: "SimpleDied" to every client (death and respawn).</summary>
     partial void CallSimpleDiedCorot(Vector3 playerPosition, Vector3 velocity);
 

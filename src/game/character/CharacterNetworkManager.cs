@@ -17,7 +17,7 @@ namespace Ragfall.Game.Character;
 /// is away.
 /// </summary>
 public sealed partial class CharacterNetworkManager : Behaviour,
-    INetworkObserved, INetworkCallbacks, IOwnerPresence, IReconnectCheck, INameTagSubject
+    INetworkObserved, INetworkCallbacks, IOwnerPresence, IReconnectCheck, INameTagSubject, ICameraFollowedAvatar
 {
     /// <summary>Where the camera's look-at point sits above the feet, a little to the left, while the player lives.</summary>
     public static readonly Vector3 LookAtLocalPosition = new(-0.2f, 2.532f, 0.019f);
@@ -84,6 +84,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     public float lastInputDirMagnitude;
 
     private Collider? rootCollider;
+    private CamLookAtPositioner? lookAtGuard;
 
     /// <summary>The first avatar with this UID, or none.</summary>
     public static CharacterNetworkManager? GetCharacterNetworkManagerByUID(int uid) => allCnms.Find(c => c.UID == uid);
@@ -104,6 +105,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
         networkView ??= GetComponent<NetworkView>();
         rb ??= GetComponent<Rigidbody>();
         rootCollider = GetComponent<Collider>();
+        lookAtGuard = GetComponentInChildren<CamLookAtPositioner>();
         characterMovement ??= GetComponent<CharacterMovement>();
         characterAnimationManager ??= GetComponent<CharacterAnimationManager>();
         characterAttributesManager ??= GetComponent<CharacterAttributesManager>();
@@ -195,7 +197,9 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     {
         if (LookAt == null) return;
         if (currentVehicle is { cameraPosition: { } seat } && seat.IsAlive()) LookAt.Position = seat.Position;
-        else LookAt.LocalPosition = LookAtLocalPosition;
+        // A ceiling guard keeps the point at rest itself, and pulls it down where it must; setting
+        // it back here every frame would undo that.
+        else if (lookAtGuard == null || !lookAtGuard.IsActiveAndEnabled) LookAt.LocalPosition = LookAtLocalPosition;
     }
 
     // Position corrections: between them every copy moves by simulating the streamed joystick.
@@ -261,4 +265,15 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     public string OwnerNickname => networkView != null && networkView.Owner is { } owner ? owner.NickName : "";
 
     public bool IsDead => isDead;
+
+    public bool IsMine => isMine;
+
+    /// <summary>The gameplay camera follows the look-at point, and its turning steers this root.</summary>
+    private void AttachCamera()
+    {
+        var camera = Engine.Camera.Main;
+        if (camera == null || camera.GetComponent<CameraController>() is not { } controller) return;
+        controller.target = LookAt;
+        controller.playerTransform = Transform;
+    }
 }

@@ -30,8 +30,13 @@ public class AvatarSyncTests
         bed.Settle(owner, avatar);
         var start = On(owner, () => avatar.Transform.Position);
 
-        // The camera turns the owner's root; the copy learns the facing from the stream.
-        owner.Run(() => avatar.Transform.Rotation = Rotations.Euler(0f, 30f, 0f));
+        // The owner's camera follows this avatar and turns its root; the copy learns the facing from the stream.
+        var (ownerCamera, otherCamera) = (On(owner, () => Camera.Main!.GetComponent<CameraController>()!), On(other, () => Camera.Main!.GetComponent<CameraController>()!));
+        Assert.Same(avatar.LookAt, ownerCamera.target);
+        Assert.Same(avatar.Transform, ownerCamera.playerTransform);
+        Assert.Null(otherCamera.playerTransform);
+        owner.Run(() => CameraController.lookAngle = 30f);
+        bed.Bed.RunFor(1.0);
         Stick(owner, 0f, 1f);
         float widestGap = 0f, copyPace = 0f;
         for (int i = 0; i < 120; i++)

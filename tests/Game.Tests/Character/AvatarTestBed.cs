@@ -12,8 +12,9 @@ namespace Ragfall.Game.Tests.Character;
 
 /// <summary>
 /// The service and game clients in one room, each in a small arena: a wide floor with its top at
-/// y = 0 and a block <see cref="TowerHeight"/> metres tall standing on it, centred on
-/// <see cref="TowerCentre"/>, and the in-match connection that rejoins after drops. Players spawn
+/// y = 0, of grass up to z = <see cref="MetalFrom"/> and of metal beyond, a block
+/// <see cref="TowerHeight"/> metres tall standing on it, centred on <see cref="TowerCentre"/>,
+/// the gameplay camera, and the in-match connection that rejoins after drops. Players spawn
 /// avatars as the match clock does.
 /// </summary>
 public sealed class AvatarTestBed : IDisposable
@@ -22,6 +23,7 @@ public sealed class AvatarTestBed : IDisposable
     public const float TowerHeight = 10f;
     public const float TowerHalfWidth = 5f;
     public static readonly Vector3 TowerCentre = new(30f, 0f, 0f);
+    public const float MetalFrom = 50f;
 
     public ServiceTestBed Bed { get; } = new();
 
@@ -77,19 +79,30 @@ public sealed class AvatarTestBed : IDisposable
 
     public static T On<T>(HeadlessGame client, Func<T> read) => client.Run(read);
 
-    /// <summary>Runs until the avatar has landed from its spawn drop and stands still.</summary>
-    public void Settle(HeadlessGame owner, CharacterNetworkManager avatar) =>
-        Bed.RunUntil(() => owner.Run(() => avatar.characterMovement!.closeToGround && avatar.rb!.Velocity.Length() < 0.05f));
+    /// <summary>Runs until the avatar has dropped the metre it spawns above the ground and stands still.</summary>
+    public void Settle(HeadlessGame owner, CharacterNetworkManager avatar)
+    {
+        float spawnHeight = owner.Run(() => avatar.Transform.Position.Y);
+        Bed.RunUntil(() => owner.Run(() => avatar.Transform.Position.Y < spawnHeight - 0.95f && avatar.rb!.Velocity.Length() < 0.05f));
+    }
 
     private static void BuildArena()
     {
-        var floor = new GameObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        Floor("Grass", -100f, MetalFrom, WalkSurfaceTypeDefiner.SurfaceType.grass);
+        Floor("Metal", MetalFrom, 100f, WalkSurfaceTypeDefiner.SurfaceType.metal);
         var tower = new GameObject("Tower");
         tower.Transform.Position = TowerCentre + new Vector3(0f, TowerHeight / 2f, 0f);
         tower.AddComponent<BoxCollider>().Size = new Vector3(2f * TowerHalfWidth, TowerHeight, 2f * TowerHalfWidth);
+        GameplayCameraBuilder.Build(new Vector3(0f, 10f, -30f), 0f, 20f);
         new GameObject("Connection").AddComponent<InGameConnection>();
+    }
+
+    private static void Floor(string name, float fromZ, float toZ, WalkSurfaceTypeDefiner.SurfaceType surface)
+    {
+        var floor = new GameObject(name);
+        floor.Transform.Position = new Vector3(0f, -0.5f, (fromZ + toZ) / 2f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, toZ - fromZ);
+        floor.AddComponent<WalkSurfaceTypeDefiner>().surfaceType = surface;
     }
 
     public void Dispose() => Bed.Dispose();

@@ -24,16 +24,16 @@ public static class PlayerAvatarTemplate
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters)
+    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps)
     {
-        templates.Register(ResourceName, () => Build(characters));
+        templates.Register(ResourceName, () => Build(characters, footsteps));
         templates.Register(BlobShadow, BuildBlobShadow);
         HeldModels.Register(templates);
     }
 
-    public static GameObject Build(CharacterProperties_SO characters)
+    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps)
     {
-        var root = new GameObject(ResourceName);
+        var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
@@ -68,6 +68,13 @@ public static class PlayerAvatarTemplate
         var lookAt = new GameObject("LookAt", root.Transform);
         lookAt.Transform.LocalPosition = CharacterNetworkManager.LookAtLocalPosition;
         avatar.LookAt = lookAt.Transform;
+        // The guard looks from the chest up to the look-at point and pulls it under low ceilings.
+        var guard = new GameObject("LookAt Guard", root.Transform);
+        guard.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        var lookAtGuard = guard.AddComponent<CamLookAtPositioner>();
+        lookAtGuard.CamLookAt = lookAt.Transform;
+        lookAtGuard.bakedLayermask = GameLayers.GroundMask;
+        lookAtGuard.characterNetworkManager = avatar;
 
         var skin = CharacterSkins.BuildSkin();
         skin.Transform.SetParent(root.Transform, false);
@@ -75,6 +82,7 @@ public static class PlayerAvatarTemplate
         var follow = skin.AddComponent<SkinInterpolation>();
         follow.characterMovement = movement;
         AddShadowCaster(skin.Transform);
+        movement.footstepsSounds = AddFootsteps(skin, footsteps);
 
         dresser.characterProperties_SO = characters;
         dresser.skinTransform = skin.Transform;
@@ -96,9 +104,23 @@ public static class PlayerAvatarTemplate
         caster.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var shadow = caster.AddComponent<BlobShadowCaster>();
         shadow.shadowObjectPrefab = BlobShadow;
+        shadow.shadowLayer = GameLayers.GroundMask;
         shadow.maxDist = 4f;
         shadow.transparancy = 0.2f;
         shadow.size = 1f;
+    }
+
+    private static FootstepsSounds AddFootsteps(GameObject skin, Footsteps_SO footsteps)
+    {
+        // On the skin, where the animator raises "step" at each foot contact.
+        var feet = skin.AddComponent<AudioSource>();
+        feet.PlayOnAwake = false;
+        feet.SpatialBlend = 1f;
+        feet.Volume = 0.6f;
+        var player = skin.AddComponent<FootstepsSounds>();
+        player.footsteps_SO = footsteps;
+        player.footAudioSource = feet;
+        return player;
     }
 
     private static GameObject BuildNameLabel(Transform skin, CharacterNetworkManager avatar)
