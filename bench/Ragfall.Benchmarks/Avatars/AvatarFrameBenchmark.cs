@@ -1,0 +1,162 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+using Ragfall.Game.Content;
+using Ragfall.Game.Content.Maps;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Ragfall.Multiplayer.Transport.Memory;
+using Ragfall.Service;
+
+namespace Ragfall.Benchmarks;
+
+/// <summary>
+/// One 60 Hz frame of one client in a match of 8 on Map Two, without drawing: its own avatar and
+/// the copies of the 7 others, with the gameplay camera, every player running circles, jumping
+/// and stabbing. The service and the other 7 clients run in the same process on an in-memory
+/// network; only the measured client's frame (network delivery, updates, physics steps, the
+/// stream and sends) is timed. Goal: under 4 ms.
+/// </summary>
+internal static class AvatarFrameBenchmark
+{
+    private const float Frame = 1f / 60f;
+    private const int Players = 8;
+
+    public static void Run()
+    {
+        var clock = new VirtualClock();
+        var network = new MemoryNetwork(clock) { Latency = 0.03 };
+        var service = new RealtimeService(new ServiceSettings(), network.Listen("service"), clock, new Logger("service"));
+        var clients = new List<EngineHost>();
+        try
+        {
+            for (int i = 0; i < Players; i++) clients.Add(Join(i, clock, network, service));
+            void Everyone(int frames)
+            {
+                for (int f = 0; f < frames; f++)
+                {
+                    clock.Advance(Frame);
+                    service.Update();
+                    foreach (var client in clients) client.Step(Frame);
+                }
+            }
+            Everyone(30);
+            var spawns = SpawnPoints();
+            for (int i = 0; i < Players; i++) Spawn(clients[i], spawns[i]);
+            Everyone(120);
+            int standUps = 0;
+
+            var measured = clients[0];
+            int frame = 0;
+            void OthersAndTheNetwork()
+            {
+                clock.Advance(Frame);
+                service.Update();
+                frame++;
+                for (int i = 0; i < Players; i++)
+                {
+                    if (Play(clients[i], i, frame, spawns[i])) standUps++;
+                    if (i > 0) clients[i].Step(Frame);
+                }
+            }
+            StepTimer.Measure($"Avatars: one client's 60 Hz frame in a match of {Players} on Map Two (own avatar and {Players - 1} copies, camera, single core, no drawing)",
+                warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: OthersAndTheNetwork);
+            using (measured.Enter())
+            {
+                int copies = CharacterNetworkManager.allCnms.Count(c => !c.isMine);
+                int onMap = CharacterNetworkManager.allCnms.Count(c => c.Transform.Position.Y > -1f);
+                Console.WriteLine($"  {CharacterNetworkManager.allCnms.Count} avatars ({copies} copies), {onMap} on the map at the end, {standUps} stand-ups after falls, {measured.PhysicsWorlds[0].BodyCount} bodies");
+            }
+        }
+        finally
+        {
+            foreach (var client in clients) client.Dispose();
+        }
+    }
+
+    private static EngineHost Join(int index, VirtualClock clock, MemoryNetwork network, RealtimeService service)
+    {
+        var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(Path.GetTempPath(), "ragfall-bench", Guid.NewGuid().ToString("N")) };
+        GameContent.Register(host);
+        host.Scenes.Register(Arena, _ => BuildArena());
+        using (host.Enter())
+        {
+            Network.Client.TransportFactory = network;
+            Network.ConnectUsingSettings("1", "bench", $"player {index + 1}", $"player{index + 1}", "service");
+        }
+        for (int i = 0; i < 600 && !Connected(host); i++) Step(clock, service, host);
+        using (host.Enter())
+        {
+            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, $"player {index + 1}");
+            PlayerIdentity.EnsureUid();
+            LocalPlayerSetup.PublishInitialProperties();
+            Network.JoinOrCreateRoom("bench", RoomSetup.Options(maxPlayers: Players));
+        }
+        for (int i = 0; i < 600 && !InRoom(host); i++) Step(clock, service, host);
+        using (host.Enter()) SceneManager.LoadScene(Arena);
+        Step(clock, service, host);
+        return host;
+    }
+
+    private const string Arena = "Avatar Benchmark Arena";
+
+    private static void BuildArena()
+    {
+        var layout = MapTwo.Build();
+        GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
+    }
+
+    private static List<Vector3> SpawnPoints()
+    {
+        // Map Two's own points, as the match clock spawns on them (raised so the avatars drop in).
+        using var scratch = new EngineHost("spawn points", new VirtualClock());
+        using (scratch.Enter())
+        {
+            var spawns = MapTwo.Build().Spawns;
+            return spawns.Blue.Concat(spawns.Red).Take(Players).Select(p => p + new Vector3(0f, 1f, 0f)).ToList();
+        }
+    }
+
+    private static void Spawn(EngineHost host, Vector3 at)
+    {
+        using var _ = host.Enter();
+        object?[] data = [0, 0, 0, 0, false, InfoContainer.MyUID, 0];
+        Network.Instantiate(PlayerAvatarTemplate.ResourceName, at, Quaternion.Identity, data);
+    }
+
+    /// <summary>
+    /// Each player runs a circle of its own through the yard, jumps every 2 s and stabs every
+    /// 1.5 s; one who runs over an edge stands up at its spawn point again, as after a death.
+    /// </summary>
+    private static bool Play(EngineHost host, int index, int frame, Vector3 spawn)
+    {
+        using var _ = host.Enter();
+        bool fell = CharacterNetworkManager.myCNM is { } own && own.Transform.Position.Y < MapTwo.KillHeight;
+        if (fell) CharacterNetworkManager.myCNM!.networkView!.RPC("RespawnCharacter", NetworkCallTarget.All, spawn);
+        CameraController.lookAngle += (150f + index * 10f) * Frame * (index % 2 == 0 ? 1f : -1f);
+        Input.SetVirtualAxis("Vertical", 1f);
+        Input.SetVirtualButton("Jump", (frame + index * 17) % 120 == 0);
+        Input.SetVirtualButton("melee", (frame + index * 11) % 90 == 0);
+        return fell;
+    }
+
+    private static void Step(VirtualClock clock, RealtimeService service, EngineHost host)
+    {
+        clock.Advance(Frame);
+        service.Update();
+        host.Step(Frame);
+    }
+
+    private static bool Connected(EngineHost host)
+    {
+        using var _ = host.Enter();
+        return Network.IsConnectedAndReady;
+    }
+
+    private static bool InRoom(EngineHost host)
+    {
+        using var _ = host.Enter();
+        return Network.InRoom;
+    }
+}
