@@ -10,6 +10,9 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public sealed partial class CharacterNetworkManager
 {
+    /// <summary>The avatar that woke last is the zombies' main target (zombie mode).</summary>
+    partial void BecomeZombieTarget();
+
     /// <summary>Death in a kill zone, in fire or by bleeding: "SimpleDied" to every client (death and respawn).</summary>
     partial void CallSimpleDiedCorot(Vector3 playerPosition, Vector3 velocity);
 

@@ -63,7 +63,6 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     public CharacterAnimationManager? characterAnimationManager;
     public CharacterAttributesManager? characterAttributesManager;
     public CookingManager? cookingManager;
-    public SpawnPointsManager? spawnPointsManager;
     public IPlayerHud? uIManager;
 
     /// <summary>The catalogue of the models of drawn items.</summary>
@@ -112,19 +111,19 @@ public sealed partial class CharacterNetworkManager : Behaviour,
         characterActions ??= GetComponent<CharacterActions>();
         cookingManager ??= GetComponent<CookingManager>();
         uIManager ??= GameObject.FindObjectsOfType<Behaviour>().OfType<IPlayerHud>().FirstOrDefault();
-        spawnPointsManager ??= GameObject.FindObjectOfType<SpawnPointsManager>();
 
         isMine = networkView != null && networkView.IsMine;
         if (isMine)
         {
             myCNM = this;
-            // A fresh list for the new match, keeping the avatars of this scene that started before this one.
+            // A fresh list for the new match; avatars of this scene that started before this one stay in it.
             allCnms = allCnms.Where(c => c.IsAlive()).ToList();
             AttachCamera();
             StartCoroutine(PositionCorrections());
             if (hoverCanvas != null) hoverCanvas.SetActive(false);
             if (uIManager is not null) uIManager.characterNetworkManager = this;
         }
+        BecomeZombieTarget();
         if (networkView != null) networkView.DestroyWhenOwnerLeaves = true;
     }
 

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Character;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Xunit;
+using static Ragfall.Game.Tests.Character.AvatarTestBed;
+
+namespace Ragfall.Game.Tests.Character;
+
+/// <summary>The avatar state in the owner's player properties, followed by every copy.</summary>
+public class AvatarPropertyTests
+{
+    private sealed class JetpackHud : Behaviour, IPlayerHud
+    {
+        public readonly List<bool> Shown = new();
+
+        public CharacterNetworkManager? characterNetworkManager { get; set; }
+
+        public Button? doorActionButton => null;
+
+        public void ShowJetpack(bool shown) => Shown.Add(shown);
+    }
+
+    [Fact]
+    public void A_jetpack_is_worn_by_every_copy_refilled_by_a_second_grant_and_only_the_owner_writes_the_property()
+    {
+        using var bed = new AvatarTestBed();
+        var owner = bed.Join("owner");
+        var other = bed.Join("other");
+        var hud = owner.Run(() => new GameObject("Hud").AddComponent<JetpackHud>());
+        var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
+        var copy = bed.CopyOn(other, avatar);
+        var (mine, theirs) = (avatar.characterMovement!.jetpackSettings, copy.characterMovement!.jetpackSettings);
+        bed.Bed.Frames(5);
+        Assert.Equal([false], hud.Shown);
+
+        owner.Run(() => avatar.SetJetpackPlayerProperty(true));
+        bed.Bed.RunUntil(() => mine.HasJetpack && theirs.HasJetpack);
+        Assert.Equal((5f, 5f), (mine.jetpackFuel, theirs.jetpackFuel));
+        Assert.Equal([false, true], hud.Shown);
+
+        owner.Run(() => mine.jetpackFuel = 1f);
+        owner.Run(() => avatar.SetJetpackPlayerProperty(true));
+        bed.Bed.RunUntil(() => mine.jetpackFuel == mine.TotalFuel);
+
+        // A copy of someone else's avatar writes nothing, not even into its own player.
+        other.Run(() => copy.SetJetpackPlayerProperty(false));
+        bed.Bed.Frames(5);
+        Assert.True(theirs.HasJetpack);
+        Assert.False(On(other, () => (bool)Network.LocalPlayer.CustomProperties[PlayerKeys.HasJetpack]));
+
+        owner.Run(() => avatar.SetJetpackPlayerProperty(false));
+        bed.Bed.RunUntil(() => !mine.HasJetpack && !theirs.HasJetpack);
+        Assert.False(hud.Shown[^1]);
+    }
+}
