@@ -1,4 +1,5 @@
 using Ragfall.Engine;
+using Ragfall.Game.Content;
 using Ragfall.Rendering;
 
 namespace Ragfall.Desktop;
@@ -12,7 +13,7 @@ public sealed class DesktopClient(ClientOptions options)
     /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
     public int Run()
     {
-        using var window = GameWindow.Open(Environment.GetEnvironmentVariable("SMALLWIN") is null ? new WindowOptions() : new WindowOptions { Width = 320, Height = 180 }, out string? problem);
+        using var window = GameWindow.Open(new WindowOptions(), out string? problem);
         if (window is null)
         {
             Console.Error.WriteLine(problem);
@@ -20,6 +21,7 @@ public sealed class DesktopClient(ClientOptions options)
         }
         using var host = new EngineHost("client", new SystemClock());
         using var console = host.Logger.AddConsoleSink(LogLevel.Info);
+        GameContent.Register(host);
         DemoScene.Register(host.Scenes);
 
         string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? DefaultScene;

@@ -118,9 +118,7 @@ public static class DemoScene
         settings.FogMode = FogMode.ExponentialSquared;
         settings.FogColor = settings.SkyHorizonColor;
         settings.FogDensity = 0.018f;
-        settings.Bloom = Environment.GetEnvironmentVariable("NOBLOOM") is null;
-        settings.SunShadows = Environment.GetEnvironmentVariable("NOSHADOW") is null;
-        settings.Fog = Environment.GetEnvironmentVariable("NOFOG") is null;
+        settings.Bloom = true;
         settings.BloomIntensity = 0.8f;
         settings.BloomThreshold = 0.93f;
         settings.ShadowDistance = 40f;
