@@ -10,6 +10,9 @@ public sealed class Signal
 {
     public const int DefaultRate = 44100;
 
+    /// <summary>Curves are read every this many samples (a third of a millisecond) and blended in between: inaudible, and much cheaper.</summary>
+    private const int Block = 16;
+
     public Signal(float seconds, int rate = DefaultRate)
     {
         if (seconds <= 0f) throw new ArgumentOutOfRangeException(nameof(seconds), "A sound lasts some time.");
@@ -36,12 +39,18 @@ public sealed class Signal
     {
         double phase = 0;
         var (first, last) = Span(start, length);
-        for (int i = first; i < last; i++)
+        for (int b = first; b < last; b += Block)
         {
-            float t = (i - first) / (float)Rate;
-            Samples[i] += Shape(wave, (float)phase) * amplitude(t);
-            phase += frequency(t) / Rate;
-            phase -= Math.Floor(phase);
+            int end = Math.Min(b + Block, last);
+            float t0 = (b - first) / (float)Rate, t1 = (end - first) / (float)Rate;
+            float a0 = amplitude(t0), da = (amplitude(t1) - a0) / (end - b);
+            double step = frequency((t0 + t1) * 0.5f) / Rate;
+            for (int i = b; i < end; i++)
+            {
+                Samples[i] += Shape(wave, (float)phase) * (a0 + da * (i - b));
+                phase += step;
+                if (phase >= 1.0) phase -= Math.Floor(phase);
+            }
         }
         return this;
     }
@@ -52,17 +61,21 @@ public sealed class Signal
         var random = new NoiseSource(seed);
         float walk = 0f;
         var (first, last) = Span(start, length);
-        for (int i = first; i < last; i++)
+        for (int b = first; b < last; b += Block)
         {
-            float white = random.Next();
-            float value = white;
-            if (brown)
+            int end = Math.Min(b + Block, last);
+            float a0 = amplitude((b - first) / (float)Rate), da = (amplitude((end - first) / (float)Rate) - a0) / (end - b);
+            for (int i = b; i < end; i++)
             {
-                // A leaky random walk: most of its energy sits low.
-                walk = walk * 0.995f + white * 0.1f;
-                value = walk * 3f;
+                float value = random.Next();
+                if (brown)
+                {
+                    // A leaky random walk: most of its energy sits low.
+                    walk = walk * 0.995f + value * 0.1f;
+                    value = walk * 3f;
+                }
+                Samples[i] += value * (a0 + da * (i - b));
             }
-            Samples[i] += value * amplitude((i - first) / (float)Rate);
         }
         return this;
     }
@@ -96,7 +109,12 @@ public sealed class Signal
     /// <summary>Multiplies the whole sound by a loudness over time.</summary>
     public Signal Shape(Func<float, float> envelope)
     {
-        for (int i = 0; i < Samples.Length; i++) Samples[i] *= envelope(i / (float)Rate);
+        for (int b = 0; b < Samples.Length; b += Block)
+        {
+            int end = Math.Min(b + Block, Samples.Length);
+            float e0 = envelope(b / (float)Rate), de = (envelope(end / (float)Rate) - e0) / (end - b);
+            for (int i = b; i < end; i++) Samples[i] *= e0 + de * (i - b);
+        }
         return this;
     }
 
@@ -198,15 +216,18 @@ public sealed class Signal
     {
         float low = 0f, band = 0f;
         float q = Math.Clamp(damping, 0.05f, 2f);
-        for (int i = 0; i < Samples.Length; i++)
+        for (int b = 0; b < Samples.Length; b += Block)
         {
-            float fc = Math.Clamp(cutoff(i / (float)Rate), 10f, Rate / 6f);
+            int end = Math.Min(b + Block, Samples.Length);
+            float fc = Math.Clamp(cutoff((b + end) * 0.5f / Rate), 10f, Rate / 6f);
             float f = 2f * MathF.Sin(MathF.PI * fc / Rate);
-            float input = Samples[i];
-            low += f * band;
-            float high = input - low - q * band;
-            band += f * high;
-            Samples[i] = kind switch { FilterKind.Low => low, FilterKind.High => high, _ => band };
+            for (int i = b; i < end; i++)
+            {
+                low += f * band;
+                float high = Samples[i] - low - q * band;
+                band += f * high;
+                Samples[i] = kind switch { FilterKind.Low => low, FilterKind.High => high, _ => band };
+            }
         }
         return this;
     }
