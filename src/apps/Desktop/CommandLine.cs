@@ -15,6 +15,7 @@ public static class CommandLine
         new("--scene", "NAME", "start in the registered scene NAME (\"Demo\" shows the renderer)", (o, v) => o with { Scene = v }),
         new("--frames", "N", "stop after N frames", (o, v) => o with { Frames = PositiveInt(v, "--frames") }),
         new("--screenshot", "PATH", "write the last frame to the PNG file PATH (with --frames)", (o, v) => o with { ScreenshotPath = v }),
+        new("--render-scale", "S", "draw the scene at S (0.25 to 1) times the window's resolution", (o, v) => o with { RenderScale = Fraction(v, "--render-scale") }),
         new("--bench", null, $"time {BenchFrames} frames of the benchmark scene and print the median and 99th percentile", (o, _) => o with { Bench = true }),
         new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
     ];
@@ -55,6 +56,11 @@ public static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new FormatException($"{option} needs a whole number above 0, not '{value}'.");
+
+    private static float Fraction(string value, string option) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f
+            ? f
+            : throw new FormatException($"{option} needs a number from 0.25 to 1, not '{value}'.");
 
     private sealed record Option(string Name, string? ValueName, string Help, Func<ClientOptions, string, ClientOptions> Apply);
 }

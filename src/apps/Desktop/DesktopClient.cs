@@ -30,6 +30,7 @@ public sealed class DesktopClient(ClientOptions options)
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
             return 2;
         }
+        if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
         using var game = new WindowedGame(window, host);
@@ -42,7 +43,7 @@ public sealed class DesktopClient(ClientOptions options)
         bool written = game.Run(run);
         if (game.FrameTimes is { } times)
         {
-            Console.WriteLine($"{scene} at {window.Width}x{window.Height}: {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            Console.WriteLine($"{scene} at {window.Width}x{window.Height} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
             foreach (var line in times.Lines()) Console.WriteLine(line);
         }
         if (!written)
