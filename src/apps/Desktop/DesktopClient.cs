@@ -16,7 +16,7 @@ public sealed class DesktopClient(ClientOptions options)
     /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
     public int Run()
     {
-        using var window = GameWindow.Open(Environment.GetEnvironmentVariable("SMALLWIN") is null ? new WindowOptions() : new WindowOptions { Width = 320, Height = 180 }, out string? problem);
+        using var window = GameWindow.Open(new WindowOptions(), out string? problem);
         if (window is null)
         {
             Console.Error.WriteLine(problem);
