@@ -4,6 +4,7 @@ using Ragfall.Benchmarks;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["physics"] = PhysicsStepBenchmark.Run,
+    ["maptwo"] = MapTwoFrameBenchmark.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

@@ -92,6 +92,25 @@ public class CallTests
     }
 
     [Fact]
+    public void On_a_lossy_network_reliable_calls_all_arrive_while_stream_updates_thin_out()
+    {
+        using var room = new Room3();
+        room.Bed.Network.LossRate = 0.5;
+        room.Clients[1].Run(() => Network.GetView(room.ViewId)!.GetComponent<Probe>()!.Streamed = 1);
+        int readsBefore = room.On(2).StreamReads;
+        for (int i = 0; i < 40; i++)
+        {
+            room.Call(1, NetworkCallTarget.Others, "Mark", i.ToString());
+            room.Bed.Frames(3);
+        }
+        room.Bed.Frames(10);
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => i.ToString()), room.On(2).Calls);
+        int reads = room.On(2).StreamReads - readsBefore;
+        Assert.InRange(reads, 3, 17);
+        Assert.Equal(1, room.On(2).Streamed);
+    }
+
+    [Fact]
     public void Only_marked_handlers_are_called_and_a_wrong_argument_list_is_refused()
     {
         using var room = new Room3();

@@ -17,8 +17,11 @@ public class SecurityTests
     /// <summary>Two honest players with an object and properties, and a hostile peer in their room.</summary>
     private sealed class Scene : IDisposable
     {
-        public Scene(ServiceSettings? settings = null)
+        private readonly int playerTtl;
+
+        public Scene(ServiceSettings? settings = null, int playerTtl = 30000)
         {
+            this.playerTtl = playerTtl;
             Bed = new ServiceTestBed(settings ?? new ServiceSettings { RoomListInterval = 0.1 });
             Bed.ExpectServiceProblems();
             Master = Join("master");
@@ -44,7 +47,7 @@ public class SecurityTests
         {
             var client = Bed.AddClient(name);
             Probe.Register(client.Host);
-            client.Run(() => Network.JoinOrCreateRoom("Room"));
+            client.Run(() => Network.JoinOrCreateRoom("Room", new RoomOptions { PlayerTtl = playerTtl }));
             Bed.RunUntil(() => client.Run(() => Network.InRoom));
             return client;
         }
@@ -110,7 +113,8 @@ public class SecurityTests
     [Fact]
     public void Mangled_copies_of_valid_messages_never_break_the_service()
     {
-        using var scene = new Scene();
+        // Dropped peers leave for good, so two hundred of them do not fill the room.
+        using var scene = new Scene(playerTtl: 0);
         var w = new WireWriter();
         var samples = new IMessage[]
         {
@@ -181,6 +185,28 @@ public class SecurityTests
         Assert.Null(scene.Master.Run(() => Network.GetView(hostile.Actor * ViewIds.PerActor + 1)));
         Assert.Null(scene.Master.Run(() => Network.GetView(scene.ViewId + 1)));
         Assert.Equal(64, scene.Master.Run(() => Network.CurrentRoom!.MaxPlayers));
+        scene.AssertHonestPlayersUnharmed();
+    }
+
+    [Theory]
+    [InlineData(JoinMode.Rejoin, ReturnCode.RejoinerNotFound)]
+    [InlineData(JoinMode.Join, ReturnCode.UserAlreadyInRoom)]
+    public void A_stranger_with_another_players_user_id_cannot_take_its_place(JoinMode mode, short code)
+    {
+        using var scene = new Scene();
+        scene.Bed.Sever(scene.Honest);
+        scene.Honest.ExpectProblems();
+        scene.Bed.RunFor(0.2);
+        var impostor = new RawPeer(scene.Bed);
+        scene.Bed.RunUntil(() => impostor.Poll().Connected);
+        impostor.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "impostor", "user2"));
+        impostor.Send(new JoinRoomMessage(mode, "Room", null, "impostor", new PropertyTable(), RejoinToken: "0000"));
+        scene.Bed.RunUntil(() => impostor.Poll().Received.OfType<OperationFailedMessage>().Any());
+        Assert.Equal(code, impostor.Received.OfType<OperationFailedMessage>().Single().ReturnCode);
+
+        scene.Honest.Run(() => Network.ReconnectAndRejoin());
+        scene.Bed.RunUntil(() => scene.Honest.Run(() => Network.InRoom));
+        Assert.Equal(2, scene.Honest.Run(() => Network.LocalPlayer.ActorNumber));
         scene.AssertHonestPlayersUnharmed();
     }
 

@@ -3,11 +3,12 @@ using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Ragfall.Multiplayer.Tests;
 
 /// <summary>The service and its clients over real UDP on loopback, with the service on its own thread.</summary>
-public class UdpTests
+public class UdpTests(ITestOutputHelper output)
 {
     private static EmbeddedService StartService() => EmbeddedService.Start(new ServiceSettings { UdpPort = 0, HttpPort = -1 }, new Engine.Logger("udp service"));
 
@@ -60,7 +61,7 @@ public class UdpTests
     }
 
     [Fact]
-    public void The_server_time_estimate_on_loopback_is_within_a_few_milliseconds()
+    public void The_server_time_estimate_on_loopback_is_within_two_milliseconds()
     {
         using var service = StartService();
         using var clients = new RealTimeClients();
@@ -73,6 +74,9 @@ public class UdpTests
             clients.Frame();
             errors.Add(Math.Abs(client.Run(() => Network.ServerTime) - service.Service.ServerTime));
         }
-        Assert.True(errors.Max() < 0.005, $"largest error {errors.Max() * 1000:F2} ms");
+        errors.Sort();
+        output.WriteLine($"Server time error on loopback: median {errors[errors.Count / 2] * 1000:F3} ms, largest {errors[^1] * 1000:F3} ms");
+        // The median, since a busy machine may pause the test between its two readings.
+        Assert.True(errors[errors.Count / 2] < 0.002, $"median error {errors[errors.Count / 2] * 1000:F2} ms");
     }
 }

@@ -1,3 +1,5 @@
+using Ragfall.Game.Match;
+
 namespace Ragfall.Desktop;
 
 /// <summary>What the client was asked to do on its command line.</summary>
@@ -19,4 +21,22 @@ public sealed record ClientOptions
     public float? RenderScale { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Join this room, or create and start it, and play its match.</summary>
+    public string? Room { get; init; }
+
+    /// <summary>The map of a room made with <see cref="Room"/>.</summary>
+    public GameRoom.Map Map { get; init; } = GameRoom.Map.MapTwo;
+
+    /// <summary>The game type of a room made with <see cref="Room"/>.</summary>
+    public GameRoom.GameType GameType { get; init; } = GameRoom.GameType.OpenDeathmatch;
+
+    /// <summary>Where the realtime service answers, "host:port".</summary>
+    public string Server { get; init; } = "127.0.0.1:5055";
+
+    /// <summary>A separate set of stored settings (identity, look), so two clients on one machine are two players.</summary>
+    public string? Profile { get; init; }
+
+    /// <summary>The player name to keep in the settings and show to the others.</summary>
+    public string? PlayerName { get; init; }
 }

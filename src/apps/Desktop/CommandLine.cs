@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ragfall.Game.Match;
 
 namespace Ragfall.Desktop;
 
@@ -17,6 +18,12 @@ public static class CommandLine
         new("--screenshot", "PATH", "write the last frame to the PNG file PATH (with --frames)", (o, v) => o with { ScreenshotPath = v }),
         new("--render-scale", "S", "draw the scene at S (0.25 to 1) times the window's resolution", (o, v) => o with { RenderScale = Fraction(v, "--render-scale") }),
         new("--bench", null, $"time {BenchFrames} frames of the benchmark scene and print the median and 99th percentile", (o, _) => o with { Bench = true }),
+        new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
+        new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
+        new("--gametype", "N", "the game type of a room made with --room, 0 to 5 (0 open deathmatch, 3 team deathmatch)", (o, v) => o with { GameType = EnumValue<GameRoom.GameType>(v, "--gametype") }),
+        new("--server", "HOST:PORT", "the realtime service's address (started in-process when nothing answers there)", (o, v) => o with { Server = v }),
+        new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
+        new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
         new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -61,6 +68,21 @@ public static class CommandLine
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f
             ? f
             : throw new FormatException($"{option} needs a number from 0.25 to 1, not '{value}'.");
+
+    /// <summary>An enumerator given by its name or its number.</summary>
+    private static T EnumValue<T>(string value, string option) where T : struct, Enum =>
+        Enum.TryParse<T>(value, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed)
+            ? parsed
+            : throw new FormatException($"{option} takes one of {string.Join(", ", Enum.GetNames<T>())} (or its number), not '{value}'.");
+
+    /// <summary>Profile names become folder names, so only letters, digits, '-' and '_' pass.</summary>
+    private static string ProfileName(string value) =>
+        value.Length is > 0 and <= 32 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')
+            ? value
+            : throw new FormatException($"--profile takes up to 32 letters, digits, '-' or '_', not '{value}'.");
+
+    private static string PlayerNameValue(string value) =>
+        value.Trim().Length is > 0 and <= 24 ? value.Trim() : throw new FormatException($"--name takes 1 to 24 characters, not '{value}'.");
 
     private sealed record Option(string Name, string? ValueName, string Help, Func<ClientOptions, string, ClientOptions> Apply);
 }

@@ -1,6 +1,9 @@
 using Ragfall.Engine;
 using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
 using Ragfall.Rendering;
+using Ragfall.Service;
+using Ragfall.Service.Hosting;
 
 namespace Ragfall.Desktop;
 
@@ -21,10 +24,21 @@ public sealed class DesktopClient(ClientOptions options)
         }
         using var host = new EngineHost("client", new SystemClock());
         using var console = host.Logger.AddConsoleSink(LogLevel.Info);
-        GameContent.Register(host);
+        if (options.Profile is not null)
+            host.StorageDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ragfall", "profiles", options.Profile);
         DemoScene.Register(host.Scenes);
+        GameContent.Register(host);
+        using var service = options.Room is null ? null : StartServiceIfAbsent(options.Server);
+        if (options.Room is not null)
+        {
+            using (host.Enter())
+            {
+                if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
+                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+            }
+        }
 
-        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? DefaultScene;
+        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? (options.Room is null ? DefaultScene : GameContent.MenuScene);
         if (!host.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
@@ -52,5 +66,22 @@ public sealed class DesktopClient(ClientOptions options)
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Runs the realtime service inside this client when nothing answers at its address, so one machine can play alone.</summary>
+    private static EmbeddedService? StartServiceIfAbsent(string address)
+    {
+        int colon = address.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port)) return null;
+        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = -1 };
+        try
+        {
+            return EmbeddedService.StartIfAbsent(settings);
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException)
+        {
+            Log.Process.Warning($"No realtime service could be started at {address}: {e.Message}");
+            return null;
+        }
     }
 }

@@ -11,12 +11,15 @@ public static class GameContent
     public static void Register(EngineHost host)
     {
         using var _ = host.Enter();
+        GameLayers.Register();
         RegisterControls(host.Input);
         host.Templates.Register(PlaceholderAvatar.ResourceName, PlaceholderAvatar.Build);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host);
+        CharacterShowcase.Register(host.Scenes);
+        Maps.MapPreview.Register(host.Scenes);
     }
 
     /// <summary>The on-screen kit's buttons, with their keys on a desktop keyboard.</summary>

@@ -35,6 +35,13 @@ public sealed class PlaceholderAvatar : Behaviour, IOwnerPresence
     {
         var root = new GameObject(ResourceName);
         root.AddComponent<NetworkView>();
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new System.Numerics.Vector3(0f, 0.9f, 0f);
         Props.MeshObject("Body", MeshFactory.Capsule(0.4f, 1.8f), new Material(Color.White, "Avatar"), new System.Numerics.Vector3(0f, 0.9f, 0f), root.Transform);
         root.AddComponent<PlaceholderAvatar>();
         return root;

@@ -17,6 +17,9 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     public const float DisconnectedLimit = 30f;
     public const long PauseLimitSeconds = 30;
 
+    /// <summary>Attempts to get back in are at least this far apart, so a service that is down is not hammered.</summary>
+    public const float RetrySpacing = 1f;
+
     public string menuScene = "MainMenu";
     public bool firstConnect;
     public bool tryConnect;
@@ -24,6 +27,8 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     public List<int> playersWhoLeft = new();
     public OkWindow? okWindow;
     public bool sendingBackToLobby;
+
+    private float nextAttemptAt;
 
     /// <summary>Ends the scene in place of the exit question where there is none (the tutorial).</summary>
     public Action? onBackWithoutQuestion;
@@ -85,9 +90,10 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     {
         if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
 
-        if (!Network.IsConnected && tryConnect && !sendingBackToLobby)
+        if (!Network.IsConnected && tryConnect && !sendingBackToLobby && Time.TimeSinceStart >= nextAttemptAt)
         {
             tryConnect = false;
+            nextAttemptAt = Time.TimeSinceStart + RetrySpacing;
             Network.ReconnectAndRejoin();
         }
 

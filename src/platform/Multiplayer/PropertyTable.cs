@@ -21,7 +21,4 @@ public sealed class PropertyTable : Dictionary<string, object?>
         foreach (var (key, value) in stored) table[key] = value;
         return table;
     }
-
-    /// <summary>The value under <paramref name="key"/> as a T, or <paramref name="fallback"/> when absent or of another type.</summary>
-    public T Get<T>(string key, T fallback = default!) => TryGetValue(key, out var v) && v is T t ? t : fallback;
 }

@@ -35,10 +35,10 @@ public sealed partial class RealtimeService
                 CreateRoom(session, join, op);
                 break;
             case JoinMode.Join or JoinMode.JoinOrCreate when room is not null:
-                JoinExisting(session, room, join.PlayerProperties);
+                JoinExisting(session, room, join);
                 break;
             case JoinMode.Rejoin when room is not null:
-                Rejoin(session, room);
+                Rejoin(session, room, join.RejoinToken);
                 break;
             default:
                 Fail(session, op, ReturnCode.GameDoesNotExist, $"There is no game named '{join.RoomName}'.");
@@ -70,13 +70,14 @@ public sealed partial class RealtimeService
         Seat(session, member, created: true);
     }
 
-    private void JoinExisting(PeerSession session, ServiceRoom room, PropertyTable playerProperties)
+    private void JoinExisting(PeerSession session, ServiceRoom room, JoinRoomMessage join)
     {
         var known = room.FindUser(session.UserId);
         if (known is not null)
         {
-            if (known.IsActive) Fail(session, OperationCode.JoinRoom, ReturnCode.UserAlreadyInRoom, "This user is in the game already.");
-            else Seat(session, known, created: false);
+            // An inactive player joining by name comes back to its place, if it holds the place's token.
+            if (!known.IsActive && join.RejoinToken == known.RejoinToken) Seat(session, known, created: false);
+            else Fail(session, OperationCode.JoinRoom, ReturnCode.UserAlreadyInRoom, "This user is in the game already.");
             return;
         }
         if (!room.IsOpen)
@@ -90,18 +91,18 @@ public sealed partial class RealtimeService
             return;
         }
         var member = room.AddMember(session.UserId, session.NickName);
-        PropertyRules.Apply(member.Properties, playerProperties);
+        PropertyRules.Apply(member.Properties, join.PlayerProperties);
         Seat(session, member, created: false);
     }
 
     /// <summary>
-    /// A player takes back its place. When the service has not noticed yet that the old connection
-    /// died, the new one takes over and the old one is closed.
+    /// A player takes back its place with the place's token. When the service has not noticed yet
+    /// that the old connection died, the new one takes over and the old one is closed.
     /// </summary>
-    private void Rejoin(PeerSession session, ServiceRoom room)
+    private void Rejoin(PeerSession session, ServiceRoom room, string? token)
     {
         var member = room.FindUser(session.UserId);
-        if (member is null)
+        if (member is null || token != member.RejoinToken)
         {
             Fail(session, OperationCode.JoinRoom, ReturnCode.RejoinerNotFound, $"The player is no longer in '{room.Name}'.");
             return;

@@ -61,4 +61,37 @@ public static class Vectors
     }
 
     public static Vector3 WithY(this Vector3 v, float y) => new(v.X, y, v.Z);
+
+    /// <summary>
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> as a critically damped
+    /// spring that would close most of the gap in <paramref name="smoothTime"/> seconds: fast at
+    /// first, never overshooting. <paramref name="velocity"/> is the spring's state; keep it
+    /// between calls. The speed is capped at <paramref name="maxSpeed"/> metres per second.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        smoothTime = MathF.Max(1e-4f, smoothTime);
+        if (deltaTime <= 0f) return current;
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        // A cheap, accurate stand-in for exp(-x) over the range frames use.
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var wantedTarget = target;
+        var change = ClampMagnitude(current - target, maxSpeed * smoothTime);
+        target = current - change;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        var result = target + (change + temp) * decay;
+        if (Vector3.Dot(wantedTarget - current, result - wantedTarget) > 0f)
+        {
+            // It would pass the target this frame: stop on it instead.
+            result = wantedTarget;
+            velocity = Vector3.Zero;
+        }
+        return result;
+    }
+
+    /// <summary><see cref="SmoothDamp(Vector3, Vector3, ref Vector3, float, float, float)"/> over this frame, at any speed.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime) =>
+        SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, Time.DeltaTime);
 }

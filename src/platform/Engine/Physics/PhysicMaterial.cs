@@ -2,7 +2,8 @@ namespace Ragfall.Engine;
 
 /// <summary>
 /// Surface values of a collider. A rigid body uses the material of its first solid collider; where
-/// two bodies touch, the larger friction and the larger bounciness of the two apply.
+/// two bodies touch, the larger friction and the larger bounciness of the two apply. Changed values
+/// reach the bodies when the material is assigned to a collider again.
 /// </summary>
 public sealed class PhysicMaterial
 {

@@ -6,8 +6,8 @@ namespace Ragfall.Engine;
 /// <summary>
 /// Puts an object under the physics simulation. Dynamic bodies fall, are pushed and write their
 /// pose to the transform after every physics step; kinematic ones (<see cref="IsKinematic"/>) follow
-/// their transform, sweeping there during the next step so they push dynamic bodies on the way.
-/// Moving the transform of a dynamic body places it there. Colliders on the object and on children
+/// their transform, sweeping there during the next step so they push dynamic bodies on the way (a
+/// jump of more than 2 m is a teleport). Moving the transform of a dynamic body places it there. Colliders on the object and on children
 /// without a rigid body of their own are its shapes. Angular values are in radians per second.
 /// A disabled rigid body leaves the simulation and its colliders act as static ones.
 /// </summary>
@@ -23,6 +23,12 @@ public sealed class Rigidbody : Behaviour
     private Vector3 angularVelocity;
     private List<Rigidbody>? jointPartners;
 
+    // Forces wait for the next step, as impulses (divided by mass then) and velocity changes.
+    internal Vector3 PendingImpulse;
+    internal Vector3 PendingVelocityChange;
+    internal Vector3 PendingAngularImpulse;
+    internal Vector3 PendingAngularVelocityChange;
+
     public Rigidbody()
     {
         MovedHandler = _ => World?.OnBodyMoved(Body);
@@ -33,12 +39,6 @@ public sealed class Rigidbody : Behaviour
     internal PhysicsBody? Body { get; set; }
 
     internal Action<Transform> MovedHandler { get; }
-
-    // Forces wait for the next step, as impulses (divided by mass then) and velocity changes.
-    internal Vector3 PendingImpulse;
-    internal Vector3 PendingVelocityChange;
-    internal Vector3 PendingAngularImpulse;
-    internal Vector3 PendingAngularVelocityChange;
 
     /// <summary>Kilograms; must be positive.</summary>
     public float Mass
@@ -72,8 +72,11 @@ public sealed class Rigidbody : Behaviour
         get => useGravity;
         set
         {
+            if (useGravity == value) return;
             useGravity = value;
-            if (Jitter is { } j) j.AffectedByGravity = value;
+            if (Jitter is not { } j) return;
+            j.AffectedByGravity = value;
+            j.SetActivationState(true);
         }
     }
 

@@ -51,6 +51,9 @@ public sealed class NetworkView : Behaviour
 
     private NetworkClient ClientOrThrow => client ?? throw new InvalidOperationException($"{GameObject.Name} has no network identity yet.");
 
+    /// <summary>The service's time of the newest stream update applied, so that a late, older one is dropped.</summary>
+    internal double LastStreamTime { get; set; } = double.NegativeInfinity;
+
     internal IReadOnlyList<INetworkObserved> Observed
     {
         get

@@ -11,9 +11,6 @@ public sealed partial class NetworkClient
     private double lastPingAt;
     private int pingsSent;
 
-    /// <summary>The settings of the last connection, used again by the reconnections.</summary>
-    public ConnectionSettings? Settings => settings;
-
     /// <summary>
     /// Offline mode: the same calls work on a local room with no service behind it. Switching it on
     /// disconnects first; switching it off leaves the offline room and leaves the client disconnected.

@@ -53,11 +53,18 @@ public sealed partial class NetworkClient
         EngineObject.Destroy(view.GameObject);
     }
 
-    /// <summary>After a join, drops local copies of objects the room no longer has (destroyed while this client was away).</summary>
+    /// <summary>
+    /// After a join: drops local copies of objects the room no longer has (destroyed while this
+    /// client was away) and gives the scene's objects to the room until the service says otherwise.
+    /// </summary>
     private void KeepOnly(IReadOnlyList<int> liveViewIds)
     {
         var live = liveViewIds.ToHashSet();
-        foreach (var view in views.Values.Where(v => !v.IsSceneView && !live.Contains(v.ViewId)).ToList()) DestroyLocally(view);
+        foreach (var view in views.Values.ToList())
+        {
+            if (view.IsSceneView) view.OwnerActorNumber = 0;
+            else if (!live.Contains(view.ViewId)) DestroyLocally(view);
+        }
     }
 
     private int AllocateViewId()
@@ -127,7 +134,7 @@ public sealed partial class NetworkClient
         var flags = (roomObject ? InstantiateFlags.RoomObject : InstantiateFlags.None)
             | (view!.DestroyWhenOwnerLeaves ? InstantiateFlags.DestroyWithOwner : InstantiateFlags.None);
         if (offline is null && transport is not null)
-            outgoing.Insert(Math.Min(place, outgoing.Count), (new InstantiateMessage(viewId, owner, actor, resource, position, rotation, data, flags), Delivery.Reliable));
+            outgoing.Insert(Math.Min(place, outgoing.Count), (new InstantiateMessage(viewId, owner, actor, resource, position, rotation, data?.ToArray(), flags), Delivery.Reliable));
         if (flushAfterConstruction && constructionDepth == 0)
         {
             flushAfterConstruction = false;
@@ -172,7 +179,11 @@ public sealed partial class NetworkClient
             Log.Error($"{view.GameObject.Name} belongs to actor {view.OwnerActorNumber}; only its owner or the master client destroys it.");
             return;
         }
-        if (room is not null) Send(new DestroyMessage(view.ViewId));
+        if (room is not null)
+        {
+            if (view.IsSceneView) room.DestroyedSceneViews.Add(view.ViewId);
+            Send(new DestroyMessage(view.ViewId));
+        }
         DestroyLocally(view);
     }
 
@@ -217,18 +228,21 @@ public sealed partial class NetworkClient
             return false;
         }
         view.OwnerActorNumber = actorNumber;
+        if (view.IsSceneView) RecordSceneOwner(view.ViewId, actorNumber);
         Send(new TransferOwnershipMessage(view.ViewId, actorNumber));
         return true;
     }
 
     private void OnOwnershipChanged(OwnershipChangedMessage changed)
     {
-        if (ViewIds.IsSceneView(changed.ViewId))
-        {
-            if (changed.Owner == 0) room!.SceneOwners.Remove(changed.ViewId);
-            else room!.SceneOwners[changed.ViewId] = changed.Owner;
-        }
+        if (ViewIds.IsSceneView(changed.ViewId)) RecordSceneOwner(changed.ViewId, changed.Owner);
         if (GetView(changed.ViewId) is { } view) view.OwnerActorNumber = changed.Owner;
+    }
+
+    private void RecordSceneOwner(int viewId, int owner)
+    {
+        if (owner == 0) room!.SceneOwners.Remove(viewId);
+        else room!.SceneOwners[viewId] = owner;
     }
 
     // Remote calls.
@@ -237,7 +251,8 @@ public sealed partial class NetworkClient
     {
         if (room is null)
         {
-            Log.Warning($"Remote call '{method}' on {view.GameObject.Name} outside a room was not sent.");
+            // Owners keep calling through a dropped connection; that is expected, so it is no warning.
+            Log.Info($"Remote call '{method}' on {view.GameObject.Name} outside a room was not sent.");
             return;
         }
         if (args.Length > WireLimits.MaxArrayLength || !NetValues.IsSupported(args))
@@ -333,7 +348,8 @@ public sealed partial class NetworkClient
         {
             if (GetView(entry.ViewId) is not { } view || view.IsMine) continue;
             bool fromController = view.OwnerActorNumber == stream.SenderActor || (view.OwnerActorNumber == 0 && room!.MasterClientId == stream.SenderActor);
-            if (!fromController) continue;
+            if (!fromController || stream.SentTime < view.LastStreamTime) continue;
+            view.LastStreamTime = stream.SentTime;
             var info = new NetworkMessageInfo(stream.SenderActor, room!.GetPlayer(stream.SenderActor), stream.SentTime, view);
             var reading = NetworkStream.ForReading(entry.EncodedValues);
             foreach (var observed in view.Observed)

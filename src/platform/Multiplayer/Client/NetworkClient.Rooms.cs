@@ -7,6 +7,7 @@ public sealed partial class NetworkClient
 {
     private bool lobbyRequested;
     private JoinMode? pendingJoin;
+    private string? rejoinToken;
 
     // Lobby.
 
@@ -60,7 +61,8 @@ public sealed partial class NetworkClient
         }
         State = ClientState.Joining;
         pendingJoin = mode;
-        Send(new JoinRoomMessage(mode, name, options, LocalPlayer.NickName, PropertyTable.From(LocalPlayer.MutableProperties)));
+        string? token = name == LastRoomName ? rejoinToken : null;
+        Send(new JoinRoomMessage(mode, name, options, LocalPlayer.NickName, PropertyTable.From(LocalPlayer.MutableProperties), token));
         return true;
     }
 
@@ -80,6 +82,7 @@ public sealed partial class NetworkClient
         }
         State = ClientState.Joined;
         LastRoomName = joined.Name;
+        rejoinToken = joined.RejoinToken;
         nextViewIndex = 0;
         KeepOnly(joined.LiveViewIds);
         Log.Info($"Joined room '{joined.Name}' as actor {joined.LocalActor}{(mode == JoinMode.Rejoin ? " again" : "")}.");

@@ -1,7 +1,11 @@
 namespace Ragfall.Multiplayer.Protocol;
 
-/// <summary>Create, join, join-or-create or rejoin a room; the player's properties travel with it.</summary>
-public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOptions? Options, string NickName, PropertyTable PlayerProperties) : IMessage
+/// <summary>
+/// Create, join, join-or-create or rejoin a room; the player's properties travel with it. Taking
+/// back a place needs the <paramref name="RejoinToken"/> the service gave with that place, since
+/// user ids are no secret.
+/// </summary>
+public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOptions? Options, string NickName, PropertyTable PlayerProperties, string? RejoinToken = null) : IMessage
 {
     public MessageType Type => MessageType.JoinRoom;
 
@@ -23,6 +27,7 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
         }
         w.WriteString(NickName);
         PropertyCodec.Write(w, PlayerProperties);
+        w.WriteString(RejoinToken);
     }
 
     public static JoinRoomMessage Read(ref WireReader r)
@@ -48,7 +53,7 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
             for (int i = 0; i < keys.Length; i++) keys[i] = r.ReadRequiredString(WireLimits.MaxKeyBytes);
             options.CustomRoomPropertiesForLobby = keys;
         }
-        return new JoinRoomMessage((JoinMode)mode, name, options, r.ReadRequiredString(WireLimits.MaxNameBytes), PropertyCodec.Read(ref r));
+        return new JoinRoomMessage((JoinMode)mode, name, options, r.ReadRequiredString(WireLimits.MaxNameBytes), PropertyCodec.Read(ref r), r.ReadString(WireLimits.MaxNameBytes));
     }
 }
 
@@ -56,6 +61,7 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
 /// The client is in the room: everything about it but its networked objects, which follow as
 /// instantiation messages. <see cref="LiveViewIds"/> lists every object that exists, so a client
 /// coming back can drop the local copies of objects destroyed while it was away.
+/// <see cref="RejoinToken"/> is the joiner's secret for taking its place back later.
 /// </summary>
 public sealed record JoinedRoomMessage(
     string Name,
@@ -66,7 +72,8 @@ public sealed record JoinedRoomMessage(
     IReadOnlyList<string> LobbyKeys,
     PropertyTable Properties,
     IReadOnlyList<PlayerInfo> Players,
-    IReadOnlyList<int> LiveViewIds) : IMessage
+    IReadOnlyList<int> LiveViewIds,
+    string RejoinToken = "") : IMessage
 {
     public MessageType Type => MessageType.JoinedRoom;
 
@@ -83,6 +90,7 @@ public sealed record JoinedRoomMessage(
         w.WriteVarUInt((ulong)Players.Count);
         foreach (var p in Players) p.Write(w);
         w.WriteIdList(LiveViewIds);
+        w.WriteString(RejoinToken);
     }
 
     public static JoinedRoomMessage Read(ref WireReader r)
@@ -97,7 +105,7 @@ public sealed record JoinedRoomMessage(
         var properties = PropertyCodec.Read(ref r);
         var players = new PlayerInfo[r.ReadCount(WireLimits.MaxPlayersPerRoom)];
         for (int i = 0; i < players.Length; i++) players[i] = PlayerInfo.Read(ref r);
-        return new JoinedRoomMessage(name, created, local, master, options, keys, properties, players, r.ReadIdList());
+        return new JoinedRoomMessage(name, created, local, master, options, keys, properties, players, r.ReadIdList(), r.ReadRequiredString(WireLimits.MaxNameBytes));
     }
 }
 

@@ -21,8 +21,10 @@ public sealed class EmbeddedService : IDisposable
     private EmbeddedService(ServiceSettings settings, Logger log)
     {
         this.log = log;
+        // The library's own threads read the socket without pause; a single thread polling it every
+        // millisecond lost packets to a full receive buffer at a thousand clients.
         transport = new UdpServerTransport(IPAddress.Parse(settings.BindAddress), settings.UdpPort,
-            new UdpTransportOptions { ManualMode = true, MaxPeers = settings.MaxUsers + 64 });
+            new UdpTransportOptions { MaxPeers = settings.MaxUsers + 64 });
         try
         {
             http = settings.HttpPort >= 0 ? HttpFrontend.Start(settings, log) : null;

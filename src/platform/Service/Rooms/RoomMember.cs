@@ -21,6 +21,9 @@ internal sealed class RoomMember
 
     public string NickName { get; set; }
 
+    /// <summary>The secret that takes this place back; only its player was told.</summary>
+    public string RejoinToken { get; } = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+
     public Dictionary<string, object> Properties { get; } = new();
 
     /// <summary>The connection of an active player; none while inactive.</summary>

@@ -119,5 +119,6 @@ internal sealed class ServiceRoom
         LobbyKeys,
         PropertyTable.From(Properties),
         members.Values.Select(Describe).ToList(),
-        Objects.Keys.ToList());
+        Objects.Keys.ToList(),
+        member.RejoinToken);
 }

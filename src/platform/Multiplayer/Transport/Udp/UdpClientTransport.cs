@@ -68,7 +68,7 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
     public void Send(ReadOnlySpan<byte> message, Delivery delivery)
     {
         if (closed || !connected || peer is null) return;
-        peer.Send(message, UdpDisconnects.MethodFor(peer, message.Length, delivery));
+        peer.Send(message, UdpMapping.MethodFor(peer, message.Length, delivery));
     }
 
     public void Flush()
@@ -97,7 +97,7 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
     {
         if (closed) return;
         closed = true;
-        sink?.Add(ClientTransportEvent.Disconnected(UdpDisconnects.CauseOf(info, connected)));
+        sink?.Add(ClientTransportEvent.Disconnected(UdpMapping.CauseOf(info, connected)));
     }
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer fromPeer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>

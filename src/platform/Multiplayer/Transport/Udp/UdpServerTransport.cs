@@ -26,7 +26,6 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
             IPv6Enabled = false,
             DisconnectTimeout = this.options.DisconnectTimeoutMs,
             MaxFragmentsCount = this.options.MaxFragments,
-            EnableStatistics = true,
         };
         bool started = this.options.ManualMode
             ? manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port)
@@ -36,9 +35,6 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
 
     /// <summary>The port it listens on (the one given, or the one the system chose for 0).</summary>
     public int Port => manager.LocalPort;
-
-    /// <summary>Bytes and packets the service sent and received, all peers together.</summary>
-    public NetStatistics Statistics => manager.Statistics;
 
     public void Poll(IServerTransportListener target)
     {
@@ -63,7 +59,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
 
     public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
-        if (peers.TryGetValue(peer, out var p)) p.Send(message, UdpDisconnects.MethodFor(p, message.Length, delivery));
+        if (peers.TryGetValue(peer, out var p)) p.Send(message, UdpMapping.MethodFor(p, message.Length, delivery));
     }
 
     public void Disconnect(int peer, DisconnectCause cause)
@@ -106,7 +102,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
         if (peer.Tag is int id && peers.ContainsKey(id))
-            listener?.OnPeerMessage(id, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), UdpDisconnects.DeliveryOf(deliveryMethod));
+            listener?.OnPeerMessage(id, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), UdpMapping.DeliveryOf(deliveryMethod));
     }
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }

@@ -5,7 +5,9 @@ public sealed record UdpTransportOptions
 {
     /// <summary>
     /// Drive the socket from <see cref="IClientTransport.Poll"/> and <see cref="IServerTransport.Poll"/>
-    /// instead of the library's own threads; a process with many connections runs them on a few threads.
+    /// instead of the library's own threads, so a process with many client connections (the
+    /// benchmark's) runs them on a few threads. Not for the service: between its polls a busy
+    /// socket's receive buffer overflows.
     /// </summary>
     public bool ManualMode { get; init; }
 

@@ -2,8 +2,8 @@ using LiteNetLib;
 
 namespace Ragfall.Multiplayer.Transport.Udp;
 
-/// <summary>Turns the library's disconnect reasons and our reason byte into a <see cref="DisconnectCause"/>.</summary>
-internal static class UdpDisconnects
+/// <summary>Between the library's terms and ours: disconnect reasons and the reason byte, delivery methods.</summary>
+internal static class UdpMapping
 {
     public static DisconnectCause CauseOf(DisconnectInfo info, bool wasConnected)
     {
@@ -22,9 +22,13 @@ internal static class UdpDisconnects
         };
     }
 
+    /// <summary>
+    /// Unreliable messages go as plain datagrams: the library's sequenced method acknowledges each
+    /// packet, which doubled the packets a client sent. Too big for one packet, they go reliably.
+    /// </summary>
     public static DeliveryMethod MethodFor(LiteNetPeer peer, int length, Delivery delivery) =>
-        delivery == Delivery.Unreliable && length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
-            ? DeliveryMethod.Sequenced
+        delivery == Delivery.Unreliable && length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
+            ? DeliveryMethod.Unreliable
             : DeliveryMethod.ReliableOrdered;
 
     public static Delivery DeliveryOf(DeliveryMethod method) =>

@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+using Ragfall.Engine;
+using Ragfall.Service;
+using Ragfall.Service.Hosting;
+
+// The dedicated realtime service: reads its settings, serves until Ctrl+C or SIGTERM, then
+// closes every connection and stops.
+ServiceSettings settings;
+try
+{
+    if (args.Contains("--help")) throw new ArgumentException("");
+    settings = ServiceCommandLine.Parse(args);
+}
+catch (ArgumentException e)
+{
+    if (e.Message.Length > 0) Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(ServiceCommandLine.Usage);
+    return 2;
+}
+
+using var console = Log.Process.AddConsoleSink(settings.LogLevel);
+using var stop = new ManualResetEventSlim();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Set();
+};
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    stop.Set();
+});
+
+EmbeddedService service;
+try
+{
+    service = EmbeddedService.Start(settings);
+}
+catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException)
+{
+    Log.Process.Error($"The service could not start: {e.Message}");
+    return 1;
+}
+using (service)
+{
+    stop.Wait();
+    Log.Process.Info("Stopping.");
+}
+return 0;

@@ -1,0 +1,13 @@
+namespace Ragfall.Game.Character;
+
+/// <summary>
+/// A character's look as four indexes: the skin set, and within it the head, the body and the
+/// colour. The head is used only by sets whose heads are chosen apart from the body.
+/// </summary>
+public sealed record CharacterAttributes
+{
+    public int skinSet_Id { get; init; }
+    public int head_Id { get; init; }
+    public int body_Id { get; init; }
+    public int color_Id { get; init; }
+}

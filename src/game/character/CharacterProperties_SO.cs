@@ -1,0 +1,7 @@
+namespace Ragfall.Game.Character;
+
+/// <summary>The character data asset: the skin sets, indexed by skin set number.</summary>
+public sealed class CharacterProperties_SO
+{
+    public List<SkinSet> skinSets = new();
+}

@@ -1,0 +1,7 @@
+namespace Ragfall.Game.Character;
+
+public enum ArmSide
+{
+    Left,
+    Right,
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Ragfall.Engine;
+
+namespace Ragfall.Service.Hosting;
+
+/// <summary>
+/// Reads the service's settings: first a JSON settings file when --settings names one, then the
+/// command-line options, which win over the file.
+/// </summary>
+public static class ServiceCommandLine
+{
+    public const string Usage = """
+        Ragfall realtime service
+
+          --settings <file>      JSON file with any of the settings below (by their property names)
+          --bind <address>       address for UDP and HTTP (default 127.0.0.1)
+          --udp-port <port>      realtime protocol port (default 5055)
+          --http-port <port>     HTTP port for /version, /tips, /api/json/utc/now (default 5080, -1 off)
+          --version-file <path>  text file served at /version
+          --tips-file <path>     text file served at /tips
+          --max-users <count>    concurrent users before newcomers are refused (default 2000)
+          --log-level <level>    Info, Warning or Error (default Info)
+        """;
+
+    private static readonly JsonSerializerOptions fileOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The settings the arguments describe; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static ServiceSettings Parse(IReadOnlyList<string> args)
+    {
+        var options = new Dictionary<string, string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (!name.StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Count)
+                throw new ArgumentException($"Expected an option and its value at '{name}'.");
+            options[name[2..]] = args[++i];
+        }
+        var settings = options.Remove("settings", out var file) ? FromFile(file) : new ServiceSettings();
+        foreach (var (name, value) in options)
+        {
+            settings = name switch
+            {
+                "bind" => settings with { BindAddress = value },
+                "udp-port" => settings with { UdpPort = Number(name, value, 0, 65535) },
+                "http-port" => settings with { HttpPort = Number(name, value, -1, 65535) },
+                "version-file" => settings with { VersionFilePath = value },
+                "tips-file" => settings with { TipsFilePath = value },
+                "max-users" => settings with { MaxUsers = Number(name, value, 1, 1_000_000) },
+                "log-level" => settings with { LogLevel = Enum.TryParse<LogLevel>(value, true, out var level) ? level : throw new ArgumentException($"Unknown log level '{value}'.") },
+                _ => throw new ArgumentException($"Unknown option --{name}."),
+            };
+        }
+        if (!System.Net.IPAddress.TryParse(settings.BindAddress, out _)) throw new ArgumentException($"'{settings.BindAddress}' is not an IP address.");
+        return settings;
+    }
+
+    private static ServiceSettings FromFile(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), fileOptions) ?? new ServiceSettings();
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"Cannot read the settings file '{path}': {e.Message}");
+        }
+    }
+
+    private static int Number(string name, string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+            ? n
+            : throw new ArgumentException($"--{name} takes a whole number from {min} to {max}, not '{value}'.");
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+using Ragfall.Game.Content;
+using Ragfall.Game.Content.Maps;
+using Ragfall.Game.Match;
+using Ragfall.TestSupport;
+using Xunit;
+using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
+
+namespace Ragfall.Game.Tests.Content;
+
+public sealed class MapTwoTests : IDisposable
+{
+    private readonly HeadlessGame game = new();
+
+    public MapTwoTests()
+    {
+        GameContent.Register(game.Host);
+        game.Run(() => game.Host.Scenes.LoadImmediately(GameRoom.GetMapName(GameRoom.Map.MapTwo)));
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private SpawnPointsManager Spawns => game.Run(() => GameObject.FindObjectOfType<SpawnPointsManager>()!);
+
+    private List<Vector3> SpawnPoints(Func<SpawnPointsManager, Transform?> holder) =>
+        game.Run(() => holder(Spawns)!.Children.Select(c => c.Position).ToList());
+
+    [Fact]
+    public void Each_team_has_at_least_four_spawn_points_at_its_own_end()
+    {
+        var blue = SpawnPoints(s => s.BlueSpawnsHolder);
+        var red = SpawnPoints(s => s.RedSpawnsHolder);
+        Assert.True(blue.Count >= 4 && red.Count >= 4);
+        Assert.All(blue, p => Assert.True(p.Z < -15f, $"blue spawn {p}"));
+        Assert.All(red, p => Assert.True(p.Z > 15f, $"red spawn {p}"));
+    }
+
+    [Fact]
+    public void Boxes_dropped_where_players_spawn_land_on_walkable_ground_and_stay_there()
+    {
+        var drops = SpawnPoints(s => s.BlueSpawnsHolder).Concat(SpawnPoints(s => s.RedSpawnsHolder))
+            .Select(p => p + new Vector3(0f, SpawnPointsManager.upwardsModifier, 0f)).ToList();
+        var grounds = game.Run(() => drops.Select(origin =>
+        {
+            Assert.True(Physics.Raycast(origin, Vectors.Down, out var hit, 12f), $"nothing under {origin}");
+            Assert.NotNull(hit.Collider!.GetComponent<WalkSurfaceTypeDefiner>());
+            return hit.Point.Y;
+        }).ToList());
+
+        var boxes = game.Run(() => drops.Select(origin =>
+        {
+            var box = new GameObject("Dropped Box");
+            box.Transform.Position = origin;
+            box.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            return box.AddComponent<Rigidbody>();
+        }).ToList());
+        game.RunFor(3f);
+
+        for (int i = 0; i < drops.Count; i++)
+        {
+            var position = boxes[i].Transform.Position;
+            Assert.InRange(position.Y, grounds[i] + 0.2f, grounds[i] + 0.3f);
+            Assert.True(Vector2.Distance(new(position.X, position.Z), new(drops[i].X, drops[i].Z)) < 0.5f, $"the box from {drops[i]} slid to {position}");
+        }
+    }
+
+    [Fact]
+    public void Falling_off_the_cliff_ends_in_the_kill_volume()
+    {
+        var zones = game.Run(() => GameObject.FindGameObjectsWithTag(ArenaBuilder.KillColliderTag));
+        var zone = Assert.Single(zones);
+        Assert.True(game.Run(() => zone.GetComponent<BoxCollider>()!.IsTrigger));
+
+        var faller = game.Run(() =>
+        {
+            var go = new GameObject("Faller");
+            go.Transform.Position = new Vector3(MapTwo.CliffEdgeX + 2f, 1f, 12f);
+            go.AddComponent<SphereCollider>().Radius = 0.3f;
+            go.AddComponent<Rigidbody>();
+            return go.AddComponent<KillVolumeWitness>();
+        });
+        game.RunUntil(() => faller.killed, maxFrames: 300);
+        Assert.True(faller.Transform.Position.Y > MapTwo.KillHeight - 2f);
+    }
+
+    [Theory]
+    [InlineData(-10f, -5f, SurfaceType.grass)]
+    [InlineData(-21.5f, -6f, SurfaceType.concrete)] // the terrace
+    [InlineData(0f, 2f, SurfaceType.concrete)] // the house's roof
+    [InlineData(-11f, 0f, SurfaceType.wood)] // the plank bridge
+    [InlineData(9f, -21f, SurfaceType.wood)] // the blue deck
+    [InlineData(15.5f, 0f, SurfaceType.metal)] // the bridge over the gap
+    [InlineData(23f, 0f, SurfaceType.metal)] // the island's platform
+    [InlineData(7.4f, 8.8f, SurfaceType.metal)] // a container's top
+    public void Walkable_surfaces_say_what_they_are_made_of(float x, float z, SurfaceType expected)
+    {
+        var found = game.Run(() =>
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 20f, z), Vectors.Down, out var hit, 30f));
+            return hit.Collider!.GetComponent<WalkSurfaceTypeDefiner>()!.surfaceType;
+        });
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void Every_solid_piece_of_the_arena_is_ground_with_a_surface()
+    {
+        var solids = game.Run(() => GameObject.FindObjectsOfType<Collider>().Where(c => !c.IsTrigger).ToList());
+        Assert.NotEmpty(solids);
+        Assert.All(solids, c =>
+        {
+            Assert.Equal(GameLayers.Ground, c.GameObject.Layer);
+            Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
+            Assert.Null(c.GetComponent<Rigidbody>());
+        });
+    }
+
+    [Fact]
+    public void Planes_enter_off_the_map_and_head_for_ground()
+    {
+        var (inner, outer) = game.Run(() =>
+        {
+            var holder = GameObject.Find(AirDropCircles.HolderName)!.Transform;
+            return (holder.Find(AirDropCircles.InnerName)!, holder.Find(AirDropCircles.OuterName)!);
+        });
+        float outerRadius = outer.LocalScale.X / 2f, innerRadius = inner.LocalScale.X / 2f;
+        // The whole yard and island lie inside the entry circle.
+        foreach (var corner in new[] { new Vector2(-26f, -26f), new Vector2(-26f, 26f), new Vector2(25f, -26f), new Vector2(25f, 26f) })
+            Assert.True(Vector2.Distance(corner, new(outer.Position.X, outer.Position.Z)) < outerRadius);
+        // Most of the target circle has ground under it.
+        int grounded = 0, probes = 0;
+        game.Run(() =>
+        {
+            for (float a = 0f; a < MathF.Tau; a += MathF.Tau / 16f)
+                for (float r = 0f; r <= innerRadius; r += innerRadius / 4f)
+                {
+                    probes++;
+                    var origin = inner.Position + new Vector3(MathF.Sin(a) * r, 40f, MathF.Cos(a) * r);
+                    if (Physics.Raycast(origin, Vectors.Down, 60f, GameLayers.GroundMask)) grounded++;
+                }
+        });
+        Assert.True(grounded > probes * 0.8f, $"{grounded} of {probes} probes found ground");
+    }
+
+    /// <summary>Notes when its object enters an out-of-world volume.</summary>
+    private sealed class KillVolumeWitness : Behaviour
+    {
+        public bool killed;
+
+        protected override void OnTriggerEnter(Collider other) => killed |= other.CompareTag(ArenaBuilder.KillColliderTag);
+    }
+}
