@@ -10,10 +10,11 @@ namespace Ragfall.Rendering;
 /// Draws one host's <see cref="RenderWorld"/> into the window: for each camera the sky or its
 /// background, the opaque surfaces, then everything blended (transparent and additive surfaces,
 /// sprites, particles, lines) from far to near, with the sun's shadow map drawn first and the
-/// bloom added last; then the world labels. The engine's world is left-handed (+x right, +y up,
-/// +z forward) and raylib's right-handed, so the engine's own projection matrices go to raylib
-/// as they are and triangle fronts, which then wind the other way on screen, are culled in
-/// reverse. Main thread only, between the window's begin and end of frame.
+/// bloom added as the picture goes on the screen; then the world labels. The engine's world is
+/// left-handed (+x right, +y up, +z forward) and raylib's right-handed: the engine's own view and
+/// projection matrices (transposed for raylib) keep +x on the right, and triangle fronts, which
+/// then wind the other way on screen, are culled in reverse. Main thread only, between the
+/// window's begin and end of frame.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitShader lit;
     private readonly Shader shadowShader;
     private readonly ShadowMap shadowMap;
-    private readonly BloomEffect bloom;
+    private readonly ScenePicture picture;
     private readonly EngineTexture white = EngineTexture.Solid(Engine.Color.White, "White");
     private readonly EngineTexture softCircle = ProceduralTextures.SoftCircle(64);
     private readonly EngineMesh quad = MeshFactory.Quad(1f, 1f);
@@ -37,6 +38,7 @@ public sealed partial class SceneRenderer : IDisposable
     private Matrix4x4 viewProjection;
     private uint shadowTextureId;
     private (Engine.Color Top, Engine.Color Horizon) skyColours;
+
     public SceneRenderer(GpuResources resources)
     {
         window = resources.Window;
@@ -49,7 +51,7 @@ public sealed partial class SceneRenderer : IDisposable
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
         shadowMap = new ShadowMap();
         if (!shadowMap.IsValid) Engine.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
-        bloom = new BloomEffect();
+        picture = new ScenePicture();
     }
 
     public RenderStats Stats { get; } = new();
@@ -81,8 +83,8 @@ public sealed partial class SceneRenderer : IDisposable
         int sceneWidth = width, sceneHeight = height;
         if (offscreen)
         {
-            bloom.BeginScene(width, height, scale);
-            (sceneWidth, sceneHeight) = bloom.PictureSize;
+            picture.BeginScene(width, height, scale);
+            (sceneWidth, sceneHeight) = picture.PictureSize;
         }
         foreach (var camera in cameras)
         {
@@ -91,7 +93,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelview);
-        if (offscreen) bloom.EndScene(width, height, glow ? settings.BloomIntensity : 0f, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
+        if (offscreen) picture.EndScene(width, height, glow ? settings.BloomIntensity : 0f, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
         Stats.BloomDrawn = glow;
         DrawLabels(world, main, width, height);
     }
@@ -234,7 +236,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         window.CheckThread();
-        bloom.Dispose();
+        picture.Dispose();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
         lit.Dispose();

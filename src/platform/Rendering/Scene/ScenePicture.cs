@@ -10,7 +10,7 @@ namespace Ragfall.Rendering;
 /// are kept at a quarter of that size, blurred twice in each direction and added, scaled by the
 /// intensity, as the picture is stretched onto the screen. At a quarter size the blur costs little.
 /// </summary>
-internal sealed class BloomEffect : IDisposable
+internal sealed class ScenePicture : IDisposable
 {
     private const int Shrink = 4;
 
@@ -19,7 +19,7 @@ internal sealed class BloomEffect : IDisposable
     private RenderTexture2D scene, small, spare;
     private int width, height;
 
-    public BloomEffect()
+    public ScenePicture()
     {
         bright = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Bright);
         blur = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Blur);
