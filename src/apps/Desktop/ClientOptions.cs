@@ -17,6 +17,9 @@ public sealed record ClientOptions
     /// <summary>Time the frames of the benchmark scene and print the figures.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>The share of the window's resolution the scene is drawn at; none keeps the full resolution.</summary>
+    public float? RenderScale { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Join this room, or create and start it, and play its match.</summary>

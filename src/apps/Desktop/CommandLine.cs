@@ -16,6 +16,7 @@ public static class CommandLine
         new("--scene", "NAME", "start in the registered scene NAME (\"Demo\" shows the renderer)", (o, v) => o with { Scene = v }),
         new("--frames", "N", "stop after N frames", (o, v) => o with { Frames = PositiveInt(v, "--frames") }),
         new("--screenshot", "PATH", "write the last frame to the PNG file PATH (with --frames)", (o, v) => o with { ScreenshotPath = v }),
+        new("--render-scale", "S", "draw the scene at S (0.25 to 1) times the window's resolution", (o, v) => o with { RenderScale = Fraction(v, "--render-scale") }),
         new("--bench", null, $"time {BenchFrames} frames of the benchmark scene and print the median and 99th percentile", (o, _) => o with { Bench = true }),
         new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
         new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
@@ -62,6 +63,11 @@ public static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new FormatException($"{option} needs a whole number above 0, not '{value}'.");
+
+    private static float Fraction(string value, string option) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f
+            ? f
+            : throw new FormatException($"{option} needs a number from 0.25 to 1, not '{value}'.");
 
     /// <summary>An enumerator given by its name or its number.</summary>
     private static T EnumValue<T>(string value, string option) where T : struct, Enum =>

@@ -16,7 +16,7 @@ public sealed class DesktopClient(ClientOptions options)
     /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
     public int Run()
     {
-        using var window = GameWindow.Open(Environment.GetEnvironmentVariable("SMALLWIN") is null ? new WindowOptions() : new WindowOptions { Width = 320, Height = 180 }, out string? problem);
+        using var window = GameWindow.Open(new WindowOptions(), out string? problem);
         if (window is null)
         {
             Console.Error.WriteLine(problem);
@@ -44,6 +44,7 @@ public sealed class DesktopClient(ClientOptions options)
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
             return 2;
         }
+        if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
         using var game = new WindowedGame(window, host);
@@ -56,7 +57,7 @@ public sealed class DesktopClient(ClientOptions options)
         bool written = game.Run(run);
         if (game.FrameTimes is { } times)
         {
-            Console.WriteLine($"{scene} at {window.Width}x{window.Height}: {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            Console.WriteLine($"{scene} at {window.Width}x{window.Height} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
             foreach (var line in times.Lines()) Console.WriteLine(line);
         }
         if (!written)

@@ -6,6 +6,13 @@ namespace Ragfall.Engine.Tests.Graphics;
 
 public class CameraTests
 {
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     private static readonly Vector2 Screen = new(1280, 720);
 
     private static Camera Looking(HeadlessGame game, Vector3 from, Vector3 at, bool orthographic = false) => game.Run(() =>
@@ -48,6 +55,20 @@ public class CameraTests
             var along = Vector3.Dot(world - ray.Origin, ray.Direction);
             Assert.Equal(world, ray.GetPoint(along), new Vector3Comparer(1e-3f));
         }
+    }
+
+    [Fact]
+    public void Without_a_size_the_window_size_the_input_reports_is_used()
+    {
+        using var game = new HeadlessGame();
+        game.Host.Input.Backend = new SimulatedInputBackend { ScreenWidth = 800, ScreenHeight = 400 };
+        game.Frame();
+        var camera = Looking(game, new Vector3(0, 0, -10), Vector3.Zero);
+        Assert.Equal(new Vector2(400, 200), game.Run(() =>
+        {
+            var p = camera.WorldToScreenPoint(Vector3.Zero);
+            return new Vector2(p.X, p.Y);
+        }), new Vector2Comparer(1e-3f));
     }
 
     [Fact]

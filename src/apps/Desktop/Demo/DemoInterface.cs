@@ -26,6 +26,10 @@ public static class DemoInterface
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortOrder = 20;
 
+        var clicks = canvas.GameObject.AddComponent<AudioSource>();
+        clicks.PlayOnAwake = false;
+        void Click() => clicks.PlayOneShot(SoundLibrary.UiClick);
+
         var panel = Box("Panel", canvas, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(300f, 330f), rounded, Panel, new Vector2(0f, 1f));
         Label("Title", panel, new Vector2(16f, -12f), new Vector2(270f, 30f), "<color=#FFC23D><b>Ragfall</b></color> renderer <color=#7FD4FF>demo</color>", 20, TextAnchor.MiddleLeft);
         Label("Hint", panel, new Vector2(16f, -40f), new Vector2(270f, 20f), "WASD to walk, Space to jump, right mouse to look", 12, TextAnchor.MiddleLeft).Color = new Color(0.75f, 0.78f, 0.85f);
@@ -37,6 +41,7 @@ public static class DemoInterface
         int presses = 0;
         wave.OnClick.AddListener(() =>
         {
+            Click();
             presses++;
             buttonLabel.Value = $"Jumped {presses}";
             Input.SetVirtualButton("Jump", true);
@@ -49,7 +54,11 @@ public static class DemoInterface
         var shadows = toggle.GameObject.AddComponent<Toggle>();
         shadows.Graphic = check.GetComponent<Image>();
         shadows.IsOn = RenderSettings.Current.SunShadows;
-        shadows.OnValueChanged.AddListener(on => RenderSettings.Current.SunShadows = on);
+        shadows.OnValueChanged.AddListener(on =>
+        {
+            Click();
+            RenderSettings.Current.SunShadows = on;
+        });
 
         Label("Bloom Label", panel, new Vector2(16f, -122f), new Vector2(120f, 20f), "Bloom", 14, TextAnchor.MiddleLeft);
         var track = Box("Bloom Slider", panel, new Vector2(0f, 1f), new Vector2(90f, -128f), new Vector2(190f, 10f), rounded, Field, new Vector2(0f, 1f));
@@ -82,6 +91,7 @@ public static class DemoInterface
         fog.RefreshShownValue();
         fog.OnValueChanged.AddListener(i =>
         {
+            Click();
             RenderSettings.Current.Fog = densities[i] > 0f;
             RenderSettings.Current.FogDensity = densities[i];
         });

@@ -6,12 +6,20 @@ namespace Ragfall.Desktop;
 /// <summary>Walks the demo's character with the movement axes and makes it hop on "Jump", so the input can be tried out.</summary>
 public sealed class DemoPlayerController : Behaviour
 {
+    private AudioSource? voice;
     private const float Speed = 3.5f;
     private const float JumpSpeed = 4.5f;
     private const float Gravity = 12f;
 
     private float height;
     private float rise;
+
+    protected override void Start()
+    {
+        voice = GameObject.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        voice.SpatialBlend = 1f;
+    }
 
     protected override void Update()
     {
@@ -22,10 +30,19 @@ public sealed class DemoPlayerController : Behaviour
         ground += move * Speed * dt;
         if (move.LengthSquared() > 0.01f) Transform.Rotation = Rotations.LookRotation(move);
 
-        if (Input.GetButtonDown("Jump") && height <= 0f) rise = JumpSpeed;
+        if (Input.GetButtonDown("Jump") && height <= 0f)
+        {
+            rise = JumpSpeed;
+            if (voice != null) voice.PlayOneShot(SoundLibrary.Jump);
+        }
+        bool airborne = height > 0f;
         rise -= Gravity * dt;
         height = MathF.Max(0f, height + rise * dt);
-        if (height <= 0f) rise = 0f;
+        if (height <= 0f)
+        {
+            if (airborne && voice != null) voice.PlayOneShot(SoundLibrary.Land);
+            rise = 0f;
+        }
         Transform.Position = ground with { Y = height };
     }
 }

@@ -56,7 +56,9 @@ public static class DemoScene
         player.AddComponent<DemoPlayerController>();
         Arc(player.Transform.TransformPoint(new Vector3(-0.45f, 1.1f, 0.1f)), new Vector3(2.4f, 4.8f, 3.6f));
         Shape("Brazier", MeshFactory.Cylinder(0.35f, 0.5f), new Vector3(-2.2f, 0.25f, 4f), new Material(new Color(0.25f, 0.22f, 0.2f), "Iron"));
-        DemoEffects.Fire(new Vector3(-2.2f, 0.5f, 4f));
+        var fire = DemoEffects.Fire(new Vector3(-2.2f, 0.5f, 4f));
+        Sound(fire, SoundLibrary.FireCrackle, volume: 0.8f, spatial: true);
+        Sound(new GameObject("Music"), SoundLibrary.Music, volume: 0.25f, spatial: false);
 
         var spot = new GameObject("Spot");
         spot.Transform.Position = new Vector3(5.5f, 4.5f, 2.5f);
@@ -118,9 +120,7 @@ public static class DemoScene
         settings.FogMode = FogMode.ExponentialSquared;
         settings.FogColor = settings.SkyHorizonColor;
         settings.FogDensity = 0.018f;
-        settings.Bloom = Environment.GetEnvironmentVariable("NOBLOOM") is null;
-        settings.SunShadows = Environment.GetEnvironmentVariable("NOSHADOW") is null;
-        settings.Fog = Environment.GetEnvironmentVariable("NOFOG") is null;
+        settings.Bloom = true;
         settings.BloomIntensity = 0.8f;
         settings.BloomThreshold = 0.93f;
         settings.ShadowDistance = 40f;
@@ -148,6 +148,7 @@ public static class DemoScene
         go.Transform.Position = position;
         go.Transform.LookAt(target);
         var camera = go.AddComponent<Camera>();
+        go.AddComponent<AudioListener>();
         camera.FieldOfView = CameraFieldOfView;
         camera.FarClipPlane = 300f;
         return camera;
@@ -168,6 +169,18 @@ public static class DemoScene
         go.AddComponent<MeshFilter>().Mesh = mesh;
         go.AddComponent<MeshRenderer>().Material = material;
         return go;
+    }
+
+    /// <summary>A looping sound; a spatial one fades and pans with where it is from the listener.</summary>
+    private static void Sound(GameObject on, AudioClip clip, float volume, bool spatial)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = volume;
+        source.SpatialBlend = spatial ? 1f : 0f;
+        source.MinDistance = 2f;
+        source.MaxDistance = 40f;
     }
 
     /// <summary>A throwing arc: where a throw from <paramref name="start"/> at <paramref name="velocity"/> flies until it lands.</summary>

@@ -97,6 +97,17 @@ public sealed class Camera : Behaviour
     /// <summary>World to clip space for a picture of the given size.</summary>
     public Matrix4x4 ViewProjection(Vector2 screenSize) => WorldToCameraMatrix * ProjectionMatrix(Aspect(screenSize));
 
+    /// <summary>Where a world point shows in the window: pixels from the bottom-left, z the distance in front (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, WindowSize);
+
+    /// <summary>The world point at window pixel (x, y) and distance z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ScreenToWorldPoint(screen, WindowSize);
+
+    /// <summary>The ray from the camera through a window pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen, WindowSize);
+
+    private static Vector2 WindowSize => new(Screen.Width, Screen.Height);
+
     /// <summary>Pixels from the bottom-left of a picture of <paramref name="screenSize"/>; z is the distance in front (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
     {

@@ -26,6 +26,13 @@ public sealed class RenderWorld
     /// <summary>Frames per second the window aims for; 0 or less runs as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// The share of the window's resolution the scene is drawn at (0.25 to 1), stretched to fill
+    /// the window; the interface and labels stay sharp. Below 1 it trades detail for speed where
+    /// every pixel costs, as on a software renderer.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Enabled cameras by <see cref="Camera.Depth"/>, then by when they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 

@@ -63,12 +63,12 @@ public sealed class WindowedGame : IDisposable
             window.TargetFps = options.MeasureFrameTimes ? 0 : host.Graphics.TargetFrameRate;
             window.BeginFrame();
             int width = window.Width, height = window.Height;
+            double sceneDone;
             using (host.Enter())
             {
                 scene.Render(host.Graphics, width, height);
-                double sceneDone = watch.Elapsed.TotalMilliseconds;
+                sceneDone = watch.Elapsed.TotalMilliseconds;
                 ui.Render(host.UI, width, height);
-                report?.Add("user interface", watch.Elapsed.TotalMilliseconds - sceneDone);
             }
             resources.EndFrame();
             double drawn = watch.Elapsed.TotalMilliseconds;
@@ -81,7 +81,8 @@ public sealed class WindowedGame : IDisposable
             {
                 report.Add("frame", shown - frameStart);
                 report.Add("game step", stepped - frameStart);
-                report.Add("draw calls (scene and interface)", drawn - stepped);
+                report.Add("scene draw calls", sceneDone - stepped);
+                report.Add("interface draw calls", drawn - sceneDone);
                 report.Add("present (GPU finish and swap)", shown - drawn);
                 report.Add("CPU time of all threads", (CpuTime(process, report) - cpuStart).TotalMilliseconds);
             }

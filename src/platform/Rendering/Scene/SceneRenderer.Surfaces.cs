@@ -9,8 +9,8 @@ public sealed partial class SceneRenderer
 {
     private readonly List<TransparentItem> transparent = new();
 
-    /// <summary>Draws a mesh with the surface shader, a material and a model matrix.</summary>
-    private void DrawSurface(EngineMesh mesh, Engine.Material material, Matrix4x4 model, bool receiveShadows)
+    /// <summary>Draws a mesh with the surface shader, a material and a model matrix, lit by the lights that reach <paramref name="bounds"/>.</summary>
+    private void DrawSurface(EngineMesh mesh, Engine.Material material, Matrix4x4 model, bool receiveShadows, Bounds? bounds)
     {
         var parts = meshes.Get(mesh);
         if (parts.Count == 0) return;
@@ -18,7 +18,9 @@ public sealed partial class SceneRenderer
         drawer.BindTexture(0, textures.Get(material.MainTexture ?? white).Id);
         drawer.SetColour(material.Color.ToRaylib());
         var uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
-        lit.SetSurface(material.EmissionColor.Rgb(), material.Unlit || !lit.IsValid, !material.IsBlended, material.DoubleSided, receiveShadows, uv);
+        bool unlit = material.Unlit || !lit.IsValid;
+        lit.SetSurface(material.EmissionColor.Rgb(), unlit, !material.IsBlended, material.DoubleSided, receiveShadows, uv);
+        if (!unlit && bounds is { } box && lights.Pick(box)) lit.SetLights(lights.Positions, lights.Colors, lights.Directions, lights.Count);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         drawer.Draw(parts, model, viewProjection);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -83,7 +85,7 @@ public sealed partial class SceneRenderer
             switch (item.Source)
             {
                 case MeshRenderer renderer:
-                    DrawSurface(renderer.Mesh!, renderer.Material!, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
+                    DrawSurface(renderer.Mesh!, renderer.Material!, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
                     Stats.MeshesDrawn++;
                     break;
                 case SpriteRenderer sprite:
@@ -151,7 +153,7 @@ public sealed partial class SceneRenderer
         spriteMaterial.MainTexture = sprite.Sprite;
         spriteMaterial.Blend = sprite.Blend;
         spriteMaterial.Unlit = !sprite.Lit;
-        DrawSurface(quad, spriteMaterial, model, receiveShadows: sprite.Lit);
+        DrawSurface(quad, spriteMaterial, model, receiveShadows: sprite.Lit, MeshFactory.Shared(PrimitiveType.Quad).Bounds.Transformed(model));
     }
 
     /// <summary>The sun's depth picture: every shadow caster inside the square it covers.</summary>

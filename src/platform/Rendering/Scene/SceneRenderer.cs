@@ -10,10 +10,11 @@ namespace Ragfall.Rendering;
 /// Draws one host's <see cref="RenderWorld"/> into the window: for each camera the sky or its
 /// background, the opaque surfaces, then everything blended (transparent and additive surfaces,
 /// sprites, particles, lines) from far to near, with the sun's shadow map drawn first and the
-/// bloom added last; then the world labels. The engine's world is left-handed (+x right, +y up,
-/// +z forward) and raylib's right-handed, so the engine's own projection matrices go to raylib
-/// as they are and triangle fronts, which then wind the other way on screen, are culled in
-/// reverse. Main thread only, between the window's begin and end of frame.
+/// bloom added as the picture goes on the screen; then the world labels. The engine's world is
+/// left-handed (+x right, +y up, +z forward) and raylib's right-handed: the engine's own view and
+/// projection matrices (transposed for raylib) keep +x on the right, and triangle fronts, which
+/// then wind the other way on screen, are culled in reverse. Main thread only, between the
+/// window's begin and end of frame.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitShader lit;
     private readonly Shader shadowShader;
     private readonly ShadowMap shadowMap;
-    private readonly BloomEffect bloom;
+    private readonly ScenePicture picture;
     private readonly EngineTexture white = EngineTexture.Solid(Engine.Color.White, "White");
     private readonly EngineTexture softCircle = ProceduralTextures.SoftCircle(64);
     private readonly EngineMesh quad = MeshFactory.Quad(1f, 1f);
@@ -37,6 +38,7 @@ public sealed partial class SceneRenderer : IDisposable
     private Matrix4x4 viewProjection;
     private uint shadowTextureId;
     private (Engine.Color Top, Engine.Color Horizon) skyColours;
+
     public SceneRenderer(GpuResources resources)
     {
         window = resources.Window;
@@ -49,7 +51,7 @@ public sealed partial class SceneRenderer : IDisposable
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
         shadowMap = new ShadowMap();
         if (!shadowMap.IsValid) Engine.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
-        bloom = new BloomEffect();
+        picture = new ScenePicture();
     }
 
     public RenderStats Stats { get; } = new();
@@ -76,19 +78,23 @@ public sealed partial class SceneRenderer : IDisposable
         Stats.ShadowsDrawn = shadows;
 
         bool glow = settings.Bloom && settings.BloomIntensity > 0f;
-        if (glow) bloom.BeginScene(width, height);
+        float scale = Math.Clamp(world.RenderScale, 0.25f, 1f);
+        bool offscreen = glow || scale < 1f;
+        int sceneWidth = width, sceneHeight = height;
+        if (offscreen)
+        {
+            picture.BeginScene(width, height, scale);
+            (sceneWidth, sceneHeight) = picture.PictureSize;
+        }
         foreach (var camera in cameras)
         {
-            DrawCamera(world, camera, sun, shadows, width, height);
+            DrawCamera(world, camera, sun, shadows, sceneWidth, sceneHeight);
             Stats.Cameras++;
         }
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelview);
-        if (glow)
-        {
-            bloom.EndScene(settings.BloomIntensity, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
-            Stats.BloomDrawn = true;
-        }
+        if (offscreen) picture.EndScene(width, height, glow ? settings.BloomIntensity : 0f, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
+        Stats.BloomDrawn = glow;
         DrawLabels(world, main, width, height);
     }
 
@@ -156,7 +162,7 @@ public sealed partial class SceneRenderer : IDisposable
         opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var (_, renderer) in opaque)
         {
-            DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows);
+            DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
             Stats.MeshesDrawn++;
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
@@ -175,10 +181,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private static float ViewDepth(Camera camera, Vector3 point) => Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward);
 
-    private readonly Vector4[] lightPositions = new Vector4[LitShaderSource.MaxLights];
-    private readonly Vector4[] lightColors = new Vector4[LitShaderSource.MaxLights];
-    private readonly Vector4[] lightDirections = new Vector4[LitShaderSource.MaxLights];
-    private readonly List<Light> nearbyLights = new();
+    private readonly LightPicker lights = new();
 
     private void SetFrameUniforms(RenderWorld world, Camera camera, Light? sun, bool shadows)
     {
@@ -189,30 +192,12 @@ public sealed partial class SceneRenderer : IDisposable
         var sunDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
         lit.SetAmbientAndSun(settings.AmbientColor.Rgb(), sunDirection, sunColor);
 
-        // The lights that reach closest to the camera, when there are more than the shader takes.
-        nearbyLights.Clear();
-        foreach (var light in world.Lights)
-            if (light.Type != LightType.Directional && light.Intensity > 0f && light.Range > 0f) nearbyLights.Add(light);
-        nearbyLights.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
-        int count = Math.Min(nearbyLights.Count, LitShaderSource.MaxLights);
-        for (int i = 0; i < count; i++)
-        {
-            var light = nearbyLights[i];
-            lightPositions[i] = new Vector4(light.Transform.Position, light.Range);
-            float half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * Rotations.Deg2Rad;
-            bool spot = light.Type == LightType.Spot;
-            float inner = MathF.Cos(half * Math.Clamp(light.SpotInnerFraction, 0f, 0.999f));
-            lightColors[i] = new Vector4(light.Color.Rgb() * light.Intensity, spot ? 1f + inner : 0f);
-            lightDirections[i] = new Vector4(light.Transform.Forward, MathF.Cos(half));
-        }
-        lit.SetLights(lightPositions, lightColors, lightDirections, count);
+        lights.Gather(world.Lights, eye);
         SetFog(settings, additive: false);
 
         shadowTextureId = shadows ? shadowMap.DepthTexture.Id : 0;
         lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / ShadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
     }
-
-    private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
 
     /// <summary>Fog as the settings say; additive surfaces fade to nothing instead of to the fog colour, which they would brighten.</summary>
     private void SetFog(RenderSettings settings, bool additive)
@@ -242,7 +227,7 @@ public sealed partial class SceneRenderer : IDisposable
         settings.Fog = fog;
         Rlgl.DisableDepthMask();
         lit.SetOnFarPlane(true);
-        DrawSurface(skyDome, skyMaterial, Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye), receiveShadows: false);
+        DrawSurface(skyDome, skyMaterial, Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye), receiveShadows: false, bounds: null);
         lit.SetOnFarPlane(false);
         Rlgl.EnableDepthMask();
         SetFog(settings, additive: false);
@@ -251,7 +236,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         window.CheckThread();
-        bloom.Dispose();
+        picture.Dispose();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
         lit.Dispose();

@@ -4,12 +4,13 @@ using Raylib_cs;
 namespace Ragfall.Rendering;
 
 /// <summary>
-/// Glow around bright pixels. The scene is drawn into a picture of the window's size; its bright
-/// parts are kept at a quarter of the size, blurred twice in each direction and added to the scene
-/// as it is copied to the screen, scaled by the intensity. At a quarter size the blur costs little even
-/// on a software renderer.
+/// The scene drawn off the screen, then put on it: for the bloom, and to draw the scene at less
+/// than the window's resolution (a software renderer pays for every pixel it shades). The scene
+/// goes into a picture of the window's size times the render scale; for the glow its bright parts
+/// are kept at a quarter of that size, blurred twice in each direction and added, scaled by the
+/// intensity, as the picture is stretched onto the screen. At a quarter size the blur costs little.
 /// </summary>
-internal sealed class BloomEffect : IDisposable
+internal sealed class ScenePicture : IDisposable
 {
     private const int Shrink = 4;
 
@@ -18,7 +19,7 @@ internal sealed class BloomEffect : IDisposable
     private RenderTexture2D scene, small, spare;
     private int width, height;
 
-    public BloomEffect()
+    public ScenePicture()
     {
         bright = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Bright);
         blur = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Blur);
@@ -30,17 +31,31 @@ internal sealed class BloomEffect : IDisposable
         compositeGlow = Raylib.GetShaderLocation(composite, "texture1");
     }
 
-    /// <summary>Starts drawing the scene into the bloom's own picture.</summary>
-    public void BeginScene(int screenWidth, int screenHeight)
+    /// <summary>The picture's size, which the scene is drawn at.</summary>
+    public (int Width, int Height) PictureSize => (width, height);
+
+    /// <summary>Starts drawing the scene into a picture of the screen's size times <paramref name="scale"/>.</summary>
+    public void BeginScene(int screenWidth, int screenHeight, float scale)
     {
-        Resize(screenWidth, screenHeight);
+        Resize(Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
         Raylib.BeginTextureMode(scene);
     }
 
-    /// <summary>Finishes the scene picture and puts it on the screen with its glow.</summary>
-    public void EndScene(float intensity, float threshold)
+    /// <summary>Finishes the picture and stretches it over the screen, with the glow unless <paramref name="intensity"/> is 0.</summary>
+    public void EndScene(int screenWidth, int screenHeight, float intensity, float threshold)
     {
         Raylib.EndTextureMode();
+        if (intensity > 0f) Glow(threshold);
+        // The composite writes alpha 1 everywhere, so it replaces what the screen held before.
+        Raylib.BeginShaderMode(composite);
+        Raylib.SetShaderValue(composite, compositeIntensity, intensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueTexture(composite, compositeGlow, small.Texture);
+        Copy(scene, screenWidth, screenHeight);
+        Raylib.EndShaderMode();
+    }
+
+    private void Glow(float threshold)
+    {
         int sw = small.Texture.Width, sh = small.Texture.Height;
 
         Raylib.BeginTextureMode(small);
@@ -56,13 +71,6 @@ internal sealed class BloomEffect : IDisposable
             Blur(small, spare, new Vector2(1f / sw, 0f));
             Blur(spare, small, new Vector2(0f, 1f / sh));
         }
-
-        // The composite writes alpha 1 everywhere, so it replaces what the screen held before.
-        Raylib.BeginShaderMode(composite);
-        Raylib.SetShaderValue(composite, compositeIntensity, intensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(composite, compositeGlow, small.Texture);
-        Copy(scene, width, height);
-        Raylib.EndShaderMode();
     }
 
     private void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 direction)

@@ -1,0 +1,48 @@
+namespace Ragfall.Engine;
+
+/// <summary>
+/// One copy of each synthesized clip, made the first time it is asked for and shared by every
+/// host (clips are never changed once made). Thread-safe.
+/// </summary>
+public static class SoundLibrary
+{
+    public const int FootstepVariants = 4;
+
+    private static readonly Lazy<AudioClip> explosion = new(SoundSynthesizer.Explosion);
+    private static readonly Lazy<AudioClip> swoosh = new(SoundSynthesizer.Swoosh);
+    private static readonly Lazy<AudioClip> jetpack = new(SoundSynthesizer.JetpackLoop);
+    private static readonly Lazy<AudioClip> fire = new(SoundSynthesizer.FireCrackle);
+    private static readonly Lazy<AudioClip> stab = new(SoundSynthesizer.Stab);
+    private static readonly Lazy<AudioClip> jump = new(SoundSynthesizer.Jump);
+    private static readonly Lazy<AudioClip> land = new(SoundSynthesizer.Land);
+    private static readonly Lazy<AudioClip> pickup = new(SoundSynthesizer.Pickup);
+    private static readonly Lazy<AudioClip> doorOpen = new(SoundSynthesizer.DoorOpen);
+    private static readonly Lazy<AudioClip> doorClose = new(SoundSynthesizer.DoorClose);
+    private static readonly Lazy<AudioClip> groan = new(SoundSynthesizer.ZombieGroan);
+    private static readonly Lazy<AudioClip> swipe = new(SoundSynthesizer.ZombieSwipe);
+    private static readonly Lazy<AudioClip> launch = new(SoundSynthesizer.TurretLaunch);
+    private static readonly Lazy<AudioClip> click = new(SoundSynthesizer.UiClick);
+    private static readonly Lazy<AudioClip> music = new(MusicLoop.Create);
+    private static readonly Lazy<AudioClip>[][] footsteps = Enum.GetValues<FootstepSurface>()
+        .Select(surface => Enumerable.Range(0, FootstepVariants).Select(v => new Lazy<AudioClip>(() => SoundSynthesizer.Footstep(surface, v))).ToArray())
+        .ToArray();
+
+    public static AudioClip Explosion => explosion.Value;
+    public static AudioClip Swoosh => swoosh.Value;
+    public static AudioClip JetpackLoop => jetpack.Value;
+    public static AudioClip FireCrackle => fire.Value;
+    public static AudioClip Stab => stab.Value;
+    public static AudioClip Jump => jump.Value;
+    public static AudioClip Land => land.Value;
+    public static AudioClip Pickup => pickup.Value;
+    public static AudioClip DoorOpen => doorOpen.Value;
+    public static AudioClip DoorClose => doorClose.Value;
+    public static AudioClip ZombieGroan => groan.Value;
+    public static AudioClip ZombieSwipe => swipe.Value;
+    public static AudioClip TurretLaunch => launch.Value;
+    public static AudioClip UiClick => click.Value;
+    public static AudioClip Music => music.Value;
+
+    /// <summary>The footstep clips of a surface, to pick from at random step by step.</summary>
+    public static IReadOnlyList<AudioClip> Footsteps(FootstepSurface surface) => footsteps[(int)surface].Select(l => l.Value).ToArray();
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Ragfall.Desktop;
+using Xunit;
+
+namespace Ragfall.Rendering.Tests;
+
+public class ClientPiecesTests
+{
+    [Fact]
+    public void The_command_line_reads_each_option()
+    {
+        var (options, error) = CommandLine.Parse(["--scene", "Demo Bench", "--frames", "12", "--screenshot", "out/shot.png", "--bench", "--render-scale", "0.75"]);
+        Assert.Null(error);
+        Assert.Equal(new ClientOptions { Scene = "Demo Bench", Frames = 12, ScreenshotPath = "out/shot.png", Bench = true, RenderScale = 0.75f }, options);
+        Assert.Equal(new ClientOptions(), CommandLine.Parse([]).Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fast" }, "Unknown option '--fast'.")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value (NAME).")]
+    [InlineData(new[] { "--frames", "--bench" }, "--frames needs a value (N).")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number above 0, not '-3'.")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames N to know which frame to write.")]
+    [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs a number from 0.25 to 1, not '2'.")]
+    public void A_bad_command_line_says_what_is_wrong(string[] args, string message)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void Holding_the_right_button_moves_a_finger_of_its_own_on_the_cameras_side()
+    {
+        var look = new MouseLook();
+        Assert.Null(look.Update(false, new Vector2(5, 5), 1280, 720));
+        Assert.Equal(new Vector2(960, 360), look.Update(true, new Vector2(40, 0), 1280, 720)!.Value.Position);
+        Assert.Equal(new Vector2(970, 355), look.Update(true, new Vector2(10, -5), 1280, 720)!.Value.Position);
+        Assert.Equal(MouseLook.FingerId, look.Update(true, Vector2.Zero, 1280, 720)!.Value.Id);
+        Assert.Null(look.Update(false, Vector2.Zero, 1280, 720));
+        Assert.Equal(new Vector2(960, 360), look.Update(true, new Vector2(99, 99), 1280, 720)!.Value.Position);
+    }
+
+    [Fact]
+    public void Frame_time_figures_are_the_median_and_the_nearest_rank_percentile()
+    {
+        var report = new FrameTimeReport();
+        foreach (int ms in Enumerable.Range(1, 100).Reverse()) report.Add("frame", ms);
+        Assert.Equal(50, report.Median("frame"));
+        Assert.Equal(99, report.Percentile("frame", 0.99));
+        Assert.Equal("frame: median 50.00 ms, p99 99.00 ms over 100 frames", report.Lines().Single());
+    }
+}
