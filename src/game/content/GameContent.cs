@@ -1,5 +1,4 @@
 using Ragfall.Engine;
-using Ragfall.Game.Character;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Content;
@@ -16,8 +15,7 @@ public static class GameContent
         RegisterControls(host.Input);
         var characters = CharacterSkins.CreateProperties();
         CharacterTemplates.Register(host.Templates, characters);
-        // The footstep clips are content still to come; until then every surface walks silently.
-        PlayerAvatarTemplate.Register(host.Templates, characters, new Footsteps_SO());
+        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps());
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());

@@ -90,6 +90,7 @@ public static class PlayerAvatarTemplate
         cooking.weaponModelContainerRight = rig.weaponHolderRight;
         animation.animator = skin.GetComponent<Animator>();
         animation.audioSource = voice;
+        AvatarSounds.Give(animation);
 
         avatar.hoverCanvas = BuildNameLabel(skin.Transform, avatar);
         avatar.teammateRing = BuildTeammateRing(skin.Transform);
