@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Engine;
+using Ragfall.Game.Frontend;
 
 namespace Ragfall.Game.Content;
 
@@ -13,5 +14,6 @@ public static class MenuSceneBuilder
         cam.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         cam.ClearFlags = CameraClearFlags.SolidColor;
         camera.Transform.Position = new Vector3(0f, 1.5f, -5f);
+        new GameObject("Connection").AddComponent<MenuRoomCheck>();
     }
 }

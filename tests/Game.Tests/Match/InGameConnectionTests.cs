@@ -28,6 +28,9 @@ public class InGameConnectionTests
         Assert.Equal(tooLate ? BackToMenuReason.tooLate : BackToMenuReason.none, On(slow, () => InfoContainer.backToMenuReason));
         match.Bed.RunFor(1.5);
         Assert.Equal(tooLate ? GameContent.MenuScene : Map, Scene(slow));
+        // Back in the menu the client leaves the room for good.
+        Assert.Equal(!tooLate, On(slow, () => Network.InRoom));
+        Assert.Equal(tooLate ? 1 : 2, On(master, () => Network.CurrentRoom!.PlayerCount));
     }
 
     [Fact]
