@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Engine.UI;
+using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
 using Ragfall.Multiplayer;
 
@@ -186,6 +187,18 @@ public sealed class InGameTimeManager : Behaviour
             ? Vector3.Zero
             : teams ? spawnPointsManager!.GetTeamSpawnLocation(team) : spawnPointsManager!.GetRandomSpawnLocation();
         Network.Instantiate(avatarTemplate, position, Quaternion.Identity, data);
+        FaceTheArena(position);
+    }
+
+    /// <summary>
+    /// The view (and with it the avatar) starts the match turned towards the middle of the map, so
+    /// nobody begins with their nose against the wall behind their spawn.
+    /// </summary>
+    private static void FaceTheArena(Vector3 spawn)
+    {
+        var towardsMiddle = new Vector2(-spawn.X, -spawn.Z);
+        if (towardsMiddle.LengthSquared() < 1f) return;
+        CameraController.lookAngle = Angles.Repeat360(MathF.Atan2(towardsMiddle.X, towardsMiddle.Y) * Rotations.Rad2Deg);
     }
 
     private void ClockStep(Room room)

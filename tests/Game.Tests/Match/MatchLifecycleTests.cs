@@ -47,6 +47,15 @@ public class MatchLifecycleTests
         // Each client spawned its own avatar, and sees the other's.
         Assert.Equal(2, On(guest, () => GameObject.FindObjectsOfType<Ragfall.Game.Character.CharacterNetworkManager>().Count));
 
+        // Both players start turned towards the middle of the map.
+        match.RunUntilElapsed(start, 15);
+        Assert.All(new[] { master, guest }, c =>
+        {
+            var root = On(c, () => Ragfall.Game.Character.CharacterNetworkManager.myCNM!.Transform);
+            var towardsMiddle = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-root.Position.X, 0f, -root.Position.Z));
+            Assert.True(System.Numerics.Vector3.Dot(root.Forward, towardsMiddle) > 0.9f, $"{c.Host.Name} faces {root.Forward}");
+        });
+
         match.RunUntilElapsed(start, 312 - 65.5);
         Assert.Equal("01 : 05", On(master, () => Clock(master).matchTimerText!.Value));
 
