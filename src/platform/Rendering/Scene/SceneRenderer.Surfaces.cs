@@ -170,6 +170,7 @@ public sealed partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         bool culling = true;
+        int casters = 0;
         drawer.Begin(shadowShader);
         foreach (var renderer in world.MeshRenderers)
         {
@@ -185,6 +186,7 @@ public sealed partial class SceneRenderer
             }
             drawer.Draw(meshes.Get(mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
             Stats.ShadowCasters++;
+            GpuFlush.AfterDraw(ref casters);
         }
         drawer.End();
         Rlgl.EnableBackfaceCulling();
