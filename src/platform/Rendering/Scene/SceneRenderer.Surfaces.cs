@@ -165,7 +165,12 @@ public sealed partial class SceneRenderer
         var lightViewProjection = shadowMap.ViewProjection;
         shadowMap.Begin();
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        // Only the sides facing the sun: for a closed shape they hold the nearest depth anyway, and
+        // the software driver then sets up half the triangles. Double-sided surfaces cast from both.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        bool culling = true;
+        int casters = 0;
         drawer.Begin(shadowShader);
         foreach (var renderer in world.MeshRenderers)
         {
@@ -173,11 +178,19 @@ public sealed partial class SceneRenderer
             if (mesh is null || !renderer.CastShadows) continue;
             var material = renderer.Material ?? defaultMaterial;
             if (material.IsBlended || !frustum.MayContain(renderer.Bounds)) continue;
+            if (culling == material.DoubleSided)
+            {
+                culling = !material.DoubleSided;
+                if (culling) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
+            }
             drawer.Draw(meshes.Get(mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
             Stats.ShadowCasters++;
+            GpuFlush.AfterDraw(ref casters);
         }
         drawer.End();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         shadowMap.End(width, height);
     }
 }

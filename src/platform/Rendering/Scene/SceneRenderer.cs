@@ -160,10 +160,13 @@ public sealed partial class SceneRenderer : IDisposable
         }
         // Near to far, so that hidden pixels fail the depth test before they are shaded.
         opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        // Flushed every few dozen draws so that the driver's workers fill pixels while the rest is sent.
+        int drawn = 0;
         foreach (var (_, renderer) in opaque)
         {
             DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
             Stats.MeshesDrawn++;
+            GpuFlush.AfterDraw(ref drawn);
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
         CollectEffects(world, camera, frustum);

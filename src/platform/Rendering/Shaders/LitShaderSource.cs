@@ -21,15 +21,22 @@ internal static class LitShaderSource
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform int onFarPlane;
+        uniform mat4 lightVP;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
+        out vec3 fragShadowNormal;
         void main()
         {
             fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            // The sun's view is orthographic, so where a point and its normal fall in the shadow map
+            // is linear in them: worked out here and interpolated, it costs the pixels nothing.
+            fragShadow = (lightVP * vec4(fragPosition, 1.0)).xyz;
+            fragShadowNormal = mat3(lightVP) * fragNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits just inside the far plane, behind everything, and is drawn last so only what shows of it is shaded.
@@ -44,6 +51,8 @@ internal static class LitShaderSource
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
+        in vec3 fragShadowNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -63,7 +72,6 @@ internal static class LitShaderSource
         uniform vec4 fogParams;
         uniform int shadowsOn;
         uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
         uniform vec3 shadowParams;
         out vec4 finalColor;
 
@@ -78,12 +86,12 @@ internal static class LitShaderSource
         }
 
         // shadowParams: x normal offset in metres, y one shadow-map texel in texture units, z shadow strength.
-        float sunVisibility(vec3 n, vec3 toSun)
+        // normalScale turns the interpolated normal into n: one over its length, negative where n was turned round.
+        float sunVisibility(vec3 n, float normalScale, vec3 toSun)
         {
             if (shadowsOn == 0 || receiveShadows == 0) return 1.0;
             // Look up a point pushed out along the normal so that surfaces do not shadow themselves.
-            vec4 p = lightVP * vec4(fragPosition + n * shadowParams.x, 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec3 c = (fragShadow + fragShadowNormal * (normalScale * shadowParams.x)) * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float z = c.z - (0.0006 + 0.0012 * (1.0 - max(dot(n, toSun), 0.0)));
             // Four taps on a turned square soften the edge at a quarter of the cost of a 3 x 3 block.
@@ -115,9 +123,10 @@ internal static class LitShaderSource
             }
             else
             {
-                vec3 n = normalize(fragNormal);
+                float normalScale = inversesqrt(dot(fragNormal, fragNormal));
+                vec3 n = fragNormal * normalScale;
                 vec3 v = toEye / max(distance, 0.0001);
-                if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
+                if (doubleSided == 1 && dot(n, v) < 0.0) { n = -n; normalScale = -normalScale; }
                 // A little more ambient from the sky than from the ground.
                 vec3 light = ambientColor * (0.85 + 0.15 * n.y);
                 vec3 shine = vec3(0.0);
@@ -125,7 +134,7 @@ internal static class LitShaderSource
                 float sunDiffuse = max(dot(n, toSun), 0.0);
                 if (sunDiffuse > 0.0)
                 {
-                    float visible = sunVisibility(n, toSun);
+                    float visible = sunVisibility(n, normalScale, toSun);
                     light += sunColor * sunDiffuse * visible;
                     shine += sunColor * highlight(n, normalize(toSun + v)) * 0.25 * visible;
                 }

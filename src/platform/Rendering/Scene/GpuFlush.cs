@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// Hands what has been drawn so far to the driver to carry out. A software GL driver only starts
+/// filling pixels (on its worker threads) when a frame's commands are flushed, while the main
+/// thread keeps preparing the rest; flushing part way through the scene lets the two overlap.
+/// </summary>
+internal static partial class GpuFlush
+{
+    /// <summary>Draw calls between flushes: fewer flush more often than the overlap pays for, more leave the workers idle longer.</summary>
+    public const int DrawsPerFlush = 40;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
+    private static bool unavailable;
+
+    /// <summary>Counts a draw call, flushing after every <see cref="DrawsPerFlush"/> of them.</summary>
+    public static void AfterDraw(ref int draws)
+    {
+        if (++draws % DrawsPerFlush == 0) Now();
+    }
+
+    public static void Now()
+    {
+        if (unavailable) return;
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
+}
