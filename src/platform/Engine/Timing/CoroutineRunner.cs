@@ -11,6 +11,7 @@ internal sealed class CoroutineRunner
 {
     private readonly EngineHost host;
     private readonly List<Coroutine> running = new();
+    private readonly List<Coroutine> snapshot = new();
 
     public CoroutineRunner(EngineHost host)
     {
@@ -40,8 +41,9 @@ internal sealed class CoroutineRunner
 
     public void ResumeAfterFixedStep()
     {
-        foreach (var co in running.Where(c => c.ResumeAfterFixedStep).ToList())
+        foreach (var co in Snapshot())
         {
+            if (!co.ResumeAfterFixedStep) continue;
             co.ResumeAfterFixedStep = false;
             if (!co.IsDone) Advance(co);
         }
@@ -49,7 +51,7 @@ internal sealed class CoroutineRunner
 
     public void ResumeDue()
     {
-        foreach (var co in running.ToList())
+        foreach (var co in Snapshot())
         {
             if (co.IsDone || co.ResumeAfterFixedStep) continue;
             if (co.Owner.IsDestroyed) { Stop(co); continue; }
@@ -59,6 +61,14 @@ internal sealed class CoroutineRunner
             if (co.WaitingFor is { IsDone: false }) continue;
             Advance(co);
         }
+    }
+
+    /// <summary>The running sequences as they are now, in a kept list (this runs every step), so they may start or stop others meanwhile.</summary>
+    private List<Coroutine> Snapshot()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        return snapshot;
     }
 
     private void Advance(Coroutine co)

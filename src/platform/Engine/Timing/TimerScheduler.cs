@@ -8,6 +8,7 @@ internal sealed class TimerScheduler
 {
     private readonly EngineHost host;
     private readonly List<Entry> entries = new();
+    private readonly List<Entry> due = new();
 
     public TimerScheduler(EngineHost host)
     {
@@ -31,8 +32,15 @@ internal sealed class TimerScheduler
     public void RunDue()
     {
         double now = host.Time.Time;
-        var due = entries.Where(e => e.DueAt <= now + 1e-9).OrderBy(e => e.DueAt).ToList();
-        foreach (var entry in due)
+        // Runs every frame: collect into a kept list so a quiet frame allocates nothing.
+        due.Clear();
+        foreach (var e in entries)
+            if (e.DueAt <= now + 1e-9) due.Add(e);
+        if (due.Count == 0) return;
+        // A stable sort, so calls due at the same moment keep the order they were scheduled in.
+        var ordered = due.OrderBy(e => e.DueAt).ToArray();
+        due.Clear();
+        foreach (var entry in ordered)
         {
             if (!entries.Contains(entry)) continue;
             if (entry.Owner.IsDestroyed)
