@@ -6,7 +6,7 @@ namespace Ragfall.Game.Content;
 
 /// <summary>
 /// Builds the map scenes: each holds its arena with its light, the gameplay camera rig and the
-/// match controller. "Map Two" has an arena of its own; the other maps share the plain one.
+/// match controller, each map with an arena of its own.
 /// </summary>
 public static class MapSceneBuilder
 {
@@ -15,10 +15,19 @@ public static class MapSceneBuilder
         foreach (var map in Enum.GetValues<GameRoom.Map>())
         {
             string name = GameRoom.GetMapName(map);
-            Func<MapLayout> arena = map == GameRoom.Map.MapTwo ? MapTwo.Build : () => PlainArena.Build(name);
+            var arena = Arena(map);
             host.Scenes.Register(name, _ => Build(arena));
         }
     }
+
+    /// <summary>The arena a map is built from.</summary>
+    public static Func<MapLayout> Arena(GameRoom.Map map) => map switch
+    {
+        GameRoom.Map.MapTwo => MapTwo.Build,
+        GameRoom.Map.MapThree => MapThree.Build,
+        GameRoom.Map.MapFour => MapFour.Build,
+        _ => throw new ArgumentOutOfRangeException(nameof(map), map, "A map without an arena."),
+    };
 
     private static void Build(Func<MapLayout> arena)
     {
