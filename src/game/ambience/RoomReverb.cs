@@ -34,7 +34,7 @@ public sealed class RoomReverb : Behaviour
     public void ExitedRoom() => isInside = false;
 
     private static bool IsLocalPlayer(Collider other) =>
-        other.GameObject.Layer == GameLayers.Player && other.GetComponentInParent<CharacterNetworkManager>() is { isMine: true };
+        other.GameObject.Layer == GameLayers.Player && other.GetComponent<CharacterNetworkManager>() is { isMine: true };
 
     protected override void Update()
     {

@@ -68,7 +68,7 @@ public static class MapThree
         new(5f, StageTop, 19.5f),
         new(-11f, BalconyTop, 14f),
         new(9f, GroundTop, 12f),
-        new(-8f, GroundTop, 19f),
+        new(-6f, GroundTop, 13.5f),
     ];
 
     /// <summary>The building's roof the club stands on, the parapets round its edge and the city below.</summary>
