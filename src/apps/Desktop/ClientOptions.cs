@@ -20,6 +20,9 @@ public sealed record ClientOptions
     /// <summary>The share of the window's resolution the scene is drawn at; none keeps the full resolution.</summary>
     public float? RenderScale { get; init; }
 
+    /// <summary>Quality switches turned off for this run ("shadows", "bloom", "reflections"), over the stored settings.</summary>
+    public IReadOnlySet<string> QualityOff { get; init; } = new HashSet<string>();
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Join this room, or create and start it, and play its match.</summary>
