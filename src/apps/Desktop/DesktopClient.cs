@@ -48,9 +48,9 @@ public sealed class DesktopClient(ClientOptions options)
         using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
         if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
         var quality = host.Graphics.Quality;
-        quality.Shadows &= !options.QualityOff.Contains("shadows");
-        quality.Bloom &= !options.QualityOff.Contains("bloom");
-        quality.Reflections &= !options.QualityOff.Contains("reflections");
+        quality.Shadows &= !options.QualityOff.HasFlag(QualitySwitches.Shadows);
+        quality.Bloom &= !options.QualityOff.HasFlag(QualitySwitches.Bloom);
+        quality.Reflections &= !options.QualityOff.HasFlag(QualitySwitches.Reflections);
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
         using var game = new WindowedGame(window, host);
