@@ -46,6 +46,8 @@ public sealed class DesktopClient(ClientOptions options)
             return 2;
         }
         using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
+        // Timed and looked-at scenes start at once; the game itself first draws its maps' pictures.
+        if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host);
         if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
         var quality = host.Graphics.Quality;
         quality.Shadows &= !options.QualityOff.HasFlag(QualitySwitches.Shadows);
