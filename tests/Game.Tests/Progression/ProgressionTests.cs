@@ -1,4 +1,5 @@
 using Ragfall.Engine;
+using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;
 using Ragfall.TestSupport;
@@ -127,5 +128,56 @@ public class ProgressionTests
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_results_count_climbs_levels_and_holds_at_a_new_rank_until_ok()
+    {
+        using var game = new HeadlessGame();
+        var (results, rankWindow) = game.Run(() =>
+        {
+            var root = new GameObject("Results");
+            var visualiser = root.AddComponent<MatchEndResultsVisualiser>();
+            var window = root.AddComponent<RankUpgradeWindow>();
+            Text NewText(string name) => new GameObject(name, root.Transform).AddComponent<Text>();
+            window.progressionData = visualiser.progressionData = Steps();
+            window.rankUpgradeWindowObject = new GameObject("RankUp", root.Transform);
+            window.mainContainerObject = new GameObject("RankUpContainer", window.rankUpgradeWindowObject.Transform);
+            window.rankUpgradeWindowObject.SetActive(false);
+            window.currRankName = NewText("NewRank");
+            visualiser.rankUpgradeWindow = window;
+            visualiser.expCountInterval = 0.05f;
+            visualiser.levelAndRankName = NewText("Level");
+            visualiser.currentExpVsTotalExp = NewText("Exp");
+            visualiser.killsExp = NewText("KillsExp");
+            visualiser.scoreExp = NewText("ScoreExp");
+            visualiser.matchCompleted = NewText("Completed");
+            visualiser.totalExpEarned = NewText("Total");
+            visualiser.scoreMultiplierTxt = new GameObject("ScoreMultiplier", root.Transform);
+            visualiser.nailedItMainTextObj = new GameObject("NailedIt", root.Transform);
+            InfoContainer.lastMatchStats = new MatchStats { kills = 2, deaths = 6 };
+            InfoContainer.lastExp = 5;
+            InfoContainer.currentExp = 35;
+            visualiser.VisualiseResults();
+            return (visualiser, window);
+        });
+
+        Assert.Equal(("Level 0, Recruit", "exp : 5 / 10"), game.Run(() => (results.levelAndRankName!.Value, results.currentExpVsTotalExp!.Value)));
+        Assert.Equal(("+ 10 Exp", "", "No", "10"), game.Run(() => (results.killsExp!.Value, results.scoreExp!.Value, results.matchCompleted!.Value, results.totalExpEarned!.Value)));
+        Assert.False(game.Run(() => results.scoreMultiplierTxt!.ActiveSelf || results.nailedItMainTextObj!.ActiveSelf));
+
+        game.RunUntil(() => MatchEndResultsVisualiser.waitForRankViewed, maxFrames: 1_000);
+        Assert.Equal(2, game.Run(() => results.CountedLevel));
+        Assert.True(game.Run(() => rankWindow.rankUpgradeWindowObject!.ActiveSelf));
+        Assert.Equal("Private", game.Run(() => rankWindow.currRankName!.Value));
+        game.RunFor(2f);
+        Assert.Equal((2, 0), game.Run(() => (results.CountedLevel, results.fill)));
+        Assert.True(game.Run(() => rankWindow.mainContainerObject!.ActiveSelf));
+
+        game.Run(rankWindow.OkButton);
+        game.RunFor(1.5f);
+        Assert.Equal(("Level 3, Private", "exp : 5 / 20"), game.Run(() => (results.levelAndRankName!.Value, results.currentExpVsTotalExp!.Value)));
+        Assert.False(game.Run(() => rankWindow.rankUpgradeWindowObject!.ActiveSelf));
+        Assert.InRange(game.Run(() => results.expBarFiller?.FillAmount ?? results.shouldFillAmt), 0.24f, 0.26f);
     }
 }
