@@ -15,11 +15,14 @@ public static class GameContent
         RegisterControls(host.Input);
         var characters = CharacterSkins.CreateProperties();
         CharacterTemplates.Register(host.Templates, characters);
-        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps());
+        var items = Items.ItemCatalogue.Create();
+        Items.ItemResources.Register(host.Templates, items);
+        Items.MatchHudBuilder.Register(host.Templates, items);
+        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
-        MapSceneBuilder.RegisterAll(host);
+        MapSceneBuilder.RegisterAll(host, items);
         CharacterShowcase.Register(host.Scenes);
         Maps.MapPreview.Register(host.Scenes);
     }
