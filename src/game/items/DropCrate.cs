@@ -16,6 +16,9 @@ public sealed class DropCrate : Behaviour
     public const float SpillDelay = 0.2f;
     public const float VanishSeconds = 2f;
 
+    /// <summary>How far from a wall a pickup starts, so it is never made inside it.</summary>
+    public const float PickupClearance = 0.35f;
+
     public AudioSource? audioSource;
     public bool spilled;
     public AirDropData_SO? dropData;
@@ -38,6 +41,8 @@ public sealed class DropCrate : Behaviour
     public float landedDrag = 0.1f;
 
     private NetworkView? networkView;
+    private Rigidbody? body;
+    private float bornAt;
 
     private bool IsMine => networkView != null && networkView.IsMine;
 
@@ -46,14 +51,21 @@ public sealed class DropCrate : Behaviour
         networkView = GetComponent<NetworkView>();
         audioSource ??= GetComponent<AudioSource>();
         crateCenter ??= Transform;
+        body = GetComponent<Rigidbody>();
     }
 
-    protected override void Start() => StartCoroutine(LifeTimer());
+    protected override void Start()
+    {
+        bornAt = Time.TimeSinceStart;
+        StartCoroutine(LifeTimer());
+    }
 
     protected override void Update()
     {
         if (spilled || !IsMine || crateCenter == null) return;
-        if (!Physics.Raycast(crateCenter.Position, -Vector3.UnitY, out _, downCheckDistance, landLayermask)) return;
+        // A crate caught on a railing or a prop, out of reach of the ground ray, spills once it rests.
+        bool resting = body != null && Time.TimeSinceStart - bornAt > 1f && body.Velocity.LengthSquared() < 0.01f;
+        if (!resting && !Physics.Raycast(crateCenter.Position, -Vector3.UnitY, out _, downCheckDistance, landLayermask)) return;
         spilled = true;
         Land();
         Invoke(Spill, SpillDelay);
@@ -69,7 +81,9 @@ public sealed class DropCrate : Behaviour
         for (int i = 0; i < count; i++)
         {
             var forward = crateCenter.Forward;
-            var position = crateCenter.Position + forward * dropItemFwd;
+            // A crate against a wall spills that way short of the wall, not inside it.
+            float reach = Physics.Raycast(crateCenter.Position, forward, out var wall, dropItemFwd, landLayermask) ? Math.Max(0f, wall.Distance - PickupClearance) : dropItemFwd;
+            var position = crateCenter.Position + forward * reach;
             var velocity = forward * dropItemFwdVel + Vector3.UnitY * dropItemsUpVel;
             var kind = dropData.GetItemByChance();
             int amount = dropData.GetGiveAmountByType(kind);
@@ -83,7 +97,7 @@ public sealed class DropCrate : Behaviour
     private void Land()
     {
         parachute?.SetActive(false);
-        if (GetComponent<Rigidbody>() is { } body) body.Drag = landedDrag;
+        if (body != null) body.Drag = landedDrag;
     }
 
     protected override void OnCollisionEnter(Collision collision)
