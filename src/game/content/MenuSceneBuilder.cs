@@ -26,12 +26,14 @@ public static class MenuSceneBuilder
 
         var controller = new GameObject("MainMenuController");
         controller.AddComponent<ScreensHandler>();
-        var overlays = controller.AddComponent<MainMenuOverlayManager>();
-        overlays.loadingPictures = MapLoadingPictures.Get;
-        controller.AddComponent<RoomListPopulator>();
+        // The controller wakes before the overlay manager: it hides the message window, which the
+        // manager may then open with the reason the client came back from a match.
         var events = controller.AddComponent<MainMenuEvents>();
         events.mainMenuCamera = camera;
         events.cameraController = cameraController;
+        var overlays = controller.AddComponent<MainMenuOverlayManager>();
+        overlays.loadingPictures = MapLoadingPictures.Get;
+        controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().url = ServiceEndpoints.TipsUrl;
         return MainMenuInterfaceBuilder.Build(controller);
