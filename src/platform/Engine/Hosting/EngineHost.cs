@@ -81,6 +81,7 @@ public sealed partial class EngineHost : IDisposable
     {
         var previous = current;
         current = this;
+        Log.SwapThreadLogger(Logger);
         return new Scope(previous);
     }
 
@@ -188,6 +189,10 @@ public sealed partial class EngineHost : IDisposable
             this.previous = previous;
         }
 
-        public void Dispose() => current = previous;
+        public void Dispose()
+        {
+            current = previous;
+            Log.SwapThreadLogger(previous?.Logger);
+        }
     }
 }
