@@ -23,6 +23,9 @@ public static class ResultsScreenBuilder
         root.Stretch();
         var visualiser = root.GameObject.AddComponent<MatchEndResultsVisualiser>();
         visualiser.progressionData = progression;
+        // A point a frame: a match's hundred-odd points count up in about two seconds.
+        visualiser.expCountInterval = 0.015f;
+        visualiser.progressBarShowUpTime = 1.2f;
 
         var window = RectTransform.Create("MatchResultWindow", root);
         window.Stretch();
