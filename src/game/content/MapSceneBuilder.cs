@@ -1,22 +1,25 @@
 using Ragfall.Engine;
+using Ragfall.Game.Content.Items;
 using Ragfall.Game.Content.Maps;
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Content;
 
 /// <summary>
-/// Builds the map scenes: each holds its arena with its light, the gameplay camera rig and the
-/// match controller, each map with an arena of its own.
+/// Builds the map scenes: each holds its arena with its light, the gameplay camera rig, the
+/// match controller, the HUD with the on-screen controls and the air drops, each map with an
+/// arena of its own.
 /// </summary>
 public static class MapSceneBuilder
 {
-    public static void RegisterAll(EngineHost host)
+    public static void RegisterAll(EngineHost host, ItemProperties_SO items, AirDropData_SO airDrops)
     {
         foreach (var map in Enum.GetValues<GameRoom.Map>())
         {
             string name = GameRoom.GetMapName(map);
             var arena = Arena(map);
-            host.Scenes.Register(name, _ => Build(arena));
+            host.Scenes.Register(name, _ => Build(arena, items, airDrops));
         }
     }
 
@@ -29,10 +32,12 @@ public static class MapSceneBuilder
         _ => throw new ArgumentOutOfRangeException(nameof(map), map, "A map without an arena."),
     };
 
-    private static void Build(Func<MapLayout> arena)
+    private static void Build(Func<MapLayout> arena, ItemProperties_SO items, AirDropData_SO airDrops)
     {
         var layout = arena();
         GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
         MatchControllerBuilder.Build(layout.Spawns);
+        MatchHudBuilder.Build(items);
+        AirDropContent.BuildManager(layout.AirDrops, airDrops);
     }
 }

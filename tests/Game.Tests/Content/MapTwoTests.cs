@@ -7,6 +7,7 @@ using Ragfall.Game.Match;
 using Ragfall.TestSupport;
 using Xunit;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Content;
 

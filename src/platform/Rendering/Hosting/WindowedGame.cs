@@ -54,7 +54,7 @@ public sealed class WindowedGame : IDisposable
         bool counting = options.CountFrom is null;
         while (true)
         {
-            if (window.CloseRequested) break;
+            if (window.CloseRequested || host.QuitRequested) break;
             if (!counting)
             {
                 using (host.Enter()) counting = options.CountFrom!();
