@@ -29,6 +29,10 @@ public sealed partial class RealtimeService : IServerTransportListener
     private double lastRoomList;
     private double lastStats;
     private int users;
+    private int roomCount;
+
+    /// <summary>Live rooms by the user who made them.</summary>
+    private readonly Dictionary<string, int> roomsByCreator = new();
 
     public RealtimeService(ServiceSettings settings, IServerTransport transport, IClock clock, Logger? log = null, IRoomDirectory? directory = null)
     {
@@ -43,7 +47,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     /// <summary>Connections that have said hello.</summary>
     public int UserCount => users;
 
-    public int RoomCount => spaces.Values.Sum(s => s.Rooms.Count);
+    public int RoomCount => roomCount;
 
     /// <summary>The service's clock: the server time every client estimates.</summary>
     public double ServerTime => clock.Now;
@@ -92,7 +96,8 @@ public sealed partial class RealtimeService : IServerTransportListener
             Drop(session, DisconnectCause.ProtocolViolation, $"sent a message of {message.Length} bytes");
             return;
         }
-        if (!session.Flood.Admit(message.Length, clock.Now))
+        var type = message.Length > 0 ? (MessageType)message[0] : default;
+        if (!session.Flood.Admit(type, message.Length, clock.Now))
         {
             Drop(session, DisconnectCause.Flooding, "sent more than its rate");
             return;
@@ -216,17 +221,32 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     // Sending.
 
-    private void Send(PeerSession session, IMessage message, Delivery delivery = Delivery.Reliable) =>
-        transport.Send(session.Peer, writer.Encode(message), delivery);
+    private void Send(PeerSession session, IMessage message, Delivery delivery = Delivery.Reliable)
+    {
+        var bytes = writer.Encode(message);
+        if (!transport.Send(session.Peer, bytes, delivery)) Undeliverable(message, bytes.Length);
+    }
 
     /// <summary>Sends to every active member of the room but <paramref name="except"/>.</summary>
     private void Broadcast(ServiceRoom room, IMessage message, RoomMember? except = null, Delivery delivery = Delivery.Reliable)
     {
         var bytes = writer.Encode(message);
+        if (bytes.Length > WireLimits.MaxDeliveryBytes)
+        {
+            Undeliverable(message, bytes.Length);
+            return;
+        }
         foreach (var member in room.Members)
             if (member != except && member.Session is { } session)
                 transport.Send(session.Peer, bytes, delivery);
     }
+
+    /// <summary>
+    /// Every limit is set so that what the service accepts it can send; a message over them is a
+    /// fault of the service, which keeps the receivers connected and says so.
+    /// </summary>
+    private void Undeliverable(IMessage message, int bytes) =>
+        log.Error($"A {message.Type} message of {bytes} bytes is over the {WireLimits.MaxDeliveryBytes} the transport delivers; it was not sent.");
 
     private void Fail(PeerSession session, OperationCode operation, short code, string reason)
     {

@@ -36,8 +36,22 @@ public sealed record ServiceSettings
 
     public int ByteBurst { get; init; } = 512 * 1024;
 
-    /// <summary>Encoded size of one room's or player's custom properties.</summary>
-    public int MaxPropertyBytes { get; init; } = 128 * 1024;
+    /// <summary>
+    /// Encoded size of one room's or player's custom properties. Whatever the tables hold, a
+    /// room's join snapshot must still fit in one deliverable message, which is checked too.
+    /// </summary>
+    public int MaxPropertyBytes { get; init; } = 32 * 1024;
+
+    /// <summary>Encoded size of a room's lobby-listed properties, which every lobby member receives.</summary>
+    public int MaxLobbyEntryBytes { get; init; } = 1024;
+
+    /// <summary>Rooms a lobby joiner is sent at most; open rooms with free places come first.</summary>
+    public int MaxLobbyListRooms { get; init; } = 500;
+
+    /// <summary>Rooms alive at once on the service, and per user who made them.</summary>
+    public int MaxRooms { get; init; } = 5000;
+
+    public int MaxRoomsPerUser { get; init; } = 3;
 
     /// <summary>Networked objects one room may hold.</summary>
     public int MaxObjectsPerRoom { get; init; } = 4096;

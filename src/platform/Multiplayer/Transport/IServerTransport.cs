@@ -17,7 +17,11 @@ public interface IServerTransport : IDisposable
 {
     void Poll(IServerTransportListener listener);
 
-    void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery);
+    /// <summary>
+    /// Queues a message; false, and nothing sent, when it is over <see cref="Protocol.WireLimits.MaxDeliveryBytes"/>
+    /// (the peer stays connected). A gone peer's messages are dropped and count as sent.
+    /// </summary>
+    bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery);
 
     /// <summary>Closes a peer's connection and tells its client why.</summary>
     void Disconnect(int peer, DisconnectCause cause);

@@ -24,7 +24,7 @@ internal sealed class RoomMember
     /// <summary>The secret that takes this place back; only its player was told.</summary>
     public string RejoinToken { get; } = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
-    public Dictionary<string, object> Properties { get; } = new();
+    public PropertyStore Properties { get; } = new();
 
     /// <summary>The connection of an active player; none while inactive.</summary>
     public PeerSession? Session { get; set; }

@@ -65,9 +65,12 @@ public sealed class MemoryServerTransport : IServerTransport
         }
     }
 
-    public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
+    public bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
+        // Refuses what the UDP transport would, so tests on this network catch it.
+        if (message.Length > Protocol.WireLimits.MaxDeliveryBytes) return false;
         if (links.TryGetValue(peer, out var link)) link.SendToClient(message, delivery);
+        return true;
     }
 
     public void Disconnect(int peer, DisconnectCause cause)

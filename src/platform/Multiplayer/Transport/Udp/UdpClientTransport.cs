@@ -26,6 +26,7 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
             AutoRecycle = true,
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMs,
+            MaxFragmentsCount = options.MaxFragments,
             EnableStatistics = true,
         };
         bool started = manualMode ? manager.StartInManualMode(0) : manager.Start();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Ragfall.Multiplayer.Protocol;
 
 namespace Ragfall.Multiplayer.Transport.Udp;
 
@@ -57,9 +58,12 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
         sinceUpdate.Restart();
     }
 
-    public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
+    public bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
+        // The library would throw, or the receiver would refuse the fragments and drop the connection.
+        if (message.Length > WireLimits.MaxDeliveryBytes) return false;
         if (peers.TryGetValue(peer, out var p)) p.Send(message, UdpMapping.MethodFor(p, message.Length, delivery));
+        return true;
     }
 
     public void Disconnect(int peer, DisconnectCause cause)

@@ -18,5 +18,5 @@ public sealed record UdpTransportOptions
     public int MaxPeers { get; init; } = 4096;
 
     /// <summary>Largest reliable message, in packets; a message over it never completes.</summary>
-    public ushort MaxFragments { get; init; } = 96;
+    public ushort MaxFragments { get; init; } = Protocol.WireLimits.MaxDeliveryFragments;
 }
