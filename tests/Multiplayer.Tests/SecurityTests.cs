@@ -15,7 +15,7 @@ namespace Ragfall.Multiplayer.Tests;
 public class SecurityTests
 {
     /// <summary>Two honest players with an object and properties, and a hostile peer in their room.</summary>
-    private sealed class Scene : IDisposable
+    internal sealed class Scene : IDisposable
     {
         private readonly int playerTtl;
 
