@@ -63,9 +63,9 @@ public sealed class SimulatedPlayer : INetworkCallbacks
     /// <summary>Keeps hold of the player's UDP connection, for its byte counts.</summary>
     private sealed class CountingFactory(UdpTransportFactory inner, SimulatedPlayer player) : Ragfall.Multiplayer.Transport.IClientTransportFactory
     {
-        public Ragfall.Multiplayer.Transport.IClientTransport Connect(string address)
+        public Ragfall.Multiplayer.Transport.IClientTransport Connect(string address, ReadOnlySpan<byte> hello)
         {
-            var transport = (UdpClientTransport)inner.Connect(address);
+            var transport = (UdpClientTransport)inner.Connect(address, hello);
             player.Transport = transport;
             return transport;
         }

@@ -43,7 +43,7 @@ public class ClientRobustnessTests : IServerTransportListener, IDisposable
         Step(1);
     }
 
-    void IServerTransportListener.OnPeerConnected(int connected) => peer = connected;
+    void IServerTransportListener.OnPeerConnected(int connected, string address) => peer = connected;
 
     void IServerTransportListener.OnPeerMessage(int from, ReadOnlySpan<byte> message, Delivery delivery) { }
 

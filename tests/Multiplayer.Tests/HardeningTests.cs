@@ -14,9 +14,9 @@ namespace Ragfall.Multiplayer.Tests;
 /// </summary>
 public class HardeningTests
 {
-    private static RawPeer Hello(ServiceTestBed bed, string userId)
+    private static RawPeer Hello(ServiceTestBed bed, string userId, string? from = null)
     {
-        var peer = new RawPeer(bed);
+        var peer = new RawPeer(bed, from);
         bed.RunUntil(() => peer.Poll().Connected);
         peer.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", userId, userId));
         bed.RunUntil(() => peer.Poll().Received.OfType<WelcomeMessage>().Any());
@@ -191,5 +191,38 @@ public class HardeningTests
         Assert.True(WireLimits.MaxDeliveryBytes <= WireLimits.MaxDeliveryFragments * (1024 - 10));
         var d = new ServiceSettings();
         Assert.True(d.MaxPropertyBytes + ServiceRoom.SnapshotOverheadBytes + ServiceRoom.PlayerOverheadBytes <= WireLimits.MaxDeliveryBytes);
+    }
+
+    [Fact]
+    public void A_dropped_flooder_is_refused_from_its_address_for_a_while_and_longer_at_each_offence()
+    {
+        using var bed = new ServiceTestBed(new ServiceSettings { RoomListInterval = 0.1, MessagesPerSecond = 50, MessageBurst = 100, FloodPenaltySeconds = 1 });
+        bed.ExpectServiceProblems();
+        RawPeer Flood()
+        {
+            var flooder = Hello(bed, "flooder", from: "10.0.0.9");
+            for (int i = 0; i < 200; i++) flooder.Send(new PingMessage(i));
+            bed.RunUntil(() => flooder.Poll().DisconnectedBy is not null);
+            return flooder;
+        }
+        DisconnectCause? Reconnect()
+        {
+            var peer = new RawPeer(bed, from: "10.0.0.9");
+            peer.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "back", "back"));
+            bed.RunUntil(() => peer.Poll().DisconnectedBy is not null || peer.Received.OfType<WelcomeMessage>().Any());
+            return peer.DisconnectedBy;
+        }
+
+        Assert.Equal(DisconnectCause.Flooding, Flood().DisconnectedBy);
+        Assert.Equal(DisconnectCause.Flooding, Reconnect());
+        Hello(bed, "neighbour", from: "10.0.0.10");
+        bed.RunFor(1.1);
+        Assert.Null(Reconnect());
+
+        Flood();
+        bed.RunFor(1.1);
+        Assert.Equal(DisconnectCause.Flooding, Reconnect());
+        bed.RunFor(1);
+        Assert.Null(Reconnect());
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     private readonly Dictionary<string, VersionSpace> spaces = new();
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter measure = new(1024);
+    private readonly FloodPenalties penalties;
     private double lastHousekeeping;
     private double lastRoomList;
     private double lastStats;
@@ -41,6 +42,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         this.clock = clock;
         this.log = log ?? Log.Process;
         this.directory = directory ?? new LocalRoomDirectory();
+        penalties = new FloodPenalties(settings);
         lastHousekeeping = lastRoomList = lastStats = clock.Now;
     }
 
@@ -75,10 +77,15 @@ public sealed partial class RealtimeService : IServerTransportListener
         transport.Flush();
     }
 
-    void IServerTransportListener.OnPeerConnected(int peer)
+    void IServerTransportListener.OnPeerConnected(int peer, string address)
     {
         double now = clock.Now;
-        sessions[peer] = new PeerSession(peer, now, new FloodGuard(settings, now));
+        if (penalties.IsBarred(address, now))
+        {
+            transport.Disconnect(peer, DisconnectCause.Flooding);
+            return;
+        }
+        sessions[peer] = new PeerSession(peer, address, now, new FloodGuard(settings, now));
     }
 
     void IServerTransportListener.OnPeerDisconnected(int peer)
@@ -99,7 +106,8 @@ public sealed partial class RealtimeService : IServerTransportListener
         var type = message.Length > 0 ? (MessageType)message[0] : default;
         if (!session.Flood.Admit(type, message.Length, clock.Now))
         {
-            Drop(session, DisconnectCause.Flooding, "sent more than its rate");
+            penalties.Penalise(session.Address, clock.Now);
+            Drop(session, DisconnectCause.Flooding, $"sent more than its rate; {session.Address} is refused for a while");
             return;
         }
         try
@@ -174,6 +182,7 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     private void Housekeeping(double now)
     {
+        penalties.Forget(now);
         foreach (var session in sessions.Values.ToList())
             if (session.Space is null && now - session.ConnectedAt > settings.HelloTimeout)
                 Drop(session, DisconnectCause.ProtocolViolation, "said no hello");

@@ -36,6 +36,12 @@ public sealed record ServiceSettings
 
     public int ByteBurst { get; init; } = 512 * 1024;
 
+    /// <summary>Seconds an address dropped for flooding is refused at its first offence; doubled at each further one.</summary>
+    public double FloodPenaltySeconds { get; init; } = 10;
+
+    /// <summary>Seconds the service remembers a flooding address, and the longest it refuses one.</summary>
+    public double FloodMemorySeconds { get; init; } = 600;
+
     /// <summary>
     /// Encoded size of one room's or player's custom properties. Whatever the tables hold, a
     /// room's join snapshot must still fit in one deliverable message, which is checked too.

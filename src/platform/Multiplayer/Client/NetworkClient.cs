@@ -132,7 +132,7 @@ public sealed partial class NetworkClient
             switch (e.Kind)
             {
                 case ClientTransportEventKind.Connected:
-                    SayHello();
+                    // The hello went with the connection request; the welcome answers it.
                     break;
                 case ClientTransportEventKind.Message:
                     try

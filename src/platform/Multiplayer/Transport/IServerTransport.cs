@@ -3,7 +3,8 @@ namespace Ragfall.Multiplayer.Transport;
 /// <summary>What the service hears from its transport, during <see cref="IServerTransport.Poll"/>.</summary>
 public interface IServerTransportListener
 {
-    void OnPeerConnected(int peer);
+    /// <summary>A new connection from <paramref name="address"/> (without its port); its hello follows as its first message.</summary>
+    void OnPeerConnected(int peer, string address);
 
     /// <summary>The bytes are valid only during the call.</summary>
     void OnPeerMessage(int peer, ReadOnlySpan<byte> message, Delivery delivery);

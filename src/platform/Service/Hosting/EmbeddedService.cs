@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Ragfall.Engine;
+using Ragfall.Multiplayer;
 using Ragfall.Multiplayer.Transport;
 using Ragfall.Multiplayer.Transport.Udp;
 
@@ -75,7 +76,9 @@ public sealed class EmbeddedService : IDisposable
         {
             probe.Poll(events);
             if (events.Any(e => e.Kind == ClientTransportEventKind.Connected)) return true;
-            if (events.Any(e => e.Kind == ClientTransportEventKind.Disconnected)) return false;
+            // The probe says no hello, so a service refuses it: a refusal is an answer too.
+            if (events.FirstOrDefault(e => e.Kind == ClientTransportEventKind.Disconnected) is { Kind: ClientTransportEventKind.Disconnected } gone)
+                return gone.Cause is not (DisconnectCause.ExceptionOnConnect or DisconnectCause.Timeout);
             Thread.Sleep(5);
         }
         return false;

@@ -26,10 +26,11 @@ public sealed class MemoryServerTransport : IServerTransport
 
     public string Address { get; }
 
-    internal void Accept(MemoryLink link)
+    internal void Accept(MemoryLink link, ReadOnlySpan<byte> hello)
     {
         link.PeerId = ++nextPeer;
         Enqueue(network.DeliveryTime(), link, PacketKind.Connect, null, Delivery.Reliable);
+        if (!hello.IsEmpty) Enqueue(network.DeliveryTime(), link, PacketKind.Message, hello.ToArray(), Delivery.Reliable);
     }
 
     internal void Enqueue(double at, MemoryLink link, PacketKind kind, byte[]? data, Delivery delivery) =>
@@ -53,7 +54,7 @@ public sealed class MemoryServerTransport : IServerTransport
             {
                 case PacketKind.Connect:
                     links[peer] = packet.Link;
-                    listener.OnPeerConnected(peer);
+                    listener.OnPeerConnected(peer, packet.Link.From);
                     break;
                 case PacketKind.Message when links.ContainsKey(peer):
                     listener.OnPeerMessage(peer, packet.Data, packet.Delivery);

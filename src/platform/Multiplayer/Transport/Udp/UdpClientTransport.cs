@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using LiteNetLib.Utils;
 
 namespace Ragfall.Multiplayer.Transport.Udp;
 
@@ -17,7 +18,8 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
     private bool closed;
     private bool pendingFailure;
 
-    public UdpClientTransport(string host, int port, UdpTransportOptions? options = null)
+    /// <summary>Connects to the service; the <paramref name="hello"/> goes with the connection request.</summary>
+    public UdpClientTransport(string host, int port, UdpTransportOptions? options = null, ReadOnlySpan<byte> hello = default)
     {
         options ??= new UdpTransportOptions();
         manualMode = options.ManualMode;
@@ -30,7 +32,12 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
             EnableStatistics = true,
         };
         bool started = manualMode ? manager.StartInManualMode(0) : manager.Start();
-        if (started) peer = manager.Connect(host, port, "");
+        if (started)
+        {
+            var request = new NetDataWriter();
+            request.Put(hello.ToArray());
+            peer = manager.Connect(host, port, request);
+        }
         if (peer is null) pendingFailure = true;
     }
 

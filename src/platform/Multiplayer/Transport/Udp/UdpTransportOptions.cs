@@ -17,6 +17,9 @@ public sealed record UdpTransportOptions
     /// <summary>Connections the service takes before it refuses newcomers outright.</summary>
     public int MaxPeers { get; init; } = 4096;
 
+    /// <summary>Connections from one address that may wait for the service to answer their hello.</summary>
+    public int MaxPendingPerAddress { get; init; } = 16;
+
     /// <summary>Largest reliable message, in packets; a message over it never completes.</summary>
     public ushort MaxFragments { get; init; } = Protocol.WireLimits.MaxDeliveryFragments;
 }
