@@ -225,4 +225,25 @@ public class HardeningTests
         bed.RunFor(1);
         Assert.Null(Reconnect());
     }
+
+    [Fact]
+    public void A_game_version_is_forgotten_once_its_last_client_and_room_are_gone()
+    {
+        using var bed = new ServiceTestBed(new ServiceSettings { RoomListInterval = 0.1 });
+        var peers = Enumerable.Range(0, 3).Select(i =>
+        {
+            var peer = new RawPeer(bed);
+            peer.Send(new HelloMessage(WireLimits.ProtocolVersion, $"made-up {i}", "test", "n", $"u{i}"));
+            return peer;
+        }).ToList();
+        bed.RunUntil(() => peers.All(p => p.Poll().Received.OfType<WelcomeMessage>().Any()));
+        peers[0].Send(Create("kept", emptyRoomTtl: 1000));
+        bed.Frames(5);
+        Assert.Equal(3, bed.Service.VersionCount);
+        foreach (var peer in peers) peer.Disconnect();
+        bed.Frames(5);
+        Assert.Equal(1, bed.Service.VersionCount);
+        bed.RunFor(1.2);
+        Assert.Equal(0, bed.Service.VersionCount);
+    }
 }

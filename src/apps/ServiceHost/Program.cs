@@ -18,7 +18,7 @@ catch (ArgumentException e)
     return 2;
 }
 
-using var console = Log.Process.AddConsoleSink(settings.LogLevel);
+using var console = new ConsoleLogSink(Console.Error, settings.LogLevel).Attach(Log.Process);
 using var stop = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>
 {

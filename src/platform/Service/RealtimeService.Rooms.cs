@@ -243,6 +243,7 @@ public sealed partial class RealtimeService
         space.RemovedRooms.Add(room.Name);
         directory.Release(space.Key, room.Name);
         log.Info($"Room '{room.Name}' closed.");
+        ReleaseIfUnused(space);
     }
 
     private void OnSetRoomOptions(PeerSession session, SetRoomOptionsMessage change)
@@ -250,7 +251,7 @@ public sealed partial class RealtimeService
         var member = session.Member;
         if (member is null) return;
         var room = member.Room;
-        bool masterOnly = change.MaxPlayers.HasValue || change.IsOpen.HasValue || change.IsVisible.HasValue || change.PlayerTtl.HasValue;
+        bool masterOnly = change.MaxPlayers.HasValue || change.IsOpen.HasValue || change.IsVisible.HasValue || change.PlayerTtl.HasValue || change.EmptyRoomTtl.HasValue;
         short code = ReturnCode.Ok;
         if (masterOnly && member.Actor != room.MasterActor) code = ReturnCode.OperationNotAllowed;
         else if (change.MaxPlayers is { } max && (max is < 1 or > WireLimits.MaxPlayersPerRoom || max < room.MemberCount)) code = ReturnCode.InvalidArguments;

@@ -51,6 +51,9 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     public int RoomCount => roomCount;
 
+    /// <summary>Game versions with clients or rooms on the service.</summary>
+    internal int VersionCount => spaces.Count;
+
     /// <summary>The service's clock: the server time every client estimates.</summary>
     public double ServerTime => clock.Now;
 
@@ -186,7 +189,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         foreach (var session in sessions.Values.ToList())
             if (session.Space is null && now - session.ConnectedAt > settings.HelloTimeout)
                 Drop(session, DisconnectCause.ProtocolViolation, "said no hello");
-        foreach (var space in spaces.Values)
+        foreach (var space in spaces.Values.ToList())
             foreach (var room in space.Rooms.Values.ToList())
                 ExpireRoom(room, now);
     }
@@ -226,6 +229,13 @@ public sealed partial class RealtimeService : IServerTransportListener
         space.LobbyMembers.Remove(session);
         if (space.Sessions.Remove(session)) users--;
         session.Space = null;
+        ReleaseIfUnused(space);
+    }
+
+    /// <summary>A version space with no clients and no rooms goes, so made-up versions do not pile up.</summary>
+    private void ReleaseIfUnused(VersionSpace space)
+    {
+        if (space.Sessions.Count == 0 && space.Rooms.Count == 0) spaces.Remove(space.Key);
     }
 
     // Sending.

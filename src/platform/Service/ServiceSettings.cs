@@ -1,4 +1,5 @@
 using Ragfall.Engine;
+using Ragfall.Multiplayer.Protocol;
 
 namespace Ragfall.Service;
 
@@ -72,4 +73,42 @@ public sealed record ServiceSettings
     public double HousekeepingInterval { get; init; } = 0.1;
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>What is wrong with these settings, one sentence each; none when the service can run with them.</summary>
+    public IEnumerable<string> Problems()
+    {
+        if (!System.Net.IPAddress.TryParse(BindAddress, out var address))
+            yield return $"BindAddress '{BindAddress}' is not an IP address.";
+        else if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+            yield return $"BindAddress '{BindAddress}' is not an IPv4 address; the service binds IPv4 only.";
+        if (UdpPort is < 0 or > 65535) yield return $"UdpPort takes 0 to 65535, not {UdpPort}.";
+        if (HttpPort is < -1 or > 65535) yield return $"HttpPort takes -1 (off) or 0 to 65535, not {HttpPort}.";
+        if (UdpPort != 0 && UdpPort == HttpPort) yield return "UdpPort and HttpPort must differ.";
+        foreach (var (name, value, min, max) in new (string, long, long, long)[]
+        {
+            (nameof(MaxUsers), MaxUsers, 1, 1_000_000),
+            (nameof(MessagesPerSecond), MessagesPerSecond, 1, 1_000_000),
+            (nameof(MessageBurst), MessageBurst, Math.Max(1, MessagesPerSecond), 10_000_000),
+            (nameof(BytesPerSecond), BytesPerSecond, WireLimits.MaxMessageBytes, 1L << 30),
+            (nameof(ByteBurst), ByteBurst, Math.Max(WireLimits.MaxMessageBytes, BytesPerSecond), 1L << 31),
+            (nameof(MaxPropertyBytes), MaxPropertyBytes, 16, WireLimits.MaxDeliveryBytes - Rooms.ServiceRoom.SnapshotOverheadBytes - Rooms.ServiceRoom.PlayerOverheadBytes),
+            (nameof(MaxLobbyEntryBytes), MaxLobbyEntryBytes, 16, 16 * 1024),
+            (nameof(MaxLobbyListRooms), MaxLobbyListRooms, 1, 100_000),
+            (nameof(MaxRooms), MaxRooms, 1, 1_000_000),
+            (nameof(MaxRoomsPerUser), MaxRoomsPerUser, 1, 1_000),
+            (nameof(MaxObjectsPerRoom), MaxObjectsPerRoom, 1, WireLimits.MaxIdList),
+        })
+            if (value < min || value > max) yield return $"{name} takes {min} to {max}, not {value}.";
+        foreach (var (name, value, min) in new (string, double, double)[]
+        {
+            (nameof(HelloTimeout), HelloTimeout, 0.1),
+            (nameof(RoomListInterval), RoomListInterval, 0.01),
+            (nameof(StatsInterval), StatsInterval, 0.1),
+            (nameof(HousekeepingInterval), HousekeepingInterval, 0.001),
+            (nameof(FloodPenaltySeconds), FloodPenaltySeconds, 0),
+            (nameof(FloodMemorySeconds), FloodMemorySeconds, 0),
+        })
+            if (!double.IsFinite(value) || value < min || value > 86_400) yield return $"{name} takes {min} to 86400 seconds, not {value}.";
+        if (!Enum.IsDefined(LogLevel)) yield return $"LogLevel {(int)LogLevel} is not a level.";
+    }
 }

@@ -41,6 +41,8 @@ public sealed class RawPeer
 
     public void SendBytes(byte[] bytes) => transport.Send(bytes, Delivery.Reliable);
 
+    public void Disconnect() => transport.Disconnect();
+
     public RawPeer Poll()
     {
         events.Clear();
