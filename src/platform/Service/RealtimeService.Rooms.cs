@@ -164,6 +164,7 @@ public sealed partial class RealtimeService
         var room = member.Room;
         session.Member = null;
         member.Session = null;
+        member.StreamBatch?.Clear();
         if (becomeInactive && room.PlayerTtl != 0)
         {
             member.InactiveSince = clock.Now;

@@ -29,6 +29,10 @@ public sealed partial class RealtimeService : IServerTransportListener
     private double lastHousekeeping;
     private double lastRoomList;
     private double lastStats;
+    private double lastSend;
+
+    /// <summary>A reliable message was queued in this update; it goes on the wire at its end, not at the tick.</summary>
+    private bool reliableQueued;
     private int users;
     private int roomCount;
 
@@ -43,7 +47,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         this.log = log ?? Log.Process;
         this.directory = directory ?? new LocalRoomDirectory();
         penalties = new FloodPenalties(settings);
-        lastHousekeeping = lastRoomList = lastStats = clock.Now;
+        lastHousekeeping = lastRoomList = lastStats = lastSend = clock.Now;
     }
 
     /// <summary>Connections that have said hello.</summary>
@@ -77,7 +81,18 @@ public sealed partial class RealtimeService : IServerTransportListener
             lastStats = now;
             SendStats();
         }
-        transport.Flush();
+        if (now - lastSend >= settings.SendInterval)
+        {
+            lastSend = now;
+            SendStreamBatches();
+            transport.Flush();
+            reliableQueued = false;
+        }
+        else if (reliableQueued)
+        {
+            transport.Flush();
+            reliableQueued = false;
+        }
     }
 
     void IServerTransportListener.OnPeerConnected(int peer, string address)
@@ -115,7 +130,8 @@ public sealed partial class RealtimeService : IServerTransportListener
         }
         try
         {
-            Handle(session, MessageDecoder.Decode(message), delivery);
+            if (type == MessageType.Stream && session.Member is not null) RelayStream(session, message);
+            else Handle(session, MessageDecoder.Decode(message), delivery);
         }
         catch (ProtocolException e)
         {
@@ -153,7 +169,8 @@ public sealed partial class RealtimeService : IServerTransportListener
             case TransferOwnershipMessage transfer: OnTransferOwnership(session, transfer); break;
             case RpcMessage rpc: OnRpc(session, rpc); break;
             case RaiseEventMessage raised: OnRaiseEvent(session, raised, delivery); break;
-            case StreamMessage stream: OnStream(session, stream); break;
+            // Members' streams are relayed before decoding; anyone else's go nowhere.
+            case StreamMessage: break;
             default: throw new ProtocolException($"{request.Type} is not a request.");
         }
     }
@@ -244,6 +261,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     {
         var bytes = writer.Encode(message);
         if (!transport.Send(session.Peer, bytes, delivery)) Undeliverable(message, bytes.Length);
+        reliableQueued |= delivery == Delivery.Reliable;
     }
 
     /// <summary>Sends to every active member of the room but <paramref name="except"/>.</summary>
@@ -255,9 +273,11 @@ public sealed partial class RealtimeService : IServerTransportListener
             Undeliverable(message, bytes.Length);
             return;
         }
-        foreach (var member in room.Members)
-            if (member != except && member.Session is { } session)
+        var members = room.Members;
+        for (int i = 0; i < members.Count; i++)
+            if (members[i] != except && members[i].Session is { } session)
                 transport.Send(session.Peer, bytes, delivery);
+        reliableQueued |= delivery == Delivery.Reliable;
     }
 
     /// <summary>

@@ -63,6 +63,16 @@ public sealed record ServiceSettings
     /// <summary>Networked objects one room may hold.</summary>
     public int MaxObjectsPerRoom { get; init; } = 4096;
 
+    /// <summary>
+    /// The send tick, in seconds: stream deliveries wait for it and go to each player as one
+    /// packet, and the transport puts what is queued on the wire. Reliable messages (calls,
+    /// events, properties) do not wait: the update that queued them puts them on the wire.
+    /// </summary>
+    public double SendInterval { get; init; } = 0.02;
+
+    /// <summary>Updates of the service per second: how often it reads what arrived.</summary>
+    public int UpdatesPerSecond { get; init; } = 1000;
+
     /// <summary>Seconds between room-list updates to lobby members.</summary>
     public double RoomListInterval { get; init; } = 1;
 
@@ -97,6 +107,7 @@ public sealed record ServiceSettings
             (nameof(MaxRooms), MaxRooms, 1, 1_000_000),
             (nameof(MaxRoomsPerUser), MaxRoomsPerUser, 1, 1_000),
             (nameof(MaxObjectsPerRoom), MaxObjectsPerRoom, 1, WireLimits.MaxIdList),
+            (nameof(UpdatesPerSecond), UpdatesPerSecond, 10, 1000),
         })
             if (value < min || value > max) yield return $"{name} takes {min} to {max}, not {value}.";
         foreach (var (name, value, min) in new (string, double, double)[]
@@ -105,6 +116,7 @@ public sealed record ServiceSettings
             (nameof(RoomListInterval), RoomListInterval, 0.01),
             (nameof(StatsInterval), StatsInterval, 0.1),
             (nameof(HousekeepingInterval), HousekeepingInterval, 0.001),
+            (nameof(SendInterval), SendInterval, 0),
             (nameof(FloodPenaltySeconds), FloodPenaltySeconds, 0),
             (nameof(FloodMemorySeconds), FloodMemorySeconds, 0),
         })

@@ -22,6 +22,9 @@ public static class WireLimits
     /// <summary>Packets of one reliable message, both ways: <see cref="MaxDeliveryBytes"/> in packets of 1,014 bytes, and a margin.</summary>
     public const ushort MaxDeliveryFragments = 96;
 
+    /// <summary>A batch of stream deliveries stays within one unreliable packet of the smallest size the transport starts with.</summary>
+    public const int MaxStreamBatchBytes = 1000;
+
     /// <summary>Most bytes of one variable-length 32-bit integer.</summary>
     public const int MaxVarIntBytes = 5;
 

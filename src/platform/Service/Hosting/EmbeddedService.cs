@@ -41,7 +41,7 @@ public sealed class EmbeddedService : IDisposable
         UdpPort = transport.Port;
         HttpPort = http?.Port ?? 0;
         Address = $"{settings.BindAddress}:{UdpPort}";
-        loop = new ServiceLoop(Service, log);
+        loop = new ServiceLoop(Service, log, settings.UpdatesPerSecond);
         log.Info($"Realtime service on UDP {Address}, at most {settings.MaxUsers} users.");
     }
 

@@ -32,4 +32,10 @@ internal sealed class RoomMember
     public bool IsActive => Session is not null;
 
     public double InactiveSince { get; set; }
+
+    /// <summary>Stream deliveries for this player waiting for the next send tick, as one batch message; none until the first.</summary>
+    public Multiplayer.Protocol.WireWriter? StreamBatch { get; set; }
+
+    /// <summary>Whether the service's list of batches to send holds this player.</summary>
+    public bool StreamBatchQueued { get; set; }
 }

@@ -9,7 +9,8 @@ namespace Ragfall.Service.Rooms;
 /// </summary>
 internal sealed class ServiceRoom
 {
-    private readonly SortedDictionary<int, RoomMember> members = new();
+    /// <summary>By actor number, which only grows, so adding keeps the order.</summary>
+    private readonly List<RoomMember> members = new();
     private int lastActor;
 
     public ServiceRoom(VersionSpace space, string name, RoomOptions options, string creatorUserId, double now)
@@ -65,26 +66,31 @@ internal sealed class ServiceRoom
     /// <summary>When the last active player went; null while someone is active.</summary>
     public double? EmptySince { get; set; }
 
-    public IReadOnlyCollection<RoomMember> Members => members.Values;
+    public IReadOnlyList<RoomMember> Members => members;
 
     public int MemberCount => members.Count;
 
     public bool IsFull => MemberCount >= MaxPlayers;
 
-    public IEnumerable<RoomMember> ActiveMembers => members.Values.Where(m => m.IsActive);
+    public IEnumerable<RoomMember> ActiveMembers => members.Where(m => m.IsActive);
 
-    public RoomMember? Find(int actor) => members.GetValueOrDefault(actor);
+    public RoomMember? Find(int actor)
+    {
+        foreach (var member in members)
+            if (member.Actor == actor) return member;
+        return null;
+    }
 
-    public RoomMember? FindUser(string userId) => members.Values.FirstOrDefault(m => m.UserId == userId);
+    public RoomMember? FindUser(string userId) => members.FirstOrDefault(m => m.UserId == userId);
 
     public RoomMember AddMember(string userId, string nickName)
     {
         var member = new RoomMember(this, ++lastActor, userId, nickName);
-        members[member.Actor] = member;
+        members.Add(member);
         return member;
     }
 
-    public void RemoveMember(RoomMember member) => members.Remove(member.Actor);
+    public void RemoveMember(RoomMember member) => members.Remove(member);
 
     public int LowestActiveActor() => ActiveMembers.Select(m => m.Actor).DefaultIfEmpty(0).First();
 
@@ -111,7 +117,7 @@ internal sealed class ServiceRoom
         get
         {
             int bytes = SnapshotOverheadBytes + Properties.EncodedBytes + Objects.Count * WireLimits.MaxVarIntBytes;
-            foreach (var member in members.Values) bytes += PlayerOverheadBytes + member.Properties.EncodedBytes;
+            foreach (var member in members) bytes += PlayerOverheadBytes + member.Properties.EncodedBytes;
             return bytes;
         }
     }
@@ -142,7 +148,7 @@ internal sealed class ServiceRoom
         ToOptions(),
         LobbyKeys,
         PropertyTable.From(Properties.Values),
-        members.Values.Select(Describe).ToList(),
+        members.Select(Describe).ToList(),
         Objects.Keys.ToList(),
         member.RejoinToken);
 }
