@@ -122,7 +122,7 @@ public class HardeningTests
             Assert.Equal(6, Network.CurrentRoom!.PlayerCount);
             Assert.Equal(15_000, ((string)Network.CurrentRoom.GetPlayer(hoarders[0].Actor)!.CustomProperties["a"]!).Length);
         });
-        Assert.DoesNotContain(scene.Bed.ServiceLog.Entries, e => e.Level == Engine.LogLevel.Error);
+        Assert.DoesNotContain(scene.Bed.ServiceLog.Entries, e => e.Level == LogLevel.Error);
         scene.AssertHonestPlayersUnharmed();
     }
 

@@ -1,4 +1,3 @@
-using Ragfall.Engine;
 using Ragfall.Multiplayer.Protocol;
 
 namespace Ragfall.Service;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Ragfall.Engine;
 
 namespace Ragfall.Service.Hosting;
 

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using LiteNetLib;
-using Ragfall.Engine;
 using Ragfall.Multiplayer;
 using Ragfall.Multiplayer.Transport;
 using Ragfall.Multiplayer.Transport.Udp;
@@ -23,7 +21,7 @@ public sealed class EmbeddedService : IDisposable
     private EmbeddedService(ServiceSettings settings, Logger log)
     {
         this.log = log;
-        NetDebug.Logger = new LibraryLog(log);
+        UdpLibraryLog.Install(log);
         // The library's own threads read the socket without pause; a single thread polling it every
         // millisecond lost packets to a full receive buffer at a thousand clients.
         transport = new UdpServerTransport(IPAddress.Parse(settings.BindAddress), settings.UdpPort,

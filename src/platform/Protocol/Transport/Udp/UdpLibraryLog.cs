@@ -1,14 +1,23 @@
 using LiteNetLib;
-using Ragfall.Engine;
 
-namespace Ragfall.Service.Hosting;
+namespace Ragfall.Multiplayer.Transport.Udp;
 
 /// <summary>
 /// The UDP library's own diagnostics, into the service's log: only its errors, as warnings, where
 /// the console collapses repeats. Left to itself it prints a line for every junk datagram.
 /// </summary>
-internal sealed class LibraryLog(Logger log) : INetLogger
+public sealed class UdpLibraryLog : INetLogger
 {
+    private readonly Logger log;
+
+    private UdpLibraryLog(Logger log)
+    {
+        this.log = log;
+    }
+
+    /// <summary>Sends the library's diagnostics, of every connection in the process, to this log.</summary>
+    public static void Install(Logger log) => NetDebug.Logger = new UdpLibraryLog(log);
+
     public void WriteNet(NetLogLevel level, string str, params object[] args)
     {
         if (level != NetLogLevel.Error) return;

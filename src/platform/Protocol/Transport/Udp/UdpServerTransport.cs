@@ -8,7 +8,7 @@ using Ragfall.Multiplayer.Protocol;
 namespace Ragfall.Multiplayer.Transport.Udp;
 
 /// <summary>The service's UDP socket. Callbacks reach the listener only during <see cref="Poll"/>, on the service's thread.</summary>
-public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
+public sealed class UdpServerTransport : IServerTransport
 {
     private static readonly byte[] refusedFull = [(byte)DisconnectCause.MaxConcurrentUsersReached];
     private static readonly byte[] refusedBusy = [(byte)DisconnectCause.Flooding];
@@ -25,7 +25,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
     public UdpServerTransport(IPAddress bindAddress, int port, UdpTransportOptions? options = null)
     {
         this.options = options ?? new UdpTransportOptions();
-        manager = new LiteNetManager(this)
+        manager = new LiteNetManager(new Events(this))
         {
             AutoRecycle = true,
             IPv6Enabled = false,
@@ -96,7 +96,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
     /// A connection takes a place only with a well-formed hello of this protocol in its request,
     /// and one address may have only a few connections waiting for the service's answer.
     /// </summary>
-    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    private void OnConnectionRequest(LiteConnectionRequest request)
     {
         if (manager.ConnectedPeersCount >= options.MaxPeers)
         {
@@ -123,7 +123,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
         peer.Tag = new Pending(bytes);
     }
 
-    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    private void OnPeerConnected(LiteNetPeer peer)
     {
         if (peer.Tag is not Pending pending) return;
         int id = ++nextPeer;
@@ -144,26 +144,38 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
 
     private sealed record Pending(byte[] Hello);
 
-    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    private void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
         if (peer.Tag is not int id || !peers.Remove(id)) return;
         Answered(id, peer);
         listener?.OnPeerDisconnected(id);
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    private void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
         if (peer.Tag is int id && peers.ContainsKey(id))
             listener?.OnPeerMessage(id, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), UdpMapping.DeliveryOf(deliveryMethod));
     }
 
-    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    /// <summary>LiteNetLib's callbacks, kept off the public type so that its users need no LiteNetLib reference.</summary>
+    private sealed class Events(UdpServerTransport owner) : ILiteNetEventListener
+    {
+        public void OnConnectionRequest(LiteConnectionRequest request) => owner.OnConnectionRequest(request);
 
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+        public void OnPeerConnected(LiteNetPeer peer) => owner.OnPeerConnected(peer);
 
-    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+        public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info) => owner.OnPeerDisconnected(peer, info);
 
-    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
+        public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) => owner.OnNetworkReceive(peer, reader, deliveryMethod);
 
-    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+        public void OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+
+        public void OnMessageDelivered(LiteNetPeer peer, object userData) { }
+
+        public void OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+    }
 }
