@@ -18,7 +18,7 @@ public sealed record UdpTransportOptions
     public int MaxPeers { get; init; } = 4096;
 
     /// <summary>Connections from one address that may wait for the service to answer their hello.</summary>
-    public int MaxPendingPerAddress { get; init; } = 16;
+    public int MaxPendingPerAddress { get; init; } = 64;
 
     /// <summary>Largest reliable message, in packets; a message over it never completes.</summary>
     public ushort MaxFragments { get; init; } = Protocol.WireLimits.MaxDeliveryFragments;
