@@ -7,15 +7,16 @@ using Ragfall.NetBench;
 // measures, and stops; the phases run one after the other in the same run, so the figures of
 // the raw relay and of the service are measured side by side on the same machine load.
 //
-//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 threads=8 tick=20 phases=relay,service,untimed]
+//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 threads=8 tick=20 flush=2 phases=relay,service,untimed]
 //
 // Phases: "relay" is a naive LiteNetLib relay (forward at once, flush every loop); "service" is
-// the realtime service with its send tick of tick= milliseconds; "untimed" is the service with
-// a tick of 0, sending every stream delivery as it comes: the service without coalescing.
+// the realtime service with its stream tick of tick= and its flush interval of flush=
+// milliseconds; "untimed" is the service with both at 0, sending every stream delivery as it
+// comes and flushing in every update: the service without coalescing.
 
 if (args.Length > 0 && args[0] == "serve")
 {
-    ServiceProcess.Serve(args[1], int.Parse(args[2]), int.Parse(args[3]));
+    ServiceProcess.Serve(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]));
     return;
 }
 
@@ -25,6 +26,7 @@ int clients = Option("clients", 1000);
 int seconds = Option("seconds", 20);
 int threads = Option("threads", Math.Max(2, Environment.ProcessorCount / 2));
 int tick = Option("tick", 20);
+int flush = Option("flush", 2);
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
 const int roomSize = 8;
 int rooms = (clients + roomSize - 1) / roomSize;
@@ -39,7 +41,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
 
 (string, double, double) RunPhase(string phase)
 {
-    using var server = new ServiceProcess(phase == "relay" ? "relay" : "service", phase == "untimed" ? 0 : tick, roomSize);
+    using var server = new ServiceProcess(phase == "relay" ? "relay" : "service", phase == "untimed" ? 0 : tick, phase == "untimed" ? 0 : flush, roomSize);
     var recorder = new LatencyRecorder();
     BenchAvatar.Recorder = recorder;
     var players = new IBenchClient[clients];

@@ -5,13 +5,14 @@ namespace Ragfall.NetBench;
 
 /// <summary>
 /// The relay under test, in a child process of its own so that its processor time is its alone:
-/// the service ("service", with its send tick in milliseconds) or the raw relay ("relay").
+/// the service ("service", with its stream tick and flush interval in milliseconds) or the raw
+/// relay ("relay").
 /// </summary>
 public sealed class ServiceProcess : IDisposable
 {
     private readonly Process process;
 
-    public ServiceProcess(string kind, int tickMs, int roomSize)
+    public ServiceProcess(string kind, int tickMs, int flushMs, int roomSize)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -19,8 +20,9 @@ public sealed class ServiceProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "serve", kind, tickMs.ToString(System.Globalization.CultureInfo.InvariantCulture), roomSize.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("serve");
+        start.ArgumentList.Add(kind);
+        foreach (int number in new[] { tickMs, flushMs, roomSize }) start.ArgumentList.Add(number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal)) start.ArgumentList.Insert(0, typeof(ServiceProcess).Assembly.Location);
         process = Process.Start(start)!;
         string? line;
@@ -40,7 +42,7 @@ public sealed class ServiceProcess : IDisposable
     }
 
     /// <summary>The child's side: serves until standard input closes.</summary>
-    public static void Serve(string kind, int tickMs, int roomSize)
+    public static void Serve(string kind, int tickMs, int flushMs, int roomSize)
     {
         using var console = Log.Process.AddConsoleSink(LogLevel.Warning);
         if (kind == "relay")
@@ -54,7 +56,7 @@ public sealed class ServiceProcess : IDisposable
             loop.Join();
             return;
         }
-        var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, SendInterval = tickMs / 1000.0 };
+        var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, StreamInterval = tickMs / 1000.0, FlushInterval = flushMs / 1000.0 };
         using var service = Ragfall.Service.Hosting.EmbeddedService.Start(settings);
         Announce(service.UdpPort);
     }

@@ -17,7 +17,7 @@ public class StreamTickTests
     {
         public Room()
         {
-            Bed = new ServiceTestBed(new ServiceSettings { RoomListInterval = 0.1, SendInterval = Tick });
+            Bed = new ServiceTestBed(new ServiceSettings { RoomListInterval = 0.1, StreamInterval = Tick });
             A = Streamer("a");
             B = Streamer("b");
             Watcher = RawPeer.InRoom(Bed, "Room", "watcher");

@@ -17,6 +17,8 @@ catch (ArgumentException e)
     return 2;
 }
 
+// Full blocking collections only when memory runs short; the background collector does the rest.
+System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
 using var console = new ConsoleLogSink(Console.Error, settings.LogLevel).Attach(Log.Process);
 using var stop = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>

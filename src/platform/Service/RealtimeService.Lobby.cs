@@ -21,7 +21,7 @@ public sealed partial class RealtimeService
         int bytes = 0;
         foreach (var part in space.LobbyList)
         {
-            transport.Send(session.Peer, part, Delivery.Reliable);
+            SendRaw(session.Peer, part, Delivery.Reliable);
             bytes += part.Length;
         }
         session.Flood.Charge(bytes);
@@ -54,7 +54,7 @@ public sealed partial class RealtimeService
             space.LobbyList = null;
             if (space.LobbyMembers.Count == 0) continue;
             foreach (var part in EncodeRoomList(changes))
-                foreach (var session in space.LobbyMembers) transport.Send(session.Peer, part, Delivery.Reliable);
+                foreach (var session in space.LobbyMembers) SendRaw(session.Peer, part, Delivery.Reliable);
         }
     }
 

@@ -14,22 +14,42 @@ public sealed partial class RealtimeService
     /// <summary>Players with stream deliveries waiting for the send tick, in the order they got their first.</summary>
     private readonly List<RoomMember> streamRecipients = new();
 
-    private void OnRpc(PeerSession session, RpcMessage rpc)
+    /// <summary>
+    /// Relays a member's remote call straight from the received bytes, checked as the decoder
+    /// checks them: calls are the second busiest path, and this one makes no garbage.
+    /// </summary>
+    private void RelayRpc(PeerSession session, ReadOnlySpan<byte> message)
     {
-        var member = session.Member;
-        if (member is null) return;
+        var member = session.Member!;
         var room = member.Room;
-        var delivery = new RpcDeliveryMessage(member.Actor, rpc.ViewId, rpc.Method, clock.Now, rpc.EncodedArgs);
-        switch (rpc.Target)
+        var r = new WireReader(message);
+        r.ReadByte();
+        int view = r.ReadVarInt32();
+        byte target = r.ReadByte();
+        if (target > (byte)NetworkCallTarget.MasterClient) throw new ProtocolException($"Unknown call target {target}.");
+        int methodStart = r.Position;
+        r.SkipRequiredString(WireLimits.MaxNameBytes);
+        int argsStart = r.Position;
+        NetValues.SkipArray(ref r);
+        r.ExpectEnd();
+        var delivery = streamDelivery;
+        delivery.Clear();
+        delivery.WriteByte((byte)MessageType.RpcDelivery);
+        delivery.WriteVarInt(member.Actor);
+        delivery.WriteVarInt(view);
+        delivery.WriteRaw(message[methodStart..argsStart]);
+        delivery.WriteDouble(clock.Now);
+        delivery.WriteRaw(message[argsStart..]);
+        switch ((NetworkCallTarget)target)
         {
             case NetworkCallTarget.AllViaServer:
-                Broadcast(room, delivery);
+                BroadcastEncoded(room, delivery.WrittenSpan, null, Delivery.Reliable);
                 break;
             case NetworkCallTarget.MasterClient:
-                if (room.Find(room.MasterActor)?.Session is { } master) Send(master, delivery);
+                if (room.Find(room.MasterActor)?.Session is { } master) SendEncoded(master, delivery.WrittenSpan, Delivery.Reliable);
                 break;
             default:
-                Broadcast(room, delivery, except: member);
+                BroadcastEncoded(room, delivery.WrittenSpan, member, Delivery.Reliable);
                 break;
         }
     }
@@ -103,7 +123,7 @@ public sealed partial class RealtimeService
     private void SendStreamBatch(RoomMember recipient)
     {
         var batch = recipient.StreamBatch!;
-        if (batch.Length > 0 && recipient.Session is { } session) transport.Send(session.Peer, batch.WrittenSpan, Delivery.Unreliable);
+        if (batch.Length > 0 && recipient.Session is { } session) SendRaw(session.Peer, batch.WrittenSpan, Delivery.Unreliable);
         batch.Clear();
     }
 

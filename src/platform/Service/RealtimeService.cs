@@ -28,10 +28,11 @@ public sealed partial class RealtimeService : IServerTransportListener
     private double lastHousekeeping;
     private double lastRoomList;
     private double lastStats;
-    private double lastSend;
+    private double lastStreamTick;
+    private double lastFlush;
 
-    /// <summary>A reliable message was queued in this update; it goes on the wire at its end, not at the tick.</summary>
-    private bool reliableQueued;
+    /// <summary>Something was queued on the transport since it last put what it holds on the wire.</summary>
+    private bool queued;
     private int users;
     private int roomCount;
 
@@ -46,7 +47,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         this.log = log ?? Log.Process;
         this.directory = directory ?? new LocalRoomDirectory();
         penalties = new FloodPenalties(settings);
-        lastHousekeeping = lastRoomList = lastStats = lastSend = clock.Now;
+        lastHousekeeping = lastRoomList = lastStats = lastStreamTick = lastFlush = clock.Now;
     }
 
     /// <summary>Connections that have said hello.</summary>
@@ -80,17 +81,16 @@ public sealed partial class RealtimeService : IServerTransportListener
             lastStats = now;
             SendStats();
         }
-        if (now - lastSend >= settings.SendInterval)
+        if (now - lastStreamTick >= settings.StreamInterval)
         {
-            lastSend = now;
+            lastStreamTick = now;
             SendStreamBatches();
-            transport.Flush();
-            reliableQueued = false;
         }
-        else if (reliableQueued)
+        if (queued && now - lastFlush >= settings.FlushInterval)
         {
+            lastFlush = now;
+            queued = false;
             transport.Flush();
-            reliableQueued = false;
         }
     }
 
@@ -130,6 +130,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         try
         {
             if (type == MessageType.Stream && session.Member is not null) RelayStream(session, message);
+            else if (type == MessageType.Rpc && session.Member is not null) RelayRpc(session, message);
             else Handle(session, MessageDecoder.Decode(message), delivery);
         }
         catch (ProtocolException e)
@@ -166,7 +167,8 @@ public sealed partial class RealtimeService : IServerTransportListener
             case DestroyMessage destroy: OnDestroy(session, destroy); break;
             case DestroyPlayerObjectsMessage destroyAll: OnDestroyPlayerObjects(session, destroyAll); break;
             case TransferOwnershipMessage transfer: OnTransferOwnership(session, transfer); break;
-            case RpcMessage rpc: OnRpc(session, rpc); break;
+            // Members' calls are relayed before decoding; anyone else's go nowhere.
+            case RpcMessage: break;
             case RaiseEventMessage raised: OnRaiseEvent(session, raised, delivery); break;
             // Members' streams are relayed before decoding; anyone else's go nowhere.
             case StreamMessage: break;
@@ -216,7 +218,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         {
             if (space.Sessions.Count == 0) continue;
             var bytes = writer.Encode(new StatsMessage(space.Sessions.Count, space.Rooms.Count, space.PlayersInRooms));
-            foreach (var session in space.Sessions) transport.Send(session.Peer, bytes, Delivery.Reliable);
+            foreach (var session in space.Sessions) SendRaw(session.Peer, bytes, Delivery.Reliable);
         }
     }
 
@@ -256,35 +258,44 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     // Sending.
 
-    private void Send(PeerSession session, IMessage message, Delivery delivery = Delivery.Reliable)
+    private void Send(PeerSession session, IMessage message, Delivery delivery = Delivery.Reliable) =>
+        SendEncoded(session, writer.Encode(message), delivery);
+
+    private void SendEncoded(PeerSession session, ReadOnlySpan<byte> bytes, Delivery delivery)
     {
-        var bytes = writer.Encode(message);
-        if (!transport.Send(session.Peer, bytes, delivery)) Undeliverable(message, bytes.Length);
-        reliableQueued |= delivery == Delivery.Reliable;
+        if (!SendRaw(session.Peer, bytes, delivery)) Undeliverable(bytes);
     }
 
     /// <summary>Sends to every active member of the room but <paramref name="except"/>.</summary>
-    private void Broadcast(ServiceRoom room, IMessage message, RoomMember? except = null, Delivery delivery = Delivery.Reliable)
+    private void Broadcast(ServiceRoom room, IMessage message, RoomMember? except = null, Delivery delivery = Delivery.Reliable) =>
+        BroadcastEncoded(room, writer.Encode(message), except, delivery);
+
+    private void BroadcastEncoded(ServiceRoom room, ReadOnlySpan<byte> bytes, RoomMember? except, Delivery delivery)
     {
-        var bytes = writer.Encode(message);
         if (bytes.Length > WireLimits.MaxDeliveryBytes)
         {
-            Undeliverable(message, bytes.Length);
+            Undeliverable(bytes);
             return;
         }
         var members = room.Members;
         for (int i = 0; i < members.Count; i++)
             if (members[i] != except && members[i].Session is { } session)
-                transport.Send(session.Peer, bytes, delivery);
-        reliableQueued |= delivery == Delivery.Reliable;
+                SendRaw(session.Peer, bytes, delivery);
+    }
+
+    /// <summary>Queues on the transport; it goes on the wire at the next flush, a few milliseconds away at most.</summary>
+    private bool SendRaw(int peer, ReadOnlySpan<byte> bytes, Delivery delivery)
+    {
+        queued = true;
+        return transport.Send(peer, bytes, delivery);
     }
 
     /// <summary>
     /// Every limit is set so that what the service accepts it can send; a message over them is a
     /// fault of the service, which keeps the receivers connected and says so.
     /// </summary>
-    private void Undeliverable(IMessage message, int bytes) =>
-        log.Error($"A {message.Type} message of {bytes} bytes is over the {WireLimits.MaxDeliveryBytes} the transport delivers; it was not sent.");
+    private void Undeliverable(ReadOnlySpan<byte> bytes) =>
+        log.Error($"A {(MessageType)bytes[0]} message of {bytes.Length} bytes is over the {WireLimits.MaxDeliveryBytes} the transport delivers; it was not sent.");
 
     private void Fail(PeerSession session, OperationCode operation, short code, string reason)
     {

@@ -63,11 +63,16 @@ public sealed record ServiceSettings
     public int MaxObjectsPerRoom { get; init; } = 4096;
 
     /// <summary>
-    /// The send tick, in seconds: stream deliveries wait for it and go to each player as one
-    /// packet, and the transport puts what is queued on the wire. Reliable messages (calls,
-    /// events, properties) do not wait: the update that queued them puts them on the wire.
+    /// The stream tick, in seconds: stream deliveries wait for it and go to each player as one
+    /// packet. Reliable messages (calls, events, properties) do not wait for it.
     /// </summary>
-    public double SendInterval { get; init; } = 0.02;
+    public double StreamInterval { get; init; } = 0.02;
+
+    /// <summary>
+    /// The send tick, in seconds: the most the transport waits before it puts what is queued on
+    /// the wire; 0 flushes in every update that queued something.
+    /// </summary>
+    public double FlushInterval { get; init; } = 0.002;
 
     /// <summary>Updates of the service per second: how often it reads what arrived.</summary>
     public int UpdatesPerSecond { get; init; } = 1000;
@@ -115,7 +120,8 @@ public sealed record ServiceSettings
             (nameof(RoomListInterval), RoomListInterval, 0.01),
             (nameof(StatsInterval), StatsInterval, 0.1),
             (nameof(HousekeepingInterval), HousekeepingInterval, 0.001),
-            (nameof(SendInterval), SendInterval, 0),
+            (nameof(StreamInterval), StreamInterval, 0),
+            (nameof(FlushInterval), FlushInterval, 0),
             (nameof(FloodPenaltySeconds), FloodPenaltySeconds, 0),
             (nameof(FloodMemorySeconds), FloodMemorySeconds, 0),
         })
