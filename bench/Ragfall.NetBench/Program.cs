@@ -28,11 +28,13 @@ int threads = Option("threads", Math.Max(2, Environment.ProcessorCount / 2));
 int tick = Option("tick", 20);
 int flush = Option("flush", 2);
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
-const int roomSize = 8;
-int rooms = (clients + roomSize - 1) / roomSize;
-int PlayersOfRoom(int room) => Math.Min(roomSize, clients - room * roomSize);
+if (args.Length > 0 && args[0] == "soak")
+{
+    Soak.Run(clients, seconds, threads);
+    return;
+}
 
-Console.WriteLine($"{clients} clients in {rooms} rooms of up to {roomSize}, {threads} client threads, {seconds} s per phase");
+Console.WriteLine($"{clients} clients in {(clients + Fleet.RoomSize - 1) / Fleet.RoomSize} rooms of up to {Fleet.RoomSize}, {threads} client threads, {seconds} s per phase");
 var results = new List<(string Phase, double Cpu, double P99)>();
 foreach (var phase in phases) results.Add(RunPhase(phase));
 var relay = results.FirstOrDefault(r => r.Phase == "relay");
@@ -41,81 +43,36 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
 
 (string, double, double) RunPhase(string phase)
 {
-    using var server = new ServiceProcess(phase == "relay" ? "relay" : "service", phase == "untimed" ? 0 : tick, phase == "untimed" ? 0 : flush, roomSize);
+    using var server = new ServiceProcess(phase == "relay" ? "relay" : "service", phase == "untimed" ? 0 : tick, phase == "untimed" ? 0 : flush, Fleet.RoomSize);
     var recorder = new LatencyRecorder();
     BenchAvatar.Recorder = recorder;
-    var players = new IBenchClient[clients];
-    var groups = Enumerable.Range(0, threads).Select(_ => new List<IBenchClient>()).ToArray();
-    using var stopping = new CancellationTokenSource();
-    long rounds = 0;
-    var workers = groups.Select(group => new Thread(() =>
-    {
-        while (!stopping.IsCancellationRequested)
-        {
-            IBenchClient[] mine;
-            lock (group) mine = group.ToArray();
-            foreach (var player in mine) player.Step();
-            Interlocked.Increment(ref rounds);
-            Thread.Sleep(1);
-        }
-    }) { IsBackground = true }).ToArray();
-    foreach (var worker in workers) worker.Start();
-
-    // Connect in waves, so the relay is not asked for a thousand handshakes in one millisecond.
-    var clock = Stopwatch.StartNew();
-    string address = $"127.0.0.1:{server.Port}";
-    for (int i = 0; i < clients; i++)
-    {
-        int room = i / roomSize;
-        IBenchClient player = phase == "relay"
-            ? new RawRelayClient(i, server.Port, recorder, PlayersOfRoom(room))
-            : new SimulatedPlayer(i, $"room{room}", PlayersOfRoom(room), address);
-        players[i] = player;
-        lock (groups[i % threads]) groups[i % threads].Add(player);
-        if (i % 50 == 49) Thread.Sleep(50);
-    }
-    while (players.Any(p => !p.Ready))
-    {
-        var failed = players.FirstOrDefault(p => p.Failure is not null);
-        if (failed is not null) throw new InvalidOperationException(failed.Failure);
-        if (clock.Elapsed > TimeSpan.FromSeconds(120)) throw new TimeoutException($"{players.Count(p => p.Ready)} of {clients} clients got into their rooms.");
-        Thread.Sleep(100);
-    }
-    Console.WriteLine($"[{phase}] all clients in their rooms, seeing each other, after {clock.Elapsed.TotalSeconds:F1} s");
+    using var fleet = new Fleet(phase == "relay", server.Port, clients, threads, recorder);
+    Console.WriteLine($"[{phase}] all clients in their rooms, seeing each other, after {fleet.WaitReady().TotalSeconds:F1} s");
 
     Thread.Sleep(2000);
-    UdpTotals Totals() => new(players.Sum(p => p.Traffic.BytesSent), players.Sum(p => p.Traffic.BytesReceived),
-        players.Sum(p => p.Traffic.PacketsSent), players.Sum(p => p.Traffic.PacketsReceived), players.Sum(p => p.Traffic.PacketLoss));
-    var before = Totals();
+    var before = fleet.Totals();
     var cpu0 = server.ProcessorTime;
-    long rounds0 = Interlocked.Read(ref rounds);
+    long rounds0 = fleet.Rounds;
     var window = Stopwatch.StartNew();
     recorder.Measuring = true;
     Thread.Sleep(TimeSpan.FromSeconds(seconds));
     recorder.Measuring = false;
     double elapsed = window.Elapsed.TotalSeconds;
     var cpu = (server.ProcessorTime - cpu0).TotalSeconds / elapsed;
-    var after = Totals();
-    double framesPerSecond = (Interlocked.Read(ref rounds) - rounds0) / elapsed / threads;
-
-    stopping.Cancel();
-    foreach (var worker in workers) worker.Join();
-    foreach (var player in players) player.Stop();
+    var after = fleet.Totals();
+    double framesPerSecond = (fleet.Rounds - rounds0) / elapsed;
 
     double Per(long count) => count / elapsed / clients;
     double up = Per(after.BytesSent - before.BytesSent), down = Per(after.BytesReceived - before.BytesReceived);
     double packetsUp = Per(after.PacketsSent - before.PacketsSent), packetsDown = Per(after.PacketsReceived - before.PacketsReceived);
     var latency = recorder.Summary();
-    // Every client hears the 10 updates a second of each other player of its room.
-    double expectedStreams = Enumerable.Range(0, rooms).Sum(r => PlayersOfRoom(r) * (PlayersOfRoom(r) - 1) * 10.0) / clients;
     // IPv4 and UDP headers add 28 bytes to every packet on a real network.
     Console.WriteLine($"[{phase}] measured for {elapsed:F1} s");
     Console.WriteLine($"[{phase}] relay CPU: {cpu * 100:F1} % of one core");
     Console.WriteLine($"[{phase}] bandwidth per client: up {up / 1024:F2} KiB/s ({packetsUp:F1} packets/s), down {down / 1024:F2} KiB/s ({packetsDown:F1} packets/s); with IP/UDP headers up {(up + 28 * packetsUp) / 1024:F2}, down {(down + 28 * packetsDown) / 1024:F2} KiB/s");
     Console.WriteLine($"[{phase}] client frames: {framesPerSecond:F0} per second each; packets the clients saw lost: {after.Lost - before.Lost}");
-    Console.WriteLine($"[{phase}] stream updates received: {recorder.Streams / elapsed / clients:F1} per client per second of {expectedStreams:F1} sent");
+    // Sent: each update an owner wrote, once for each other player of its room (about 10 a second each).
+    Console.WriteLine($"[{phase}] stream updates received: {recorder.Streams / elapsed / clients:F1} per client per second of {recorder.StreamsSent / elapsed / clients:F1} sent ({recorder.StreamsSent - recorder.Streams} missing)");
     Console.WriteLine($"[{phase}] relay latency over {latency.Count} calls: median {latency.Median:F2} ms, 99th percentile {latency.P99:F2} ms, max {latency.Max:F2} ms");
     return (phase, cpu, latency.P99);
 }
-
-internal readonly record struct UdpTotals(long BytesSent, long BytesReceived, long PacketsSent, long PacketsReceived, long Lost);

@@ -67,6 +67,7 @@ public sealed class RawRelayClient : IBenchClient, ILiteNetEventListener
             nextStream += 0.1;
             BinaryPrimitives.WriteInt32LittleEndian(stream.AsSpan(1), me);
             server.Send(stream, DeliveryMethod.Unreliable);
+            recorder.CountStreamSent(expectedPeers);
         }
         if (now >= nextCall)
         {

@@ -32,6 +32,16 @@ public sealed class ServiceProcess : IDisposable
 
     public int Port { get; }
 
+    /// <summary>The child's memory in use now, in bytes.</summary>
+    public long WorkingSet
+    {
+        get
+        {
+            process.Refresh();
+            return process.WorkingSet64;
+        }
+    }
+
     public TimeSpan ProcessorTime
     {
         get
@@ -44,7 +54,7 @@ public sealed class ServiceProcess : IDisposable
     /// <summary>The child's side: serves until standard input closes.</summary>
     public static void Serve(string kind, int tickMs, int flushMs, int roomSize)
     {
-        using var console = Log.Process.AddConsoleSink(LogLevel.Warning);
+        using var console = new Ragfall.Service.Hosting.ConsoleLogSink(Console.Error, LogLevel.Warning).Attach(Log.Process);
         if (kind == "relay")
         {
             using var relay = new RawRelay(roomSize);
