@@ -9,6 +9,8 @@ namespace Ragfall.NetBench;
 /// <summary>
 /// Hostile peers for the soak benchmark, each attack one found against the service: they speak
 /// the wire protocol by hand, stay near the flood limits, and come back when they are dropped.
+/// Each attack comes from an address of its own in the loopback range, so that the penalty one
+/// earns does not stop the next.
 /// </summary>
 public sealed class Attack : IDisposable
 {
@@ -47,7 +49,8 @@ public sealed class Attack : IDisposable
     {
         made++;
         var bytes = hello ? writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, "bench", "1", user, user)).ToArray() : [];
-        var peer = new Peer(new UdpClientTransport(host, port, new UdpTransportOptions { ManualMode = true }, bytes), user);
+        var options = new UdpTransportOptions { ManualMode = true, LocalAddress = System.Net.IPAddress.Parse($"127.0.0.{10 + Array.IndexOf(All, Name)}") };
+        var peer = new Peer(new UdpClientTransport(host, port, options, bytes), user);
         peers.Add(peer);
         return peer;
     }

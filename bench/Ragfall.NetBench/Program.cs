@@ -7,7 +7,7 @@ using Ragfall.NetBench;
 // measures, and stops; the phases run one after the other in the same run, so the figures of
 // the raw relay and of the service are measured side by side on the same machine load.
 //
-//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 threads=8 tick=20 flush=2 phases=relay,service,untimed]
+//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 threads=8 tick=33 flush=2 phases=relay,service,untimed]
 //
 // Phases: "relay" is a naive LiteNetLib relay (forward at once, flush every loop); "service" is
 // the realtime service with its stream tick of tick= and its flush interval of flush=
@@ -25,7 +25,7 @@ int Option(string name, int fallback) => options.TryGetValue(name, out var v) ? 
 int clients = Option("clients", 1000);
 int seconds = Option("seconds", 20);
 int threads = Option("threads", Math.Max(2, Environment.ProcessorCount / 2));
-int tick = Option("tick", 20);
+int tick = Option("tick", 33);
 int flush = Option("flush", 2);
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
 if (args.Length > 0 && args[0] == "soak")

@@ -97,13 +97,11 @@ public sealed partial class RealtimeService : IServerTransportListener
     void IServerTransportListener.OnPeerConnected(int peer, string address)
     {
         double now = clock.Now;
-        if (penalties.IsBarred(address, now))
-        {
-            transport.Disconnect(peer, DisconnectCause.Flooding);
-            return;
-        }
         sessions[peer] = new PeerSession(peer, address, now, new FloodGuard(settings, now));
     }
+
+    /// <summary>An address dropped for flooding lately is refused before its connection takes a place.</summary>
+    bool IServerTransportListener.Admits(string address) => !penalties.IsBarred(address, clock.Now);
 
     void IServerTransportListener.OnPeerDisconnected(int peer)
     {

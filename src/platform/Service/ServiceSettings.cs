@@ -66,7 +66,7 @@ public sealed record ServiceSettings
     /// The stream tick, in seconds: stream deliveries wait for it and go to each player as one
     /// packet. Reliable messages (calls, events, properties) do not wait for it.
     /// </summary>
-    public double StreamInterval { get; init; } = 0.02;
+    public double StreamInterval { get; init; } = 0.033;
 
     /// <summary>
     /// The send tick, in seconds: the most the transport waits before it puts what is queued on

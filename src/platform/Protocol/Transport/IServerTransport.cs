@@ -11,6 +11,9 @@ public interface IServerTransportListener
 
     /// <summary>The peer went away by itself; peers the service disconnects are not reported.</summary>
     void OnPeerDisconnected(int peer);
+
+    /// <summary>Asked before a connection from the address takes a place; false refuses it as flooding.</summary>
+    bool Admits(string address) => true;
 }
 
 /// <summary>The service's side of its connections. Peers are numbered by the transport and never reused.</summary>

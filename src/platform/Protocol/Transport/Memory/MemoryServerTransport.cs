@@ -52,6 +52,9 @@ public sealed class MemoryServerTransport : IServerTransport
             int peer = packet.Link.PeerId;
             switch (packet.Kind)
             {
+                case PacketKind.Connect when !listener.Admits(packet.Link.From):
+                    packet.Link.CloseFromServer(DisconnectCause.Flooding);
+                    break;
                 case PacketKind.Connect:
                     links[peer] = packet.Link;
                     listener.OnPeerConnected(peer, packet.Link.From);

@@ -31,7 +31,8 @@ public sealed class UdpClientTransport : IClientTransport
             MaxFragmentsCount = options.MaxFragments,
             EnableStatistics = true,
         };
-        bool started = manualMode ? manager.StartInManualMode(0) : manager.Start();
+        var local = options.LocalAddress ?? IPAddress.Any;
+        bool started = manualMode ? manager.StartInManualMode(local, IPAddress.IPv6Any, 0) : manager.Start(local, IPAddress.IPv6Any, 0);
         if (started)
         {
             var request = new NetDataWriter();

@@ -112,7 +112,7 @@ public sealed class UdpServerTransport : IServerTransport
         }
         var address = request.RemoteEndPoint.Address;
         int waiting = pendingByAddress.GetValueOrDefault(address);
-        if (waiting >= options.MaxPendingPerAddress)
+        if (waiting >= options.MaxPendingPerAddress || listener?.Admits(address.ToString()) == false)
         {
             request.RejectForce(refusedBusy);
             return;

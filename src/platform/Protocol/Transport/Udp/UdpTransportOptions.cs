@@ -11,6 +11,9 @@ public sealed record UdpTransportOptions
     /// </summary>
     public bool ManualMode { get; init; }
 
+    /// <summary>Local address a client's socket binds to; any when none (a test tool may pick one of the loopback range).</summary>
+    public System.Net.IPAddress? LocalAddress { get; init; }
+
     /// <summary>Silence after which a connection counts as lost, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
