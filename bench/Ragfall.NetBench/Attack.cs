@@ -108,6 +108,7 @@ public sealed class Attack : IDisposable
         switch (Name)
         {
             case "lobby churn":
+                // About 95 joins a second each: within the old message rate, over the cost of what a join sends.
                 if (tick % 10 == 0)
                 {
                     Send(peer, new JoinLobbyMessage());
@@ -115,7 +116,8 @@ public sealed class Attack : IDisposable
                 }
                 break;
             case "room spam":
-                if (tick % 10 == 0)
+                // Ten rooms a second each, within the message rate; the room caps stop them.
+                if (tick % 100 == 0)
                 {
                     Send(peer, new JoinRoomMessage(JoinMode.Create, $"{peer.User}-{peer.Step}", new RoomOptions { EmptyRoomTtl = 24 * 3600 * 1000, CustomRoomPropertiesForLobby = ["k"], CustomRoomProperties = new PropertyTable { ["k"] = new string('x', 900) } }, "n", new PropertyTable()));
                     Send(peer, new LeaveRoomMessage(false));
@@ -123,11 +125,12 @@ public sealed class Attack : IDisposable
                 break;
             case "undeliverable state":
                 if (peer.Step == 1) Send(peer, new JoinRoomMessage(JoinMode.JoinOrCreate, "hoard", null, "n", new PropertyTable()));
-                else if (tick % 50 == 0) Send(peer, new SetPropertiesMessage(0, new PropertyTable { [$"k{tick % 8}"] = new string('y', 15_000), [$"j{tick % 8}"] = new string('z', 15_000) }, null));
+                // Five writes of 30 KB a second each, within the byte rate.
+                else if (tick % 200 == 0) Send(peer, new SetPropertiesMessage(0, new PropertyTable { [$"k{tick % 8}"] = new string('y', 15_000), [$"j{tick % 8}"] = new string('z', 15_000) }, null));
                 break;
             case "scene views":
                 if (peer.Step == 1) Send(peer, new JoinRoomMessage(JoinMode.Create, $"{peer.User}-views", null, "n", new PropertyTable()));
-                else if (tick % 2 == 0) Send(peer, new DestroyMessage((int)(tick / 2 % (ViewIds.PerActor - 1)) + 1));
+                else if (tick % 7 == 0) Send(peer, new DestroyMessage((int)(tick / 7 % (ViewIds.PerActor - 1)) + 1));
                 break;
             case "property writes":
                 if (peer.Step == 1) Send(peer, new JoinRoomMessage(JoinMode.Create, $"{peer.User}-props", null, "n", new PropertyTable()));

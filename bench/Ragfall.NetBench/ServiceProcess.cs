@@ -66,7 +66,8 @@ public sealed class ServiceProcess : IDisposable
             loop.Join();
             return;
         }
-        var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, StreamInterval = tickMs / 1000.0, FlushInterval = flushMs / 1000.0 };
+        // Every simulated client comes from the loopback address, a few hundred of them at once.
+        var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, MaxPendingPerAddress = 4096, StreamInterval = tickMs / 1000.0, FlushInterval = flushMs / 1000.0 };
         using var service = Ragfall.Service.Hosting.EmbeddedService.Start(settings);
         Announce(service.UdpPort);
     }

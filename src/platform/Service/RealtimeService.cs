@@ -202,13 +202,20 @@ public sealed partial class RealtimeService : IServerTransportListener
     private void Housekeeping(double now)
     {
         penalties.Forget(now);
-        foreach (var session in sessions.Values.ToList())
-            if (session.Space is null && now - session.ConnectedAt > settings.HelloTimeout)
-                Drop(session, DisconnectCause.ProtocolViolation, "said no hello");
-        foreach (var space in spaces.Values.ToList())
-            foreach (var room in space.Rooms.Values.ToList())
-                ExpireRoom(room, now);
+        // Into reused lists first, since dropping and expiring change the collections; no garbage ten times a second.
+        due.Clear();
+        foreach (var session in sessions.Values)
+            if (session.Space is null && now - session.ConnectedAt > settings.HelloTimeout) due.Add(session);
+        foreach (var session in due) Drop(session, DisconnectCause.ProtocolViolation, "said no hello");
+        dueRooms.Clear();
+        foreach (var space in spaces.Values)
+            foreach (var room in space.Rooms.Values)
+                if (room.EmptySince is not null || room.HasInactive) dueRooms.Add(room);
+        foreach (var room in dueRooms) ExpireRoom(room, now);
     }
+
+    private readonly List<PeerSession> due = new();
+    private readonly List<ServiceRoom> dueRooms = new();
 
     private void SendStats()
     {

@@ -23,6 +23,9 @@ public sealed record ServiceSettings
     /// <summary>Concurrent users; the next one is refused with disconnect cause 10.</summary>
     public int MaxUsers { get; init; } = 2000;
 
+    /// <summary>Connections from one address that may wait for their hello to be answered; more are refused as flooding.</summary>
+    public int MaxPendingPerAddress { get; init; } = 64;
+
     /// <summary>Seconds a new connection has to say hello before it is dropped.</summary>
     public double HelloTimeout { get; init; } = 5;
 
@@ -101,6 +104,7 @@ public sealed record ServiceSettings
         foreach (var (name, value, min, max) in new (string, long, long, long)[]
         {
             (nameof(MaxUsers), MaxUsers, 1, 1_000_000),
+            (nameof(MaxPendingPerAddress), MaxPendingPerAddress, 1, 1_000_000),
             (nameof(MessagesPerSecond), MessagesPerSecond, 1, 1_000_000),
             (nameof(MessageBurst), MessageBurst, Math.Max(1, MessagesPerSecond), 10_000_000),
             (nameof(BytesPerSecond), BytesPerSecond, WireLimits.MaxMessageBytes, 1L << 30),

@@ -25,7 +25,7 @@ public sealed class EmbeddedService : IDisposable
         // The library's own threads read the socket without pause; a single thread polling it every
         // millisecond lost packets to a full receive buffer at a thousand clients.
         transport = new UdpServerTransport(IPAddress.Parse(settings.BindAddress), settings.UdpPort,
-            new UdpTransportOptions { MaxPeers = settings.MaxUsers + 64 });
+            new UdpTransportOptions { MaxPeers = settings.MaxUsers + 64, MaxPendingPerAddress = settings.MaxPendingPerAddress });
         try
         {
             http = settings.HttpPort >= 0 ? HttpFrontend.Start(settings, log) : null;

@@ -74,6 +74,16 @@ internal sealed class ServiceRoom
 
     public IEnumerable<RoomMember> ActiveMembers => members.Where(m => m.IsActive);
 
+    public bool HasInactive
+    {
+        get
+        {
+            foreach (var member in members)
+                if (!member.IsActive) return true;
+            return false;
+        }
+    }
+
     public RoomMember? Find(int actor)
     {
         foreach (var member in members)
