@@ -22,6 +22,7 @@ public sealed partial class MainMenuEvents
             return;
         }
         Log.Info("On Joined Room");
+        Log.Info($"Joined the room '{room.Name}' as player {Network.LocalPlayer.ActorNumber}");
         InfoContainer.backToMenuReason = BackToMenuReason.none;
         screensHandler?.SetScreen(screensHandler.RoomLobbyScreen);
         if (Network.IsMasterClient) mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.AdminLobbyMode);

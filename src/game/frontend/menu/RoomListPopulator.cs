@@ -6,7 +6,8 @@ namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// The room browser's list: a cache of the open, visible rooms kept from the lobby's room-list
-/// updates (which carry only what changed), and a button per cached room, rebuilt after each update.
+/// updates (which carry only what changed), and a button per cached room in name order, rebuilt
+/// after each update.
 /// </summary>
 public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
 {
@@ -58,7 +59,8 @@ public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
     public void UpdateRoomListView()
     {
         if (listHolder == null || roomButtonPrefab is null) return;
-        foreach (var info in cachedRoomList.Values)
+        // By name, so rooms keep their places from one update to the next.
+        foreach (var info in cachedRoomList.Values.OrderBy(r => r.Name, StringComparer.OrdinalIgnoreCase))
         {
             var item = roomButtonPrefab(listHolder);
             item.Transform.LocalScale = System.Numerics.Vector3.One;
