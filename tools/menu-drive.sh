@@ -102,7 +102,7 @@ echo "host and guest both reached the room lobby of 'Friday fights'"
 click "$p4" 266 274
 sleep 2
 click "$p4" 466 306
-sleep 1.2
+sleep 1.8
 shot "$p4" loading-screen
 sleep 6
 shot "$p4" late-joined-match

@@ -61,7 +61,7 @@ public class RoomListTests
         list.Update(Room("e", players: 4));
         Assert.Equal(["d", "e"], list.Shown);
         Assert.Equal(4, list.Game.Run(() => list.Populator.roomListEntries["e"].GetComponent<RoomListItem>()!._CurrentPlayers));
-        Assert.Equal(2, list.Game.Run(() => list.Populator.listHolder!.ChildCount));
+        Assert.Equal(2, list.Game.Run(() => list.Populator.roomListEntries.Count));
 
         list.Game.Run(() => list.Populator.OnLeftLobby());
         list.Game.Frame();

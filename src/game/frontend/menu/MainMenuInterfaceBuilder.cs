@@ -228,6 +228,9 @@ public sealed class MainMenuInterfaceBuilder
         MenuWidgets.Inset(columns, 14f, 0f, 14f, 0f);
         var texts = RoomColumns(columns, ("", "", "", "", ""), 19, MenuWidgets.TextColor, bold: false);
         texts[0].Style = FontStyle.Bold;
+        // A wide row grows less under the pointer, so it stays inside the list.
+        var feel = button.GetComponent<MenuButtonFeel>()!;
+        (feel.hoverScale, feel.pressedScale) = (1.012f, 0.99f);
         var item = button.GameObject.AddComponent<RoomListItem>();
         (item.roomName, item.gameType, item.map, item.playerCount, item.roomState) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
         return item;
