@@ -14,6 +14,7 @@ public sealed partial class MainMenuEvents
     {
         var room = Network.CurrentRoom;
         if (room is null) return;
+        roomRequested = false;
         if (InfoContainer.lateJoinToOpenRoom)
         {
             // Delivery waits until the match scene is up, so nothing of the match is lost meanwhile.
