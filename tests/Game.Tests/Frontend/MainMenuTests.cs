@@ -220,6 +220,10 @@ public class MainMenuTests
         using var menu = new MenuTestBed();
         var ana = menu.Open("ana");
         ana.Click("CreateMenuButton");
+        // Escape while typing a room name only cancels the typing.
+        ana.Click(ana.Run(() => ana.Events.roomNameInput!));
+        ana.Press(KeyCode.Escape);
+        Assert.Equal("CreateRoomScreen", ana.Screen);
         ana.Press(KeyCode.Escape);
         Assert.Equal("CreateJoinScreen", ana.Screen);
         Assert.Null(ana.Message);
