@@ -4,16 +4,19 @@ namespace Ragfall.Game.Content;
 
 /// <summary>
 /// The physics layers the game names. "Ground" holds the maps' static geometry (what ground rays,
-/// the look-at guard and the air-drop probe look for); "Player" holds the avatars' bodies, which
-/// the camera's wall avoidance looks through.
+/// the look-at guard and the air-drop probe look for); "Player" holds the avatars' bodies and
+/// ragdoll bones, which the camera's wall avoidance looks through and blasts aim at;
+/// "ProximityTrigger" holds the small triggers that watch for players coming close.
 /// </summary>
 public static class GameLayers
 {
     public const int Ground = 8;
-    public const int Player = 9;
+    public const int Player = 10;
+    public const int ProximityTrigger = 15;
 
     public const string GroundName = "Ground";
     public const string PlayerName = "Player";
+    public const string ProximityTriggerName = "ProximityTrigger";
 
     public static int GroundMask => 1 << Ground;
 
@@ -24,5 +27,6 @@ public static class GameLayers
     {
         LayerMask.SetLayerName(Ground, GroundName);
         LayerMask.SetLayerName(Player, PlayerName);
+        LayerMask.SetLayerName(ProximityTrigger, ProximityTriggerName);
     }
 }
