@@ -183,7 +183,7 @@ public sealed partial class CharacterNetworkManager
 
     /// <summary>
     /// Every client counts its own part of a death and shows the notice. Only the victim's own
-    /// client may report it, about its own player, and only players with a record in the room count.
+    /// client may report it, about its own player, and the killer must be in the room.
     /// </summary>
     [NetworkCall]
     private void DeathNotification(int victimUID, int killerUID, NetworkMessageInfo info)
@@ -195,9 +195,9 @@ public sealed partial class CharacterNetworkManager
         }
         var victim = KD_Tracker.GetPlayerInfoByUID(victimUID);
         var killer = killerUID == -1 ? null : KD_Tracker.GetPlayerInfoByUID(killerUID);
-        if (victim is null || (killerUID != -1 && killer is null))
+        if (killerUID != -1 && killer is null && GetCharacterNetworkManagerByUID(killerUID) is null)
         {
-            Log.Warning($"A death of player {victimUID} by {killerUID} names a player without a score record; it is not counted.");
+            Log.Warning($"A death of player {victimUID} names {killerUID} as the killer, who is not in the room; it is not counted.");
             return;
         }
         int me = InfoContainer.MyUID;
@@ -206,8 +206,8 @@ public sealed partial class CharacterNetworkManager
             if (victimUID == me) tracker.AddDeath();
             else if (killerUID == me) tracker.AddKill();
         }
-        var text = DeathNotice.Text(victimUID, killerUID, me, victim.n, killer?.n ?? "");
-        var colour = DeathNotice.Colour(victimUID, killerUID, me, victim.t, InfoContainer.MyTeam);
+        var text = DeathNotice.Text(victimUID, killerUID, me, victim?.n ?? "", killer?.n ?? "");
+        var colour = DeathNotice.Colour(victimUID, killerUID, me, victim?.t ?? -1, InfoContainer.MyTeam);
         if (NotificationManager.instance is { } notices) notices.SetNotification(text, colour, 5f);
     }
 

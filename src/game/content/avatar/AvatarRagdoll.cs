@@ -14,6 +14,9 @@ public static class AvatarRagdoll
     private const float LimbRadius = 0.07f;
     private const float LegRadius = 0.085f;
 
+    /// <summary>Clothes and skin grip the ground: a body slides a little and lies still.</summary>
+    private static readonly PhysicMaterial flesh = new("Flesh") { Friction = 0.9f };
+
     /// <summary>Puts bodies, colliders and joints on the rig's bones and returns the spine, which carries the camera while dead.</summary>
     public static Transform Build(CharacterRig rig)
     {
@@ -58,9 +61,10 @@ public static class AvatarRagdoll
         go.Layer = GameLayers.Player;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = mass;
-        body.Drag = 0.1f;
-        body.AngularDrag = 2f;
+        body.Drag = 0.3f;
+        body.AngularDrag = 3f;
         shape(go);
+        go.GetComponent<Collider>()!.Material = flesh;
         return body;
     }
 
