@@ -18,6 +18,7 @@ public static class GameContent
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps());
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
+        ScoreboardBuilder.RegisterRows(host.Templates);
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host);
         CharacterShowcase.Register(host.Scenes);
