@@ -21,6 +21,7 @@ public static class GameContent
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
+        ScoreboardBuilder.RegisterRows(host.Templates);
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host, items);
         CharacterShowcase.Register(host.Scenes);

@@ -28,6 +28,7 @@ public static class PlayerAvatarTemplate
     {
         templates.Register(ResourceName, () => Build(characters, footsteps, items));
         templates.Register(BlobShadow, BuildBlobShadow);
+        templates.Register(GhostModeController.TemplateName, GhostModeController.Build);
         HeldModels.Register(templates);
     }
 
@@ -52,7 +53,8 @@ public static class PlayerAvatarTemplate
         var animation = root.AddComponent<CharacterAnimationManager>();
         var dresser = root.AddComponent<CharacterAttributesManager>();
         var cooking = root.AddComponent<CookingManager>();
-        // The hazards and the explosion receiver join the root with their features.
+        var hazards = root.AddComponent<HazardManager>();
+        root.AddComponent<ExplosionReciever>().recieverType = ExplosionRecieverType.player;
         view.ObservedComponents.Add(avatar);
 
         // The feet ray starts inside the capsule, high enough to stay above the floor while a hard
@@ -81,7 +83,15 @@ public static class PlayerAvatarTemplate
         var rig = skin.GetComponent<CharacterRig>()!;
         var follow = skin.AddComponent<SkinInterpolation>();
         follow.characterMovement = movement;
-        AddShadowCaster(skin.Transform);
+        var ragdoll = skin.AddComponent<RagDollManager>();
+        ragdoll.spine = AvatarRagdoll.Build(rig);
+        ragdoll.CamLookAt = lookAt.Transform;
+        ragdoll.characterNetworkManager = avatar;
+        ragdoll.characterAnimationManager = animation;
+        avatar.ragDollManager = ragdoll;
+        ragdoll.blobShadowCaster = AddShadowCaster(skin.Transform);
+        hazards.characterNetworkManager = avatar;
+        hazards.stabSound = SoundLibrary.Stab;
         movement.footstepsSounds = AddFootsteps(skin, footsteps);
 
         dresser.characterProperties_SO = characters;
@@ -99,7 +109,7 @@ public static class PlayerAvatarTemplate
         return root;
     }
 
-    private static void AddShadowCaster(Transform skin)
+    private static BlobShadowCaster AddShadowCaster(Transform skin)
     {
         // Cast from the hips: a ray from the soles would start on the ground itself.
         var caster = new GameObject("Shadow Caster", skin);
@@ -110,6 +120,7 @@ public static class PlayerAvatarTemplate
         shadow.maxDist = 4f;
         shadow.transparancy = 0.2f;
         shadow.size = 1f;
+        return shadow;
     }
 
     private static FootstepsSounds AddFootsteps(GameObject skin, Footsteps_SO footsteps)
