@@ -3,6 +3,8 @@ using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Items;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
 using Ragfall.Game.Tests.Character;
 using Ragfall.TestSupport;
 
@@ -18,15 +20,34 @@ public sealed class ItemsTestBed : IDisposable
 
     public Ragfall.TestSupport.Multiplayer.ServiceTestBed Bed => Avatars.Bed;
 
-    /// <summary>A player with the HUD, and its avatar settled at <paramref name="at"/>.</summary>
-    public (HeadlessGame Client, CharacterNetworkManager Avatar) Player(string name, Vector3 at)
+    /// <summary>
+    /// Players with the HUD and score tracking, all in the room before any avatar is made (as at
+    /// a match start), each with its avatar settled at its place.
+    /// </summary>
+    public (HeadlessGame Client, CharacterNetworkManager Avatar)[] Players(params (string Name, Vector3 At)[] players)
     {
-        var client = Avatars.Join(name);
-        client.Run(() => MatchHudBuilder.Build(ItemCatalogue.Create()));
-        var avatar = Avatars.Spawn(client, at + new Vector3(0f, 1f, 0f));
-        Avatars.Settle(client, avatar);
-        return (client, avatar);
+        var clients = players.Select(p => Avatars.Join(p.Name)).ToArray();
+        foreach (var client in clients)
+        {
+            client.Run(() =>
+            {
+                MatchHudBuilder.Build(ItemCatalogue.Create());
+                new GameObject("Scores").AddComponent<KD_Tracker>();
+            });
+        }
+        var avatars = new CharacterNetworkManager[clients.Length];
+        for (int i = 0; i < clients.Length; i++)
+        {
+            avatars[i] = Avatars.Spawn(clients[i], players[i].At + new Vector3(0f, 1f, 0f));
+            Avatars.Settle(clients[i], avatars[i]);
+        }
+        foreach (var avatar in avatars)
+            foreach (var client in clients) Avatars.CopyOn(client, avatar);
+        Bed.RunUntil(() => clients.All(c => avatars.All(a => Score(c, a.UID) is not null)));
+        return clients.Select((c, i) => (c, avatars[i])).ToArray();
     }
+
+    public (HeadlessGame Client, CharacterNetworkManager Avatar) Player(string name, Vector3 at) => Players((name, at))[0];
 
     public static T On<T>(HeadlessGame client, Func<T> read) => client.Run(read);
 
@@ -56,6 +77,29 @@ public sealed class ItemsTestBed : IDisposable
         inventory.AddItem(kind, amount);
         inventory.SelectItem(inventory.InventoryList.FindIndex(s => s.itemType == kind));
     });
+
+    /// <summary>A projectile of the kind made by the client as a throw makes it, with the launch velocity and fuse given.</summary>
+    public static GameObject Launch(HeadlessGame client, ItemDefiner.ItemTypes kind, Vector3 at, Vector3 velocity, float fuse) => client.Run(() =>
+        Network.Instantiate(ItemResources.ProjectileName(kind), at, Quaternion.Identity, new ProjectileData(velocity, fuse).ToArray())!);
+
+    /// <summary>The score record of the player with the UID, as the client reads the room.</summary>
+    public static PlayerKD? Score(HeadlessGame client, int uid) => client.Run(() => KD_Tracker.GetPlayerInfoByUID(uid));
+
+    /// <summary>Keeps the deaths announced to this copy of an avatar: (victim, killer).</summary>
+    public sealed class DeathRecorder : Behaviour
+    {
+        public readonly List<(int Victim, int Killer)> Deaths = new();
+
+        [NetworkCall]
+        private void DeathNotification(int victimUID, int killerUID) => Deaths.Add((victimUID, killerUID));
+    }
+
+    /// <summary>Records the deaths announced to the avatar's copy on every client.</summary>
+    public DeathRecorder[] RecordDeaths(CharacterNetworkManager avatar) =>
+        Bed.Clients.Select(c => c.Run(() => CopyOf(c, avatar).GameObject.AddComponent<DeathRecorder>())).ToArray();
+
+    /// <summary>The avatar's copy on the client (the avatar itself on its owner's).</summary>
+    public CharacterNetworkManager CopyOf(HeadlessGame client, CharacterNetworkManager avatar) => Avatars.CopyOn(client, avatar);
 
     public void Dispose() => Avatars.Dispose();
 }
