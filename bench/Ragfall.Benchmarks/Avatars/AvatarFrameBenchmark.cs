@@ -75,11 +75,12 @@ internal static class AvatarFrameBenchmark
         }
     }
 
-    private static EngineHost Join(int index, VirtualClock clock, MemoryNetwork network, RealtimeService service)
+    /// <summary>A client in the benchmark room, in the arena that <paramref name="buildArena"/> builds (Map Two with the camera when none).</summary>
+    internal static EngineHost Join(int index, VirtualClock clock, MemoryNetwork network, RealtimeService service, Action? buildArena = null)
     {
         var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(Path.GetTempPath(), "ragfall-bench", Guid.NewGuid().ToString("N")) };
         GameContent.Register(host);
-        host.Scenes.Register(Arena, _ => BuildArena());
+        host.Scenes.Register(Arena, _ => (buildArena ?? BuildArena)());
         using (host.Enter())
         {
             Network.Client.TransportFactory = network;
@@ -101,13 +102,13 @@ internal static class AvatarFrameBenchmark
 
     private const string Arena = "Avatar Benchmark Arena";
 
-    private static void BuildArena()
+    internal static void BuildArena()
     {
         var layout = MapTwo.Build();
         GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
     }
 
-    private static List<Vector3> SpawnPoints()
+    internal static List<Vector3> SpawnPoints()
     {
         // Map Two's own points, as the match clock spawns on them (raised so the avatars drop in).
         using var scratch = new EngineHost("spawn points", new VirtualClock());
@@ -118,7 +119,7 @@ internal static class AvatarFrameBenchmark
         }
     }
 
-    private static void Spawn(EngineHost host, Vector3 at)
+    internal static void Spawn(EngineHost host, Vector3 at)
     {
         using var _ = host.Enter();
         object?[] data = [0, 0, 0, 0, false, InfoContainer.MyUID, 0];
@@ -129,7 +130,7 @@ internal static class AvatarFrameBenchmark
     /// Each player runs a circle of its own through the yard, jumps every 2 s and stabs every
     /// 1.5 s; one who runs over an edge stands up at its spawn point again, as after a death.
     /// </summary>
-    private static bool Play(EngineHost host, int index, int frame, Vector3 spawn)
+    internal static bool Play(EngineHost host, int index, int frame, Vector3 spawn)
     {
         using var _ = host.Enter();
         bool fell = CharacterNetworkManager.myCNM is { } own && own.Transform.Position.Y < MapTwo.KillHeight;

@@ -1,6 +1,7 @@
 using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Items;
 using Ragfall.Rendering;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
@@ -35,6 +36,7 @@ public sealed class DesktopClient(ClientOptions options)
             {
                 if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
                 DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+                if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
             }
         }
 
