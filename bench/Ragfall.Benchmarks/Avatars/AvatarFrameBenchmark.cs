@@ -25,13 +25,9 @@ internal static class AvatarFrameBenchmark
 
     public static void Run()
     {
-        var clock = new VirtualClock();
-        var network = new MemoryNetwork(clock) { Latency = 0.03 };
-        var service = new RealtimeService(new ServiceSettings(), network.Listen("service"), clock, new Logger("service"));
-        var clients = new List<EngineHost>();
+        var (clock, service, clients) = Match();
         try
         {
-            for (int i = 0; i < Players; i++) clients.Add(Join(i, clock, network, service));
             void Everyone(int frames)
             {
                 for (int f = 0; f < frames; f++)
@@ -75,8 +71,19 @@ internal static class AvatarFrameBenchmark
         }
     }
 
+    /// <summary>The service on an in-memory network and the 8 players in its room, each in the arena <paramref name="buildArena"/> builds.</summary>
+    internal static (VirtualClock Clock, RealtimeService Service, List<EngineHost> Clients) Match(Action? buildArena = null)
+    {
+        var clock = new VirtualClock();
+        var network = new MemoryNetwork(clock) { Latency = 0.03 };
+        var service = new RealtimeService(new ServiceSettings(), network.Listen("service"), clock, new Logger("service"));
+        var clients = new List<EngineHost>();
+        for (int i = 0; i < Players; i++) clients.Add(Join(i, clock, network, service, buildArena));
+        return (clock, service, clients);
+    }
+
     /// <summary>A client in the benchmark room, in the arena that <paramref name="buildArena"/> builds (Map Two with the camera when none).</summary>
-    internal static EngineHost Join(int index, VirtualClock clock, MemoryNetwork network, RealtimeService service, Action? buildArena = null)
+    private static EngineHost Join(int index, VirtualClock clock, MemoryNetwork network, RealtimeService service, Action? buildArena = null)
     {
         var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(Path.GetTempPath(), "ragfall-bench", Guid.NewGuid().ToString("N")) };
         GameContent.Register(host);

@@ -4,8 +4,6 @@ using Ragfall.Game.Character;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Items;
 using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Transport.Memory;
-using Ragfall.Service;
 using static Ragfall.Game.Items.ItemDefiner;
 
 namespace Ragfall.Benchmarks;
@@ -22,17 +20,13 @@ internal static class ItemsFrameBenchmark
     private const int Players = 8;
 
     /// <summary>Each of the 7 throwers throws this often: about 20 items and patches stay alive together.</summary>
-    private const int ThrowEveryFrames = 420;
+    private const int ThrowEveryFrames = 750;
 
     public static void Run()
     {
-        var clock = new VirtualClock();
-        var network = new MemoryNetwork(clock) { Latency = 0.03 };
-        var service = new RealtimeService(new ServiceSettings(), network.Listen("service"), clock, new Logger("service"));
-        var clients = new List<EngineHost>();
+        var (clock, service, clients) = AvatarFrameBenchmark.Match(BuildArena);
         try
         {
-            for (int i = 0; i < Players; i++) clients.Add(AvatarFrameBenchmark.Join(i, clock, network, service, BuildArena));
             var spawns = AvatarFrameBenchmark.SpawnPoints();
             for (int i = 0; i < Players; i++) AvatarFrameBenchmark.Spawn(clients[i], spawns[i]);
             int frame = 0;
