@@ -24,10 +24,10 @@ internal static class ItemsFrameBenchmark
 
     public static void Run()
     {
-        var (clock, service, clients) = AvatarFrameBenchmark.Match(BuildArena);
+        var (clock, service, clients) = AvatarFrameBenchmark.Match(Players, BuildArena);
         try
         {
-            var spawns = AvatarFrameBenchmark.SpawnPoints();
+            var spawns = AvatarFrameBenchmark.SpawnPoints(Players);
             for (int i = 0; i < Players; i++) AvatarFrameBenchmark.Spawn(clients[i], spawns[i]);
             int frame = 0;
             void OthersAndTheNetwork()
@@ -62,7 +62,7 @@ internal static class ItemsFrameBenchmark
         }
         finally
         {
-            foreach (var client in clients) client.Dispose();
+            AvatarFrameBenchmark.Release(clients);
         }
     }
 

@@ -2,6 +2,7 @@ using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
+using Ragfall.Game.Match;
 using Ragfall.Rendering;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
@@ -11,8 +12,8 @@ namespace Ragfall.Desktop;
 /// <summary>The game client: opens the window, builds the engine host with its scenes, and runs it until the window closes.</summary>
 public sealed class DesktopClient(ClientOptions options)
 {
-    /// <summary>The scene the client starts in until the game's menu exists.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    /// <summary>The scene the client starts in: the start-up scene, which loads the menu.</summary>
+    public const string DefaultScene = StartupSceneBuilder.SceneName;
 
     /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
     public int Run()
@@ -29,7 +30,14 @@ public sealed class DesktopClient(ClientOptions options)
             host.StorageDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ragfall", "profiles", options.Profile);
         DemoScene.Register(host.Scenes);
         GameContent.Register(host);
-        using var service = options.Room is null ? null : StartServiceIfAbsent(options.Server);
+        string scene = options.Scene ?? (options.Room is not null ? GameContent.MenuScene : options.Bench ? DemoScene.BenchName : DefaultScene);
+        bool online = options.Room is not null || scene is DefaultScene or GameContent.MenuScene;
+        using var service = online ? StartServiceIfAbsent(options.Server, options.Web) : null;
+        using (host.Enter())
+        {
+            ServiceEndpoints.ServerAddress = options.Server;
+            ServiceEndpoints.WebAddress = options.Web;
+        }
         if (options.Room is not null)
         {
             using (host.Enter())
@@ -40,12 +48,12 @@ public sealed class DesktopClient(ClientOptions options)
             }
         }
 
-        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? (options.Room is null ? DefaultScene : GameContent.MenuScene);
         if (!host.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
             return 2;
         }
+        using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
         if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
@@ -55,11 +63,13 @@ public sealed class DesktopClient(ClientOptions options)
             Frames = options.Bench ? options.Frames ?? CommandLine.BenchFrames + new RunOptions().WarmUpFrames : options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             MeasureFrameTimes = options.Bench,
+            // A match is timed once its map is on the screen, not while the menu connects and loads it.
+            CountFrom = options.Room is null ? null : () => IsMap(SceneManager.ActiveScene.Name),
         };
         bool written = game.Run(run);
         if (game.FrameTimes is { } times)
         {
-            Console.WriteLine($"{scene} at {window.Width}x{window.Height} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            Console.WriteLine($"{(options.Room is null ? scene : host.Scenes.ActiveScene.Name)} at {window.Width}x{window.Height} on {window.GpuRenderer} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
             foreach (var line in times.Lines()) Console.WriteLine(line);
         }
         if (!written)
@@ -70,12 +80,16 @@ public sealed class DesktopClient(ClientOptions options)
         return 0;
     }
 
+    private static bool IsMap(string sceneName) => Enum.GetValues<GameRoom.Map>().Any(m => GameRoom.GetMapName(m) == sceneName);
+
     /// <summary>Runs the realtime service inside this client when nothing answers at its address, so one machine can play alone.</summary>
-    private static EmbeddedService? StartServiceIfAbsent(string address)
+    /// <remarks>It serves its web files (the tips) too when the web address is on this machine.</remarks>
+    private static EmbeddedService? StartServiceIfAbsent(string address, string webAddress)
     {
         int colon = address.LastIndexOf(':');
         if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port)) return null;
-        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = -1 };
+        int httpPort = Uri.TryCreate(webAddress, UriKind.Absolute, out var web) && web.IsLoopback ? web.Port : -1;
+        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile() };
         try
         {
             return EmbeddedService.StartIfAbsent(settings);

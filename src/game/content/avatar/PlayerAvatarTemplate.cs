@@ -145,6 +145,7 @@ public static class PlayerAvatarTemplate
         var label = holder.AddComponent<WorldLabel>();
         label.FontSize = 17f;
         label.MaxDistance = 45f;
+        label.HiddenBehindLayers = GameLayers.GroundMask;
         tag.character = avatar;
         tag.Holder = holder;
         tag.playerNameLabel = label;
