@@ -247,10 +247,17 @@ public static class ItemResources
         return root;
     }
 
+    /// <summary>The fire bomb's glass and fuel bursting where it broke, on each client for itself.</summary>
     private static GameObject BuildShatter()
     {
         var root = new GameObject(MolotovShatter);
         ItemEffects.Shatter(root.Transform);
+        // The burst nudges loose items near it on this client alone; their owners correct them.
+        var splash = root.AddComponent<SimpleExplosion>();
+        splash.radius = 2.5f;
+        splash.power = 60f;
+        splash.upForce = 1f;
+        splash.layerMask = GameLayers.ItemMask;
         Engine.EngineObject.Destroy(root, 2f);
         return root;
     }
