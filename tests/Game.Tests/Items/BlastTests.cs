@@ -57,6 +57,18 @@ public class BlastTests
     }
 
     [Fact]
+    public void A_player_killed_by_a_blast_spills_the_slots_after_the_frag_slot_as_pickups_and_starts_again_with_frags_only()
+    {
+        using var scene = new Scene();
+        scene.Victim.Run(() => Inventory(scene.VictimAvatar).AddItem(ItemTypes.molotov, 3));
+
+        Launch(scene.Thrower, ItemTypes.Frag, VictimAt + new Vector3(3f, 0.3f, 0f), Vector3.Zero, 0.5f);
+        scene.Bed.Bed.RunUntil(() => All<PickupItem>(scene.Witness).Length > 0);
+
+        Assert.Equal([(ItemTypes.Frag, InventoryItem.Unlimited)], Inventory(scene.VictimAvatar).InventoryList.Select(s => (s.itemType, s.amount)));
+    }
+
+    [Fact]
     public void An_impulse_throws_the_player_about_without_killing_and_marks_the_thrower_as_the_last_to_touch()
     {
         using var scene = new Scene();
