@@ -1,6 +1,7 @@
 using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 using Ragfall.Rendering;
 using Ragfall.Service;
@@ -43,6 +44,7 @@ public sealed class DesktopClient(ClientOptions options)
             {
                 if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
                 DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+                if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
             }
         }
 
