@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Ragfall.NetBench;
 
-/// <summary>The simulated clients of one phase, in rooms of up to eight, stepped on worker threads until disposed.</summary>
+/// <summary>
+/// Simulated clients of one phase, whole rooms of up to eight, stepped on worker threads until
+/// disposed: clients <c>first</c> to <c>first + count - 1</c> of all the phase's clients.
+/// </summary>
 public sealed class Fleet : IDisposable
 {
     public const int RoomSize = 8;
@@ -10,11 +13,13 @@ public sealed class Fleet : IDisposable
     private readonly IBenchClient[] players;
     private readonly Thread[] workers;
     private readonly CancellationTokenSource stopping = new();
+    private readonly int totalClients;
     private long rounds;
 
-    public Fleet(bool rawRelay, int port, int clients, int threads, LatencyRecorder recorder)
+    public Fleet(bool rawRelay, int port, int first, int count, int totalClients, int threads, LatencyRecorder recorder)
     {
-        players = new IBenchClient[clients];
+        this.totalClients = totalClients;
+        players = new IBenchClient[count];
         var groups = Enumerable.Range(0, threads).Select(_ => new List<IBenchClient>()).ToArray();
         workers = groups.Select(group => new Thread(() =>
         {
@@ -29,22 +34,20 @@ public sealed class Fleet : IDisposable
         }) { IsBackground = true }).ToArray();
         foreach (var worker in workers) worker.Start();
         // Connect in waves, so the relay is not asked for a thousand handshakes in one millisecond.
-        for (int i = 0; i < clients; i++)
+        for (int i = 0; i < count; i++)
         {
-            int room = i / RoomSize;
+            int index = first + i, room = index / RoomSize;
             IBenchClient player = rawRelay
-                ? new RawRelayClient(i, port, recorder, PlayersOfRoom(room))
-                : new SimulatedPlayer(i, $"room{room}", PlayersOfRoom(room), $"127.0.0.1:{port}");
+                ? new RawRelayClient(index, port, recorder, PlayersOfRoom(room))
+                : new SimulatedPlayer(index, $"room{room}", PlayersOfRoom(room), $"127.0.0.1:{port}");
             players[i] = player;
             lock (groups[i % threads]) groups[i % threads].Add(player);
             if (i % 50 == 49) Thread.Sleep(50);
         }
     }
 
-    public int Rooms => (players.Length + RoomSize - 1) / RoomSize;
-
     /// <summary>Clients of the room; the last room takes what is left.</summary>
-    public int PlayersOfRoom(int room) => Math.Min(RoomSize, players.Length - room * RoomSize);
+    public int PlayersOfRoom(int room) => Math.Min(RoomSize, totalClients - room * RoomSize);
 
     /// <summary>Client loops run on each worker thread so far.</summary>
     public long Rounds => Interlocked.Read(ref rounds) / workers.Length;
@@ -74,4 +77,11 @@ public sealed class Fleet : IDisposable
     }
 }
 
-public readonly record struct UdpTotals(long BytesSent, long BytesReceived, long PacketsSent, long PacketsReceived, long Lost);
+public readonly record struct UdpTotals(long BytesSent, long BytesReceived, long PacketsSent, long PacketsReceived, long Lost)
+{
+    public static UdpTotals operator -(UdpTotals a, UdpTotals b) =>
+        new(a.BytesSent - b.BytesSent, a.BytesReceived - b.BytesReceived, a.PacketsSent - b.PacketsSent, a.PacketsReceived - b.PacketsReceived, a.Lost - b.Lost);
+
+    public static UdpTotals operator +(UdpTotals a, UdpTotals b) =>
+        new(a.BytesSent + b.BytesSent, a.BytesReceived + b.BytesReceived, a.PacketsSent + b.PacketsSent, a.PacketsReceived + b.PacketsReceived, a.Lost + b.Lost);
+}

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ragfall.Service;
 
 namespace Ragfall.NetBench;
@@ -10,46 +9,22 @@ namespace Ragfall.NetBench;
 /// </summary>
 public sealed class ServiceProcess : IDisposable
 {
-    private readonly Process process;
+    private readonly ChildProcess child;
 
     public ServiceProcess(string kind, int tickMs, int flushMs, int roomSize)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("serve");
-        start.ArgumentList.Add(kind);
-        foreach (int number in new[] { tickMs, flushMs, roomSize }) start.ArgumentList.Add(number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal)) start.ArgumentList.Insert(0, typeof(ServiceProcess).Assembly.Location);
-        process = Process.Start(start)!;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith("PORT ", StringComparison.Ordinal)) { }
-        Port = line is null ? throw new InvalidOperationException("The relay process did not start.") : int.Parse(line[5..]);
+        child = new ChildProcess("serve", kind, tickMs, flushMs, roomSize);
+        Port = int.Parse(child.Ask(null, "PORT")[0]);
     }
 
     public int Port { get; }
 
-    /// <summary>The child's memory in use now, in bytes.</summary>
-    public long WorkingSet
-    {
-        get
-        {
-            process.Refresh();
-            return process.WorkingSet64;
-        }
-    }
+    public int ProcessId => child.Id;
 
-    public TimeSpan ProcessorTime
-    {
-        get
-        {
-            process.Refresh();
-            return process.TotalProcessorTime;
-        }
-    }
+    /// <summary>The child's memory in use now, in bytes.</summary>
+    public long WorkingSet => child.WorkingSet;
+
+    public TimeSpan ProcessorTime => child.ProcessorTime;
 
     /// <summary>The child's side: serves until standard input closes.</summary>
     public static void Serve(string kind, int tickMs, int flushMs, int roomSize)
@@ -90,21 +65,12 @@ public sealed class ServiceProcess : IDisposable
     /// <summary>The child's bytes allocated, collections of each generation and total pause so far.</summary>
     public GarbageFigures Garbage()
     {
-        process.StandardInput.WriteLine("stats");
-        process.StandardInput.Flush();
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith("STATS ", StringComparison.Ordinal)) { }
-        var parts = (line ?? throw new InvalidOperationException("The relay process ended.")).Split(' ');
-        return new GarbageFigures(long.Parse(parts[1]), int.Parse(parts[2]), int.Parse(parts[3]), int.Parse(parts[4]),
-            double.Parse(parts[5], System.Globalization.CultureInfo.InvariantCulture));
+        var parts = child.Ask("stats", "STATS");
+        return new GarbageFigures(long.Parse(parts[0]), int.Parse(parts[1]), int.Parse(parts[2]), int.Parse(parts[3]),
+            double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public void Dispose()
-    {
-        process.StandardInput.Close();
-        if (!process.WaitForExit(5000)) process.Kill();
-        process.Dispose();
-    }
+    public void Dispose() => child.Dispose();
 }
 
 public readonly record struct GarbageFigures(long Allocated, int Gen0, int Gen1, int Gen2, double PauseMs)

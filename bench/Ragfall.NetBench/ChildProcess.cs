@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Ragfall.NetBench;
+
+/// <summary>
+/// This benchmark run again as a child process with other arguments, talked to by lines over its
+/// standard input and output: a process of its own, so that its processor time is its alone.
+/// </summary>
+public sealed class ChildProcess : IDisposable
+{
+    private readonly Process process;
+
+    public ChildProcess(params object[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments) start.ArgumentList.Add(Convert.ToString(argument, CultureInfo.InvariantCulture)!);
+        if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal)) start.ArgumentList.Insert(0, typeof(ChildProcess).Assembly.Location);
+        process = Process.Start(start)!;
+    }
+
+    public int Id => process.Id;
+
+    /// <summary>The child's memory in use now, in bytes.</summary>
+    public long WorkingSet
+    {
+        get
+        {
+            process.Refresh();
+            return process.WorkingSet64;
+        }
+    }
+
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
+    /// <summary>Sends a line, or none, and returns the words after the next line that starts with <paramref name="answer"/>.</summary>
+    public string[] Ask(string? request, string answer)
+    {
+        if (request is not null)
+        {
+            process.StandardInput.WriteLine(request);
+            process.StandardInput.Flush();
+        }
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith(answer + " ", StringComparison.Ordinal))
+            if (line.StartsWith("FAILED ", StringComparison.Ordinal)) throw new InvalidOperationException(line[7..]);
+        return (line ?? throw new InvalidOperationException($"A child process ended before it said {answer}."))[(answer.Length + 1)..].Split(' ');
+    }
+
+    /// <summary>Closes its standard input, which tells the child to stop.</summary>
+    public void Dispose()
+    {
+        process.StandardInput.Close();
+        if (!process.WaitForExit(10000)) process.Kill();
+        process.Dispose();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Ragfall.NetBench;
+
+/// <summary>
+/// A share of the simulated clients in a child process of its own, so that the clients are spread
+/// over several processes and their processor time is measured apart from the relay's.
+/// </summary>
+public sealed class FleetProcess : IDisposable
+{
+    private readonly ChildProcess child;
+
+    public FleetProcess(bool rawRelay, int port, int first, int count, int totalClients, int threads)
+    {
+        child = new ChildProcess("fleet", rawRelay ? "relay" : "service", port, first, count, totalClients, threads);
+        Count = count;
+    }
+
+    public int Count { get; }
+
+    public TimeSpan ProcessorTime => child.ProcessorTime;
+
+    /// <summary>Waits until every client of the share is in its room and sees the others.</summary>
+    public TimeSpan WaitReady() => TimeSpan.FromSeconds(double.Parse(child.Ask(null, "READY")[0], CultureInfo.InvariantCulture));
+
+    public void StartMeasuring() => child.Ask("start", "STARTED");
+
+    /// <summary>Stops measuring; the share's traffic and client loops in the window, its latencies and stream counts added to <paramref name="recorder"/>.</summary>
+    public (UdpTotals Traffic, long Rounds) StopMeasuring(LatencyRecorder recorder)
+    {
+        var words = child.Ask("stop", "STATS");
+        long Word(int i) => long.Parse(words[i], CultureInfo.InvariantCulture);
+        recorder.AddEncoded(words[6..]);
+        return (new UdpTotals(Word(0), Word(1), Word(2), Word(3), Word(4)), Word(5));
+    }
+
+    public void Dispose() => child.Dispose();
+
+    /// <summary>The child's side: runs its clients and answers "start" and "stop" until standard input closes.</summary>
+    public static void Serve(string kind, int port, int first, int count, int totalClients, int threads)
+    {
+        var recorder = new LatencyRecorder();
+        BenchAvatar.Recorder = recorder;
+        using var fleet = new Fleet(kind == "relay", port, first, count, totalClients, threads, recorder);
+        try
+        {
+            Console.WriteLine(FormattableString.Invariant($"READY {fleet.WaitReady().TotalSeconds:F1}"));
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            Console.WriteLine($"FAILED {e.Message}");
+            return;
+        }
+        Console.Out.Flush();
+        var before = fleet.Totals();
+        long rounds = fleet.Rounds;
+        string? line;
+        while ((line = Console.In.ReadLine()) is not null)
+        {
+            if (line == "start")
+            {
+                recorder.Reset();
+                before = fleet.Totals();
+                rounds = fleet.Rounds;
+                recorder.Measuring = true;
+                Console.WriteLine("STARTED ok");
+            }
+            else if (line == "stop")
+            {
+                recorder.Measuring = false;
+                var traffic = fleet.Totals() - before;
+                Console.WriteLine(string.Join(' ', new object[] { "STATS", traffic.BytesSent, traffic.BytesReceived, traffic.PacketsSent,
+                    traffic.PacketsReceived, traffic.Lost, fleet.Rounds - rounds }.Concat(recorder.Encode())));
+            }
+            Console.Out.Flush();
+        }
+    }
+}
