@@ -8,7 +8,7 @@ using Ragfall.NetBench;
 // run, so the figures of the raw relay and of the service are measured side by side on the same
 // machine load.
 //
-//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=2 phases=relay,service,untimed]
+//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=0 phases=relay,service,untimed]
 //
 // fleets= is the number of client processes, threads= the worker threads of each. Phases: "relay"
 // is a naive LiteNetLib relay (forward at once, flush every loop); "service" is the realtime
@@ -39,8 +39,9 @@ int clients = Option("clients", 1000);
 int seconds = Option("seconds", 20);
 int threads = Option("threads", 2);
 int fleets = Option("fleets", Math.Max(1, clients / 250));
-int tick = Option("tick", 33);
-int flush = Option("flush", 2);
+var defaults = new Ragfall.Service.ServiceSettings();
+int tick = Option("tick", (int)Math.Round(defaults.StreamInterval * 1000));
+int flush = Option("flush", (int)Math.Round(defaults.FlushInterval * 1000));
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
 if (args.Length > 0 && args[0] == "soak")
 {

@@ -16,8 +16,13 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
     private readonly List<byte[]> firstMessages = new();
 
     public UdpTransportTests()
+        : this(manualMode: false)
     {
-        server = new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { MaxPendingPerAddress = 2 });
+    }
+
+    protected UdpTransportTests(bool manualMode)
+    {
+        server = new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ManualMode = manualMode, MaxPendingPerAddress = 2 });
     }
 
     private static byte[] Hello(byte protocol = WireLimits.ProtocolVersion)
@@ -103,5 +108,14 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
     {
         foreach (var client in clients) client.Dispose();
         server.Dispose();
+    }
+}
+
+/// <summary>The same with the server's socket read and written only in its polls and flushes, as the service runs it.</summary>
+public class UdpManualTransportTests : UdpTransportTests
+{
+    public UdpManualTransportTests()
+        : base(manualMode: true)
+    {
     }
 }

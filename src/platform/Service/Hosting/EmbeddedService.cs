@@ -22,10 +22,11 @@ public sealed class EmbeddedService : IDisposable
     {
         this.log = log;
         UdpLibraryLog.Install(log);
-        // The library's own threads read the socket without pause; a single thread polling it every
-        // millisecond lost packets to a full receive buffer at a thousand clients.
+        // The socket is read and written on the service's loop, not on the library's threads: its
+        // receive and logic threads woke for every packet and every flush, and those wake-ups cost
+        // a third of the service's CPU at a thousand clients.
         transport = new UdpServerTransport(IPAddress.Parse(settings.BindAddress), settings.UdpPort,
-            new UdpTransportOptions { MaxPeers = settings.MaxUsers + 64, MaxPendingPerAddress = settings.MaxPendingPerAddress });
+            new UdpTransportOptions { ManualMode = true, MaxPeers = settings.MaxUsers + 64, MaxPendingPerAddress = settings.MaxPendingPerAddress });
         try
         {
             http = settings.HttpPort >= 0 ? HttpFrontend.Start(settings, log) : null;

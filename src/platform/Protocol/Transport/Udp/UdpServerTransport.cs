@@ -20,6 +20,9 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly HashSet<int> awaitingAnswer = new();
     private readonly Stopwatch sinceUpdate = Stopwatch.StartNew();
     private IServerTransportListener? listener;
+
+    /// <summary>The hello of the connection being accepted, while Accept runs.</summary>
+    private Pending? accepting;
     private int nextPeer;
 
     public UdpServerTransport(IPAddress bindAddress, int port, UdpTransportOptions? options = null)
@@ -31,6 +34,9 @@ public sealed class UdpServerTransport : IServerTransport
             IPv6Enabled = false,
             DisconnectTimeout = this.options.DisconnectTimeoutMs,
             MaxFragmentsCount = this.options.MaxFragments,
+            // The library's default takes a few packets a poll, and the service fell behind a thousand
+            // clients; a bound still keeps a flood from holding one poll for ever.
+            MaxPacketPerManualReceive = 4096,
         };
         bool started = this.options.ManualMode
             ? manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port)
@@ -46,9 +52,11 @@ public sealed class UdpServerTransport : IServerTransport
         listener = target;
         try
         {
-            // In manual mode the poll also reads the socket, and the update sends what is queued.
+            // In manual mode the poll also reads the socket. The library's update (acknowledgements,
+            // resends, pings, timeouts, and sending what is queued) walks every peer, so it runs at
+            // each flush and otherwise only when its interval has passed.
             manager.PollEvents();
-            if (options.ManualMode) Update();
+            if (options.ManualMode && sinceUpdate.Elapsed.TotalMilliseconds >= options.UpdateIntervalMs) Update();
         }
         finally
         {
@@ -117,15 +125,17 @@ public sealed class UdpServerTransport : IServerTransport
             request.RejectForce(refusedBusy);
             return;
         }
-        var bytes = hello.ToArray();
-        var peer = request.Accept();
         pendingByAddress[address] = waiting + 1;
-        peer.Tag = new Pending(bytes);
+        // In manual mode the library reports the connection from inside Accept, before the peer could be tagged.
+        var pending = accepting = new Pending(hello.ToArray());
+        var peer = request.Accept();
+        accepting = null;
+        peer.Tag ??= pending;
     }
 
     private void OnPeerConnected(LiteNetPeer peer)
     {
-        if (peer.Tag is not Pending pending) return;
+        if ((peer.Tag ?? accepting) is not Pending pending) return;
         int id = ++nextPeer;
         peer.Tag = id;
         peers[id] = peer;

@@ -5,11 +5,16 @@ public sealed record UdpTransportOptions
 {
     /// <summary>
     /// Drive the socket from <see cref="IClientTransport.Poll"/> and <see cref="IServerTransport.Poll"/>
-    /// instead of the library's own threads, so a process with many client connections (the
-    /// benchmark's) runs them on a few threads. Not for the service: between its polls a busy
-    /// socket's receive buffer overflows.
+    /// instead of the library's own threads, so a process with many connections (the benchmark's
+    /// clients, the service) runs them on the caller's thread with no wake-ups of other threads.
     /// </summary>
     public bool ManualMode { get; init; }
+
+    /// <summary>
+    /// In manual mode, the longest a server's polls go without the library's update (which sends
+    /// acknowledgements and resends), in milliseconds, when nothing asks for a flush.
+    /// </summary>
+    public double UpdateIntervalMs { get; init; } = 5;
 
     /// <summary>Local address a client's socket binds to; any when none (a test tool may pick one of the loopback range).</summary>
     public System.Net.IPAddress? LocalAddress { get; init; }
