@@ -24,8 +24,10 @@ public sealed class ServiceLoop : IDisposable
 
     private void Run()
     {
+        var update = new System.Diagnostics.Stopwatch();
         while (!stopping)
         {
+            update.Restart();
             try
             {
                 service.Update();
@@ -34,7 +36,10 @@ public sealed class ServiceLoop : IDisposable
             {
                 log.Error($"The service's update failed: {e}");
             }
-            Thread.Sleep(pauseMs);
+            // An update that took its whole period found a backlog; sleeping then would let the socket's buffer overflow.
+            int rest = pauseMs - (int)update.ElapsedMilliseconds;
+            if (rest > 0) Thread.Sleep(rest);
+            else Thread.Yield();
         }
     }
 
