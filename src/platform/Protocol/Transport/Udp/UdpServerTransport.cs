@@ -37,6 +37,9 @@ public sealed class UdpServerTransport : IServerTransport
             // The library's default takes a few packets a poll, and the service fell behind a thousand
             // clients; a bound still keeps a flood from holding one poll for ever.
             MaxPacketPerManualReceive = 4096,
+            // A few packets in flight per peer: the library's default pool of a thousand ran dry at
+            // two thousand clients, and every packet after that was garbage (20 MB/s, pauses of a second).
+            PacketPoolSize = this.options.MaxPeers * 4,
         };
         bool started = this.options.ManualMode
             ? manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port)
