@@ -68,11 +68,16 @@ public sealed class DesktopClient(ClientOptions options)
         return 0;
     }
 
-    /// <summary>Runs the realtime service inside this client when nothing answers at its address, so one machine can play alone.</summary>
+    /// <summary>
+    /// Runs the realtime service inside this client when nothing answers at its address, so one
+    /// machine can play alone. Only on this machine's loopback: another machine's service is
+    /// waited for, not replaced.
+    /// </summary>
     private static EmbeddedService? StartServiceIfAbsent(string address)
     {
         int colon = address.LastIndexOf(':');
-        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port)) return null;
+        if (!System.Net.IPAddress.TryParse(address.AsSpan(0, colon), out var ip) || !System.Net.IPAddress.IsLoopback(ip)) return null;
+        int port = int.Parse(address.AsSpan(colon + 1), System.Globalization.CultureInfo.InvariantCulture);
         var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = -1 };
         try
         {

@@ -1,4 +1,5 @@
 using Ragfall.Engine;
+using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 
@@ -8,6 +9,8 @@ namespace Ragfall.Game.Frontend;
 /// Enters a match straight from the command line: connects, joins the named room or creates it
 /// with the menu's room options, starts the match in a room it created, and loads the map.
 /// A room whose match runs is entered as a late joiner; one still in its lobby is waited on.
+/// Until the map loads, a line in the middle of the screen says what it is doing; a service that
+/// cannot be reached is tried again every <see cref="RetryDelay"/> seconds.
 /// </summary>
 public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 {
@@ -16,8 +19,15 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     public GameRoom.GameType gameType = GameRoom.GameType.OpenDeathmatch;
     public string serverAddress = "127.0.0.1:5055";
 
+    /// <summary>Seconds between attempts to reach a service that did not answer.</summary>
+    public const float RetryDelay = 2f;
+
     private bool created;
     private bool startRequested;
+    private Text? status;
+
+    /// <summary>What the launcher is doing or why it is stuck, as shown on screen.</summary>
+    public string Status => status?.Value ?? "";
 
     public static DirectMatchLauncher Launch(string roomName, GameRoom.Map map, GameRoom.GameType gameType, string serverAddress)
     {
@@ -35,13 +45,28 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     {
         int uid = PlayerIdentity.EnsureUid();
         LocalPlayerSetup.PublishInitialProperties();
-        Log.Info($"Connecting to {serverAddress} to play in the room '{roomName}'");
+        status = BuildStatusLine(GameObject);
+        Show($"Connecting to {serverAddress} to play in the room '{roomName}'");
         Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, uid.ToString(System.Globalization.CultureInfo.InvariantCulture), serverAddress);
     }
 
     public void OnConnectedToMaster()
     {
-        if (!Network.InRoom) Network.JoinRoom(roomName);
+        if (Network.InRoom) return;
+        Show($"Entering the room '{roomName}'");
+        Network.JoinRoom(roomName);
+    }
+
+    public void OnDisconnected(DisconnectCause cause)
+    {
+        Show($"The game service at {serverAddress} cannot be reached ({cause}). Trying again...");
+        Invoke(Retry, RetryDelay);
+    }
+
+    private void Retry()
+    {
+        Show($"Connecting to {serverAddress} to play in the room '{roomName}'");
+        Network.Reconnect();
     }
 
     public void OnJoinRoomFailed(short returnCode, string message)
@@ -51,14 +76,16 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
             Network.CreateRoom(roomName, RoomSetup.Options(map: (int)map, gameType: (int)gameType));
             return;
         }
-        Log.Error($"Could not join the room '{roomName}': {message} ({returnCode})");
+        Show(returnCode == ReturnCode.UserAlreadyInRoom
+            ? $"This player is in the room '{roomName}' already, in another window. Give each window its own --profile."
+            : $"The room '{roomName}' cannot be entered: {message}");
     }
 
     public void OnCreateRoomFailed(short returnCode, string message)
     {
         // Someone created it in the meantime.
         if (returnCode == ReturnCode.GameIdAlreadyExists) Network.JoinRoom(roomName);
-        else Log.Error($"Could not create the room '{roomName}': {message} ({returnCode})");
+        else Show($"The room '{roomName}' cannot be made: {message}");
     }
 
     public void OnCreatedRoom() => created = true;
@@ -106,5 +133,25 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
         }
         SceneManager.LoadSceneAsync(GameRoom.GetMapName((GameRoom.Map)mapIndex));
         Destroy(GameObject);
+    }
+
+    private void Show(string text)
+    {
+        Log.Info(text);
+        status!.Value = text;
+    }
+
+    private static Text BuildStatusLine(GameObject owner)
+    {
+        var canvas = new GameObject("LaunchStatus", owner.Transform).AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = MatchOverlayBuilder.ReferenceResolution;
+        var rect = RectTransform.Create("Line", canvas);
+        rect.Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1100f, 120f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 28;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        return text;
     }
 }
