@@ -115,11 +115,10 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     {
         var room = Network.CurrentRoom;
         if (room is null) return;
-        var state = (GameRoom.RoomState)room.CustomProperties.GetInt(RoomKeys.RoomState);
-        int mapIndex = room.CustomProperties.GetInt(RoomKeys.Map, GameRoom.NoMap);
-        if (state == GameRoom.RoomState.InLobby || mapIndex == GameRoom.NoMap) return;
+        var state = GameRoom.ReadOption<GameRoom.RoomState>(room.CustomProperties, RoomKeys.RoomState);
+        if (state == GameRoom.RoomState.InLobby || room.CustomProperties.GetInt(RoomKeys.Map, GameRoom.NoMap) == GameRoom.NoMap) return;
 
-        var type = (GameRoom.GameType)room.CustomProperties.GetInt(RoomKeys.GameType);
+        var type = GameRoom.ReadOption<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType);
         TeamManager.teamsEnabled = GameTypeProperties_SO.CreateDefault().GetGameTypeProperties(type).hasTeams;
         if (!startRequested)
         {
@@ -131,7 +130,7 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
                 Network.IsMessageQueueRunning = false;
             }
         }
-        SceneManager.LoadSceneAsync(GameRoom.GetMapName((GameRoom.Map)mapIndex));
+        SceneManager.LoadSceneAsync(GameRoom.GetMapName(GameRoom.ReadOption<GameRoom.Map>(room.CustomProperties, RoomKeys.Map)));
         Destroy(GameObject);
     }
 
