@@ -90,7 +90,13 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 
     public void OnCreatedRoom() => created = true;
 
-    public void OnJoinedRoom() => EnterWhenStarted();
+    public void OnJoinedRoom()
+    {
+        // Back in our own place after the game was closed or crashed: what was left of the last
+        // run (its avatar) has no one behind it, so it goes, and the match is joined afresh.
+        if (Network.Client.ReturnedToOwnPlace) Network.DestroyPlayerObjects(Network.LocalPlayer);
+        EnterWhenStarted();
+    }
 
     public void OnRoomPropertiesUpdate(PropertyTable changed) => EnterWhenStarted();
 
@@ -122,8 +128,8 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
         TeamManager.teamsEnabled = GameTypeProperties_SO.CreateDefault().GetGameTypeProperties(type).hasTeams;
         if (!startRequested)
         {
-            // The match was running when we came in.
-            InfoContainer.lateJoinToOpenRoom = state == GameRoom.RoomState.Open;
+            // The match was running when we came in (open to late joiners, or we had a place in it).
+            InfoContainer.lateJoinToOpenRoom = state == GameRoom.RoomState.Open || Network.Client.ReturnedToOwnPlace;
             if (InfoContainer.lateJoinToOpenRoom)
             {
                 InfoContainer.joiningRoomName = room.Name;
