@@ -12,8 +12,14 @@ public sealed class RawPeer
     private readonly WireWriter writer = new();
 
     public RawPeer(ServiceTestBed bed)
+        : this(bed.Network.Connect(ServiceTestBed.Address))
     {
-        transport = bed.Network.Connect(ServiceTestBed.Address);
+    }
+
+    /// <summary>A peer on a connection of its own, such as one over UDP.</summary>
+    public RawPeer(IClientTransport transport)
+    {
+        this.transport = transport;
     }
 
     public List<IMessage> Received { get; } = new();

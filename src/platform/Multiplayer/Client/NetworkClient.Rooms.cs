@@ -227,8 +227,10 @@ public sealed partial class NetworkClient
             PropertyRules.Apply(table, changes);
             return true;
         }
+        var message = new SetPropertiesMessage(target, new PropertyTable(changes), expected is null ? null : new PropertyTable(expected));
+        if (!FitsTheWire(message, $"The write of the properties {string.Join(", ", changes.Keys)}")) return false;
         if (expected is null) PropertyRules.Apply(table, changes);
-        Send(new SetPropertiesMessage(target, new PropertyTable(changes), expected is null ? null : new PropertyTable(expected)));
+        Send(message);
         return true;
     }
 
