@@ -37,12 +37,7 @@ public class InGameConnectionTests
     public void Drops_of_twenty_seconds_are_rejoined_each_time_and_the_others_see_the_player_leave_once()
     {
         using var match = new MatchTestBed();
-        var master = match.Join("master");
-        var flaky = match.Join("flaky");
-        double start = match.StartMatch(master);
-        match.EnterMap(master);
-        match.EnterMap(flaky);
-        match.RunUntilElapsed(start, 14);
+        var (master, flaky) = match.MatchUnderWay("flaky");
 
         var leftNotices = new List<int>();
         for (int drop = 0; drop < 2; drop++)
@@ -73,12 +68,7 @@ public class InGameConnectionTests
     public void A_network_back_in_the_last_second_of_the_window_is_still_rejoined(double downFor, bool stays)
     {
         using var match = new MatchTestBed();
-        var master = match.Join("master");
-        var flaky = match.Join("flaky");
-        double start = match.StartMatch(master);
-        match.EnterMap(master);
-        match.EnterMap(flaky);
-        match.RunUntilElapsed(start, 14);
+        var (_, flaky) = match.MatchUnderWay("flaky");
 
         match.Bed.Network.Unreachable = true;
         match.Bed.Sever(flaky);
@@ -95,12 +85,7 @@ public class InGameConnectionTests
     public void A_lost_connection_shows_one_card_at_a_time_and_gives_up_with_disconnected()
     {
         using var match = new MatchTestBed();
-        var master = match.Join("master");
-        var lost = match.Join("lost");
-        double start = match.StartMatch(master);
-        match.EnterMap(master);
-        match.EnterMap(lost);
-        match.RunUntilElapsed(start, 14);
+        var (_, lost) = match.MatchUnderWay("lost");
 
         match.Bed.Network.Unreachable = true;
         match.Bed.Sever(lost);
@@ -146,12 +131,7 @@ public class InGameConnectionTests
     public void A_pause_longer_than_thirty_seconds_ends_the_match_for_the_client(int seconds, BackToMenuReason expected)
     {
         using var match = new MatchTestBed();
-        var master = match.Join("master");
-        var sleeper = match.Join("sleeper");
-        double start = match.StartMatch(master);
-        match.EnterMap(master);
-        match.EnterMap(sleeper);
-        match.RunUntilElapsed(start, 14);
+        var (_, sleeper) = match.MatchUnderWay("sleeper");
 
         sleeper.Host.SetPaused(true);
         match.Bed.Clock.Advance(seconds);
