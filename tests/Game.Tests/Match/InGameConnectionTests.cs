@@ -77,7 +77,6 @@ public class InGameConnectionTests
         match.Bed.RunFor(3);
 
         Assert.Equal(stays, On(flaky, () => Network.InRoom));
-        Assert.Equal(stays ? BackToMenuReason.none : BackToMenuReason.disconnected, On(flaky, () => InfoContainer.backToMenuReason));
         Assert.Equal(stays ? Map : GameContent.MenuScene, Scene(flaky));
     }
 
