@@ -59,7 +59,9 @@ public class DirectMatchLauncherTests
             Assert.Equal(Map, Scene(again));
             Assert.Equal(BackToMenuReason.none, On(again, () => InfoContainer.backToMenuReason));
             Assert.Equal(2, On(master, () => Network.CurrentRoom!.PlayerCount));
+            // The last run's avatar is gone everywhere and the new run drives one of its own.
             Assert.Equal(1, On(master, () => GameObject.FindObjectsOfType<NetworkView>().Count(v => v.OwnerActorNumber == actor)));
+            Assert.Equal(1, On(again, () => GameObject.FindObjectsOfType<NetworkView>().Count(v => v.IsMine)));
         }
         finally
         {

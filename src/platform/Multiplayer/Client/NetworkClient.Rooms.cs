@@ -119,7 +119,9 @@ public sealed partial class NetworkClient
         rejoinToken = joined.RejoinToken;
         ReturnedToOwnPlace = tokenSent is { Length: > 0 } && tokenSent == joined.RejoinToken;
         if (offline is null) KeepPlace(LastRoomName, rejoinToken);
-        nextViewIndex = 0;
+        // Numbers of this place's objects still in the room are not handed out again: a game started
+        // again has none of them in its scene yet, and a new object must not take an old one's number.
+        nextViewIndex = joined.LiveViewIds.Where(id => id / ViewIds.PerActor == joined.LocalActor).Select(id => id % ViewIds.PerActor).DefaultIfEmpty(0).Max();
         KeepOnly(joined.LiveViewIds);
         Log.Info($"Joined room '{joined.Name}' as actor {joined.LocalActor}{(mode == JoinMode.Rejoin ? " again" : "")}.");
         if (leftLobby) Notify(nameof(INetworkCallbacks.OnLeftLobby), c => c.OnLeftLobby());
