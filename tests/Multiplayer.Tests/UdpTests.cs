@@ -52,9 +52,8 @@ public class UdpTests(ITestOutputHelper output)
         Assert.True(writer.Run(() => Network.IsConnected && Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["small"] = "ok" })));
 
         // A client that sends them anyway gets its operation refused and stays; a broken message still drops it.
-        var raw = new RawPeer(new Transport.Udp.UdpClientTransport("127.0.0.1", service.UdpPort));
-        Until(() => raw.Poll().Connected);
-        raw.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "raw", "raw"));
+        var hello = new WireWriter().Encode(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "raw", "raw"));
+        var raw = new RawPeer(new Transport.Udp.UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello));
         Until(() => raw.Poll().Received.OfType<WelcomeMessage>().Any());
         raw.Send(new JoinRoomMessage(JoinMode.Join, "Big", null, "raw", new PropertyTable()));
         Until(() => raw.Poll().Received.OfType<JoinedRoomMessage>().Any());

@@ -9,9 +9,9 @@ public class ClientPiecesTests
     [Fact]
     public void The_command_line_reads_each_option()
     {
-        var (options, error) = CommandLine.Parse(["--scene", "Demo Bench", "--frames", "12", "--screenshot", "out/shot.png", "--bench", "--render-scale", "0.75"]);
+        var (options, error) = CommandLine.Parse(["--scene", "Demo Bench", "--frames", "12", "--screenshot", "out/shot.png", "--bench", "--render-scale", "0.75", "--without", "bloom,Reflections"]);
         Assert.Null(error);
-        Assert.Equal(new ClientOptions { Scene = "Demo Bench", Frames = 12, ScreenshotPath = "out/shot.png", Bench = true, RenderScale = 0.75f }, options);
+        Assert.Equal(new ClientOptions { Scene = "Demo Bench", Frames = 12, ScreenshotPath = "out/shot.png", Bench = true, RenderScale = 0.75f, QualityOff = QualitySwitches.Bloom | QualitySwitches.Reflections }, options);
         Assert.Equal(new ClientOptions(), CommandLine.Parse([]).Options);
     }
 
@@ -27,6 +27,7 @@ public class ClientPiecesTests
     [InlineData(new[] { "--server", "127.0.0.1:0" }, "--server takes HOST:PORT with a port from 1 to 65535, not '127.0.0.1:0'.")]
     [InlineData(new[] { "--server", ":5055" }, "--server takes HOST:PORT with a port from 1 to 65535, not ':5055'.")]
     [InlineData(new[] { "--server", "nosuchhost.invalid:5055" }, "--server: the host 'nosuchhost.invalid' cannot be found.")]
+    [InlineData(new[] { "--without", "shadows,fog" }, "--without takes shadows, bloom and reflections separated by commas, not 'shadows,fog'.")]
     public void A_bad_command_line_says_what_is_wrong(string[] args, string message)
     {
         var (options, error) = CommandLine.Parse(args);

@@ -20,6 +20,9 @@ public sealed record ClientOptions
     /// <summary>The share of the window's resolution the scene is drawn at; none keeps the full resolution.</summary>
     public float? RenderScale { get; init; }
 
+    /// <summary>Quality switches turned off for this run, over the stored settings.</summary>
+    public QualitySwitches QualityOff { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Join this room, or create and start it, and play its match.</summary>
@@ -42,4 +45,14 @@ public sealed record ClientOptions
 
     /// <summary>The player name to keep in the settings and show to the others.</summary>
     public string? PlayerName { get; init; }
+}
+
+/// <summary>The quality switches a run can turn off from the command line.</summary>
+[Flags]
+public enum QualitySwitches
+{
+    None = 0,
+    Shadows = 1,
+    Bloom = 2,
+    Reflections = 4,
 }

@@ -19,7 +19,8 @@ public static class CommandLine
         new("--frames", "N", "stop after N frames", (o, v) => o with { Frames = PositiveInt(v, "--frames") }),
         new("--screenshot", "PATH", "write the last frame to the PNG file PATH (with --frames)", (o, v) => o with { ScreenshotPath = v }),
         new("--render-scale", "S", "draw the scene at S (0.25 to 1) times the window's resolution", (o, v) => o with { RenderScale = Fraction(v, "--render-scale") }),
-        new("--bench", null, $"time {BenchFrames} frames of the benchmark scene and print the median and 99th percentile", (o, _) => o with { Bench = true }),
+        new("--without", "LIST", "turn these quality switches off for this run: shadows, bloom, reflections (comma-separated)", (o, v) => o with { QualityOff = Switches(v) }),
+        new("--bench", null, $"time {BenchFrames} frames (of the benchmark scene, the --scene or the --room's map) and print the median and 99th percentile of each part", (o, _) => o with { Bench = true }),
         new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
         new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
         new("--gametype", "N", "the game type of a room made with --room, 0 to 5 (0 open deathmatch, 3 team deathmatch)", (o, v) => o with { GameType = EnumValue<GameRoom.GameType>(v, "--gametype") }),
@@ -109,6 +110,19 @@ public static class CommandLine
         }
         if (found.Length > 0) return $"{found[0]}:{port}";
         throw new FormatException($"--server: the host '{host}' cannot be found.");
+    }
+
+    private static QualitySwitches Switches(string value)
+    {
+        var wrong = new FormatException($"--without takes shadows, bloom and reflections separated by commas, not '{value}'.");
+        var off = QualitySwitches.None;
+        foreach (var name in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Enum.TryParse<QualitySwitches>(name, ignoreCase: true, out var one) || one == QualitySwitches.None || !Enum.IsDefined(one))
+                throw wrong;
+            off |= one;
+        }
+        return off != QualitySwitches.None ? off : throw wrong;
     }
 
     private static string WebAddress(string value) =>

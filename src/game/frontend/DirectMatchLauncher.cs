@@ -43,11 +43,13 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 
     protected override void Start()
     {
-        int uid = PlayerIdentity.EnsureUid();
+        PlayerIdentity.EnsureUid();
         LocalPlayerSetup.PublishInitialProperties();
         status = BuildStatusLine(GameObject);
         Show($"Connecting to {serverAddress} to play in the room '{roomName}'");
-        Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, uid.ToString(System.Globalization.CultureInfo.InvariantCulture), serverAddress);
+        // The menu underneath may have started the same connection already.
+        if (Network.State != ClientState.Disconnected) return;
+        Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), serverAddress);
     }
 
     public void OnConnectedToMaster()

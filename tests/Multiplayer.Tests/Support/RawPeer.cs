@@ -11,9 +11,10 @@ public sealed class RawPeer
     private readonly List<ClientTransportEvent> events = new();
     private readonly WireWriter writer = new();
 
-    public RawPeer(ServiceTestBed bed)
-        : this(bed.Network.Connect(ServiceTestBed.Address))
+    /// <summary>A connection that sends no hello with its request, from its own address or <paramref name="from"/>.</summary>
+    public RawPeer(ServiceTestBed bed, string? from = null)
     {
+        transport = bed.Network.Connect(ServiceTestBed.Address, [], from);
     }
 
     /// <summary>A peer on a connection of its own, such as one over UDP.</summary>
@@ -45,6 +46,8 @@ public sealed class RawPeer
     public void Send(IMessage message, Delivery delivery = Delivery.Reliable) => transport.Send(writer.Encode(message), delivery);
 
     public void SendBytes(byte[] bytes) => transport.Send(bytes, Delivery.Reliable);
+
+    public void Disconnect() => transport.Disconnect();
 
     public RawPeer Poll()
     {

@@ -15,6 +15,7 @@ public sealed class RenderWorld
     private readonly List<LineRenderer> lines = new();
     private readonly List<WorldLabel> labels = new();
     private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<PlanarMirror> mirrors = new();
 
     internal RenderWorld(EngineHost host)
     {
@@ -33,6 +34,9 @@ public sealed class RenderWorld
     /// </summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>What this machine draws of what the scenes ask for.</summary>
+    public GraphicsQuality Quality { get; } = new();
+
     /// <summary>Enabled cameras by <see cref="Camera.Depth"/>, then by when they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -47,6 +51,8 @@ public sealed class RenderWorld
     public IReadOnlyList<WorldLabel> Labels => labels;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    public IReadOnlyList<PlanarMirror> Mirrors => mirrors;
 
     /// <summary>The sun: the one the settings name if enabled, else the brightest enabled directional light.</summary>
     public Light? Sun
@@ -78,6 +84,10 @@ public sealed class RenderWorld
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
     internal void Add(Light light) => lights.Add(light);
+
+    internal void Add(PlanarMirror mirror) => mirrors.Add(mirror);
+
+    internal void Remove(PlanarMirror mirror) => mirrors.Remove(mirror);
 
     internal void Remove(Light light) => lights.Remove(light);
 

@@ -117,6 +117,15 @@ public ref struct WireReader
     private readonly ProtocolException TextOverLimit(ulong length, int maxBytes) =>
         new($"A text of {length} bytes is over the limit of {maxBytes}.", overLimit: length <= (ulong)Remaining);
 
+    /// <summary>Checks a string that must be present without making it.</summary>
+    public void SkipRequiredString(int maxBytes)
+    {
+        int start = position;
+        if (ReadVarUInt() == 0) throw new ProtocolException("A required text is missing.");
+        position = start;
+        SkipString(maxBytes);
+    }
+
     /// <summary>A string that must be present.</summary>
     public string ReadRequiredString(int maxBytes) => ReadString(maxBytes) ?? throw new ProtocolException("A required text is missing.");
 

@@ -2,7 +2,7 @@ namespace Ragfall.Rendering;
 
 /// <summary>
 /// The scene's surface shader: texture and colour, the sun with its shadow map, ambient light,
-/// up to <see cref="MaxLights"/> point and spot lights, emission and distance fog. Unlit
+/// up to <see cref="MaxLights"/> point and spot lights, emission, a mirror's reflection and distance fog. Unlit
 /// surfaces skip the lighting but keep the fog. Vertices drawn in batches (particles, lines,
 /// sprites) arrive in world space with an identity model matrix.
 /// </summary>
@@ -44,7 +44,11 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The fragment shader, with a single hard shadow tap where <paramref name="singleShadowTap"/> is set.</summary>
+    public static string FragmentWith(bool singleShadowTap) =>
+        Fragment.Replace("#version 330", singleShadowTap ? "#version 330\n#define SINGLE_SHADOW_TAP" : "#version 330", StringComparison.Ordinal);
+
+    private const string Fragment = """
         #version 330
         #define MAX_LIGHTS 8
         in vec3 fragPosition;
@@ -73,6 +77,10 @@ internal static class LitShaderSource
         uniform int shadowsOn;
         uniform sampler2D shadowMap;
         uniform vec3 shadowParams;
+        uniform vec4 clipPlane;
+        uniform sampler2D reflectionMap;
+        uniform float reflectionStrength;
+        uniform vec2 screenSize;
         out vec4 finalColor;
 
         float fogAmount(float d)
@@ -94,6 +102,9 @@ internal static class LitShaderSource
             vec3 c = (fragShadow + fragShadowNormal * (normalScale * shadowParams.x)) * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float z = c.z - (0.0006 + 0.0012 * (1.0 - max(dot(n, toSun), 0.0)));
+        #ifdef SINGLE_SHADOW_TAP
+            return mix(1.0 - shadowParams.z, 1.0, step(z, texture(shadowMap, c.xy).r));
+        #else
             // Four taps on a turned square soften the edge at a quarter of the cost of a 3 x 3 block.
             vec2 t = vec2(shadowParams.y);
             float lit = step(z, texture(shadowMap, c.xy + vec2(-0.4, -1.2) * t).r)
@@ -101,6 +112,7 @@ internal static class LitShaderSource
                       + step(z, texture(shadowMap, c.xy + vec2(0.4, 1.2) * t).r)
                       + step(z, texture(shadowMap, c.xy + vec2(-1.2, 0.4) * t).r);
             return mix(1.0 - shadowParams.z, 1.0, lit * 0.25);
+        #endif
         }
 
         // A tight highlight, raised to the 32nd power by squaring: cheaper than pow on a software renderer.
@@ -113,6 +125,8 @@ internal static class LitShaderSource
 
         void main()
         {
+            // A mirror's view drops what lies behind the mirror's plane.
+            if (dot(vec4(fragPosition, 1.0), clipPlane) < 0.0) discard;
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 toEye = viewPos - fragPosition;
             float distance = length(toEye);
@@ -161,6 +175,8 @@ internal static class LitShaderSource
                 // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue.
                 color = mix(color, 0.8 + 0.2 * (1.0 - exp((0.8 - color) * 5.0)), step(0.8, color)) + emission;
             }
+            // A mirror shows its reflection where it lies on the screen: the picture was drawn with the same projection.
+            if (reflectionStrength > 0.0) color = mix(color, texture(reflectionMap, gl_FragCoord.xy / screenSize).rgb, reflectionStrength);
             color = mix(color, fogColor.rgb, fogAmount(distance));
             finalColor = vec4(color, opaque == 1 ? 1.0 : base.a);
         }
