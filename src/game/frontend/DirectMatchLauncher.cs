@@ -41,14 +41,16 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
         return launcher;
     }
 
+    // The line exists from the start: the menu's connection may answer before this component's Start.
+    protected override void Awake() => status = BuildStatusLine(GameObject);
+
     protected override void Start()
     {
         PlayerIdentity.EnsureUid();
         LocalPlayerSetup.PublishInitialProperties();
-        status = BuildStatusLine(GameObject);
-        Show($"Connecting to {serverAddress} to play in the room '{roomName}'");
         // The menu underneath may have started the same connection already.
         if (Network.State != ClientState.Disconnected) return;
+        Show($"Connecting to {serverAddress} to play in the room '{roomName}'");
         Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), serverAddress);
     }
 

@@ -89,6 +89,9 @@ public class DirectMatchLauncherTests
         {
             SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
             DirectMatchLauncher.Launch(RoomName, GameRoom.Map.MapTwo, GameRoom.GameType.Deathmatch, ServiceTestBed.Address);
+            // As the game starts: the menu comes up under the launcher, and its connection goes first.
+            ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
+            client.Host.Scenes.LoadImmediately(GameContent.MenuScene);
         });
         return client;
     }
