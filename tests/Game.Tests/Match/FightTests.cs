@@ -1,0 +1,168 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Ragfall.TestSupport;
+using Xunit;
+using static Ragfall.Game.Tests.Match.MatchTestBed;
+
+namespace Ragfall.Game.Tests.Match;
+
+/// <summary>Two players fight on Map Two from the start of a match: deaths, credit, notices, scores, respawns and the endings.</summary>
+public class FightTests
+{
+    /// <summary>A burning patch that a player lit.</summary>
+    private sealed class LitFire : Behaviour, IFireOwner
+    {
+        public int owner;
+
+        public int ownerUID => owner;
+    }
+
+    /// <summary>Two players in a match of the given type on Map Two, both avatars spawned and standing.</summary>
+    private sealed class Fight : IDisposable
+    {
+        public readonly MatchTestBed Match = new();
+        public readonly HeadlessGame Master;
+        public readonly HeadlessGame Guest;
+        public readonly double Start;
+
+        public Fight(GameRoom.GameType type = GameRoom.GameType.Deathmatch, int guestTeam = 1)
+        {
+            Master = Match.Join("master", type, team: 0);
+            Guest = Match.Join("guest", type, team: guestTeam);
+            Start = Match.StartMatch(Master);
+            Match.EnterMap(Master);
+            Match.EnterMap(Guest);
+            Match.RunUntilElapsed(Start, 15);
+        }
+
+        public static CharacterNetworkManager Mine(HeadlessGame c) => On(c, () => CharacterNetworkManager.myCNM!);
+
+        /// <summary>The copy on <paramref name="on"/> of the avatar that <paramref name="owner"/> plays.</summary>
+        public CharacterNetworkManager AvatarOf(HeadlessGame owner, HeadlessGame on)
+        {
+            int uid = On(owner, () => InfoContainer.MyUID);
+            return On(on, () => CharacterNetworkManager.GetCharacterNetworkManagerByUID(uid)!);
+        }
+
+        public static PlayerKD Record(HeadlessGame reader, HeadlessGame of)
+        {
+            int uid = On(of, () => InfoContainer.MyUID);
+            return On(reader, () => KD_Tracker.GetPlayerInfoByUID(uid)!);
+        }
+
+        public static string[] Notices(HeadlessGame c) => On(c, () => NotificationManager.instance!.notifs.Where(n => n != "").ToArray());
+
+        public static void AssertNotice(HeadlessGame c, string text, Func<Color> colour) =>
+            Assert.Contains($"<color=#{On(c, colour).ToHex()[1..7]}>{text}</color>", Notices(c));
+
+        public void Dispose() => Match.Dispose();
+    }
+
+    private static void Teleport(HeadlessGame owner, Vector3 to) => owner.Run(() =>
+    {
+        var avatar = CharacterNetworkManager.myCNM!;
+        avatar.Transform.Position = to;
+        avatar.rb!.Velocity = Vector3.Zero;
+    });
+
+    [Fact]
+    public void A_fall_into_the_kill_zone_is_a_suicide_counted_once_shown_everywhere_and_followed_by_a_respawn()
+    {
+        using var fight = new Fight();
+        var guest = fight.Guest;
+        Teleport(guest, new Vector3(0f, -12f, 0f));
+        var copy = fight.AvatarOf(guest, fight.Master);
+        fight.Match.Bed.RunUntil(() => On(fight.Master, () => copy.ragDollManager!.isRagdoll));
+        Assert.True(On(guest, () => Fight.Mine(guest).ragDollManager!.isRagdoll));
+
+        fight.Match.Bed.RunUntil(() => Fight.Notices(fight.Master).Length > 0);
+        Fight.AssertNotice(guest, "You committed suicide", () => InfoContainer.color_BadRed);
+        Fight.AssertNotice(fight.Master, "guest committed suicide", () => InfoContainer.color_NeutralWhite);
+        fight.Match.Bed.RunFor(0.5);
+        Assert.Equal((0, 1), (Fight.Record(fight.Master, guest).k, Fight.Record(fight.Master, guest).d));
+        Assert.Equal((0, 0), (Fight.Record(guest, fight.Master).k, Fight.Record(guest, fight.Master).d));
+        Assert.True(On(guest, () => InGameOverlayManager.instance!.ScoreboardOverlayScreen.shouldVisible));
+
+        // No killer: the player stands up on a spawn point after the four seconds of the death view.
+        fight.Match.Bed.RunFor(3.3);
+        Assert.True(On(guest, () => Fight.Mine(guest).isDead));
+        fight.Match.Bed.RunUntil(() => On(fight.Master, () => !copy.isDead), maxFrames: 60);
+        fight.Match.Bed.RunFor(1.5);
+        Assert.True(On(guest, () => Fight.Mine(guest).Transform.Position.Y) > -1f);
+        Assert.False(On(guest, () => InGameOverlayManager.instance!.ScoreboardOverlayScreen.shouldVisible));
+    }
+
+    [Fact]
+    public void Burning_in_a_players_fire_credits_that_player_shows_the_kill_camera_and_respawns_after_it()
+    {
+        using var fight = new Fight();
+        var (master, guest) = (fight.Master, fight.Guest);
+        int masterUid = On(master, () => InfoContainer.MyUID);
+        var at = On(guest, () => Fight.Mine(guest).Transform.Position);
+        guest.Run(() =>
+        {
+            var fire = new GameObject("Fire Patch") { Tag = HazardManager.FireTag };
+            fire.Transform.Position = at + new Vector3(0f, 0.9f, 0f);
+            fire.AddComponent<LitFire>().owner = masterUid;
+            var volume = fire.AddComponent<SphereCollider>();
+            volume.IsTrigger = true;
+            volume.Radius = 1.5f;
+        });
+        var victim = Fight.Mine(guest);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.isDead), maxFrames: 120);
+        Assert.InRange(On(guest, () => victim.hazardManager!.fireMeter), 0f, 0.01f);
+
+        fight.Match.Bed.RunUntil(() => Fight.Notices(master).Length > 0 && Fight.Notices(guest).Length > 0);
+        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.color_GoodGreen);
+        Fight.AssertNotice(guest, "master killed You", () => InfoContainer.color_BadRed);
+        fight.Match.Bed.RunFor(0.5);
+        foreach (var reader in new[] { master, guest })
+        {
+            Assert.Equal(1, Fight.Record(reader, master).k);
+            Assert.Equal((0, 1), (Fight.Record(reader, guest).k, Fight.Record(reader, guest).d));
+        }
+
+        // After the death view the camera turns to the killer for four seconds, then the player stands up.
+        fight.Match.Bed.RunFor(4.2);
+        var killerSkin = fight.AvatarOf(master, guest).ragDollManager!.Transform;
+        Assert.True(On(guest, () => victim.lookAtLastKiller && victim.isDead));
+        Assert.Same(killerSkin, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.playerTransform));
+        fight.Match.Bed.RunFor(3f);
+        Assert.True(On(guest, () => victim.isDead));
+        fight.Match.Bed.RunUntil(() => On(guest, () => !victim.isDead), maxFrames: 60);
+        Assert.Same(victim.Transform, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.playerTransform));
+    }
+
+    [Fact]
+    public void Three_quick_stabs_kill_and_credit_the_stabber()
+    {
+        using var fight = new Fight();
+        var (master, guest) = (fight.Master, fight.Guest);
+        var victim = Fight.Mine(guest);
+        var spot = new Vector3(-6f, 0.1f, 0f);
+        Teleport(guest, spot);
+        Teleport(master, spot + new Vector3(0f, 0f, -0.9f));
+        master.Run(() => Fight.Mine(master).Transform.Rotation = Quaternion.Identity);
+        // The next position correction brings the stabber's copy to the victim's client.
+        fight.Match.Bed.RunFor(1.2);
+        for (int stab = 0; stab < 3 && !On(guest, () => victim.isDead); stab++)
+        {
+            master.Run(() => Input.SetVirtualButton("melee", true));
+            fight.Match.Bed.Frame();
+            master.Run(() => Input.SetVirtualButton("melee", false));
+            fight.Match.Bed.RunFor(0.75);
+        }
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.isDead), maxFrames: 60);
+        fight.Match.Bed.RunUntil(() => Fight.Notices(master).Length > 0);
+        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.color_GoodGreen);
+        fight.Match.Bed.RunFor(0.5);
+        Assert.Equal(1, Fight.Record(guest, master).k);
+        Assert.Equal(1, Fight.Record(master, guest).d);
+        // Flung away from the stabber.
+        Assert.True(On(guest, () => victim.ragDollManager!.spine!.Position.Z) > spot.Z + 0.3f);
+    }
+}
