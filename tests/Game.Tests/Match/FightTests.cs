@@ -21,6 +21,14 @@ public class FightTests
         public int ownerUID => owner;
     }
 
+    private sealed class StunCounter : Behaviour
+    {
+        public int Count;
+
+        [NetworkCall]
+        private void SyncShieldStun() => Count++;
+    }
+
     /// <summary>Two players in a match of the given type on Map Two, both avatars spawned and standing.</summary>
     private sealed class Fight : IDisposable
     {
@@ -164,5 +172,142 @@ public class FightTests
         Assert.Equal(1, Fight.Record(master, guest).d);
         // Flung away from the stabber.
         Assert.True(On(guest, () => victim.ragDollManager!.spine!.Position.Z) > spot.Z + 0.3f);
+    }
+
+    [Fact]
+    public void A_blast_kills_on_the_throwers_client_and_the_victims_client_credits_the_thrower()
+    {
+        using var fight = new Fight();
+        var (master, guest) = (fight.Master, fight.Guest);
+        var target = fight.AvatarOf(guest, master);
+        var victim = Fight.Mine(guest);
+        var at = On(master, () => target.Transform.Position);
+        master.Run(() => target.GetComponent<ExplosionReciever>()!.RecieveExplosion(600f, at + new Vector3(1.5f, 0f, 0f), 6f, 1f));
+        Assert.True(On(master, () => target.isDead && target.ragDollManager!.isRagdoll));
+
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.isDead) && Fight.Notices(master).Length > 0);
+        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.color_GoodGreen);
+        fight.Match.Bed.RunFor(0.5);
+        Assert.Equal(1, Fight.Record(guest, master).k);
+        Assert.Equal(1, Fight.Record(master, guest).d);
+        // The bones took the push, away from the blast.
+        Assert.True(On(guest, () => victim.ragDollManager!.spine!.Position.X) < at.X - 0.3f);
+    }
+
+    [Theory]
+    [InlineData(GameRoom.GameType.TeamDeathmatch, 0, false)]
+    [InlineData(GameRoom.GameType.TeamDeathmatch, 1, true)]
+    [InlineData(GameRoom.GameType.Deathmatch, 0, true)]
+    public void A_blast_spares_teammates_of_its_thrower_but_never_the_thrower(GameRoom.GameType type, int guestTeam, bool guestDies)
+    {
+        using var fight = new Fight(type, guestTeam);
+        var master = fight.Master;
+        var target = fight.AvatarOf(fight.Guest, master);
+        var thrower = Fight.Mine(master);
+        master.Run(() =>
+        {
+            foreach (var avatar in new[] { target, thrower })
+                avatar.GetComponent<ExplosionReciever>()!.RecieveExplosion(100f, avatar.Transform.Position, 3f, 1f);
+        });
+        Assert.Equal(guestDies, On(master, () => target.isDead));
+        Assert.True(On(master, () => thrower.isDead));
+    }
+
+    [Fact]
+    public void A_blast_on_a_raised_shield_stuns_its_holder_everywhere_and_kills_nobody()
+    {
+        using var fight = new Fight();
+        var (master, guest) = (fight.Master, fight.Guest);
+        var holder = fight.AvatarOf(guest, master);
+        var shieldReceiver = master.Run(() =>
+        {
+            var shield = Templates.Instantiate(Ragfall.Game.Content.HeldModels.HandHeldShield, holder.cookingManager!.weaponModelContainerLeft!);
+            return shield.GetComponent<ExplosionReciever>()!;
+        });
+        var stuns = guest.Run(() => Fight.Mine(guest).GameObject.AddComponent<StunCounter>());
+        fight.Match.Bed.Frame();
+        master.Run(() => shieldReceiver.RecieveExplosion(600f, holder.Transform.Position, 6f, 1f));
+        fight.Match.Bed.RunUntil(() => stuns.Count == 1, maxFrames: 30);
+        Assert.False(On(master, () => holder.isDead));
+        Assert.False(On(guest, () => Fight.Mine(guest).isDead));
+    }
+
+    [Fact]
+    public void A_survival_match_ends_when_the_last_life_of_all_but_one_runs_out_and_the_dead_player_turns_ghost()
+    {
+        using var fight = new Fight(GameRoom.GameType.Survival);
+        var (master, guest) = (fight.Master, fight.Guest);
+        Assert.Equal(1, Fight.Record(master, guest).l);
+        Teleport(guest, new Vector3(0f, -12f, 0f));
+        fight.Match.Bed.RunUntil(() => Clock(master).gameOver && Clock(guest).gameOver, maxFrames: 120);
+        Assert.Equal((1, 0), (Fight.Record(master, guest).d, Fight.Record(master, guest).l));
+
+        // No life left: no respawn; five seconds after the death view the body leaves the world and a ghost flies.
+        var body = fight.AvatarOf(guest, master);
+        fight.Match.Bed.RunFor(9.2);
+        Assert.True(On(guest, () => Fight.Mine(guest).isDead));
+        Assert.Equal(CharacterNetworkManager.DisposalPosition, On(master, () => body.Transform.Position));
+        Assert.NotNull(On(guest, () => GameObject.FindObjectOfType<GhostModeController>()));
+        Assert.Null(On(master, () => GameObject.FindObjectOfType<GhostModeController>()));
+    }
+
+    [Fact]
+    public void A_team_survival_match_ends_when_one_team_has_no_lives_left()
+    {
+        using var fight = new Fight(GameRoom.GameType.TeamSurvival, guestTeam: 1);
+        Assert.False(Clock(fight.Master).gameOver);
+        Teleport(fight.Master, new Vector3(0f, -12f, 0f));
+        fight.Match.Bed.RunUntil(() => Clock(fight.Master).gameOver && Clock(fight.Guest).gameOver, maxFrames: 120);
+    }
+
+    [Fact]
+    public void A_player_who_drops_and_rejoins_keeps_the_record_and_the_row()
+    {
+        using var fight = new Fight();
+        var (master, guest) = (fight.Master, fight.Guest);
+        Teleport(guest, new Vector3(0f, -12f, 0f));
+        fight.Match.Bed.RunUntil(() => Fight.Record(master, guest).d == 1);
+
+        fight.Match.Bed.Sever(guest);
+        fight.Match.Bed.RunFor(1);
+        fight.Match.Bed.RunUntil(() => On(guest, () => Network.InRoom));
+        fight.Match.Bed.RunFor(1);
+        Assert.Equal(1, Fight.Record(guest, guest).d);
+        Assert.Equal(1, Fight.Record(master, guest).d);
+        int guestUid = On(guest, () => InfoContainer.MyUID);
+        Assert.Contains(guestUid, On(master, () => ScoreboardManager.instance!.scoreBoardEntries.Select(e => e.UID).ToArray()));
+        Assert.Equal(2, On(guest, () => ScoreboardManager.instance!.scoreBoardEntries.Count));
+    }
+
+    [Fact]
+    public void Bad_remote_input_changes_no_score_and_logs_one_warning()
+    {
+        using var fight = new Fight();
+        var (master, guest) = (fight.Master, fight.Guest);
+        master.ExpectProblems();
+        guest.ExpectProblems();
+        int masterUid = On(master, () => InfoContainer.MyUID);
+        var guestCopy = fight.AvatarOf(guest, master);
+        var masterAvatar = Fight.Mine(master);
+        int guestUid = On(guest, () => InfoContainer.MyUID);
+
+        master.Run(() =>
+        {
+            // A kill credited by someone who is not the victim's owner, and a death by a stranger.
+            guestCopy.networkView!.RPC("DeathNotification", NetworkCallTarget.AllViaServer, guestUid, masterUid);
+            masterAvatar.networkView!.RPC("DeathNotification", NetworkCallTarget.AllViaServer, masterUid, 123456);
+            // A score record that is not JSON.
+            Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [PlayerKD.KeyOf(777)] = "{not json" });
+        });
+        fight.Match.Bed.RunFor(1);
+
+        foreach (var client in new[] { master, guest })
+        {
+            Assert.Equal(3, client.Log.Problems.Count());
+            Assert.Equal((0, 0), (Fight.Record(client, master).k, Fight.Record(client, master).d));
+            Assert.Equal(0, Fight.Record(client, guest).d);
+            Assert.Equal(2, On(client, () => ScoreboardManager.instance!.scoreBoardEntries.Count));
+            Assert.Empty(Fight.Notices(client));
+        }
     }
 }
