@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["physics"] = PhysicsStepBenchmark.Run,
     ["maptwo"] = MapTwoFrameBenchmark.Run,
     ["avatars"] = AvatarFrameBenchmark.Run,
+    ["ragdolls"] = AvatarRagdollBenchmark.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;
