@@ -209,7 +209,7 @@ public sealed class InGameTimeManager : Behaviour
     /// The view (and with it the avatar) starts the match turned towards the middle of the map, so
     /// nobody begins with their nose against the wall behind their spawn.
     /// </summary>
-    private static void FaceTheArena(Vector3 spawn)
+    public static void FaceTheArena(Vector3 spawn)
     {
         var towardsMiddle = new Vector2(-spawn.X, -spawn.Z);
         if (towardsMiddle.LengthSquared() < 1f) return;
