@@ -19,6 +19,7 @@ public static class GameContent
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
         ScoreboardBuilder.RegisterRows(host.Templates);
+        host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host);
         CharacterShowcase.Register(host.Scenes);

@@ -2,14 +2,12 @@ using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.TestSupport;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests;
 
 public class TransformTests
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]
     [InlineData(0, -90, 0, -1, 0, 0)]

@@ -7,6 +7,7 @@ using Ragfall.Game.Match;
 using Ragfall.TestSupport;
 using Xunit;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Content;
 
@@ -62,7 +63,7 @@ public sealed class MapTwoTests : IDisposable
         {
             var position = boxes[i].Transform.Position;
             Assert.InRange(position.Y, grounds[i] + 0.2f, grounds[i] + 0.3f);
-            Assert.True(Vector2.Distance(new(position.X, position.Z), new(drops[i].X, drops[i].Z)) < 0.5f, $"the box from {drops[i]} slid to {position}");
+            AssertNear(new Vector2(drops[i].X, drops[i].Z), new Vector2(position.X, position.Z), 0.5f, $"the box from {drops[i]}");
         }
     }
 
