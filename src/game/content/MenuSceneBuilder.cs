@@ -36,7 +36,9 @@ public static class MenuSceneBuilder
         controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().url = ServiceEndpoints.TipsUrl;
-        return MainMenuInterfaceBuilder.Build(controller);
+        var menu = MainMenuInterfaceBuilder.Build(controller);
+        ProgressionScreens.Attach(menu, overlays, ProgressionContent.Load());
+        return menu;
     }
 
     private static void BuildStage()

@@ -33,10 +33,10 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 
     protected override void Start()
     {
-        int uid = PlayerIdentity.EnsureUid();
+        PlayerIdentity.EnsureUid();
         LocalPlayerSetup.PublishInitialProperties();
         Log.Info($"Connecting to {serverAddress} to play in the room '{roomName}'");
-        Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, uid.ToString(System.Globalization.CultureInfo.InvariantCulture), serverAddress);
+        Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), serverAddress);
     }
 
     public void OnConnectedToMaster()

@@ -133,7 +133,7 @@ public class MainMenuTests
     [Theory]
     [InlineData(BackToMenuReason.disconnected, MainMenuOverlayManager.DisconnectedInLastGameMessage)]
     [InlineData(BackToMenuReason.tooLate, MainMenuOverlayManager.GameLoadedTooLateMessage)]
-    [InlineData(BackToMenuReason.matchEnded, "Match over\n\nKills : 3    Deaths : 1")]
+    [InlineData(BackToMenuReason.matchEnded, null)]
     [InlineData(BackToMenuReason.intentional, null)]
     [InlineData(BackToMenuReason.none, null)]
     public void Back_from_a_match_the_menu_shows_the_reason_once_under_a_fading_overlay(BackToMenuReason reason, string? message)

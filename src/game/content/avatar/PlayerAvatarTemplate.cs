@@ -24,15 +24,15 @@ public static class PlayerAvatarTemplate
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps)
+    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
     {
-        templates.Register(ResourceName, () => Build(characters, footsteps));
+        templates.Register(ResourceName, () => Build(characters, footsteps, items));
         templates.Register(BlobShadow, BuildBlobShadow);
         templates.Register(GhostModeController.TemplateName, GhostModeController.Build);
         HeldModels.Register(templates);
     }
 
-    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps)
+    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
     {
         var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
@@ -55,7 +55,6 @@ public static class PlayerAvatarTemplate
         var cooking = root.AddComponent<CookingManager>();
         var hazards = root.AddComponent<HazardManager>();
         root.AddComponent<ExplosionReciever>().recieverType = ExplosionRecieverType.player;
-        // The inventory and the throwing join the root with their features.
         view.ObservedComponents.Add(avatar);
 
         // The feet ray starts inside the capsule, high enough to stay above the floor while a hard
@@ -99,6 +98,7 @@ public static class PlayerAvatarTemplate
         dresser.skinTransform = skin.Transform;
         cooking.weaponModelContainerLeft = rig.weaponHolderLeft;
         cooking.weaponModelContainerRight = rig.weaponHolderRight;
+        AvatarThrowing.Add(root, items);
         animation.animator = skin.GetComponent<Animator>();
         animation.audioSource = voice;
         AvatarSounds.Give(animation);
@@ -145,6 +145,7 @@ public static class PlayerAvatarTemplate
         var label = holder.AddComponent<WorldLabel>();
         label.FontSize = 17f;
         label.MaxDistance = 45f;
+        label.HiddenBehindLayers = GameLayers.GroundMask;
         tag.character = avatar;
         tag.Holder = holder;
         tag.playerNameLabel = label;
