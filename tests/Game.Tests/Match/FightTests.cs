@@ -154,7 +154,8 @@ public class FightTests
         var spot = new Vector3(-6f, 0.1f, 0f);
         Teleport(guest, spot);
         Teleport(master, spot + new Vector3(0f, 0f, -0.9f));
-        master.Run(() => Fight.Mine(master).Transform.Rotation = Quaternion.Identity);
+        // The view's yaw turns the player: look along +z, at the victim.
+        master.Run(() => CameraController.lookAngle = 0f);
         // The next position correction brings the stabber's copy to the victim's client.
         fight.Match.Bed.RunFor(1.2);
         for (int stab = 0; stab < 3 && !On(guest, () => victim.isDead); stab++)
