@@ -9,6 +9,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["avatars2"] = () => AvatarFrameBenchmark.Run(2),
     ["avatars16"] = () => AvatarFrameBenchmark.Run(16),
     ["ragdolls"] = AvatarRagdollBenchmark.Run,
+    ["items"] = ItemsFrameBenchmark.Run,
+    ["roomlist"] = RoomListBenchmark.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

@@ -5,10 +5,10 @@ namespace Ragfall.Game.Content;
 /// <summary>
 /// The physics layers the game names. "Ground" holds the maps' static geometry (what ground rays,
 /// the look-at guard and the air-drop probe look for); "Player" holds the avatars' bodies and
-/// ragdoll bones, which the camera's wall avoidance looks through and blasts aim at; "Item" holds
+/// ragdoll bones, which the camera's wall avoidance looks through and blasts aim at;
+/// "ProximityTrigger" holds the small triggers that watch for players coming close; "Item" holds
 /// thrown items and fire patches, which blasts push; "Shield" holds the shield domes; "Pickup"
-/// holds the items lying to be picked up; "ProximityTrigger" holds the small triggers that watch
-/// for players coming close.
+/// holds the items lying to be picked up.
 /// </summary>
 public static class GameLayers
 {
@@ -39,10 +39,10 @@ public static class GameLayers
     {
         LayerMask.SetLayerName(Ground, GroundName);
         LayerMask.SetLayerName(Player, PlayerName);
-        LayerMask.SetLayerName(ProximityTrigger, ProximityTriggerName);
         LayerMask.SetLayerName(Item, ItemName);
         LayerMask.SetLayerName(Shield, ShieldName);
         LayerMask.SetLayerName(Pickup, PickupName);
+        LayerMask.SetLayerName(ProximityTrigger, ProximityTriggerName);
         // Shield domes stop the sight of blasts, not bodies: nothing bumps into them.
         for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Shield, layer);
         // Pickups lie and roll on the ground; players walk through them and touch them with a trigger.

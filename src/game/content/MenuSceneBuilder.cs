@@ -36,8 +36,10 @@ public static class MenuSceneBuilder
         controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().url = ServiceEndpoints.TipsUrl;
+        var progression = ProgressionContent.Load();
+        events.progressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
-        ProgressionScreens.Attach(menu, overlays, ProgressionContent.Load());
+        ProgressionScreens.Attach(menu, overlays, progression);
         return menu;
     }
 

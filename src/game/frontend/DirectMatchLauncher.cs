@@ -35,6 +35,8 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     {
         PlayerIdentity.EnsureUid();
         LocalPlayerSetup.PublishInitialProperties();
+        // The menu underneath may have started the same connection already.
+        if (Network.State != ClientState.Disconnected) return;
         Log.Info($"Connecting to {serverAddress} to play in the room '{roomName}'");
         Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), serverAddress);
     }

@@ -282,5 +282,5 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
 
     public int GetPlayersWereInRoom() => Network.CurrentRoom?.CustomProperties.Keys.Count(k => k.StartsWith(PlayerKD.KeyPrefix, StringComparison.Ordinal)) ?? 0;
 
-    public void SaveMatchProgress(MatchStats stats) => InfoContainer.lastMatchStats = stats;
+    public void SaveMatchProgress(MatchStats stats) => MatchStats.SaveMatchProgress(stats);
 }

@@ -24,15 +24,15 @@ public static class PlayerAvatarTemplate
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
+    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
     {
-        templates.Register(ResourceName, () => Build(characters, footsteps, items));
+        templates.Register(ResourceName, () => Build(characters, footsteps, items, airDrops));
         templates.Register(BlobShadow, BuildBlobShadow);
         templates.Register(GhostModeController.TemplateName, GhostModeController.Build);
         HeldModels.Register(templates);
     }
 
-    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
+    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
     {
         var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
@@ -98,7 +98,7 @@ public static class PlayerAvatarTemplate
         dresser.skinTransform = skin.Transform;
         cooking.weaponModelContainerLeft = rig.weaponHolderLeft;
         cooking.weaponModelContainerRight = rig.weaponHolderRight;
-        AvatarThrowing.Add(root, items);
+        AvatarThrowing.Add(root, items, airDrops);
         animation.animator = skin.GetComponent<Animator>();
         animation.audioSource = voice;
         AvatarSounds.Give(animation);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ragfall.Engine;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
@@ -82,7 +81,7 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
         {
             tryConnect = false;
             var screens = events?.screensHandler;
-            if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) Network.ReconnectAndRejoin();
+            if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) events!.roomRequested = Network.ReconnectAndRejoin();
             else if (!Network.Reconnect()) Connect();
         }
         CheckHowLongDisconnected();
@@ -146,7 +145,7 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     /// <summary>The first connection of this menu visit, with the service's address and this player's identity.</summary>
     private void Connect()
     {
-        int uid = PlayerIdentity.EnsureUid();
-        Network.ConnectUsingSettings(gameVersion, GameVersion.App, Network.NickName, uid.ToString(CultureInfo.InvariantCulture), ServiceEndpoints.ServerAddress);
+        PlayerIdentity.EnsureUid();
+        Network.ConnectUsingSettings(gameVersion, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), ServiceEndpoints.ServerAddress);
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class MainMenuEvents
     {
         var room = Network.CurrentRoom;
         if (room is null) return;
+        roomRequested = false;
         if (InfoContainer.lateJoinToOpenRoom)
         {
             // Delivery waits until the match scene is up, so nothing of the match is lost meanwhile.
@@ -22,6 +23,7 @@ public sealed partial class MainMenuEvents
             return;
         }
         Log.Info("On Joined Room");
+        Log.Info($"Joined the room '{room.Name}' as player {Network.LocalPlayer.ActorNumber}");
         InfoContainer.backToMenuReason = BackToMenuReason.none;
         screensHandler?.SetScreen(screensHandler.RoomLobbyScreen);
         if (Network.IsMasterClient) mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.AdminLobbyMode);
