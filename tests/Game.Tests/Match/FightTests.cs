@@ -311,4 +311,19 @@ public class FightTests
             Assert.Empty(Fight.Notices(client));
         }
     }
+
+    [Fact]
+    public void A_teammate_carries_a_screen_mark_while_alive_and_an_opponent_none()
+    {
+        using var fight = new Fight(GameRoom.GameType.TeamDeathmatch, guestTeam: 0);
+        var (master, guest) = (fight.Master, fight.Guest);
+        var mate = fight.AvatarOf(guest, master);
+        fight.Match.Bed.RunFor(0.2);
+        Assert.True(On(master, () => mate.teammateLable!.Enabled && mate.teammateLable.label!.GameObject.ActiveInHierarchy));
+        Assert.False(On(master, () => Fight.Mine(master).teammateLable!.Enabled));
+
+        Teleport(guest, new Vector3(0f, -12f, 0f));
+        fight.Match.Bed.RunUntil(() => On(master, () => mate.isDead));
+        Assert.False(On(master, () => mate.teammateLable!.label!.GameObject.ActiveSelf));
+    }
 }
