@@ -28,6 +28,7 @@ public static class GameContent
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host, items, airDrops);
         CharacterShowcase.Register(host.Scenes);
+        AirDropShowcase.Register(host.Scenes);
         Maps.MapPreview.Register(host.Scenes);
     }
 
