@@ -7,7 +7,7 @@ namespace Ragfall.Multiplayer.Protocol;
 public static class WireLimits
 {
     /// <summary>Version of the wire format; a client of another version is refused at its hello.</summary>
-    public const byte ProtocolVersion = 1;
+    public const byte ProtocolVersion = 2;
 
     /// <summary>Largest message a client may send; bigger ones drop the sender.</summary>
     public const int MaxMessageBytes = 64 * 1024;

@@ -23,6 +23,7 @@ internal sealed class ServiceRoom
         IsOpen = options.IsOpen;
         IsVisible = options.IsVisible;
         LobbyKeys = options.CustomRoomPropertiesForLobby ?? [];
+        MasterOnlyKeys = [.. options.MasterOnlyProperties ?? []];
         if (options.CustomRoomProperties is not null) PropertyRules.Apply(Properties, options.CustomRoomProperties);
         EmptySince = now;
     }
@@ -44,6 +45,9 @@ internal sealed class ServiceRoom
     public bool IsVisible { get; set; }
 
     public IReadOnlyList<string> LobbyKeys { get; }
+
+    /// <summary>Room property keys that only the master client writes.</summary>
+    public HashSet<string> MasterOnlyKeys { get; }
 
     public Dictionary<string, object> Properties { get; } = new();
 
