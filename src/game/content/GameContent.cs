@@ -15,6 +15,7 @@ public static class GameContent
         RegisterControls(host.Input);
         var characters = CharacterSkins.CreateProperties();
         CharacterTemplates.Register(host.Templates, characters);
+        LobbyMenuParts.RegisterTemplates(host.Templates, characters);
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps());
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);

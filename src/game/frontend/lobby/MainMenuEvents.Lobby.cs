@@ -14,6 +14,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 {
     public const string NoJoinAfterStart = "No one else will be able to join after you begin the match.";
     public const string YouAreAdmin = "You are the admin now";
+    public const string RemovedFromRoom = "You were removed from the room by its admin !";
 
     public LevelsData_SO levelsData = LevelsData_SO.CreateDefault();
     public GameTypeProperties_SO GameTypeData = GameTypeProperties_SO.CreateDefault();
@@ -78,6 +79,19 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         CheckModeHasTeams();
         ChangeLobbyCameraPose(admin: Network.IsMasterClient);
         ShowYouAreAdmin();
+    }
+
+    /// <summary>
+    /// Removed from the room by the admin (the service closed the connection): back to the main
+    /// screen with the reason, so the reconnection that follows does not try to rejoin the room.
+    /// </summary>
+    public void OnDisconnected(DisconnectCause cause)
+    {
+        if (cause != DisconnectCause.DisconnectByServerLogic || !IsRoomLobbyScreenShown) return;
+        TeamManager.teamsEnabled = false;
+        ShowCreateJoinScreen();
+        ChangeLobbyCameraPose(admin: false);
+        ShowMessage(RemovedFromRoom);
     }
 
     private void ShowYouAreAdmin()

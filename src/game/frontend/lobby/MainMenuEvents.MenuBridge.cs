@@ -14,6 +14,7 @@ public sealed partial class MainMenuEvents
 
     public GameObject? RoomLobbyScreen;
     public GameObject? CreateJoinScreen;
+    public GameObject? SelectCharacetrScreen;
 
     public string roomToJoinName = "";
     public GameRoom.Map roomToJoinMap;
@@ -28,8 +29,27 @@ public sealed partial class MainMenuEvents
 
     private void ShowScreen(GameObject? screen)
     {
-        foreach (var each in new[] { RoomLobbyScreen, CreateJoinScreen })
+        foreach (var each in new[] { RoomLobbyScreen, CreateJoinScreen, SelectCharacetrScreen })
             each?.SetActive(each == screen);
+    }
+
+    public void _CustomizeCharacter_Button() => ShowScreen(SelectCharacetrScreen);
+
+    /// <summary>Ends customising: a locked look goes back to the last free one; the choice is stored, published and worn.</summary>
+    public void _CustomizeCharacterDone_Button()
+    {
+        ShowScreen(CreateJoinScreen);
+        if (CharacterSelectionManager.instance is not { } selection) return;
+        if (selection.skinUnlockManager is not { } unlock || unlock.isFreeSkin) selection.SetLastUsedFreeSkin();
+        else if (!unlock.alreadyUnlocked)
+        {
+            ShowMessage("You have to unlock this skin to select it !");
+            selection.GetLastUsedFreeSkin();
+        }
+        selection.OnDone();
+        LocalPlayerSetup.PublishLook();
+        selection.UpdateMyPlayerSkin();
+        selection.packNameSlides?.SetForIndex(selection.tempAttributes.skinSet_Id);
     }
 
     private static void ChangeLobbyCameraPose(bool admin) { _ = admin; }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Ragfall.TestSupport;
+using Ragfall.TestSupport.Multiplayer;
+
+namespace Ragfall.Game.Tests.Lobby;
+
+/// <summary>
+/// The service and several game clients in the menu scene on one virtual clock, each with a
+/// simulated mouse that clicks the real widgets of its own screen.
+/// </summary>
+public sealed class LobbyTestBed : IDisposable
+{
+    public const string RoomName = "Lobby";
+
+    private static readonly DateTimeOffset epoch = new(2026, 12, 24, 0, 0, 0, TimeSpan.Zero);
+    private readonly Dictionary<HeadlessGame, SimulatedInputBackend> mice = new();
+
+    public ServiceTestBed Bed { get; } = new();
+
+    /// <summary>A client in the menu scene, connected; it dresses in <paramref name="look"/> if given.</summary>
+    public HeadlessGame Client(string name)
+    {
+        var client = Bed.AddClient(name, userId: name);
+        client.Host.UtcNow = () => epoch.AddSeconds(Bed.Clock.Now);
+        var mouse = new SimulatedInputBackend();
+        client.Host.Input.Backend = mouse;
+        mice[client] = mouse;
+        GameContent.Register(client.Host);
+        client.Run(() =>
+        {
+            Rng.Seed(name.GetHashCode());
+            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
+            PlayerIdentity.EnsureUid();
+            LocalPlayerSetup.PublishInitialProperties();
+            SceneManager.LoadScene(GameContent.MenuScene);
+        });
+        Bed.Frames(2);
+        return client;
+    }
+
+    /// <summary>The first client creates the room, the others join it; each waits for its lobby screen.</summary>
+    public HeadlessGame Enter(HeadlessGame client)
+    {
+        client.Run(() => Network.JoinOrCreateRoom(RoomName, RoomSetup.Options()));
+        Bed.RunUntil(() => client.Run(() => Network.InRoom && Events(client).RoomLobbyScreen!.ActiveSelf));
+        Bed.Frames(3);
+        return client;
+    }
+
+    public static MainMenuEvents Events(HeadlessGame client) => client.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!);
+
+    public static MainMenuDropDownPopulator DropDowns(HeadlessGame client) => client.Run(() => GameObject.FindObjectOfType<MainMenuDropDownPopulator>()!);
+
+    public static T On<T>(HeadlessGame client, Func<T> read) => client.Run(read);
+
+    public static IReadOnlyDictionary<string, object> Room(HeadlessGame client) => client.Run(() => Network.CurrentRoom!.CustomProperties);
+
+    /// <summary>Moves the client's mouse over the middle of the widget, presses and releases it, a frame each.</summary>
+    public void Click(HeadlessGame client, Component target)
+    {
+        var mouse = mice[client];
+        mouse.MousePosition = client.Run(() => target.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Bed.Frame();
+        mouse.PressMouse();
+        Bed.Frame();
+        mouse.ReleaseMouse();
+        Bed.Frame();
+    }
+
+    /// <summary>Opens the drop-down with a click and clicks the option at <paramref name="index"/> in its list.</summary>
+    public void Choose(HeadlessGame client, Dropdown dropdown, int index)
+    {
+        Click(client, dropdown);
+        var item = client.Run(() => dropdown.ListRect!.Transform.GetChild(index).GameObject.GetComponent<Button>()!);
+        Click(client, item);
+    }
+
+    public static string Scene(HeadlessGame client) => client.Run(() => SceneManager.ActiveScene.Name);
+
+    public void Dispose() => Bed.Dispose();
+}
