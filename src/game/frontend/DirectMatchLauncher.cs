@@ -5,9 +5,10 @@ using Ragfall.Multiplayer;
 namespace Ragfall.Game.Frontend;
 
 /// <summary>
-/// Enters a match straight from the command line: connects, joins the named room or creates it
-/// with the menu's room options, starts the match in a room it created, and loads the map.
-/// A room whose match runs is entered as a late joiner; one still in its lobby is waited on.
+/// Enters a match straight from the command line through the menu's own room path: connects,
+/// joins the named room or creates it with the given map and game type, and as its admin starts
+/// the match at once. The room lobby does the rest as for a player who clicked through the menu:
+/// it loads the map on every member, and enters a running open match as a late joiner.
 /// </summary>
 public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 {
@@ -17,7 +18,6 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     public string serverAddress = "127.0.0.1:5055";
 
     private bool created;
-    private bool startRequested;
 
     public static DirectMatchLauncher Launch(string roomName, GameRoom.Map map, GameRoom.GameType gameType, string serverAddress)
     {
@@ -63,48 +63,15 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 
     public void OnCreatedRoom() => created = true;
 
-    public void OnJoinedRoom() => EnterWhenStarted();
-
-    public void OnRoomPropertiesUpdate(PropertyTable changed) => EnterWhenStarted();
-
+    /// <summary>The lobby of a room of our own starts its match as soon as the service's time is known.</summary>
     protected override void Update()
     {
-        // A room of our own starts as soon as the service's time is known.
-        if (created && !startRequested && Network.InRoom && Network.ServerTime != 0)
-        {
-            startRequested = true;
-            var room = Network.CurrentRoom!;
-            bool open = GameTypeProperties_SO.CreateDefault().GetGameTypeProperties(gameType).isOpenGameType;
-            room.SetCustomProperties(new PropertyTable
-            {
-                [RoomKeys.RoomState] = (int)(open ? GameRoom.RoomState.Open : GameRoom.RoomState.Closed),
-                [RoomKeys.StartTime] = Network.ServerTime,
-            });
-            EnterWhenStarted();
-        }
-    }
-
-    private void EnterWhenStarted()
-    {
-        var room = Network.CurrentRoom;
-        if (room is null) return;
-        var state = (GameRoom.RoomState)room.CustomProperties.GetInt(RoomKeys.RoomState);
-        int mapIndex = room.CustomProperties.GetInt(RoomKeys.Map, GameRoom.NoMap);
-        if (state == GameRoom.RoomState.InLobby || mapIndex == GameRoom.NoMap) return;
-
-        var type = (GameRoom.GameType)room.CustomProperties.GetInt(RoomKeys.GameType);
-        TeamManager.teamsEnabled = GameTypeProperties_SO.CreateDefault().GetGameTypeProperties(type).hasTeams;
-        if (!startRequested)
-        {
-            // The match was running when we came in.
-            InfoContainer.lateJoinToOpenRoom = state == GameRoom.RoomState.Open;
-            if (InfoContainer.lateJoinToOpenRoom)
-            {
-                InfoContainer.joiningRoomName = room.Name;
-                Network.IsMessageQueueRunning = false;
-            }
-        }
-        SceneManager.LoadSceneAsync(GameRoom.GetMapName((GameRoom.Map)mapIndex));
+        if (!created || !Network.InRoom || Network.ServerTime == 0) return;
+        if (GameObject.FindObjectOfType<MainMenuEvents>() is not { } lobby || !lobby.IsRoomLobbyScreenShown || lobby.dropDownPopulator is not { } settings) return;
+        // As the admin would: choose on the lobby's drop-downs, then start.
+        if (settings.gameTypeDropDown is { } types) types.Value = (int)gameType;
+        if (settings.MapDropDown is { } maps) maps.Value = (int)map;
+        lobby.StartMatchEvents();
         Destroy(GameObject);
     }
 }

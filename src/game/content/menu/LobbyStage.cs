@@ -13,6 +13,7 @@ public static class LobbyStage
 {
     public const string CharacterTemplate = "LobbyCharacter";
     public const int SlotCount = 7;
+    private const float RiserHeight = 0.9f;
 
     public static void RegisterTemplates(TemplateRegistry templates, CharacterProperties_SO characters) =>
         templates.Register(CharacterTemplate, () => BuildCharacter(characters));
@@ -26,13 +27,20 @@ public static class LobbyStage
             new Material(new Color(0.22f, 0.24f, 0.3f), "Lobby Platform"), new Vector3(0f, -0.15f, 0f), stage.Transform);
         floor.AddComponent<BoxCollider>().Size = new Vector3(11f, 0.3f, 4f);
 
+        // The seventh slot stands on a riser behind the middle, where the menu character would hide it.
+        var riser = Props.MeshObject("Riser", Maps.BlockMesh.Box(new Vector3(1.4f, RiserHeight, 1.2f)),
+            new Material(new Color(0.28f, 0.3f, 0.37f), "Lobby Riser"), new Vector3(0f, RiserHeight / 2f, -1.2f), stage.Transform);
+        riser.AddComponent<BoxCollider>().Size = new Vector3(1.4f, RiserHeight, 1.2f);
+
         var slots = new Transform[SlotCount];
         for (int i = 0; i < SlotCount; i++)
         {
-            // 0 in the middle, then alternating right and left, further back towards the ends.
-            int step = (i + 1) / 2 * (i % 2 == 1 ? 1 : -1);
+            // Left and right of the middle in turn, a little further back towards the ends.
+            int step = i == SlotCount - 1 ? 0 : (i / 2 + 1) * (i % 2 == 0 ? -1 : 1);
             var slot = new GameObject($"Slot {i}", stage.Transform);
-            slot.Transform.LocalPosition = new Vector3(step * 1.45f, 0f, -MathF.Abs(step) * 0.35f);
+            slot.Transform.LocalPosition = step == 0
+                ? new Vector3(0f, RiserHeight, -1.2f)
+                : new Vector3(step * 0.85f, 0f, 0.4f - MathF.Abs(step) * 0.3f);
             slots[i] = slot.Transform;
         }
         return slots;

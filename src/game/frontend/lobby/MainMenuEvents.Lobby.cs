@@ -43,13 +43,21 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     public void OnJoinedRoom()
     {
+        var room = Network.CurrentRoom!;
+        // A match already running in an open room is joined late, however the room was found.
+        if (!InfoContainer.lateJoinToOpenRoom && LobbyRoomRules.MapToLoad(room.CustomProperties) is { } running
+            && LobbyRoomRules.Option<GameRoom.RoomState>(room.CustomProperties, RoomKeys.RoomState) == GameRoom.RoomState.Open)
+        {
+            InfoContainer.lateJoinToOpenRoom = true;
+            roomToJoinName = room.Name;
+            roomToJoinMap = running;
+        }
         if (InfoContainer.lateJoinToOpenRoom)
         {
             Network.IsMessageQueueRunning = false;
             LoadGameSceneThenJoin(roomToJoinName, roomToJoinMap);
             return;
         }
-        var room = Network.CurrentRoom!;
         Log.Info("On Joined Room");
         if (roomNameTxt != null) roomNameTxt.Value = room.Name;
         // The room ends with its last player; only the master may change the room's options.

@@ -21,7 +21,7 @@ public sealed partial class MainMenuEvents
 
     private bool loadingScene;
 
-    private bool IsRoomLobbyScreenShown => RoomLobbyScreen != null && RoomLobbyScreen.ActiveInHierarchy;
+    public bool IsRoomLobbyScreenShown => RoomLobbyScreen != null && RoomLobbyScreen.ActiveInHierarchy;
 
     private void ShowRoomLobbyScreen() => ShowScreen(RoomLobbyScreen);
 

@@ -108,14 +108,13 @@ public static class RoomLobbyScreenBuilder
         events.SlaveUI = waiting.GameObject;
     }
 
-    /// <summary>A labelled drop-down row; the drop-down itself is the row's named child, so hiding it hides the row's control.</summary>
+    /// <summary>A drop-down with its label to its left, as its child, so that hiding the drop-down hides the whole row.</summary>
     private static Dropdown SettingDropdown(LobbyWidgets w, RectTransform panel, string name, string label, int row, Action<int> handler)
     {
-        float y = -48f - 46f * row;
-        var caption = w.Label(name + "Label", panel, label, 18, TextAnchor.MiddleLeft, bold: false, color: LobbyWidgets.MutedText);
-        caption.RectTransform.Place(TopLeft, new Vector2(18f, y), new Vector2(90f, 40f));
         var dropdown = w.Dropdown(name, panel);
-        dropdown.RectTransform.Place(TopLeft, new Vector2(108f, y), new Vector2(254f, 40f));
+        dropdown.RectTransform.Place(TopLeft, new Vector2(108f, -48f - 46f * row), new Vector2(254f, 40f));
+        var caption = w.Label("RowLabel", dropdown.RectTransform, label, 18, TextAnchor.MiddleLeft, bold: false, color: LobbyWidgets.MutedText);
+        caption.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-90f, 0f), new Vector2(86f, 40f), pivot: new Vector2(0f, 0.5f));
         dropdown.OnValueChanged.AddPersistentListener(handler);
         return dropdown;
     }
