@@ -37,8 +37,8 @@ public sealed class ServiceProcess : IDisposable
     /// <summary>Runs the service in this process until standard input closes: the child's side.</summary>
     public static void Serve()
     {
-        var settings = new Ragfall.Service.ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = Ragfall.Engine.LogLevel.Warning };
-        using var console = Ragfall.Engine.Log.Process.AddConsoleSink(Ragfall.Engine.LogLevel.Warning);
+        var settings = new Ragfall.Service.ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = Ragfall.Foundation.LogLevel.Warning };
+        using var console = Ragfall.Foundation.Log.Process.AddConsoleSink(Ragfall.Foundation.LogLevel.Warning);
         using var service = Ragfall.Service.Hosting.EmbeddedService.Start(settings);
         Console.WriteLine($"PORT {service.UdpPort}");
         Console.Out.Flush();

@@ -105,7 +105,7 @@ public class SecurityTests
         scene.Bed.RunUntil(() => scene.Hostile.Poll().DisconnectedBy is not null);
         Assert.Equal(DisconnectCause.ProtocolViolation, scene.Hostile.DisconnectedBy);
         Assert.Contains(scene.Bed.ServiceLog.Problems, p => p.Message.StartsWith("Dropped"));
-        Assert.DoesNotContain(scene.Bed.ServiceLog.Entries, e => e.Level == Engine.LogLevel.Error);
+        Assert.DoesNotContain(scene.Bed.ServiceLog.Entries, e => e.Level == Foundation.LogLevel.Error);
         scene.AssertHonestPlayersUnharmed();
         Assert.NotEmpty(what);
     }
@@ -135,7 +135,7 @@ public class SecurityTests
             scene.Bed.Frame();
             if (peers.Count > 3) peers.RemoveAt(0);
         }
-        Assert.DoesNotContain(scene.Bed.ServiceLog.Entries, e => e.Level == Engine.LogLevel.Error);
+        Assert.DoesNotContain(scene.Bed.ServiceLog.Entries, e => e.Level == Foundation.LogLevel.Error);
         scene.Master.ExpectProblems();
         scene.Honest.ExpectProblems();
         scene.AssertHonestPlayersUnharmed();

@@ -10,7 +10,7 @@ namespace Ragfall.Multiplayer.Tests;
 /// <summary>The service and its clients over real UDP on loopback, with the service on its own thread.</summary>
 public class UdpTests(ITestOutputHelper output)
 {
-    private static EmbeddedService StartService() => EmbeddedService.Start(new ServiceSettings { UdpPort = 0, HttpPort = -1 }, new Engine.Logger("udp service"));
+    private static EmbeddedService StartService() => EmbeddedService.Start(new ServiceSettings { UdpPort = 0, HttpPort = -1 }, new Foundation.Logger("udp service"));
 
     [Fact]
     public void Clients_meet_in_a_room_and_share_objects_properties_and_calls()

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Ragfall.Engine;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
 

@@ -1,4 +1,3 @@
-using Ragfall.Engine;
 using Ragfall.Multiplayer;
 using Ragfall.Multiplayer.Protocol;
 using Ragfall.Multiplayer.Transport;

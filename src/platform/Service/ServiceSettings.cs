@@ -1,4 +1,3 @@
-using Ragfall.Engine;
 
 namespace Ragfall.Service;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Engine.UI;
+using Ragfall.Game.Content;
 
 namespace Ragfall.Desktop;
 

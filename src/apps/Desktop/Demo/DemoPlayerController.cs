@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Engine;
+using Ragfall.Game.Content;
 
 namespace Ragfall.Desktop;
 

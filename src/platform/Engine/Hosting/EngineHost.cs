@@ -75,6 +75,7 @@ public sealed partial class EngineHost : IDisposable
     {
         var previous = current;
         current = this;
+        Log.SwapThreadLogger(Logger);
         return new Scope(previous);
     }
 
@@ -182,6 +183,10 @@ public sealed partial class EngineHost : IDisposable
             this.previous = previous;
         }
 
-        public void Dispose() => current = previous;
+        public void Dispose()
+        {
+            current = previous;
+            Log.SwapThreadLogger(previous?.Logger);
+        }
     }
 }

@@ -45,7 +45,7 @@ public sealed class Player
     {
         if (!IsLocal)
         {
-            Engine.Log.Warning($"Only a player's own client writes its properties; {NickName}'s were left alone.");
+            Foundation.Log.Warning($"Only a player's own client writes its properties; {NickName}'s were left alone.");
             return false;
         }
         return client.WriteProperties(this, properties, changes, expected);

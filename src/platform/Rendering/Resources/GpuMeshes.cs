@@ -56,7 +56,7 @@ internal sealed class GpuMeshes : IDisposable
         var copy = new Uploaded(mesh.Version);
         if (mesh.FindProblem() is { } problem)
         {
-            Engine.Log.Error($"The mesh '{mesh.Name}' cannot be drawn: {problem}.");
+            Foundation.Log.Error($"The mesh '{mesh.Name}' cannot be drawn: {problem}.");
             return copy;
         }
         var triangles = mesh.Triangles;

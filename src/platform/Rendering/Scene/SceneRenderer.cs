@@ -47,10 +47,10 @@ public sealed partial class SceneRenderer : IDisposable
         meshes = resources.Meshes;
         textures = resources.Textures;
         lit = new LitShader();
-        if (!lit.IsValid) Engine.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
+        if (!lit.IsValid) Foundation.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
         shadowMap = new ShadowMap();
-        if (!shadowMap.IsValid) Engine.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
+        if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
         picture = new ScenePicture();
     }
 

@@ -29,7 +29,7 @@ public sealed class FontLibrary : IDisposable
         this.folder = folder;
         HasTrueType = PathFor(null, false, false) is not null;
         if (!HasTrueType)
-            Engine.Log.Warning($"No TrueType font in {folder}; text uses the built-in pixel font.");
+            Foundation.Log.Warning($"No TrueType font in {folder}; text uses the built-in pixel font.");
     }
 
     /// <summary>True when text comes from the TrueType files rather than the built-in font.</summary>

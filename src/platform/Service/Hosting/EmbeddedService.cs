@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using Ragfall.Engine;
 using Ragfall.Multiplayer.Transport;
 using Ragfall.Multiplayer.Transport.Udp;
 

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Content;
 
 /// <summary>
 /// The game's sound effects, made from tones and noise: blasts, swooshes, footsteps on each

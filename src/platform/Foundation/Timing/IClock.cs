@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Foundation;
 
 /// <summary>A source of monotonic time in seconds. Shared by a host, its network client and, in tests, the service.</summary>
 public interface IClock

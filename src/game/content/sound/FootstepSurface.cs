@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Game.Content;
 
 /// <summary>What a foot lands on, in the order the game's surface kinds use.</summary>
 public enum FootstepSurface

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
 
-namespace Ragfall.Engine.UI;
+namespace Ragfall.Game.Content;
 
 /// <summary>
 /// The touch controls of a match on a canvas of their own, scaled from 1280 x 720: a floating

@@ -6,7 +6,7 @@ using LiteNetLib;
 namespace Ragfall.Multiplayer.Transport.Udp;
 
 /// <summary>The service's UDP socket. Callbacks reach the listener only during <see cref="Poll"/>, on the service's thread.</summary>
-public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
+public sealed class UdpServerTransport : IServerTransport
 {
     private static readonly byte[] refusedFull = [(byte)DisconnectCause.MaxConcurrentUsersReached];
 
@@ -20,7 +20,7 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
     public UdpServerTransport(IPAddress bindAddress, int port, UdpTransportOptions? options = null)
     {
         this.options = options ?? new UdpTransportOptions();
-        manager = new LiteNetManager(this)
+        manager = new LiteNetManager(new Events(this))
         {
             AutoRecycle = true,
             IPv6Enabled = false,
@@ -80,13 +80,13 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
         manager.Stop(true);
     }
 
-    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    private void OnConnectionRequest(LiteConnectionRequest request)
     {
         if (manager.ConnectedPeersCount >= options.MaxPeers) request.RejectForce(refusedFull);
         else request.Accept();
     }
 
-    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    private void OnPeerConnected(LiteNetPeer peer)
     {
         int id = ++nextPeer;
         peer.Tag = id;
@@ -94,24 +94,36 @@ public sealed class UdpServerTransport : IServerTransport, ILiteNetEventListener
         listener?.OnPeerConnected(id);
     }
 
-    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    private void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
         if (peer.Tag is int id && peers.Remove(id)) listener?.OnPeerDisconnected(id);
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    private void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
         if (peer.Tag is int id && peers.ContainsKey(id))
             listener?.OnPeerMessage(id, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), UdpMapping.DeliveryOf(deliveryMethod));
     }
 
-    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    /// <summary>LiteNetLib's callbacks, kept off the public type so that its users need no LiteNetLib reference.</summary>
+    private sealed class Events(UdpServerTransport owner) : ILiteNetEventListener
+    {
+        public void OnConnectionRequest(LiteConnectionRequest request) => owner.OnConnectionRequest(request);
 
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+        public void OnPeerConnected(LiteNetPeer peer) => owner.OnPeerConnected(peer);
 
-    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+        public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info) => owner.OnPeerDisconnected(peer, info);
 
-    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
+        public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) => owner.OnNetworkReceive(peer, reader, deliveryMethod);
 
-    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+        public void OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+
+        public void OnMessageDelivered(LiteNetPeer peer, object userData) { }
+
+        public void OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+    }
 }

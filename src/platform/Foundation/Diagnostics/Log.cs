@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Foundation;
 
 public enum LogLevel
 {
@@ -18,7 +18,20 @@ public static class Log
     /// <summary>The logger of code that runs outside any host (the service, tools).</summary>
     public static Logger Process { get; } = new("process");
 
-    private static Logger Current => EngineHost.TryGetCurrent(out var host) ? host.Logger : Process;
+    [ThreadStatic] private static Logger? threadLogger;
+
+    private static Logger Current => threadLogger ?? Process;
+
+    /// <summary>
+    /// Sends this thread's lines to <paramref name="logger"/> (null: back to the process logger) and
+    /// returns the one it replaces; a host calls this as it becomes current on the thread.
+    /// </summary>
+    public static Logger? SwapThreadLogger(Logger? logger)
+    {
+        var previous = threadLogger;
+        threadLogger = logger;
+        return previous;
+    }
 
     public static void Info(string message) => Current.Write(LogLevel.Info, message);
 

@@ -6,7 +6,7 @@ using LiteNetLib;
 namespace Ragfall.Multiplayer.Transport.Udp;
 
 /// <summary>A client's connection over UDP. Events are gathered while the caller polls, on its thread.</summary>
-public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
+public sealed class UdpClientTransport : IClientTransport
 {
     private readonly LiteNetManager manager;
     private readonly LiteNetPeer? peer;
@@ -21,7 +21,7 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
     {
         options ??= new UdpTransportOptions();
         manualMode = options.ManualMode;
-        manager = new LiteNetManager(this)
+        manager = new LiteNetManager(new Events(this))
         {
             AutoRecycle = true,
             IPv6Enabled = false,
@@ -34,7 +34,7 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
     }
 
     /// <summary>Bytes and packets this connection sent and received.</summary>
-    public NetStatistics Statistics => manager.Statistics;
+    public UdpTraffic Statistics => UdpTraffic.Of(manager.Statistics);
 
     public void Poll(List<ClientTransportEvent> events)
     {
@@ -87,31 +87,41 @@ public sealed class UdpClientTransport : IClientTransport, ILiteNetEventListener
 
     public void Dispose() => Disconnect();
 
-    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer connectedPeer)
+    private void OnPeerConnected(LiteNetPeer connectedPeer)
     {
         connected = true;
         sink?.Add(ClientTransportEvent.Connected());
     }
 
-    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer disconnectedPeer, DisconnectInfo info)
+    private void OnPeerDisconnected(LiteNetPeer disconnectedPeer, DisconnectInfo info)
     {
         if (closed) return;
         closed = true;
         sink?.Add(ClientTransportEvent.Disconnected(UdpMapping.CauseOf(info, connected)));
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer fromPeer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
+    private void OnNetworkReceive(LiteNetPeer fromPeer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
         sink?.Add(ClientTransportEvent.Message(reader.GetRemainingBytes()));
 
-    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    /// <summary>LiteNetLib's callbacks, kept off the public type so that its users need no LiteNetLib reference.</summary>
+    private sealed class Events(UdpClientTransport owner) : ILiteNetEventListener
+    {
+        public void OnPeerConnected(LiteNetPeer connectedPeer) => owner.OnPeerConnected(connectedPeer);
 
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+        public void OnPeerDisconnected(LiteNetPeer disconnectedPeer, DisconnectInfo info) => owner.OnPeerDisconnected(disconnectedPeer, info);
 
-    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer latencyPeer, int latency) { }
+        public void OnNetworkReceive(LiteNetPeer fromPeer, NetPacketReader reader, DeliveryMethod deliveryMethod) => owner.OnNetworkReceive(fromPeer, reader, deliveryMethod);
 
-    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
+        public void OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
 
-    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer deliveredPeer, object userData) { }
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
 
-    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer changedPeer, IPEndPoint previousAddress) { }
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+        public void OnNetworkLatencyUpdate(LiteNetPeer latencyPeer, int latency) { }
+
+        public void OnMessageDelivered(LiteNetPeer deliveredPeer, object userData) { }
+
+        public void OnPeerAddressChanged(LiteNetPeer changedPeer, IPEndPoint previousAddress) { }
+    }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Ragfall.Engine;
 using Ragfall.Engine.UI;
+using Ragfall.Game.Content;
 using Ragfall.TestSupport;
 using Xunit;
 
-namespace Ragfall.Engine.Tests.Controls;
+namespace Ragfall.Game.Tests.Content;
 
 public class OnScreenControlsTests
 {

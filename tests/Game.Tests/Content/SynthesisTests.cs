@@ -1,6 +1,8 @@
+using Ragfall.Engine;
+using Ragfall.Game.Content;
 using Xunit;
 
-namespace Ragfall.Engine.Tests.Audio;
+namespace Ragfall.Game.Tests.Content;
 
 public class SynthesisTests
 {

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Content;
 
 /// <summary>
 /// One copy of each synthesized clip, made the first time it is asked for and shared by every

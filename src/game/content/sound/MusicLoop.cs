@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Content;
 
 /// <summary>
 /// The background music: eight bars in A minor at 110 beats a minute (Am F C G Am F G E) with a
