@@ -32,7 +32,10 @@ public sealed record ClientOptions
     public GameRoom.GameType GameType { get; init; } = GameRoom.GameType.OpenDeathmatch;
 
     /// <summary>Where the realtime service answers, "host:port".</summary>
-    public string Server { get; init; } = "127.0.0.1:5055";
+    public string Server { get; init; } = Game.Frontend.ServiceEndpoints.DefaultServerAddress;
+
+    /// <summary>The base address of the service's web files (the tips), "http://host:port".</summary>
+    public string Web { get; init; } = Game.Frontend.ServiceEndpoints.DefaultWebAddress;
 
     /// <summary>A separate set of stored settings (identity, look), so two clients on one machine are two players.</summary>
     public string? Profile { get; init; }

@@ -22,6 +22,7 @@ public static class CommandLine
         new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
         new("--gametype", "N", "the game type of a room made with --room, 0 to 5 (0 open deathmatch, 3 team deathmatch)", (o, v) => o with { GameType = EnumValue<GameRoom.GameType>(v, "--gametype") }),
         new("--server", "HOST:PORT", "the realtime service's address (started in-process when nothing answers there)", (o, v) => o with { Server = v }),
+        new("--web", "URL", "the service's web files, for the tips (http://127.0.0.1:5080 by default)", (o, v) => o with { Web = WebAddress(v) }),
         new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
         new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
         new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
@@ -80,6 +81,11 @@ public static class CommandLine
         value.Length is > 0 and <= 32 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')
             ? value
             : throw new FormatException($"--profile takes up to 32 letters, digits, '-' or '_', not '{value}'.");
+
+    private static string WebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? value.TrimEnd('/')
+            : throw new FormatException($"--web takes an http or https address such as http://127.0.0.1:5080, not '{value}'.");
 
     private static string PlayerNameValue(string value) =>
         value.Trim().Length is > 0 and <= 24 ? value.Trim() : throw new FormatException($"--name takes 1 to 24 characters, not '{value}'.");

@@ -10,8 +10,8 @@ namespace Ragfall.Desktop;
 /// <summary>The game client: opens the window, builds the engine host with its scenes, and runs it until the window closes.</summary>
 public sealed class DesktopClient(ClientOptions options)
 {
-    /// <summary>The scene the client starts in until the game's menu exists.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    /// <summary>The scene the client starts in: the start-up scene, which loads the menu.</summary>
+    public const string DefaultScene = StartupSceneBuilder.SceneName;
 
     /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
     public int Run()
@@ -28,17 +28,23 @@ public sealed class DesktopClient(ClientOptions options)
             host.StorageDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ragfall", "profiles", options.Profile);
         DemoScene.Register(host.Scenes);
         GameContent.Register(host);
-        using var service = options.Room is null ? null : StartServiceIfAbsent(options.Server);
+        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? (options.Room is null ? DefaultScene : GameContent.MenuScene);
+        bool online = options.Room is not null || scene is DefaultScene or GameContent.MenuScene;
+        using var service = online ? StartServiceIfAbsent(options.Server, options.Web) : null;
+        using (host.Enter())
+        {
+            ServiceEndpoints.ServerAddress = options.Server;
+            ServiceEndpoints.WebAddress = options.Web;
+        }
         if (options.Room is not null)
         {
             using (host.Enter())
             {
                 if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
-                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
             }
         }
 
-        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? (options.Room is null ? DefaultScene : GameContent.MenuScene);
         if (!host.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
@@ -69,11 +75,13 @@ public sealed class DesktopClient(ClientOptions options)
     }
 
     /// <summary>Runs the realtime service inside this client when nothing answers at its address, so one machine can play alone.</summary>
-    private static EmbeddedService? StartServiceIfAbsent(string address)
+    /// <remarks>It serves its web files (the tips) too when the web address is on this machine.</remarks>
+    private static EmbeddedService? StartServiceIfAbsent(string address, string webAddress)
     {
         int colon = address.LastIndexOf(':');
         if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port)) return null;
-        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = -1 };
+        int httpPort = Uri.TryCreate(webAddress, UriKind.Absolute, out var web) && web.IsLoopback ? web.Port : -1;
+        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile() };
         try
         {
             return EmbeddedService.StartIfAbsent(settings);

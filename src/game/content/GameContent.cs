@@ -19,6 +19,7 @@ public static class GameContent
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps());
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
+        host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host);
         CharacterShowcase.Register(host.Scenes);

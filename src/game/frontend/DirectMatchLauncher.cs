@@ -5,21 +5,22 @@ using Ragfall.Multiplayer;
 namespace Ragfall.Game.Frontend;
 
 /// <summary>
-/// Enters a match straight from the command line through the menu's own room path: connects,
-/// joins the named room or creates it with the given map and game type, and as its admin starts
-/// the match at once. The room lobby does the rest as for a player who clicked through the menu:
-/// it loads the map on every member, and enters a running open match as a late joiner.
+/// Enters a match straight from the command line through the menu's own room path: once the menu
+/// has connected and joined the service's lobby, joins the named room or creates it, and as its
+/// admin chooses the map and game type on the lobby's drop-downs and starts the match at once. The
+/// room lobby does the rest as for a player who clicked through the menu: it loads the map on every
+/// member, and enters a running open match as a late joiner.
 /// </summary>
 public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 {
     public string roomName = "";
     public GameRoom.Map map = GameRoom.Map.MapTwo;
     public GameRoom.GameType gameType = GameRoom.GameType.OpenDeathmatch;
-    public string serverAddress = "127.0.0.1:5055";
 
+    private bool requested;
     private bool created;
 
-    public static DirectMatchLauncher Launch(string roomName, GameRoom.Map map, GameRoom.GameType gameType, string serverAddress)
+    public static DirectMatchLauncher Launch(string roomName, GameRoom.Map map, GameRoom.GameType gameType)
     {
         var go = new GameObject("DirectMatchLauncher");
         EngineObject.DontDestroyOnLoad(go);
@@ -27,38 +28,15 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
         launcher.roomName = roomName;
         launcher.map = map;
         launcher.gameType = gameType;
-        launcher.serverAddress = serverAddress;
         return launcher;
     }
 
-    protected override void Start()
+    public void OnJoinedLobby()
     {
-        int uid = PlayerIdentity.EnsureUid();
-        LocalPlayerSetup.PublishInitialProperties();
-        Log.Info($"Connecting to {serverAddress} to play in the room '{roomName}'");
-        Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, Network.NickName, uid.ToString(System.Globalization.CultureInfo.InvariantCulture), serverAddress);
-    }
-
-    public void OnConnectedToMaster()
-    {
-        if (!Network.InRoom) Network.JoinRoom(roomName);
-    }
-
-    public void OnJoinRoomFailed(short returnCode, string message)
-    {
-        if (returnCode == ReturnCode.GameDoesNotExist)
-        {
-            Network.CreateRoom(roomName, RoomSetup.Options(map: (int)map, gameType: (int)gameType));
-            return;
-        }
-        Log.Error($"Could not join the room '{roomName}': {message} ({returnCode})");
-    }
-
-    public void OnCreateRoomFailed(short returnCode, string message)
-    {
-        // Someone created it in the meantime.
-        if (returnCode == ReturnCode.GameIdAlreadyExists) Network.JoinRoom(roomName);
-        else Log.Error($"Could not create the room '{roomName}': {message} ({returnCode})");
+        if (requested || Network.InRoom) return;
+        requested = true;
+        Log.Info($"Entering the room '{roomName}'");
+        Network.JoinOrCreateRoom(roomName, RoomSetup.Options());
     }
 
     public void OnCreatedRoom() => created = true;

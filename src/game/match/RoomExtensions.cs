@@ -31,4 +31,8 @@ public static class RoomExtensions
 
     public static int GetInt(this IReadOnlyDictionary<string, object> properties, string key, int fallback = 0) =>
         properties.TryGetValue(key, out var v) && v is int i ? i : fallback;
+
+    /// <summary>An integer of a room-list entry's lobby properties, or <paramref name="fallback"/>.</summary>
+    public static int GetInt(this PropertyTable properties, string key, int fallback = 0) =>
+        properties.TryGetValue(key, out var v) && v is int i ? i : fallback;
 }

@@ -16,6 +16,7 @@ public class CharacterSelectionTests
         public Screen()
         {
             GameContent.Register(Game.Host);
+            Game.ExpectProblems(); // the menu connects to nothing here
             Game.Run(() => SceneManager.LoadScene(GameContent.MenuScene));
             Game.Frames(2);
             Manager = Game.Run(() => CharacterSelectionManager.instance!);
@@ -87,6 +88,7 @@ public class CharacterSelectionTests
         Assert.Equal([Sign(last), Sign(0), Sign(1)], screen.Signs());
 
         screen.Game.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!._CustomizeCharacter_Button());
+        screen.Game.Frame();
         screen.Step(m => m._NextBody(), screen.Sets[0].bodies.Count);
         var slides = screen.Manager.packNameSlides!;
         Assert.Equal(1, slides.animationState);

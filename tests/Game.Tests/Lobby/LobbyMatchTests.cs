@@ -23,7 +23,7 @@ public class LobbyMatchTests
         lobby.Choose(admin, drops.MapDropDown!, (int)GameRoom.Map.MapThree);
         lobby.Choose(admin, drops.TimeDropDown!, (int)GameRoom.RoomTime.T360);
 
-        lobby.Click(admin, On(admin, () => Events(admin).AdminUI!.Transform.Find("StartMatchButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
+        lobby.Click(admin, On(admin, () => Events(admin).StartMatchButton!.GetComponent<Engine.UI.Button>()!));
         lobby.Bed.RunUntil(() => Scene(admin) == "Map Three" && Scene(guest) == "Map Three", maxFrames: 600);
 
         var a = Room(admin);
@@ -42,6 +42,43 @@ public class LobbyMatchTests
     }
 
     [Fact]
+    public void A_game_nobody_can_join_later_starts_only_after_the_admin_confirms()
+    {
+        using var lobby = new LobbyTestBed();
+        var admin = lobby.Enter(lobby.Client("Ana"));
+        lobby.Choose(admin, DropDowns(admin).gameTypeDropDown!, (int)GameRoom.GameType.Deathmatch);
+        admin.Run(() => Events(admin)._StartMatch());
+        lobby.Bed.Frames(30);
+        Assert.Equal((int)GameRoom.RoomState.InLobby, Room(admin).GetInt(RoomKeys.RoomState));
+        var window = Events(admin).okWindow!;
+        Assert.Equal(MainMenuEvents.NoJoinAfterStart, On(admin, () => window.msgText!.Value));
+
+        lobby.Click(admin, window.button_2!);
+        lobby.Bed.RunUntil(() => Scene(admin) == "Map Two", maxFrames: 600);
+        Assert.Equal((int)GameRoom.RoomState.Closed, Room(admin).GetInt(RoomKeys.RoomState));
+    }
+
+    [Fact]
+    public void A_kicked_player_is_back_on_the_main_screen_with_the_reason_and_is_not_let_back_in()
+    {
+        using var lobby = new LobbyTestBed();
+        var admin = lobby.Enter(lobby.Client("Ana"));
+        var guest = lobby.Enter(lobby.Client("Ben"));
+        var nameButton = On(admin, () => RoomLobbyPlayerSpawner.instance!.playerNameButtonHolder!.GetChild(0).GameObject.GetComponent<Engine.UI.Button>()!);
+        lobby.Click(admin, nameButton);
+        var options = On(admin, () => RoomLobbyPlayerSpawner.instance!.managerPlayerOptionsWindow!);
+        Assert.Equal("Ben", On(admin, () => options.playerNameText!.Value));
+        lobby.Click(admin, On(admin, () => options.window!.Transform.Find("Buttons/KickButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
+
+        lobby.Bed.RunUntil(() => On(admin, () => Network.CurrentRoom!.PlayerCount == 1));
+        lobby.Bed.RunUntil(() => On(guest, () => Network.InLobby));
+        Assert.True(On(guest, () => Screens(guest).IsActive(Screens(guest).CreateJoinScreen)));
+        Assert.Equal(MainMenuEvents.RemovedFromRoom, On(guest, () => Events(guest).okWindow!.msgText!.Value));
+        Assert.False(On(guest, () => Network.InRoom));
+        Assert.False(On(admin, () => options.window!.ActiveSelf));
+    }
+
+    [Fact]
     public void When_the_admin_leaves_the_next_master_gets_the_controls_and_can_start()
     {
         using var lobby = new LobbyTestBed();
@@ -49,12 +86,12 @@ public class LobbyMatchTests
         var second = lobby.Enter(lobby.Client("Ben"));
         var third = lobby.Enter(lobby.Client("Cid"));
 
-        lobby.Click(first, On(first, () => Events(first).RoomLobbyScreen!.Transform.Find("LeaveButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
+        lobby.Click(first, On(first, () => Screens(first).RoomLobbyScreen!.Transform.Find("Card/Footer/LeaveButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
         lobby.Bed.RunUntil(() => On(second, () => Network.IsMasterClient));
         lobby.Bed.Frames(3);
         Assert.True(On(second, () => Events(second).AdminUI!.ActiveSelf && !Events(second).SlaveUI!.ActiveSelf));
         Assert.True(On(third, () => !Events(third).AdminUI!.ActiveSelf && Events(third).SlaveUI!.ActiveSelf));
-        Assert.False(On(first, () => Events(first).RoomLobbyScreen!.ActiveSelf));
+        Assert.False(On(first, () => Events(first).IsRoomLobbyScreenShown));
 
         lobby.Choose(second, DropDowns(second).MapDropDown!, (int)GameRoom.Map.MapFour);
         second.Run(() => Events(second)._StartMatch());
@@ -68,14 +105,13 @@ public class LobbyMatchTests
         var watcher = lobby.Enter(lobby.Client("Ana"));
         var dresser = lobby.Client("Ben");
 
-        dresser.Run(() => Events(dresser)._CustomizeCharacter_Button());
-        lobby.Bed.Frames(2);
-        var screen = On(dresser, () => Events(dresser).SelectCharacetrScreen!.Transform);
+        lobby.Click(dresser, On(dresser, () => Screens(dresser).CreateJoinScreen!.Transform.Find("Card/Body/ProfileRow/CustomizeButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
+        var screen = On(dresser, () => Screens(dresser).SelectCharacetrScreen!.Transform.Find("Card")!);
         Engine.UI.Button Find(string name) => On(dresser, () => screen.Find(name)!.GameObject.GetComponent<Engine.UI.Button>()!);
-        lobby.Click(dresser, Find("NextHead"));
-        lobby.Click(dresser, Find("NextHead"));
-        lobby.Click(dresser, Find("PrevColour"));
-        lobby.Click(dresser, Find("DoneButton"));
+        lobby.Click(dresser, Find("Body/HeadRow/NextHead"));
+        lobby.Click(dresser, Find("Body/HeadRow/NextHead"));
+        lobby.Click(dresser, Find("Body/ColourRow/PrevColour"));
+        lobby.Click(dresser, Find("Footer/DONEButton"));
         var chosen = new CharacterAttributes { skinSet_Id = 0, head_Id = 2, body_Id = 0, color_Id = 6 };
         Assert.Equal(chosen, On(dresser, () => CharacterLook.Load()));
 

@@ -26,7 +26,7 @@ public sealed class LobbyTestBed : IDisposable
     /// <summary>A client in the menu scene, connected; it dresses in <paramref name="look"/> if given.</summary>
     public HeadlessGame Client(string name)
     {
-        var client = Bed.AddClient(name, userId: name);
+        var client = Bed.AddClient(name, connect: false);
         client.Host.UtcNow = () => epoch.AddSeconds(Bed.Clock.Now);
         var mouse = new SimulatedInputBackend();
         client.Host.Input.Backend = mouse;
@@ -37,10 +37,13 @@ public sealed class LobbyTestBed : IDisposable
             Rng.Seed(name.GetHashCode());
             SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
             PlayerIdentity.EnsureUid();
-            LocalPlayerSetup.PublishInitialProperties();
+            ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
+            SettingsStore.SetInt(MainMenuConnect.MadeCharacterKey, 1);
             SceneManager.LoadScene(GameContent.MenuScene);
         });
-        Bed.Frames(2);
+        // The menu connects by itself and joins the service's lobby; clicks reach it once its overlays have faded.
+        Bed.RunUntil(() => client.Run(() => Network.InLobby
+            && GameObject.FindObjectOfType<MainMenuOverlayManager>()!.Overlays.All(o => o.mainContainerObject == null || !o.mainContainerObject.ActiveSelf)));
         return client;
     }
 
@@ -48,12 +51,14 @@ public sealed class LobbyTestBed : IDisposable
     public HeadlessGame Enter(HeadlessGame client)
     {
         client.Run(() => Network.JoinOrCreateRoom(RoomName, RoomSetup.Options()));
-        Bed.RunUntil(() => client.Run(() => Network.InRoom && Events(client).RoomLobbyScreen!.ActiveSelf));
+        Bed.RunUntil(() => client.Run(() => Network.InRoom && Events(client).IsRoomLobbyScreenShown));
         Bed.Frames(3);
         return client;
     }
 
     public static MainMenuEvents Events(HeadlessGame client) => client.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!);
+
+    public static ScreensHandler Screens(HeadlessGame client) => client.Run(() => Events(client).screensHandler!);
 
     public static MainMenuDropDownPopulator DropDowns(HeadlessGame client) => client.Run(() => GameObject.FindObjectOfType<MainMenuDropDownPopulator>()!);
 
@@ -65,6 +70,8 @@ public sealed class LobbyTestBed : IDisposable
     public void Click(HeadlessGame client, Component target)
     {
         var mouse = mice[client];
+        // A frame first, so the layout has placed what the last click showed or hid.
+        Bed.Frame();
         mouse.MousePosition = client.Run(() => target.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
         Bed.Frame();
         mouse.PressMouse();
@@ -77,7 +84,8 @@ public sealed class LobbyTestBed : IDisposable
     public void Choose(HeadlessGame client, Dropdown dropdown, int index)
     {
         Click(client, dropdown);
-        var item = client.Run(() => dropdown.ListRect!.Transform.GetChild(index).GameObject.GetComponent<Button>()!);
+        var item = client.Run(() => dropdown.ListRect?.Transform.GetChild(index).GameObject.GetComponent<Button>())
+            ?? throw new Xunit.Sdk.XunitException($"{dropdown.GameObject.Name} did not open at {client.Run(() => dropdown.RectTransform.ScreenRect)}.");
         Click(client, item);
     }
 

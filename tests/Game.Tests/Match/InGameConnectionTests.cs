@@ -23,9 +23,9 @@ public class InGameConnectionTests
         match.EnterMap(slow);
 
         match.Bed.RunFor(0.9);
-        Assert.Equal(BackToMenuReason.none, On(slow, () => InfoContainer.backToMenuReason));
+        Assert.Equal(BackToMenuReason.none, ReturnReason(slow));
         match.Bed.RunFor(1.5);
-        Assert.Equal(tooLate ? BackToMenuReason.tooLate : BackToMenuReason.none, On(slow, () => InfoContainer.backToMenuReason));
+        Assert.Equal(tooLate ? BackToMenuReason.tooLate : BackToMenuReason.none, ReturnReason(slow));
         match.Bed.RunFor(1.5);
         Assert.Equal(tooLate ? GameContent.MenuScene : Map, Scene(slow));
         // Back in the menu the client leaves the room for good.
@@ -90,7 +90,7 @@ public class InGameConnectionTests
         sleeper.Host.SetPaused(false);
         match.Bed.RunFor(2);
 
-        Assert.Equal(expected, On(sleeper, () => InfoContainer.backToMenuReason));
+        Assert.Equal(expected, ReturnReason(sleeper));
         Assert.Equal(expected == BackToMenuReason.none ? Map : GameContent.MenuScene, Scene(sleeper));
     }
 }

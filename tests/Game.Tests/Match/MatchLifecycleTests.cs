@@ -73,7 +73,7 @@ public class MatchLifecycleTests
         Assert.All(new[] { master, guest }, c =>
         {
             Assert.Equal(GameContent.MenuScene, Scene(c));
-            Assert.Equal(BackToMenuReason.matchEnded, On(c, () => InfoContainer.backToMenuReason));
+            Assert.Equal(BackToMenuReason.matchEnded, ReturnReason(c));
             Assert.False(On(c, () => Network.InRoom));
         });
     }

@@ -65,6 +65,10 @@ public sealed class MatchTestBed : IDisposable
 
     public static InGameOverlayManager Overlays(HeadlessGame client) => client.Run(() => InGameOverlayManager.instance!);
 
+    /// <summary>Why the client went back to the menu: as the menu took it when it started, or as it stands while still in the map.</summary>
+    public static BackToMenuReason ReturnReason(HeadlessGame client) => client.Run(() =>
+        GameObject.FindObjectOfType<MainMenuOverlayManager>()?.HandledReason ?? InfoContainer.backToMenuReason);
+
     public static string Scene(HeadlessGame client) => client.Run(() => SceneManager.ActiveScene.Name);
 
     /// <summary>Runs frames until the service's time is <paramref name="seconds"/> after <paramref name="start"/>.</summary>

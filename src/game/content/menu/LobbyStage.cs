@@ -13,34 +13,35 @@ public static class LobbyStage
 {
     public const string CharacterTemplate = "LobbyCharacter";
     public const int SlotCount = 7;
-    private const float RiserHeight = 0.9f;
+
+    private static readonly Vector3 PlatformSize = new(5.6f, 0.12f, 2.6f);
+    private static readonly Vector3 PlatformCentre = new(-1.3f, 0.0f, -1.7f);
+
+    /// <summary>Front row first, nearest the menu character first; none straight behind it.</summary>
+    private static readonly Vector3[] SlotPositions =
+    [
+        new(-1.1f, 0f, -0.8f), new(-2.1f, 0f, -1.0f), new(0.9f, 0f, -1.4f), new(-3.1f, 0f, -1.3f),
+        new(-1.6f, 0f, -2.3f), new(-3.6f, 0f, -2.2f), new(0.3f, 0f, -2.6f),
+    ];
 
     public static void RegisterTemplates(TemplateRegistry templates, CharacterProperties_SO characters) =>
         templates.Register(CharacterTemplate, () => BuildCharacter(characters));
 
-    /// <summary>The platform and its slots, centred on <paramref name="centre"/>; returns the slots in order, middle first.</summary>
-    public static Transform[] Build(Vector3 centre)
+    /// <summary>
+    /// The platform and its slots, behind the menu character and to its side, where the lobby's
+    /// camera sees them past the lobby card; returns the slots in order.
+    /// </summary>
+    public static Transform[] Build()
     {
         var stage = new GameObject("Lobby Stage");
-        stage.Transform.Position = centre;
-        var floor = Props.MeshObject("Platform", Maps.BlockMesh.Box(new Vector3(11f, 0.3f, 4f)),
-            new Material(new Color(0.22f, 0.24f, 0.3f), "Lobby Platform"), new Vector3(0f, -0.15f, 0f), stage.Transform);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(11f, 0.3f, 4f);
-
-        // The seventh slot stands on a riser behind the middle, where the menu character would hide it.
-        var riser = Props.MeshObject("Riser", Maps.BlockMesh.Box(new Vector3(1.4f, RiserHeight, 1.2f)),
-            new Material(new Color(0.28f, 0.3f, 0.37f), "Lobby Riser"), new Vector3(0f, RiserHeight / 2f, -1.2f), stage.Transform);
-        riser.AddComponent<BoxCollider>().Size = new Vector3(1.4f, RiserHeight, 1.2f);
-
+        var floor = Props.MeshObject("Platform", Maps.BlockMesh.Box(PlatformSize), new Material(new Color(0.18f, 0.19f, 0.23f), "Lobby Platform"),
+            PlatformCentre, stage.Transform);
+        floor.AddComponent<BoxCollider>().Size = PlatformSize;
         var slots = new Transform[SlotCount];
         for (int i = 0; i < SlotCount; i++)
         {
-            // Left and right of the middle in turn, a little further back towards the ends.
-            int step = i == SlotCount - 1 ? 0 : (i / 2 + 1) * (i % 2 == 0 ? -1 : 1);
             var slot = new GameObject($"Slot {i}", stage.Transform);
-            slot.Transform.LocalPosition = step == 0
-                ? new Vector3(0f, RiserHeight, -1.2f)
-                : new Vector3(step * 0.85f, 0f, 0.4f - MathF.Abs(step) * 0.3f);
+            slot.Transform.LocalPosition = SlotPositions[i] + Vector3.UnitY * (PlatformCentre.Y + PlatformSize.Y / 2f);
             slots[i] = slot.Transform;
         }
         return slots;

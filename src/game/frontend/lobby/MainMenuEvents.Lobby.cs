@@ -14,6 +14,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 {
     public const string NoJoinAfterStart = "No one else will be able to join after you begin the match.";
     public const string YouAreAdmin = "You are the admin now";
+    public const string MenuScene = "MainMenu";
     public const string RemovedFromRoom = "You were removed from the room by its admin !";
 
     public LevelsData_SO levelsData = LevelsData_SO.CreateDefault();
@@ -27,9 +28,10 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public Image? mapImage;
     public Text? roomNameTxt;
     public GameObject? AdminUI;
+
+    /// <summary>The start button, which only the admin sees.</summary>
+    public GameObject? StartMatchButton;
     public GameObject? SlaveUI;
-    public GameObject? ChangeTeamButton;
-    public OkWindow? okWindow;
     public NotificationManager? notices;
     public MainMenuDropDownPopulator? dropDownPopulator;
 
@@ -39,38 +41,9 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// <summary>The maximum-players index last accepted; restored when a reduction is refused.</summary>
     public int maxPlayerPreviousValue;
 
-    private GameTypeProperties TypeOf(Room room) => GameTypeData.GetGameTypeProperties(LobbyRoomRules.Option<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType));
+    public bool IsRoomLobbyScreenShown => screensHandler != null && screensHandler.IsActive(screensHandler.RoomLobbyScreen);
 
-    public void OnJoinedRoom()
-    {
-        var room = Network.CurrentRoom!;
-        // A match already running in an open room is joined late, however the room was found.
-        if (!InfoContainer.lateJoinToOpenRoom && LobbyRoomRules.MapToLoad(room.CustomProperties) is { } running
-            && LobbyRoomRules.Option<GameRoom.RoomState>(room.CustomProperties, RoomKeys.RoomState) == GameRoom.RoomState.Open)
-        {
-            InfoContainer.lateJoinToOpenRoom = true;
-            roomToJoinName = room.Name;
-            roomToJoinMap = running;
-        }
-        if (InfoContainer.lateJoinToOpenRoom)
-        {
-            Network.IsMessageQueueRunning = false;
-            LoadGameSceneThenJoin(roomToJoinName, roomToJoinMap);
-            return;
-        }
-        Log.Info("On Joined Room");
-        if (roomNameTxt != null) roomNameTxt.Value = room.Name;
-        // The room ends with its last player; only the master may change the room's options.
-        if (Network.IsMasterClient) room.EmptyRoomTtl = 0;
-        ShowRoomLobbyScreen();
-        SetAdminUI();
-        CheckModeHasLives();
-        CheckModeHasTeams();
-        ResetDropdowns();
-        InfoContainer.backToMenuReason = BackToMenuReason.none;
-        if (Network.IsMasterClient) ChangeLobbyCameraPose(admin: true);
-        ShowRoomProperties(room);
-    }
+    private GameTypeProperties TypeOf(Room room) => GameTypeData.GetGameTypeProperties(LobbyRoomRules.Option<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType));
 
     public void OnRoomPropertiesUpdate(PropertyTable changed)
     {
@@ -85,7 +58,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         SetAdminUI();
         CheckModeHasLives();
         CheckModeHasTeams();
-        ChangeLobbyCameraPose(admin: Network.IsMasterClient);
+        mainMenuCamera?.ChangeCameraPose(Network.IsMasterClient ? MainMenuCamera.MenuCameraPose.AdminLobbyMode : MainMenuCamera.MenuCameraPose.Normal);
         ShowYouAreAdmin();
     }
 
@@ -97,8 +70,8 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     {
         if (cause != DisconnectCause.DisconnectByServerLogic || !IsRoomLobbyScreenShown) return;
         TeamManager.teamsEnabled = false;
-        ShowCreateJoinScreen();
-        ChangeLobbyCameraPose(admin: false);
+        screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
+        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
         ShowMessage(RemovedFromRoom);
     }
 
@@ -111,6 +84,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     {
         bool admin = Network.IsMasterClient;
         AdminUI?.SetActive(admin);
+        StartMatchButton?.SetActive(admin);
         SlaveUI?.SetActive(!admin);
     }
 
@@ -223,7 +197,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
         CheckModeHasLives();
         CheckModeHasTeams();
-        if (LobbyRoomRules.MapToLoad(p) is { } load && SceneManager.ActiveScene.Name == MenuSceneName && IsRoomLobbyScreenShown) LoadGameScene(load);
+        if (LobbyRoomRules.MapToLoad(p) is { } load && SceneManager.ActiveScene.Name == MenuScene && IsRoomLobbyScreenShown) mainMenuOverlayManager?.LoadGameScene(load);
         TeamManager.teamsEnabled = GameTypeData.GetGameTypeProperties(type).hasTeams;
         RefreshCharacters();
     }
@@ -271,15 +245,9 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         Network.LeaveRoom(becomeInactive: false);
         TeamManager.teamsEnabled = false;
         CharacterSelectionManager.instance?.UpdateMyPlayerSkin();
-        ShowCreateJoinScreen();
-        ChangeLobbyCameraPose(admin: false);
+        screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
+        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
         if (Network.OfflineMode) Refresh();
     }
 
-    private void ShowMessage(string text)
-    {
-        if (okWindow == null) return;
-        okWindow.ShowWindow();
-        okWindow.SetText(text);
-    }
 }

@@ -41,6 +41,12 @@ public sealed partial class EngineHost : IDisposable
     public bool IsPaused { get; private set; }
     public bool IsDisposed { get; private set; }
 
+    /// <summary>The game asked to close (<see cref="Quit"/>); whoever runs the frames stops after this one.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the runner of the frames to stop; a headless host only records it.</summary>
+    public void Quit() => QuitRequested = true;
+
     internal Lifecycle Lifecycle { get; }
     internal TimerScheduler Timers { get; }
     internal CoroutineRunner Coroutines { get; }

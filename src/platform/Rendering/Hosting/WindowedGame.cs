@@ -52,7 +52,7 @@ public sealed class WindowedGame : IDisposable
         bool screenshotWritten = true;
         for (int frame = 1; ; frame++)
         {
-            if (window.CloseRequested) break;
+            if (window.CloseRequested || host.QuitRequested) break;
             double frameStart = watch.Elapsed.TotalMilliseconds;
             var cpuStart = CpuTime(process, report);
             double now = host.Clock.Now;

@@ -1,0 +1,51 @@
+using System.Collections;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>
+/// The start-up scene's one job: prepare what the next scene needs and load it, showing how far it
+/// has got. Each preparation step runs in a frame of its own, so the bar moves as the work is done.
+/// </summary>
+public sealed class InitialScene : Behaviour
+{
+    public string nextLevelName = "MainMenu";
+
+    /// <summary>Work worth doing before the next scene, such as making the sounds and models it uses.</summary>
+    public List<Action> preparations = new();
+
+    public Image? progressBar;
+    public Text? progressText;
+
+    /// <summary>0 to 1: the preparations, then the scene load itself.</summary>
+    public float Progress { get; private set; }
+
+    protected override void Start() => StartCoroutine(LoadNext());
+
+    private IEnumerator LoadNext()
+    {
+        int steps = preparations.Count + 1;
+        for (int i = 0; i < preparations.Count; i++)
+        {
+            Show(i / (float)steps);
+            yield return null;
+            preparations[i]();
+        }
+        Show(preparations.Count / (float)steps);
+        yield return null;
+        var load = SceneManager.LoadSceneAsync(nextLevelName);
+        while (!load.IsDone)
+        {
+            Show((preparations.Count + load.Progress) / steps);
+            yield return null;
+        }
+    }
+
+    private void Show(float progress)
+    {
+        Progress = progress;
+        if (progressBar != null) progressBar.FillAmount = progress;
+        if (progressText != null) progressText.Value = (int)MathF.Round(progress * 100f) + " %";
+    }
+}

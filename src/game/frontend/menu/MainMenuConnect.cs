@@ -1,0 +1,152 @@
+using System.Globalization;
+using Ragfall.Engine;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>
+/// Keeps the menu connected to the service: the first connection when the menu starts, a new
+/// attempt after every disconnection, the connecting overlay while the connection is not ready,
+/// the reconnect panel once that has lasted <see cref="reconnectPanelTime"/>, the one notice per run
+/// when the service is full, and the name entry on an installation's first lobby join.
+/// </summary>
+public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
+{
+    public const string MadeCharacterKey = "madeCharacter";
+
+    private static readonly HostLocal<bool> showedServerProblems = new(() => false);
+
+    /// <summary>The server-problems notice was shown in this run (shared with the version check).</summary>
+    public static bool ShowedServerProblems { get => showedServerProblems.Value; set => showedServerProblems.Value = value; }
+
+    public string gameVersion = GameVersion.Game;
+    public bool tryConnect;
+    public float reconnectPanelTime = 8f;
+    public float disconnectedTime;
+    public bool showReconnectPanel;
+    public MainMenuOverlayManager? mainMenuOverlayManager;
+
+    private MainMenuEvents? events;
+    private bool disconnectWhenLeft;
+
+    protected override void Awake()
+    {
+        InitialEvents();
+        ConnectionCheck();
+    }
+
+    public void InitialEvents()
+    {
+        mainMenuOverlayManager = GetComponent<MainMenuOverlayManager>();
+        events = GetComponent<MainMenuEvents>();
+    }
+
+    /// <summary>
+    /// Connects, or, with a connection that survived the match, starts afresh. The match's room is
+    /// left for good: the menu never rejoins it, and an inactive place would keep this player's
+    /// avatar frozen in the others' match. The disconnection waits for the leave to be confirmed,
+    /// so the leave is not lost with the connection.
+    /// </summary>
+    public void ConnectionCheck()
+    {
+        if (!Network.IsConnectedAndReady)
+        {
+            Connect();
+            return;
+        }
+        if (Network.InRoom)
+        {
+            disconnectWhenLeft = true;
+            Network.LeaveRoom(becomeInactive: false);
+            return;
+        }
+        if (Network.IsConnected) Network.Disconnect();
+    }
+
+    public void OnLeftRoom()
+    {
+        if (!disconnectWhenLeft) return;
+        disconnectWhenLeft = false;
+        if (Network.IsConnected) Network.Disconnect();
+    }
+
+    protected override void Update()
+    {
+        if (mainMenuOverlayManager != null)
+        {
+            mainMenuOverlayManager.connectingOverlayScreen.shouldVisible = !Network.IsConnectedAndReady;
+            mainMenuOverlayManager.ReconnectPanelOverlayScreen.shouldVisible = showReconnectPanel;
+        }
+        if (tryConnect && !Network.IsConnected)
+        {
+            tryConnect = false;
+            var screens = events?.screensHandler;
+            if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) Network.ReconnectAndRejoin();
+            else if (!Network.Reconnect()) Connect();
+        }
+        CheckHowLongDisconnected();
+    }
+
+    public void CheckHowLongDisconnected()
+    {
+        if (Network.IsConnectedAndReady) disconnectedTime = 0f;
+        else disconnectedTime += Time.DeltaTime;
+        showReconnectPanel = disconnectedTime > reconnectPanelTime;
+    }
+
+    public void OnConnectedToMaster()
+    {
+        Log.Info("On Connected To Master");
+        Network.JoinLobby();
+    }
+
+    public void OnJoinedLobby()
+    {
+        CheckIfCharacterMade();
+        Log.Info("On Joined Lobby");
+    }
+
+    public void OnDisconnected(DisconnectCause cause)
+    {
+        Log.Info("On Disconnected");
+        tryConnect = true;
+        if (cause != DisconnectCause.MaxConcurrentUsersReached || ShowedServerProblems) return;
+        ShowedServerProblems = true;
+        events?.ShowServerProblems();
+    }
+
+    public void CheckIfCharacterMade()
+    {
+        if (SettingsStore.GetInt(MadeCharacterKey, 0) != 0) return;
+        GoToCharacterScreen();
+        SettingsStore.SetInt(MadeCharacterKey, 1);
+        SettingsStore.Save();
+    }
+
+    public void GoToCharacterScreen() => events?.ShowEnterYourNameScreen();
+
+    /// <summary>The direct-connect button: a random look, then quick play.</summary>
+    public void DirectConnect()
+    {
+        int[] heads = [0, 4, 5];
+        int[] colors = [0, 1, 2, 3, 5, 6];
+        SettingsStore.SetInt(PlayerKeys.Head, heads[Rng.Range(0, heads.Length)]);
+        SettingsStore.SetInt(PlayerKeys.Body, Rng.Range(0, 5));
+        SettingsStore.SetInt(PlayerKeys.Color, colors[Rng.Range(0, colors.Length)]);
+        Network.LocalPlayer.SetCustomProperties(new PropertyTable
+        {
+            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
+            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
+            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
+        });
+        events?._QuickPlay_Button();
+    }
+
+    /// <summary>The first connection of this menu visit, with the service's address and this player's identity.</summary>
+    private void Connect()
+    {
+        int uid = PlayerIdentity.EnsureUid();
+        Network.ConnectUsingSettings(gameVersion, GameVersion.App, Network.NickName, uid.ToString(CultureInfo.InvariantCulture), ServiceEndpoints.ServerAddress);
+    }
+}

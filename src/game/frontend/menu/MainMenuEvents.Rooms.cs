@@ -1,0 +1,160 @@
+using System.Collections;
+using Ragfall.Engine;
+using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>The menu's way into rooms: quick play, room creation, zombie practice, joining a listed room, the refusals and the full refresh.</summary>
+public sealed partial class MainMenuEvents
+{
+    public const string ZombiePracticeRoomName = "zombie practice";
+    public const string ClosedGameMessage = "You can't join a closed game !";
+    public const string GameFullMessage = "The game that you are trying to join is already full !";
+    public const string SameNameMessage = "A game with the same name already exists !";
+    public const string LobbyGoneMessage = "This lobby does not exists anymore !";
+    public const string DisconnectedMessage = "You got Disconnected from the internet !";
+    public const string NoRoomNameMessage = "Please give your room a name !";
+    public const string ServerProblemsMessage = "Since there are a lot of people online, our servers are having issues. You may encounter a few disconnects although you can practice offline till the time we fix this problem. Thanks for being patient and for a lovely support : )";
+
+    /// <summary>Seconds the loading overlay shows before a full refresh reloads the menu.</summary>
+    public const float RefreshDelay = 1f;
+
+    public string roomToJoinName = "";
+    public GameRoom.Map roomToJoinMap;
+
+    /// <summary>A random joinable room of the room list, or a new room of this player's when there is none.</summary>
+    public void _QuickPlay_Button()
+    {
+        var joinable = roomListPopulator?.cachedRoomList.Values
+            .Where(r => r.CustomProperties.GetInt(RoomKeys.RoomState) != (int)GameRoom.RoomState.Closed && r.PlayerCount < r.MaxPlayers)
+            .ToList() ?? [];
+        if (joinable.Count > 0)
+        {
+            var room = joinable[Rng.Range(0, joinable.Count)];
+            OnClickSomeRoomButton(room.Name, (GameRoom.RoomState)room.CustomProperties.GetInt(RoomKeys.RoomState),
+                (GameRoom.Map)room.CustomProperties.GetInt(RoomKeys.Map), room.PlayerCount, room.MaxPlayers);
+            return;
+        }
+        roomNameInput?.SetTextWithoutNotify(SettingsStore.GetString(PlayerNameKey, "Game") + "_" + RandomSuffix());
+        _CreateRoom_Button();
+    }
+
+    /// <summary>Creates a room named by the room name field, cleaned of what a room list must not show; an empty name is refused.</summary>
+    public void _CreateRoom_Button()
+    {
+        string name = PlayerNames.Clean(roomNameInput?.Text ?? "", PlayerNames.MaxRoomName);
+        if (name.Length == 0)
+        {
+            ShowMessage(NoRoomNameMessage);
+            return;
+        }
+        roomNameInput?.SetTextWithoutNotify(name);
+        Network.CreateRoom(name, RoomSetup.Options());
+    }
+
+    public void OnCreateRoomFailed(short returnCode, string message)
+    {
+        Log.Info("On Create Room Failed " + returnCode);
+        if (returnCode != ReturnCode.GameIdAlreadyExists || okWindow == null) return;
+        ShowMessage(SameNameMessage);
+        okWindow.okButton?.OnClick.AddListener(Refresh);
+    }
+
+    /// <summary>Zombie practice: the client goes offline and makes a local room of its own.</summary>
+    public void _ZombiePractice_Button()
+    {
+        Network.Disconnect();
+        Network.OfflineMode = true;
+        Invoke(LaunchZombiePracticeMode, 0.1f);
+    }
+
+    public void LaunchZombiePracticeMode()
+    {
+        Network.OfflineMode = true;
+        ZombieModeManager.ZombiePracticeMode = true;
+        Network.CreateRoom(ZombiePracticeRoomName, RoomSetup.Options());
+    }
+
+    /// <summary>The join decision for a listed room (also quick play's).</summary>
+    public void OnClickSomeRoomButton(string roomName, GameRoom.RoomState roomState, GameRoom.Map map, int currentPlayers, int maxPlayers)
+    {
+        if (!Network.IsConnectedAndReady) return;
+        switch (roomState)
+        {
+            case GameRoom.RoomState.Closed:
+                ShowClosedGame();
+                break;
+            case GameRoom.RoomState.Open:
+                if (currentPlayers == maxPlayers)
+                {
+                    ShowGameFull();
+                    break;
+                }
+                Network.JoinRoom(roomName);
+                InfoContainer.lateJoinToOpenRoom = true;
+                roomToJoinName = roomName;
+                roomToJoinMap = map;
+                break;
+            default:
+                Network.JoinRoom(roomName);
+                break;
+        }
+    }
+
+    public void OnJoinRoomFailed(short returnCode, string message)
+    {
+        Log.Info("On Join Room Failed");
+        Log.Info(message + " " + returnCode);
+        InfoContainer.lateJoinToOpenRoom = false;
+        switch (returnCode)
+        {
+            case ReturnCode.GameFull: ShowGameFull(); break;
+            case ReturnCode.GameDoesNotExist: ShowDisconnectedFromLobby(); break;
+            case ReturnCode.RejoinerNotFound: TooLateToRejoin(); break;
+            // The room closed between the list's last update and the click.
+            case ReturnCode.GameClosed: ShowClosedGame(); break;
+        }
+    }
+
+    /// <summary>Starts the menu over: disconnects, shows the loading overlay and reloads the scene, which connects afresh.</summary>
+    public void Refresh()
+    {
+        Network.Disconnect();
+        TeamManager.teamsEnabled = false;
+        if (mainMenuOverlayManager != null) mainMenuOverlayManager.loadingOverlayScreen.shouldVisible = true;
+        StartCoroutine(ReloadTheScene());
+    }
+
+    public void _Reconnect_Button() => Refresh();
+
+    public void ShowServerProblems() => ShowMessage(ServerProblemsMessage);
+
+    public void ShowGameFull() => ShowMessage(GameFullMessage);
+
+    public void ShowClosedGame() => ShowMessage(ClosedGameMessage);
+
+    public void ShowDisconnectedFromLobby()
+    {
+        bool inLobbyScreen = screensHandler != null && screensHandler.IsActive(screensHandler.RoomLobbyScreen);
+        ShowMessage(inLobbyScreen ? DisconnectedMessage : LobbyGoneMessage);
+        okWindow?.okButton?.OnClick.AddListener(Refresh);
+    }
+
+    public void TooLateToRejoin() => screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
+
+    private void ShowMessage(string text)
+    {
+        if (okWindow == null) return;
+        okWindow.ShowWindow();
+        okWindow.SetText(text);
+    }
+
+    private IEnumerator ReloadTheScene()
+    {
+        yield return new WaitForSeconds(RefreshDelay);
+        var load = SceneManager.LoadSceneAsync(SceneManager.ActiveScene.Name);
+        while (!load.IsDone) yield return null;
+    }
+}

@@ -1,0 +1,438 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Match;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>
+/// Builds the menu's screen interface on one scaled canvas and wires it to the menu controller's
+/// components: the ten screens (each a card at the left, leaving the right for the character),
+/// the player badge, the five overlays and the message window. A new screen is one more method
+/// here that calls <see cref="MenuWidgets.Screen"/> and one more <see cref="ScreensHandler"/> field.
+/// Back to front: screens, badge, connecting and reconnect pills, disconnected card, loading and
+/// tutorial screens, message window.
+/// </summary>
+public sealed class MainMenuInterfaceBuilder
+{
+    public const int CanvasSortOrder = 10;
+    public const string ConnectingMessage = "Connecting";
+    public const string ReconnectMessage = "The server can't be reached.";
+
+    private readonly MenuWidgets ui;
+    private readonly RectTransform holder;
+    private readonly MainMenuEvents events;
+    private readonly ScreensHandler screens;
+    private readonly MainMenuOverlayManager overlays;
+    private OkWindow window = null!;
+
+    private MainMenuInterfaceBuilder(GameObject controller)
+    {
+        events = controller.GetComponent<MainMenuEvents>()!;
+        screens = controller.GetComponent<ScreensHandler>()!;
+        overlays = controller.GetComponent<MainMenuOverlayManager>()!;
+        ui = new MenuWidgets(MenuWidgets.CreateCanvas("MainMenuCanvas", CanvasSortOrder));
+        holder = RectTransform.Create("MenuScreensHolder", ui.Canvas);
+        holder.Stretch();
+    }
+
+    /// <summary>
+    /// Builds the interface for the menu controller <paramref name="controller"/>, which carries
+    /// <see cref="MainMenuEvents"/>, <see cref="ScreensHandler"/>, <see cref="MainMenuOverlayManager"/>,
+    /// <see cref="MainMenuConnect"/>, <see cref="RoomListPopulator"/> and <see cref="TipsManager"/>.
+    /// </summary>
+    public static MainMenuInterface Build(GameObject controller) => new MainMenuInterfaceBuilder(controller).Build();
+
+    private MainMenuInterface Build()
+    {
+        var badge = BuildBadge();
+        var connecting = BuildPill("ConnectingOverlay", ConnectingMessage, showDots: true, MenuWidgets.Accent, out _);
+        var reconnect = BuildPill("ReconnectPanel", ReconnectMessage, showDots: false, InfoContainer.color_BadRed, out var reconnectButton);
+        var disconnected = BuildDisconnectedCard();
+        var (loading, picture, bar, tip) = BuildLoadingScreen();
+        var tutorial = BuildTutorialScreen();
+        window = BuildMessageWindow();
+
+        screens.MenuScreensHolder = holder.GameObject;
+        var createJoin = BuildCreateJoinScreen();
+        var createRoom = BuildCreateRoomScreen();
+        var (selectRoom, list, emptyNotice) = BuildSelectRoomScreen();
+        var lobby = BuildRoomLobbyScreen();
+        var character = BuildPlainScreen("SelectCharacetrScreen", "CUSTOMISE", "DONE", events._CustomizeCharacterDone_Button, ButtonLook.Primary, confirms: true);
+        var settings = BuildPlainScreen("SettingsScreen", "SETTINGS", "BACK", events._BackToMain_Button, ButtonLook.Quiet, confirms: false);
+        var offline = BuildOfflineScreen();
+        var controls = BuildPlainScreen("CustomizeControlsScreen", "CONTROLS", "BACK", events._BackToMain_Button, ButtonLook.Quiet, confirms: false);
+        var enterName = BuildEnterYourNameScreen();
+        var playerInfo = BuildPlayerInfoScreen();
+        screens.CreateJoinScreen = createJoin.Root;
+        screens.CreateRoomScreen = createRoom.Root;
+        screens.SelectRoomScreen = selectRoom.Root;
+        screens.RoomLobbyScreen = lobby.Screen.Root;
+        screens.SelectCharacetrScreen = character.Root;
+        screens.SettingsScreen = settings.Root;
+        screens.OfflineModeScreen = offline.Root;
+        screens.CustomizeControlsScreen = controls.Root;
+        screens.EnterYourNameScreen = enterName.Root;
+        screens.PlayerInfoScreen = playerInfo.Root;
+
+        events.okWindow = window;
+        events.onlinePlayerCount = badge.Online;
+        events.floorPlayerName = badge.Name;
+        events.floorPlayerRankImg = badge.Rank;
+        events.ChangeTeamButton = lobby.ChangeTeam.GameObject;
+
+        overlays.okWindow = window;
+        overlays.connectingOverlayScreen = connecting;
+        overlays.ReconnectPanelOverlayScreen = reconnect;
+        overlays.disconnectedOverlayScreen = disconnected;
+        overlays.loadingOverlayScreen = loading;
+        overlays.TutorialOverlayScreen = tutorial;
+        overlays.loadingScreenImage = picture;
+        overlays.loadingProgressBar = bar;
+        reconnectButton!.OnClick.AddPersistentListener(events._Reconnect_Button);
+
+        var populator = events.GetComponent<RoomListPopulator>()!;
+        populator.listHolder = list;
+        populator.roomButtonPrefab = RoomButton;
+        populator.emptyListNotice = emptyNotice;
+        events.GetComponent<TipsManager>()!.tipText = tip;
+
+        return new MainMenuInterface(ui, screens, window, lobby, playerInfo.Body, badge.Version);
+    }
+
+    /// <summary>The main screen: play buttons first, then the player's own corner of the menu.</summary>
+    private MenuScreen BuildCreateJoinScreen()
+    {
+        var screen = ui.Screen("CreateJoinScreen", holder, "RAGFALL");
+        screen.Title.FontSize = 44;
+        ui.Line(screen.Body, "Tagline", "Fight, fall, get up again.", 20, 28f);
+        ui.Button("QuickPlayButton", screen.Body, "QUICK PLAY", events._QuickPlay_Button, ButtonLook.Primary, fontSize: 26).RectTransform.SizeDelta = new Vector2(0f, 64f);
+        ui.Button("JoinMenuButton", screen.Body, "BROWSE ROOMS", events._JoinMenu_Button);
+        ui.Button("CreateMenuButton", screen.Body, "CREATE ROOM", events._CreateMenu_Button);
+        ui.Button("OfflineModeButton", screen.Body, "PLAY OFFLINE", events._OfflineMode_Button);
+        var row = Row(screen.Body, "ProfileRow");
+        ui.Button("PlayerInfoButton", row, "PROFILE", events._PlayerInfo_Button, ButtonLook.Quiet);
+        ui.Button("CustomizeButton", row, "CHARACTER", events._CustomizeCharacter_Button, ButtonLook.Quiet);
+        MenuWidgets.ShareWidth(row, screen.InnerWidth);
+        var options = Row(screen.Body, "OptionsRow");
+        ui.Button("SettingsButton", options, "SETTINGS", events._Settings_Button, ButtonLook.Quiet);
+        ui.Button("ControlsButton", options, "CONTROLS", events._CustomizeControlsButton, ButtonLook.Quiet);
+        MenuWidgets.ShareWidth(options, screen.InnerWidth);
+        ui.Button("CreditsButton", screen.Footer, "CREDITS", events._Credits_Buttton, ButtonLook.Quiet);
+        ui.Button("ExitButton", screen.Footer, "EXIT", events.PromptExitGame, ButtonLook.Danger);
+        return Keys(screen, confirm: null, back: null);
+    }
+
+    private MenuScreen BuildCreateRoomScreen()
+    {
+        var screen = ui.Screen("CreateRoomScreen", holder, "CREATE ROOM");
+        ui.Line(screen.Body, "NameLabel", "Room name", 20, 28f);
+        var field = ui.InputField("RoomNameInput", screen.Body, "Name your room", PlayerNames.MaxRoomName);
+        field.OnEndEdit.AddPersistentListener(events.OnEnterRoomName_InputField);
+        events.roomNameInput = field;
+        events.roomNameIpf = field;
+        ui.Line(screen.Body, "Hint", "Up to 6 players. You choose the game type, the map and the time in the room's lobby.", 18, 56f).Wrap = true;
+        var create = ui.Button("CreateRoomButton", screen.Body, "CREATE", events._CreateRoom_Button, ButtonLook.Primary);
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events._BackToMain_Button, ButtonLook.Quiet);
+        return Keys(screen, create, back);
+    }
+
+    /// <summary>The room browser: column headings over a scrolling list of room buttons.</summary>
+    private (MenuScreen, Transform List, GameObject EmptyNotice) BuildSelectRoomScreen()
+    {
+        var screen = ui.Screen("SelectRoomScreen", holder, "ROOMS", width: 820f);
+        var headings = RectTransform.Create("Headings", screen.Card);
+        headings.AnchorMin = new Vector2(0f, 1f);
+        headings.AnchorMax = Vector2.One;
+        headings.Pivot = new Vector2(0.5f, 1f);
+        headings.SizeDelta = new Vector2(-56f, 28f);
+        headings.AnchoredPosition = new Vector2(0f, -96f);
+        RoomColumns(headings, ("ROOM", "GAME TYPE", "MAP", "PLAYERS", "STATE"), 16, MenuWidgets.MutedText, bold: true);
+        var (_, content) = ui.ScrollList("RoomList", screen.Card, 28f, 96f, 28f, 130f);
+        var empty = ui.Label("EmptyNotice", content.ParentRect!, "No rooms yet. Create one, or quick play.", 20, TextAnchor.MiddleCenter, bold: false, color: MenuWidgets.MutedText);
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events._SelectRoomBack_Button, ButtonLook.Quiet);
+        ui.Button("RefreshButton", screen.Footer, "REFRESH", events.Refresh, ButtonLook.Quiet);
+        var quick = ui.Button("QuickPlayButton", screen.Footer, "QUICK PLAY", events._QuickPlay_Button, ButtonLook.Primary);
+        Keys(screen, quick, back);
+        return (screen, content.Transform, empty.GameObject);
+    }
+
+    /// <summary>The room lobby's frame: its title names the room; the lobby fills the body and wires the buttons.</summary>
+    private RoomLobbyScreenParts BuildRoomLobbyScreen()
+    {
+        var screen = ui.Screen("RoomLobbyScreen", holder, "ROOM LOBBY", width: 520f);
+        var changeTeam = ui.Button("ChangeTeamButton", screen.Body, "CHANGE TEAM", null);
+        var leave = ui.Button("LeaveButton", screen.Footer, "LEAVE", null, ButtonLook.Quiet);
+        var start = ui.Button("StartButton", screen.Footer, "START MATCH", null, ButtonLook.Primary);
+        Keys(screen, start, leave);
+        return new RoomLobbyScreenParts(screen, leave, start, changeTeam);
+    }
+
+    private MenuScreen BuildOfflineScreen()
+    {
+        var screen = ui.Screen("OfflineModeScreen", holder, "PLAY OFFLINE");
+        ui.Line(screen.Body, "Hint", "Fight waves of zombies on your own, with no connection needed.", 18, 56f).Wrap = true;
+        var practice = ui.Button("ZombiePracticeButton", screen.Body, "ZOMBIE PRACTICE", events._ZombiePractice_Button, ButtonLook.Primary);
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events._BackToMain_Button, ButtonLook.Quiet);
+        return Keys(screen, practice, back);
+    }
+
+    private MenuScreen BuildEnterYourNameScreen()
+    {
+        var screen = ui.Screen("EnterYourNameScreen", holder, "WELCOME");
+        ui.Line(screen.Body, "Hint", "Choose the name the other players will see.", 20, 56f).Wrap = true;
+        var field = ui.InputField("NameInput", screen.Body, "Your name", PlayerNames.MaxPlayerName);
+        events.EnterYourNameTxt = field.TextComponent;
+        var done = ui.Button("DoneButton", screen.Body, "DONE", events._EnterYourNameDoneButton, ButtonLook.Primary);
+        return Keys(screen, done, null);
+    }
+
+    private MenuScreen BuildPlayerInfoScreen()
+    {
+        var screen = ui.Screen("PlayerInfoScreen", holder, "PROFILE");
+        ui.Line(screen.Body, "NameLabel", "Name", 20, 28f);
+        var field = ui.InputField("PlayerNameInput", screen.Body, "Your name", PlayerNames.MaxPlayerName);
+        field.OnEndEdit.AddPersistentListener(events.OnEnterPlayerName_InputField);
+        events.playerNameIpf = field;
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events._PlayerInfoBack_Button, ButtonLook.Quiet);
+        ui.Button("CustomizeButton", screen.Footer, "CHARACTER", events._CustomizeCharacter_Button);
+        return Keys(screen, null, back);
+    }
+
+    /// <summary>A screen with only its title and one footer button, for the screens later work fills.</summary>
+    private MenuScreen BuildPlainScreen(string name, string title, string label, Action onClick, ButtonLook look, bool confirms)
+    {
+        var screen = ui.Screen(name, holder, title);
+        var button = ui.Button(label + "Button", screen.Footer, label, onClick, look);
+        return confirms ? Keys(screen, button, null) : Keys(screen, null, button);
+    }
+
+    /// <summary>Finishes a screen: its footer's buttons share its width, Enter and Escape click its confirming and back buttons.</summary>
+    private MenuScreen Keys(MenuScreen screen, Button? confirm, Button? back)
+    {
+        MenuWidgets.ShareWidth(screen.Footer, screen.InnerWidth);
+        screen.Keys.confirm = confirm;
+        screen.Keys.back = back;
+        screen.Keys.okWindow = window;
+        return screen;
+    }
+
+    /// <summary>One room of the browser: a full-width button with the room's five columns.</summary>
+    private RoomListItem RoomButton(Transform list)
+    {
+        var button = ui.Button("RoomButton", list.GameObject.GetComponent<RectTransform>()!, "", null, ButtonLook.Quiet, fontSize: 20);
+        var rect = button.RectTransform;
+        rect.SizeDelta = new Vector2(0f, 48f);
+        var columns = RectTransform.Create("Columns", rect);
+        MenuWidgets.Inset(columns, 14f, 0f, 14f, 0f);
+        var texts = RoomColumns(columns, ("", "", "", "", ""), 19, MenuWidgets.TextColor, bold: false);
+        texts[0].Style = FontStyle.Bold;
+        var item = button.GameObject.AddComponent<RoomListItem>();
+        (item.roomName, item.gameType, item.map, item.playerCount, item.roomState) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
+        return item;
+    }
+
+    /// <summary>The browser's five columns across <paramref name="parent"/>, by share of its width.</summary>
+    private List<Text> RoomColumns(RectTransform parent, (string, string, string, string, string) values, int fontSize, Color color, bool bold)
+    {
+        float[] edges = [0f, 0.34f, 0.6f, 0.77f, 0.88f, 1f];
+        string[] labels = [values.Item1, values.Item2, values.Item3, values.Item4, values.Item5];
+        var texts = new List<Text>();
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var text = ui.Label("Column" + i, parent, labels[i], fontSize, TextAnchor.MiddleLeft, bold, color);
+            text.RectTransform.AnchorMin = new Vector2(edges[i], 0f);
+            text.RectTransform.AnchorMax = new Vector2(edges[i + 1], 1f);
+            text.Wrap = false;
+            texts.Add(text);
+        }
+        return texts;
+    }
+
+    /// <summary>A row of the body whose buttons share its width.</summary>
+    private static RectTransform Row(RectTransform body, string name)
+    {
+        var row = RectTransform.Create(name, body);
+        row.SizeDelta = new Vector2(0f, MenuWidgets.ButtonHeight);
+        var layout = row.GameObject.AddComponent<LayoutGroup>();
+        layout.Axis = LayoutAxis.Horizontal;
+        layout.Spacing = 12f;
+        return row;
+    }
+
+    /// <summary>The top-right badge: the player's name and rank, the players online and the version.</summary>
+    private (Text Name, Image Rank, Text Online, Text Version) BuildBadge()
+    {
+        var badge = RectTransform.Create("PlayerBadge", ui.Canvas);
+        badge.Place(Vector2.One, new Vector2(-40f, -36f), new Vector2(340f, 72f));
+        MenuWidgets.Backing(badge, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true);
+        var rankRect = RectTransform.Create("RankEmblem", badge);
+        rankRect.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(48f, 48f));
+        var rank = MenuWidgets.Backing(rankRect, null, Color.White, sliced: false);
+        rank.PreserveAspect = true;
+        // Shown once the progression gives it the rank's emblem.
+        rankRect.GameObject.SetActive(false);
+        var name = ui.Label("PlayerName", badge, "", 26, TextAnchor.MiddleLeft);
+        MenuWidgets.Inset(name.RectTransform, 22f, 30f, 14f, 6f);
+        name.Wrap = false;
+        var online = ui.Label("OnlinePlayers", badge, "", 16, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
+        MenuWidgets.Inset(online.RectTransform, 22f, 8f, 14f, 42f);
+        var version = ui.Label("Version", ui.Canvas, "version : " + GameVersion.App, 14, TextAnchor.LowerRight, bold: false, color: MenuWidgets.MutedText);
+        version.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-20f, 14f), new Vector2(300f, 24f));
+        return (name, rank, online, version);
+    }
+
+    /// <summary>A small notice at the top centre that leaves the menu usable underneath; the reconnect panel carries a button.</summary>
+    private OverlayScreen BuildPill(string name, string message, bool showDots, Color accent, out Button? button)
+    {
+        var screen = Overlay(name, fadeSpeed: 3f, out var container);
+        bool withButton = !showDots;
+        var pill = RectTransform.Create("Pill", container);
+        pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, withButton ? -110f : -24f), new Vector2(withButton ? 520f : 300f, 64f), pivot: new Vector2(0.5f, 1f));
+        screen.images.Add(MenuWidgets.Backing(pill, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true));
+        var line = RectTransform.Create("Accent", pill);
+        line.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(6f, 32f));
+        screen.images.Add(MenuWidgets.Backing(line, ui.Sprites.Panel, accent, sliced: false));
+        var text = ui.Label("Message", pill, message, 22, TextAnchor.MiddleLeft);
+        MenuWidgets.Inset(text.RectTransform, 36f, 0f, withButton ? 170f : 16f, 0f);
+        screen.texts.Add(text);
+        screen.messageText = text;
+        screen.message = message;
+        screen.showDots = showDots;
+        button = null;
+        if (withButton)
+        {
+            button = ui.Button("ReconnectButton", pill, "RECONNECT", null, ButtonLook.Primary, fontSize: 18);
+            button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 44f));
+            screen.images.Add(button.GetComponent<Image>()!);
+        }
+        return Finish(screen);
+    }
+
+    /// <summary>The card the menu comes back under after a match, fading out.</summary>
+    private OverlayScreen BuildDisconnectedCard()
+    {
+        var screen = Overlay("DisconnectedOverlay", fadeSpeed: 1.5f, out var container);
+        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        var text = ui.Label("Message", container, "", 40, TextAnchor.MiddleCenter);
+        screen.texts.Add(text);
+        screen.messageText = text;
+        screen.showDots = false;
+        return Finish(screen);
+    }
+
+    /// <summary>The opaque loading screen: the map's picture, the game's name, the tip and a progress bar along the bottom.</summary>
+    private (OverlayScreen, Image Picture, Image Bar, Text Tip) BuildLoadingScreen()
+    {
+        var screen = Overlay("LoadingOverlay", fadeSpeed: 2f, out var container);
+        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        var pictureRect = RectTransform.Create("LoadingPicture", container);
+        pictureRect.Stretch();
+        var picture = MenuWidgets.Backing(pictureRect, null, Color.White, sliced: false);
+        picture.PreserveAspect = false;
+        screen.images.Add(picture);
+        var shade = RectTransform.Create("BottomShade", container);
+        shade.AnchorMin = Vector2.Zero;
+        shade.AnchorMax = new Vector2(1f, 0f);
+        shade.Pivot = new Vector2(0.5f, 0f);
+        shade.SizeDelta = new Vector2(0f, 150f);
+        screen.images.Add(MenuWidgets.Backing(shade, ui.Sprites.Dim, Color.Black, sliced: false));
+
+        var title = ui.Label("Title", container, "RAGFALL", 84, TextAnchor.MiddleCenter);
+        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 110f));
+        screen.texts.Add(title);
+        var tip = ui.Label("Tip", container, "", 22, TextAnchor.MiddleLeft, bold: false);
+        tip.RectTransform.Place(Vector2.Zero, new Vector2(48f, 60f), new Vector2(900f, 60f), pivot: Vector2.Zero);
+        screen.texts.Add(tip);
+        var message = ui.Label("Message", container, "", 26, TextAnchor.MiddleLeft);
+        message.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-48f, 66f), new Vector2(200f, 48f), pivot: new Vector2(1f, 0f));
+        screen.texts.Add(message);
+        screen.messageText = message;
+        screen.message = MatchOverlayBuilder.DefaultLoadingMessage;
+
+        var track = RectTransform.Create("ProgressTrack", container);
+        track.AnchorMin = Vector2.Zero;
+        track.AnchorMax = new Vector2(1f, 0f);
+        track.Pivot = new Vector2(0.5f, 0f);
+        track.SizeDelta = new Vector2(-96f, 10f);
+        track.AnchoredPosition = new Vector2(0f, 36f);
+        screen.images.Add(MenuWidgets.Backing(track, ui.Sprites.Panel, Color.White.WithAlpha(0.18f), sliced: false));
+        var fill = RectTransform.Create("ProgressBar", track);
+        fill.Stretch();
+        var bar = MenuWidgets.Backing(fill, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        screen.images.Add(bar);
+        return (Finish(screen), picture, bar, tip);
+    }
+
+    private OverlayScreen BuildTutorialScreen()
+    {
+        var screen = Overlay("TutorialOverlay", fadeSpeed: 2f, out var container);
+        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        var text = ui.Label("Message", container, "", 40, TextAnchor.MiddleCenter);
+        screen.texts.Add(text);
+        screen.messageText = text;
+        screen.message = "Starting the tutorial";
+        return Finish(screen);
+    }
+
+    /// <summary>The modal message window: a dimmed screen and a card with the message and OK, or two answers.</summary>
+    private OkWindow BuildMessageWindow()
+    {
+        var root = RectTransform.Create("MessageWindow", ui.Canvas);
+        root.Stretch();
+        MenuWidgets.Backing(root, ui.Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
+        var panel = RectTransform.Create("Panel", root);
+        panel.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 300f));
+        MenuWidgets.Backing(panel, ui.Sprites.Panel, MenuWidgets.Ink, sliced: true);
+        var accent = RectTransform.Create("Accent", panel);
+        accent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(72f, 4f));
+        MenuWidgets.Backing(accent, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
+        var message = ui.Label("Message", panel, "", 22, TextAnchor.MiddleCenter, bold: false);
+        message.BestFit = true;
+        message.MinFontSize = 14;
+        message.MaxFontSize = 24;
+        MenuWidgets.Inset(message.RectTransform, 36f, 100f, 36f, 32f);
+
+        var okWindow = root.GameObject.AddComponent<OkWindow>();
+        okWindow.msgText = message;
+        okWindow.okButton = WindowButton("OkButton", panel, 0f, "OK", ButtonLook.Primary);
+        okWindow.button_1 = WindowButton("Button1", panel, -125f, "NO", ButtonLook.Quiet);
+        okWindow.button_2 = WindowButton("Button2", panel, 125f, "YES", ButtonLook.Primary);
+        okWindow.okButton.OnClick.AddPersistentListener(okWindow._Ok_Button);
+        okWindow.button_1.GameObject.SetActive(false);
+        okWindow.button_2.GameObject.SetActive(false);
+        root.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
+        root.GameObject.SetActive(false);
+        return okWindow;
+    }
+
+    private Button WindowButton(string name, RectTransform panel, float x, string label, ButtonLook look)
+    {
+        var button = ui.Button(name, panel, label, null, look);
+        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 28f), new Vector2(220f, 54f), pivot: new Vector2(0.5f, 0f));
+        return button;
+    }
+
+    private OverlayScreen Overlay(string name, float fadeSpeed, out RectTransform container)
+    {
+        container = RectTransform.Create(name, ui.Canvas);
+        container.Stretch();
+        return new OverlayScreen { fadeSpeed = fadeSpeed, mainContainerObject = container.GameObject };
+    }
+
+    private static OverlayScreen Finish(OverlayScreen screen)
+    {
+        screen.SetAlpha();
+        screen.mainContainerObject!.SetActive(false);
+        return screen;
+    }
+}
+
+/// <summary>The room lobby screen's frame, for the lobby to fill and wire: its leave, start and team buttons.</summary>
+public sealed record RoomLobbyScreenParts(MenuScreen Screen, Button Leave, Button Start, Button ChangeTeam);
+
+/// <summary>What the menu's interface builder made, for the scene and later screens to reach.</summary>
+public sealed record MainMenuInterface(MenuWidgets Widgets, ScreensHandler Screens, OkWindow Window, RoomLobbyScreenParts Lobby, RectTransform PlayerInfoBody, Text Version);

@@ -1,0 +1,26 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>Where this client finds the realtime service and its web files (tips, version file); the app sets them from its options.</summary>
+public static class ServiceEndpoints
+{
+    public const string DefaultServerAddress = "127.0.0.1:5055";
+    public const string DefaultWebAddress = "http://127.0.0.1:5080";
+
+    private static readonly HostLocal<Addresses> current = new(() => new Addresses());
+
+    /// <summary>"host:port" of the realtime service.</summary>
+    public static string ServerAddress { get => current.Value.Server; set => current.Value.Server = value; }
+
+    /// <summary>The base address of the service's web files, without a trailing slash.</summary>
+    public static string WebAddress { get => current.Value.Web; set => current.Value.Web = value.TrimEnd('/'); }
+
+    public static string TipsUrl => WebAddress + "/tips";
+
+    private sealed class Addresses
+    {
+        public string Server = DefaultServerAddress;
+        public string Web = DefaultWebAddress;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Collections;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>Downloads the tips file (one tip per line) when the menu starts and shows one tip at random.</summary>
+public sealed class TipsManager : Behaviour
+{
+    public const string TipPrefix = "Tip : ";
+
+    public string url = "";
+    public Text? tipText;
+    public string AllTipsString = "hello";
+    public string[] allTips = [];
+
+    protected override void Start() => StartCoroutine(FetchTips());
+
+    private IEnumerator FetchTips()
+    {
+        var request = WebRequest.Get(url);
+        yield return request;
+        if (!request.Succeeded)
+        {
+            Log.Info("Ooops, something went wrong...");
+            yield break;
+        }
+        AllTipsString = request.Text ?? "";
+        allTips = AllTipsString.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
+        if (tipText != null) tipText.Value = TipPrefix + allTips[Rng.Range(0, allTips.Length)];
+    }
+}
