@@ -89,7 +89,10 @@ public class LobbyMatchTests
         lobby.Click(first, On(first, () => Screens(first).RoomLobbyScreen!.Transform.Find("Card/Footer/LeaveButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
         lobby.Bed.RunUntil(() => On(second, () => Network.IsMasterClient));
         lobby.Bed.Frames(3);
-        Assert.True(On(second, () => Events(second).AdminUI!.ActiveSelf && !Events(second).SlaveUI!.ActiveSelf));
+        Assert.True(On(second, () => Events(second).AdminUI!.ActiveSelf && !Events(second).SlaveUI!.ActiveSelf && Events(second).StartMatchButton!.ActiveSelf));
+        Assert.Equal(MainMenuEvents.YouAreAdmin, On(second, () => Events(second).okWindow!.msgText!.Value));
+        Assert.False(On(third, () => Events(third).okWindow!.IsShown));
+        lobby.Click(second, On(second, () => Events(second).okWindow!.okButton!));
         Assert.True(On(third, () => !Events(third).AdminUI!.ActiveSelf && Events(third).SlaveUI!.ActiveSelf));
         Assert.False(On(first, () => Events(first).IsRoomLobbyScreenShown));
 

@@ -32,7 +32,6 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// <summary>The start button, which only the admin sees.</summary>
     public GameObject? StartMatchButton;
     public GameObject? SlaveUI;
-    public NotificationManager? notices;
     public MainMenuDropDownPopulator? dropDownPopulator;
 
     /// <summary>Map icons by the levels data's icon names; none keeps the image as it is.</summary>
@@ -77,7 +76,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     private void ShowYouAreAdmin()
     {
-        if (Network.IsMasterClient && notices != null) notices.SetNotification(YouAreAdmin, InfoContainer.color_GoodGreen, 3f);
+        if (Network.IsMasterClient) ShowMessage(YouAreAdmin);
     }
 
     public void SetAdminUI()

@@ -114,7 +114,8 @@ public static class RoomLobbyScreenBuilder
     private static void BuildPlayerList(RectTransform root, MenuWidgets ui, PlayerListPopulator list)
     {
         var panel = RectTransform.Create("Players", root);
-        panel.Place(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(260f, 300f));
+        // Low on the right, under the stage and clear of the player's badge at the top.
+        panel.Place(new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(260f, 230f));
         MenuWidgets.Backing(panel, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true);
         var heading = ui.Label("Heading", panel, "PLAYERS", 22, TextAnchor.MiddleLeft, color: MenuWidgets.Accent);
         heading.RectTransform.Place(TopLeft, new Vector2(18f, -8f), new Vector2(224f, 36f));
