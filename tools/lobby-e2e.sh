@@ -21,22 +21,24 @@ LOGS=$(mktemp -d)
 export DISPLAY=:$DISPLAY_NUM
 mkdir -p "$SHOTS"
 
-started=()
+# What this script starts, one process id a line, stopped on exit.
+PIDS=$LOGS/pids
+touch "$PIDS"
 cleanup() {
-  for pid in "${started[@]}"; do kill "$pid" 2>/dev/null || true; done
+  while read -r pid; do kill "$pid" 2>/dev/null || true; done <"$PIDS"
 }
 trap cleanup EXIT
 
 if ! xdotool getdisplaygeometry >/dev/null 2>&1; then
   Xvfb ":$DISPLAY_NUM" -screen 0 2560x800x24 >/dev/null 2>&1 &
-  started+=($!)
+  echo $! >>"$PIDS"
   sleep 1
 fi
 
 dotnet build "$ROOT/src/apps/Desktop" -v q -nologo >/dev/null
 dotnet build "$ROOT/src/apps/ServiceHost" -v q -nologo >/dev/null
 "$ROOT/src/apps/ServiceHost/bin/Debug/net10.0/Ragfall.ServiceHost" --udp-port "$PORT" --http-port "$WEB_PORT" >"$LOGS/service.log" 2>&1 &
-started+=($!)
+echo $! >>"$PIDS"
 sleep 2
 
 profiles="${XDG_CONFIG_HOME:-$HOME/.config}/Ragfall/profiles"
@@ -47,8 +49,8 @@ client() {
   rm -rf "$profiles/e2e-$name"
   "$ROOT/src/apps/Desktop/bin/Debug/net10.0/Ragfall" --server "127.0.0.1:$PORT" --web "http://127.0.0.1:$WEB_PORT" --profile "e2e-$name" \
     >"$LOGS/$name.log" 2>&1 &
-  started+=($!)
   local pid=$! window=""
+  echo "$pid" >>"$PIDS"
   for _ in $(seq 60); do
     window=$(xdotool search --pid "$pid" 2>/dev/null | head -1 || true)
     [ -n "$window" ] && break
@@ -59,15 +61,18 @@ client() {
   echo "$window"
 }
 
-# A press held for a few frames, so a slow software-rendered frame still sees it.
-click() { # window-x y
-  xdotool mousemove "$1" "$2"; sleep 0.2
-  xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.4
+# Presses held for several frames, so that two software-rendered windows on a busy machine
+# still see each press and release in frames of their own.
+HOLD=${HOLD:-0.4}
+click() { # screen-x y
+  xdotool mousemove "$1" "$2"; sleep "$HOLD"
+  xdotool mousedown 1; sleep "$HOLD"; xdotool mouseup 1; sleep "$HOLD"
 }
 press() { # key [seconds held]
-  xdotool keydown "$1"; sleep "${2:-0.12}"; xdotool keyup "$1"; sleep 0.06
+  xdotool keydown "$1"; sleep "${2:-$HOLD}"; xdotool keyup "$1"; sleep 0.1
 }
 typed() { local i; for ((i = 0; i < ${#1}; i++)); do press "${1:$i:1}"; done; }
+focus() { xdotool windowfocus "$1" 2>/dev/null || true; sleep 0.2; }
 shot() { import -window "$1" "$SHOTS/$2.png"; echo "shot $SHOTS/$2.png"; }
 wait_log() { # name text seconds
   for _ in $(seq $(($3 * 2))); do grep -q "$2" "$LOGS/$1.log" && return 0; sleep 0.5; done
@@ -85,7 +90,9 @@ MAP_DROPDOWN=(370 339); MAP_THREE=(370 407); START=(435 633)
 setup_player() { # window offset name heads colours
   local w=$1 o=$2
   wait_log "$3" "On Joined Lobby" 60
-  sleep 2
+  # The menu opens under its loading overlay, which fades out.
+  sleep 5
+  focus "$w"
   click $((o + NAME_FIELD[0])) "${NAME_FIELD[1]}"; typed "$3"; click $((o + NAME_DONE[0])) "${NAME_DONE[1]}"
   click $((o + CHARACTER[0])) "${CHARACTER[1]}"; sleep 1.5
   for _ in $(seq "$4"); do click $((o + HEAD_NEXT[0])) "${HEAD_NEXT[1]}"; done
@@ -97,14 +104,13 @@ setup_player() { # window offset name heads colours
 }
 
 A=$(client Ana 0)
-B=$(client Ben 1280)
-OB=1280
-
 setup_player "$A" 0 Ana 2 4
 click "${CREATE_MENU[@]}"; sleep 1
 click "${CREATE[@]}"
 wait_log Ana "On Joined Room" 20
 
+B=$(client Ben 1280)
+OB=1280
 setup_player "$B" $OB Ben 4 1
 click $((OB + BROWSE[0])) "${BROWSE[1]}"; sleep 3
 click $((OB + FIRST_ROOM[0])) "${FIRST_ROOM[1]}"
@@ -129,7 +135,7 @@ while ! grep -q matchEnded "$LOGS/Ana.log" && [ $SECONDS -lt $deadline ]; do
   # The scoreboard shows from the end of the match clock (13 s of countdown, 300 s of match) for 10 s.
   if [ -z "$over_shot" ] && [ $((SECONDS - started_at)) -ge 318 ]; then shot "$A" game-over-Ana; over_shot=1; fi
   for w in "$A" "$B"; do
-    xdotool windowfocus "$w" 2>/dev/null || true
+    focus "$w"
     press w 1.2; press space; press a 0.6; press f
   done
 done

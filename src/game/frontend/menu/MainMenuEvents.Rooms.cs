@@ -74,6 +74,7 @@ public sealed partial class MainMenuEvents
     {
         Network.OfflineMode = true;
         ZombieModeManager.ZombiePracticeMode = true;
+        dropDownPopulator?.gameTypeDropDown?.GameObject.SetActive(false);
         Network.CreateRoom(ZombiePracticeRoomName, RoomSetup.Options());
     }
 
