@@ -5,7 +5,9 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["physics"] = PhysicsStepBenchmark.Run,
     ["maptwo"] = MapTwoFrameBenchmark.Run,
-    ["avatars"] = AvatarFrameBenchmark.Run,
+    ["avatars"] = () => AvatarFrameBenchmark.Run(8),
+    ["avatars2"] = () => AvatarFrameBenchmark.Run(2),
+    ["avatars16"] = () => AvatarFrameBenchmark.Run(16),
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

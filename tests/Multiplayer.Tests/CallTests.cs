@@ -114,8 +114,10 @@ public class CallTests
     public void Only_marked_handlers_are_called_and_a_wrong_argument_list_is_refused()
     {
         using var room = new Room3();
-        room.Clients[0].ExpectProblems();
-        room.Clients[2].ExpectProblems();
+        room.Clients[0].ExpectProblem("No network call handler 'Unmarked' on Probe.");
+        room.Clients[0].ExpectProblem("Remote call 'Mark' on Probe came with arguments (Int32, Int32)");
+        room.Clients[2].ExpectProblem("No network call handler 'Unmarked' on Probe.");
+        room.Clients[2].ExpectProblem("Remote call 'Mark' on Probe came with arguments (Int32, Int32)");
         room.Call(1, NetworkCallTarget.Others, "Unmarked");
         room.Call(1, NetworkCallTarget.Others, "Mark", 5, 6);
         room.Call(1, NetworkCallTarget.Others, "Mark", "ok");

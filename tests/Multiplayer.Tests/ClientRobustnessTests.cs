@@ -91,7 +91,7 @@ public class ClientRobustnessTests : IServerTransportListener, IDisposable
     [Fact]
     public void A_malformed_message_from_the_service_ends_the_connection()
     {
-        client.ExpectProblems();
+        client.ExpectProblem("The service sent a malformed message");
         fake.Send(peer, [(byte)MessageType.PropertiesChanged, 0, 0, 0xFF, 0xFF, 0x7F], Delivery.Reliable);
         Step(1);
         Assert.Contains("Disconnected:ProtocolViolation", log.Lines);

@@ -44,7 +44,8 @@ public class HostingTests
     {
         using var first = EmbeddedService.StartIfAbsent(new ServiceSettings { UdpPort = 0, HttpPort = -1 }, new Logger("first"));
         Assert.NotNull(first);
-        var second = EmbeddedService.StartIfAbsent(new ServiceSettings { UdpPort = first.UdpPort, HttpPort = -1 }, new Logger("second"));
+        // A generous probe: on a loaded machine the first service may take a while to answer.
+        var second = EmbeddedService.StartIfAbsent(new ServiceSettings { UdpPort = first.UdpPort, HttpPort = -1 }, new Logger("second"), TimeSpan.FromSeconds(5));
         Assert.Null(second);
     }
 

@@ -89,7 +89,7 @@ public class ObjectTests
         int third = Make(b, Vector3.Zero).View.ViewId;
         bed.Frames(5);
 
-        c.ExpectProblems();
+        c.ExpectProblem("only its owner or the master client destroys it");
         c.Run(() => Network.Destroy(CopyOf(c, first)!.View));
         bed.Frames(5);
         Assert.NotNull(CopyOf(master, first));
@@ -118,7 +118,7 @@ public class ObjectTests
         int id = vehicle.View.ViewId;
         bed.Frames(5);
 
-        b.ExpectProblems();
+        b.ExpectProblem("Only the controller of Probe gives it away.");
         Assert.False(b.Run(() => CopyOf(b, id)!.View.TransferOwnership(2)), "only the controller gives an object away");
         Assert.True(a.Run(() => vehicle.View.TransferOwnership(2)));
         Assert.False(a.Run(() => vehicle.View.IsMine));

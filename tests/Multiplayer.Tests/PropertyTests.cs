@@ -98,7 +98,7 @@ public class PropertyTests
         bed.RunUntil(() => logA.Lines.Count > 0);
         Assert.Equal("PlayerProperties:2:isRag", Assert.Single(logA.Lines));
 
-        a.ExpectProblems();
+        a.ExpectProblem("Only a player's own client writes its properties");
         Assert.False(a.Run(() => Network.CurrentRoom!.GetPlayer(2)!.SetCustomProperties(new PropertyTable { ["team"] = 0 })));
         bed.Frames(5);
         Assert.Equal(1, b.Run(() => Network.LocalPlayer.CustomProperties["team"]));
@@ -109,9 +109,9 @@ public class PropertyTests
     {
         var (bed, a, b, logA, logB) = TwoInARoom();
         using var _ = bed;
-        b.ExpectProblems();
+        b.ExpectProblem("Only the master client changes the maximum players");
         b.Run(() => Network.CurrentRoom!.MaxPlayers = 3);
-        a.ExpectProblems();
+        a.ExpectProblem("Room option out of range");
         a.Run(() => Network.CurrentRoom!.MaxPlayers = 1);
         a.Run(() => Network.CurrentRoom!.MaxPlayers = 2);
         bed.RunUntil(() => b.Run(() => Network.CurrentRoom!.MaxPlayers == 2));

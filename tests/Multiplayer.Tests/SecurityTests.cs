@@ -136,8 +136,6 @@ public class SecurityTests
             if (peers.Count > 3) peers.RemoveAt(0);
         }
         Assert.DoesNotContain(scene.Bed.ServiceLog.Entries, e => e.Level == Foundation.LogLevel.Error);
-        scene.Master.ExpectProblems();
-        scene.Honest.ExpectProblems();
         scene.AssertHonestPlayersUnharmed();
     }
 
@@ -195,7 +193,6 @@ public class SecurityTests
     {
         using var scene = new Scene();
         scene.Bed.Sever(scene.Honest);
-        scene.Honest.ExpectProblems();
         scene.Bed.RunFor(0.2);
         var impostor = new RawPeer(scene.Bed);
         scene.Bed.RunUntil(() => impostor.Poll().Connected);

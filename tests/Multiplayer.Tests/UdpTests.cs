@@ -66,8 +66,8 @@ public class UdpTests(ITestOutputHelper output)
         using var service = StartService();
         using var clients = new RealTimeClients();
         var client = clients.Add("clock", service.Address);
-        var deadline = DateTime.UtcNow.AddSeconds(1.5);
-        clients.RunUntil(() => DateTime.UtcNow > deadline);
+        double settled = client.Clock.Now + 1.5;
+        clients.RunUntil(() => client.Clock.Now > settled);
         var errors = new List<double>();
         for (int i = 0; i < 50; i++)
         {

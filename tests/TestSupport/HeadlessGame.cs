@@ -4,20 +4,27 @@ namespace Ragfall.TestSupport;
 
 /// <summary>
 /// A host on a virtual clock for tests: steps frames as fast as the machine allows, and fails the
-/// test on any warning or error it did not expect (call <see cref="ExpectProblems"/> to allow them).
-/// Its stores live in a fresh temporary directory, deleted afterwards, unless a directory is given
-/// (so a test can "restart" the game on the same files).
+/// test on any warning or error it did not expect (see <see cref="ExpectProblem(string)"/>). Its random
+/// numbers come from the run's seed and its name (<see cref="TestSeed"/>), and its calendar runs
+/// with the virtual clock from <see cref="Epoch"/>, so every run plays the same. Its stores live in
+/// a fresh temporary directory, deleted afterwards, unless a directory is given (so a test can
+/// "restart" the game on the same files).
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
+    /// <summary>The calendar time of a test host when its clock reads zero.</summary>
+    public static readonly DateTimeOffset Epoch = new(2026, 12, 23, 0, 0, 0, TimeSpan.Zero);
+
     private readonly LogCapture capture;
     private readonly string? ownStorage;
+    private readonly List<ProblemExpectation> expectations = new();
     private bool problemsExpected;
 
     public HeadlessGame(string name = "client", VirtualClock? clock = null, string? storageDirectory = null)
     {
         Clock = clock ?? new VirtualClock();
-        Host = new EngineHost(name, Clock);
+        Host = new EngineHost(name, Clock) { RandomSeed = TestSeed.For(name) };
+        Host.UtcNow = () => Epoch.AddSeconds(Clock.Now);
         if (storageDirectory is null) ownStorage = storageDirectory = Path.Combine(Path.GetTempPath(), "ragfall-tests", Guid.NewGuid().ToString("N"));
         Host.StorageDirectory = storageDirectory;
         capture = Host.Logger.Capture();
@@ -29,7 +36,17 @@ public sealed class HeadlessGame : IDisposable
 
     public LogCapture Log => capture;
 
-    /// <summary>Allows warnings and errors in the log for the rest of the test.</summary>
+    /// <summary>
+    /// Expects at least one warning or error whose message contains <paramref name="text"/>: those
+    /// entries are allowed, any other problem still fails the test, and so does the expected one
+    /// never coming.
+    /// </summary>
+    public void ExpectProblem(string text) => ExpectProblem(text, e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Expects at least one warning or error that <paramref name="match"/> accepts; see <see cref="ExpectProblem(string)"/>.</summary>
+    public void ExpectProblem(string description, Func<LogEntry, bool> match) => expectations.Add(new ProblemExpectation(description, match));
+
+    /// <summary>Allows any warning or error for the rest of the test, for hostile input whose problems vary.</summary>
     public void ExpectProblems() => problemsExpected = true;
 
     /// <summary>Runs code with this host current (building objects, reading statics).</summary>
@@ -69,11 +86,7 @@ public sealed class HeadlessGame : IDisposable
         Host.Dispose();
         capture.Dispose();
         if (ownStorage is not null && Directory.Exists(ownStorage)) Directory.Delete(ownStorage, recursive: true);
-        if (!problemsExpected)
-        {
-            var problems = capture.Problems.ToList();
-            if (problems.Count > 0)
-                throw new Xunit.Sdk.XunitException("Unexpected log problems:\n" + string.Join("\n", problems.Select(p => $"{p.Level}: {p.Message}")));
-        }
+        var failures = ProblemExpectation.Check(capture.Problems, expectations, problemsExpected);
+        if (failures.Count > 0) throw new Xunit.Sdk.XunitException(string.Join("\n", failures));
     }
 }

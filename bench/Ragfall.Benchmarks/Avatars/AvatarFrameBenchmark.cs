@@ -12,18 +12,20 @@ using Ragfall.Service;
 namespace Ragfall.Benchmarks;
 
 /// <summary>
-/// One 60 Hz frame of one client in a match of 8 on Map Two, without drawing: its own avatar and
-/// the copies of the 7 others, with the gameplay camera, every player running circles, jumping
+/// One 60 Hz frame of one client in a match of 2, 8 or 16 on Map Two, without drawing: its own
+/// avatar and the copies of the others, with the gameplay camera, every player running circles, jumping
 /// and stabbing. The service and the other 7 clients run in the same process on an in-memory
 /// network; only the measured client's frame (network delivery, updates, physics steps, the
-/// stream and sends) is timed. Goal: under 4 ms.
+/// stream and sends) is timed. Goal: under 4 ms with 8 players.
 /// </summary>
 internal static class AvatarFrameBenchmark
 {
     private const float Frame = 1f / 60f;
-    private const int Players = 8;
 
-    public static void Run()
+    /// <summary>Each client's settings folder lies below this one, removed when the run ends.</summary>
+    private static readonly string StoreRoot = Path.Combine(Path.GetTempPath(), "ragfall-bench", Guid.NewGuid().ToString("N"));
+
+    public static void Run(int players)
     {
         var clock = new VirtualClock();
         var network = new MemoryNetwork(clock) { Latency = 0.03 };
@@ -31,7 +33,7 @@ internal static class AvatarFrameBenchmark
         var clients = new List<EngineHost>();
         try
         {
-            for (int i = 0; i < Players; i++) clients.Add(Join(i, clock, network, service));
+            for (int i = 0; i < players; i++) clients.Add(Join(i, players, clock, network, service));
             void Everyone(int frames)
             {
                 for (int f = 0; f < frames; f++)
@@ -42,8 +44,8 @@ internal static class AvatarFrameBenchmark
                 }
             }
             Everyone(30);
-            var spawns = SpawnPoints();
-            for (int i = 0; i < Players; i++) Spawn(clients[i], spawns[i]);
+            var spawns = SpawnPoints(players);
+            for (int i = 0; i < players; i++) Spawn(clients[i], spawns[i]);
             Everyone(120);
             int standUps = 0;
 
@@ -54,13 +56,13 @@ internal static class AvatarFrameBenchmark
                 clock.Advance(Frame);
                 service.Update();
                 frame++;
-                for (int i = 0; i < Players; i++)
+                for (int i = 0; i < players; i++)
                 {
                     if (Play(clients[i], i, frame, spawns[i])) standUps++;
                     if (i > 0) clients[i].Step(Frame);
                 }
             }
-            StepTimer.Measure($"Avatars: one client's 60 Hz frame in a match of {Players} on Map Two (own avatar and {Players - 1} copies, camera, single core, no drawing)",
+            StepTimer.Measure($"Avatars: one client's 60 Hz frame in a match of {players} on Map Two (own avatar and {players - 1} copies, camera, single core, no drawing)",
                 warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: OthersAndTheNetwork);
             using (measured.Enter())
             {
@@ -72,12 +74,13 @@ internal static class AvatarFrameBenchmark
         finally
         {
             foreach (var client in clients) client.Dispose();
+            if (Directory.Exists(StoreRoot)) Directory.Delete(StoreRoot, recursive: true);
         }
     }
 
-    private static EngineHost Join(int index, VirtualClock clock, MemoryNetwork network, RealtimeService service)
+    private static EngineHost Join(int index, int players, VirtualClock clock, MemoryNetwork network, RealtimeService service)
     {
-        var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(Path.GetTempPath(), "ragfall-bench", Guid.NewGuid().ToString("N")) };
+        var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(StoreRoot, $"player{index + 1}") };
         GameContent.Register(host);
         host.Scenes.Register(Arena, _ => BuildArena());
         using (host.Enter())
@@ -91,7 +94,7 @@ internal static class AvatarFrameBenchmark
             SettingsStore.SetString(PlayerIdentity.PlayerNameKey, $"player {index + 1}");
             PlayerIdentity.EnsureUid();
             LocalPlayerSetup.PublishInitialProperties();
-            Network.JoinOrCreateRoom("bench", RoomSetup.Options(maxPlayers: Players));
+            Network.JoinOrCreateRoom("bench", RoomSetup.Options(maxPlayers: players));
         }
         for (int i = 0; i < 600 && !InRoom(host); i++) Step(clock, service, host);
         using (host.Enter()) SceneManager.LoadScene(Arena);
@@ -107,14 +110,16 @@ internal static class AvatarFrameBenchmark
         GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
     }
 
-    private static List<Vector3> SpawnPoints()
+    private static List<Vector3> SpawnPoints(int players)
     {
-        // Map Two's own points, as the match clock spawns on them (raised so the avatars drop in).
+        // Map Two's own points, as the match clock spawns on them (raised so the avatars drop in,
+        // and stacked higher where more players than points share one).
         using var scratch = new EngineHost("spawn points", new VirtualClock());
         using (scratch.Enter())
         {
             var spawns = MapTwo.Build().Spawns;
-            return spawns.Blue.Concat(spawns.Red).Take(Players).Select(p => p + new Vector3(0f, 1f, 0f)).ToList();
+            var points = spawns.Blue.Concat(spawns.Red).ToList();
+            return Enumerable.Range(0, players).Select(i => points[i % points.Count] + new Vector3(0f, 1f + 2f * (i / points.Count), 0f)).ToList();
         }
     }
 

@@ -1,6 +1,7 @@
 using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
 using Ragfall.Rendering;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
@@ -28,7 +29,7 @@ public sealed class DesktopClient(ClientOptions options)
             host.StorageDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ragfall", "profiles", options.Profile);
         DemoScene.Register(host.Scenes);
         GameContent.Register(host);
-        string scene = options.Bench ? DemoScene.BenchName : options.Scene ?? (options.Room is null ? DefaultScene : GameContent.MenuScene);
+        string scene = options.Scene ?? (options.Room is not null ? GameContent.MenuScene : options.Bench ? DemoScene.BenchName : DefaultScene);
         bool online = options.Room is not null || scene is DefaultScene or GameContent.MenuScene;
         using var service = online ? StartServiceIfAbsent(options.Server, options.Web) : null;
         using (host.Enter())
@@ -50,6 +51,7 @@ public sealed class DesktopClient(ClientOptions options)
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
             return 2;
         }
+        using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
         if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
@@ -59,11 +61,13 @@ public sealed class DesktopClient(ClientOptions options)
             Frames = options.Bench ? options.Frames ?? CommandLine.BenchFrames + new RunOptions().WarmUpFrames : options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             MeasureFrameTimes = options.Bench,
+            // A match is timed once its map is on the screen, not while the menu connects and loads it.
+            CountFrom = options.Room is null ? null : () => IsMap(SceneManager.ActiveScene.Name),
         };
         bool written = game.Run(run);
         if (game.FrameTimes is { } times)
         {
-            Console.WriteLine($"{scene} at {window.Width}x{window.Height} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            Console.WriteLine($"{(options.Room is null ? scene : host.Scenes.ActiveScene.Name)} at {window.Width}x{window.Height} on {window.GpuRenderer} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
             foreach (var line in times.Lines()) Console.WriteLine(line);
         }
         if (!written)
@@ -73,6 +77,8 @@ public sealed class DesktopClient(ClientOptions options)
         }
         return 0;
     }
+
+    private static bool IsMap(string sceneName) => Enum.GetValues<GameRoom.Map>().Any(m => GameRoom.GetMapName(m) == sceneName);
 
     /// <summary>Runs the realtime service inside this client when nothing answers at its address, so one machine can play alone.</summary>
     /// <remarks>It serves its web files (the tips) too when the web address is on this machine.</remarks>

@@ -55,11 +55,12 @@ public sealed class SkinInterpolation : Behaviour
             return;
         }
         float dt = Time.DeltaTime;
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target.Rotation, Math.Clamp(TurnRate * dt, 0f, 1f));
+        var rotation = Quaternion.Slerp(Transform.Rotation, target.Rotation, Math.Clamp(TurnRate * dt, 0f, 1f));
         var goal = target.Position;
-        Transform.Position = Vector3.Distance(Transform.Position, goal) < distanceLimit
+        var position = Vector3.Distance(Transform.Position, goal) < distanceLimit
             ? Vectors.MoveTowards(Transform.Position, goal, speed * dt)
             : goal;
+        Transform.SetPositionAndRotation(position, rotation);
         if (!isOwner) speed = characterMovement != null && (characterMovement.canMove || characterMovement.usingJetpack) ? syncSpeed : inAirSyncSpeed;
     }
 }

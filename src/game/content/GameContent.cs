@@ -16,12 +16,17 @@ public static class GameContent
         var characters = CharacterSkins.CreateProperties();
         CharacterTemplates.Register(host.Templates, characters);
         LobbyMenuParts.RegisterTemplates(host.Templates, characters);
-        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps());
+        var items = Items.ItemCatalogue.Create();
+        Items.ItemResources.Register(host.Templates, items);
+        Items.MatchHudBuilder.Register(host.Templates, items);
+        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items);
+        var airDrops = AirDropContent.CreateData();
+        AirDropContent.Register(host.Templates, airDrops);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
         host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
-        MapSceneBuilder.RegisterAll(host);
+        MapSceneBuilder.RegisterAll(host, items, airDrops);
         CharacterShowcase.Register(host.Scenes);
         Maps.MapPreview.Register(host.Scenes);
     }

@@ -5,24 +5,42 @@ namespace Ragfall.Game.Content;
 /// <summary>
 /// The physics layers the game names. "Ground" holds the maps' static geometry (what ground rays,
 /// the look-at guard and the air-drop probe look for); "Player" holds the avatars' bodies, which
-/// the camera's wall avoidance looks through.
+/// the camera's wall avoidance looks through; "Item" holds thrown items and fire patches, which
+/// blasts push; "Shield" holds the shield domes; "Pickup" holds the items lying to be picked up.
 /// </summary>
 public static class GameLayers
 {
     public const int Ground = 8;
     public const int Player = 9;
+    public const int Item = 11;
+    public const int Shield = 12;
+    public const int Pickup = 13;
 
     public const string GroundName = "Ground";
     public const string PlayerName = "Player";
+    public const string ItemName = "Item";
+    public const string ShieldName = "Shield";
+    public const string PickupName = "Pickup";
 
     public static int GroundMask => 1 << Ground;
 
     public static int PlayerMask => 1 << Player;
+
+    public static int ItemMask => 1 << Item;
+
+    public static int ShieldMask => 1 << Shield;
 
     /// <summary>Names the layers on the current host.</summary>
     public static void Register()
     {
         LayerMask.SetLayerName(Ground, GroundName);
         LayerMask.SetLayerName(Player, PlayerName);
+        LayerMask.SetLayerName(Item, ItemName);
+        LayerMask.SetLayerName(Shield, ShieldName);
+        LayerMask.SetLayerName(Pickup, PickupName);
+        // Shield domes stop the sight of blasts, not bodies: nothing bumps into them.
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Shield, layer);
+        // Pickups lie and roll on the ground; players walk through them and touch them with a trigger.
+        foreach (int layer in new[] { Player, Item, Pickup }) Physics.IgnoreLayerCollision(Pickup, layer);
     }
 }

@@ -26,17 +26,21 @@ public static class MenuSceneBuilder
 
         var controller = new GameObject("MainMenuController");
         controller.AddComponent<ScreensHandler>();
-        var overlays = controller.AddComponent<MainMenuOverlayManager>();
-        overlays.loadingPictures = MapLoadingPictures.Get;
-        controller.AddComponent<RoomListPopulator>();
+        // The controller wakes before the overlay manager: it hides the message window, which the
+        // manager may then open with the reason the client came back from a match.
         var events = controller.AddComponent<MainMenuEvents>();
         events.mainMenuCamera = camera;
         events.cameraController = cameraController;
+        var overlays = controller.AddComponent<MainMenuOverlayManager>();
+        overlays.loadingPictures = MapLoadingPictures.Get;
+        controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().url = ServiceEndpoints.TipsUrl;
-        var ui = MainMenuInterfaceBuilder.Build(controller);
-        LobbyMenuParts.Build(ui, events, character.GetComponent<CharacterAttributesManager>()!);
-        return ui;
+        var menu = MainMenuInterfaceBuilder.Build(controller);
+        var progression = ProgressionContent.Load();
+        ProgressionScreens.Attach(menu, overlays, progression);
+        LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
+        return menu;
     }
 
     private static void BuildStage()

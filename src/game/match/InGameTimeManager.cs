@@ -248,7 +248,7 @@ public sealed class InGameTimeManager : Behaviour
 
     private void SaveMatch()
     {
-        var stats = new MatchStats { completed = playingFromBeginning };
+        var stats = new MatchStats { completed = playingFromBeginning, matchId = $"{Network.CurrentRoom?.Name}@{startTime:R}" };
         if (scoreboardManager is null)
         {
             InfoContainer.lastMatchStats = stats;

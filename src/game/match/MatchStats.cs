@@ -1,3 +1,5 @@
+using Ragfall.Engine;
+
 namespace Ragfall.Game.Match;
 
 /// <summary>The statistics of one finished match, carried from the map into the menu.</summary>
@@ -8,6 +10,9 @@ public sealed class MatchStats
     public const int matchCompleteExp = 50;
     public const int matchWinExp = 100;
 
+    /// <summary>The encrypted store's key of the last saved match, so a match is never counted twice.</summary>
+    public const string LastSavedMatchKey = "lastSavedMatch";
+
     public int kills;
     public int deaths;
 
@@ -16,4 +21,54 @@ public sealed class MatchStats
 
     /// <summary>More than one player record was in the room and the local player ranked first.</summary>
     public bool winner;
+
+    /// <summary>
+    /// Names this match among all the player's matches (room and start time), so that saving it a
+    /// second time, even after a restart, changes nothing. Empty when the match has no identity.
+    /// </summary>
+    public string matchId = "";
+
+    /// <summary>The experience a match earns: kills, a positive score, completion and the win.</summary>
+    public static int CalculateExpGained(MatchStats matchStats)
+    {
+        int kills = Math.Max(0, matchStats.kills);
+        int deaths = Math.Max(0, matchStats.deaths);
+        long exp = (long)kills * killsExpMultiplier;
+        if (kills > deaths) exp += (long)(kills - deaths) * scoreExpMultiplier;
+        if (matchStats.completed) exp += matchCompleteExp;
+        if (matchStats.winner) exp += matchWinExp;
+        return (int)Math.Clamp(exp, 0, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Adds the match to the lifetime statistics and experience in the encrypted store and hands
+    /// the results to the menu. All six totals go out in one atomic save, so a crash leaves either
+    /// the old or the new totals; a match already saved is not counted again.
+    /// </summary>
+    public static void SaveMatchProgress(MatchStats matchStats)
+    {
+        if (matchStats.matchId.Length > 0 && EncryptedStore.GetString(LastSavedMatchKey) == matchStats.matchId)
+        {
+            Log.Info("Match progress already saved : " + matchStats.matchId);
+            return;
+        }
+        int gained = CalculateExpGained(matchStats);
+        EncryptedStore.SetInt("totalKills", SaturatingAdd(EncryptedStore.GetInt("totalKills"), Math.Max(0, matchStats.kills)));
+        EncryptedStore.SetInt("totalDeaths", SaturatingAdd(EncryptedStore.GetInt("totalDeaths"), Math.Max(0, matchStats.deaths)));
+        EncryptedStore.SetInt("totalPlayed", SaturatingAdd(EncryptedStore.GetInt("totalPlayed"), 1));
+        if (matchStats.winner) EncryptedStore.SetInt("totalWon", SaturatingAdd(EncryptedStore.GetInt("totalWon"), 1));
+        int exp = EncryptedStore.GetInt("currExp");
+        int after = SaturatingAdd(exp, gained);
+        EncryptedStore.SetInt("lastExp", exp);
+        InfoContainer.lastMatchStats = matchStats;
+        InfoContainer.lastExp = exp;
+        InfoContainer.currentExp = after;
+        Log.Info("Exp Gained : " + gained);
+        Log.Info("Curr Exp : " + after);
+        EncryptedStore.SetInt("currExp", after);
+        if (matchStats.matchId.Length > 0) EncryptedStore.SetString(LastSavedMatchKey, matchStats.matchId);
+        EncryptedStore.Save();
+    }
+
+    private static int SaturatingAdd(int total, int amount) => (int)Math.Min((long)Math.Max(0, total) + amount, int.MaxValue);
 }

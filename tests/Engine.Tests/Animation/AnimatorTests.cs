@@ -51,7 +51,8 @@ public class AnimatorTests
     public void An_undeclared_or_mistyped_parameter_is_ignored_and_reported_once()
     {
         using var game = new HeadlessGame();
-        game.ExpectProblems();
+        game.ExpectProblem("has no parameter \"sped\"");
+        game.ExpectProblem("has the parameter \"speed\" as a Float, not a Bool");
         var animator = Skin(game);
         game.Run(() =>
         {

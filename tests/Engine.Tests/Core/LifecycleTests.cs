@@ -127,7 +127,7 @@ public class LifecycleTests
     public void A_throwing_callback_is_logged_and_the_frame_goes_on()
     {
         using var game = new HeadlessGame();
-        game.ExpectProblems();
+        game.ExpectProblem("Thrower.Update on a: System.InvalidOperationException: boom");
         var r = game.Run(() =>
         {
             var go = new GameObject("a");

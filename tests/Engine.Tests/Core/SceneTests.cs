@@ -50,7 +50,7 @@ public class SceneTests
     public void An_unknown_scene_fails_with_a_log_line_and_keeps_the_current_one()
     {
         using var game = new HeadlessGame();
-        game.ExpectProblems();
+        game.ExpectProblem("Scene 'Nowhere' couldn't be loaded");
         game.Run(() => game.Host.Scenes.Register("Menu", _ => new GameObject("menu thing")));
         game.Run(() => game.Host.Scenes.LoadImmediately("Menu"));
         var load = game.Run(() => SceneManager.LoadScene("Nowhere"));

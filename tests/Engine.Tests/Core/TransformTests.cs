@@ -2,14 +2,12 @@ using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.TestSupport;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests;
 
 public class TransformTests
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]
     [InlineData(0, -90, 0, -1, 0, 0)]
@@ -67,6 +65,44 @@ public class TransformTests
             parent.Transform.Position = new Vector3(0, 0, 0);
             AssertNear(new Vector3(2, 0, 0), child.Transform.Position);
             AssertNear(new Vector3(0, 0, 5), parent.Transform.InverseTransformPoint(new Vector3(10, 0, 0)));
+        });
+    }
+
+    [Fact]
+    public void Moves_reach_watched_descendants_every_time_and_world_poses_stay_right_while_dirty()
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            var root = new GameObject("root").Transform;
+            var middle = new GameObject("middle").Transform;
+            var leaf = new GameObject("leaf").Transform;
+            var other = new GameObject("other").Transform;
+            middle.SetParent(root);
+            leaf.SetParent(middle);
+            leaf.LocalPosition = new Vector3(0f, 0f, 1f);
+            int leafMoves = 0;
+            leaf.Moved += _ => leafMoves++;
+
+            // The subtree is already dirty after the first set; the watched leaf still hears each move.
+            root.Position = new Vector3(1f, 0f, 0f);
+            root.Position = new Vector3(2f, 0f, 0f);
+            middle.LocalRotation = Rotations.Euler(0f, 90f, 0f);
+            Assert.Equal(3, leafMoves);
+            AssertNear(new Vector3(3f, 0f, 0f), leaf.Position);
+
+            middle.LocalPosition = new Vector3(0f, 1f, 0f);
+            root.Position = Vector3.Zero;
+            AssertNear(new Vector3(1f, 1f, 0f), leaf.Position);
+
+            // Moved under another parent, the leaf listens to its new ancestors only.
+            leaf.SetParent(other, worldPositionStays: false);
+            int before = leafMoves;
+            root.Position = new Vector3(5f, 0f, 0f);
+            Assert.Equal(before, leafMoves);
+            other.SetLocalPositionAndRotation(new Vector3(0f, 2f, 0f), Quaternion.Identity);
+            Assert.Equal(before + 1, leafMoves);
+            AssertNear(new Vector3(0f, 2f, 1f), leaf.Position);
         });
     }
 

@@ -1,18 +1,12 @@
 using System.Numerics;
 using Ragfall.TestSupport;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests.Graphics;
 
 public class CameraTests
 {
-    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
-
-        public int GetHashCode(Vector2 v) => 0;
-    }
-
     private static readonly Vector2 Screen = new(1280, 720);
 
     private static Camera Looking(HeadlessGame game, Vector3 from, Vector3 at, bool orthographic = false) => game.Run(() =>
@@ -50,10 +44,10 @@ public class CameraTests
         foreach (var world in new[] { new Vector3(1, 2, 3), new Vector3(-4, 0.5f, 6), new Vector3(0, 1, 2) })
         {
             var screen = camera.WorldToScreenPoint(world, Screen);
-            Assert.Equal(world, camera.ScreenToWorldPoint(screen, Screen), new Vector3Comparer(1e-3f));
+            AssertNear(world, camera.ScreenToWorldPoint(screen, Screen), 1e-3f);
             var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y), Screen);
             var along = Vector3.Dot(world - ray.Origin, ray.Direction);
-            Assert.Equal(world, ray.GetPoint(along), new Vector3Comparer(1e-3f));
+            AssertNear(world, ray.GetPoint(along), 1e-3f);
         }
     }
 
@@ -64,11 +58,11 @@ public class CameraTests
         game.Host.Input.Backend = new SimulatedInputBackend { ScreenWidth = 800, ScreenHeight = 400 };
         game.Frame();
         var camera = Looking(game, new Vector3(0, 0, -10), Vector3.Zero);
-        Assert.Equal(new Vector2(400, 200), game.Run(() =>
+        AssertNear(new Vector2(400, 200), game.Run(() =>
         {
             var p = camera.WorldToScreenPoint(Vector3.Zero);
             return new Vector2(p.X, p.Y);
-        }), new Vector2Comparer(1e-3f));
+        }), 1e-3f);
     }
 
     [Fact]

@@ -65,4 +65,19 @@ public class GraphicsValueTests
         Assert.Equal(0.1f, line.WidthAt(0.5f), 5);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(2));
     }
+
+    [Fact]
+    public void A_frozen_material_refuses_changes_and_its_clone_takes_them()
+    {
+        var shared = new Material(new Color(1f, 0f, 0f), "Shared") { Unlit = true }.Freeze();
+        Assert.Throws<InvalidOperationException>(() => shared.Color = Color.White);
+        Assert.Throws<InvalidOperationException>(() => shared.TextureOffset = System.Numerics.Vector2.One);
+        Assert.Equal(new Color(1f, 0f, 0f), shared.Color);
+
+        var tinted = shared.Clone();
+        tinted.Color = Color.White;
+        Assert.False(tinted.IsFrozen);
+        Assert.True(tinted.Unlit);
+        Assert.Equal(new Color(1f, 0f, 0f), shared.Color);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests.Graphics;
 
@@ -37,8 +38,8 @@ public class MeshFactoryTests
     public void Standard_shapes_have_their_standard_size_about_the_origin(PrimitiveType type, float x, float y, float z)
     {
         var bounds = MeshFactory.Shared(type).Bounds;
-        Assert.Equal(new Vector3(x, y, z), bounds.Size, new Vector3Comparer(1e-3f));
-        Assert.Equal(Vector3.Zero, bounds.Center, new Vector3Comparer(1e-3f));
+        AssertNear(new Vector3(x, y, z), bounds.Size, 1e-3f);
+        AssertNear(Vector3.Zero, bounds.Center, 1e-3f);
     }
 
     [Theory]
@@ -51,7 +52,7 @@ public class MeshFactoryTests
         for (int i = 0; i < mesh.Triangles.Length; i += 3)
         {
             Vector3 a = mesh.Vertices[mesh.Triangles[i]], b = mesh.Vertices[mesh.Triangles[i + 1]], c = mesh.Vertices[mesh.Triangles[i + 2]];
-            Assert.Equal(expected, Vector3.Normalize(Vector3.Cross(b - a, c - a)), new Vector3Comparer(1e-4f));
+            AssertNear(expected, Vector3.Normalize(Vector3.Cross(b - a, c - a)), 1e-4f);
         }
     }
 
@@ -64,12 +65,12 @@ public class MeshFactoryTests
 
         var smooth = MeshFactory.Custom(roof, triangles);
         Assert.Equal(4, smooth.VertexCount);
-        Assert.Equal(Vector3.UnitY, smooth.Normals[0], new Vector3Comparer(1e-4f));
+        AssertNear(Vector3.UnitY, smooth.Normals[0], 1e-4f);
 
         var flat = MeshFactory.Custom(roof, triangles, flatShaded: true);
         Assert.Equal(6, flat.VertexCount);
-        Assert.Equal(Vector3.Normalize(new Vector3(0, 1, -1)), flat.Normals[0], new Vector3Comparer(1e-4f));
-        Assert.Equal(Vector3.Normalize(new Vector3(0, 1, 1)), flat.Normals[3], new Vector3Comparer(1e-4f));
+        AssertNear(Vector3.Normalize(new Vector3(0, 1, -1)), flat.Normals[0], 1e-4f);
+        AssertNear(Vector3.Normalize(new Vector3(0, 1, 1)), flat.Normals[3], 1e-4f);
     }
 
     [Theory]
@@ -91,12 +92,4 @@ public class MeshFactoryTests
         Assert.True(mesh.Version > version);
         Assert.Equal(new Vector3(2f), mesh.Bounds.Size);
     }
-}
-
-/// <summary>Compares vectors component by component within a tolerance.</summary>
-internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
-
-    public int GetHashCode(Vector3 v) => 0;
 }

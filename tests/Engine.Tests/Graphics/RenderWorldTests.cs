@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.TestSupport;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests.Graphics;
 
@@ -83,7 +84,7 @@ public class RenderWorldTests
             return o.AddComponent<MeshRenderer>();
         });
         var bounds = game.Run(() => renderer.Bounds);
-        Assert.Equal(new Vector3(5, 0, 0), bounds.Center, new Vector3Comparer(1e-4f));
-        Assert.Equal(new Vector3(1, 1, 2), bounds.Size, new Vector3Comparer(1e-4f));
+        AssertNear(new Vector3(5, 0, 0), bounds.Center, 1e-4f);
+        AssertNear(new Vector3(1, 1, 2), bounds.Size, 1e-4f);
     }
 }

@@ -202,7 +202,7 @@ public class InputTests
     {
         var (game, _) = Setup();
         using var __ = game;
-        game.ExpectProblems();
+        game.ExpectProblem("No input button is named \"jte\"");
         game.Frame();
         Assert.False(game.Run(() => Engine.Input.GetButton("jte")));
         Assert.False(game.Run(() => Engine.Input.GetButtonDown("jte")));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.Engine.Tests.PhysicsFixtures;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests;
 

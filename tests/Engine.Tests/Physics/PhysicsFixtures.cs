@@ -35,16 +35,6 @@ internal static class PhysicsFixtures
         box.IsTrigger = true;
         return box;
     }
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected} within {tolerance}, got {actual}");
-    }
-
-    public static void AssertNear(float expected, float actual, float tolerance)
-    {
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} within {tolerance}, got {actual}");
-    }
 }
 
 /// <summary>Writes down every physics message its object hears, with the frame it came in.</summary>

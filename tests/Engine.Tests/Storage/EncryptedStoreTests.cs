@@ -42,7 +42,7 @@ public class EncryptedStoreTests
         {
             File.WriteAllBytes(path, sealedBytes);
             using var game = new HeadlessGame(storageDirectory: dir.Path);
-            game.ExpectProblems();
+            game.ExpectProblem("sealed with another password");
             game.Run(() => EncryptedStore.Open(other));
             Assert.Equal("-1", game.Run(() => EncryptedStore.GetString("unlockTime", "-1")));
             Assert.Single(game.Log.Problems);
@@ -58,7 +58,7 @@ public class EncryptedStoreTests
         Assert.Same(store, game.Host.OpenEncryptedSettings(StoreSecret.Default));
 
         store.SetInt("currExp", 5);
-        game.ExpectProblems();
+        game.ExpectProblem("sealed with another password");
         var other = game.Host.OpenEncryptedSettings(new StoreSecret("other", "salt and pepper"));
         // The change was sealed under the old secret, so the new one finds a file it cannot open.
         Assert.False(other.HasKey("currExp"));

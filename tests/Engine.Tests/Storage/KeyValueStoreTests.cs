@@ -51,7 +51,7 @@ public class KeyValueStoreTests
         using var dir = new TempDirectory();
         using (var game = new HeadlessGame(storageDirectory: dir.Path))
         {
-            game.ExpectProblems();
+            game.ExpectProblem("; the previous file is kept.");
             var store = game.Store(encrypted);
             store.SetInt("currExp", 100);
             Assert.True(store.Save());
@@ -133,7 +133,7 @@ public class KeyValueStoreTests
 
         using (var game = new HeadlessGame(storageDirectory: dir.Path))
         {
-            game.ExpectProblems();
+            game.ExpectProblem("is unreadable (");
             var store = game.Store(encrypted);
             Assert.False(store.HasKey("totalKills"));
             Assert.Equal(0, store.GetInt("totalKills"));

@@ -4,6 +4,7 @@ using Ragfall.Game.Character;
 using Ragfall.Multiplayer;
 using Xunit;
 using static Ragfall.Game.Tests.Character.AvatarTestBed;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Character;
 
@@ -57,8 +58,8 @@ public class AvatarSyncTests
         Assert.InRange(travelled.Length(), 15f, 21f);
         Assert.True(Vector3.Dot(Vector3.Normalize(travelled), On(owner, () => avatar.Transform.Forward)) > 0.99f, $"ran along {travelled}");
         var (copyRoot, copySkin, copyYaw) = On(other, () => (copy.Transform.Position, copy.characterAnimationManager!.skin!.Transform.Position, copy.Transform.EulerAngles.Y));
-        Assert.True(Vector3.Distance(stop, copyRoot) < 0.1f, $"owner at {stop}, copy at {copyRoot}");
-        Assert.True(Vector3.Distance(copyRoot, copySkin) < 0.02f, $"the copy's skin at {copySkin}");
+        AssertNear(stop, copyRoot, 0.1f, "the copy against its owner");
+        AssertNear(copyRoot, copySkin, 0.02f, "the copy's skin");
         Assert.Equal(30f, copyYaw, 0.5f);
     }
 
@@ -97,7 +98,7 @@ public class AvatarSyncTests
         Assert.Equal(ownerStates, copyStates);
         Assert.True(copyFlewWithoutGroundControl);
         Assert.True(On(other, () => copy.characterMovement!.canMove));
-        Assert.True(Vector3.Distance(On(owner, () => avatar.Transform.Position), On(other, () => copy.Transform.Position)) < 0.1f);
+        AssertNear(On(owner, () => avatar.Transform.Position), On(other, () => copy.Transform.Position), 0.1f);
     }
 
     private static void Note(List<int> states, int state)
@@ -133,7 +134,7 @@ public class AvatarSyncTests
         // On the ground again the loop corrects within its interval.
         bed.Bed.RunFor(1.1);
         Assert.Equal(before + 1, corrections.Count);
-        Assert.True(Vector3.Distance(On(owner, () => avatar.Transform.Position), On(other, () => copy.Transform.Position)) < 0.1f);
+        AssertNear(On(owner, () => avatar.Transform.Position), On(other, () => copy.Transform.Position), 0.1f);
     }
 
     [Fact]

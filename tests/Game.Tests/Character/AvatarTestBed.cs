@@ -4,6 +4,7 @@ using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
@@ -29,19 +30,8 @@ public sealed class AvatarTestBed : IDisposable
 
     public HeadlessGame Join(string name, int team = 0)
     {
-        var client = Bed.AddClient(name, userId: name);
-        GameContent.Register(client.Host);
+        var client = GamePlayers.Join(Bed, name, "Avatars", RoomSetup.Options(), team);
         client.Host.Scenes.Register(Arena, _ => BuildArena());
-        client.Run(() =>
-        {
-            Rng.Seed(name.GetHashCode());
-            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
-            PlayerIdentity.EnsureUid();
-            LocalPlayerSetup.PublishInitialProperties();
-            Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = team });
-            Network.JoinOrCreateRoom("Avatars", RoomSetup.Options());
-        });
-        Bed.RunUntil(() => client.Run(() => Network.InRoom));
         client.Run(() => SceneManager.LoadScene(Arena));
         Bed.Frame();
         return client;

@@ -4,6 +4,7 @@ using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.TestSupport;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Character;
 
@@ -29,7 +30,7 @@ public class BlobShadowTests
         game.Frame();
         var shadow = caster.shadowObjectReference!;
         Assert.True(shadow.GameObject.ActiveSelf);
-        Assert.True(Vector3.Distance(new Vector3(2f, 0.01f, 3f), shadow.Position) < 1e-3f);
+        AssertNear(new Vector3(2f, 0.01f, 3f), shadow.Position, 1e-3f);
         Assert.Equal(0.6f, caster.shadowSR!.Color.A, 1e-3f);
 
         game.Run(() => caster.Transform.Position = new Vector3(2f, 2.5f, 3f));

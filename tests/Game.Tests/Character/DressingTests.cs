@@ -78,7 +78,7 @@ public class DressingTests
     public void A_look_out_of_range_falls_back_to_the_first_of_its_kind()
     {
         using var scene = new CharacterScene();
-        scene.Game.ExpectProblems();
+        scene.Game.ExpectProblem("; the first is shown.");
         var preview = scene.Preview(new CharacterAttributes());
         scene.Game.Run(() =>
         {

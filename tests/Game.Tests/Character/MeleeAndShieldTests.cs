@@ -126,7 +126,9 @@ public class MeleeAndShieldTests
             var avatar = Templates.Instantiate(PlayerAvatarTemplate.ResourceName, Vector3.Zero, Quaternion.Identity);
             return avatar.GetComponent<CharacterAnimationManager>()!;
         });
-        game.ExpectProblems(); // an avatar made outside the network has no instantiation data
+        // An avatar made outside the network has no instantiation data.
+        game.ExpectProblem("has neither an instantiation nor a scene view number");
+        game.ExpectProblem("came with damaged instantiation data");
         var left = manager.cookingManager!.weaponModelContainerLeft!;
 
         game.Run(() => manager.AnimateMeleeAttack(HeldModels.MeleeWeapon));

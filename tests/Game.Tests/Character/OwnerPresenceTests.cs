@@ -4,6 +4,7 @@ using Ragfall.Game.Character;
 using Ragfall.Multiplayer;
 using Xunit;
 using static Ragfall.Game.Tests.Character.AvatarTestBed;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Character;
 
@@ -40,6 +41,6 @@ public class OwnerPresenceTests
         bed.Bed.RunUntil(Free);
 
         bed.Bed.RunUntil(() => standUps.Places.Count == 1);
-        Assert.True(Vector3.Distance(On(flaky, () => avatar.Transform.Position), standUps.Places[0]) < 0.05f);
+        AssertNear(standUps.Places[0], On(flaky, () => avatar.Transform.Position), 0.05f);
     }
 }

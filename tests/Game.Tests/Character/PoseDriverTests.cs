@@ -3,6 +3,7 @@ using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Xunit;
 using static Ragfall.Game.Character.CharacterBone;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Character;
 
@@ -125,7 +126,7 @@ public class PoseDriverTests
         {
             Assert.False(acting.Driver.IsPlayingAction);
             foreach (var bone in Enum.GetValues<CharacterBone>())
-                Assert.True(Vector3.Distance(acting.Local(bone), still.Local(bone)) < 1e-3f, $"{bone} did not return");
+                AssertNear(still.Local(bone), acting.Local(bone), 1e-3f, $"{bone} did not return");
         });
     }
 
@@ -232,7 +233,7 @@ public class PoseDriverTests
             return target.Transform;
         });
         scene.Game.RunFor(0.2f, Dt);
-        scene.Game.Run(() => Assert.True(Vector3.Distance(model.Bone(LeftHand).Position, handle.Position) < 0.01f));
+        scene.Game.Run(() => AssertNear(handle.Position, model.Bone(LeftHand).Position, 0.01f));
         scene.Game.Run(() => model.Driver.SetLimbTarget(Limb.LeftHand, null));
         scene.Game.Frame(Dt);
         scene.Game.Run(() => Assert.True(model.Local(LeftHand).Y < 0.95f));

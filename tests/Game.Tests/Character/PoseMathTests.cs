@@ -3,6 +3,7 @@ using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Ragfall.TestSupport;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Character;
 
@@ -82,7 +83,7 @@ public class PoseMathTests
             Assert.Equal(0.3f, Vector3.Distance(upper.Transform.Position, middle.Transform.Position), 4);
             if (reachable)
             {
-                Assert.True(Vector3.Distance(end.Transform.Position, target) < 1e-3f);
+                AssertNear(target, end.Transform.Position, 1e-3f);
                 var line = Vector3.Normalize(target);
                 var elbow = middle.Transform.Position;
                 Assert.True(Vector3.Dot(elbow - line * Vector3.Dot(elbow, line), hint) > 0.05f, "the elbow bends towards the hint");

@@ -41,7 +41,12 @@ public class UpperBodyBendTests
             return new PoseRecorder(skin.GetComponent<CharacterPoseDriver>()!, skin.Transform.Find(BoneNames.ChestPath)!, skin.Transform.Find(BoneNames.HeadPath)!);
         });
         var copy = bed.CopyOn(other, avatar);
-        owner.Run(() => avatar.characterAnimationManager!.targetLookRotation = pitch);
+        owner.Run(() =>
+        {
+            // The bend on its own: otherwise the throwing sets the pitch from the camera while aiming and to 0 at rest.
+            avatar.GetComponent<Ragfall.Game.Items.ThrowItemManager>()!.Enabled = false;
+            avatar.characterAnimationManager!.targetLookRotation = pitch;
+        });
         bed.Bed.RunFor(3.0);
 
         var parts = avatar.characterAnimationManager!.PlayerBodyParts;

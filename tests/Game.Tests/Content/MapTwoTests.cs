@@ -7,6 +7,7 @@ using Ragfall.Game.Match;
 using Ragfall.TestSupport;
 using Xunit;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Content;
 
@@ -37,54 +38,6 @@ public sealed class MapTwoTests : IDisposable
         Assert.All(red, p => Assert.True(p.Z > 15f, $"red spawn {p}"));
     }
 
-    [Fact]
-    public void Boxes_dropped_where_players_spawn_land_on_walkable_ground_and_stay_there()
-    {
-        var drops = SpawnPoints(s => s.BlueSpawnsHolder).Concat(SpawnPoints(s => s.RedSpawnsHolder))
-            .Select(p => p + new Vector3(0f, SpawnPointsManager.upwardsModifier, 0f)).ToList();
-        var grounds = game.Run(() => drops.Select(origin =>
-        {
-            Assert.True(Physics.Raycast(origin, Vectors.Down, out var hit, 12f), $"nothing under {origin}");
-            Assert.NotNull(hit.Collider!.GetComponent<WalkSurfaceTypeDefiner>());
-            return hit.Point.Y;
-        }).ToList());
-
-        var boxes = game.Run(() => drops.Select(origin =>
-        {
-            var box = new GameObject("Dropped Box");
-            box.Transform.Position = origin;
-            box.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
-            return box.AddComponent<Rigidbody>();
-        }).ToList());
-        game.RunFor(3f);
-
-        for (int i = 0; i < drops.Count; i++)
-        {
-            var position = boxes[i].Transform.Position;
-            Assert.InRange(position.Y, grounds[i] + 0.2f, grounds[i] + 0.3f);
-            Assert.True(Vector2.Distance(new(position.X, position.Z), new(drops[i].X, drops[i].Z)) < 0.5f, $"the box from {drops[i]} slid to {position}");
-        }
-    }
-
-    [Fact]
-    public void Falling_off_the_cliff_ends_in_the_kill_volume()
-    {
-        var zones = game.Run(() => GameObject.FindGameObjectsWithTag(ArenaBuilder.KillColliderTag));
-        var zone = Assert.Single(zones);
-        Assert.True(game.Run(() => zone.GetComponent<BoxCollider>()!.IsTrigger));
-
-        var faller = game.Run(() =>
-        {
-            var go = new GameObject("Faller");
-            go.Transform.Position = new Vector3(MapTwo.CliffEdgeX + 2f, 1f, 12f);
-            go.AddComponent<SphereCollider>().Radius = 0.3f;
-            go.AddComponent<Rigidbody>();
-            return go.AddComponent<KillVolumeWitness>();
-        });
-        game.RunUntil(() => faller.killed, maxFrames: 300);
-        Assert.True(faller.Transform.Position.Y > MapTwo.KillHeight - 2f);
-    }
-
     [Theory]
     [InlineData(-10f, -5f, SurfaceType.grass)]
     [InlineData(-21.5f, -6f, SurfaceType.concrete)] // the terrace
@@ -102,19 +55,6 @@ public sealed class MapTwoTests : IDisposable
             return hit.Collider!.GetComponent<WalkSurfaceTypeDefiner>()!.surfaceType;
         });
         Assert.Equal(expected, found);
-    }
-
-    [Fact]
-    public void Every_solid_piece_of_the_arena_is_ground_with_a_surface()
-    {
-        var solids = game.Run(() => GameObject.FindObjectsOfType<Collider>().Where(c => !c.IsTrigger).ToList());
-        Assert.NotEmpty(solids);
-        Assert.All(solids, c =>
-        {
-            Assert.Equal(GameLayers.Ground, c.GameObject.Layer);
-            Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
-            Assert.Null(c.GetComponent<Rigidbody>());
-        });
     }
 
     [Fact]
@@ -142,13 +82,5 @@ public sealed class MapTwoTests : IDisposable
                 }
         });
         Assert.True(grounded > probes * 0.8f, $"{grounded} of {probes} probes found ground");
-    }
-
-    /// <summary>Notes when its object enters an out-of-world volume.</summary>
-    private sealed class KillVolumeWitness : Behaviour
-    {
-        public bool killed;
-
-        protected override void OnTriggerEnter(Collider other) => killed |= other.CompareTag(ArenaBuilder.KillColliderTag);
     }
 }

@@ -4,6 +4,7 @@ using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.TestSupport;
 using Xunit;
+using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Game.Tests.Content;
 
@@ -40,7 +41,7 @@ public class OnScreenControlsTests
         bed.Pointer.PressMouse();
         bed.Game.Frame();
         Assert.True(stick.IsHeld);
-        Assert.Equal(press, bed.CentreOf("Base"), new Comparer(0.5f));
+        AssertNear(press, bed.CentreOf("Base"), 0.5f);
         Assert.Equal(0f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Horizontal")));
 
         bed.Pointer.MousePosition = press + new Vector2(35, 0);
@@ -48,14 +49,14 @@ public class OnScreenControlsTests
         Assert.Equal(0.5f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Horizontal")), 2);
         bed.Pointer.MousePosition = press + new Vector2(0, -300);
         bed.Game.Frame();
-        Assert.Equal(new Vector2(0, -1), stick.Value, new Comparer(1e-3f));
+        AssertNear(new Vector2(0, -1), stick.Value, 1e-3f);
         Assert.Equal(-1f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Vertical")), 3);
 
         bed.Pointer.ReleaseMouse();
         bed.Game.Frame();
         Assert.False(stick.IsHeld);
         Assert.Equal(0f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Vertical")));
-        Assert.Equal(new Vector2(190, 180), bed.CentreOf("Base"), new Comparer(0.5f));
+        AssertNear(new Vector2(190, 180), bed.CentreOf("Base"), 0.5f);
     }
 
     [Fact]
@@ -106,12 +107,5 @@ public class OnScreenControlsTests
         bed.Game.Frame();
         Assert.False(bed.Game.Run(() => Engine.Input.GetButton("jet")));
         Assert.Equal(0f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Vertical")));
-    }
-
-    private sealed class Comparer(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
-
-        public int GetHashCode(Vector2 v) => 0;
     }
 }

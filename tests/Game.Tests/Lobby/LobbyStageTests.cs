@@ -34,6 +34,10 @@ public class LobbyStageTests
         var buttons = ana.Run(() => Stage(ana).playerNameButtonHolder!);
         Assert.Equal([true, true, false], ana.Run(() => Enumerable.Range(0, 3).Select(i => buttons.GetChild(i).GameObject.ActiveSelf).ToArray()));
         Assert.Equal("Cid", ana.Run(() => buttons.GetChild(1).GetChild(0).GameObject.GetComponent<Engine.UI.Text>()!.Value));
+        // New players have no experience: the first rank's plain emblem.
+        var firstRank = ana.Run(() => Stage(ana).progressionData!.GetRankDetailsAtLevel(0).simple);
+        Assert.NotNull(firstRank);
+        Assert.Same(firstRank, ana.Run(() => buttons.GetChild(1).GetChild(1).GameObject.GetComponent<Engine.UI.Image>()!.Sprite));
 
         ben.Run(() => Network.LeaveRoom(false));
         lobby.Bed.RunUntil(() => Occupants(ana)[0] == "-");

@@ -23,7 +23,7 @@ public sealed class LobbyTestBed : IDisposable
 
     public ServiceTestBed Bed { get; } = new();
 
-    /// <summary>A client in the menu scene, connected; it dresses in <paramref name="look"/> if given.</summary>
+    /// <summary>A client in the menu scene, connected by the menu itself and in the service's lobby.</summary>
     public HeadlessGame Client(string name)
     {
         var client = Bed.AddClient(name, connect: false);

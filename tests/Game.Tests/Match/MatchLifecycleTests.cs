@@ -10,6 +10,8 @@ namespace Ragfall.Game.Tests.Match;
 /// <summary>Two clients in one room play a match from the countdown to the return to the menu.</summary>
 public class MatchLifecycleTests
 {
+    private const float QuietFrame = 0.25f;
+
     private sealed class RoomStateWrites : INetworkCallbacks
     {
         public int ClosedNotices;
@@ -56,14 +58,15 @@ public class MatchLifecycleTests
             Assert.True(System.Numerics.Vector3.Dot(root.Forward, towardsMiddle) > 0.9f, $"{c.Host.Name} faces {root.Forward}");
         });
 
-        match.RunUntilElapsed(start, 312 - 65.5);
+        // Minutes pass with the players standing still: quarter-second frames cover them.
+        match.RunUntilElapsed(start, 312 - 65.5, QuietFrame);
         Assert.Equal("01 : 05", On(master, () => Clock(master).matchTimerText!.Value));
 
-        match.RunUntilElapsed(start, 312 - 29);
+        match.RunUntilElapsed(start, 312 - 29, QuietFrame);
         Assert.True(Clock(master).matchClosed && Clock(guest).matchClosed);
         Assert.Equal((int)GameRoom.RoomState.Closed, On(guest, () => Network.CurrentRoom!.CustomProperties.GetInt(RoomKeys.RoomState)));
 
-        match.RunUntilElapsed(start, 312.1);
+        match.RunUntilElapsed(start, 312.1, QuietFrame);
         Assert.True(Clock(master).gameOver && Clock(guest).gameOver);
         Assert.Equal("Game Over", Overlays(guest).begainTimerOverlayScreen.message);
         Assert.Equal(1, watcher.ClosedNotices);

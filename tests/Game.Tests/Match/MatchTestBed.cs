@@ -2,6 +2,7 @@ using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
@@ -10,35 +11,19 @@ namespace Ragfall.Game.Tests.Match;
 
 /// <summary>
 /// The service and game clients with the game's content, in one room, on one virtual clock.
-/// Each client's calendar clock runs with the virtual clock, so pauses take no real time.
+/// Each client's calendar clock runs with the virtual clock (as every test host's does), so pauses
+/// take no real time.
 /// </summary>
 public sealed class MatchTestBed : IDisposable
 {
     public const string RoomName = "Match";
     public const string Map = "Map Two";
 
-    private static readonly DateTimeOffset epoch = new(2026, 12, 23, 0, 0, 0, TimeSpan.Zero);
-
     public ServiceTestBed Bed { get; } = new();
 
-    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int team = 0)
-    {
-        var client = Bed.AddClient(name, userId: name);
-        client.Host.UtcNow = () => epoch.AddSeconds(Bed.Clock.Now);
-        GameContent.Register(client.Host);
-        client.Run(() =>
-        {
-            Rng.Seed(name.GetHashCode());
-            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
-            PlayerIdentity.EnsureUid();
-            LocalPlayerSetup.PublishInitialProperties();
-            Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = team });
-            TeamManager.teamsEnabled = GameTypeProperties_SO.CreateDefault().GetGameTypeProperties(gameType).hasTeams;
-            Network.JoinOrCreateRoom(RoomName, RoomSetup.Options(gameType: (int)gameType));
-        });
-        Bed.RunUntil(() => client.Run(() => Network.InRoom));
-        return client;
-    }
+    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0) =>
+        GamePlayers.Join(Bed, name, RoomName, RoomSetup.Options(gameType: (int)gameType), team,
+            () => TeamManager.teamsEnabled = GameTypeProperties_SO.CreateDefault().GetGameTypeProperties(gameType).hasTeams);
 
     /// <summary>The master client starts the match now, as the lobby's start button does.</summary>
     public double StartMatch(HeadlessGame master, GameRoom.RoomState state = GameRoom.RoomState.Closed)
@@ -71,8 +56,11 @@ public sealed class MatchTestBed : IDisposable
 
     public static string Scene(HeadlessGame client) => client.Run(() => SceneManager.ActiveScene.Name);
 
-    /// <summary>Runs frames until the service's time is <paramref name="seconds"/> after <paramref name="start"/>.</summary>
-    public void RunUntilElapsed(double start, double seconds) => Bed.RunFor(start + seconds - Bed.Clock.Now);
+    /// <summary>
+    /// Runs frames until the service's time is <paramref name="seconds"/> after <paramref name="start"/>;
+    /// long stretches where only the match clock moves can take longer frames.
+    /// </summary>
+    public void RunUntilElapsed(double start, double seconds, float deltaTime = ServiceTestBed.FrameTime) => Bed.RunFor(start + seconds - Bed.Clock.Now, deltaTime);
 
     public void Dispose() => Bed.Dispose();
 }

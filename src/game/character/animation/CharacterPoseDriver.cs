@@ -178,8 +178,7 @@ public sealed class CharacterPoseDriver : Behaviour
             var turn = Rotations.Euler(pose[bone]);
             var t = r.Bone(bone);
             // A turn about the character's axes at this joint, brought into the bone's own frame.
-            t.LocalRotation = r.RestLocalRotation(bone) * (Quaternion.Inverse(rest) * turn * rest);
-            t.LocalPosition = r.RestLocalPosition(bone);
+            t.SetLocalPositionAndRotation(r.RestLocalPosition(bone), r.RestLocalRotation(bone) * (Quaternion.Inverse(rest) * turn * rest));
         }
         var pelvisParent = r.RestModelRotation(CharacterBone.Root);
         r.Bone(CharacterBone.Pelvis).LocalPosition = r.RestLocalPosition(CharacterBone.Pelvis) + Vector3.Transform(pose.PelvisOffset, Quaternion.Inverse(pelvisParent));

@@ -16,10 +16,10 @@ public static class HeldModels
     public const string MeleeWeapon = "MeleeWeapon";
     public const string HandHeldShield = "HandHeldShield";
 
-    private static readonly Material steel = new(new Color(0.8f, 0.83f, 0.87f), "Blade Steel");
-    private static readonly Material grip = new(new Color(0.18f, 0.16f, 0.15f), "Knife Grip");
-    private static readonly Material shieldWood = new(new Color(0.62f, 0.44f, 0.26f), "Shield Wood");
-    private static readonly Material shieldRim = new(new Color(0.5f, 0.52f, 0.56f), "Shield Rim");
+    private static readonly Material steel = new Material(new Color(0.8f, 0.83f, 0.87f), "Blade Steel").Freeze();
+    private static readonly Material grip = new Material(new Color(0.18f, 0.16f, 0.15f), "Knife Grip").Freeze();
+    private static readonly Material shieldWood = new Material(new Color(0.62f, 0.44f, 0.26f), "Shield Wood").Freeze();
+    private static readonly Material shieldRim = new Material(new Color(0.5f, 0.52f, 0.56f), "Shield Rim").Freeze();
 
     public static void Register(TemplateRegistry templates)
     {

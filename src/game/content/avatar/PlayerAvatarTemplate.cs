@@ -24,14 +24,14 @@ public static class PlayerAvatarTemplate
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps)
+    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
     {
-        templates.Register(ResourceName, () => Build(characters, footsteps));
+        templates.Register(ResourceName, () => Build(characters, footsteps, items));
         templates.Register(BlobShadow, BuildBlobShadow);
         HeldModels.Register(templates);
     }
 
-    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps)
+    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
     {
         var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
@@ -52,7 +52,7 @@ public static class PlayerAvatarTemplate
         var animation = root.AddComponent<CharacterAnimationManager>();
         var dresser = root.AddComponent<CharacterAttributesManager>();
         var cooking = root.AddComponent<CookingManager>();
-        // The hazards, the explosion receiver, the inventory and the throwing join the root with their features.
+        // The hazards and the explosion receiver join the root with their features.
         view.ObservedComponents.Add(avatar);
 
         // The feet ray starts inside the capsule, high enough to stay above the floor while a hard
@@ -88,6 +88,7 @@ public static class PlayerAvatarTemplate
         dresser.skinTransform = skin.Transform;
         cooking.weaponModelContainerLeft = rig.weaponHolderLeft;
         cooking.weaponModelContainerRight = rig.weaponHolderRight;
+        AvatarThrowing.Add(root, items);
         animation.animator = skin.GetComponent<Animator>();
         animation.audioSource = voice;
         AvatarSounds.Give(animation);
@@ -133,6 +134,7 @@ public static class PlayerAvatarTemplate
         var label = holder.AddComponent<WorldLabel>();
         label.FontSize = 17f;
         label.MaxDistance = 45f;
+        label.HiddenBehindLayers = GameLayers.GroundMask;
         tag.character = avatar;
         tag.Holder = holder;
         tag.playerNameLabel = label;

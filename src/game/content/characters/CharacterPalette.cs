@@ -3,8 +3,9 @@ using Ragfall.Engine;
 namespace Ragfall.Game.Content;
 
 /// <summary>
-/// The materials of the character models, shared by every model. Clothes keep to muted tones
-/// so that the chosen colour stands out, and no body wears a team's blue or red by default.
+/// The materials of the character models, shared by every model of every host in the process and
+/// so frozen: a tint for one model changes a clone. Clothes keep to muted tones so that the chosen
+/// colour stands out, and no body wears a team's blue or red by default.
 /// </summary>
 public static class CharacterPalette
 {
@@ -60,8 +61,8 @@ public static class CharacterPalette
         Make("Onyx", 0.2f, 0.2f, 0.23f),
     ];
 
-    private static Material Make(string name, float r, float g, float b) => new(new Color(r, g, b), name);
+    private static Material Make(string name, float r, float g, float b) => new Material(new Color(r, g, b), name).Freeze();
 
     private static Material Glowing(string name, float r, float g, float b) =>
-        new(new Color(r, g, b), name) { EmissionColor = new Color(r * 0.9f, g * 0.9f, b * 0.9f) };
+        new Material(new Color(r, g, b), name) { EmissionColor = new Color(r * 0.9f, g * 0.9f, b * 0.9f) }.Freeze();
 }

@@ -136,6 +136,37 @@ public sealed class ArenaBuilder
         return group;
     }
 
+    /// <summary>A point light, as a lamp gives.</summary>
+    public Light Lamp(string name, Vector3 position, Color color, float intensity, float range, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent ?? Root);
+        go.Transform.Position = position;
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        return light;
+    }
+
+    /// <summary>
+    /// An empty, named place where something will be put later (a door, a vehicle, a turret),
+    /// facing <paramref name="yaw"/> degrees; with a <paramref name="triggerSize"/> it carries the
+    /// trigger that thing will answer to.
+    /// </summary>
+    public GameObject Place(string name, Vector3 position, float yaw, Transform parent, Vector3? triggerSize = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
+        if (triggerSize is { } size)
+        {
+            var trigger = go.AddComponent<BoxCollider>();
+            trigger.Size = size;
+            trigger.IsTrigger = true;
+        }
+        return go;
+    }
+
     /// <summary>The out-of-world volume: whatever falls into it dies or is removed.</summary>
     public GameObject KillZone(Vector3 centre, Vector3 size)
     {

@@ -5,11 +5,13 @@ using Ragfall.Game.Character;
 namespace Ragfall.Game.Content.Maps;
 
 /// <summary>
-/// "Map Two Preview": Map Two with a character standing where the gameplay camera follows it, for
-/// judging the arena in the real renderer without a match. <see cref="MapPreviewTour"/> moves the
-/// character between vantage points on the number keys and shows the map from above on O.
-/// "Map Two Preview N" starts at vantage N and "Map Two Overhead" from above, so that a
-/// screenshot from the command line shows a chosen view.
+/// "Map Two Preview" (and the same for Map Three and Map Four): the map with a character standing
+/// where the gameplay camera follows it, for judging the arena in the real renderer without a
+/// match. <see cref="MapPreviewTour"/> moves the character between vantage points on the number
+/// keys and shows the map from above on O. "... Preview N" starts at vantage N and "... Overhead"
+/// from above, so that a screenshot from the command line shows a chosen view. "... Crowd" adds
+/// seven more dressed characters with name tags round the first, the drawing load of a full
+/// match, for timing frames.
 /// </summary>
 public static class MapPreview
 {
@@ -21,31 +23,61 @@ public static class MapPreview
 
     public static void Register(SceneDirector scenes)
     {
-        scenes.Register(SceneName, _ => Build(0, overheadView: false));
-        scenes.Register(OverheadSceneName, _ => Build(0, overheadView: true));
-        for (int i = 0; i < Vantages.Length; i++)
+        foreach (var map in Maps)
         {
-            int start = i;
-            scenes.Register($"{SceneName} {i + 1}", _ => Build(start, overheadView: false));
+            scenes.Register($"{map.Name} Preview", _ => Build(map, 0, overheadView: false, crowd: false));
+            scenes.Register($"{map.Name} Overhead", _ => Build(map, 0, overheadView: true, crowd: false));
+            scenes.Register($"{map.Name} Crowd", _ => Build(map, 0, overheadView: false, crowd: true));
+            for (int i = 0; i < map.Vantages.Length; i++)
+            {
+                int start = i;
+                scenes.Register($"{map.Name} Preview {i + 1}", _ => Build(map, start, overheadView: false, crowd: false));
+            }
         }
     }
 
-    /// <summary>Where the character stands for each view: both bases, the terrace, the roof, the house, the cliff, the island, the deck.</summary>
-    private static MapPreviewTour.Vantage[] Vantages =>
+    /// <summary>A map to preview: its arena, the views of the tour, and the camera from above.</summary>
+    private sealed record PreviewMap(string Name, Func<MapLayout> Build, MapPreviewTour.Vantage[] Vantages, Vector3 OverheadPosition, Vector3 OverheadTarget);
+
+    private static PreviewMap[] Maps =>
     [
-        new(MapTwo.SpawnPoints(-1f)[2], 0f, 8f),
-        new(MapTwo.SpawnPoints(1f)[1], 160f, 6f),
-        new(new Vector3(-21f, MapTwo.TerraceTop, -4f), 70f, 12f),
-        new(new Vector3(0f, MapTwo.RoofTop, -1.5f), 95f, 10f),
-        new(new Vector3(-2f, 0f, -1f), 0f, 2f),
-        new(new Vector3(11.5f, 0f, -2.5f), 85f, 5f),
-        new(new Vector3(22.5f, MapTwo.TowerTop, -2f), 250f, 14f),
-        new(MapTwo.SpawnPoints(-1f)[4], 330f, 10f),
+        // Both bases, the terrace, the roof, the house, the cliff, the island, the deck.
+        new("Map Two", MapTwo.Build,
+        [
+            new(MapTwo.SpawnPoints(-1f)[2], 0f, 8f),
+            new(MapTwo.SpawnPoints(1f)[1], 160f, 6f),
+            new(new Vector3(-21f, MapTwo.TerraceTop, -4f), 70f, 12f),
+            new(new Vector3(0f, MapTwo.RoofTop, -1.5f), 95f, 10f),
+            new(new Vector3(-2f, 0f, -1f), 0f, 2f),
+            new(new Vector3(11.5f, 0f, -2.5f), 85f, 5f),
+            new(new Vector3(22.5f, MapTwo.TowerTop, -2f), 250f, 14f),
+            new(MapTwo.SpawnPoints(-1f)[4], 330f, 10f),
+        ], new Vector3(-4f, 52f, -38f), new Vector3(-1f, 0f, -2f)),
+        // The yard, the dance floor before the stage, the stage, the balcony, the bar's roof, the pool.
+        new("Map Three", MapThree.Build,
+        [
+            new(MapThree.BlueSpawns[2], 350f, 8f),
+            new(new Vector3(0f, 0f, 3f), 0f, 6f),
+            new(new Vector3(3f, MapThree.StageTop, 19f), 190f, 10f),
+            new(new Vector3(-11f, MapThree.BalconyTop, 16f), 120f, 14f),
+            new(new Vector3(21f, MapThree.BarRoofTop, 10f), 220f, 14f),
+            new(new Vector3(-7f, 0f, -11f), 80f, 18f),
+        ], new Vector3(0f, 55f, -40f), new Vector3(0f, 0f, 0f)),
+        // Both ends, down the road, a pier, a container stack, the warehouse roof.
+        new("Map Four", MapFour.Build,
+        [
+            new(MapFour.SpawnPoints(-1f)[2], 10f, 8f),
+            new(MapFour.SpawnPoints(1f)[2], 190f, 8f),
+            new(new Vector3(-2f, 0f, -14f), 0f, 3f),
+            new(new Vector3(20f, MapFour.PierTop, -12f), 80f, 6f),
+            new(new Vector3(-15f, MapFour.ContainerHeight * 2f, -7f), 60f, 14f),
+            new(new Vector3(-26f, MapFour.WarehouseRoofTop + 0.3f, 2f), 100f, 14f),
+        ], new Vector3(-6f, 58f, -42f), new Vector3(-4f, 0f, 0f)),
     ];
 
-    private static void Build(int startVantage, bool overheadView)
+    private static void Build(PreviewMap map, int startVantage, bool overheadView, bool crowd)
     {
-        var layout = MapTwo.Build();
+        var layout = map.Build();
         var controller = GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
 
         var properties = CharacterSkins.CreateProperties();
@@ -57,16 +89,38 @@ public static class MapPreview
         var camera = overhead.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Depth = 5f;
-        overhead.Transform.Position = new Vector3(-4f, 52f, -38f);
-        overhead.Transform.LookAt(new Vector3(-1f, 0f, -2f));
+        overhead.Transform.Position = map.OverheadPosition;
+        overhead.Transform.LookAt(map.OverheadTarget);
 
         var tour = new GameObject("Preview Tour").AddComponent<MapPreviewTour>();
         tour.controller = controller;
         tour.character = character.Transform;
         tour.lookAt = lookAt.Transform;
         tour.overhead = camera;
-        tour.vantages = Vantages;
+        tour.vantages = map.Vantages;
         tour.startVantage = startVantage;
         tour.startOverhead = overheadView;
+
+        if (crowd) Crowd(properties, map.Vantages[startVantage]);
+    }
+
+    /// <summary>Seven more players on a ring in front of the first, each in other clothes and with a name tag hidden by walls.</summary>
+    private static void Crowd(CharacterProperties_SO properties, MapPreviewTour.Vantage vantage)
+    {
+        var facing = Rotations.Euler(0f, vantage.Yaw, 0f);
+        for (int i = 0; i < 7; i++)
+        {
+            var member = CharacterTemplates.BuildPreviewCharacter(properties, new CharacterAttributes { head_Id = i % 4, body_Id = (i + 1) % 3, color_Id = i % 6 });
+            float angle = (i - 3f) * 22f;
+            var offset = Vector3.Transform(new Vector3(MathF.Sin(angle * MathF.PI / 180f) * 6f, 0f, 5f + MathF.Cos(angle * MathF.PI / 180f) * 3f), facing);
+            member.Transform.SetPositionAndRotation(vantage.Position + offset, Rotations.Euler(0f, vantage.Yaw + 180f + angle, 0f));
+            var tag = new GameObject("Name", member.Transform);
+            tag.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
+            var label = tag.AddComponent<WorldLabel>();
+            label.Text = $"Player {i + 2}";
+            label.FontSize = 17f;
+            label.MaxDistance = 45f;
+            label.HiddenBehindLayers = GameLayers.GroundMask;
+        }
     }
 }

@@ -136,13 +136,7 @@ public static class MapTwo
         b.Block("Crate", new Vector3(3f, 0.45f, -1.4f), new Vector3(0.9f), p.Crate, SurfaceType.wood, -10f, group);
         b.Block("Table", new Vector3(-2.2f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1f), p.DarkWood, SurfaceType.wood, parent: group);
         b.Decor("Lamp", new Vector3(0f, wallHeight - 0.12f, 0f), new Vector3(0.5f, 0.08f, 0.5f), p.Lamp, castShadows: false, parent: group);
-        var lampLight = new GameObject("Lamp Light", group);
-        lampLight.Transform.Position = new Vector3(0f, wallHeight - 0.5f, 0f);
-        var light = lampLight.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.85f, 0.6f);
-        light.Intensity = 0.9f;
-        light.Range = 7f;
+        b.Lamp("Lamp Light", new Vector3(0f, wallHeight - 0.5f, 0f), new Color(1f, 0.85f, 0.6f), 0.9f, 7f, group);
 
         // The way up: the plank bridge from the terrace and the steps down to the cliff crossing.
         var bridgeStart = new Vector3(-18.05f, TerraceTop, 0f);

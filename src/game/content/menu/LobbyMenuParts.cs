@@ -2,6 +2,7 @@ using Ragfall.Engine;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Content;
 
@@ -24,7 +25,7 @@ public static class LobbyMenuParts
         }
     }
 
-    public static void Build(MainMenuInterface menu, MainMenuEvents events, CharacterAttributesManager menuCharacter)
+    public static void Build(MainMenuInterface menu, MainMenuEvents events, CharacterAttributesManager menuCharacter, ProgressionInfo_SO progression)
     {
         var characters = menuCharacter.characterProperties_SO ?? CharacterSkins.CreateProperties();
         var slots = LobbyStage.Build();
@@ -34,7 +35,7 @@ public static class LobbyMenuParts
         var spawner = events.GameObject.AddComponent<RoomLobbyPlayerSpawner>();
         spawner.playerAvatarPositions = slots.Select(s => new PlayerAvatarPosition { location = s }).ToArray();
         spawner.playerAvatarPrefab = LobbyStage.CharacterTemplate;
-        spawner.progressionData = new PlainRankEmblem(null);
+        spawner.progressionData = progression;
         list.roomLobbyPlayerSpawner = spawner;
         // A map's icon is its loading picture, shown small.
         events.mapIcons = icon => Maps.MapLoadingPictures.Get(icon.Replace("Icon", "Loading", StringComparison.Ordinal));

@@ -13,6 +13,7 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> explosion = new(SoundSynthesizer.Explosion);
     private static readonly Lazy<AudioClip> swoosh = new(SoundSynthesizer.Swoosh);
     private static readonly Lazy<AudioClip> jetpack = new(SoundSynthesizer.JetpackLoop);
+    private static readonly Lazy<AudioClip> airplane = new(SoundSynthesizer.AirplaneEngineLoop);
     private static readonly Lazy<AudioClip> fire = new(SoundSynthesizer.FireCrackle);
     private static readonly Lazy<AudioClip> stab = new(SoundSynthesizer.Stab);
     private static readonly Lazy<AudioClip> jump = new(SoundSynthesizer.Jump);
@@ -32,6 +33,7 @@ public static class SoundLibrary
     public static AudioClip Explosion => explosion.Value;
     public static AudioClip Swoosh => swoosh.Value;
     public static AudioClip JetpackLoop => jetpack.Value;
+    public static AudioClip AirplaneEngineLoop => airplane.Value;
     public static AudioClip FireCrackle => fire.Value;
     public static AudioClip Stab => stab.Value;
     public static AudioClip Jump => jump.Value;

@@ -73,6 +73,18 @@ public static class SoundSynthesizer
         .LowPass(_ => 2500f)
         .Saturate(1.3f).Looped(0.15f).Normalize(0.8f).ToClip("jetpack loop");
 
+    /// <summary>
+    /// A twin-engined aeroplane's drone, seamless when looped: two propellers' buzz a little out of
+    /// tune with each other, so they beat, over the rush of air.
+    /// </summary>
+    public static AudioClip AirplaneEngineLoop() => new Signal(3f)
+        .Tone(Waveform.Saw, _ => 62f, _ => 0.35f)
+        .Tone(Waveform.Saw, _ => 64.7f, _ => 0.3f)
+        .Tone(Waveform.Square, _ => 124f, t => 0.08f * (1f + MathF.Sin(t * MathF.Tau * 2.7f)))
+        .LowPass(_ => 700f)
+        .Mix(new Signal(3f).Noise(Envelope.Constant(0.35f), seed: 35, brown: true).LowPass(_ => 400f))
+        .Saturate(1.2f).Looped(0.2f).Normalize(0.7f).ToClip("airplane engine loop");
+
     /// <summary>A fire's soft roar with random crackles and pops, seamless when looped.</summary>
     public static AudioClip FireCrackle() => new Signal(3.15f)
         .Noise(Envelope.Constant(0.5f), seed: 41, brown: true)

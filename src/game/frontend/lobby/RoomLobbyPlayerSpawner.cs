@@ -33,7 +33,7 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
     public float dropHeight = 4f;
     public float dropvelocity = 5f;
 
-    public IRankEmblems? progressionData;
+    public ProgressionInfo_SO? progressionData;
     public ManagerPlayerOptionsWindow? managerPlayerOptionsWindow;
 
     /// <summary>Spawned with the lobby character; tests and tools read it.</summary>
@@ -109,7 +109,7 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
             return;
         }
         if (ui.Transform.ChildCount > 1 && ui.Transform.GetChild(1).GameObject.GetComponent<Image>() is { } emblem && progressionData is not null)
-            emblem.Sprite = progressionData.SimpleEmblemForExp(points);
+            emblem.Sprite = progressionData.GetRankDetailsAtLevel(progressionData.GetLevelByExp(points)).simple;
     }
 
     public static void RemoveUI(GameObject? ui)

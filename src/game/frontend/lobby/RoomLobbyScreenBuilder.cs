@@ -49,7 +49,7 @@ public static class RoomLobbyScreenBuilder
         MenuWidgets.Inset(name.RectTransform, 30f, 0f, 8f, 0f);
         var emblem = RectTransform.Create("Emblem", rect);
         emblem.Place(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(22f, 22f), pivot: new Vector2(0f, 0.5f));
-        MenuWidgets.Backing(emblem, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
+        MenuWidgets.Backing(emblem, null, Color.White, sliced: false);
         rect.GameObject.AddComponent<MenuButtonFeel>();
         rect.GameObject.AddComponent<StageLabelFollower>().target = slot;
         rect.GameObject.SetActive(false);

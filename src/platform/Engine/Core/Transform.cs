@@ -14,6 +14,9 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Action<Transform>? moved;
+    // Move listeners on this transform and everything below it, so a move can skip subtrees nobody watches.
+    private int listenersInSubtree;
 
     internal Transform(GameObject owner)
     {
@@ -39,7 +42,25 @@ public sealed class Transform : Component
     }
 
     /// <summary>Raised after this transform or one of its ancestors moved; physics uses it to teleport bodies.</summary>
-    internal event Action<Transform>? Moved;
+    internal event Action<Transform>? Moved
+    {
+        add
+        {
+            moved += value;
+            AddListeners(1);
+        }
+        remove
+        {
+            var before = moved;
+            moved -= value;
+            if (!ReferenceEquals(before, moved)) AddListeners(-1);
+        }
+    }
+
+    private void AddListeners(int count)
+    {
+        for (var t = this; t is not null; t = t.Parent) t.listenersInSubtree += count;
+    }
 
     public Vector3 LocalPosition
     {
@@ -136,6 +157,14 @@ public sealed class Transform : Component
         Invalidate();
     }
 
+    /// <summary>Sets both local values with one invalidation, as animation does for every posed bone.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        Invalidate();
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
@@ -194,11 +223,13 @@ public sealed class Transform : Component
 
         if (Parent is not null) Parent.children.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);
+        Parent?.AddListeners(-listenersInSubtree);
 
         Parent = parent;
         if (parent is not null)
         {
             parent.children.Add(this);
+            parent.AddListeners(listenersInSubtree);
             if (!ReferenceEquals(parent.GameObject.Scene, GameObject.Scene)) MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.Scene.AddRoot(GameObject);
@@ -288,6 +319,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        Parent?.AddListeners(-listenersInSubtree);
         if (Parent is not null) Parent.children.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);
         Parent = null;
@@ -296,8 +328,18 @@ public sealed class Transform : Component
     private void Invalidate()
     {
         worldDirty = true;
-        Moved?.Invoke(this);
-        foreach (var child in children) child.Invalidate();
+        moved?.Invoke(this);
+        foreach (var child in children) child.InvalidateFromParent();
+    }
+
+    /// <summary>
+    /// A dirty transform has only dirty descendants (reading a world matrix cleans the whole chain
+    /// above it), so the walk stops there unless someone below listens for moves.
+    /// </summary>
+    private void InvalidateFromParent()
+    {
+        if (worldDirty && listenersInSubtree == 0) return;
+        Invalidate();
     }
 }
 

@@ -33,6 +33,9 @@ public sealed class RenderWorld
     /// </summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>What this machine draws of what the scenes ask for.</summary>
+    public GraphicsQuality Quality { get; } = new();
+
     /// <summary>Enabled cameras by <see cref="Camera.Depth"/>, then by when they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 

@@ -32,6 +32,12 @@ public sealed class WorldLabel : Behaviour
     /// <summary>A plate behind the text; transparent for none.</summary>
     public Color Background { get; set; } = Color.Clear;
 
+    /// <summary>
+    /// Colliders on these layers between the camera and the anchor hide the label, as a wall
+    /// hides a name tag; 0 shows it through everything.
+    /// </summary>
+    public int HiddenBehindLayers { get; set; }
+
     public Vector3 AnchorPosition => Transform.Position + WorldOffset;
 
     protected override void OnEnable() => GameObject.Host.Graphics.Add(this);

@@ -60,7 +60,7 @@ public sealed partial class EngineHost
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (settings is null && encryptedSettings is null) Disposing += SaveUnsavedSettings;
-        return new KeyValueStore(Path.Combine(StorageDirectory, fileName), codec, Logger, description);
+        return new KeyValueStore(Path.Combine(StorageDirectory, fileName), codec, Logger, description, () => UtcNow());
     }
 
     private void SaveUnsavedSettings()

@@ -3,7 +3,7 @@ namespace Ragfall.Engine;
 /// <summary>
 /// The window's side of input. The host calls <see cref="Poll"/> once at the very start of each
 /// frame, on the main thread, before the network delivers messages; the backend writes what the
-/// keyboard, mouse and touch screen are doing now into <paramref name="state"/>, which arrives cleared.
+/// keyboard, mouse and touch screen are doing now into the state it is given, which arrives cleared.
 /// </summary>
 public interface IInputBackend
 {

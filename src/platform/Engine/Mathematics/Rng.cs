@@ -8,7 +8,7 @@ namespace Ragfall.Engine;
 /// </summary>
 public static class Rng
 {
-    private static readonly HostLocal<IRandomSource> source = new(() => new SeededRandom(Environment.TickCount));
+    private static readonly HostLocal<IRandomSource> source = new(() => new SeededRandom(EngineHost.Current.RandomSeed));
 
     /// <summary>Replaces the current host's generator, e.g. with a seeded or scripted one in tests.</summary>
     public static void Use(IRandomSource randomSource) => source.Value = randomSource;

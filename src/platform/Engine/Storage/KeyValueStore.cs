@@ -15,13 +15,15 @@ public sealed class KeyValueStore
     private readonly IStoreCodec codec;
     private readonly Logger logger;
     private readonly string description;
+    private readonly Func<DateTimeOffset> utcNow;
 
-    internal KeyValueStore(string path, IStoreCodec codec, Logger logger, string description)
+    internal KeyValueStore(string path, IStoreCodec codec, Logger logger, string description, Func<DateTimeOffset> utcNow)
     {
         file = new AtomicFile(path);
         this.codec = codec;
         this.logger = logger;
         this.description = description;
+        this.utcNow = utcNow;
         Load();
     }
 
@@ -121,7 +123,7 @@ public sealed class KeyValueStore
     {
         try
         {
-            return $"it was moved to {file.MoveAside(DateTime.UtcNow)}";
+            return $"it was moved to {file.MoveAside(utcNow().UtcDateTime)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,6 +12,12 @@ public sealed record RunOptions
     /// <summary>Run as fast as possible and time every frame.</summary>
     public bool MeasureFrameTimes { get; init; }
 
+    /// <summary>
+    /// Frames count (towards <see cref="Frames"/> and the timing) only from the first frame this
+    /// holds, such as once a match has loaded its map; none counts every frame.
+    /// </summary>
+    public Func<bool>? CountFrom { get; init; }
+
     /// <summary>Frames not timed at the start, while caches fill and the driver compiles.</summary>
     public int WarmUpFrames { get; init; } = 30;
 }

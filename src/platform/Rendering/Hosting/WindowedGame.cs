@@ -50,9 +50,16 @@ public sealed class WindowedGame : IDisposable
         var process = Process.GetCurrentProcess();
         double last = host.Clock.Now - 1.0 / 60.0;
         bool screenshotWritten = true;
-        for (int frame = 1; ; frame++)
+        int frame = 0;
+        bool counting = options.CountFrom is null;
+        while (true)
         {
             if (window.CloseRequested || host.QuitRequested) break;
+            if (!counting)
+            {
+                using (host.Enter()) counting = options.CountFrom!();
+            }
+            if (counting) frame++;
             double frameStart = watch.Elapsed.TotalMilliseconds;
             var cpuStart = CpuTime(process, report);
             double now = host.Clock.Now;
@@ -72,12 +79,12 @@ public sealed class WindowedGame : IDisposable
             }
             resources.EndFrame();
             double drawn = watch.Elapsed.TotalMilliseconds;
-            bool lastFrame = options.Frames is { } limit && frame >= limit;
+            bool lastFrame = counting && options.Frames is { } limit && frame >= limit;
             if (lastFrame && options.ScreenshotPath is { } path) screenshotWritten = window.SaveScreenshot(path);
             window.EndFrame();
             double shown = watch.Elapsed.TotalMilliseconds;
 
-            if (report is not null && frame > options.WarmUpFrames)
+            if (report is not null && counting && frame > options.WarmUpFrames)
             {
                 report.Add("frame", shown - frameStart);
                 report.Add("game step", stepped - frameStart);

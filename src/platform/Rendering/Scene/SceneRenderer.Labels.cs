@@ -6,7 +6,7 @@ namespace Ragfall.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    /// <summary>World labels over the finished scene, as seen by the main camera.</summary>
+    /// <summary>World labels over the finished scene and under the interface, as seen by the main camera.</summary>
     private void DrawLabels(RenderWorld world, Camera camera, int width, int height)
     {
         var size = new Vector2(width, height);
@@ -16,7 +16,9 @@ public sealed partial class SceneRenderer
             if (string.IsNullOrEmpty(label.Text) || !OnLayer(label, camera)) continue;
             var anchor = label.AnchorPosition;
             var screen = camera.WorldToScreenPoint(anchor, size);
-            if (screen.Z < camera.NearClipPlane || Vector3.Distance(anchor, eye) > label.MaxDistance) continue;
+            float distance = Vector3.Distance(anchor, eye);
+            if (screen.Z < camera.NearClipPlane || distance > label.MaxDistance) continue;
+            if (label.HiddenBehindLayers != 0 && Behind(eye, anchor, distance, label.HiddenBehindLayers)) continue;
             var textSize = fonts.Measure(label.Text, label.FontSize, bold: true);
             // Centred above the anchor; raylib's screen has y down.
             var topLeft = new Vector2(
@@ -39,4 +41,7 @@ public sealed partial class SceneRenderer
             Stats.Labels++;
         }
     }
+
+    private static bool Behind(Vector3 eye, Vector3 anchor, float distance, int layers) =>
+        distance > 1e-3f && Physics.Raycast(eye, (anchor - eye) / distance, distance, layers, QueryTriggerInteraction.Ignore);
 }

@@ -46,7 +46,7 @@ public sealed partial class SceneRenderer : IDisposable
         fonts = resources.Fonts;
         meshes = resources.Meshes;
         textures = resources.Textures;
-        lit = new LitShader();
+        lit = new LitShader(window.IsSoftwareRenderer);
         if (!lit.IsValid) Foundation.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
         shadowMap = new ShadowMap();
@@ -73,11 +73,11 @@ public sealed partial class SceneRenderer : IDisposable
         var sun = world.Sun;
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelview = Rlgl.GetMatrixModelview();
-        bool shadows = settings.SunShadows && sun != null && sun.Shadows && shadowMap.IsValid;
+        bool shadows = settings.SunShadows && world.Quality.Shadows && sun != null && sun.Shadows && shadowMap.IsValid;
         if (shadows) DrawShadowMap(world, main, sun!, width, height);
         Stats.ShadowsDrawn = shadows;
 
-        bool glow = settings.Bloom && settings.BloomIntensity > 0f;
+        bool glow = settings.Bloom && world.Quality.Bloom && settings.BloomIntensity > 0f;
         float scale = Math.Clamp(world.RenderScale, 0.25f, 1f);
         bool offscreen = glow || scale < 1f;
         int sceneWidth = width, sceneHeight = height;

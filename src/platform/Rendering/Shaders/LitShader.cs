@@ -12,9 +12,10 @@ internal sealed class LitShader : IDisposable
     private readonly Dictionary<int, Vector4> lastVectors = new();
     private readonly Dictionary<int, int> lastInts = new();
 
-    public unsafe LitShader()
+    /// <param name="cheapShadows">One shadow-map tap per pixel instead of four, for renderers that pay for every pixel on the processor.</param>
+    public unsafe LitShader(bool cheapShadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.FragmentWith(cheapShadows));
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         emission = Loc("emission");
         unlit = Loc("unlit");

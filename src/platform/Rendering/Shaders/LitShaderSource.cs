@@ -44,7 +44,11 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The fragment shader, with a single hard shadow tap where <paramref name="singleShadowTap"/> is set.</summary>
+    public static string FragmentWith(bool singleShadowTap) =>
+        Fragment.Replace("#version 330", singleShadowTap ? "#version 330\n#define SINGLE_SHADOW_TAP" : "#version 330", StringComparison.Ordinal);
+
+    private const string Fragment = """
         #version 330
         #define MAX_LIGHTS 8
         in vec3 fragPosition;
@@ -94,6 +98,9 @@ internal static class LitShaderSource
             vec3 c = (fragShadow + fragShadowNormal * (normalScale * shadowParams.x)) * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float z = c.z - (0.0006 + 0.0012 * (1.0 - max(dot(n, toSun), 0.0)));
+        #ifdef SINGLE_SHADOW_TAP
+            return mix(1.0 - shadowParams.z, 1.0, step(z, texture(shadowMap, c.xy).r));
+        #else
             // Four taps on a turned square soften the edge at a quarter of the cost of a 3 x 3 block.
             vec2 t = vec2(shadowParams.y);
             float lit = step(z, texture(shadowMap, c.xy + vec2(-0.4, -1.2) * t).r)
@@ -101,6 +108,7 @@ internal static class LitShaderSource
                       + step(z, texture(shadowMap, c.xy + vec2(0.4, 1.2) * t).r)
                       + step(z, texture(shadowMap, c.xy + vec2(-1.2, 0.4) * t).r);
             return mix(1.0 - shadowParams.z, 1.0, lit * 0.25);
+        #endif
         }
 
         // A tight highlight, raised to the 32nd power by squaring: cheaper than pow on a software renderer.

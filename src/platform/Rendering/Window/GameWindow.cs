@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         open = window;
+        window.GpuRenderer = GlInfo.Renderer();
         return window;
     }
 
@@ -73,6 +74,16 @@ public sealed class GameWindow : IDisposable
             return Raylib.WindowShouldClose();
         }
     }
+
+    /// <summary>The GL driver's name for its renderer, such as "llvmpipe (LLVM 15.0.7, 256 bits)".</summary>
+    public string GpuRenderer { get; private set; } = "";
+
+    /// <summary>True when the GL driver draws on the processor, where every shaded pixel is expensive.</summary>
+    public bool IsSoftwareRenderer =>
+        GpuRenderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || GpuRenderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || GpuRenderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+        || GpuRenderer.Contains("Software", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Frames per second the window waits for at the end of each frame; 0 or less does not wait.</summary>
     public int TargetFps

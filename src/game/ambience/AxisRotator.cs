@@ -1,0 +1,11 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Ambience;
+
+/// <summary>Spins its object steadily, degrees per second about each local axis (fans, signs, a disco ball).</summary>
+public sealed class AxisRotator : Behaviour
+{
+    public System.Numerics.Vector3 RotationSpeed;
+
+    protected override void Update() => Transform.LocalRotation *= Rotations.Euler(RotationSpeed * Time.DeltaTime);
+}

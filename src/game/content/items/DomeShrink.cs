@@ -1,0 +1,25 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Items;
+
+namespace Ragfall.Game.Content.Items;
+
+/// <summary>The dome's look: it swells up when raised and shrinks away on its animator's "shrink".</summary>
+public sealed class DomeShrink : Behaviour
+{
+    public const float GrowSeconds = 0.35f;
+    public const float ShrinkSeconds = 0.9f;
+
+    public Animator? animator;
+    public Transform? shell;
+
+    private float shown;
+    private bool shrinking;
+
+    protected override void Update()
+    {
+        if (animator != null && animator.ConsumeTrigger(ShieldGrenade.ShrinkTrigger)) shrinking = true;
+        shown = Angles.MoveTowards(shown, shrinking ? 0f : 1f, Time.DeltaTime / (shrinking ? ShrinkSeconds : GrowSeconds));
+        if (shell != null) shell.LocalScale = new Vector3(1f - (1f - shown) * (1f - shown));
+    }
+}

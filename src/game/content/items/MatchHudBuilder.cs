@@ -1,0 +1,221 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Items;
+
+namespace Ragfall.Game.Content.Items;
+
+/// <summary>
+/// Builds the in-match HUD of a map scene on its own canvas, scaled from 1280 x 720, under the
+/// overlays: the inventory row at the bottom centre (newest slot on the left, the Frag slot on
+/// the right, each marked with its number key), the fuse gauge above it, the fire and bleed
+/// meters, the icons of effects in force at the top right, the door button, and the on-screen
+/// joystick and buttons split into the on-foot and the vehicle panels.
+/// </summary>
+public static class MatchHudBuilder
+{
+    public const int CanvasSortOrder = 20;
+    public const string InventoryButtonTemplate = "InventoryButton";
+    public const string EffectIconTemplate = "ActiveEffectIcon";
+
+    public const float SlotSize = 74f;
+
+    private static readonly Color Ink = new(0.07f, 0.08f, 0.11f, 0.78f);
+    private static readonly Color Accent = new(1f, 0.76f, 0.24f);
+    private static readonly Color TextColor = new(0.96f, 0.97f, 1f);
+
+    /// <summary>The on-screen buttons of the vehicle panel; the enter/exit button stands outside both panels.</summary>
+    private static readonly string[] vehicleButtons = ["launch"];
+    private const string EnterExitButton = "enterVehicle";
+
+    public static void Register(TemplateRegistry templates, ItemProperties_SO catalogue)
+    {
+        var sprites = new HudSprites();
+        templates.Register(InventoryButtonTemplate, () => BuildInventoryButton(catalogue, sprites));
+        templates.Register(EffectIconTemplate, () => BuildEffectIcon(sprites));
+    }
+
+    public static UIManager Build(ItemProperties_SO catalogue) => EngineHost.Current.Templates.Build(() => BuildNow(catalogue));
+
+    private static UIManager BuildNow(ItemProperties_SO catalogue)
+    {
+        var sprites = new HudSprites();
+        var canvas = new GameObject("HUD").AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = MatchOverlayBuilder.ReferenceResolution;
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = CanvasSortOrder;
+
+        var labels = RectTransform.Create("TeamMateLabels", canvas);
+        labels.Stretch();
+
+        var inventory = RectTransform.Create("Inventory", canvas);
+        inventory.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(SlotSize, SlotSize), pivot: new Vector2(0.5f, 0f));
+        var row = inventory.GameObject.AddComponent<LayoutGroup>();
+        row.Axis = LayoutAxis.Horizontal;
+        row.Spacing = 10f;
+        row.StretchChildren = false;
+        row.FitContent = true;
+
+        var fuseFill = Bar(canvas, "FuseGauge", new Vector2(0f, 108f), new Vector2(240f, 14f), new Color(1f, 0.35f, 0.15f), sprites);
+        var fireFill = Bar(canvas, "FireMeter", new Vector2(0f, 132f), new Vector2(200f, 10f), new Color(1f, 0.55f, 0.1f), sprites);
+        var bleedFill = Bar(canvas, "BleedMeter", new Vector2(0f, 150f), new Vector2(200f, 10f), new Color(0.85f, 0.1f, 0.12f), sprites);
+
+        var effects = RectTransform.Create("ActiveEffects", canvas);
+        effects.Place(new Vector2(1f, 1f), new Vector2(-24f, -82f), new Vector2(56f, 56f), pivot: new Vector2(1f, 1f));
+        var effectRow = effects.GameObject.AddComponent<LayoutGroup>();
+        effectRow.Axis = LayoutAxis.Horizontal;
+        effectRow.Spacing = 8f;
+        effectRow.StretchChildren = false;
+        effectRow.FitContent = true;
+
+        var door = BuildDoorButton(canvas, sprites);
+        var ghost = RectTransform.Create("GhostControls", canvas);
+        ghost.Stretch();
+        ghost.GameObject.SetActive(false);
+
+        var hud = canvas.GameObject.AddComponent<UIManager>();
+        hud.teamMateLablesHolder = labels.Transform;
+        hud.InventoryUIList = inventory.Transform;
+        hud.inventoryButtonsPrefab = InventoryButtonTemplate;
+        hud.explosionTimeFill = fuseFill;
+        fuseFill.Transform.Parent!.GameObject.SetActive(false);
+        hud.fireMeterUI = fireFill.Transform.Parent!.GameObject;
+        hud.fireBarFill = fireFill;
+        hud.bleedMeterUI = bleedFill.Transform.Parent!.GameObject;
+        hud.bleedBarFill = bleedFill;
+        hud.fireMeterUI.SetActive(false);
+        hud.bleedMeterUI.SetActive(false);
+        hud.activeEffectList = effects.Transform;
+        hud.activeEffectIcon = EffectIconTemplate;
+        hud.itemsData = catalogue;
+        hud.doorActionButton = door;
+        hud.GhostControlsPanel = ghost.GameObject;
+        BuildControls(hud);
+        return hud;
+    }
+
+    /// <summary>The on-screen kit, with its joystick and buttons moved into the two panels the HUD scales.</summary>
+    private static void BuildControls(UIManager hud)
+    {
+        var controls = OnScreenControls.Build();
+        var onFoot = RectTransform.Create("ControlsPanel", controls);
+        onFoot.Stretch();
+        var vehicle = RectTransform.Create("TurretControls", controls);
+        vehicle.Stretch();
+        foreach (var child in controls.Transform.Children.ToArray())
+        {
+            var name = child.GameObject.Name;
+            if (child == onFoot.Transform || child == vehicle.Transform || name == EnterExitButton) continue;
+            child.SetParent(vehicleButtons.Contains(name) ? vehicle.Transform : onFoot.Transform, false);
+        }
+        hud.ControlsPanel = onFoot.GameObject;
+        hud.TurretControls = vehicle.GameObject;
+        hud.uIButtons.jetpackButton = onFoot.Transform.Find("jet")?.GameObject;
+        hud.uIButtons.shieldButton = onFoot.Transform.Find("shield")?.GameObject;
+        hud.uIButtons.enterExitButton = controls.Transform.Find(EnterExitButton)?.GameObject;
+        hud.uIButtons.enterExit_Text = hud.uIButtons.enterExitButton?.GetComponentInChildren<Text>();
+        // Shown when a jetpack or a hand-held shield is picked up, and when a vehicle is near.
+        hud.uIButtons.jetpackButton?.SetActive(false);
+        hud.uIButtons.shieldButton?.SetActive(false);
+        hud.uIButtons.enterExitButton?.SetActive(false);
+    }
+
+    /// <summary>A framed bar at the bottom centre; returns its fill, whose parent is the frame.</summary>
+    private static Image Bar(Canvas canvas, string name, Vector2 position, Vector2 size, Color color, HudSprites sprites)
+    {
+        var frame = RectTransform.Create(name, canvas);
+        frame.Place(new Vector2(0.5f, 0f), position, size + new Vector2(6f), pivot: new Vector2(0.5f, 0f));
+        Picture(frame, sprites.GlassPanel, Ink, ImageType.Sliced);
+        var fillRect = RectTransform.Create("Fill", frame);
+        fillRect.Stretch();
+        fillRect.SizeDelta = new Vector2(-6f, -6f);
+        var fill = Picture(fillRect, sprites.Panel, color, ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
+    }
+
+    private static Button BuildDoorButton(Canvas canvas, HudSprites sprites)
+    {
+        var rect = RectTransform.Create("DoorButton", canvas);
+        rect.Place(new Vector2(1f, 0.5f), new Vector2(-120f, 40f), new Vector2(150f, 54f), pivot: new Vector2(0.5f));
+        Picture(rect, sprites.Panel, new Color(0.2f, 0.47f, 0.92f, 0.9f), ImageType.Sliced);
+        var label = Label(rect, "Label", 22, TextAnchor.MiddleCenter);
+        label.Value = "DOOR";
+        label.RectTransform.Stretch();
+        return rect.GameObject.AddComponent<Button>();
+    }
+
+    /// <summary>One inventory button: a dark tile with the icon, the amount at the bottom right, the number key at the top left and a ring while selected.</summary>
+    private static GameObject BuildInventoryButton(ItemProperties_SO catalogue, HudSprites sprites)
+    {
+        var rect = RectTransform.Create(InventoryButtonTemplate, null);
+        rect.SizeDelta = new Vector2(SlotSize);
+        Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced);
+        var selected = RectTransform.Create("Selected", rect);
+        selected.Stretch();
+        selected.SizeDelta = new Vector2(6f);
+        var ring = Picture(selected, sprites.Panel, Accent.WithAlpha(0.9f), ImageType.Sliced);
+        ring.RaycastTarget = false;
+        var iconRect = RectTransform.Create("Icon", rect);
+        iconRect.Stretch();
+        iconRect.SizeDelta = new Vector2(-14f);
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var amount = Label(rect, "Amount", 20, TextAnchor.LowerRight);
+        amount.RectTransform.Stretch();
+        amount.RectTransform.SizeDelta = new Vector2(-10f, -6f);
+        var key = Label(rect, "Key", 13, TextAnchor.UpperLeft);
+        key.RectTransform.Stretch();
+        key.RectTransform.SizeDelta = new Vector2(-10f, -6f);
+        key.Color = TextColor.WithAlpha(0.6f);
+        key.GameObject.AddComponent<SlotKeyLabel>();
+        rect.GameObject.AddComponent<Button>().TargetGraphic = rect.GetComponent<Image>();
+        var button = rect.GameObject.AddComponent<InventoryButton>();
+        button.itemsData = catalogue;
+        button.ItemIcon = icon;
+        button.amount = amount;
+        button.selectedImage = selected.GameObject;
+        return rect.GameObject;
+    }
+
+    /// <summary>One effect icon: a small dark tile whose first child shows the kind's icon.</summary>
+    private static GameObject BuildEffectIcon(HudSprites sprites)
+    {
+        var rect = RectTransform.Create(EffectIconTemplate, null);
+        rect.SizeDelta = new Vector2(56f);
+        var iconRect = RectTransform.Create("Icon", rect);
+        iconRect.Stretch();
+        iconRect.SizeDelta = new Vector2(-8f);
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced).RaycastTarget = false;
+        rect.GameObject.AddComponent<ActiveEffectIcon>();
+        return rect.GameObject;
+    }
+
+    private static Image Picture(RectTransform rect, Sprite sprite, Color color, ImageType type)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.Type = type;
+        return image;
+    }
+
+    private static Text Label(RectTransform parent, string name, int size, TextAnchor alignment)
+    {
+        var rect = RectTransform.Create(name, parent);
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.Style = FontStyle.Bold;
+        text.Alignment = alignment;
+        text.Color = TextColor;
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,28 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>
+/// The quality switches as the player's settings keep them (shadows, bloom, reflections and the
+/// render scale), applied to the host's drawing. A machine that draws on its processor starts at
+/// a lower render scale until the player chooses one.
+/// </summary>
+public static class GraphicsQualitySettings
+{
+    public const string ShadowsKey = "quality.shadows";
+    public const string BloomKey = "quality.bloom";
+    public const string ReflectionsKey = "quality.reflections";
+    public const string RenderScaleKey = "quality.renderScale";
+
+    /// <summary>Software GL pays for every pixel; three quarters of the resolution keeps a full match near 60 frames a second.</summary>
+    public const float SoftwareRenderScale = 0.75f;
+
+    /// <summary>Reads the settings into the host's drawing; call it inside the host.</summary>
+    public static void Apply(RenderWorld graphics, bool softwareRenderer)
+    {
+        graphics.Quality.Shadows = SettingsStore.GetInt(ShadowsKey, 1) != 0;
+        graphics.Quality.Bloom = SettingsStore.GetInt(BloomKey, 1) != 0;
+        graphics.Quality.Reflections = SettingsStore.GetInt(ReflectionsKey, 1) != 0;
+        graphics.RenderScale = Math.Clamp(SettingsStore.GetFloat(RenderScaleKey, softwareRenderer ? SoftwareRenderScale : 1f), 0.25f, 1f);
+    }
+}

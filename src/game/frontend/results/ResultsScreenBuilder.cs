@@ -1,0 +1,161 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Match;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>
+/// Builds the menu's match results: a window over the menu with the match's figures and their
+/// experience bonuses, the level bar that counts up, a continue button, and the rank-up window
+/// above it. Hidden until <see cref="MatchEndResultsVisualiser.VisualiseResults"/> plays it.
+/// </summary>
+public static class ResultsScreenBuilder
+{
+    private const float WindowWidth = 720f;
+    private const float WindowHeight = 560f;
+    private const float RowHeight = 40f;
+
+    /// <summary>Builds the results under <paramref name="holder"/> with the menu's look.</summary>
+    public static MatchEndResultsVisualiser Build(MenuWidgets ui, RectTransform holder, ProgressionInfo_SO progression)
+    {
+        var root = RectTransform.Create("MatchResults", holder);
+        root.Stretch();
+        var visualiser = root.GameObject.AddComponent<MatchEndResultsVisualiser>();
+        visualiser.progressionData = progression;
+        // A point a frame: a match's hundred-odd points count up in about two seconds.
+        visualiser.expCountInterval = 0.015f;
+        visualiser.progressBarShowUpTime = 1.2f;
+
+        var window = RectTransform.Create("MatchResultWindow", root);
+        window.Stretch();
+        MenuWidgets.Backing(window, ui.Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
+        var card = Card(ui, window, "Match Results", new Vector2(WindowWidth, WindowHeight));
+        visualiser.matchResultWindow = window.GameObject;
+
+        var stats = RectTransform.Create("TextStats", card);
+        stats.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(WindowWidth - 80f, RowHeight * 6f), pivot: new Vector2(0.5f, 1f));
+        visualiser.textStats = stats.GameObject;
+        (visualiser.kills, visualiser.killsExp, _) = Row(ui, stats, 0, "Kills");
+        (visualiser.deaths, _, _) = Row(ui, stats, 1, "Deaths");
+        (visualiser.score, visualiser.scoreExp, var scoreRow) = Row(ui, stats, 2, "Score");
+        var multiplier = ui.Label("ScoreMultiplier", scoreRow, "x " + MatchStats.scoreExpMultiplier, 18, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
+        multiplier.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(330f, 0f), new Vector2(80f, RowHeight), pivot: new Vector2(0f, 0.5f));
+        visualiser.scoreMultiplierTxt = multiplier.GameObject;
+        (visualiser.matchCompleted, visualiser.matchCompletedExp, _) = Row(ui, stats, 3, "Match completed");
+        (visualiser.nailedIt, visualiser.nailedItExp, var nailedRow) = Row(ui, stats, 4, "Nailed it");
+        visualiser.nailedItMainTextObj = nailedRow.GameObject;
+        (visualiser.totalExpEarned, _, _) = Row(ui, stats, 5, "Experience earned");
+        visualiser.totalExpEarned.Color = MenuWidgets.Accent;
+
+        var bar = RectTransform.Create("ProgressBarHolder", card);
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(WindowWidth - 80f, 96f), pivot: new Vector2(0.5f, 0f));
+        visualiser.progressBarHolder = bar.GameObject;
+        (visualiser.rankImage, visualiser.levelAndRankName, visualiser.currentExpVsTotalExp, visualiser.expBarFiller) = LevelBar(ui, bar);
+
+        var close = ui.Button("ContinueButton", card, "CONTINUE", () => root.GameObject.SetActive(false), ButtonLook.Primary);
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(240f, MenuWidgets.ButtonHeight), pivot: new Vector2(0.5f, 0f));
+
+        visualiser.rankUpgradeWindow = BuildRankUpWindow(ui, root, progression);
+        window.GameObject.SetActive(false);
+        stats.GameObject.SetActive(false);
+        bar.GameObject.SetActive(false);
+        return visualiser;
+    }
+
+    /// <summary>
+    /// The rank picture, "Level N, Rank", the experience bar and "exp : a / b" in a strip filling
+    /// <paramref name="strip"/>; the player information screen shows the same strip.
+    /// </summary>
+    public static (Image RankImage, Text LevelAndRankName, Text Exp, Image BarFiller) LevelBar(MenuWidgets ui, RectTransform strip)
+    {
+        var emblem = RectTransform.Create("RankImage", strip);
+        emblem.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(88f, 88f), pivot: new Vector2(0f, 0.5f));
+        var rankImage = MenuWidgets.Backing(emblem, null, Color.White, sliced: false);
+        rankImage.PreserveAspect = true;
+        var level = ui.Label("LevelAndRankName", strip, "", 24, TextAnchor.MiddleLeft);
+        level.RectTransform.Place(new Vector2(0f, 1f), new Vector2(104f, -6f), new Vector2(420f, 32f), pivot: new Vector2(0f, 1f));
+        var exp = ui.Label("CurrentExpVsTotalExp", strip, "", 18, TextAnchor.MiddleRight, bold: false, color: MenuWidgets.MutedText);
+        exp.RectTransform.Place(new Vector2(1f, 1f), new Vector2(0f, -6f), new Vector2(220f, 32f), pivot: new Vector2(1f, 1f));
+        var track = RectTransform.Create("ExpBar", strip);
+        track.AnchorMin = new Vector2(0f, 0f);
+        track.AnchorMax = new Vector2(1f, 0f);
+        track.Pivot = new Vector2(0f, 0f);
+        track.OffsetMin = new Vector2(104f, 18f);
+        track.OffsetMax = new Vector2(0f, 40f);
+        MenuWidgets.Backing(track, ui.Sprites.Panel, MenuWidgets.FieldColor, sliced: true);
+        var filler = RectTransform.Create("ExpBarFiller", track);
+        MenuWidgets.Inset(filler, 3f, 3f, 3f, 3f);
+        var fill = MenuWidgets.Backing(filler, null, MenuWidgets.Accent, sliced: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return (rankImage, level, exp, fill);
+    }
+
+    private static RankUpgradeWindow BuildRankUpWindow(MenuWidgets ui, RectTransform root, ProgressionInfo_SO progression)
+    {
+        var windowObject = RectTransform.Create("RankUpgradeWindow", root);
+        windowObject.Stretch();
+        MenuWidgets.Backing(windowObject, ui.Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
+        var container = RectTransform.Create("MainContainer", windowObject);
+        container.Stretch();
+        var card = Card(ui, container, "New Rank !", new Vector2(560f, 380f));
+
+        var window = root.GameObject.AddComponent<RankUpgradeWindow>();
+        window.progressionData = progression;
+        window.rankUpgradeWindowObject = windowObject.GameObject;
+        window.mainContainerObject = container.GameObject;
+        (window.prevRankImg, window.prevRankName) = RankColumn(ui, card, "Previous", -140f);
+        (window.currRankImg, window.currRankName) = RankColumn(ui, card, "Current", 140f);
+        var arrow = ui.Label("Arrow", card, ">", 48, TextAnchor.MiddleCenter, color: MenuWidgets.Accent);
+        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(60f, 60f));
+        var ok = ui.Button("OkButton", card, "OK", window.OkButton, ButtonLook.Primary);
+        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(200f, MenuWidgets.ButtonHeight), pivot: new Vector2(0.5f, 0f));
+        windowObject.GameObject.SetActive(false);
+        return window;
+    }
+
+    private static (Image Picture, Text Name) RankColumn(MenuWidgets ui, RectTransform card, string name, float x)
+    {
+        var picture = RectTransform.Create(name + "RankImage", card);
+        picture.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 34f), new Vector2(128f, 128f));
+        var image = MenuWidgets.Backing(picture, null, Color.White, sliced: false);
+        image.PreserveAspect = true;
+        var label = ui.Label(name + "RankName", card, "", 22, TextAnchor.MiddleCenter);
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -62f), new Vector2(240f, 36f));
+        return (image, label);
+    }
+
+    /// <summary>A centred card of the given size with a title and the accent rule under it.</summary>
+    private static RectTransform Card(MenuWidgets ui, RectTransform parent, string title, Vector2 size)
+    {
+        var card = RectTransform.Create("Card", parent);
+        card.Place(new Vector2(0.5f), Vector2.Zero, size);
+        MenuWidgets.Backing(card, ui.Sprites.Panel, MenuWidgets.Ink, sliced: true, catchesPointer: true);
+        var heading = ui.Label("Title", card, title, 34, TextAnchor.MiddleCenter);
+        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(size.X - 56f, 52f), pivot: new Vector2(0.5f, 1f));
+        var rule = RectTransform.Create("TitleRule", card);
+        rule.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(72f, 4f));
+        MenuWidgets.Backing(rule, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
+        return card;
+    }
+
+    /// <summary>One figure of the match: its name at the left, the value, and the bonus at the right.</summary>
+    private static (Text Value, Text Bonus, RectTransform Row) Row(MenuWidgets ui, RectTransform stats, int index, string caption)
+    {
+        var row = RectTransform.Create(caption.Replace(" ", "") + "Row", stats);
+        row.AnchorMin = new Vector2(0f, 1f);
+        row.AnchorMax = Vector2.One;
+        row.Pivot = new Vector2(0.5f, 1f);
+        row.SizeDelta = new Vector2(0f, RowHeight);
+        row.AnchoredPosition = new Vector2(0f, -index * RowHeight);
+        var name = ui.Label("Caption", row, caption, 22, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
+        name.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, RowHeight), pivot: new Vector2(0f, 0.5f));
+        var value = ui.Label("Value", row, "", 24, TextAnchor.MiddleLeft);
+        value.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(80f, RowHeight), pivot: new Vector2(0f, 0.5f));
+        var bonus = ui.Label("Bonus", row, "", 22, TextAnchor.MiddleRight, color: InfoContainer.color_GoodGreen);
+        bonus.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, RowHeight), pivot: new Vector2(1f, 0.5f));
+        return (value, bonus, row);
+    }
+}

@@ -1,0 +1,21 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>
+/// The contact trigger: the projectile goes off at the first contact once its allowed contacts
+/// are used up. It sits before the projectile component on the resource, so it checks the count
+/// before the projectile counts this contact down.
+/// </summary>
+public sealed class ExplodeOnImpact : Behaviour
+{
+    public ThrowableItem? throwableItem;
+
+    protected override void Awake() => throwableItem ??= GetComponent<ThrowableItem>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (throwableItem == null || throwableItem.Damaged || !throwableItem.IsMine || throwableItem.allowedCollsionCount != 0) return;
+        if (GetComponent<ItemEventsTriggerer>() is { } triggerer) triggerer.TriggerExplosionEvents();
+    }
+}

@@ -1,0 +1,18 @@
+using static Ragfall.Game.Items.ItemDefiner;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>One inventory slot. An amount of -1 is unlimited and shows no number (the Frag slot).</summary>
+public sealed class InventoryItem
+{
+    public const int Unlimited = -1;
+
+    public ItemTypes itemType;
+    public int amount;
+
+    public InventoryItem(ItemTypes itemType, int amount)
+    {
+        this.itemType = itemType;
+        this.amount = amount;
+    }
+}

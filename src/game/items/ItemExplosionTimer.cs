@@ -1,0 +1,23 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>A projectile's fuse: every copy knows its length; only the owner's copy goes off when it runs out.</summary>
+public sealed class ItemExplosionTimer : Behaviour
+{
+    public float _timeLeft;
+    public bool isMine;
+
+    /// <summary>Starts the fuse; a length at or below 0 goes off on the owner's next frame.</summary>
+    public void StartTimer(bool mine, float timeLeft)
+    {
+        isMine = mine;
+        _timeLeft = timeLeft;
+        if (isMine) Invoke(GoOff, MathF.Max(0f, timeLeft));
+    }
+
+    private void GoOff()
+    {
+        if (GetComponent<ItemEventsTriggerer>() is { } triggerer) triggerer.TriggerExplosionEvents();
+    }
+}

@@ -1,0 +1,35 @@
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using static Ragfall.Game.Items.ItemDefiner;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>The catalogue record of one item kind.</summary>
+public sealed class ItemPropertiesDefiner
+{
+    public ItemTypes itemType;
+
+    /// <summary>Icon of the kind on inventory buttons and active-effect icons.</summary>
+    public Sprite? ItemIcon;
+
+    /// <summary>Main texture of a pickup carrying this kind.</summary>
+    public Texture? itemTexture;
+
+    /// <summary>Network resource of the projectile made when the kind is thrown.</summary>
+    public string? itemResource;
+
+    /// <summary>The fuse burns while the throw is held.</summary>
+    public bool cookable;
+
+    /// <summary>Flies straight: the aiming arc ignores gravity.</summary>
+    public bool noGravity;
+
+    /// <summary>Fuse length in seconds.</summary>
+    public float cookingTime;
+
+    /// <summary>Template of the model held in the right hand while aiming.</summary>
+    public string? itemModel;
+
+    /// <summary>The most items of the kind one slot may hold.</summary>
+    public int maxCapacity;
+}

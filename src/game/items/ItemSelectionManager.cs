@@ -1,0 +1,116 @@
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+using static Ragfall.Game.Items.ItemDefiner;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>
+/// The local player's inventory, on every avatar but active only on the local player's: slot 0
+/// always holds unlimited Frag grenades, pickups add slots of other kinds in the order they come,
+/// each capped at its catalogue capacity, and a throw consumes one item of the selected slot.
+/// On a desktop the number keys pick a slot (1 is the Frag slot) and the mouse wheel steps
+/// through them.
+/// </summary>
+public sealed class ItemSelectionManager : Behaviour
+{
+    public ItemProperties_SO? itemsData;
+    public List<InventoryItem> InventoryList = new();
+    public int selectedIndex;
+    public UIManager? uIManager;
+    public CookingManager? cookingManager;
+    public CharacterNetworkManager? characterNetworkManager;
+
+    private static readonly KeyCode[] slotKeys =
+        [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9];
+
+    public InventoryItem SelectedItem => InventoryList[selectedIndex];
+
+    protected override void Awake()
+    {
+        cookingManager ??= GetComponent<CookingManager>();
+        characterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+    }
+
+    protected override void Start()
+    {
+        if (characterNetworkManager == null || !characterNetworkManager.isMine)
+        {
+            Enabled = false;
+            return;
+        }
+        uIManager ??= UIManager.instance;
+        if (uIManager != null) uIManager.itemSelectionManager = this;
+        InitializeList();
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < slotKeys.Length && i < InventoryList.Count; i++)
+            if (Input.GetKeyDown(slotKeys[i])) SelectItem(i);
+        float wheel = Input.MouseScrollDelta.Y;
+        if (wheel != 0f && InventoryList.Count > 1)
+            SelectItem((selectedIndex + (wheel > 0f ? 1 : -1) + InventoryList.Count) % InventoryList.Count);
+    }
+
+    /// <summary>A fresh inventory: the unlimited Frag slot only, selected.</summary>
+    public void InitializeList()
+    {
+        InventoryList = [new InventoryItem(ItemTypes.Frag, InventoryItem.Unlimited)];
+        selectedIndex = 0;
+        UpdateUI();
+    }
+
+    /// <summary>Adds items to the slot of their kind (capped at its capacity), or opens a slot with the whole amount.</summary>
+    public void AddItem(ItemTypes itemType, int giveAmount)
+    {
+        var slot = InventoryList.Find(s => s.itemType == itemType);
+        if (slot is null)
+        {
+            InventoryList.Add(new InventoryItem(itemType, giveAmount));
+        }
+        else
+        {
+            slot.amount += giveAmount;
+            int cap = itemsData?.GetMaxCapacity(itemType) ?? 0;
+            if (slot.amount > cap) slot.amount = cap;
+        }
+        UpdateUI();
+    }
+
+    /// <summary>Whether a pickup of the kind may be taken: no slot of it yet, or its slot is below capacity.</summary>
+    public bool CanAddMore(ItemTypes incommingItem)
+    {
+        var slot = InventoryList.Find(s => s.itemType == incommingItem);
+        return slot is null || slot.amount < (itemsData?.GetMaxCapacity(incommingItem) ?? 0);
+    }
+
+    public void SelectItem(int index)
+    {
+        if (index < 0 || index >= InventoryList.Count) return;
+        selectedIndex = index;
+        UpdateUI();
+    }
+
+    /// <summary>One item of the selected slot is gone; an emptied slot goes and the Frag slot is selected again.</summary>
+    public void ItemUsedOrDropped()
+    {
+        if (selectedIndex == 0) return;
+        var slot = SelectedItem;
+        slot.amount--;
+        if (slot.amount <= 0)
+        {
+            InventoryList.RemoveAt(selectedIndex);
+            selectedIndex = 0;
+        }
+        UpdateUI();
+    }
+
+    /// <summary>The network resource of the selected kind's projectile; none when the kind has no record.</summary>
+    public string? GetSelectedItemResourceName() => itemsData?.GetItemProperties(SelectedItem.itemType)?.itemResource;
+
+    public void UpdateUI()
+    {
+        if (uIManager != null) uIManager.UpdateInventoryUI(InventoryList, selectedIndex);
+        if (cookingManager != null) cookingManager.UpdateCookingInfo();
+    }
+}

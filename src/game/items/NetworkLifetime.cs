@@ -1,0 +1,21 @@
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>The end of a short-lived networked effect: its owner removes it everywhere, and each client drops its own copy a second later at the latest.</summary>
+public sealed class NetworkLifetime : Behaviour
+{
+    public float lifetime = 4f;
+
+    protected override void Start()
+    {
+        Invoke(RemoveEverywhere, lifetime);
+        Destroy(GameObject, lifetime + 1f);
+    }
+
+    private void RemoveEverywhere()
+    {
+        if (GetComponent<NetworkView>() is { IsMine: true } && Network.InRoom) Network.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>A loose networked body: every client pushes it locally, and its owner resends its state shortly after each contact.</summary>
+public sealed class NetworkPhysicsObject : Behaviour
+{
+    public const float ResyncDelay = 0.1f;
+
+    public Rigidbody? rb;
+    private NetworkView? networkView;
+
+    protected override void Awake()
+    {
+        networkView = GetComponent<NetworkView>();
+        rb ??= GetComponent<Rigidbody>();
+    }
+
+    protected override void OnTriggerEnter(Collider other) => ScheduleResync();
+
+    protected override void OnTriggerExit(Collider other) => ScheduleResync();
+
+    private void ScheduleResync()
+    {
+        if (networkView != null && networkView.IsMine) Invoke(Resync, ResyncDelay);
+    }
+
+    private void Resync()
+    {
+        if (rb == null || networkView == null || !Network.InRoom) return;
+        networkView.RPC("SyncPhysics", NetworkCallTarget.Others, Transform.Position, Transform.Rotation, rb.Velocity, rb.AngularVelocity);
+    }
+
+    [NetworkCall]
+    private void SyncPhysics(Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 angularVelocity, NetworkMessageInfo info)
+    {
+        if (networkView == null || networkView.IsMine || info.SenderActorNumber != networkView.OwnerActorNumber) return;
+        if (!Finite(position) || !Finite(velocity) || !Finite(angularVelocity) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W)) return;
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        if (rb == null) return;
+        rb.Velocity = velocity;
+        rb.AngularVelocity = angularVelocity;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+using static Ragfall.Game.Items.ItemDefiner;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>
+/// The blast spawner, on the owner's copy only: a grenade lying on the ground makes a ground
+/// blast just below it, one in flight an air blast where it is; a shield grenade raises its dome.
+/// Then the projectile is removed everywhere.
+/// </summary>
+public sealed class NormalExploder : Behaviour
+{
+    public ItemTypes itemType;
+    public string? groundExplosionPrefabResource;
+    public string? airExplosionPrefabResource;
+    public float groundCheckDistance = 0.1f;
+    public float groundExplosionOffset = 0.09f;
+    public int layerMask;
+
+    public void Explode()
+    {
+        if (GetComponent<NetworkView>() is not { IsMine: true }) return;
+        var at = Transform.Position;
+        switch (itemType)
+        {
+            case ItemTypes.Frag or ItemTypes.impulse or ItemTypes.missile:
+                bool grounded = Physics.Raycast(at + new Vector3(0f, 0.01f, 0f), -Vector3.UnitY, groundCheckDistance, layerMask);
+                Spawn(grounded ? groundExplosionPrefabResource : airExplosionPrefabResource, grounded ? at - new Vector3(0f, groundExplosionOffset, 0f) : at);
+                break;
+            case ItemTypes.shield:
+                Spawn(groundExplosionPrefabResource, at);
+                break;
+        }
+        Network.Destroy(GameObject);
+    }
+
+    private static void Spawn(string? resource, Vector3 at)
+    {
+        if (resource is not null) Network.Instantiate(resource, at, Quaternion.Identity);
+    }
+}

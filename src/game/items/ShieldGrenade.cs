@@ -1,0 +1,29 @@
+using System.Collections;
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>
+/// The shield dome: a shell that blocks the line of sight of blasts for 20 seconds, then shrinks
+/// and is removed by its owner; every client drops its own copy a second later at the latest.
+/// </summary>
+public sealed class ShieldGrenade : Behaviour
+{
+    public const float Lifetime = 20f;
+    public const string ShrinkTrigger = "shrink";
+
+    public Animator? anim;
+
+    protected override void Start() => StartCoroutine(Live());
+
+    private IEnumerator Live()
+    {
+        yield return new WaitForSeconds(Lifetime);
+        if (anim != null) anim.SetTrigger(ShrinkTrigger);
+        yield return new WaitForSeconds(1f);
+        if (GetComponent<NetworkView>() is { IsMine: true }) Network.Destroy(GameObject);
+        yield return new WaitForSeconds(1f);
+        Destroy(GameObject);
+    }
+}

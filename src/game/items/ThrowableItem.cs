@@ -1,0 +1,116 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>
+/// A thrown projectile, on every client: it flies as a physics body from its launch velocity,
+/// slows once when it first skims the ground, and after each contact that is no longer allowed
+/// its owner sends its position and velocity so the other copies stay on the owner's path.
+/// Damaged instantiation data (a non-finite or missing velocity) makes a copy that never moves
+/// and never explodes; the owner removes such a projectile at once.
+/// </summary>
+public sealed class ThrowableItem : Behaviour, INetworkCallbacks
+{
+    /// <summary>Delay from a contact or a push to the owner's resync, so the bounce has happened.</summary>
+    public const float SyncDelay = 0.1f;
+
+    public const float GroundProbeLength = 0.2f;
+    public const float GroundSlowDown = 0.6f;
+
+    public int groundLayermask;
+    public AudioSource? audioSource;
+    public Rigidbody? rb;
+    public bool velocityReduced;
+    public int allowedCollsionCount;
+    public ItemExplosionTimer? itemExplosionTimer;
+
+    private NetworkView? networkView;
+
+    /// <summary>The launch data failed its checks; this copy stays inert.</summary>
+    public bool Damaged { get; private set; }
+
+    public bool IsMine => networkView != null && networkView.IsMine;
+
+    protected override void Awake()
+    {
+        networkView = GetComponent<NetworkView>();
+        rb ??= GetComponent<Rigidbody>();
+        itemExplosionTimer ??= GetComponent<ItemExplosionTimer>();
+    }
+
+    protected override void OnEnable()
+    {
+        var data = networkView == null ? null : networkView.InstantiationData;
+        bool fuseOk = true;
+        float fuse = 0f;
+        if (!ProjectileData.TryReadVelocity(data, out var velocity) || (itemExplosionTimer != null && !(fuseOk = ProjectileData.TryReadFuse(data, out fuse))))
+        {
+            Damaged = true;
+            Log.Warning($"The projectile {GameObject.Name} came with damaged launch data; it is left inert.");
+            if (rb != null) rb.IsKinematic = true;
+            if (IsMine) Network.Destroy(GameObject);
+            return;
+        }
+        if (rb != null) rb.Velocity = velocity;
+        if (itemExplosionTimer != null && fuseOk) itemExplosionTimer.StartTimer(IsMine, fuse);
+        Network.AddCallbackTarget(this);
+    }
+
+    protected override void OnDisable() => Network.RemoveCallbackTarget(this);
+
+    protected override void FixedUpdate()
+    {
+        if (velocityReduced || rb == null) return;
+        if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, GroundProbeLength, groundLayermask)
+            && hit.Collider is { } ground && ground.GameObject.Layer == Content.GameLayers.Ground)
+        {
+            rb.Velocity *= GroundSlowDown;
+            velocityReduced = true;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (allowedCollsionCount > 0)
+        {
+            allowedCollsionCount--;
+            return;
+        }
+        if (IsMine) Invoke(CallSyncRPC, SyncDelay);
+    }
+
+    /// <summary>Plays the tumble; the owner sends where the projectile is and how it moves.</summary>
+    public void CallSyncRPC()
+    {
+        PlayTumble();
+        if (!IsMine || networkView == null || rb == null || !Network.InRoom) return;
+        networkView.RPC("SyncPath", NetworkCallTarget.Others, Transform.Position, rb.Velocity);
+    }
+
+    /// <summary>A player who joins while the projectile flies gets its present path, not the launch.</summary>
+    public void OnPlayerEnteredRoom(Player player)
+    {
+        if (IsMine && !Damaged) CallSyncRPC();
+    }
+
+    [NetworkCall]
+    private void SyncPath(Vector3 position, Vector3 velocity, NetworkMessageInfo info)
+    {
+        PlayTumble();
+        if (IsMine || Damaged || networkView == null || info.SenderActorNumber != networkView.OwnerActorNumber) return;
+        if (!IsFinite(position) || !IsFinite(velocity)) return;
+        Transform.Position = position;
+        if (rb != null) rb.Velocity = velocity;
+    }
+
+    private void PlayTumble()
+    {
+        if (audioSource == null || audioSource.Clip is null) return;
+        audioSource.Pitch = 0.95f + Rng.Value * 0.1f;
+        audioSource.Play();
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,16 @@
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Game.Items;
+
+/// <summary>The HUD buttons that other features show and hide: jetpack, shield and vehicle enter/exit.</summary>
+public sealed class UIButtons
+{
+    public GameObject? jetpackButton;
+
+    /// <summary>Carries the on-screen "shield" button.</summary>
+    public GameObject? shieldButton;
+
+    public GameObject? enterExitButton;
+    public Text? enterExit_Text;
+}

@@ -1,0 +1,230 @@
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Ragfall.Service;
+using Xunit;
+
+namespace Ragfall.Game.Tests.Frontend;
+
+/// <summary>The menu driven through its widgets, with the service and other clients on the virtual clock.</summary>
+public class MainMenuTests
+{
+    [Fact]
+    public void A_new_player_is_sent_to_name_entry_once_and_keeps_the_typed_name()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana", firstRun: true);
+        menu.Bed.Frame();
+        Assert.Equal("EnterYourNameScreen", ana.Screen);
+
+        ana.TypeInto(ana.Run(() => ana.Screens.EnterYourNameScreen!.GetComponentInChildren<InputField>()!), "Ana\u0007 the  Brave");
+        ana.Click("DoneButton");
+        Assert.Equal("CreateJoinScreen", ana.Screen);
+        Assert.Equal("Ana the Brave", ana.Run(() => Network.NickName));
+
+        // A full refresh reloads the menu and joins the lobby again: no second name entry.
+        ana.Press(KeyCode.R);
+        menu.Bed.RunUntil(() => ana.Run(() => SceneManager.ActiveScene.Name == "MainMenu" && Network.InLobby && GameObject.FindObjectOfType<MainMenuConnect>() != null));
+        menu.Bed.Frames(5);
+        Assert.Equal("CreateJoinScreen", ana.Screen);
+        Assert.Equal("Ana the Brave", ana.Run(() => Network.NickName));
+    }
+
+    [Fact]
+    public void Quick_play_creates_a_room_when_none_is_joinable_and_the_next_player_joins_it()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        ana.Click("QuickPlayButton");
+        menu.Bed.RunUntil(() => ana.Screen == "RoomLobbyScreen");
+        string room = ana.RoomIn!.Name;
+        Assert.Matches("^ana_[0-9]{4}$", room);
+        Assert.Equal(RoomSetup.MaxPlayers, ana.RoomIn!.MaxPlayers);
+
+        var ben = menu.Open("ben");
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.cachedRoomList.ContainsKey(room)));
+        ben.Click("QuickPlayButton");
+        menu.Bed.RunUntil(() => ben.Screen == "RoomLobbyScreen");
+        Assert.Equal(room, ben.RoomIn!.Name);
+    }
+
+    [Fact]
+    public void A_room_created_through_room_setup_is_listed_for_others_and_its_button_joins_it()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        var ben = menu.Open("ben");
+        ana.Click("CreateMenuButton");
+        ana.TypeInto(ana.Run(() => ana.Events.roomNameInput!), "  Friday   night\u0001 fights ");
+        ana.Click("CreateRoomButton");
+        menu.Bed.RunUntil(() => ana.Screen == "RoomLobbyScreen");
+        Assert.Equal("Friday night fights", ana.RoomIn!.Name);
+
+        ben.Click("JoinMenuButton");
+        Assert.Equal("SelectRoomScreen", ben.Screen);
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.roomListEntries.Count == 1));
+        var item = ben.Run(() => ben.Events.roomListPopulator!.roomListEntries["Friday night fights"].GetComponent<RoomListItem>()!);
+        Assert.Equal(("Friday night fights", "Open Deathmatch", "Map Two", "1 / 6", "In Lobby"),
+            ben.Run(() => (item.roomName!.Value, item.gameType!.Value, item.map!.Value, item.playerCount!.Value, item.roomState!.Value)));
+
+        ben.Click(item);
+        menu.Bed.RunUntil(() => ben.Screen == "RoomLobbyScreen");
+        Assert.Equal("Friday night fights", ben.RoomIn!.Name);
+        menu.Bed.RunUntil(() => ana.RoomIn!.PlayerCount == 2);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\u0001\u0002\u001b\u007f")]
+    public void A_room_name_with_nothing_to_show_is_refused_before_it_is_sent(string name)
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        ana.Click("CreateMenuButton");
+        ana.Run(() =>
+        {
+            ana.Events.roomNameInput!.SetTextWithoutNotify(name);
+            return 0;
+        });
+        ana.Click("CreateRoomButton");
+        menu.Bed.Frames(10);
+        Assert.Equal(MainMenuEvents.NoRoomNameMessage, ana.Message);
+        Assert.Null(ana.RoomIn);
+        Assert.Equal(0, menu.Bed.Service.RoomCount);
+    }
+
+    [Theory]
+    [InlineData(GameRoom.RoomState.Closed, 6, MainMenuEvents.ClosedGameMessage)]
+    [InlineData(GameRoom.RoomState.Open, 1, MainMenuEvents.GameFullMessage)]
+    [InlineData(GameRoom.RoomState.InLobby, 1, MainMenuEvents.GameFullMessage)]
+    public void A_closed_or_full_listed_room_shows_its_message_and_is_not_entered(GameRoom.RoomState state, int maxPlayers, string message)
+    {
+        using var menu = new MenuTestBed();
+        var host = menu.Open("host");
+        host.Host("Busy", RoomSetup.Options(maxPlayers: maxPlayers), state);
+        var ben = menu.Open("ben");
+        ben.Click("JoinMenuButton");
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.roomListEntries.TryGetValue("Busy", out var b)
+            && b.GetComponent<RoomListItem>()!._roomState == state));
+
+        ben.Click(ben.Run(() => ben.Events.roomListPopulator!.roomListEntries["Busy"].GetComponent<Button>()!));
+        menu.Bed.RunUntil(() => ben.Message is not null);
+        Assert.Equal(message, ben.Message);
+        Assert.Null(ben.RoomIn);
+        Assert.Equal("SelectRoomScreen", ben.Screen);
+    }
+
+    [Fact]
+    public void Quick_play_passes_over_full_and_closed_rooms()
+    {
+        using var menu = new MenuTestBed();
+        menu.Open("solo").Host("Full", RoomSetup.Options(maxPlayers: 1), GameRoom.RoomState.InLobby);
+        menu.Open("closer").Host("Shut", RoomSetup.Options(), GameRoom.RoomState.Closed);
+        var ben = menu.Open("ben");
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.cachedRoomList.Count == 2));
+        ben.Click("QuickPlayButton");
+        menu.Bed.RunUntil(() => ben.Screen == "RoomLobbyScreen");
+        Assert.StartsWith("ben_", ben.RoomIn!.Name);
+    }
+
+    [Theory]
+    [InlineData(BackToMenuReason.disconnected, MainMenuOverlayManager.DisconnectedInLastGameMessage)]
+    [InlineData(BackToMenuReason.tooLate, MainMenuOverlayManager.GameLoadedTooLateMessage)]
+    [InlineData(BackToMenuReason.matchEnded, null)]
+    [InlineData(BackToMenuReason.intentional, null)]
+    [InlineData(BackToMenuReason.none, null)]
+    public void Back_from_a_match_the_menu_shows_the_reason_once_under_a_fading_overlay(BackToMenuReason reason, string? message)
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana", beforeMenu: () =>
+        {
+            InfoContainer.backToMenuReason = reason;
+            InfoContainer.lastMatchStats = new MatchStats { kills = 3, deaths = 1 };
+        });
+        Assert.Equal(message, ana.Message);
+        Assert.Equal(BackToMenuReason.none, ana.Run(() => InfoContainer.backToMenuReason));
+        var faded = reason == BackToMenuReason.none ? ana.Overlays.loadingOverlayScreen : ana.Overlays.disconnectedOverlayScreen;
+        menu.Bed.RunFor(2);
+        Assert.False(faded.isVisible);
+        Assert.Equal(0f, faded.currentAlpha);
+    }
+
+    [Fact]
+    public void A_dropped_connection_is_retried_and_the_reconnect_panel_shows_only_after_its_time()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        menu.Bed.Network.Unreachable = true;
+        menu.Bed.Sever(menu.Bed.Clients.Single());
+        menu.Bed.RunUntil(() => !ana.Run(() => Network.IsConnectedAndReady));
+
+        menu.Bed.RunFor(7.8);
+        Assert.True(ana.Overlays.connectingOverlayScreen.shouldVisible);
+        Assert.False(ana.Connect.showReconnectPanel);
+        menu.Bed.RunUntil(() => ana.Connect.showReconnectPanel);
+        // The first frame past the panel's time, not earlier and not later.
+        Assert.InRange(ana.Connect.disconnectedTime, 8f, 8f + 1f / 60f + 1e-4f);
+        menu.Bed.RunUntil(() => ana.Overlays.ReconnectPanelOverlayScreen.isVisible);
+
+        menu.Bed.Network.Unreachable = false;
+        menu.Bed.RunUntil(() => ana.Run(() => Network.InLobby), maxFrames: 3000);
+        Assert.False(ana.Connect.showReconnectPanel);
+        menu.Bed.RunFor(1);
+        Assert.False(ana.Overlays.ReconnectPanelOverlayScreen.isVisible);
+        Assert.False(ana.Overlays.connectingOverlayScreen.isVisible);
+    }
+
+    [Fact]
+    public void A_full_service_gives_its_notice_once_per_run_and_the_menu_keeps_trying()
+    {
+        using var menu = new MenuTestBed(new ServiceSettings { RoomListInterval = 0.1, MaxUsers = 1 });
+        menu.Bed.AddClient("first");
+        var ana = menu.Open("ana", waitForLobby: false);
+        menu.Bed.RunUntil(() => ana.Message is not null);
+        Assert.Equal(MainMenuEvents.ServerProblemsMessage, ana.Message);
+        ana.Click(ana.Run(() => ana.Window.okButton!));
+        Assert.Null(ana.Message);
+
+        // Refused again and again while the service stays full: no second notice.
+        menu.Bed.RunFor(5);
+        Assert.Null(ana.Message);
+        Assert.False(ana.Run(() => Network.IsConnectedAndReady));
+    }
+
+    [Fact]
+    public void Escape_asks_before_leaving_the_game_only_on_the_main_screen()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        ana.Click("CreateMenuButton");
+        ana.Press(KeyCode.Escape);
+        Assert.Equal("CreateJoinScreen", ana.Screen);
+        Assert.Null(ana.Message);
+
+        ana.Press(KeyCode.Escape);
+        Assert.Equal(MainMenuEvents.ExitQuestion, ana.Message);
+        ana.Press(KeyCode.Escape);
+        Assert.Null(ana.Message);
+        Assert.False(ana.Game.Host.QuitRequested);
+
+        ana.Click("ExitButton");
+        ana.Click(ana.Run(() => ana.Window.button_2!));
+        Assert.True(ana.Game.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void Zombie_practice_goes_offline_into_a_room_of_its_own()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        ana.Click("OfflineModeButton");
+        ana.Click("ZombiePracticeButton");
+        menu.Bed.RunUntil(() => ana.Screen == "RoomLobbyScreen");
+        Assert.Equal(MainMenuEvents.ZombiePracticeRoomName, ana.RoomIn!.Name);
+        Assert.True(ana.Run(() => Network.OfflineMode && Network.IsMasterClient && Zombies.ZombieModeManager.ZombiePracticeMode));
+        Assert.Equal(0, menu.Bed.Service.RoomCount);
+    }
+}

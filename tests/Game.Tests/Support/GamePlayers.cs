@@ -1,0 +1,36 @@
+using Ragfall.Engine;
+using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
+using Ragfall.TestSupport;
+using Ragfall.TestSupport.Multiplayer;
+
+namespace Ragfall.Game.Tests.Support;
+
+/// <summary>Game clients joining a room of the service test bed as the menu sends players in.</summary>
+public static class GamePlayers
+{
+    /// <summary>
+    /// A client with the game's content that has stored its name and UID, published its first
+    /// properties and <paramref name="team"/> (null: the team the game drew), and joined (or created)
+    /// <paramref name="room"/>.
+    /// <paramref name="beforeJoin"/> runs on the client just before it asks to join.
+    /// </summary>
+    public static HeadlessGame Join(ServiceTestBed bed, string name, string room, RoomOptions options, int? team = 0, Action? beforeJoin = null)
+    {
+        var client = bed.AddClient(name, userId: name);
+        GameContent.Register(client.Host);
+        client.Run(() =>
+        {
+            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
+            PlayerIdentity.EnsureUid();
+            LocalPlayerSetup.PublishInitialProperties();
+            if (team is int chosen) Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = chosen });
+            beforeJoin?.Invoke();
+            Network.JoinOrCreateRoom(room, options);
+        });
+        bed.RunUntil(() => client.Run(() => Network.InRoom));
+        return client;
+    }
+}
