@@ -23,6 +23,7 @@ public sealed partial class MainMenuEvents
         }
         if (InfoContainer.lateJoinToOpenRoom)
         {
+            // Delivery waits until the match scene is up, so nothing of the match is lost meanwhile.
             Network.IsMessageQueueRunning = false;
             mainMenuOverlayManager?.LoadGameSceneThenJoin(roomToJoinName, roomToJoinMap);
             return;
