@@ -80,6 +80,7 @@ public class LobbySettingsTests
         lobby.Bed.Frames(120);
         Assert.Equal("MainMenu", Scene(guest));
         Assert.Equal("MainMenu", Scene(admin));
-        Assert.Contains(guest.Log.Problems, p => p.Message.Contains("map 99", StringComparison.Ordinal));
+        Assert.Single(guest.Log.Problems, p => p.Message.Contains("map 99", StringComparison.Ordinal));
+        Assert.Single(guest.Log.Problems, p => p.Message.Contains("\"GameType\" is 99", StringComparison.Ordinal));
     }
 }

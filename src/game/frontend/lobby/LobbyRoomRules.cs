@@ -11,13 +11,16 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public static class LobbyRoomRules
 {
-    /// <summary>An option's enumerator, or the first one (with a warning) for a value outside the enumeration.</summary>
+    /// <summary>The bad values already reported, so that each is reported once however often it is read.</summary>
+    private static readonly HostLocal<HashSet<(string, int)>> reported = new(() => new HashSet<(string, int)>());
+
+    /// <summary>An option's enumerator, or the first one (with one warning) for a value outside the enumeration.</summary>
     public static T Option<T>(IReadOnlyDictionary<string, object> properties, string key) where T : struct, Enum
     {
         int value = properties.GetInt(key);
         var option = (T)(object)value;
         if (Enum.IsDefined(option)) return option;
-        Log.Warning($"The room's \"{key}\" is {value}, which is no {typeof(T).Name}; {default(T)} is shown.");
+        if (reported.Value.Add((key, value))) Log.Warning($"The room's \"{key}\" is {value}, which is no {typeof(T).Name}; {default(T)} is shown.");
         return default;
     }
 
@@ -32,7 +35,7 @@ public static class LobbyRoomRules
         if (state is not (GameRoom.RoomState.Open or GameRoom.RoomState.Closed) || map == GameRoom.NoMap) return null;
         if (!Enum.IsDefined((GameRoom.Map)map))
         {
-            Log.Warning($"The room's match started on map {map}, which does not exist; it is not loaded.");
+            if (reported.Value.Add(("load " + RoomKeys.Map, map))) Log.Warning($"The room's match started on map {map}, which does not exist; it is not loaded.");
             return null;
         }
         return (GameRoom.Map)map;
