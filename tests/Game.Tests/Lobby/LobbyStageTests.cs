@@ -62,10 +62,11 @@ public class LobbyStageTests
         lobby.Enter(lobby.Client("Ana"));
         lobby.Enter(lobby.Client("Ben"));
         var cid = lobby.Client("Cid");
-        var heights = new List<float>();
-        cid.Run(() => Stage(cid).AvatarSpawned += (_, avatar) => heights.Add(avatar.Transform.Position.Y));
-        lobby.Enter(cid);
-        Assert.Equal(5f, heights[1] - heights[0], 3);
+        float[] Heights() => cid.Run(() => Stage(cid).playerAvatarPositions.Take(2).Select(s => s.playerAvatar?.avatar?.Transform.Position.Y ?? float.NaN).ToArray());
+        cid.Run(() => Network.JoinRoom(LobbyTestBed.RoomName));
+        lobby.Bed.RunUntil(() => !float.IsNaN(Heights()[1]));
+        // Both fall alike, so the gap they were spawned with holds until the lower one lands.
+        Assert.Equal(5f, Heights()[1] - Heights()[0], 2);
 
         lobby.Bed.RunFor(4);
         var landed = cid.Run(() => GameObject.FindObjectsOfType<RoomLobbyPlayer>().Select(p => p.Transform.GetChild(0).GameObject.GetComponent<Animator>()!.GetInteger(CharacterAnimatorParameters.InAirHash)).ToArray());

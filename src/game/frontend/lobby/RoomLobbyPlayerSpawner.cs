@@ -36,9 +36,6 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
     public ProgressionInfo_SO? progressionData;
     public ManagerPlayerOptionsWindow? managerPlayerOptionsWindow;
 
-    /// <summary>Spawned with the lobby character; tests and tools read it.</summary>
-    public event Action<Player, GameObject>? AvatarSpawned;
-
     protected override void Start() => instance = this;
 
     protected override void OnDestroy()
@@ -62,7 +59,6 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
         playerAvatarPositions[slot].playerAvatar = entry;
         SetAvatarSkin(player, avatar);
         if (ui != null) SetUI(player, ui);
-        AvatarSpawned?.Invoke(player, avatar);
     }
 
     public void RemovePlayerAvatar(Player player)
