@@ -50,6 +50,7 @@ public sealed class BenchAvatar : Behaviour, INetworkObserved
             stream.SendNext(MathF.Cos(phase));
             stream.SendNext(phase);
             stream.SendNext(-phase);
+            Recorder?.CountStreamSent(Network.CurrentRoom!.PlayerCount - 1);
         }
         else
         {

@@ -6,6 +6,7 @@ public sealed class LatencyRecorder
     private readonly object gate = new();
     private readonly List<double> samples = new();
     private long streams;
+    private long streamsSent;
 
     public bool Measuring { get; set; }
 
@@ -15,12 +16,28 @@ public sealed class LatencyRecorder
         lock (gate) samples.Add(milliseconds);
     }
 
+    /// <summary>Forgets what was counted, for the next window.</summary>
+    public void Reset()
+    {
+        lock (gate) samples.Clear();
+        Interlocked.Exchange(ref streams, 0);
+        Interlocked.Exchange(ref streamsSent, 0);
+    }
+
     public void CountStream()
     {
         if (Measuring) Interlocked.Increment(ref streams);
     }
 
     public long Streams => Interlocked.Read(ref streams);
+
+    /// <summary>Stream updates that should have arrived: each one sent, once for each other player of its room.</summary>
+    public long StreamsSent => Interlocked.Read(ref streamsSent);
+
+    public void CountStreamSent(int recipients)
+    {
+        if (Measuring) Interlocked.Add(ref streamsSent, recipients);
+    }
 
     public (int Count, double Median, double P99, double Max) Summary()
     {

@@ -1,13 +1,18 @@
 using System.Diagnostics;
+using Ragfall.Service;
 
 namespace Ragfall.NetBench;
 
-/// <summary>The service under test, in a child process of its own so that its processor time is its alone.</summary>
+/// <summary>
+/// The relay under test, in a child process of its own so that its processor time is its alone:
+/// the service ("service", with its stream tick and flush interval in milliseconds) or the raw
+/// relay ("relay").
+/// </summary>
 public sealed class ServiceProcess : IDisposable
 {
     private readonly Process process;
 
-    public ServiceProcess()
+    public ServiceProcess(string kind, int tickMs, int flushMs, int roomSize)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -15,15 +20,27 @@ public sealed class ServiceProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("service");
+        start.ArgumentList.Add("serve");
+        start.ArgumentList.Add(kind);
+        foreach (int number in new[] { tickMs, flushMs, roomSize }) start.ArgumentList.Add(number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal)) start.ArgumentList.Insert(0, typeof(ServiceProcess).Assembly.Location);
         process = Process.Start(start)!;
         string? line;
         while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith("PORT ", StringComparison.Ordinal)) { }
-        Port = line is null ? throw new InvalidOperationException("The service process did not start.") : int.Parse(line[5..]);
+        Port = line is null ? throw new InvalidOperationException("The relay process did not start.") : int.Parse(line[5..]);
     }
 
     public int Port { get; }
+
+    /// <summary>The child's memory in use now, in bytes.</summary>
+    public long WorkingSet
+    {
+        get
+        {
+            process.Refresh();
+            return process.WorkingSet64;
+        }
+    }
 
     public TimeSpan ProcessorTime
     {
@@ -34,13 +51,30 @@ public sealed class ServiceProcess : IDisposable
         }
     }
 
-    /// <summary>Runs the service in this process until standard input closes: the child's side.</summary>
-    public static void Serve()
+    /// <summary>The child's side: serves until standard input closes.</summary>
+    public static void Serve(string kind, int tickMs, int flushMs, int roomSize)
     {
-        var settings = new Ragfall.Service.ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = Ragfall.Foundation.LogLevel.Warning };
-        using var console = Ragfall.Foundation.Log.Process.AddConsoleSink(Ragfall.Foundation.LogLevel.Warning);
+        using var console = new Ragfall.Service.Hosting.ConsoleLogSink(Console.Error, LogLevel.Warning).Attach(Log.Process);
+        if (kind == "relay")
+        {
+            using var relay = new RawRelay(roomSize);
+            using var stop = new CancellationTokenSource();
+            var loop = new Thread(() => relay.Run(stop.Token)) { IsBackground = true };
+            loop.Start();
+            Announce(relay.Port);
+            stop.Cancel();
+            loop.Join();
+            return;
+        }
+        // Every simulated client comes from the loopback address, a few hundred of them at once.
+        var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, MaxPendingPerAddress = 4096, StreamInterval = tickMs / 1000.0, FlushInterval = flushMs / 1000.0 };
         using var service = Ragfall.Service.Hosting.EmbeddedService.Start(settings);
-        Console.WriteLine($"PORT {service.UdpPort}");
+        Announce(service.UdpPort);
+    }
+
+    private static void Announce(int port)
+    {
+        Console.WriteLine($"PORT {port}");
         Console.Out.Flush();
         while (Console.In.ReadLine() is not null) { }
     }

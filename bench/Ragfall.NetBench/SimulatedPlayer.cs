@@ -6,16 +6,19 @@ using Ragfall.Multiplayer.Transport.Udp;
 namespace Ragfall.NetBench;
 
 /// <summary>One simulated client: a host of its own with the real network client over UDP in manual mode.</summary>
-public sealed class SimulatedPlayer : INetworkCallbacks
+public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
 {
     private readonly EngineHost host;
     private readonly string room;
     private readonly UdpTransportFactory factory = new(new UdpTransportOptions { ManualMode = true });
+    private readonly int roomPlayers;
     private double lastStep;
+    private bool joined;
 
-    public SimulatedPlayer(int index, string room, string address)
+    public SimulatedPlayer(int index, string room, int roomPlayers, string address)
     {
         this.room = room;
+        this.roomPlayers = roomPlayers;
         host = new EngineHost($"player{index}");
         BenchAvatar.Register(host);
         using (host.Enter())
@@ -28,7 +31,9 @@ public sealed class SimulatedPlayer : INetworkCallbacks
         lastStep = host.Clock.Now;
     }
 
-    public bool Ready { get; private set; }
+    public bool Ready => joined && VisibleAvatars >= roomPlayers;
+
+    public UdpTraffic Traffic => Transport?.Statistics ?? default;
 
     public string? Failure { get; private set; }
 
@@ -53,7 +58,7 @@ public sealed class SimulatedPlayer : INetworkCallbacks
     public void OnJoinedRoom()
     {
         Network.Instantiate(BenchAvatar.Template, Vector3.Zero, Quaternion.Identity);
-        Ready = true;
+        joined = true;
     }
 
     public void OnJoinRoomFailed(short returnCode, string message) => Failure = $"join failed {returnCode}: {message}";
@@ -63,9 +68,9 @@ public sealed class SimulatedPlayer : INetworkCallbacks
     /// <summary>Keeps hold of the player's UDP connection, for its byte counts.</summary>
     private sealed class CountingFactory(UdpTransportFactory inner, SimulatedPlayer player) : Ragfall.Multiplayer.Transport.IClientTransportFactory
     {
-        public Ragfall.Multiplayer.Transport.IClientTransport Connect(string address)
+        public Ragfall.Multiplayer.Transport.IClientTransport Connect(string address, ReadOnlySpan<byte> hello)
         {
-            var transport = (UdpClientTransport)inner.Connect(address);
+            var transport = (UdpClientTransport)inner.Connect(address, hello);
             player.Transport = transport;
             return transport;
         }

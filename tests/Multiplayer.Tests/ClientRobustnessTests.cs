@@ -43,7 +43,7 @@ public class ClientRobustnessTests : IServerTransportListener, IDisposable
         Step(1);
     }
 
-    void IServerTransportListener.OnPeerConnected(int connected) => peer = connected;
+    void IServerTransportListener.OnPeerConnected(int connected, string address) => peer = connected;
 
     void IServerTransportListener.OnPeerMessage(int from, ReadOnlySpan<byte> message, Delivery delivery) { }
 
@@ -70,12 +70,24 @@ public class ClientRobustnessTests : IServerTransportListener, IDisposable
         return w.ToArray();
     }
 
-    [Fact]
-    public void A_late_stream_update_older_than_the_last_one_applied_is_dropped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_late_stream_update_older_than_the_last_one_applied_is_dropped(bool batched)
     {
         Assert.True(client.Run(() => Network.InRoom));
-        Send(new StreamDeliveryMessage(1, 5.0, [new StreamEntry(10001, StreamValue(2))]));
-        Send(new StreamDeliveryMessage(1, 4.9, [new StreamEntry(10001, StreamValue(1))]));
+        var newer = new StreamDeliveryMessage(1, 5.0, [new StreamEntry(10001, StreamValue(2))]);
+        var older = new StreamDeliveryMessage(1, 4.9, [new StreamEntry(10001, StreamValue(1))]);
+        if (batched)
+        {
+            Send(new StreamBatchMessage([new StreamDeliveryMessage(1, 4.8, [new StreamEntry(10001, StreamValue(0.5f))]), newer]));
+            Send(new StreamBatchMessage([older]));
+        }
+        else
+        {
+            Send(newer);
+            Send(older);
+        }
         Step(1);
         Assert.Equal(2f, client.Run(() => Network.GetView(10001)!.GetComponent<Probe>()!.Streamed));
     }

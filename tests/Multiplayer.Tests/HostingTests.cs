@@ -71,6 +71,52 @@ public class HostingTests
     [InlineData("--bind", "localhost; rm -rf")]
     [InlineData("--colour", "blue")]
     [InlineData("--settings", "/no/such/file.json")]
+    [InlineData("--udp-port", "-5")]
+    [InlineData("--http-port", "99999")]
+    [InlineData("--bind", "::1")]
+    [InlineData("--max-users", "-5")]
     public void A_bad_option_is_reported(string option, string value) =>
         Assert.Throws<ArgumentException>(() => ServiceCommandLine.Parse([option, value]));
+
+    [Theory]
+    [InlineData("""{ "UdpPort": 70000 }""", "UdpPort")]
+    [InlineData("""{ "MessagesPerSecond": 0 }""", "MessagesPerSecond")]
+    [InlineData("""{ "HelloTimeout": -1 }""", "HelloTimeout")]
+    [InlineData("""{ "MaxPropertyBytes": 200000 }""", "MaxPropertyBytes")]
+    [InlineData("""{ "MaxUser": 10 }""", "MaxUser")]
+    [InlineData("""{ "MaxUsers": "ten" }""", "MaxUsers")]
+    public void A_bad_settings_file_is_reported_by_the_setting_it_gets_wrong(string json, string setting)
+    {
+        string file = Path.GetTempFileName();
+        File.WriteAllText(file, json);
+        try
+        {
+            var error = Assert.Throws<ArgumentException>(() => ServiceCommandLine.Parse(["--settings", file]));
+            Assert.Contains(setting, error.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void The_console_log_escapes_what_clients_wrote_stamps_each_line_and_collapses_repeats()
+    {
+        var output = new StringWriter();
+        var time = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        var sink = new ConsoleLogSink(output, LogLevel.Info, TimeSpan.FromSeconds(10), () => time);
+        sink.Write(new LogEntry(LogLevel.Info, "peer 1 connected as 'x\nERROR: forged\u001b[2J'", "service"));
+        for (int i = 0; i < 50; i++) sink.Write(new LogEntry(LogLevel.Warning, "Dropped peer 2: it flooded.", "service"));
+        time = time.AddSeconds(11);
+        sink.Write(new LogEntry(LogLevel.Info, "later", "service"));
+        Assert.Equal(
+            [
+                @"2026-01-02T03:04:05.000Z service Info: peer 1 connected as 'x\nERROR: forged\u001B[2J'",
+                "2026-01-02T03:04:05.000Z service Warning: Dropped peer 2: it flooded.",
+                "2026-01-02T03:04:16.000Z service Warning: Dropped peer 2: it flooded. (repeated 49 more times)",
+                "2026-01-02T03:04:16.000Z service Info: later",
+            ],
+            output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
 }

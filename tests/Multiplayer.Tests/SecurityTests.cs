@@ -15,7 +15,7 @@ namespace Ragfall.Multiplayer.Tests;
 public class SecurityTests
 {
     /// <summary>Two honest players with an object and properties, and a hostile peer in their room.</summary>
-    private sealed class Scene : IDisposable
+    internal sealed class Scene : IDisposable
     {
         private readonly int playerTtl;
 
@@ -150,6 +150,7 @@ public class SecurityTests
         "hand over the master role without being master",
         "stream another player's object",
         "lower the room's maximum without being master",
+        "change the empty room's time-to-live without being master",
     };
 
     [Theory]
@@ -170,6 +171,7 @@ public class SecurityTests
             "hand over the master role without being master" => new SetMasterClientMessage(hostile.Actor),
             "stream another player's object" => new StreamMessage([new StreamEntry(scene.ViewId, [2, 6, 0, 0, 32, 65, 9, 0, 0, 32, 65, 0, 0, 32, 193])]),
             "lower the room's maximum without being master" => new SetRoomOptionsMessage(2, null, null, null, null),
+            "change the empty room's time-to-live without being master" => new SetRoomOptionsMessage(null, null, null, null, 1),
             _ => throw new ArgumentException(trespass),
         };
         float streamedBefore = scene.Master.Run(() => Network.GetView(scene.ViewId)!.GetComponent<Probe>()!.Streamed);

@@ -73,6 +73,10 @@ public class WireRoundTripTests
         new EventDeliveryMessage(3, 9, Value("kill")),
         new StreamMessage([new StreamEntry(1001, StreamValues(new Vector3(1, 2, 3), 4)), new StreamEntry(2002, StreamValues(5))]),
         new StreamDeliveryMessage(3, 41.5, [new StreamEntry(1001, StreamValues(new Vector3(1, 2, 3), 4))]),
+        new StreamBatchMessage([
+            new StreamDeliveryMessage(3, 41.5, [new StreamEntry(1001, StreamValues(new Vector3(1, 2, 3), 4))]),
+            new StreamDeliveryMessage(4, 41.6, [new StreamEntry(2001, StreamValues(5f)), new StreamEntry(2002, StreamValues("x"))]),
+        ]),
     };
 
     [Theory]

@@ -17,7 +17,9 @@ catch (ArgumentException e)
     return 2;
 }
 
-using var console = Log.Process.AddConsoleSink(settings.LogLevel);
+// Full blocking collections only when memory runs short; the background collector does the rest.
+System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+using var console = new ConsoleLogSink(Console.Error, settings.LogLevel).Attach(Log.Process);
 using var stop = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>
 {

@@ -23,4 +23,23 @@ public static class PlayerIdentity
     }
 
     public static string PlayerName => SettingsStore.GetString(PlayerNameKey, "Game");
+
+    /// <summary>Encrypted-store key of this install's secret, from which its user id on the service comes.</summary>
+    public const string ServiceSecretKey = "serviceSecret";
+
+    /// <summary>
+    /// Who this install is to the realtime service. Not the UID: every room member sees that, and
+    /// anyone could enter a room first under it and lock its player out. It is a hash of a secret
+    /// drawn on first use and kept in the encrypted store, so only this install can present it.
+    /// </summary>
+    public static string ServiceUserId()
+    {
+        if (EncryptedStore.GetString(ServiceSecretKey).Length == 0)
+        {
+            EncryptedStore.SetString(ServiceSecretKey, Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
+            EncryptedStore.Save();
+        }
+        var secret = System.Text.Encoding.UTF8.GetBytes(EncryptedStore.GetString(ServiceSecretKey));
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(secret).AsSpan(0, 16)).ToLowerInvariant();
+    }
 }

@@ -8,12 +8,23 @@ namespace Ragfall.Service;
 
 public sealed partial class RealtimeService
 {
+    /// <summary>
+    /// A joiner gets the space's room list as it was encoded at the last room-list update, and the
+    /// changes since with the next one; joining costs the sender what the list costs to send.
+    /// </summary>
     private void OnJoinLobby(PeerSession session)
     {
         var space = session.Space!;
         if (session.Member is not null || !space.LobbyMembers.Add(session)) return;
         session.InLobby = true;
-        SendRoomList([session], directory.List(space.Key));
+        space.LobbyList ??= EncodeRoomList(LobbyListing(space));
+        int bytes = 0;
+        foreach (var part in space.LobbyList)
+        {
+            SendRaw(session.Peer, part, Delivery.Reliable);
+            bytes += part.Length;
+        }
+        session.Flood.Charge(bytes);
     }
 
     private void OnLeaveLobby(PeerSession session)
@@ -34,26 +45,46 @@ public sealed partial class RealtimeService
         foreach (var space in spaces.Values)
         {
             if (space.ChangedRooms.Count == 0 && space.RemovedRooms.Count == 0) continue;
-            var changes = space.ChangedRooms.Values.Select(r => r.ToInfo(removed: false))
-                .Concat(space.RemovedRooms.Select(name => new RoomInfo(name, false, false, true, 0, 0, new PropertyTable())))
-                .ToList();
+            var changes = new List<RoomInfo>(space.ChangedRooms.Count + space.RemovedRooms.Count);
+            foreach (var room in space.ChangedRooms.Values) changes.Add(room.ToInfo(removed: false));
+            foreach (var name in space.RemovedRooms) changes.Add(new RoomInfo(name, false, false, true, 0, 0, new PropertyTable()));
             space.ChangedRooms.Clear();
             space.RemovedRooms.Clear();
-            if (space.LobbyMembers.Count > 0) SendRoomList(space.LobbyMembers, changes);
+            // Joiners from now on get the list with these changes in it, encoded once for all of them.
+            space.LobbyList = null;
+            if (space.LobbyMembers.Count == 0) continue;
+            foreach (var part in EncodeRoomList(changes))
+                foreach (var session in space.LobbyMembers) SendRaw(session.Peer, part, Delivery.Reliable);
         }
     }
 
-    /// <summary>Sends a list in parts of a few hundred rooms; the first part goes even when the list is empty.</summary>
-    private void SendRoomList(IReadOnlyCollection<PeerSession> to, IReadOnlyList<RoomInfo> rooms)
+    /// <summary>What a lobby joiner is shown: at most the configured count, open rooms with free places first.</summary>
+    private List<RoomInfo> LobbyListing(VersionSpace space)
     {
-        const int part = 256;
+        var rooms = directory.List(space.Key);
+        var listing = new List<RoomInfo>(Math.Min(rooms.Count, settings.MaxLobbyListRooms));
+        foreach (bool joinable in (bool[])[true, false])
+            foreach (var room in rooms)
+                if (listing.Count < settings.MaxLobbyListRooms && (room.IsOpen && room.PlayerCount < room.MaxPlayers) == joinable) listing.Add(room);
+        return listing;
+    }
+
+    /// <summary>A list in messages that each stay deliverable; the first goes even when the list is empty.</summary>
+    private List<byte[]> EncodeRoomList(IReadOnlyList<RoomInfo> rooms)
+    {
+        int longestEntry = WireLimits.MaxNameBytes + 2 + 1 + 2 * WireLimits.MaxVarIntBytes + settings.MaxLobbyEntryBytes;
+        int part = Math.Min(WireLimits.MaxRoomListEntries, WireLimits.MaxDeliveryBytes / longestEntry - 1);
+        var parts = new List<byte[]>();
         int start = 0;
         do
         {
-            var bytes = writer.Encode(new RoomListMessage(rooms.Skip(start).Take(part).ToList()));
-            foreach (var session in to) transport.Send(session.Peer, bytes, Delivery.Reliable);
+            int count = Math.Min(part, rooms.Count - start);
+            var slice = new RoomInfo[count];
+            for (int i = 0; i < count; i++) slice[i] = rooms[start + i];
+            parts.Add(writer.Encode(new RoomListMessage(slice)).ToArray());
             start += part;
         }
         while (start < rooms.Count);
+        return parts;
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class RealtimeService
         short code = !ViewIds.BelongsTo(request.ViewId, member.Actor) ? ReturnCode.OperationNotAllowed
             : roomObject && member.Actor != room.MasterActor ? ReturnCode.OperationNotAllowed
             : room.Objects.Count >= settings.MaxObjectsPerRoom || request.Resource.Length == 0 ? ReturnCode.InvalidArguments
+            : room.SnapshotBound + WireLimits.MaxVarIntBytes > WireLimits.MaxDeliveryBytes ? ReturnCode.InvalidArguments
             : ReturnCode.Ok;
         if (code != ReturnCode.Ok)
         {
@@ -52,6 +53,12 @@ public sealed partial class RealtimeService
         }
         else if (!ViewIds.IsSceneView(request.ViewId) || room.DestroyedSceneViews.Contains(request.ViewId))
         {
+            return;
+        }
+        else if (mayDestroy && room.DestroyedSceneViews.Count >= WireLimits.MaxIdList)
+        {
+            // Joiners read at most this many destroyed scene views; the room keeps its scene objects past it.
+            Fail(session, OperationCode.Destroy, ReturnCode.InvalidArguments, $"At most {WireLimits.MaxIdList} scene views are destroyed in one room.");
             return;
         }
         else if (mayDestroy)

@@ -1,28 +1,55 @@
 using Ragfall.Multiplayer;
 using Ragfall.Multiplayer.Protocol;
 using Ragfall.Multiplayer.Transport;
+using Ragfall.Service.Rooms;
 using Ragfall.Service.Sessions;
 
 namespace Ragfall.Service;
 
 public sealed partial class RealtimeService
 {
-    private void OnRpc(PeerSession session, RpcMessage rpc)
+    private readonly WireWriter streamEntries = new(1024);
+    private readonly WireWriter streamDelivery = new(1024);
+
+    /// <summary>Players with stream deliveries waiting for the send tick, in the order they got their first.</summary>
+    private readonly List<RoomMember> streamRecipients = new();
+
+    /// <summary>
+    /// Relays a member's remote call straight from the received bytes, checked as the decoder
+    /// checks them: calls are the second busiest path, and this one makes no garbage.
+    /// </summary>
+    private void RelayRpc(PeerSession session, ReadOnlySpan<byte> message)
     {
-        var member = session.Member;
-        if (member is null) return;
+        var member = session.Member!;
         var room = member.Room;
-        var delivery = new RpcDeliveryMessage(member.Actor, rpc.ViewId, rpc.Method, clock.Now, rpc.EncodedArgs);
-        switch (rpc.Target)
+        var r = new WireReader(message);
+        r.ReadByte();
+        int view = r.ReadVarInt32();
+        byte target = r.ReadByte();
+        if (target > (byte)NetworkCallTarget.MasterClient) throw new ProtocolException($"Unknown call target {target}.");
+        int methodStart = r.Position;
+        r.SkipRequiredString(WireLimits.MaxNameBytes);
+        int argsStart = r.Position;
+        NetValues.SkipArray(ref r);
+        r.ExpectEnd();
+        var delivery = streamDelivery;
+        delivery.Clear();
+        delivery.WriteByte((byte)MessageType.RpcDelivery);
+        delivery.WriteVarInt(member.Actor);
+        delivery.WriteVarInt(view);
+        delivery.WriteRaw(message[methodStart..argsStart]);
+        delivery.WriteDouble(clock.Now);
+        delivery.WriteRaw(message[argsStart..]);
+        switch ((NetworkCallTarget)target)
         {
             case NetworkCallTarget.AllViaServer:
-                Broadcast(room, delivery);
+                BroadcastEncoded(room, delivery.WrittenSpan, null, Delivery.Reliable);
                 break;
             case NetworkCallTarget.MasterClient:
-                if (room.Find(room.MasterActor)?.Session is { } master) Send(master, delivery);
+                if (room.Find(room.MasterActor)?.Session is { } master) SendEncoded(master, delivery.WrittenSpan, Delivery.Reliable);
                 break;
             default:
-                Broadcast(room, delivery, except: member);
+                BroadcastEncoded(room, delivery.WrittenSpan, member, Delivery.Reliable);
                 break;
         }
     }
@@ -47,13 +74,67 @@ public sealed partial class RealtimeService
         }
     }
 
-    /// <summary>Relays the state of the objects the sender controls; entries for others' objects are dropped.</summary>
-    private void OnStream(PeerSession session, StreamMessage stream)
+    /// <summary>
+    /// Relays the state of the objects the sender controls (entries for others' objects are
+    /// dropped) into each other player's batch for the send tick. Read straight from the received
+    /// bytes and copied into reused buffers: the stream path, the busiest, makes no garbage.
+    /// </summary>
+    private void RelayStream(PeerSession session, ReadOnlySpan<byte> message)
     {
-        var member = session.Member;
-        if (member is null) return;
+        var member = session.Member!;
         var room = member.Room;
-        var entries = stream.Entries.Where(e => room.Controls(member.Actor, e.ViewId)).ToList();
-        if (entries.Count > 0) Broadcast(room, new StreamDeliveryMessage(member.Actor, clock.Now, entries), except: member, delivery: Delivery.Unreliable);
+        var r = new WireReader(message);
+        r.ReadByte();
+        streamEntries.Clear();
+        int relayed = 0;
+        for (int count = r.ReadCount(WireLimits.MaxStreamEntries); count > 0; count--)
+        {
+            int start = r.Position;
+            int view = r.ReadVarInt32();
+            for (int values = r.ReadCount(WireLimits.MaxStreamValues); values > 0; values--) NetValues.Skip(ref r);
+            if (!room.Controls(member.Actor, view)) continue;
+            streamEntries.WriteRaw(r.Slice(start, r.Position));
+            relayed++;
+        }
+        r.ExpectEnd();
+        if (relayed == 0) return;
+        streamDelivery.Clear();
+        streamDelivery.WriteVarInt(member.Actor);
+        streamDelivery.WriteDouble(clock.Now);
+        streamDelivery.WriteVarUInt((ulong)relayed);
+        streamDelivery.WriteRaw(streamEntries.WrittenSpan);
+        var members = room.Members;
+        for (int i = 0; i < members.Count; i++)
+            if (members[i] != member && members[i].IsActive) QueueStream(members[i], streamDelivery.WrittenSpan);
+    }
+
+    /// <summary>Adds a delivery to the player's batch; a batch that would outgrow its packet goes now.</summary>
+    private void QueueStream(RoomMember recipient, ReadOnlySpan<byte> delivery)
+    {
+        var batch = recipient.StreamBatch ??= new WireWriter(WireLimits.MaxStreamBatchBytes);
+        if (batch.Length > 0 && batch.Length + delivery.Length > WireLimits.MaxStreamBatchBytes) SendStreamBatch(recipient);
+        if (batch.Length == 0) batch.WriteByte((byte)MessageType.StreamBatch);
+        batch.WriteRaw(delivery);
+        if (recipient.StreamBatchQueued) return;
+        recipient.StreamBatchQueued = true;
+        streamRecipients.Add(recipient);
+    }
+
+    private void SendStreamBatch(RoomMember recipient)
+    {
+        var batch = recipient.StreamBatch!;
+        if (batch.Length > 0 && recipient.Session is { } session) SendRaw(session.Peer, batch.WrittenSpan, Delivery.Unreliable);
+        batch.Clear();
+    }
+
+    /// <summary>The send tick: every waiting batch goes, one packet per player.</summary>
+    private void SendStreamBatches()
+    {
+        foreach (var recipient in streamRecipients)
+        {
+            SendStreamBatch(recipient);
+            recipient.StreamBatchQueued = false;
+        }
+        streamRecipients.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ragfall.Multiplayer;
 using Ragfall.Multiplayer.Protocol;
 using Ragfall.Service.Rooms;
@@ -16,11 +17,6 @@ public sealed partial class RealtimeService
         if (session.Member is not null)
         {
             Fail(session, op, ReturnCode.OperationNotAllowed, "The player is in a room already.");
-            return;
-        }
-        if (!FitsLimits(join.PlayerProperties))
-        {
-            Fail(session, op, ReturnCode.InvalidArguments, "The player's properties are over the limits.");
             return;
         }
         session.NickName = join.NickName;
@@ -49,24 +45,39 @@ public sealed partial class RealtimeService
     private void CreateRoom(PeerSession session, JoinRoomMessage join, OperationCode op)
     {
         var options = join.Options ?? new RoomOptions();
-        if (options.MaxPlayers is < 0 or > WireLimits.MaxPlayersPerRoom || options.PlayerTtl < -1 || options.EmptyRoomTtl is < 0 or > MaxRoomTtl
-            || (options.CustomRoomProperties is not null && !FitsLimits(options.CustomRoomProperties)))
+        if (options.MaxPlayers is < 0 or > WireLimits.MaxPlayersPerRoom || options.PlayerTtl < -1 || options.EmptyRoomTtl is < 0 or > MaxRoomTtl)
         {
             Fail(session, op, ReturnCode.InvalidArguments, "The room options are out of range.");
             return;
         }
+        if (RoomCount >= settings.MaxRooms || roomsByCreator.GetValueOrDefault(session.UserId) >= settings.MaxRoomsPerUser)
+        {
+            Fail(session, op, ReturnCode.OperationNotAllowed, RoomCount >= settings.MaxRooms
+                ? "The service holds as many rooms as it may."
+                : $"A user keeps at most {settings.MaxRoomsPerUser} rooms open.");
+            return;
+        }
         var space = session.Space!;
         string name = join.RoomName is { Length: > 0 } given ? given : $"Room_{Guid.NewGuid():N}";
+        var room = new ServiceRoom(space, name, options, session.UserId, clock.Now);
+        var roomProperties = options.CustomRoomProperties ?? new PropertyTable();
+        if ((OverLimits(room, room.Properties, roomProperties, joining: false) ?? OverLimits(room, new PropertyStore(), join.PlayerProperties, joining: true)) is { } reason)
+        {
+            Fail(session, op, ReturnCode.InvalidArguments, reason);
+            return;
+        }
         if (!directory.TryClaim(space.Key, name))
         {
             Fail(session, op, ReturnCode.GameIdAlreadyExists, $"A game named '{name}' exists already.");
             return;
         }
-        var room = new ServiceRoom(space, name, options, clock.Now);
+        room.Properties.Apply(roomProperties, measure);
         space.Rooms[name] = room;
+        roomCount++;
+        roomsByCreator[session.UserId] = roomsByCreator.GetValueOrDefault(session.UserId) + 1;
         log.Info($"{session} created room '{name}' for {room.MaxPlayers} players.");
         var member = room.AddMember(session.UserId, session.NickName);
-        PropertyRules.Apply(member.Properties, join.PlayerProperties);
+        member.Properties.Apply(join.PlayerProperties, measure);
         Seat(session, member, created: true);
     }
 
@@ -90,8 +101,13 @@ public sealed partial class RealtimeService
             Fail(session, OperationCode.JoinRoom, ReturnCode.GameFull, $"The game '{room.Name}' is full.");
             return;
         }
+        if (OverLimits(room, new PropertyStore(), join.PlayerProperties, joining: true) is { } reason)
+        {
+            Fail(session, OperationCode.JoinRoom, ReturnCode.InvalidArguments, reason);
+            return;
+        }
         var member = room.AddMember(session.UserId, session.NickName);
-        PropertyRules.Apply(member.Properties, join.PlayerProperties);
+        member.Properties.Apply(join.PlayerProperties, measure);
         Seat(session, member, created: false);
     }
 
@@ -148,6 +164,7 @@ public sealed partial class RealtimeService
         var room = member.Room;
         session.Member = null;
         member.Session = null;
+        member.StreamBatch?.Clear();
         if (becomeInactive && room.PlayerTtl != 0)
         {
             member.InactiveSince = clock.Now;
@@ -221,10 +238,13 @@ public sealed partial class RealtimeService
         if (room.MemberCount > 0 && room.PlayerTtl >= 0) return;
         var space = room.Space;
         space.Rooms.Remove(room.Name);
+        roomCount--;
+        if (--CollectionsMarshal.GetValueRefOrNullRef(roomsByCreator, room.CreatorUserId) == 0) roomsByCreator.Remove(room.CreatorUserId);
         space.ChangedRooms.Remove(room.Name);
         space.RemovedRooms.Add(room.Name);
         directory.Release(space.Key, room.Name);
         log.Info($"Room '{room.Name}' closed.");
+        ReleaseIfUnused(space);
     }
 
     private void OnSetRoomOptions(PeerSession session, SetRoomOptionsMessage change)
@@ -232,7 +252,7 @@ public sealed partial class RealtimeService
         var member = session.Member;
         if (member is null) return;
         var room = member.Room;
-        bool masterOnly = change.MaxPlayers.HasValue || change.IsOpen.HasValue || change.IsVisible.HasValue || change.PlayerTtl.HasValue;
+        bool masterOnly = change.MaxPlayers.HasValue || change.IsOpen.HasValue || change.IsVisible.HasValue || change.PlayerTtl.HasValue || change.EmptyRoomTtl.HasValue;
         short code = ReturnCode.Ok;
         if (masterOnly && member.Actor != room.MasterActor) code = ReturnCode.OperationNotAllowed;
         else if (change.MaxPlayers is { } max && (max is < 1 or > WireLimits.MaxPlayersPerRoom || max < room.MemberCount)) code = ReturnCode.InvalidArguments;

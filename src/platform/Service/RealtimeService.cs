@@ -24,10 +24,20 @@ public sealed partial class RealtimeService : IServerTransportListener
     private readonly Dictionary<string, VersionSpace> spaces = new();
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter measure = new(1024);
+    private readonly FloodPenalties penalties;
     private double lastHousekeeping;
     private double lastRoomList;
     private double lastStats;
+    private double lastStreamTick;
+    private double lastFlush;
+
+    /// <summary>Something was queued on the transport since it last put what it holds on the wire.</summary>
+    private bool queued;
     private int users;
+    private int roomCount;
+
+    /// <summary>Live rooms by the user who made them.</summary>
+    private readonly Dictionary<string, int> roomsByCreator = new();
 
     public RealtimeService(ServiceSettings settings, IServerTransport transport, IClock clock, Logger? log = null, IRoomDirectory? directory = null)
     {
@@ -36,13 +46,17 @@ public sealed partial class RealtimeService : IServerTransportListener
         this.clock = clock;
         this.log = log ?? Log.Process;
         this.directory = directory ?? new LocalRoomDirectory();
-        lastHousekeeping = lastRoomList = lastStats = clock.Now;
+        penalties = new FloodPenalties(settings);
+        lastHousekeeping = lastRoomList = lastStats = lastStreamTick = lastFlush = clock.Now;
     }
 
     /// <summary>Connections that have said hello.</summary>
     public int UserCount => users;
 
-    public int RoomCount => spaces.Values.Sum(s => s.Rooms.Count);
+    public int RoomCount => roomCount;
+
+    /// <summary>Game versions with clients or rooms on the service.</summary>
+    internal int VersionCount => spaces.Count;
 
     /// <summary>The service's clock: the server time every client estimates.</summary>
     public double ServerTime => clock.Now;
@@ -67,14 +81,27 @@ public sealed partial class RealtimeService : IServerTransportListener
             lastStats = now;
             SendStats();
         }
-        transport.Flush();
+        if (now - lastStreamTick >= settings.StreamInterval)
+        {
+            lastStreamTick = now;
+            SendStreamBatches();
+        }
+        if (queued && now - lastFlush >= settings.FlushInterval)
+        {
+            lastFlush = now;
+            queued = false;
+            transport.Flush();
+        }
     }
 
-    void IServerTransportListener.OnPeerConnected(int peer)
+    void IServerTransportListener.OnPeerConnected(int peer, string address)
     {
         double now = clock.Now;
-        sessions[peer] = new PeerSession(peer, now, new FloodGuard(settings, now));
+        sessions[peer] = new PeerSession(peer, address, now, new FloodGuard(settings, now));
     }
+
+    /// <summary>An address dropped for flooding lately is refused before its connection takes a place.</summary>
+    bool IServerTransportListener.Admits(string address) => !penalties.IsBarred(address, clock.Now);
 
     void IServerTransportListener.OnPeerDisconnected(int peer)
     {
@@ -91,14 +118,18 @@ public sealed partial class RealtimeService : IServerTransportListener
             Drop(session, DisconnectCause.ProtocolViolation, $"sent a message of {message.Length} bytes");
             return;
         }
-        if (!session.Flood.Admit(message.Length, clock.Now))
+        var type = message.Length > 0 ? (MessageType)message[0] : default;
+        if (!session.Flood.Admit(type, message.Length, clock.Now))
         {
-            Drop(session, DisconnectCause.Flooding, "sent more than its rate");
+            penalties.Penalise(session.Address, clock.Now);
+            Drop(session, DisconnectCause.Flooding, $"sent more than its rate; {session.Address} is refused for a while");
             return;
         }
         try
         {
-            Handle(session, MessageDecoder.Decode(message), delivery);
+            if (type == MessageType.Stream && session.Member is not null) RelayStream(session, message);
+            else if (type == MessageType.Rpc && session.Member is not null) RelayRpc(session, message);
+            else Handle(session, MessageDecoder.Decode(message), delivery);
         }
         catch (ProtocolException e)
         {
@@ -134,9 +165,11 @@ public sealed partial class RealtimeService : IServerTransportListener
             case DestroyMessage destroy: OnDestroy(session, destroy); break;
             case DestroyPlayerObjectsMessage destroyAll: OnDestroyPlayerObjects(session, destroyAll); break;
             case TransferOwnershipMessage transfer: OnTransferOwnership(session, transfer); break;
-            case RpcMessage rpc: OnRpc(session, rpc); break;
+            // Members' calls are relayed before decoding; anyone else's go nowhere.
+            case RpcMessage: break;
             case RaiseEventMessage raised: OnRaiseEvent(session, raised, delivery); break;
-            case StreamMessage stream: OnStream(session, stream); break;
+            // Members' streams are relayed before decoding; anyone else's go nowhere.
+            case StreamMessage: break;
             default: throw new ProtocolException($"{request.Type} is not a request.");
         }
     }
@@ -168,13 +201,21 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     private void Housekeeping(double now)
     {
-        foreach (var session in sessions.Values.ToList())
-            if (session.Space is null && now - session.ConnectedAt > settings.HelloTimeout)
-                Drop(session, DisconnectCause.ProtocolViolation, "said no hello");
+        penalties.Forget(now);
+        // Into reused lists first, since dropping and expiring change the collections; no garbage ten times a second.
+        due.Clear();
+        foreach (var session in sessions.Values)
+            if (session.Space is null && now - session.ConnectedAt > settings.HelloTimeout) due.Add(session);
+        foreach (var session in due) Drop(session, DisconnectCause.ProtocolViolation, "said no hello");
+        dueRooms.Clear();
         foreach (var space in spaces.Values)
-            foreach (var room in space.Rooms.Values.ToList())
-                ExpireRoom(room, now);
+            foreach (var room in space.Rooms.Values)
+                if (room.EmptySince is not null || room.HasInactive) dueRooms.Add(room);
+        foreach (var room in dueRooms) ExpireRoom(room, now);
     }
+
+    private readonly List<PeerSession> due = new();
+    private readonly List<ServiceRoom> dueRooms = new();
 
     private void SendStats()
     {
@@ -182,7 +223,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         {
             if (space.Sessions.Count == 0) continue;
             var bytes = writer.Encode(new StatsMessage(space.Sessions.Count, space.Rooms.Count, space.PlayersInRooms));
-            foreach (var session in space.Sessions) transport.Send(session.Peer, bytes, Delivery.Reliable);
+            foreach (var session in space.Sessions) SendRaw(session.Peer, bytes, Delivery.Reliable);
         }
     }
 
@@ -211,21 +252,55 @@ public sealed partial class RealtimeService : IServerTransportListener
         space.LobbyMembers.Remove(session);
         if (space.Sessions.Remove(session)) users--;
         session.Space = null;
+        ReleaseIfUnused(space);
+    }
+
+    /// <summary>A version space with no clients and no rooms goes, so made-up versions do not pile up.</summary>
+    private void ReleaseIfUnused(VersionSpace space)
+    {
+        if (space.Sessions.Count == 0 && space.Rooms.Count == 0) spaces.Remove(space.Key);
     }
 
     // Sending.
 
     private void Send(PeerSession session, IMessage message, Delivery delivery = Delivery.Reliable) =>
-        transport.Send(session.Peer, writer.Encode(message), delivery);
+        SendEncoded(session, writer.Encode(message), delivery);
+
+    private void SendEncoded(PeerSession session, ReadOnlySpan<byte> bytes, Delivery delivery)
+    {
+        if (!SendRaw(session.Peer, bytes, delivery)) Undeliverable(bytes);
+    }
 
     /// <summary>Sends to every active member of the room but <paramref name="except"/>.</summary>
-    private void Broadcast(ServiceRoom room, IMessage message, RoomMember? except = null, Delivery delivery = Delivery.Reliable)
+    private void Broadcast(ServiceRoom room, IMessage message, RoomMember? except = null, Delivery delivery = Delivery.Reliable) =>
+        BroadcastEncoded(room, writer.Encode(message), except, delivery);
+
+    private void BroadcastEncoded(ServiceRoom room, ReadOnlySpan<byte> bytes, RoomMember? except, Delivery delivery)
     {
-        var bytes = writer.Encode(message);
-        foreach (var member in room.Members)
-            if (member != except && member.Session is { } session)
-                transport.Send(session.Peer, bytes, delivery);
+        if (bytes.Length > WireLimits.MaxDeliveryBytes)
+        {
+            Undeliverable(bytes);
+            return;
+        }
+        var members = room.Members;
+        for (int i = 0; i < members.Count; i++)
+            if (members[i] != except && members[i].Session is { } session)
+                SendRaw(session.Peer, bytes, delivery);
     }
+
+    /// <summary>Queues on the transport; it goes on the wire at the next flush, a few milliseconds away at most.</summary>
+    private bool SendRaw(int peer, ReadOnlySpan<byte> bytes, Delivery delivery)
+    {
+        queued = true;
+        return transport.Send(peer, bytes, delivery);
+    }
+
+    /// <summary>
+    /// Every limit is set so that what the service accepts it can send; a message over them is a
+    /// fault of the service, which keeps the receivers connected and says so.
+    /// </summary>
+    private void Undeliverable(ReadOnlySpan<byte> bytes) =>
+        log.Error($"A {(MessageType)bytes[0]} message of {bytes.Length} bytes is over the {WireLimits.MaxDeliveryBytes} the transport delivers; it was not sent.");
 
     private void Fail(PeerSession session, OperationCode operation, short code, string reason)
     {

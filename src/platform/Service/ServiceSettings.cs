@@ -1,3 +1,4 @@
+using Ragfall.Multiplayer.Protocol;
 
 namespace Ragfall.Service;
 
@@ -22,6 +23,9 @@ public sealed record ServiceSettings
     /// <summary>Concurrent users; the next one is refused with disconnect cause 10.</summary>
     public int MaxUsers { get; init; } = 2000;
 
+    /// <summary>Connections from one address that may wait for their hello to be answered; more are refused as flooding.</summary>
+    public int MaxPendingPerAddress { get; init; } = 64;
+
     /// <summary>Seconds a new connection has to say hello before it is dropped.</summary>
     public double HelloTimeout { get; init; } = 5;
 
@@ -35,11 +39,46 @@ public sealed record ServiceSettings
 
     public int ByteBurst { get; init; } = 512 * 1024;
 
-    /// <summary>Encoded size of one room's or player's custom properties.</summary>
-    public int MaxPropertyBytes { get; init; } = 128 * 1024;
+    /// <summary>Seconds an address dropped for flooding is refused at its first offence; doubled at each further one.</summary>
+    public double FloodPenaltySeconds { get; init; } = 10;
+
+    /// <summary>Seconds the service remembers a flooding address, and the longest it refuses one.</summary>
+    public double FloodMemorySeconds { get; init; } = 600;
+
+    /// <summary>
+    /// Encoded size of one room's or player's custom properties. Whatever the tables hold, a
+    /// room's join snapshot must still fit in one deliverable message, which is checked too.
+    /// </summary>
+    public int MaxPropertyBytes { get; init; } = 32 * 1024;
+
+    /// <summary>Encoded size of a room's lobby-listed properties, which every lobby member receives.</summary>
+    public int MaxLobbyEntryBytes { get; init; } = 1024;
+
+    /// <summary>Rooms a lobby joiner is sent at most; open rooms with free places come first.</summary>
+    public int MaxLobbyListRooms { get; init; } = 500;
+
+    /// <summary>Rooms alive at once on the service, and per user who made them.</summary>
+    public int MaxRooms { get; init; } = 5000;
+
+    public int MaxRoomsPerUser { get; init; } = 3;
 
     /// <summary>Networked objects one room may hold.</summary>
     public int MaxObjectsPerRoom { get; init; } = 4096;
+
+    /// <summary>
+    /// The stream tick, in seconds: stream deliveries wait for it and go to each player as one
+    /// packet. Reliable messages (calls, events, properties) do not wait for it.
+    /// </summary>
+    public double StreamInterval { get; init; } = 0.033;
+
+    /// <summary>
+    /// The send tick, in seconds: the most the transport waits before it puts what is queued on
+    /// the wire; 0 flushes in every update that queued something.
+    /// </summary>
+    public double FlushInterval { get; init; } = 0.002;
+
+    /// <summary>Updates of the service per second: how often it reads what arrived.</summary>
+    public int UpdatesPerSecond { get; init; } = 1000;
 
     /// <summary>Seconds between room-list updates to lobby members.</summary>
     public double RoomListInterval { get; init; } = 1;
@@ -51,4 +90,46 @@ public sealed record ServiceSettings
     public double HousekeepingInterval { get; init; } = 0.1;
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>What is wrong with these settings, one sentence each; none when the service can run with them.</summary>
+    public IEnumerable<string> Problems()
+    {
+        if (!System.Net.IPAddress.TryParse(BindAddress, out var address))
+            yield return $"BindAddress '{BindAddress}' is not an IP address.";
+        else if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+            yield return $"BindAddress '{BindAddress}' is not an IPv4 address; the service binds IPv4 only.";
+        if (UdpPort is < 0 or > 65535) yield return $"UdpPort takes 0 to 65535, not {UdpPort}.";
+        if (HttpPort is < -1 or > 65535) yield return $"HttpPort takes -1 (off) or 0 to 65535, not {HttpPort}.";
+        if (UdpPort != 0 && UdpPort == HttpPort) yield return "UdpPort and HttpPort must differ.";
+        foreach (var (name, value, min, max) in new (string, long, long, long)[]
+        {
+            (nameof(MaxUsers), MaxUsers, 1, 1_000_000),
+            (nameof(MaxPendingPerAddress), MaxPendingPerAddress, 1, 1_000_000),
+            (nameof(MessagesPerSecond), MessagesPerSecond, 1, 1_000_000),
+            (nameof(MessageBurst), MessageBurst, Math.Max(1, MessagesPerSecond), 10_000_000),
+            (nameof(BytesPerSecond), BytesPerSecond, WireLimits.MaxMessageBytes, 1L << 30),
+            (nameof(ByteBurst), ByteBurst, Math.Max(WireLimits.MaxMessageBytes, BytesPerSecond), 1L << 31),
+            (nameof(MaxPropertyBytes), MaxPropertyBytes, 16, WireLimits.MaxDeliveryBytes - Rooms.ServiceRoom.SnapshotOverheadBytes - Rooms.ServiceRoom.PlayerOverheadBytes),
+            (nameof(MaxLobbyEntryBytes), MaxLobbyEntryBytes, 16, 16 * 1024),
+            (nameof(MaxLobbyListRooms), MaxLobbyListRooms, 1, 100_000),
+            (nameof(MaxRooms), MaxRooms, 1, 1_000_000),
+            (nameof(MaxRoomsPerUser), MaxRoomsPerUser, 1, 1_000),
+            (nameof(MaxObjectsPerRoom), MaxObjectsPerRoom, 1, WireLimits.MaxIdList),
+            (nameof(UpdatesPerSecond), UpdatesPerSecond, 10, 1000),
+        })
+            if (value < min || value > max) yield return $"{name} takes {min} to {max}, not {value}.";
+        foreach (var (name, value, min) in new (string, double, double)[]
+        {
+            (nameof(HelloTimeout), HelloTimeout, 0.1),
+            (nameof(RoomListInterval), RoomListInterval, 0.01),
+            (nameof(StatsInterval), StatsInterval, 0.1),
+            (nameof(HousekeepingInterval), HousekeepingInterval, 0.001),
+            (nameof(StreamInterval), StreamInterval, 0),
+            (nameof(FlushInterval), FlushInterval, 0),
+            (nameof(FloodPenaltySeconds), FloodPenaltySeconds, 0),
+            (nameof(FloodMemorySeconds), FloodMemorySeconds, 0),
+        })
+            if (!double.IsFinite(value) || value < min || value > 86_400) yield return $"{name} takes {min} to 86400 seconds, not {value}.";
+        if (!Enum.IsDefined(LogLevel)) yield return $"LogLevel {(int)LogLevel} is not a level.";
+    }
 }

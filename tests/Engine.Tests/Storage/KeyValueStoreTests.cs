@@ -154,6 +154,31 @@ public class KeyValueStoreTests
             Assert.Equal(1, game.Store(encrypted).GetInt("totalKills"));
     }
 
+    [Fact]
+    public void A_plain_file_with_a_byte_order_mark_and_values_out_of_range_keeps_the_values_that_read()
+    {
+        using var dir = new TempDirectory();
+        string path;
+        using (var game = new HeadlessGame(storageDirectory: dir.Path))
+        {
+            game.Host.Settings.SetInt("UID", 1);
+            game.Host.Settings.Save();
+            path = game.Host.Settings.FilePath;
+        }
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. """
+            {"ints":{"UID":4242,"huge":99999999999,"text":"7"},"floats":{"volume":0.5,"far":1e99},"strings":{"PlayerName":"Ann","n":5}}
+            """u8]);
+        using (var game = new HeadlessGame(storageDirectory: dir.Path))
+        {
+            game.ExpectProblems();
+            var store = game.Host.Settings;
+            Assert.Equal((4242, 0.5f, "Ann"), (store.GetInt("UID"), store.GetFloat("volume"), store.GetString("PlayerName")));
+            Assert.False(store.HasKey("huge") || store.HasKey("far") || store.HasKey("n") || store.HasKey("text"));
+            Assert.Contains("huge, text, far, n", Assert.Single(game.Log.Problems).Message);
+            Assert.True(File.Exists(path));
+        }
+    }
+
     private static byte[] Damage(byte[] good, string damage)
     {
         var bad = (byte[])good.Clone();

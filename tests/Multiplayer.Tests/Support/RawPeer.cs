@@ -11,9 +11,10 @@ public sealed class RawPeer
     private readonly List<ClientTransportEvent> events = new();
     private readonly WireWriter writer = new();
 
-    public RawPeer(ServiceTestBed bed)
+    /// <summary>A connection that sends no hello with its request, from its own address or <paramref name="from"/>.</summary>
+    public RawPeer(ServiceTestBed bed, string? from = null)
     {
-        transport = bed.Network.Connect(ServiceTestBed.Address);
+        transport = bed.Network.Connect(ServiceTestBed.Address, [], from);
     }
 
     public List<IMessage> Received { get; } = new();
@@ -39,6 +40,8 @@ public sealed class RawPeer
     public void Send(IMessage message, Delivery delivery = Delivery.Reliable) => transport.Send(writer.Encode(message), delivery);
 
     public void SendBytes(byte[] bytes) => transport.Send(bytes, Delivery.Reliable);
+
+    public void Disconnect() => transport.Disconnect();
 
     public RawPeer Poll()
     {

@@ -108,9 +108,9 @@ public sealed class ServiceTestBed : IDisposable
     /// <summary>Remembers each client's latest connection, so a test can sever it.</summary>
     private sealed class RecordingFactory(MemoryNetwork network, Action<IClientTransport> made) : IClientTransportFactory
     {
-        public IClientTransport Connect(string address)
+        public IClientTransport Connect(string address, ReadOnlySpan<byte> hello)
         {
-            var connection = network.Connect(address);
+            var connection = network.Connect(address, hello);
             made(connection);
             return connection;
         }

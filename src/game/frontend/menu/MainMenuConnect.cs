@@ -146,7 +146,7 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     /// <summary>The first connection of this menu visit, with the service's address and this player's identity.</summary>
     private void Connect()
     {
-        int uid = PlayerIdentity.EnsureUid();
-        Network.ConnectUsingSettings(gameVersion, GameVersion.App, Network.NickName, uid.ToString(CultureInfo.InvariantCulture), ServiceEndpoints.ServerAddress);
+        PlayerIdentity.EnsureUid();
+        Network.ConnectUsingSettings(gameVersion, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), ServiceEndpoints.ServerAddress);
     }
 }

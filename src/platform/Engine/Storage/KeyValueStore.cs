@@ -110,7 +110,10 @@ public sealed class KeyValueStore
         if (stored is null) return;
         try
         {
-            StoreContents.Parse(codec.Decode(stored)).CopyTo(values);
+            var contents = StoreContents.Parse(codec.Decode(stored));
+            contents.CopyTo(values);
+            if (contents.Skipped.Count > 0)
+                logger.Warning($"The {description} file {file.Path} had values that do not read ({string.Join(", ", contents.Skipped.Take(10))}); they were left out, the others kept.");
         }
         catch (InvalidDataException e)
         {

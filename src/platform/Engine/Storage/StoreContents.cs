@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Ragfall.Engine;
 
@@ -24,20 +26,70 @@ internal sealed class StoreContents
         return contents;
     }
 
-    /// <summary>Reads the stored bytes; <see cref="InvalidDataException"/> when they are not a store's contents.</summary>
+    /// <summary>Keys whose stored value was not of its group's type or out of its range, and were left out.</summary>
+    [JsonIgnore]
+    public List<string> Skipped { get; } = new();
+
+    /// <summary>
+    /// Reads the stored bytes, after a byte-order mark if an editor put one there; a value that
+    /// does not read is left out and named in <see cref="Skipped"/>, the others are kept.
+    /// <see cref="InvalidDataException"/> when the bytes are not a store's contents at all.
+    /// </summary>
     public static StoreContents Parse(byte[] bytes)
     {
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
         string text;
         try
         {
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(span);
         }
         catch (DecoderFallbackException)
         {
             throw new InvalidDataException("it is not text");
         }
-        if (!Json.TryFromJson<StoreContents>(text, out var contents, out var error)) throw new InvalidDataException(error);
-        return contents;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, RecordJsonOptions.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(e.Message);
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not an object");
+            var contents = new StoreContents();
+            contents.ints = contents.Group(root, nameof(ints), (JsonElement e, out int v) => { v = 0; return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out v); });
+            contents.floats = contents.Group(root, nameof(floats), (JsonElement e, out float v) =>
+            {
+                v = 0;
+                return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out v) && float.IsFinite(v);
+            });
+            contents.strings = contents.Group(root, nameof(strings), (JsonElement e, out string? v) =>
+            {
+                v = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+                return e.ValueKind is JsonValueKind.String or JsonValueKind.Null;
+            });
+            return contents;
+        }
+    }
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    private Dictionary<string, T>? Group<T>(JsonElement root, string name, ValueReader<T> read)
+    {
+        if (!root.TryGetProperty(name, out var group) || group.ValueKind == JsonValueKind.Null) return null;
+        if (group.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"its {name} are not an object");
+        var values = new Dictionary<string, T>();
+        foreach (var entry in group.EnumerateObject())
+        {
+            if (read(entry.Value, out var value)) values[entry.Name] = value;
+            else Skipped.Add(entry.Name);
+        }
+        return values;
     }
 
     public byte[] ToBytes() => Encoding.UTF8.GetBytes(Json.ToJson(this));

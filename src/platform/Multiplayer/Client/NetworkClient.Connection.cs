@@ -71,7 +71,8 @@ public sealed partial class NetworkClient
     {
         try
         {
-            transport = TransportFactory.Connect(settings!.ServerAddress);
+            helloSentAt = host.Clock.Now;
+            transport = TransportFactory.Connect(settings!.ServerAddress, Hello());
         }
         catch (Exception e)
         {
@@ -112,12 +113,11 @@ public sealed partial class NetworkClient
         outgoing.Clear();
     }
 
-    private void SayHello()
+    /// <summary>The client's hello, which travels with the connection request.</summary>
+    private byte[] Hello()
     {
         var s = settings!;
-        helloSentAt = host.Clock.Now;
-        transport!.Send(writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, s.GameVersion, s.AppVersion, LocalPlayer.NickName, s.UserId)), Transport.Delivery.Reliable);
-        transport.Flush();
+        return writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, s.GameVersion, s.AppVersion, LocalPlayer.NickName, s.UserId)).ToArray();
     }
 
     private void OnWelcome(WelcomeMessage welcome)

@@ -132,7 +132,7 @@ public sealed partial class NetworkClient
             switch (e.Kind)
             {
                 case ClientTransportEventKind.Connected:
-                    SayHello();
+                    // The hello went with the connection request; the welcome answers it.
                     break;
                 case ClientTransportEventKind.Message:
                     try
@@ -202,6 +202,9 @@ public sealed partial class NetworkClient
             case RpcDeliveryMessage rpc: OnRpc(rpc); break;
             case EventDeliveryMessage raised: OnEvent(raised); break;
             case StreamDeliveryMessage stream: OnStream(stream); break;
+            case StreamBatchMessage batch:
+                foreach (var stream in batch.Deliveries) OnStream(stream);
+                break;
         }
     }
 

@@ -42,6 +42,7 @@ public static class MessageDecoder
             MessageType.EventDelivery => EventDeliveryMessage.Read(ref r),
             MessageType.Stream => StreamMessage.Read(ref r),
             MessageType.StreamDelivery => StreamDeliveryMessage.Read(ref r),
+            MessageType.StreamBatch => StreamBatchMessage.Read(ref r),
             _ => throw new ProtocolException($"Unknown message type {(byte)type}."),
         };
         r.ExpectEnd();

@@ -43,4 +43,5 @@ public enum MessageType : byte
     EventDelivery = 49,
     Stream = 50,
     StreamDelivery = 51,
+    StreamBatch = 52,
 }

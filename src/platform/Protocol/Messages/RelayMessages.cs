@@ -134,6 +134,34 @@ public sealed record StreamDeliveryMessage(int SenderActor, double SentTime, IRe
     }
 }
 
+/// <summary>
+/// The stream deliveries of one send tick for one recipient, oldest first, in one packet: each
+/// is a <see cref="StreamDeliveryMessage"/> body, one after the other to the end of the message.
+/// </summary>
+public sealed record StreamBatchMessage(IReadOnlyList<StreamDeliveryMessage> Deliveries) : IMessage
+{
+    public MessageType Type => MessageType.StreamBatch;
+
+    /// <summary>Deliveries of one batch; more would not fit in the packet a batch is made for.</summary>
+    public const int MaxDeliveries = 256;
+
+    public void WriteBody(WireWriter w)
+    {
+        foreach (var d in Deliveries) d.WriteBody(w);
+    }
+
+    public static StreamBatchMessage Read(ref WireReader r)
+    {
+        var deliveries = new List<StreamDeliveryMessage>();
+        while (r.Remaining > 0)
+        {
+            if (deliveries.Count == MaxDeliveries) throw new ProtocolException($"More than {MaxDeliveries} stream deliveries in one batch.");
+            deliveries.Add(StreamDeliveryMessage.Read(ref r));
+        }
+        return new StreamBatchMessage(deliveries);
+    }
+}
+
 /// <summary>Reads encoded values as their bytes after checking them, for relaying without decoding.</summary>
 internal static class RelayedValues
 {

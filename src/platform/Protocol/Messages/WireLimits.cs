@@ -12,6 +12,22 @@ public static class WireLimits
     /// <summary>Largest message a client may send; bigger ones drop the sender.</summary>
     public const int MaxMessageBytes = 64 * 1024;
 
+    /// <summary>
+    /// Largest message the service sends. The UDP transport carries a message in at most
+    /// <see cref="MaxDeliveryFragments"/> packets of about a kilobyte, so everything the service
+    /// accepts (tables, join snapshots, lists, relayed calls) is bounded to fit in this.
+    /// </summary>
+    public const int MaxDeliveryBytes = 90 * 1024;
+
+    /// <summary>Packets of one reliable message, both ways: <see cref="MaxDeliveryBytes"/> in packets of 1,014 bytes, and a margin.</summary>
+    public const ushort MaxDeliveryFragments = 96;
+
+    /// <summary>A batch of stream deliveries stays within one unreliable packet of the smallest size the transport starts with.</summary>
+    public const int MaxStreamBatchBytes = 1000;
+
+    /// <summary>Most bytes of one variable-length 32-bit integer.</summary>
+    public const int MaxVarIntBytes = 5;
+
     /// <summary>Names of rooms, players, users, resources and handlers.</summary>
     public const int MaxNameBytes = 128;
 

@@ -113,6 +113,15 @@ public ref struct WireReader
         if (!Utf8.IsValid(Take((int)(prefix - 1)))) throw new ProtocolException("A text is not valid UTF-8.");
     }
 
+    /// <summary>Checks a string that must be present without making it.</summary>
+    public void SkipRequiredString(int maxBytes)
+    {
+        int start = position;
+        if (ReadVarUInt() == 0) throw new ProtocolException("A required text is missing.");
+        position = start;
+        SkipString(maxBytes);
+    }
+
     /// <summary>A string that must be present.</summary>
     public string ReadRequiredString(int maxBytes) => ReadString(maxBytes) ?? throw new ProtocolException("A required text is missing.");
 

@@ -57,6 +57,18 @@ public sealed class WireWriter
         WriteByte((byte)value);
     }
 
+    /// <summary>Bytes that <see cref="WriteVarUInt"/> takes for the value.</summary>
+    public static int SizeOfVarUInt(ulong value)
+    {
+        int size = 1;
+        while (value >= 0x80)
+        {
+            value >>= 7;
+            size++;
+        }
+        return size;
+    }
+
     /// <summary>A signed integer in zig-zag form, so small negative numbers stay short.</summary>
     public void WriteVarInt(long value) => WriteVarUInt((ulong)((value << 1) ^ (value >> 63)));
 

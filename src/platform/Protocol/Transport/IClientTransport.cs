@@ -21,5 +21,10 @@ public interface IClientTransport : IDisposable
 /// <summary>Makes connections to a service address; one per way of reaching the service.</summary>
 public interface IClientTransportFactory
 {
-    IClientTransport Connect(string address);
+    /// <summary>
+    /// Starts connecting. The <paramref name="hello"/> message travels with the connection request,
+    /// so the service checks it before it gives the connection a place; it reaches the service as
+    /// the connection's first message.
+    /// </summary>
+    IClientTransport Connect(string address, ReadOnlySpan<byte> hello);
 }

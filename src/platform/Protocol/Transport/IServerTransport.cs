@@ -3,13 +3,17 @@ namespace Ragfall.Multiplayer.Transport;
 /// <summary>What the service hears from its transport, during <see cref="IServerTransport.Poll"/>.</summary>
 public interface IServerTransportListener
 {
-    void OnPeerConnected(int peer);
+    /// <summary>A new connection from <paramref name="address"/> (without its port); its hello follows as its first message.</summary>
+    void OnPeerConnected(int peer, string address);
 
     /// <summary>The bytes are valid only during the call.</summary>
     void OnPeerMessage(int peer, ReadOnlySpan<byte> message, Delivery delivery);
 
     /// <summary>The peer went away by itself; peers the service disconnects are not reported.</summary>
     void OnPeerDisconnected(int peer);
+
+    /// <summary>Asked before a connection from the address takes a place; false refuses it as flooding.</summary>
+    bool Admits(string address) => true;
 }
 
 /// <summary>The service's side of its connections. Peers are numbered by the transport and never reused.</summary>
@@ -17,7 +21,11 @@ public interface IServerTransport : IDisposable
 {
     void Poll(IServerTransportListener listener);
 
-    void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery);
+    /// <summary>
+    /// Queues a message; false, and nothing sent, when it is over <see cref="Protocol.WireLimits.MaxDeliveryBytes"/>
+    /// (the peer stays connected). A gone peer's messages are dropped and count as sent.
+    /// </summary>
+    bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery);
 
     /// <summary>Closes a peer's connection and tells its client why.</summary>
     void Disconnect(int peer, DisconnectCause cause);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using Ragfall.Multiplayer;
 using Ragfall.Multiplayer.Transport;
 using Ragfall.Multiplayer.Transport.Udp;
 
@@ -20,10 +21,11 @@ public sealed class EmbeddedService : IDisposable
     private EmbeddedService(ServiceSettings settings, Logger log)
     {
         this.log = log;
+        UdpLibraryLog.Install(log);
         // The library's own threads read the socket without pause; a single thread polling it every
         // millisecond lost packets to a full receive buffer at a thousand clients.
         transport = new UdpServerTransport(IPAddress.Parse(settings.BindAddress), settings.UdpPort,
-            new UdpTransportOptions { MaxPeers = settings.MaxUsers + 64 });
+            new UdpTransportOptions { MaxPeers = settings.MaxUsers + 64, MaxPendingPerAddress = settings.MaxPendingPerAddress });
         try
         {
             http = settings.HttpPort >= 0 ? HttpFrontend.Start(settings, log) : null;
@@ -37,7 +39,7 @@ public sealed class EmbeddedService : IDisposable
         UdpPort = transport.Port;
         HttpPort = http?.Port ?? 0;
         Address = $"{settings.BindAddress}:{UdpPort}";
-        loop = new ServiceLoop(Service, log);
+        loop = new ServiceLoop(Service, log, settings.UpdatesPerSecond);
         log.Info($"Realtime service on UDP {Address}, at most {settings.MaxUsers} users.");
     }
 
@@ -74,7 +76,9 @@ public sealed class EmbeddedService : IDisposable
         {
             probe.Poll(events);
             if (events.Any(e => e.Kind == ClientTransportEventKind.Connected)) return true;
-            if (events.Any(e => e.Kind == ClientTransportEventKind.Disconnected)) return false;
+            // The probe says no hello, so a service refuses it: a refusal is an answer too.
+            if (events.FirstOrDefault(e => e.Kind == ClientTransportEventKind.Disconnected) is { Kind: ClientTransportEventKind.Disconnected } gone)
+                return gone.Cause is not (DisconnectCause.ExceptionOnConnect or DisconnectCause.Timeout);
             Thread.Sleep(5);
         }
         return false;

@@ -28,6 +28,7 @@ public static class ServiceCommandLine
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
     };
 
@@ -48,16 +49,17 @@ public static class ServiceCommandLine
             settings = name switch
             {
                 "bind" => settings with { BindAddress = value },
-                "udp-port" => settings with { UdpPort = Number(name, value, 0, 65535) },
-                "http-port" => settings with { HttpPort = Number(name, value, -1, 65535) },
+                "udp-port" => settings with { UdpPort = Number(name, value) },
+                "http-port" => settings with { HttpPort = Number(name, value) },
                 "version-file" => settings with { VersionFilePath = value },
                 "tips-file" => settings with { TipsFilePath = value },
-                "max-users" => settings with { MaxUsers = Number(name, value, 1, 1_000_000) },
+                "max-users" => settings with { MaxUsers = Number(name, value) },
                 "log-level" => settings with { LogLevel = Enum.TryParse<LogLevel>(value, true, out var level) ? level : throw new ArgumentException($"Unknown log level '{value}'.") },
                 _ => throw new ArgumentException($"Unknown option --{name}."),
             };
         }
-        if (!System.Net.IPAddress.TryParse(settings.BindAddress, out _)) throw new ArgumentException($"'{settings.BindAddress}' is not an IP address.");
+        var problems = settings.Problems().ToList();
+        if (problems.Count > 0) throw new ArgumentException(string.Join(Environment.NewLine, problems));
         return settings;
     }
 
@@ -73,8 +75,9 @@ public static class ServiceCommandLine
         }
     }
 
-    private static int Number(string name, string value, int min, int max) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+    /// <summary>A whole number; its range is checked with the other settings.</summary>
+    private static int Number(string name, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
             ? n
-            : throw new ArgumentException($"--{name} takes a whole number from {min} to {max}, not '{value}'.");
+            : throw new ArgumentException($"--{name} takes a whole number, not '{value}'.");
 }

@@ -24,7 +24,7 @@ internal sealed class RoomMember
     /// <summary>The secret that takes this place back; only its player was told.</summary>
     public string RejoinToken { get; } = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
-    public Dictionary<string, object> Properties { get; } = new();
+    public PropertyStore Properties { get; } = new();
 
     /// <summary>The connection of an active player; none while inactive.</summary>
     public PeerSession? Session { get; set; }
@@ -32,4 +32,10 @@ internal sealed class RoomMember
     public bool IsActive => Session is not null;
 
     public double InactiveSince { get; set; }
+
+    /// <summary>Stream deliveries for this player waiting for the next send tick, as one batch message; none until the first.</summary>
+    public Multiplayer.Protocol.WireWriter? StreamBatch { get; set; }
+
+    /// <summary>Whether the service's list of batches to send holds this player.</summary>
+    public bool StreamBatchQueued { get; set; }
 }

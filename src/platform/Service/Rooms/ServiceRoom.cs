@@ -9,10 +9,11 @@ namespace Ragfall.Service.Rooms;
 /// </summary>
 internal sealed class ServiceRoom
 {
-    private readonly SortedDictionary<int, RoomMember> members = new();
+    /// <summary>By actor number, which only grows, so adding keeps the order.</summary>
+    private readonly List<RoomMember> members = new();
     private int lastActor;
 
-    public ServiceRoom(VersionSpace space, string name, RoomOptions options, double now)
+    public ServiceRoom(VersionSpace space, string name, RoomOptions options, string creatorUserId, double now)
     {
         Space = space;
         Name = name;
@@ -24,7 +25,7 @@ internal sealed class ServiceRoom
         IsVisible = options.IsVisible;
         LobbyKeys = options.CustomRoomPropertiesForLobby ?? [];
         MasterOnlyKeys = [.. options.MasterOnlyProperties ?? []];
-        if (options.CustomRoomProperties is not null) PropertyRules.Apply(Properties, options.CustomRoomProperties);
+        CreatorUserId = creatorUserId;
         EmptySince = now;
     }
 
@@ -49,7 +50,10 @@ internal sealed class ServiceRoom
     /// <summary>Room property keys that only the master client writes.</summary>
     public HashSet<string> MasterOnlyKeys { get; }
 
-    public Dictionary<string, object> Properties { get; } = new();
+    public PropertyStore Properties { get; } = new();
+
+    /// <summary>The user who made the room; each user may keep only a few rooms alive.</summary>
+    public string CreatorUserId { get; }
 
     /// <summary>Actor number of the master client; 0 while nobody is active.</summary>
     public int MasterActor { get; set; }
@@ -66,26 +70,41 @@ internal sealed class ServiceRoom
     /// <summary>When the last active player went; null while someone is active.</summary>
     public double? EmptySince { get; set; }
 
-    public IReadOnlyCollection<RoomMember> Members => members.Values;
+    public IReadOnlyList<RoomMember> Members => members;
 
     public int MemberCount => members.Count;
 
     public bool IsFull => MemberCount >= MaxPlayers;
 
-    public IEnumerable<RoomMember> ActiveMembers => members.Values.Where(m => m.IsActive);
+    public IEnumerable<RoomMember> ActiveMembers => members.Where(m => m.IsActive);
 
-    public RoomMember? Find(int actor) => members.GetValueOrDefault(actor);
+    public bool HasInactive
+    {
+        get
+        {
+            foreach (var member in members)
+                if (!member.IsActive) return true;
+            return false;
+        }
+    }
 
-    public RoomMember? FindUser(string userId) => members.Values.FirstOrDefault(m => m.UserId == userId);
+    public RoomMember? Find(int actor)
+    {
+        foreach (var member in members)
+            if (member.Actor == actor) return member;
+        return null;
+    }
+
+    public RoomMember? FindUser(string userId) => members.FirstOrDefault(m => m.UserId == userId);
 
     public RoomMember AddMember(string userId, string nickName)
     {
         var member = new RoomMember(this, ++lastActor, userId, nickName);
-        members[member.Actor] = member;
+        members.Add(member);
         return member;
     }
 
-    public void RemoveMember(RoomMember member) => members.Remove(member.Actor);
+    public void RemoveMember(RoomMember member) => members.Remove(member);
 
     public int LowestActiveActor() => ActiveMembers.Select(m => m.Actor).DefaultIfEmpty(0).First();
 
@@ -102,17 +121,38 @@ internal sealed class ServiceRoom
         return owner == actor || (owner == 0 && actor == MasterActor);
     }
 
+    /// <summary>
+    /// The most bytes <see cref="SnapshotFor"/> can take: every table as it is, every player and
+    /// live object at its longest. Writes and joins that would push it over what the transport
+    /// delivers are refused, so the room always stays joinable.
+    /// </summary>
+    public int SnapshotBound
+    {
+        get
+        {
+            int bytes = SnapshotOverheadBytes + Properties.EncodedBytes + Objects.Count * WireLimits.MaxVarIntBytes;
+            foreach (var member in members) bytes += PlayerOverheadBytes + member.Properties.EncodedBytes;
+            return bytes;
+        }
+    }
+
+    /// <summary>A snapshot's bytes besides its tables and lists: name, options, lobby keys, token.</summary>
+    public const int SnapshotOverheadBytes = 4096;
+
+    /// <summary>A player's bytes in a snapshot besides its table: actor, nickname, user id, flags.</summary>
+    public const int PlayerOverheadBytes = 512;
+
     public RoomInfo ToInfo(bool removed)
     {
         var listed = new PropertyTable();
         foreach (var key in LobbyKeys)
-            if (Properties.TryGetValue(key, out var value)) listed[key] = value;
+            if (Properties.Values.TryGetValue(key, out var value)) listed[key] = value;
         return new RoomInfo(Name, IsOpen, IsVisible, removed || !IsVisible, MemberCount, MaxPlayers, listed);
     }
 
     public RoomOptionsChangedMessage ToOptions() => new(MaxPlayers, IsOpen, IsVisible, PlayerTtl, EmptyRoomTtl);
 
-    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, m.UserId, !m.IsActive, PropertyTable.From(m.Properties));
+    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, m.UserId, !m.IsActive, PropertyTable.From(m.Properties.Values));
 
     public JoinedRoomMessage SnapshotFor(RoomMember member, bool created) => new(
         Name,
@@ -121,8 +161,8 @@ internal sealed class ServiceRoom
         MasterActor,
         ToOptions(),
         LobbyKeys,
-        PropertyTable.From(Properties),
-        members.Values.Select(Describe).ToList(),
+        PropertyTable.From(Properties.Values),
+        members.Select(Describe).ToList(),
         Objects.Keys.ToList(),
         member.RejoinToken);
 }

@@ -21,5 +21,8 @@ internal sealed class VersionSpace(string key)
 
     public HashSet<string> RemovedRooms { get; } = new();
 
+    /// <summary>The room list for lobby joiners, encoded once after each room-list update; none until a joiner asks.</summary>
+    public List<byte[]>? LobbyList { get; set; }
+
     public int PlayersInRooms => Sessions.Count(s => s.Member is not null);
 }

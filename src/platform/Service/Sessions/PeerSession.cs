@@ -5,14 +5,18 @@ namespace Ragfall.Service.Sessions;
 /// <summary>One connection to the service, from its hello to its disconnection.</summary>
 internal sealed class PeerSession
 {
-    public PeerSession(int peer, double connectedAt, FloodGuard flood)
+    public PeerSession(int peer, string address, double connectedAt, FloodGuard flood)
     {
         Peer = peer;
+        Address = address;
         ConnectedAt = connectedAt;
         Flood = flood;
     }
 
     public int Peer { get; }
+
+    /// <summary>Where the connection comes from, without its port.</summary>
+    public string Address { get; }
 
     public double ConnectedAt { get; }
 

@@ -8,10 +8,11 @@ internal sealed class MemoryLink
     private readonly Queue<(double At, ClientTransportEvent Event)> toClient = new();
     private bool closed;
 
-    public MemoryLink(MemoryNetwork network, MemoryServerTransport? server)
+    public MemoryLink(MemoryNetwork network, MemoryServerTransport? server, string from)
     {
         this.network = network;
         this.server = server;
+        From = from;
         Client = new MemoryClientTransport(this);
         double answer = network.DeliveryTime() + network.Latency;
         toClient.Enqueue((answer, server is null ? ClientTransportEvent.Disconnected(DisconnectCause.ExceptionOnConnect) : ClientTransportEvent.Connected()));
@@ -21,6 +22,9 @@ internal sealed class MemoryLink
     public MemoryClientTransport Client { get; }
 
     public int PeerId { get; set; }
+
+    /// <summary>The client's address as the service sees it.</summary>
+    public string From { get; }
 
     public void PollClient(List<ClientTransportEvent> events)
     {

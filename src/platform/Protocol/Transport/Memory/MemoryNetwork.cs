@@ -11,6 +11,7 @@ public sealed class MemoryNetwork : IClientTransportFactory
 {
     private readonly Dictionary<string, MemoryServerTransport> servers = new();
     private readonly Random random;
+    private int connections;
 
     public MemoryNetwork(IClock clock, int seed = 1)
     {
@@ -42,12 +43,18 @@ public sealed class MemoryNetwork : IClientTransportFactory
 
     internal void StopListening(MemoryServerTransport server) => servers.Remove(server.Address);
 
-    public IClientTransport Connect(string address)
+    public IClientTransport Connect(string address, ReadOnlySpan<byte> hello) => Connect(address, hello, from: null);
+
+    /// <summary>
+    /// A connection from the client address <paramref name="from"/> (each connection has one of its
+    /// own when none is given); an empty hello sends none with the request.
+    /// </summary>
+    public IClientTransport Connect(string address, ReadOnlySpan<byte> hello, string? from)
     {
         servers.TryGetValue(address, out var server);
         if (Unreachable) server = null;
-        var link = new MemoryLink(this, server);
-        server?.Accept(link);
+        var link = new MemoryLink(this, server, from ?? $"client{++connections}");
+        server?.Accept(link, hello);
         return link.Client;
     }
 

@@ -26,10 +26,11 @@ public sealed class MemoryServerTransport : IServerTransport
 
     public string Address { get; }
 
-    internal void Accept(MemoryLink link)
+    internal void Accept(MemoryLink link, ReadOnlySpan<byte> hello)
     {
         link.PeerId = ++nextPeer;
         Enqueue(network.DeliveryTime(), link, PacketKind.Connect, null, Delivery.Reliable);
+        if (!hello.IsEmpty) Enqueue(network.DeliveryTime(), link, PacketKind.Message, hello.ToArray(), Delivery.Reliable);
     }
 
     internal void Enqueue(double at, MemoryLink link, PacketKind kind, byte[]? data, Delivery delivery) =>
@@ -51,9 +52,12 @@ public sealed class MemoryServerTransport : IServerTransport
             int peer = packet.Link.PeerId;
             switch (packet.Kind)
             {
+                case PacketKind.Connect when !listener.Admits(packet.Link.From):
+                    packet.Link.CloseFromServer(DisconnectCause.Flooding);
+                    break;
                 case PacketKind.Connect:
                     links[peer] = packet.Link;
-                    listener.OnPeerConnected(peer);
+                    listener.OnPeerConnected(peer, packet.Link.From);
                     break;
                 case PacketKind.Message when links.ContainsKey(peer):
                     listener.OnPeerMessage(peer, packet.Data, packet.Delivery);
@@ -65,9 +69,12 @@ public sealed class MemoryServerTransport : IServerTransport
         }
     }
 
-    public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
+    public bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
+        // Refuses what the UDP transport would, so tests on this network catch it.
+        if (message.Length > Protocol.WireLimits.MaxDeliveryBytes) return false;
         if (links.TryGetValue(peer, out var link)) link.SendToClient(message, delivery);
+        return true;
     }
 
     public void Disconnect(int peer, DisconnectCause cause)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using LiteNetLib.Utils;
 
 namespace Ragfall.Multiplayer.Transport.Udp;
 
@@ -17,7 +18,8 @@ public sealed class UdpClientTransport : IClientTransport
     private bool closed;
     private bool pendingFailure;
 
-    public UdpClientTransport(string host, int port, UdpTransportOptions? options = null)
+    /// <summary>Connects to the service; the <paramref name="hello"/> goes with the connection request.</summary>
+    public UdpClientTransport(string host, int port, UdpTransportOptions? options = null, ReadOnlySpan<byte> hello = default)
     {
         options ??= new UdpTransportOptions();
         manualMode = options.ManualMode;
@@ -26,10 +28,17 @@ public sealed class UdpClientTransport : IClientTransport
             AutoRecycle = true,
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMs,
+            MaxFragmentsCount = options.MaxFragments,
             EnableStatistics = true,
         };
-        bool started = manualMode ? manager.StartInManualMode(0) : manager.Start();
-        if (started) peer = manager.Connect(host, port, "");
+        var local = options.LocalAddress ?? IPAddress.Any;
+        bool started = manualMode ? manager.StartInManualMode(local, IPAddress.IPv6Any, 0) : manager.Start(local, IPAddress.IPv6Any, 0);
+        if (started)
+        {
+            var request = new NetDataWriter();
+            request.Put(hello.ToArray());
+            peer = manager.Connect(host, port, request);
+        }
         if (peer is null) pendingFailure = true;
     }
 

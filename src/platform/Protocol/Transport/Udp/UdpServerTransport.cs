@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using LiteNetLib;
+using Ragfall.Multiplayer.Protocol;
 
 namespace Ragfall.Multiplayer.Transport.Udp;
 
@@ -9,10 +11,13 @@ namespace Ragfall.Multiplayer.Transport.Udp;
 public sealed class UdpServerTransport : IServerTransport
 {
     private static readonly byte[] refusedFull = [(byte)DisconnectCause.MaxConcurrentUsersReached];
+    private static readonly byte[] refusedBusy = [(byte)DisconnectCause.Flooding];
 
     private readonly LiteNetManager manager;
     private readonly UdpTransportOptions options;
     private readonly Dictionary<int, LiteNetPeer> peers = new();
+    private readonly Dictionary<IPAddress, int> pendingByAddress = new();
+    private readonly HashSet<int> awaitingAnswer = new();
     private readonly Stopwatch sinceUpdate = Stopwatch.StartNew();
     private IServerTransportListener? listener;
     private int nextPeer;
@@ -57,14 +62,21 @@ public sealed class UdpServerTransport : IServerTransport
         sinceUpdate.Restart();
     }
 
-    public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
+    public bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
-        if (peers.TryGetValue(peer, out var p)) p.Send(message, UdpMapping.MethodFor(p, message.Length, delivery));
+        // The library would throw, or the receiver would refuse the fragments and drop the connection.
+        if (message.Length > WireLimits.MaxDeliveryBytes) return false;
+        if (!peers.TryGetValue(peer, out var p)) return true;
+        Answered(peer, p);
+        p.Send(message, UdpMapping.MethodFor(p, message.Length, delivery));
+        return true;
     }
 
     public void Disconnect(int peer, DisconnectCause cause)
     {
-        if (peers.Remove(peer, out var p)) manager.DisconnectPeer(p, [(byte)cause]);
+        if (!peers.Remove(peer, out var p)) return;
+        Answered(peer, p);
+        manager.DisconnectPeer(p, [(byte)cause]);
     }
 
     public void Flush()
@@ -80,23 +92,63 @@ public sealed class UdpServerTransport : IServerTransport
         manager.Stop(true);
     }
 
+    /// <summary>
+    /// A connection takes a place only with a well-formed hello of this protocol in its request,
+    /// and one address may have only a few connections waiting for the service's answer.
+    /// </summary>
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
-        if (manager.ConnectedPeersCount >= options.MaxPeers) request.RejectForce(refusedFull);
-        else request.Accept();
+        if (manager.ConnectedPeersCount >= options.MaxPeers)
+        {
+            request.RejectForce(refusedFull);
+            return;
+        }
+        var data = request.Data;
+        var hello = data.RawData.AsSpan(data.Position, data.AvailableBytes);
+        if (HelloCheck.Refusal(hello) is { } cause)
+        {
+            request.RejectForce([(byte)cause]);
+            return;
+        }
+        var address = request.RemoteEndPoint.Address;
+        int waiting = pendingByAddress.GetValueOrDefault(address);
+        if (waiting >= options.MaxPendingPerAddress || listener?.Admits(address.ToString()) == false)
+        {
+            request.RejectForce(refusedBusy);
+            return;
+        }
+        var bytes = hello.ToArray();
+        var peer = request.Accept();
+        pendingByAddress[address] = waiting + 1;
+        peer.Tag = new Pending(bytes);
     }
 
     private void OnPeerConnected(LiteNetPeer peer)
     {
+        if (peer.Tag is not Pending pending) return;
         int id = ++nextPeer;
         peer.Tag = id;
         peers[id] = peer;
-        listener?.OnPeerConnected(id);
+        awaitingAnswer.Add(id);
+        listener?.OnPeerConnected(id, peer.Address.ToString());
+        listener?.OnPeerMessage(id, pending.Hello, Delivery.Reliable);
     }
+
+    /// <summary>The service answered the hello (or gave up on the connection): it no longer waits.</summary>
+    private void Answered(int id, LiteNetPeer peer)
+    {
+        if (!awaitingAnswer.Remove(id)) return;
+        var address = peer.Address;
+        if (--CollectionsMarshal.GetValueRefOrNullRef(pendingByAddress, address) <= 0) pendingByAddress.Remove(address);
+    }
+
+    private sealed record Pending(byte[] Hello);
 
     private void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (peer.Tag is int id && peers.Remove(id)) listener?.OnPeerDisconnected(id);
+        if (peer.Tag is not int id || !peers.Remove(id)) return;
+        Answered(id, peer);
+        listener?.OnPeerDisconnected(id);
     }
 
     private void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)

@@ -11,12 +11,18 @@ public sealed record UdpTransportOptions
     /// </summary>
     public bool ManualMode { get; init; }
 
+    /// <summary>Local address a client's socket binds to; any when none (a test tool may pick one of the loopback range).</summary>
+    public System.Net.IPAddress? LocalAddress { get; init; }
+
     /// <summary>Silence after which a connection counts as lost, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
     /// <summary>Connections the service takes before it refuses newcomers outright.</summary>
     public int MaxPeers { get; init; } = 4096;
 
+    /// <summary>Connections from one address that may wait for the service to answer their hello.</summary>
+    public int MaxPendingPerAddress { get; init; } = 64;
+
     /// <summary>Largest reliable message, in packets; a message over it never completes.</summary>
-    public ushort MaxFragments { get; init; } = 96;
+    public ushort MaxFragments { get; init; } = Protocol.WireLimits.MaxDeliveryFragments;
 }

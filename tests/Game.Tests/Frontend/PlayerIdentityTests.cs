@@ -1,0 +1,36 @@
+using Ragfall.Engine;
+using Ragfall.Game.Frontend;
+using Ragfall.TestSupport;
+using Xunit;
+
+namespace Ragfall.Game.Tests.Frontend;
+
+public class PlayerIdentityTests
+{
+    [Fact]
+    public void The_service_user_id_is_kept_by_the_install_and_tells_nothing_of_its_uid_or_secret()
+    {
+        string storage = Path.Combine(Path.GetTempPath(), "ragfall-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            string first;
+            using (var game = new HeadlessGame(storageDirectory: storage))
+                first = game.Run(() =>
+                {
+                    int uid = PlayerIdentity.EnsureUid();
+                    string id = PlayerIdentity.ServiceUserId();
+                    Assert.NotEqual(uid.ToString(System.Globalization.CultureInfo.InvariantCulture), id);
+                    Assert.DoesNotContain(id, EncryptedStore.GetString(PlayerIdentity.ServiceSecretKey), StringComparison.OrdinalIgnoreCase);
+                    return id;
+                });
+            using (var again = new HeadlessGame(storageDirectory: storage))
+                Assert.Equal(first, again.Run(PlayerIdentity.ServiceUserId));
+            using var other = new HeadlessGame();
+            Assert.NotEqual(first, other.Run(PlayerIdentity.ServiceUserId));
+        }
+        finally
+        {
+            if (Directory.Exists(storage)) Directory.Delete(storage, recursive: true);
+        }
+    }
+}

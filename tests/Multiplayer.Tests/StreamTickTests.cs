@@ -1,0 +1,103 @@
+using System.Numerics;
+using Ragfall.Multiplayer.Protocol;
+using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Service;
+using Ragfall.TestSupport;
+using Ragfall.TestSupport.Multiplayer;
+using Xunit;
+
+namespace Ragfall.Multiplayer.Tests;
+
+/// <summary>Streams wait for the service's send tick and reach each player as one batch; reliable calls do not wait.</summary>
+public class StreamTickTests
+{
+    private const double Tick = 0.25;
+
+    private sealed class Room : IDisposable
+    {
+        public Room()
+        {
+            Bed = new ServiceTestBed(new ServiceSettings { RoomListInterval = 0.1, StreamInterval = Tick });
+            A = Streamer("a");
+            B = Streamer("b");
+            Watcher = RawPeer.InRoom(Bed, "Room", "watcher");
+            Bed.Frames(2);
+        }
+
+        public ServiceTestBed Bed { get; }
+
+        public HeadlessGame A { get; }
+
+        public HeadlessGame B { get; }
+
+        public RawPeer Watcher { get; }
+
+        public Probe ProbeOf(HeadlessGame owner) => owner.Run(() => Network.GetView(owner.Run(() => Network.LocalPlayer.ActorNumber) * ViewIds.PerActor + 1)!.GetComponent<Probe>()!);
+
+        private HeadlessGame Streamer(string name)
+        {
+            var client = Bed.AddClient(name);
+            Probe.Register(client.Host);
+            client.Run(() => Network.JoinOrCreateRoom("Room"));
+            Bed.RunUntil(() => client.Run(() => Network.InRoom));
+            client.Run(() => Network.Instantiate("Probe", Vector3.Zero, Quaternion.Identity));
+            return client;
+        }
+
+        public List<StreamBatchMessage> Batches() => Watcher.Poll().Received.OfType<StreamBatchMessage>().ToList();
+
+        public void Dispose() => Bed.Dispose();
+    }
+
+    [Fact]
+    public void Each_tick_brings_a_player_one_batch_with_every_update_in_order_and_the_copies_end_at_the_latest()
+    {
+        using var room = new Room();
+        int before = room.Batches().Count;
+        var a = room.ProbeOf(room.A);
+        var copyAtB = room.B.Run(() => Network.GetView(a.View.ViewId)!.GetComponent<Probe>()!);
+        int readsBefore = copyAtB.StreamReads;
+        room.Bed.RunFor(2, deltaTime: 1 / 100f);
+        room.A.Run(() => a.Streamed = 4f);
+        room.Bed.RunFor(2 * Tick);
+
+        var batches = room.Batches().Skip(before).ToList();
+        Assert.InRange(batches.Count, 2 / Tick, 2 / Tick + 3);
+        Assert.All(batches, b => Assert.True(b.Deliveries.Count >= 2));
+        var deliveries = batches.SelectMany(b => b.Deliveries).ToList();
+        Assert.Equal(deliveries.Select(d => d.SentTime).Order(), deliveries.Select(d => d.SentTime));
+        // Every update of the owner reached the other players; none was merged away.
+        int fromA = deliveries.Count(d => d.SenderActor == a.View.OwnerActorNumber);
+        Assert.InRange(fromA, 20, 26);
+        Assert.Equal(fromA, copyAtB.StreamReads - readsBefore);
+        Assert.Equal(4f, copyAtB.Streamed);
+    }
+
+    [Fact]
+    public void A_reliable_call_goes_out_at_once_while_streams_wait_for_the_tick()
+    {
+        using var room = new Room();
+        room.Bed.RunFor(Tick + 0.01);
+        room.Batches();
+        int batchesBefore = room.Watcher.Received.OfType<StreamBatchMessage>().Count();
+        var a = room.ProbeOf(room.A);
+        room.A.Run(() => a.View.RPC("Mark", NetworkCallTarget.Others, "now"));
+        room.Bed.Frames(3);
+        Assert.Contains(room.Watcher.Poll().Received.OfType<RpcDeliveryMessage>(), r => r.Method == "Mark");
+        Assert.Equal(batchesBefore, room.Watcher.Received.OfType<StreamBatchMessage>().Count());
+        Assert.Equal(["now"], room.B.Run(() => Network.GetView(a.View.ViewId)!.GetComponent<Probe>()!.Calls));
+    }
+
+    [Fact]
+    public void A_player_that_leaves_during_a_tick_gets_none_of_its_batch()
+    {
+        using var room = new Room();
+        room.Bed.RunFor(Tick + 0.01);
+        room.Bed.RunFor(Tick / 2);
+        int before = room.Batches().Count;
+        room.Watcher.Send(new LeaveRoomMessage(false));
+        room.Bed.RunFor(2 * Tick);
+        Assert.Equal(before, room.Batches().Count);
+        Assert.True(room.Watcher.Received.OfType<StreamBatchMessage>().Any());
+    }
+}
