@@ -123,23 +123,25 @@ shot "$A" lobby-admin
 shot "$B" lobby-guest
 
 click "${START[@]}"
+started_at=$SECONDS
 sleep 25
 shot "$A" match-Ana
 shot "$B" match-Ben
 
 # Play: run, jump and stab in turns in both windows until the match ends.
 deadline=$((SECONDS + 420))
+over_shot=""
 while ! grep -q matchEnded "$LOGS/Ana.log" && [ $SECONDS -lt $deadline ]; do
   for w in "$A" "$B"; do
+    # Game over comes 312 s after the start (13 s of countdown, 300 s of match); the scoreboard stays 10 s.
+    if [ -z "$over_shot" ] && [ $((SECONDS - started_at)) -ge 315 ]; then shot "$A" game-over-Ana; shot "$B" game-over-Ben; over_shot=1; fi
     focus "$w"
     press w 1.2; press space; press a 0.6; press f
   done
 done
 grep -q matchEnded "$LOGS/Ana.log" || { echo "the match did not end" >&2; exit 1; }
-# The scoreboard stays for 10 s at game over, then both go back to the menu and its results.
-shot "$A" game-over-Ana
-shot "$B" game-over-Ben
-sleep 16
+# Back in the menu, which shows the match's results.
+sleep 8
 shot "$A" menu-after-match-Ana
 shot "$B" menu-after-match-Ben
 echo "logs in $LOGS"
