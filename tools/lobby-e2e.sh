@@ -74,6 +74,31 @@ press() { # key [seconds held]
 typed() { local i; for ((i = 0; i < ${#1}; i++)); do press "${1:$i:1}"; done; }
 focus() { xdotool windowfocus "$1" 2>/dev/null || true; sleep 0.2; }
 shot() { import -window "$1" "$SHOTS/$2.png"; echo "shot $SHOTS/$2.png"; }
+# Whether the window shows the main screen: the QUICK PLAY button's yellow at its left end.
+on_main() {
+  import -window "$1" "$LOGS/probe.png"
+  local rgb
+  rgb=$(convert "$LOGS/probe.png" -format '%[fx:int(255*p{120,202}.r)] %[fx:int(255*p{120,202}.g)] %[fx:int(255*p{120,202}.b)]' info:)
+  set -- $rgb
+  [ "$1" -gt 180 ] && [ "$2" -gt 140 ] && [ "$3" -lt 110 ]
+}
+# Back to the main screen from the profile screen, clicking BACK again until it shows.
+back_to_main() { # window offset
+  for _ in 1 2 3 4 5; do
+    click $(($2 + PROFILE_BACK[0])) "${PROFILE_BACK[1]}"; sleep 1.5
+    on_main "$1" && return 0
+  done
+  echo "window $1 never came back to the main screen" >&2; exit 1
+}
+# Clicks until the client logs the text (a click can fall on a frame that is still switching screens).
+click_until() { # name text x y
+  local try
+  for try in 1 2 3 4 5; do
+    click "$3" "$4"
+    for _ in $(seq 12); do grep -q "$2" "$LOGS/$1.log" && return 0; sleep 0.5; done
+  done
+  echo "$1 never logged '$2'" >&2; exit 1
+}
 wait_log() { # name text seconds
   for _ in $(seq $(($3 * 2))); do grep -q "$2" "$LOGS/$1.log" && return 0; sleep 0.5; done
   echo "$1 never logged '$2'" >&2; exit 1
@@ -99,22 +124,20 @@ setup_player() { # window offset name heads colours
   for _ in $(seq "$5"); do click $((o + COLOUR_NEXT[0])) "${COLOUR_NEXT[1]}"; done
   sleep 1
   shot "$w" "customisation-$3"
-  click $((o + CUSTOMISE_DONE[0])) "${CUSTOMISE_DONE[1]}"; sleep 1
-  click $((o + PROFILE_BACK[0])) "${PROFILE_BACK[1]}"; sleep 1
+  click $((o + CUSTOMISE_DONE[0])) "${CUSTOMISE_DONE[1]}"; sleep 2
+  back_to_main "$w" "$o"
 }
 
 A=$(client Ana 0)
 setup_player "$A" 0 Ana 2 4
-click "${CREATE_MENU[@]}"; sleep 1
-click "${CREATE[@]}"
-wait_log Ana "On Joined Room" 20
+click "${CREATE_MENU[@]}"; sleep 1.5
+click_until Ana "On Joined Room" "${CREATE[@]}"
 
 B=$(client Ben 1280)
 OB=1280
 setup_player "$B" $OB Ben 4 1
 click $((OB + BROWSE[0])) "${BROWSE[1]}"; sleep 3
-click $((OB + FIRST_ROOM[0])) "${FIRST_ROOM[1]}"
-wait_log Ben "On Joined Room" 20
+click_until Ben "On Joined Room" $((OB + FIRST_ROOM[0])) "${FIRST_ROOM[1]}"
 sleep 4
 
 click "${MAP_DROPDOWN[@]}"; sleep 0.5

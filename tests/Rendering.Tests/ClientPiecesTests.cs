@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Desktop;
+using Ragfall.Game.Items;
 using Xunit;
 
 namespace Ragfall.Rendering.Tests;
@@ -9,10 +10,11 @@ public class ClientPiecesTests
     [Fact]
     public void The_command_line_reads_each_option()
     {
-        var (options, error) = CommandLine.Parse(["--scene", "Demo Bench", "--frames", "12", "--screenshot", "out/shot.png", "--bench", "--render-scale", "0.75"]);
+        var (options, error) = CommandLine.Parse(["--scene", "Demo Bench", "--frames", "12", "--screenshot", "out/shot.png", "--bench", "--render-scale", "0.75", "--without", "bloom,Reflections"]);
         Assert.Null(error);
-        Assert.Equal(new ClientOptions { Scene = "Demo Bench", Frames = 12, ScreenshotPath = "out/shot.png", Bench = true, RenderScale = 0.75f }, options);
+        Assert.Equal(new ClientOptions { Scene = "Demo Bench", Frames = 12, ScreenshotPath = "out/shot.png", Bench = true, RenderScale = 0.75f, QualityOff = QualitySwitches.Bloom | QualitySwitches.Reflections }, options);
         Assert.Equal(new ClientOptions(), CommandLine.Parse([]).Options);
+        Assert.Equal([(ItemDefiner.ItemTypes.molotov, 5), (ItemDefiner.ItemTypes.impulse, 3)], CommandLine.Parse(["--give", "molotov=5, Impulse=3"]).Options!.StartingItems);
     }
 
     [Theory]
@@ -22,6 +24,9 @@ public class ClientPiecesTests
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number above 0, not '-3'.")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames N to know which frame to write.")]
     [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs a number from 0.25 to 1, not '2'.")]
+    [InlineData(new[] { "--give", "Jetpack=1" }, "--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not 'Jetpack=1'.")]
+    [InlineData(new[] { "--give", "molotov=0" }, "--give needs a whole number above 0, not '0'.")]
+    [InlineData(new[] { "--without", "shadows,fog" }, "--without takes shadows, bloom and reflections separated by commas, not 'shadows,fog'.")]
     public void A_bad_command_line_says_what_is_wrong(string[] args, string message)
     {
         var (options, error) = CommandLine.Parse(args);

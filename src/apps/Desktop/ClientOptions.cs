@@ -1,3 +1,4 @@
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Desktop;
@@ -20,6 +21,9 @@ public sealed record ClientOptions
     /// <summary>The share of the window's resolution the scene is drawn at; none keeps the full resolution.</summary>
     public float? RenderScale { get; init; }
 
+    /// <summary>Quality switches turned off for this run, over the stored settings.</summary>
+    public QualitySwitches QualityOff { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Join this room, or create and start it, and play its match.</summary>
@@ -40,6 +44,19 @@ public sealed record ClientOptions
     /// <summary>A separate set of stored settings (identity, look), so two clients on one machine are two players.</summary>
     public string? Profile { get; init; }
 
+    /// <summary>Items the local player starts the match with, besides the frags.</summary>
+    public IReadOnlyList<(ItemDefiner.ItemTypes Kind, int Amount)> StartingItems { get; init; } = [];
+
     /// <summary>The player name to keep in the settings and show to the others.</summary>
     public string? PlayerName { get; init; }
+}
+
+/// <summary>The quality switches a run can turn off from the command line.</summary>
+[Flags]
+public enum QualitySwitches
+{
+    None = 0,
+    Shadows = 1,
+    Bloom = 2,
+    Reflections = 4,
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Desktop;
@@ -17,6 +18,7 @@ public static class CommandLine
         new("--frames", "N", "stop after N frames", (o, v) => o with { Frames = PositiveInt(v, "--frames") }),
         new("--screenshot", "PATH", "write the last frame to the PNG file PATH (with --frames)", (o, v) => o with { ScreenshotPath = v }),
         new("--render-scale", "S", "draw the scene at S (0.25 to 1) times the window's resolution", (o, v) => o with { RenderScale = Fraction(v, "--render-scale") }),
+        new("--without", "LIST", "turn these quality switches off for this run: shadows, bloom, reflections (comma-separated)", (o, v) => o with { QualityOff = Switches(v) }),
         new("--bench", null, $"time {BenchFrames} frames (of the benchmark scene, the --scene or the --room's map) and print the median and 99th percentile of each part", (o, _) => o with { Bench = true }),
         new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
         new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
@@ -25,6 +27,7 @@ public static class CommandLine
         new("--web", "URL", "the service's web files, for the tips (http://127.0.0.1:5080 by default)", (o, v) => o with { Web = WebAddress(v) }),
         new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
         new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
+        new("--give", "KIND=N,...", "start the match with these items besides the frags, to try them out (molotov=5,impulse=3)", (o, v) => o with { StartingItems = ItemList(v) }),
         new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -82,6 +85,19 @@ public static class CommandLine
             ? value
             : throw new FormatException($"--profile takes up to 32 letters, digits, '-' or '_', not '{value}'.");
 
+    private static QualitySwitches Switches(string value)
+    {
+        var wrong = new FormatException($"--without takes shadows, bloom and reflections separated by commas, not '{value}'.");
+        var off = QualitySwitches.None;
+        foreach (var name in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Enum.TryParse<QualitySwitches>(name, ignoreCase: true, out var one) || one == QualitySwitches.None || !Enum.IsDefined(one))
+                throw wrong;
+            off |= one;
+        }
+        return off != QualitySwitches.None ? off : throw wrong;
+    }
+
     private static string WebAddress(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
             ? value.TrimEnd('/')
@@ -89,6 +105,17 @@ public static class CommandLine
 
     private static string PlayerNameValue(string value) =>
         value.Trim().Length is > 0 and <= 24 ? value.Trim() : throw new FormatException($"--name takes 1 to 24 characters, not '{value}'.");
+
+    /// <summary>Item kinds with amounts, "molotov=5,impulse=3"; the kinds that are never carried are refused.</summary>
+    private static IReadOnlyList<(ItemDefiner.ItemTypes, int)> ItemList(string value) =>
+        value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(entry =>
+        {
+            var parts = entry.Split('=');
+            if (parts.Length != 2 || !Enum.TryParse<ItemDefiner.ItemTypes>(parts[0], ignoreCase: true, out var kind) || !Enum.IsDefined(kind)
+                || kind is ItemDefiner.ItemTypes.Frag or ItemDefiner.ItemTypes.Jetpack or ItemDefiner.ItemTypes.handHeldShield)
+                throw new FormatException($"--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not '{entry}'.");
+            return (kind, PositiveInt(parts[1], "--give"));
+        }).ToList();
 
     private sealed record Option(string Name, string? ValueName, string Help, Func<ClientOptions, string, ClientOptions> Apply);
 }

@@ -1,6 +1,7 @@
 using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 using Ragfall.Rendering;
 using Ragfall.Service;
@@ -43,6 +44,7 @@ public sealed class DesktopClient(ClientOptions options)
             {
                 if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
                 DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
+                if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
             }
         }
 
@@ -52,7 +54,13 @@ public sealed class DesktopClient(ClientOptions options)
             return 2;
         }
         using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
+        // Timed and looked-at scenes start at once; the game itself first draws its maps' pictures.
+        if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host);
         if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
+        var quality = host.Graphics.Quality;
+        quality.Shadows &= !options.QualityOff.HasFlag(QualitySwitches.Shadows);
+        quality.Bloom &= !options.QualityOff.HasFlag(QualitySwitches.Bloom);
+        quality.Reflections &= !options.QualityOff.HasFlag(QualitySwitches.Reflections);
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
         using var game = new WindowedGame(window, host);
@@ -67,7 +75,7 @@ public sealed class DesktopClient(ClientOptions options)
         bool written = game.Run(run);
         if (game.FrameTimes is { } times)
         {
-            Console.WriteLine($"{(options.Room is null ? scene : host.Scenes.ActiveScene.Name)} at {window.Width}x{window.Height} on {window.GpuRenderer} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            Console.WriteLine($"{(options.Room is null ? scene : host.Scenes.ActiveScene.Name)} at {window.Width}x{window.Height} on {window.GpuRenderer} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn, {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters, {game.Stats.Particles} particles, {game.Stats.Reflections} reflections, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
             foreach (var line in times.Lines()) Console.WriteLine(line);
         }
         if (!written)

@@ -108,6 +108,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
         characterMovement ??= GetComponent<CharacterMovement>();
         characterAnimationManager ??= GetComponent<CharacterAnimationManager>();
         characterAttributesManager ??= GetComponent<CharacterAttributesManager>();
+        hazardManager ??= GetComponent<HazardManager>();
         characterActions ??= GetComponent<CharacterActions>();
         cookingManager ??= GetComponent<CookingManager>();
         uIManager ??= GameObject.FindObjectsOfType<Behaviour>().OfType<IPlayerHud>().FirstOrDefault();
@@ -184,6 +185,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
         }
         CorrectPositionOnRelease();
         if (!isDead) PlaceLookAt();
+        FollowKillCamera(Time.DeltaTime);
     }
 
     private static void LogRoomProperties()

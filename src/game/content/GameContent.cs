@@ -19,11 +19,12 @@ public static class GameContent
         var items = Items.ItemCatalogue.Create();
         Items.ItemResources.Register(host.Templates, items);
         Items.MatchHudBuilder.Register(host.Templates, items);
-        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items);
         var airDrops = AirDropContent.CreateData();
         AirDropContent.Register(host.Templates, airDrops);
+        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items, airDrops);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
+        ScoreboardBuilder.RegisterRows(host.Templates);
         host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host, items, airDrops);

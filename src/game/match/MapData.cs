@@ -11,4 +11,10 @@ public sealed class MapData
 
     /// <summary>Name of the picture shown while the map loads.</summary>
     public string? LoadingScreen;
+
+    /// <summary>The map's icon as drawn from the map, when it has been.</summary>
+    public Engine.Texture? mapIconPicture => MapPictures.Icon(map);
+
+    /// <summary>The loading picture as drawn from the map, when it has been.</summary>
+    public Engine.Texture? LoadingScreenPicture => MapPictures.Loading(map);
 }

@@ -46,6 +46,18 @@ public class ControlTests
         Assert.Empty(clicks);
     }
 
+    [Fact]
+    public void A_button_that_clicks_on_press_runs_once_as_the_pointer_goes_down()
+    {
+        using var bed = new UiTestBed();
+        var (button, clicks) = CountedButton(bed, "fire", Middle);
+        bed.Game.Run(() => button.ClickOnPress = true);
+        bed.Drag(Middle, new Vector2(700, 500));
+        Assert.Single(clicks);
+        bed.Click(Middle);
+        Assert.Equal(2, clicks.Count);
+    }
+
     public enum Cover
     {
         Image,

@@ -118,6 +118,26 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_room_gone_before_the_join_shows_its_message_and_OK_starts_the_menu_over()
+    {
+        using var menu = new MenuTestBed();
+        var ben = menu.Open("ben");
+        // A room button from a list that is out of date: the room has gone in the meantime.
+        ben.Run(() =>
+        {
+            ben.Events.OnClickSomeRoomButton("Gone", GameRoom.RoomState.InLobby, GameRoom.Map.MapTwo, 1, 6);
+            return 0;
+        });
+        menu.Bed.RunUntil(() => ben.Message is not null);
+        Assert.Equal(MainMenuEvents.LobbyGoneMessage, ben.Message);
+
+        ben.Click(ben.Run(() => ben.Window.okButton!));
+        Assert.Null(ben.Message);
+        Assert.True(ben.Overlays.loadingOverlayScreen.shouldVisible);
+        menu.Bed.RunUntil(() => ben.Run(() => Network.InLobby && !GameObject.FindObjectOfType<MainMenuOverlayManager>()!.loadingOverlayScreen.shouldVisible));
+    }
+
+    [Fact]
     public void Quick_play_passes_over_full_and_closed_rooms()
     {
         using var menu = new MenuTestBed();
@@ -200,6 +220,10 @@ public class MainMenuTests
         using var menu = new MenuTestBed();
         var ana = menu.Open("ana");
         ana.Click("CreateMenuButton");
+        // Escape while typing a room name only cancels the typing.
+        ana.Click(ana.Run(() => ana.Events.roomNameInput!));
+        ana.Press(KeyCode.Escape);
+        Assert.Equal("CreateRoomScreen", ana.Screen);
         ana.Press(KeyCode.Escape);
         Assert.Equal("CreateJoinScreen", ana.Screen);
         Assert.Null(ana.Message);

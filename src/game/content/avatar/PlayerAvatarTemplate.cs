@@ -24,14 +24,15 @@ public static class PlayerAvatarTemplate
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
+    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
     {
-        templates.Register(ResourceName, () => Build(characters, footsteps, items));
+        templates.Register(ResourceName, () => Build(characters, footsteps, items, airDrops));
         templates.Register(BlobShadow, BuildBlobShadow);
+        templates.Register(GhostModeController.TemplateName, GhostModeController.Build);
         HeldModels.Register(templates);
     }
 
-    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
+    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
     {
         var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
@@ -52,7 +53,8 @@ public static class PlayerAvatarTemplate
         var animation = root.AddComponent<CharacterAnimationManager>();
         var dresser = root.AddComponent<CharacterAttributesManager>();
         var cooking = root.AddComponent<CookingManager>();
-        // The hazards and the explosion receiver join the root with their features.
+        var hazards = root.AddComponent<HazardManager>();
+        root.AddComponent<ExplosionReciever>().recieverType = ExplosionRecieverType.player;
         view.ObservedComponents.Add(avatar);
 
         // The feet ray starts inside the capsule, high enough to stay above the floor while a hard
@@ -81,14 +83,22 @@ public static class PlayerAvatarTemplate
         var rig = skin.GetComponent<CharacterRig>()!;
         var follow = skin.AddComponent<SkinInterpolation>();
         follow.characterMovement = movement;
-        AddShadowCaster(skin.Transform);
+        var ragdoll = skin.AddComponent<RagDollManager>();
+        ragdoll.spine = AvatarRagdoll.Build(rig);
+        ragdoll.CamLookAt = lookAt.Transform;
+        ragdoll.characterNetworkManager = avatar;
+        ragdoll.characterAnimationManager = animation;
+        avatar.ragDollManager = ragdoll;
+        ragdoll.blobShadowCaster = AddShadowCaster(skin.Transform);
+        hazards.characterNetworkManager = avatar;
+        hazards.stabSound = SoundLibrary.Stab;
         movement.footstepsSounds = AddFootsteps(skin, footsteps);
 
         dresser.characterProperties_SO = characters;
         dresser.skinTransform = skin.Transform;
         cooking.weaponModelContainerLeft = rig.weaponHolderLeft;
         cooking.weaponModelContainerRight = rig.weaponHolderRight;
-        AvatarThrowing.Add(root, items);
+        AvatarThrowing.Add(root, items, airDrops);
         animation.animator = skin.GetComponent<Animator>();
         animation.audioSource = voice;
         AvatarSounds.Give(animation);
@@ -99,7 +109,7 @@ public static class PlayerAvatarTemplate
         return root;
     }
 
-    private static void AddShadowCaster(Transform skin)
+    private static BlobShadowCaster AddShadowCaster(Transform skin)
     {
         // Cast from the hips: a ray from the soles would start on the ground itself.
         var caster = new GameObject("Shadow Caster", skin);
@@ -110,6 +120,7 @@ public static class PlayerAvatarTemplate
         shadow.maxDist = 4f;
         shadow.transparancy = 0.2f;
         shadow.size = 1f;
+        return shadow;
     }
 
     private static FootstepsSounds AddFootsteps(GameObject skin, Footsteps_SO footsteps)

@@ -32,6 +32,9 @@ public static class MapThree
 
     public const float KillHeight = -20f;
 
+    /// <summary>The pool's basin in the yard (x and z; y unused).</summary>
+    public static readonly (Vector3 Min, Vector3 Max) Pool = (new Vector3(-5f, 0f, -14f), new Vector3(5f, 0f, -8f));
+
     public static MapLayout Build()
     {
         ArenaLighting.Night(moonYaw: -35f);
@@ -76,9 +79,19 @@ public static class MapThree
     {
         var p = b.Palette;
         var group = b.Group("Roof");
-        var deck = b.Block("Roof Deck", new Vector3(0f, -0.25f, 0f), new Vector3(HalfWidth * 2f, 0.5f, HalfDepth * 2f), p.Concrete, SurfaceType.concrete, parent: group);
-        deck.GetComponent<MeshRenderer>()!.CastShadows = false;
-        b.Decor("Building", new Vector3(0f, -12.5f, 0f), new Vector3(HalfWidth * 2f - 0.2f, 24f, HalfDepth * 2f - 0.2f), p.ConcreteDark, castShadows: false, parent: group);
+        // The deck in four pieces round the pool's basin.
+        foreach (var (xMin, xMax, zMin, zMax) in new[]
+        {
+            (-HalfWidth, HalfWidth, Pool.Max.Z, HalfDepth),
+            (-HalfWidth, HalfWidth, -HalfDepth, Pool.Min.Z),
+            (-HalfWidth, Pool.Min.X, Pool.Min.Z, Pool.Max.Z),
+            (Pool.Max.X, HalfWidth, Pool.Min.Z, Pool.Max.Z),
+        })
+        {
+            var deck = b.Block("Roof Deck", new Vector3((xMin + xMax) * 0.5f, -0.25f, (zMin + zMax) * 0.5f), new Vector3(xMax - xMin, 0.5f, zMax - zMin), p.Concrete, SurfaceType.concrete, parent: group);
+            deck.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+        b.Decor("Building", new Vector3(0f, -12.75f, 0f), new Vector3(HalfWidth * 2f - 0.2f, 24f, HalfDepth * 2f - 0.2f), p.ConcreteDark, castShadows: false, parent: group);
 
         // Parapets with gaps to fall through, on the yard's three open sides.
         foreach (float side in new[] { -1f, 1f })
@@ -129,6 +142,7 @@ public static class MapThree
         var polished = new Material(new Color(0.12f, 0.11f, 0.14f), "Polished Floor") { MainTexture = ArenaTextures.Slabs(), TextureScale = new Vector2(0.5f) };
         var floor = b.Block("Hall Floor", new Vector3(0f, -0.04f, (HallSouth + HallNorth) * 0.5f), new Vector3(HallHalfWidth * 2f - 0.5f, 0.1f, HallNorth - HallSouth - 0.5f), polished, SurfaceType.concrete, parent: group);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        floor.AddComponent<PlanarRealtimeReflectionNoCull>().strength = 0.4f;
 
         // Trusses across the hall carry the lamps; a hall without a roof keeps the camera free above the fight.
         var truss = new Material(new Color(0.25f, 0.25f, 0.28f), "Truss");
@@ -256,13 +270,13 @@ public static class MapThree
 
         // The pool: a shallow basin with a rim; the water mirrors the lights.
         var tiles = new Material(new Color(0.55f, 0.75f, 0.85f), "Pool Tiles") { MainTexture = ArenaTextures.Slabs(), TextureScale = new Vector2(1f) };
-        b.Block("Pool Floor", new Vector3(0f, -0.9f, -11f), new Vector3(10f, 0.2f, 6f), tiles, SurfaceType.concrete, parent: group);
+        b.Block("Pool Floor", new Vector3(0f, -0.6f, -11f), new Vector3(10f, 0.2f, 6f), tiles, SurfaceType.concrete, parent: group);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Block("Pool Rim", new Vector3(5.25f * side, -0.3f, -11f), new Vector3(0.5f, 1.2f, 6.5f), p.Stone, SurfaceType.concrete, parent: group);
-            b.Block("Pool Rim", new Vector3(0f, -0.3f, -11f + 3.25f * side), new Vector3(10f, 1.2f, 0.5f), p.Stone, SurfaceType.concrete, parent: group);
+            b.Block("Pool Rim", new Vector3(4.75f * side, -0.1f, -11f), new Vector3(0.5f, 0.8f, 6f), p.Stone, SurfaceType.concrete, parent: group);
+            b.Block("Pool Rim", new Vector3(0f, -0.1f, -11f + 2.75f * side), new Vector3(9f, 0.8f, 0.5f), p.Stone, SurfaceType.concrete, parent: group);
         }
-        var water = b.Decor("Pool Water", MeshFactory.Plane(10f, 6f, 1), new Material(new Color(0.1f, 0.45f, 0.6f, 0.7f), "Pool Water")
+        var water = b.Decor("Pool Water", MeshFactory.Plane(9f, 5f, 1), new Material(new Color(0.1f, 0.45f, 0.6f, 0.7f), "Pool Water")
         {
             Blend = MaterialBlend.Transparent,
             MainTexture = ArenaTextures.Ground(41),
@@ -271,6 +285,7 @@ public static class MapThree
         var ripple = water.AddComponent<MatTexMover>();
         ripple.moveSpeed = 0.05f;
         ripple.x = ripple.y = true;
+        water.AddComponent<PlanarRealtimeReflectionNoCull>().strength = 0.5f;
 
         foreach (float side in new[] { -1f, 1f })
         {

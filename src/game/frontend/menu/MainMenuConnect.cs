@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ragfall.Engine;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
@@ -82,7 +81,7 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
         {
             tryConnect = false;
             var screens = events?.screensHandler;
-            if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) Network.ReconnectAndRejoin();
+            if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) events!.roomRequested = Network.ReconnectAndRejoin();
             else if (!Network.Reconnect()) Connect();
         }
         CheckHowLongDisconnected();

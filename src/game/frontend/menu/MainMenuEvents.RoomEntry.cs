@@ -12,7 +12,9 @@ public sealed partial class MainMenuEvents
 {
     public void OnJoinedRoom()
     {
-        var room = Network.CurrentRoom!;
+        var room = Network.CurrentRoom;
+        if (room is null) return;
+        roomRequested = false;
         // A match already running in an open room is joined late, however the room was found.
         if (!InfoContainer.lateJoinToOpenRoom && LobbyRoomRules.MapToLoad(room.CustomProperties) is { } running
             && LobbyRoomRules.Option<GameRoom.RoomState>(room.CustomProperties, RoomKeys.RoomState) == GameRoom.RoomState.Open)
@@ -29,6 +31,7 @@ public sealed partial class MainMenuEvents
             return;
         }
         Log.Info("On Joined Room");
+        Log.Info($"Joined the room '{room.Name}' as player {Network.LocalPlayer.ActorNumber}");
         if (roomNameTxt != null) roomNameTxt.Value = room.Name;
         // The room ends with its last player; only the master may change the room's options.
         if (Network.IsMasterClient) room.EmptyRoomTtl = 0;

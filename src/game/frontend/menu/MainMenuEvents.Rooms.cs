@@ -22,6 +22,12 @@ public sealed partial class MainMenuEvents
     public const float RefreshDelay = 1f;
 
     public string roomToJoinName = "";
+
+    /// <summary>
+    /// The menu itself asked to enter a room and waits for the answer. Only then does it react to a
+    /// refusal: a room asked for by someone else (the command line's direct match) answers its own.
+    /// </summary>
+    public bool roomRequested;
     public GameRoom.Map roomToJoinMap;
 
     /// <summary>A random joinable room of the room list, or a new room of this player's when there is none.</summary>
@@ -51,12 +57,14 @@ public sealed partial class MainMenuEvents
             return;
         }
         roomNameInput?.SetTextWithoutNotify(name);
-        Network.CreateRoom(name, RoomSetup.Options());
+        roomRequested = Network.CreateRoom(name, RoomSetup.Options());
     }
 
     public void OnCreateRoomFailed(short returnCode, string message)
     {
         Log.Info("On Create Room Failed " + returnCode);
+        if (!roomRequested) return;
+        roomRequested = false;
         if (returnCode != ReturnCode.GameIdAlreadyExists || okWindow == null) return;
         ShowMessage(SameNameMessage);
         okWindow.okButton?.OnClick.AddListener(Refresh);
@@ -75,7 +83,7 @@ public sealed partial class MainMenuEvents
         Network.OfflineMode = true;
         ZombieModeManager.ZombiePracticeMode = true;
         dropDownPopulator?.gameTypeDropDown?.GameObject.SetActive(false);
-        Network.CreateRoom(ZombiePracticeRoomName, RoomSetup.Options());
+        roomRequested = Network.CreateRoom(ZombiePracticeRoomName, RoomSetup.Options());
     }
 
     /// <summary>The join decision for a listed room (also quick play's).</summary>
@@ -93,13 +101,13 @@ public sealed partial class MainMenuEvents
                     ShowGameFull();
                     break;
                 }
-                Network.JoinRoom(roomName);
+                roomRequested = Network.JoinRoom(roomName);
                 InfoContainer.lateJoinToOpenRoom = true;
                 roomToJoinName = roomName;
                 roomToJoinMap = map;
                 break;
             default:
-                Network.JoinRoom(roomName);
+                roomRequested = Network.JoinRoom(roomName);
                 break;
         }
     }
@@ -108,6 +116,8 @@ public sealed partial class MainMenuEvents
     {
         Log.Info("On Join Room Failed");
         Log.Info(message + " " + returnCode);
+        if (!roomRequested) return;
+        roomRequested = false;
         InfoContainer.lateJoinToOpenRoom = false;
         switch (returnCode)
         {

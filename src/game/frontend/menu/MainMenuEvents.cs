@@ -40,6 +40,9 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public MenuCameraController? cameraController;
     public RoomListPopulator? roomListPopulator;
 
+    /// <summary>Levels and ranks, for the emblem under the menu character.</summary>
+    public ProgressionInfo_SO? progressionData;
+
     protected override void Awake()
     {
         screensHandler ??= GetComponent<ScreensHandler>();
@@ -98,6 +101,15 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
             [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
             [PlayerKeys.Exp] = EncryptedStore.GetInt("currExp", 0),
         });
+        UpdateFloorRankImage();
+    }
+
+    /// <summary>The plain emblem of the rank the local player's experience has reached.</summary>
+    public void UpdateFloorRankImage()
+    {
+        if (floorPlayerRankImg == null || progressionData is null) return;
+        int exp = Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Exp);
+        floorPlayerRankImg.Sprite = progressionData.GetRankDetailsAtLevel(progressionData.GetLevelByExp(exp)).simple;
     }
 
     public void ShowEnterYourNameScreen() => screensHandler?.SetScreen(screensHandler.EnterYourNameScreen);

@@ -145,7 +145,8 @@ public sealed class MainMenuInterfaceBuilder
         headings.AnchorMin = new Vector2(0f, 1f);
         headings.AnchorMax = Vector2.One;
         headings.Pivot = new Vector2(0.5f, 1f);
-        headings.SizeDelta = new Vector2(-56f, 28f);
+        // Inset like the rows' columns: the list's margin, its padding and the row's own inset.
+        headings.SizeDelta = new Vector2(-100f, 28f);
         headings.AnchoredPosition = new Vector2(0f, -96f);
         RoomColumns(headings, ("ROOM", "GAME TYPE", "MAP", "PLAYERS", "STATE"), 16, MenuWidgets.MutedText, bold: true);
         var (_, content) = ui.ScrollList("RoomList", screen.Card, 28f, 96f, 28f, 130f);
@@ -227,6 +228,9 @@ public sealed class MainMenuInterfaceBuilder
         MenuWidgets.Inset(columns, 14f, 0f, 14f, 0f);
         var texts = RoomColumns(columns, ("", "", "", "", ""), 19, MenuWidgets.TextColor, bold: false);
         texts[0].Style = FontStyle.Bold;
+        // A wide row grows less under the pointer, so it stays inside the list.
+        var feel = button.GetComponent<MenuButtonFeel>()!;
+        (feel.hoverScale, feel.pressedScale) = (1.012f, 0.99f);
         var item = button.GameObject.AddComponent<RoomListItem>();
         (item.roomName, item.gameType, item.map, item.playerCount, item.roomState) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
         return item;
@@ -356,7 +360,8 @@ public sealed class MainMenuInterfaceBuilder
         track.Pivot = new Vector2(0.5f, 0f);
         track.SizeDelta = new Vector2(-96f, 10f);
         track.AnchoredPosition = new Vector2(0f, 36f);
-        screen.images.Add(MenuWidgets.Backing(track, ui.Sprites.Panel, Color.White.WithAlpha(0.18f), sliced: false));
+        // The overlay drives its graphics' alpha, so the track's translucency comes from its sprite.
+        screen.images.Add(MenuWidgets.Backing(track, ui.Sprites.Dim, new Color(0.45f, 0.47f, 0.52f), sliced: false));
         var fill = RectTransform.Create("ProgressBar", track);
         fill.Stretch();
         var bar = MenuWidgets.Backing(fill, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);

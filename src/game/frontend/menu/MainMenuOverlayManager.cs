@@ -87,8 +87,10 @@ public sealed class MainMenuOverlayManager : Behaviour
         if (loadingProgressBar != null) loadingProgressBar.FillAmount = CurrentLoad?.Progress ?? 0f;
     }
 
+    /// <summary>Loads a map for a match that starts now. During a load it does nothing, not even change the picture or the flags the match reads.</summary>
     public void LoadGameScene(GameRoom.Map map)
     {
+        if (loadingScene) return;
         SetLoadingImage(map);
         InfoContainer.lateJoinToOpenRoom = false;
         StartLoadingTheScene(map);
@@ -97,6 +99,7 @@ public sealed class MainMenuOverlayManager : Behaviour
     /// <summary>Loads a running match's map; the match scene then joins it as a late joiner.</summary>
     public void LoadGameSceneThenJoin(string roomName, GameRoom.Map map)
     {
+        if (loadingScene) return;
         SetLoadingImage(map);
         InfoContainer.lateJoinToOpenRoom = true;
         InfoContainer.joiningRoomName = roomName;

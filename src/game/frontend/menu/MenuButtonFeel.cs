@@ -7,8 +7,8 @@ namespace Ragfall.Game.Frontend;
 /// <summary>A menu button grows a little under the pointer and sinks while pressed, easing between the sizes.</summary>
 public sealed class MenuButtonFeel : Behaviour
 {
-    public const float HoverScale = 1.04f;
-    public const float PressedScale = 0.97f;
+    public float hoverScale = 1.04f;
+    public float pressedScale = 0.97f;
     public float speed = 14f;
 
     private Button? button;
@@ -20,8 +20,8 @@ public sealed class MenuButtonFeel : Behaviour
         if (button == null) return;
         float goal = button.CurrentState switch
         {
-            SelectionState.Pressed => PressedScale,
-            SelectionState.Highlighted => HoverScale,
+            SelectionState.Pressed => pressedScale,
+            SelectionState.Highlighted => hoverScale,
             _ => 1f,
         };
         var rect = button.RectTransform;

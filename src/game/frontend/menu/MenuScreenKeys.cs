@@ -5,7 +5,8 @@ namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// On a menu screen: Enter clicks its confirming button and Escape its back button, while the
-/// screen is shown and no message covers it.
+/// screen is shown and no message covers it. Escape in a text field only cancels the typing: the
+/// field has already let go of the keyboard when this runs, so the check looks at the frame before.
 /// </summary>
 public sealed class MenuScreenKeys : Behaviour
 {
@@ -13,10 +14,16 @@ public sealed class MenuScreenKeys : Behaviour
     public Button? back;
     public OkWindow? okWindow;
 
+    private bool typingLastFrame;
+
     protected override void Update()
     {
+        bool wasTyping = typingLastFrame;
+        typingLastFrame = MenuKeys.Typing;
         if (okWindow != null && okWindow.IsShown) return;
-        if (confirm != null && confirm.IsActiveAndEnabled && confirm.IsInteractable() && MenuKeys.TakeConfirm()) confirm.OnClick.Invoke();
-        if (back != null && back.IsActiveAndEnabled && back.IsInteractable() && MenuKeys.TakeBack()) back.OnClick.Invoke();
+        if (Usable(confirm) && MenuKeys.TakeConfirm()) confirm!.OnClick.Invoke();
+        if (!wasTyping && Usable(back) && MenuKeys.TakeBack()) back!.OnClick.Invoke();
     }
+
+    private static bool Usable(Button? button) => button != null && button.IsActiveAndEnabled && button.IsInteractable();
 }

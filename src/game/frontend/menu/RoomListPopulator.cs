@@ -6,7 +6,10 @@ namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// The room browser's list: a cache of the open, visible rooms kept from the lobby's room-list
-/// updates (which carry only what changed), and a button per cached room, rebuilt after each update.
+/// updates (which carry only what changed), and a button per cached room in name order, rebuilt
+/// after each update. The buttons of the last update are hidden and given the new rooms rather
+/// than destroyed and made again: with hundreds of rooms, making them anew took several frames'
+/// time on every update.
 /// </summary>
 public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
 {
@@ -17,6 +20,8 @@ public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
 
     public Dictionary<string, RoomInfo> cachedRoomList = new();
     public Dictionary<string, GameObject> roomListEntries = new();
+
+    private readonly List<RoomListItem> buttons = new();
 
     /// <summary>Shown while the list is empty.</summary>
     public GameObject? emptyListNotice;
@@ -36,12 +41,7 @@ public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
 
     public void ClearRoomListView()
     {
-        foreach (var entry in roomListEntries.Values)
-        {
-            // Out of the layout at once; the object itself goes at the end of the frame.
-            entry.SetActive(false);
-            Destroy(entry);
-        }
+        foreach (var entry in roomListEntries.Values) entry.SetActive(false);
         roomListEntries.Clear();
         emptyListNotice?.SetActive(true);
     }
@@ -58,9 +58,13 @@ public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
     public void UpdateRoomListView()
     {
         if (listHolder == null || roomButtonPrefab is null) return;
-        foreach (var info in cachedRoomList.Values)
+        int used = 0;
+        // By name, so rooms keep their places from one update to the next.
+        foreach (var info in cachedRoomList.Values.OrderBy(r => r.Name, StringComparer.OrdinalIgnoreCase))
         {
-            var item = roomButtonPrefab(listHolder);
+            if (used == buttons.Count) buttons.Add(roomButtonPrefab(listHolder));
+            var item = buttons[used++];
+            item.GameObject.SetActive(true);
             item.Transform.LocalScale = System.Numerics.Vector3.One;
             item.SetButtonDetails(new GameRoom
             {

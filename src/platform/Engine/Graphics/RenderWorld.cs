@@ -15,6 +15,7 @@ public sealed class RenderWorld
     private readonly List<LineRenderer> lines = new();
     private readonly List<WorldLabel> labels = new();
     private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<PlanarMirror> mirrors = new();
 
     internal RenderWorld(EngineHost host)
     {
@@ -51,6 +52,8 @@ public sealed class RenderWorld
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
+    public IReadOnlyList<PlanarMirror> Mirrors => mirrors;
+
     /// <summary>The sun: the one the settings name if enabled, else the brightest enabled directional light.</summary>
     public Light? Sun
     {
@@ -81,6 +84,10 @@ public sealed class RenderWorld
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
     internal void Add(Light light) => lights.Add(light);
+
+    internal void Add(PlanarMirror mirror) => mirrors.Add(mirror);
+
+    internal void Remove(PlanarMirror mirror) => mirrors.Remove(mirror);
 
     internal void Remove(Light light) => lights.Remove(light);
 

@@ -19,13 +19,16 @@ public sealed class RenderStats
 
     public int Labels { get; internal set; }
 
+    /// <summary>Mirror reflections drawn.</summary>
+    public int Reflections { get; internal set; }
+
     public bool ShadowsDrawn { get; internal set; }
 
     public bool BloomDrawn { get; internal set; }
 
     internal void Reset()
     {
-        Cameras = MeshesDrawn = MeshesCulled = ShadowCasters = TransparentItems = Particles = Labels = 0;
+        Cameras = MeshesDrawn = MeshesCulled = ShadowCasters = TransparentItems = Particles = Labels = Reflections = 0;
         ShadowsDrawn = BloomDrawn = false;
     }
 }

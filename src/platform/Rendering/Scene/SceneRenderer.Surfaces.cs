@@ -85,8 +85,7 @@ public sealed partial class SceneRenderer
             switch (item.Source)
             {
                 case MeshRenderer renderer:
-                    DrawSurface(renderer.Mesh!, renderer.Material!, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
-                    Stats.MeshesDrawn++;
+                    DrawRenderer(renderer);
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, camera);

@@ -77,6 +77,8 @@ public sealed partial class SceneRenderer : IDisposable
         if (shadows) DrawShadowMap(world, main, sun!, width, height);
         Stats.ShadowsDrawn = shadows;
 
+        DrawMirrors(world, main, sun, shadows, (float)width / height);
+
         bool glow = settings.Bloom && world.Quality.Bloom && settings.BloomIntensity > 0f;
         float scale = Math.Clamp(world.RenderScale, 0.25f, 1f);
         bool offscreen = glow || scale < 1f;
@@ -86,6 +88,7 @@ public sealed partial class SceneRenderer : IDisposable
             picture.BeginScene(width, height, scale);
             (sceneWidth, sceneHeight) = picture.PictureSize;
         }
+        pictureSize = new Vector2(sceneWidth, sceneHeight);
         foreach (var camera in cameras)
         {
             DrawCamera(world, camera, sun, shadows, sceneWidth, sceneHeight);
@@ -107,12 +110,29 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawCamera(RenderWorld world, Camera camera, Light? sun, bool shadows, int width, int height)
     {
-        var settings = world.Settings;
-        var size = new Vector2(width, height);
         var view = camera.WorldToCameraMatrix;
-        var projection = camera.ProjectionMatrix(size.X / size.Y);
+        var projection = camera.ProjectionMatrix((float)width / height);
         var eye = camera.Transform.Position;
+        Clear(world.Settings, camera);
+        BeginView(view, projection, mirrored: false);
+        SetFrameUniforms(world, eye, sun, shadows, pixelLights: true);
+        lit.SetClipPlane(NoClip);
 
+        var frustum = new Frustum(viewProjection);
+        DrawOpaque(world, camera.CullingMask, frustum, eye, camera.Transform.Forward, skip: null);
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, eye, camera.FarClipPlane);
+        transparent.Clear();
+        CollectTransparent(world, camera.CullingMask, frustum, eye, camera.Transform.Forward, skip: null);
+        CollectEffects(world, camera, frustum);
+        DrawTransparent(camera, world.Settings);
+        EndView();
+    }
+
+    /// <summary>A clip plane that keeps everything.</summary>
+    private static readonly Vector4 NoClip = new(0f, 0f, 0f, 1f);
+
+    private static void Clear(RenderSettings settings, Camera camera)
+    {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
@@ -129,50 +149,23 @@ public sealed partial class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+    }
 
+    /// <summary>Sets the matrices and the depth and face state for drawing a view; a mirrored view winds its triangles the other way.</summary>
+    private void BeginView(Matrix4x4 view, Matrix4x4 projection, bool mirrored)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection.ForRaylib());
         Rlgl.SetMatrixModelView(view.ForRaylib());
         viewProjection = view * projection;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
+        Rlgl.SetCullFace(mirrored ? 1 : 0);
+    }
 
-        SetFrameUniforms(world, camera, sun, shadows);
-
-        var frustum = new Frustum(viewProjection);
-        transparent.Clear();
-        opaque.Clear();
-        foreach (var renderer in world.MeshRenderers)
-        {
-            var mesh = renderer.Mesh;
-            if (mesh is null || !OnLayer(renderer, camera)) continue;
-            var bounds = renderer.Bounds;
-            if (!frustum.MayContain(bounds))
-            {
-                Stats.MeshesCulled++;
-                continue;
-            }
-            var material = renderer.Material ?? defaultMaterial;
-            float depth = ViewDepth(camera, bounds.Center);
-            if (material.IsBlended) transparent.Add(new TransparentItem(depth, 0, renderer));
-            else opaque.Add((depth, renderer));
-        }
-        // Near to far, so that hidden pixels fail the depth test before they are shaded.
-        opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        // Flushed every few dozen draws so that the driver's workers fill pixels while the rest is sent.
-        int drawn = 0;
-        foreach (var (_, renderer) in opaque)
-        {
-            DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
-            Stats.MeshesDrawn++;
-            GpuFlush.AfterDraw(ref drawn);
-        }
-        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, eye, camera.FarClipPlane);
-        CollectEffects(world, camera, frustum);
-        DrawTransparent(camera, settings);
-
-        // Back to raylib's state for flat drawing: no depth test, back faces culled.
+    /// <summary>Back to raylib's state for flat drawing: no depth test, back faces culled.</summary>
+    private void EndView()
+    {
         FlushBatch();
         drawer.End();
         Rlgl.SetCullFace(1);
@@ -180,22 +173,61 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private static bool OnLayer(Component component, Camera camera) => (camera.CullingMask & (1 << component.GameObject.Layer)) != 0;
+    /// <summary>The opaque surfaces in view near to far, so that hidden pixels fail the depth test before they are shaded.</summary>
+    private void DrawOpaque(RenderWorld world, int cullingMask, Frustum frustum, Vector3 eye, Vector3 forward, MeshRenderer? skip)
+    {
+        opaque.Clear();
+        foreach (var renderer in world.MeshRenderers)
+        {
+            if ((renderer.Material ?? defaultMaterial).IsBlended || !Visible(renderer, cullingMask, frustum, skip)) continue;
+            opaque.Add((ViewDepth(eye, forward, renderer.Bounds.Center), renderer));
+        }
+        opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        // Flushed every few dozen draws so that the driver's workers fill pixels while the rest is sent.
+        int drawn = 0;
+        foreach (var (_, renderer) in opaque)
+        {
+            DrawRenderer(renderer);
+            GpuFlush.AfterDraw(ref drawn);
+        }
+    }
 
-    private static float ViewDepth(Camera camera, Vector3 point) => Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward);
+    private void CollectTransparent(RenderWorld world, int cullingMask, Frustum frustum, Vector3 eye, Vector3 forward, MeshRenderer? skip)
+    {
+        foreach (var renderer in world.MeshRenderers)
+            if ((renderer.Material ?? defaultMaterial).IsBlended && Visible(renderer, cullingMask, frustum, skip))
+                transparent.Add(new TransparentItem(ViewDepth(eye, forward, renderer.Bounds.Center), 0, renderer));
+    }
+
+    private bool Visible(MeshRenderer renderer, int cullingMask, Frustum frustum, MeshRenderer? skip)
+    {
+        if (renderer.Mesh is null || ReferenceEquals(renderer, skip) || !OnLayer(renderer, cullingMask) || TooSmallForMirror(renderer.Bounds)) return false;
+        if (frustum.MayContain(renderer.Bounds)) return true;
+        Stats.MeshesCulled++;
+        return false;
+    }
+
+    private static bool OnLayer(Component component, Camera camera) => OnLayer(component, camera.CullingMask);
+
+    private static bool OnLayer(Component component, int cullingMask) => (cullingMask & (1 << component.GameObject.Layer)) != 0;
+
+    private static float ViewDepth(Camera camera, Vector3 point) => ViewDepth(camera.Transform.Position, camera.Transform.Forward, point);
+
+    private static float ViewDepth(Vector3 eye, Vector3 forward, Vector3 point) => Vector3.Dot(point - eye, forward);
 
     private readonly LightPicker lights = new();
 
-    private void SetFrameUniforms(RenderWorld world, Camera camera, Light? sun, bool shadows)
+    private static readonly List<Light> noLights = new();
+
+    private void SetFrameUniforms(RenderWorld world, Vector3 eye, Light? sun, bool shadows, bool pixelLights)
     {
         var settings = world.Settings;
-        var eye = camera.Transform.Position;
         lit.SetCamera(eye);
         var sunColor = sun is null ? Vector3.Zero : sun.Color.Rgb() * sun.Intensity;
         var sunDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
         lit.SetAmbientAndSun(settings.AmbientColor.Rgb(), sunDirection, sunColor);
 
-        lights.Gather(world.Lights, eye);
+        lights.Gather(pixelLights ? world.Lights : noLights, eye);
         SetFog(settings, additive: false);
 
         shadowTextureId = shadows ? shadowMap.DepthTexture.Id : 0;
@@ -240,6 +272,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         window.CheckThread();
         picture.Dispose();
+        ReleaseMirrorPictures();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
         lit.Dispose();

@@ -2,7 +2,7 @@ namespace Ragfall.Rendering;
 
 /// <summary>
 /// The scene's surface shader: texture and colour, the sun with its shadow map, ambient light,
-/// up to <see cref="MaxLights"/> point and spot lights, emission and distance fog. Unlit
+/// up to <see cref="MaxLights"/> point and spot lights, emission, a mirror's reflection and distance fog. Unlit
 /// surfaces skip the lighting but keep the fog. Vertices drawn in batches (particles, lines,
 /// sprites) arrive in world space with an identity model matrix.
 /// </summary>
@@ -77,6 +77,10 @@ internal static class LitShaderSource
         uniform int shadowsOn;
         uniform sampler2D shadowMap;
         uniform vec3 shadowParams;
+        uniform vec4 clipPlane;
+        uniform sampler2D reflectionMap;
+        uniform float reflectionStrength;
+        uniform vec2 screenSize;
         out vec4 finalColor;
 
         float fogAmount(float d)
@@ -121,6 +125,8 @@ internal static class LitShaderSource
 
         void main()
         {
+            // A mirror's view drops what lies behind the mirror's plane.
+            if (dot(vec4(fragPosition, 1.0), clipPlane) < 0.0) discard;
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 toEye = viewPos - fragPosition;
             float distance = length(toEye);
@@ -169,6 +175,8 @@ internal static class LitShaderSource
                 // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue.
                 color = mix(color, 0.8 + 0.2 * (1.0 - exp((0.8 - color) * 5.0)), step(0.8, color)) + emission;
             }
+            // A mirror shows its reflection where it lies on the screen: the picture was drawn with the same projection.
+            if (reflectionStrength > 0.0) color = mix(color, texture(reflectionMap, gl_FragCoord.xy / screenSize).rgb, reflectionStrength);
             color = mix(color, fogColor.rgb, fogAmount(distance));
             finalColor = vec4(color, opaque == 1 ? 1.0 : base.a);
         }

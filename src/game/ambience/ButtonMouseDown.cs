@@ -1,0 +1,16 @@
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Game.Ambience;
+
+/// <summary>Makes the button on its object act as the pointer goes down, without waiting for the release; the release then does nothing more.</summary>
+public sealed class ButtonMouseDown : Behaviour
+{
+    public Button? btn;
+
+    protected override void Awake()
+    {
+        btn ??= GetComponent<Button>();
+        if (btn != null) btn.ClickOnPress = true;
+    }
+}

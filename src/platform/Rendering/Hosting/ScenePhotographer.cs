@@ -1,0 +1,77 @@
+using Raylib_cs;
+using Ragfall.Engine;
+
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// Takes pictures of hosts' scenes, as the game's menus use for the maps' loading pictures and
+/// icons: draws one frame of a host's world in the window (shown for that frame, like a splash)
+/// and copies it into engine textures of the sizes asked for. Main thread only, outside a frame.
+/// </summary>
+public sealed class ScenePhotographer : IDisposable
+{
+    private readonly GameWindow window;
+    private readonly GpuResources resources;
+    private readonly SceneRenderer scene;
+
+    public ScenePhotographer(GameWindow window)
+    {
+        this.window = window;
+        resources = new GpuResources(window);
+        scene = new SceneRenderer(resources);
+    }
+
+    /// <summary>The host's scene as its cameras see it, once for each of the sizes (width, height) given.</summary>
+    public Engine.Texture[] Take(EngineHost host, string name, params (int Width, int Height)[] sizes)
+    {
+        window.BeginFrame();
+        using (host.Enter()) scene.Render(host.Graphics, window.Width, window.Height);
+        var screen = Raylib.LoadImageFromScreen();
+        window.EndFrame();
+        try
+        {
+            return sizes.Select(size => Scaled(screen, size.Width, size.Height, name)).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(screen);
+        }
+    }
+
+    private static unsafe Engine.Texture Scaled(Image screen, int width, int height, string name)
+    {
+        var copy = Raylib.ImageCopy(screen);
+        try
+        {
+            Raylib.ImageResize(ref copy, width, height);
+            var colours = Raylib.LoadImageColors(copy);
+            try
+            {
+                var texture = new Engine.Texture(width, height, name);
+                // The screen comes top row first; textures keep the bottom row first.
+                for (int y = 0; y < height; y++)
+                    for (int x = 0; x < width; x++)
+                    {
+                        var c = colours[(height - 1 - y) * width + x];
+                        texture.SetPixel(x, y, new Engine.Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f));
+                    }
+                texture.Apply();
+                return texture;
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colours);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        resources.Dispose();
+    }
+}

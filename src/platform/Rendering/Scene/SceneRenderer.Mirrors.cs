@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using Ragfall.Engine;
+
+namespace Ragfall.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    /// <summary>
+    /// Reflections drawn per frame: the nearest mirror in sight. Each costs a pass over the opaque
+    /// scene, which a software renderer cannot afford twice.
+    /// </summary>
+    private const int MaxMirrors = 1;
+
+    /// <summary>In a reflection, surfaces smaller than this share of their distance are left out: a few pixels of the small picture.</summary>
+    private const float MirrorDetail = 0.08f;
+
+    private readonly Dictionary<PlanarMirror, RenderTexture2D> mirrorPictures = new();
+    private readonly Dictionary<MeshRenderer, (uint Texture, float Strength)> mirroredSurfaces = new();
+    private readonly List<PlanarMirror> goneMirrors = new();
+    private readonly List<(float Distance, PlanarMirror Mirror)> nearestMirrors = new();
+
+    /// <summary>While a reflection is drawn, where it is seen from, for leaving out small details.</summary>
+    private Vector3? mirrorDetailFrom;
+    private Vector2 pictureSize;
+
+    /// <summary>
+    /// Draws, for each mirror the main camera sees from its front, the opaque scene and the sky
+    /// reflected in its plane into the mirror's picture, with everything behind the plane clipped.
+    /// The reflection keeps the camera's projection, so the surface later looks its picture up at
+    /// its own place on the screen.
+    /// </summary>
+    private void DrawMirrors(RenderWorld world, Camera camera, Light? sun, bool shadows, float aspect)
+    {
+        mirroredSurfaces.Clear();
+        ForgetRemovedMirrors(world);
+        if (!world.Quality.Reflections || world.Mirrors.Count == 0) return;
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var sight = new Frustum(view * projection);
+        var eye = camera.Transform.Position;
+        nearestMirrors.Clear();
+        foreach (var mirror in world.Mirrors)
+        {
+            if (mirror.Surface is not { IsActiveAndEnabled: true, Mesh: not null, Material: not null } surface || !sight.MayContain(surface.Bounds)) continue;
+            if (Plane.DotCoordinate(mirror.Plane, eye) <= 0f) continue;
+            nearestMirrors.Add((Vector3.DistanceSquared(eye, Closest(surface.Bounds, eye)), mirror));
+        }
+        nearestMirrors.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < Math.Min(MaxMirrors, nearestMirrors.Count); i++)
+        {
+            var mirror = nearestMirrors[i].Mirror;
+            var surface = mirror.Surface!;
+            var plane = mirror.Plane;
+
+            var reflection = Matrix4x4.CreateReflection(plane);
+            var mirroredEye = Vector3.Transform(eye, reflection);
+            var target = MirrorPicture(mirror);
+            Raylib.BeginTextureMode(target);
+            Clear(world.Settings, camera);
+            BeginView(reflection * view, projection, mirrored: true);
+            SetFrameUniforms(world, mirroredEye, sun, shadows, mirror.PixelLights);
+            lit.SetClipPlane(new Vector4(plane.Normal, plane.D));
+            mirrorDetailFrom = mirroredEye;
+            DrawOpaque(world, camera.CullingMask & mirror.ReflectLayers, new Frustum(viewProjection), mirroredEye, Vector3.TransformNormal(camera.Transform.Forward, reflection), skip: surface);
+            mirrorDetailFrom = null;
+            if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, mirroredEye, camera.FarClipPlane);
+            EndView();
+            Raylib.EndTextureMode();
+            mirroredSurfaces[surface] = (target.Texture.Id, Math.Clamp(mirror.Strength, 0f, 1f));
+            Stats.Reflections++;
+        }
+    }
+
+    /// <summary>Draws one renderer of the scene, with its mirror's picture when it is a mirror drawn this frame.</summary>
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        bool mirrored = mirroredSurfaces.TryGetValue(renderer, out var reflection);
+        if (mirrored)
+        {
+            UseMeshDrawer();
+            drawer.BindTexture(2, reflection.Texture);
+            lit.SetReflection(reflection.Strength, pictureSize);
+        }
+        DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
+        if (mirrored) lit.SetReflection(0f, pictureSize);
+        Stats.MeshesDrawn++;
+    }
+
+    private static Vector3 Closest(Bounds box, Vector3 point) => Vector3.Clamp(point, box.Center - box.Size * 0.5f, box.Center + box.Size * 0.5f);
+
+    /// <summary>Whether a surface is too small to show in the reflection being drawn.</summary>
+    private bool TooSmallForMirror(Bounds bounds) =>
+        mirrorDetailFrom is { } from && bounds.Size.Length() < MirrorDetail * Vector3.Distance(from, bounds.Center);
+
+    private RenderTexture2D MirrorPicture(PlanarMirror mirror)
+    {
+        int size = Math.Clamp(mirror.Resolution, 16, 2048);
+        if (mirrorPictures.TryGetValue(mirror, out var picture))
+        {
+            if (picture.Texture.Width == size) return picture;
+            Raylib.UnloadRenderTexture(picture);
+        }
+        picture = Raylib.LoadRenderTexture(size, size);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(picture.Texture, Raylib_cs.TextureWrap.Clamp);
+        mirrorPictures[mirror] = picture;
+        return picture;
+    }
+
+    private void ForgetRemovedMirrors(RenderWorld world)
+    {
+        goneMirrors.Clear();
+        foreach (var mirror in mirrorPictures.Keys)
+            if (!world.Mirrors.Contains(mirror)) goneMirrors.Add(mirror);
+        foreach (var mirror in goneMirrors)
+        {
+            Raylib.UnloadRenderTexture(mirrorPictures[mirror]);
+            mirrorPictures.Remove(mirror);
+        }
+    }
+
+    private void ReleaseMirrorPictures()
+    {
+        foreach (var picture in mirrorPictures.Values) Raylib.UnloadRenderTexture(picture);
+        mirrorPictures.Clear();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Xunit;
+
+namespace Ragfall.Game.Tests.Frontend;
+
+/// <summary>The menu's two cameras and its scene loader, in the real menu scene.</summary>
+public class MenuCameraAndLoaderTests
+{
+    // A pixel of drag is 0.05 of input, and an input of 1 turns 6 degrees.
+    private const float DegreesPerPixel = 0.3f;
+
+    private static float CharacterYaw(MenuClient client) =>
+        client.Run(() => Angles.Signed(GameObject.Find("MenuCharacter")!.Transform.EulerAngles.Y));
+
+    private static void Drag(MenuTestBed menu, MenuClient client, Vector2 from, Vector2 by, int frames = 1)
+    {
+        client.Input.TouchDown(1, from);
+        menu.Bed.Frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            client.Input.TouchMove(1, from + by * i);
+            menu.Bed.Frame();
+        }
+        client.Input.TouchUp(1);
+        menu.Bed.Frame();
+    }
+
+    [Fact]
+    public void While_customising_a_drag_right_of_the_first_third_turns_the_character_and_the_tilt_stays_in_its_limits()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        ana.Click("CustomizeButton");
+        Assert.Equal("SelectCharacetrScreen", ana.Screen);
+        Assert.True(ana.Run(() => ana.Events.cameraController!.Follow));
+        Assert.Equal(MainMenuCamera.MenuCameraPose.PlayerFocused, ana.Run(() => ana.Events.mainMenuCamera!.CurrentPose));
+
+        Drag(menu, ana, new Vector2(300f, 300f), new Vector2(100f, 0f));
+        Assert.Equal(0f, ana.Run(() => MenuCameraController.lookAngle));
+
+        Drag(menu, ana, new Vector2(800f, 300f), new Vector2(100f, 0f));
+        Assert.Equal(100f * DegreesPerPixel, ana.Run(() => MenuCameraController.lookAngle), 3);
+        menu.Bed.RunFor(1);
+        Assert.Equal(30f, CharacterYaw(ana), 1);
+
+        Drag(menu, ana, new Vector2(800f, 100f), new Vector2(0f, 60f), frames: 8);
+        Assert.Equal(MenuCameraController.HighestTilt, ana.Run(() => MenuCameraController.tiltAngle));
+        Drag(menu, ana, new Vector2(800f, 600f), new Vector2(0f, -60f), frames: 12);
+        Assert.Equal(MenuCameraController.LowestTilt, ana.Run(() => MenuCameraController.tiltAngle));
+    }
+
+    [Fact]
+    public void Done_stops_following_resets_the_angles_and_the_view_glides_to_the_player_information_pose()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        ana.Click("CustomizeButton");
+        Drag(menu, ana, new Vector2(800f, 300f), new Vector2(100f, 0f));
+        ana.Click("DONEButton");
+        Assert.Equal("PlayerInfoScreen", ana.Screen);
+        Assert.False(ana.Run(() => ana.Events.cameraController!.Follow));
+        Assert.Equal((0f, 0f), ana.Run(() => (MenuCameraController.lookAngle, MenuCameraController.tiltAngle)));
+
+        // The character turns back to rest at a fifth of the following speed: still turned after a second, at rest after three more.
+        menu.Bed.RunFor(0.3);
+        Assert.True(MathF.Abs(CharacterYaw(ana)) > 5f);
+        menu.Bed.RunFor(3);
+        Assert.Equal(0f, CharacterYaw(ana), 0);
+        var (focus, pose) = ana.Run(() =>
+        {
+            var camera = ana.Events.mainMenuCamera!;
+            return (camera.FocusTargetTransform!.Position, camera.PlayerOnRight!.Position);
+        });
+        Assert.True(Vector3.Distance(focus, pose) < 0.01f, $"{focus} is not at {pose}");
+    }
+
+    [Fact]
+    public void A_map_load_shows_the_maps_picture_fades_the_music_and_a_second_request_changes_nothing()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        var overlays = ana.Overlays;
+        ana.Run(() =>
+        {
+            overlays.LoadGameScene(GameRoom.Map.MapTwo);
+            overlays.LoadGameScene(GameRoom.Map.MapFour);
+            return 0;
+        });
+        Assert.Equal("Map Two", ana.Run(() => overlays.sceneToLoad));
+        Assert.True(ana.Run(() => overlays.loadingScreenImage!.GameObject.ActiveSelf && overlays.loadingScreenImage.Sprite!.Name == "MapTwoLoading"));
+        Assert.Equal(GameRoom.Map.MapTwo, ana.Run(() => MainMenuOverlayManager.LoadingMap));
+
+        menu.Bed.RunFor(0.9);
+        Assert.Equal("MainMenu", ana.Run(() => SceneManager.ActiveScene.Name));
+        Assert.True(ana.Run(() => BgMusicManager.instance!.audioSource!.Volume) < 0.01f, $"music at {ana.Run(() => BgMusicManager.instance!.audioSource!.Volume)} fade {ana.Run(() => BgMusicManager.instance!.fadeOut)}");
+        Assert.True(overlays.loadingOverlayScreen.isVisible);
+        menu.Bed.RunUntil(() => ana.Run(() => SceneManager.ActiveScene.Name) == "Map Two", maxFrames: 120);
+    }
+}
