@@ -52,6 +52,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
     Thread.Sleep(2000);
     var before = fleet.Totals();
     var cpu0 = server.ProcessorTime;
+    var garbage0 = server.Garbage();
     long rounds0 = fleet.Rounds;
     var window = Stopwatch.StartNew();
     recorder.Measuring = true;
@@ -60,6 +61,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
     double elapsed = window.Elapsed.TotalSeconds;
     var cpu = (server.ProcessorTime - cpu0).TotalSeconds / elapsed;
     var after = fleet.Totals();
+    var garbage = server.Garbage() - garbage0;
     double framesPerSecond = (fleet.Rounds - rounds0) / elapsed;
 
     double Per(long count) => count / elapsed / clients;
@@ -73,6 +75,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
     Console.WriteLine($"[{phase}] client frames: {framesPerSecond:F0} per second each; packets the clients saw lost: {after.Lost - before.Lost}");
     // Sent: each update an owner wrote, once for each other player of its room (about 10 a second each).
     Console.WriteLine($"[{phase}] stream updates received: {recorder.Streams / elapsed / clients:F1} per client per second of {recorder.StreamsSent / elapsed / clients:F1} sent ({recorder.StreamsSent - recorder.Streams} missing)");
+    Console.WriteLine($"[{phase}] relay garbage: {garbage.Allocated / elapsed / 1024 / 1024:F2} MB/s allocated; collections gen0 {garbage.Gen0}, gen1 {garbage.Gen1}, gen2 {garbage.Gen2}; paused {garbage.PauseMs:F0} ms in all");
     Console.WriteLine($"[{phase}] relay latency over {latency.Count} calls: median {latency.Median:F2} ms, 99th percentile {latency.P99:F2} ms, max {latency.Max:F2} ms");
     return (phase, cpu, latency.P99);
 }

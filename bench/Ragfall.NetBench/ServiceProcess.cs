@@ -72,11 +72,31 @@ public sealed class ServiceProcess : IDisposable
         Announce(service.UdpPort);
     }
 
+    /// <summary>Says the port, then answers each "stats" line with the process's garbage figures until standard input closes.</summary>
     private static void Announce(int port)
     {
         Console.WriteLine($"PORT {port}");
         Console.Out.Flush();
-        while (Console.In.ReadLine() is not null) { }
+        string? line;
+        while ((line = Console.In.ReadLine()) is not null)
+        {
+            if (line != "stats") continue;
+            Console.WriteLine(FormattableString.Invariant(
+                $"STATS {GC.GetTotalAllocatedBytes()} {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)} {GC.GetTotalPauseDuration().TotalMilliseconds}"));
+            Console.Out.Flush();
+        }
+    }
+
+    /// <summary>The child's bytes allocated, collections of each generation and total pause so far.</summary>
+    public GarbageFigures Garbage()
+    {
+        process.StandardInput.WriteLine("stats");
+        process.StandardInput.Flush();
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith("STATS ", StringComparison.Ordinal)) { }
+        var parts = (line ?? throw new InvalidOperationException("The relay process ended.")).Split(' ');
+        return new GarbageFigures(long.Parse(parts[1]), int.Parse(parts[2]), int.Parse(parts[3]), int.Parse(parts[4]),
+            double.Parse(parts[5], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void Dispose()
@@ -85,4 +105,10 @@ public sealed class ServiceProcess : IDisposable
         if (!process.WaitForExit(5000)) process.Kill();
         process.Dispose();
     }
+}
+
+public readonly record struct GarbageFigures(long Allocated, int Gen0, int Gen1, int Gen2, double PauseMs)
+{
+    public static GarbageFigures operator -(GarbageFigures a, GarbageFigures b) =>
+        new(a.Allocated - b.Allocated, a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.PauseMs - b.PauseMs);
 }

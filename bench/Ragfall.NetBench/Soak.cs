@@ -19,6 +19,7 @@ public static class Soak
         {
             using var attack = new Attack(name, "127.0.0.1", server.Port);
             var cpu0 = server.ProcessorTime;
+            var garbage0 = server.Garbage();
             long peakMemory = 0;
             var sampler = new Thread(() =>
             {
@@ -37,10 +38,12 @@ public static class Soak
             recorder.Measuring = false;
             sampler.Join();
             double elapsed = window.Elapsed.TotalSeconds;
+            var garbage = server.Garbage() - garbage0;
             var latency = recorder.Summary();
             Console.WriteLine($"[{name}] honest calls {latency.Count}: median {latency.Median:F2} ms, p99 {latency.P99:F2} ms, max {latency.Max:F2} ms; " +
                 $"service CPU {(server.ProcessorTime - cpu0).TotalSeconds / elapsed * 100:F0} %, peak memory {peakMemory / 1024 / 1024} MB; " +
-                $"hostile connections {attack.Connections}; honest stream updates missing {recorder.StreamsSent - recorder.Streams}");
+                $"hostile connections {attack.Connections}; honest stream updates missing {recorder.StreamsSent - recorder.Streams}; " +
+                $"service garbage {garbage.Allocated / elapsed / 1024 / 1024:F1} MB/s, gen2 collections {garbage.Gen2}, paused {garbage.PauseMs:F0} ms");
         }
     }
 }

@@ -51,7 +51,7 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
 
     [Theory]
     [InlineData(new byte[0], DisconnectCause.ProtocolViolation)]
-    [InlineData(new byte[] { 1, 1, 200, 3 }, DisconnectCause.ProtocolViolation)]
+    [InlineData(new byte[] { 1, WireLimits.ProtocolVersion, 200, 3 }, DisconnectCause.ProtocolViolation)]
     [InlineData(new byte[] { 3, 1, 2, 3, 4, 5, 6, 7, 8 }, DisconnectCause.ProtocolViolation)]
     [InlineData(null, DisconnectCause.IncompatibleProtocol)]
     public void A_request_without_a_good_hello_is_refused_before_it_takes_a_place(byte[]? request, DisconnectCause cause)

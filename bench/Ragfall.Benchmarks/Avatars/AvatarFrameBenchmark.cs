@@ -27,13 +27,9 @@ internal static class AvatarFrameBenchmark
 
     public static void Run(int players)
     {
-        var clock = new VirtualClock();
-        var network = new MemoryNetwork(clock) { Latency = 0.03 };
-        var service = new RealtimeService(new ServiceSettings(), network.Listen("service"), clock, new Logger("service"));
-        var clients = new List<EngineHost>();
+        var (clock, service, clients) = Match(players);
         try
         {
-            for (int i = 0; i < players; i++) clients.Add(Join(i, players, clock, network, service));
             void Everyone(int frames)
             {
                 for (int f = 0; f < frames; f++)
@@ -73,16 +69,33 @@ internal static class AvatarFrameBenchmark
         }
         finally
         {
-            foreach (var client in clients) client.Dispose();
-            if (Directory.Exists(StoreRoot)) Directory.Delete(StoreRoot, recursive: true);
+            Release(clients);
         }
     }
 
-    private static EngineHost Join(int index, int players, VirtualClock clock, MemoryNetwork network, RealtimeService service)
+    /// <summary>The service on an in-memory network and the players in its room, each in the arena <paramref name="buildArena"/> builds (Map Two with the camera when none).</summary>
+    internal static (VirtualClock Clock, RealtimeService Service, List<EngineHost> Clients) Match(int players, Action? buildArena = null)
+    {
+        var clock = new VirtualClock();
+        var network = new MemoryNetwork(clock) { Latency = 0.03 };
+        var service = new RealtimeService(new ServiceSettings(), network.Listen("service"), clock, new Logger("service"));
+        var clients = new List<EngineHost>();
+        for (int i = 0; i < players; i++) clients.Add(Join(i, players, clock, network, service, buildArena ?? BuildArena));
+        return (clock, service, clients);
+    }
+
+    /// <summary>Ends the clients and removes their settings folders.</summary>
+    internal static void Release(List<EngineHost> clients)
+    {
+        foreach (var client in clients) client.Dispose();
+        if (Directory.Exists(StoreRoot)) Directory.Delete(StoreRoot, recursive: true);
+    }
+
+    private static EngineHost Join(int index, int players, VirtualClock clock, MemoryNetwork network, RealtimeService service, Action buildArena)
     {
         var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(StoreRoot, $"player{index + 1}") };
         GameContent.Register(host);
-        host.Scenes.Register(Arena, _ => BuildArena());
+        host.Scenes.Register(Arena, _ => buildArena());
         using (host.Enter())
         {
             Network.Client.TransportFactory = network;
@@ -104,13 +117,13 @@ internal static class AvatarFrameBenchmark
 
     private const string Arena = "Avatar Benchmark Arena";
 
-    private static void BuildArena()
+    internal static void BuildArena()
     {
         var layout = MapTwo.Build();
         GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
     }
 
-    private static List<Vector3> SpawnPoints(int players)
+    internal static List<Vector3> SpawnPoints(int players)
     {
         // Map Two's own points, as the match clock spawns on them (raised so the avatars drop in,
         // and stacked higher where more players than points share one).
@@ -123,7 +136,7 @@ internal static class AvatarFrameBenchmark
         }
     }
 
-    private static void Spawn(EngineHost host, Vector3 at)
+    internal static void Spawn(EngineHost host, Vector3 at)
     {
         using var _ = host.Enter();
         object?[] data = [0, 0, 0, 0, false, InfoContainer.MyUID, 0];
@@ -134,7 +147,7 @@ internal static class AvatarFrameBenchmark
     /// Each player runs a circle of its own through the yard, jumps every 2 s and stabs every
     /// 1.5 s; one who runs over an edge stands up at its spawn point again, as after a death.
     /// </summary>
-    private static bool Play(EngineHost host, int index, int frame, Vector3 spawn)
+    internal static bool Play(EngineHost host, int index, int frame, Vector3 spawn)
     {
         using var _ = host.Enter();
         bool fell = CharacterNetworkManager.myCNM is { } own && own.Transform.Position.Y < MapTwo.KillHeight;

@@ -1,3 +1,4 @@
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Desktop;
@@ -42,6 +43,9 @@ public sealed record ClientOptions
 
     /// <summary>A separate set of stored settings (identity, look), so two clients on one machine are two players.</summary>
     public string? Profile { get; init; }
+
+    /// <summary>Items the local player starts the match with, besides the frags.</summary>
+    public IReadOnlyList<(ItemDefiner.ItemTypes Kind, int Amount)> StartingItems { get; init; } = [];
 
     /// <summary>The player name to keep in the settings and show to the others.</summary>
     public string? PlayerName { get; init; }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Desktop;
@@ -28,6 +29,7 @@ public static class CommandLine
         new("--web", "URL", "the service's web files, for the tips (http://127.0.0.1:5080 by default)", (o, v) => o with { Web = WebAddress(v) }),
         new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
         new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
+        new("--give", "KIND=N,...", "start the match with these items besides the frags, to try them out (molotov=5,impulse=3)", (o, v) => o with { StartingItems = ItemList(v) }),
         new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -132,6 +134,17 @@ public static class CommandLine
 
     private static string PlayerNameValue(string value) =>
         value.Trim().Length is > 0 and <= 24 ? value.Trim() : throw new FormatException($"--name takes 1 to 24 characters, not '{value}'.");
+
+    /// <summary>Item kinds with amounts, "molotov=5,impulse=3"; the kinds that are never carried are refused.</summary>
+    private static IReadOnlyList<(ItemDefiner.ItemTypes, int)> ItemList(string value) =>
+        value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(entry =>
+        {
+            var parts = entry.Split('=');
+            if (parts.Length != 2 || !Enum.TryParse<ItemDefiner.ItemTypes>(parts[0], ignoreCase: true, out var kind) || !Enum.IsDefined(kind)
+                || kind is ItemDefiner.ItemTypes.Frag or ItemDefiner.ItemTypes.Jetpack or ItemDefiner.ItemTypes.handHeldShield)
+                throw new FormatException($"--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not '{entry}'.");
+            return (kind, PositiveInt(parts[1], "--give"));
+        }).ToList();
 
     private sealed record Option(string Name, string? ValueName, string Help, Func<ClientOptions, string, ClientOptions> Apply);
 }

@@ -1,6 +1,7 @@
 using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 using Ragfall.Rendering;
 using Ragfall.Service;
@@ -42,7 +43,8 @@ public sealed class DesktopClient(ClientOptions options)
             using (host.Enter())
             {
                 if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
-                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
+                if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
             }
         }
 

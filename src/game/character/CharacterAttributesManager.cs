@@ -69,7 +69,7 @@ public sealed class CharacterAttributesManager : Behaviour
         }
 
         if (set.breakable)
-            foreach (var joint in skinTransform.GameObject.GetComponentsInChildren<CharacterJoint>(includeInactive: true))
+            foreach (var joint in skinTransform.GameObject.GetComponentsInChildren<Joint>(includeInactive: true))
                 joint.BreakForce = 1f;
     }
 

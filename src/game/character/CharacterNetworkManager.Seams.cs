@@ -13,9 +13,6 @@ public sealed partial class CharacterNetworkManager
     /// <summary>The avatar that woke last is the zombies' main target (zombie mode).</summary>
     partial void BecomeZombieTarget();
 
-    /// <summary>Death in a kill zone, in fire or by bleeding: "SimpleDied" to every client (death and respawn).</summary>
-    partial void CallSimpleDiedCorot(Vector3 playerPosition, Vector3 velocity);
-
     /// <summary>The ragdoll switches back to the animated body at the location (ragdoll).</summary>
     partial void ReverseRagdoll(Vector3 spawnLocation);
 

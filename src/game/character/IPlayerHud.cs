@@ -13,4 +13,7 @@ public interface IPlayerHud
 
     /// <summary>Shows or hides the jetpack button and the jetpack's active-effect icon.</summary>
     void ShowJetpack(bool shown);
+
+    /// <summary>Shows or hides the shield button and the hand-held shield's active-effect icon.</summary>
+    void ShowShield(bool shown);
 }

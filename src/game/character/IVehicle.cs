@@ -7,4 +7,7 @@ public interface IVehicle
 {
     /// <summary>Where the camera's look-at point sits while the avatar rides this vehicle.</summary>
     Transform? cameraPosition { get; }
+
+    /// <summary>The vehicle blows up with its rider's death.</summary>
+    void CallVehicleExploded();
 }

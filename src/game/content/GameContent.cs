@@ -15,18 +15,21 @@ public static class GameContent
         RegisterControls(host.Input);
         var characters = CharacterSkins.CreateProperties();
         CharacterTemplates.Register(host.Templates, characters);
+        LobbyMenuParts.RegisterTemplates(host.Templates, characters);
         var items = Items.ItemCatalogue.Create();
         Items.ItemResources.Register(host.Templates, items);
         Items.MatchHudBuilder.Register(host.Templates, items);
-        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items);
         var airDrops = AirDropContent.CreateData();
         AirDropContent.Register(host.Templates, airDrops);
+        PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items, airDrops);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
+        ScoreboardBuilder.RegisterRows(host.Templates);
         host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host, items, airDrops);
         CharacterShowcase.Register(host.Scenes);
+        AirDropShowcase.Register(host.Scenes);
         Maps.MapPreview.Register(host.Scenes);
     }
 

@@ -4,23 +4,27 @@ namespace Ragfall.Game.Content;
 
 /// <summary>
 /// The physics layers the game names. "Ground" holds the maps' static geometry (what ground rays,
-/// the look-at guard and the air-drop probe look for); "Player" holds the avatars' bodies, which
-/// the camera's wall avoidance looks through; "Item" holds thrown items and fire patches, which
-/// blasts push; "Shield" holds the shield domes; "Pickup" holds the items lying to be picked up.
+/// the look-at guard and the air-drop probe look for); "Player" holds the avatars' bodies and
+/// ragdoll bones, which the camera's wall avoidance looks through and blasts aim at;
+/// "ProximityTrigger" holds the small triggers that watch for players coming close; "Item" holds
+/// thrown items and fire patches, which blasts push; "Shield" holds the shield domes; "Pickup"
+/// holds the items lying to be picked up.
 /// </summary>
 public static class GameLayers
 {
     public const int Ground = 8;
-    public const int Player = 9;
+    public const int Player = 10;
     public const int Item = 11;
     public const int Shield = 12;
     public const int Pickup = 13;
+    public const int ProximityTrigger = 15;
 
     public const string GroundName = "Ground";
     public const string PlayerName = "Player";
     public const string ItemName = "Item";
     public const string ShieldName = "Shield";
     public const string PickupName = "Pickup";
+    public const string ProximityTriggerName = "ProximityTrigger";
 
     public static int GroundMask => 1 << Ground;
 
@@ -38,6 +42,7 @@ public static class GameLayers
         LayerMask.SetLayerName(Item, ItemName);
         LayerMask.SetLayerName(Shield, ShieldName);
         LayerMask.SetLayerName(Pickup, PickupName);
+        LayerMask.SetLayerName(ProximityTrigger, ProximityTriggerName);
         // Shield domes stop the sight of blasts, not bodies: nothing bumps into them.
         for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Shield, layer);
         // Pickups lie and roll on the ground; players walk through them and touch them with a trigger.

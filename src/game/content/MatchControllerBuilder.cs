@@ -28,6 +28,8 @@ public static class MatchControllerBuilder
         clock.matchTimerText = overlays.MatchTimerText;
         clock.loadingScreenImage = overlays.LoadingScreenImage;
         clock.userInterfaceCanvas = overlays.Canvas;
+        controller.AddComponent<KD_Tracker>();
+        ScoreboardBuilder.Build(controller.AddComponent<ScoreboardManager>(), overlays.ScoreboardRows);
         return clock;
     }
 

@@ -36,8 +36,11 @@ public static class MenuSceneBuilder
         controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().url = ServiceEndpoints.TipsUrl;
+        var progression = ProgressionContent.Load();
+        events.progressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
-        ProgressionScreens.Attach(menu, overlays, ProgressionContent.Load());
+        ProgressionScreens.Attach(menu, overlays, progression);
+        LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         return menu;
     }
 

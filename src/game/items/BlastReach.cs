@@ -1,12 +1,13 @@
 using System.Numerics;
 using Ragfall.Engine;
+using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Items;
 
 /// <summary>What a blast reaches: the loose bodies it pushes, and the targets in clear line of sight of its centre.</summary>
 public static class BlastReach
 {
-    /// <summary>Main colliders of characters stand at their feet; blasts aim this much higher, at the head.</summary>
+    /// <summary>The avatar's main collider stands on its feet; blasts aim this much higher, at the head.</summary>
     public const float CharacterAimRaise = 1.8f;
 
     /// <summary>Length of the line-of-sight rays.</summary>
@@ -28,22 +29,36 @@ public static class BlastReach
     }
 
     /// <summary>
-    /// The objects of the colliders on <paramref name="targetMask"/> within the radius that a
-    /// ray from the centre, against <paramref name="sightMask"/>, meets before anything else;
-    /// each once, in the order found.
+    /// The objects of the colliders on <paramref name="targetMask"/> within the radius (a
+    /// hand-held shield's trigger among them) that a ray from the centre, against
+    /// <paramref name="sightMask"/>, meets before any solid collider; each once, in the order found.
     /// </summary>
     public static List<GameObject> VisibleTargets(Vector3 centre, float radius, int targetMask, int sightMask, int characterLayer)
     {
         var targets = new List<GameObject>();
-        foreach (var collider in Physics.OverlapSphere(centre, radius, targetMask))
+        foreach (var collider in Physics.OverlapSphere(centre, radius, targetMask, QueryTriggerInteraction.Collide))
         {
             var aim = collider.Transform.Position;
-            if (collider.GameObject.Layer == characterLayer) aim.Y += CharacterAimRaise;
-            var toward = aim - centre;
-            if (toward.LengthSquared() < 1e-8f) continue;
-            if (!Physics.Raycast(centre, Vector3.Normalize(toward), out var hit, SightRange, sightMask) || hit.Collider != collider) continue;
-            if (!targets.Contains(collider.GameObject)) targets.Add(collider.GameObject);
+            if (collider.GameObject.Layer == characterLayer && collider.GameObject.GetComponent<CharacterNetworkManager>() != null) aim.Y += CharacterAimRaise;
+            if (InSight(centre, aim, collider, sightMask) && !targets.Contains(collider.GameObject)) targets.Add(collider.GameObject);
         }
         return targets;
+    }
+
+    /// <summary>The first collider the ray meets, skipping triggers other than the target, is the target.</summary>
+    private static bool InSight(Vector3 centre, Vector3 aim, Collider target, int sightMask)
+    {
+        var toward = aim - centre;
+        if (toward.LengthSquared() < 1e-8f) return true;
+        var hits = Physics.RaycastAll(centre, Vector3.Normalize(toward), SightRange, sightMask, QueryTriggerInteraction.Collide);
+        Collider? first = null;
+        float nearest = float.PositiveInfinity;
+        foreach (var hit in hits)
+        {
+            if (hit.Collider is not { } c || (c.IsTrigger && c != target) || hit.Distance >= nearest) continue;
+            nearest = hit.Distance;
+            first = c;
+        }
+        return first == target;
     }
 }

@@ -7,7 +7,8 @@ namespace Ragfall.Game.Items;
 /// <summary>
 /// The killing blast of grenades and missiles. Every client plays its sound, pushes the loose
 /// items near it and shakes its camera; only the client that owns the blast (the thrower's)
-/// decides whom it reaches: everything in clear sight of its centre, each reached once.
+/// decides whom it reaches: every receiver in clear sight of its centre, each reached once; the
+/// consequences travel to the other clients through the avatars' own calls.
 /// </summary>
 public sealed class ExplosionEffectManager : Behaviour
 {
@@ -38,7 +39,11 @@ public sealed class ExplosionEffectManager : Behaviour
         CameraShake.cameraShake?.Shake(centre);
     }
 
+    /// <summary>Each receiver in clear sight takes the blast once: players die, shields stun their holders, zombies die.</summary>
     private void Hit()
     {
+        var centre = Transform.Position;
+        foreach (var target in BlastReach.VisibleTargets(centre, effectRadius, PlayerLayerMask, explosionRaycastFilter, characterLayer))
+            if (target.GetComponent<ExplosionReciever>() is { } receiver) receiver.RecieveExplosion(explosionForce, centre, explosionRadius, upwardsModifier);
     }
 }

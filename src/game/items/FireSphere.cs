@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ragfall.Engine;
+using Ragfall.Game.Character;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Items;
@@ -12,9 +13,9 @@ namespace Ragfall.Game.Items;
 /// goes dark, is moved far below the map so it leaves every trigger, and its owner removes it
 /// 2 seconds later. Only the central patch has the light and the crackle.
 /// </summary>
-public sealed class FireSphere : Behaviour
+public sealed class FireSphere : Behaviour, IFireOwner
 {
-    public const string FireTag = "fire";
+    public const string FireTag = HazardManager.FireTag;
     public const int FlickerSteps = 32;
     public const float FlickerInterval = 0.25f;
     public static readonly Vector3 Away = new(0f, -999f, 0f);

@@ -11,7 +11,7 @@ namespace Ragfall.Game.Items;
 /// On a desktop the number keys pick a slot (1 is the Frag slot) and the mouse wheel steps
 /// through them.
 /// </summary>
-public sealed class ItemSelectionManager : Behaviour
+public sealed class ItemSelectionManager : Behaviour, IDeathDropSource
 {
     public ItemProperties_SO? itemsData;
     public List<InventoryItem> InventoryList = new();
@@ -19,6 +19,9 @@ public sealed class ItemSelectionManager : Behaviour
     public UIManager? uIManager;
     public CookingManager? cookingManager;
     public CharacterNetworkManager? characterNetworkManager;
+
+    /// <summary>The drop table, for how much one pickup holds when the inventory spills at death.</summary>
+    public AirDropData_SO? airDropData;
 
     private static readonly KeyCode[] slotKeys =
         [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9];
@@ -40,6 +43,7 @@ public sealed class ItemSelectionManager : Behaviour
         }
         uIManager ??= UIManager.instance;
         if (uIManager != null) uIManager.itemSelectionManager = this;
+        characterNetworkManager.dropData = this;
         InitializeList();
     }
 
@@ -107,6 +111,16 @@ public sealed class ItemSelectionManager : Behaviour
 
     /// <summary>The network resource of the selected kind's projectile; none when the kind has no record.</summary>
     public string? GetSelectedItemResourceName() => itemsData?.GetItemProperties(SelectedItem.itemType)?.itemResource;
+
+    // What spills at death: every slot after the Frag slot, as pickups of the drop table's size.
+
+    public IEnumerable<(int itemType, int amount)> DroppableStacks => InventoryList.Skip(1).Select(s => ((int)s.itemType, s.amount));
+
+    public int GetGiveAmountByType(int itemType) => Math.Max(1, airDropData?.GetGiveAmountByType((ItemTypes)itemType) ?? 1);
+
+    public int ShieldItemType => (int)ItemTypes.handHeldShield;
+
+    public string PickupItemResource => airDropData?.PickupItemResource ?? "PickupItem";
 
     public void UpdateUI()
     {

@@ -80,18 +80,21 @@ public sealed class ThrowItemManager : Behaviour, IThrowAim
         Invoke(WaitAfterThrow, throwTimeInterval);
     }
 
-    /// <summary>Makes the projectile at the launch point (unless the thrower died meanwhile) and consumes one item.</summary>
+    /// <summary>
+    /// Makes the projectile at the launch point (unless the thrower died meanwhile) and consumes
+    /// one item. A kind with no projectile in the catalogue throws nothing and costs nothing.
+    /// </summary>
     public void ThrowItem()
     {
-        if (characterNetworkManager is { isDead: false } && renderArc != null && cookingManager != null
-            && itemSelectionManager?.GetSelectedItemResourceName() is { } resource)
+        engaged = false;
+        if (renderArc != null) renderArc.ArcEnabled = false;
+        if (itemSelectionManager?.GetSelectedItemResourceName() is not { } resource) return;
+        if (characterNetworkManager is { isDead: false } && renderArc != null && cookingManager != null)
         {
             var data = new ProjectileData(renderArc.LaunchVelocity, cookingManager.currentTime);
             Network.Instantiate(resource, renderArc.Transform.Position, Quaternion.Identity, data.ToArray());
         }
-        engaged = false;
-        if (renderArc != null) renderArc.ArcEnabled = false;
-        itemSelectionManager?.ItemUsedOrDropped();
+        itemSelectionManager.ItemUsedOrDropped();
     }
 
     public void WaitAfterThrow() => canThrow = true;

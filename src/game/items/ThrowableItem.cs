@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Engine;
+using Ragfall.Game.Character;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Items;
@@ -54,11 +55,27 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
             return;
         }
         if (rb != null) rb.Velocity = velocity;
+        IgnoreThrower();
         if (itemExplosionTimer != null && fuseOk) itemExplosionTimer.StartTimer(IsMine, fuse);
         Network.AddCallbackTarget(this);
     }
 
     protected override void OnDisable() => Network.RemoveCallbackTarget(this);
+
+    /// <summary>An item leaves the hand next to its thrower's arm: it neither bumps into nor goes off on its own thrower.</summary>
+    private void IgnoreThrower()
+    {
+        if (networkView == null) return;
+        var own = GetComponents<Collider>();
+        foreach (var avatar in CharacterNetworkManager.allCnms)
+        {
+            if (avatar.networkView == null || avatar.networkView.OwnerActorNumber != networkView.OwnerActorNumber) continue;
+            var body = avatar.GetComponentsInChildren<Collider>(includeInactive: true).AsEnumerable();
+            if (avatar.characterAnimationManager?.skin is { } skin && skin.IsAlive()) body = body.Concat(skin.GetComponentsInChildren<Collider>(includeInactive: true));
+            foreach (var theirs in body)
+                foreach (var mine in own) Physics.IgnoreCollision(mine, theirs);
+        }
+    }
 
     protected override void FixedUpdate()
     {

@@ -15,7 +15,7 @@ namespace Ragfall.Game.Items;
 /// the voice chat button). Panels are hidden by scaling them to zero, so their on-screen controls
 /// stay active and keep their state.
 /// </summary>
-public sealed class UIManager : Behaviour, IPlayerHud
+public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
 {
     public const string EnterText = "ENTER";
     public const string ExitText = "EXIT";

@@ -33,6 +33,9 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     /// <summary>Something was queued on the transport since it last put what it holds on the wire.</summary>
     private bool queued;
+
+    /// <summary>Something queued in this update must not wait for the flush interval.</summary>
+    private bool flushNow;
     private int users;
     private int roomCount;
 
@@ -86,10 +89,10 @@ public sealed partial class RealtimeService : IServerTransportListener
             lastStreamTick = now;
             SendStreamBatches();
         }
-        if (queued && now - lastFlush >= settings.FlushInterval)
+        if (queued && (flushNow || now - lastFlush >= settings.FlushInterval))
         {
             lastFlush = now;
-            queued = false;
+            queued = flushNow = false;
             transport.Flush();
         }
     }
@@ -170,7 +173,11 @@ public sealed partial class RealtimeService : IServerTransportListener
         if (session.Space is null) throw new ProtocolException($"{request.Type} before hello.");
         switch (request)
         {
-            case PingMessage ping: Send(session, new PongMessage(ping.ClientTime, clock.Now)); break;
+            case PingMessage ping:
+                Send(session, new PongMessage(ping.ClientTime, clock.Now));
+                // A pong that waited for the flush would skew the client's estimate of the server time.
+                flushNow = true;
+                break;
             case JoinLobbyMessage: OnJoinLobby(session); break;
             case LeaveLobbyMessage: OnLeaveLobby(session); break;
             case JoinRoomMessage join: OnJoinRoom(session, join); break;

@@ -21,6 +21,8 @@ public class AvatarPropertyTests
         public Button? doorActionButton => null;
 
         public void ShowJetpack(bool shown) => Shown.Add(shown);
+
+        public void ShowShield(bool shown) { }
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public class AvatarTriggerTests
         public Button? doorActionButton { get; set; }
 
         public void ShowJetpack(bool shown) { }
+
+        public void ShowShield(bool shown) { }
     }
 
     [Theory]

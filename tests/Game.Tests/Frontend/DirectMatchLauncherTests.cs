@@ -11,22 +11,9 @@ using static Ragfall.Game.Tests.Match.MatchTestBed;
 
 namespace Ragfall.Game.Tests.Frontend;
 
-/// <summary>The match started from the command line: a service that does not answer, and a game started again during its match.</summary>
+/// <summary>The match started from the command line, and a game started again during its match.</summary>
 public class DirectMatchLauncherTests
 {
-    [Fact]
-    public void A_service_that_cannot_be_reached_is_shown_and_tried_again_until_it_answers()
-    {
-        using var match = new MatchTestBed();
-        match.Bed.Network.Unreachable = true;
-        var client = Launch(match, "ana", storage: null);
-        match.Bed.RunFor(1);
-        Assert.StartsWith("The game service at service cannot be reached", Status(client));
-
-        match.Bed.Network.Unreachable = false;
-        match.Bed.RunUntil(() => Scene(client) == Map);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -76,7 +63,12 @@ public class DirectMatchLauncherTests
         GameContent.Register(master.Host);
         master.Run(() => Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, "master", "master", ServiceTestBed.Address));
         match.Bed.RunUntil(() => On(master, () => Network.IsConnectedAndReady));
-        master.Run(() => Network.JoinOrCreateRoom(RoomName, RoomSetup.Options(gameType: (int)GameRoom.GameType.Deathmatch)));
+        master.Run(() =>
+        {
+            // What the menu publishes for every player, so the others' lobby can show its rank.
+            Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Exp] = 0 });
+            Network.JoinOrCreateRoom(RoomName, RoomSetup.Options(gameType: (int)GameRoom.GameType.Deathmatch));
+        });
         match.Bed.RunUntil(() => On(master, () => Network.InRoom));
         return master;
     }
@@ -88,14 +80,11 @@ public class DirectMatchLauncherTests
         client.Run(() =>
         {
             SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
-            DirectMatchLauncher.Launch(RoomName, GameRoom.Map.MapTwo, GameRoom.GameType.Deathmatch, ServiceTestBed.Address);
+            DirectMatchLauncher.Launch(RoomName, GameRoom.Map.MapTwo, GameRoom.GameType.Deathmatch);
             // As the game starts: the menu comes up under the launcher, and its connection goes first.
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
             client.Host.Scenes.LoadImmediately(GameContent.MenuScene);
         });
         return client;
     }
-
-    private static string Status(HeadlessGame client) =>
-        On(client, () => GameObject.FindObjectsOfType<DirectMatchLauncher>().Single().Status);
 }

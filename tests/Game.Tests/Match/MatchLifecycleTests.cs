@@ -70,7 +70,10 @@ public class MatchLifecycleTests
         Assert.True(Clock(master).gameOver && Clock(guest).gameOver);
         Assert.Equal("Game Over", Overlays(guest).begainTimerOverlayScreen.message);
         Assert.Equal(1, watcher.ClosedNotices);
-        Assert.False(On(guest, () => InfoContainer.lastMatchStats!.winner));
+        // Two records at 0 : 0 share the first rank, so both players count as winners.
+        Assert.True(On(guest, () => InfoContainer.lastMatchStats!.winner));
+        // The match is in each player's lifetime figures: played, won, completed and won experience.
+        Assert.All(new[] { master, guest }, c => Assert.Equal((1, 1, 150), On(c, () => (EncryptedStore.GetInt("totalPlayed"), EncryptedStore.GetInt("totalWon"), EncryptedStore.GetInt("currExp")))));
 
         match.Bed.RunFor(11.5);
         Assert.All(new[] { master, guest }, c =>

@@ -7,7 +7,7 @@ using Ragfall.Game.Items;
 namespace Ragfall.Game.Content;
 
 /// <summary>
-/// The avatar's inventory and throwing: the inventory, the throw input, the catalogue for the
+/// The avatar's inventory and throwing: the inventory (with the drop table it spills by at death), the throw input, the catalogue for the
 /// models drawn into the hand, and the launch point with its aiming arc, right of the head and
 /// far enough ahead that a thrown item starts clear of the avatar's own body.
 /// </summary>
@@ -17,10 +17,12 @@ public static class AvatarThrowing
 
     private static readonly Material arcMaterial = new(new Color(1f, 0.85f, 0.3f, 0.85f), "Aiming Arc") { Unlit = true, Blend = MaterialBlend.Transparent };
 
-    public static void Add(GameObject root, ItemProperties_SO items)
+    public static void Add(GameObject root, ItemProperties_SO items, AirDropData_SO airDrops)
     {
         root.GetComponent<CharacterNetworkManager>()!.itemsData = items;
-        root.AddComponent<ItemSelectionManager>().itemsData = items;
+        var inventory = root.AddComponent<ItemSelectionManager>();
+        inventory.itemsData = items;
+        inventory.airDropData = airDrops;
         root.AddComponent<ThrowItemManager>();
 
         var launch = new GameObject("LaunchPoint", root.Transform);

@@ -51,6 +51,13 @@ public static class HeldModels
         var rim = Props.MeshObject("Rim", MeshFactory.Cylinder(0.37f, 0.03f, 28), shieldRim, new Vector3(0f, 0f, 0.055f), shield.Transform);
         rim.Transform.LocalRotation = face;
         Props.MeshObject("Boss", MeshFactory.Sphere(0.08f, 12), shieldRim, new Vector3(0f, 0f, 0.09f), shield.Transform);
+        // What a blast meets first when the shield is in its way: it stuns the holder instead of killing.
+        shield.Layer = GameLayers.Player;
+        var cover = shield.AddComponent<BoxCollider>();
+        cover.IsTrigger = true;
+        cover.Size = new Vector3(0.74f, 0.74f, 0.08f);
+        cover.Center = new Vector3(0f, 0f, 0.06f);
+        shield.AddComponent<ExplosionReciever>().recieverType = ExplosionRecieverType.shield;
         HeldModelAnimator.AddTo(shield);
         return shield;
     }

@@ -3,6 +3,7 @@ using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
+using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Content;
@@ -17,6 +18,7 @@ public static class PlayerAvatarTemplate
 {
     public const string ResourceName = "PlayerAvatar";
     public const string BlobShadow = "BlobShadow";
+    public const string TeammateLabel = "Teammate Label";
 
     /// <summary>Light, as the pushes of blasts and the jetpack's thrust are tuned for.</summary>
     public const float Mass = 2f;
@@ -24,14 +26,16 @@ public static class PlayerAvatarTemplate
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
+    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
     {
-        templates.Register(ResourceName, () => Build(characters, footsteps, items));
+        templates.Register(ResourceName, () => Build(characters, footsteps, items, airDrops));
         templates.Register(BlobShadow, BuildBlobShadow);
+        templates.Register(GhostModeController.TemplateName, GhostModeController.Build);
+        templates.Register(TeammateLabel, BuildTeammateLabel);
         HeldModels.Register(templates);
     }
 
-    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items)
+    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
     {
         var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
@@ -52,7 +56,8 @@ public static class PlayerAvatarTemplate
         var animation = root.AddComponent<CharacterAnimationManager>();
         var dresser = root.AddComponent<CharacterAttributesManager>();
         var cooking = root.AddComponent<CookingManager>();
-        // The hazards and the explosion receiver join the root with their features.
+        var hazards = root.AddComponent<HazardManager>();
+        root.AddComponent<ExplosionReciever>().recieverType = ExplosionRecieverType.player;
         view.ObservedComponents.Add(avatar);
 
         // The feet ray starts inside the capsule, high enough to stay above the floor while a hard
@@ -81,25 +86,37 @@ public static class PlayerAvatarTemplate
         var rig = skin.GetComponent<CharacterRig>()!;
         var follow = skin.AddComponent<SkinInterpolation>();
         follow.characterMovement = movement;
-        AddShadowCaster(skin.Transform);
+        var ragdoll = skin.AddComponent<RagDollManager>();
+        ragdoll.spine = AvatarRagdoll.Build(rig);
+        ragdoll.CamLookAt = lookAt.Transform;
+        ragdoll.characterNetworkManager = avatar;
+        ragdoll.characterAnimationManager = animation;
+        avatar.ragDollManager = ragdoll;
+        ragdoll.blobShadowCaster = AddShadowCaster(skin.Transform);
+        hazards.characterNetworkManager = avatar;
+        hazards.stabSound = SoundLibrary.Stab;
         movement.footstepsSounds = AddFootsteps(skin, footsteps);
 
         dresser.characterProperties_SO = characters;
         dresser.skinTransform = skin.Transform;
         cooking.weaponModelContainerLeft = rig.weaponHolderLeft;
         cooking.weaponModelContainerRight = rig.weaponHolderRight;
-        AvatarThrowing.Add(root, items);
+        AvatarThrowing.Add(root, items, airDrops);
         animation.animator = skin.GetComponent<Animator>();
         animation.audioSource = voice;
         AvatarSounds.Give(animation);
 
         avatar.hoverCanvas = BuildNameLabel(skin.Transform, avatar);
         avatar.teammateRing = BuildTeammateRing(skin.Transform);
+        var mark = skin.AddComponent<TeammateLable>();
+        mark.labelTemplate = TeammateLabel;
+        mark.Enabled = false;
+        avatar.teammateLable = mark;
         avatar.connectionLostIcon = BuildConnectionLostIcon(skin.Transform);
         return root;
     }
 
-    private static void AddShadowCaster(Transform skin)
+    private static BlobShadowCaster AddShadowCaster(Transform skin)
     {
         // Cast from the hips: a ray from the soles would start on the ground itself.
         var caster = new GameObject("Shadow Caster", skin);
@@ -110,6 +127,7 @@ public static class PlayerAvatarTemplate
         shadow.maxDist = 4f;
         shadow.transparancy = 0.2f;
         shadow.size = 1f;
+        return shadow;
     }
 
     private static FootstepsSounds AddFootsteps(GameObject skin, Footsteps_SO footsteps)
@@ -166,6 +184,15 @@ public static class PlayerAvatarTemplate
         sprite.Facing = SpriteFacing.Camera;
         icon.SetActive(false);
         return icon;
+    }
+
+    /// <summary>The screen mark of a teammate: a small dot in the team's colour, seen through walls.</summary>
+    public static GameObject BuildTeammateLabel()
+    {
+        var mark = Engine.UI.RectTransform.Create(TeammateLabel, null);
+        mark.SizeDelta = new Vector2(14f, 14f);
+        mark.GameObject.AddComponent<Engine.UI.Image>().Sprite = Engine.UI.Sprite.Whole(AvatarPictures.Ring);
+        return mark.GameObject;
     }
 
     /// <summary>The blob shadow object: a dark soft spot on its first child, lying flat.</summary>

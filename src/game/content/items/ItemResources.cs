@@ -28,12 +28,16 @@ public static class ItemResources
     public const float DomeRadius = 3.5f;
     public const float FireRadius = 1.1f;
 
-    /// <summary>How far blasts reach and how hard they push.</summary>
+    /// <summary>
+    /// How far blasts reach and how hard they push. The push is a force over one physics step, so
+    /// a body of mass m at the centre gains force x 0.02 / m metres per second: the 2 kg avatar
+    /// about 10 from an impulse, a 1 kg grenade about 8 from a blast.
+    /// </summary>
     public const float KillRadius = 6f;
     public const float PushRadius = 7f;
-    public const float BlastForce = 28f;
+    public const float BlastForce = 400f;
     public const float BlastLift = 1.5f;
-    public const float ImpulseForce = 40f;
+    public const float ImpulseForce = 1000f;
 
     /// <summary>Seconds a blast lives on before its owner removes it.</summary>
     public const float BlastLifetime = 4f;
@@ -87,7 +91,7 @@ public static class ItemResources
         var root = new GameObject(ProjectileName(kind)) { Layer = GameLayers.Item };
         root.AddComponent<NetworkView>();
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.4f;
+        body.Mass = 1f;
         body.AngularDrag = 0.5f;
         body.UseGravity = !(catalogue.GetItemProperties(kind)?.noGravity ?? false);
         root.AddComponent<SphereCollider>().Radius = ProjectileRadius;
@@ -243,10 +247,17 @@ public static class ItemResources
         return root;
     }
 
+    /// <summary>The fire bomb's glass and fuel bursting where it broke, on each client for itself.</summary>
     private static GameObject BuildShatter()
     {
         var root = new GameObject(MolotovShatter);
         ItemEffects.Shatter(root.Transform);
+        // The burst nudges loose items near it on this client alone; their owners correct them.
+        var splash = root.AddComponent<SimpleExplosion>();
+        splash.radius = 2.5f;
+        splash.power = 60f;
+        splash.upForce = 1f;
+        splash.layerMask = GameLayers.ItemMask;
         Engine.EngineObject.Destroy(root, 2f);
         return root;
     }

@@ -153,12 +153,16 @@ public static class MatchHudBuilder
     {
         var rect = RectTransform.Create(InventoryButtonTemplate, null);
         rect.SizeDelta = new Vector2(SlotSize);
-        Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced);
+        // The clickable surface; the selection frame shows round the tile, which lies over it.
+        var surface = rect.GameObject.AddComponent<Image>();
+        surface.Color = Color.Clear;
         var selected = RectTransform.Create("Selected", rect);
         selected.Stretch();
         selected.SizeDelta = new Vector2(6f);
-        var ring = Picture(selected, sprites.Panel, Accent.WithAlpha(0.9f), ImageType.Sliced);
-        ring.RaycastTarget = false;
+        Picture(selected, sprites.Panel, Accent, ImageType.Sliced).RaycastTarget = false;
+        var tile = RectTransform.Create("Tile", rect);
+        tile.Stretch();
+        Picture(tile, sprites.Panel, Ink, ImageType.Sliced).RaycastTarget = false;
         var iconRect = RectTransform.Create("Icon", rect);
         iconRect.Stretch();
         iconRect.SizeDelta = new Vector2(-14f);
@@ -173,7 +177,7 @@ public static class MatchHudBuilder
         key.RectTransform.SizeDelta = new Vector2(-10f, -6f);
         key.Color = TextColor.WithAlpha(0.6f);
         key.GameObject.AddComponent<SlotKeyLabel>();
-        rect.GameObject.AddComponent<Button>().TargetGraphic = rect.GetComponent<Image>();
+        rect.GameObject.AddComponent<Button>().TargetGraphic = surface;
         var button = rect.GameObject.AddComponent<InventoryButton>();
         button.itemsData = catalogue;
         button.ItemIcon = icon;

@@ -68,6 +68,9 @@ public sealed class UiSystem
     private static void Collect(GameObject go, Canvas layer, List<UiDrawItem> items, bool isLayerRoot, Rect? clip, bool withColors)
     {
         if (!go.ActiveSelf) return;
+        // A panel scaled to zero hides all it holds, its texts too (they are drawn at their own font size).
+        var scale = go.Transform.LocalScale;
+        if (scale.X == 0f || scale.Y == 0f) return;
         if (!isLayerRoot && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)

@@ -13,8 +13,9 @@ public static class ServiceCommandLine
     public const string Usage = """
         Ragfall realtime service
 
-          --settings <file>      JSON file with any of the settings below (by their property names)
-          --bind <address>       address for UDP and HTTP (default 127.0.0.1)
+          --settings <file>      JSON file with any service setting by its property name: the ones
+                                 below and the limits, flood rates, StreamInterval, FlushInterval
+          --bind <address>       IPv4 address for UDP and HTTP (default 127.0.0.1)
           --udp-port <port>      realtime protocol port (default 5055)
           --http-port <port>     HTTP port for /version, /tips, /api/json/utc/now (default 5080, -1 off)
           --version-file <path>  text file served at /version

@@ -1,0 +1,16 @@
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Game.Character;
+
+/// <summary>The HUD's fire and bleed gauges, which the local player's hazards fill.</summary>
+public interface IHazardGauges
+{
+    GameObject? fireMeterUI { get; }
+
+    Image? fireBarFill { get; }
+
+    GameObject? bleedMeterUI { get; }
+
+    Image? bleedBarFill { get; }
+}

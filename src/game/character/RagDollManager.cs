@@ -1,0 +1,170 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Match;
+
+namespace Ragfall.Game.Character;
+
+/// <summary>
+/// Switches the avatar between its two bodies, on the skin. While the player lives the bones'
+/// bodies are kinematic and their colliders off, and the animator poses the skin, which follows
+/// the root. At death the animator stops, the root freezes where it is and the bones fall under
+/// physics, flung by the death velocity or a blast; at respawn it all switches back.
+/// </summary>
+public sealed class RagDollManager : Behaviour
+{
+    public List<Collider> colliders = new();
+    public List<Rigidbody> rigidbodies = new();
+
+    /// <summary>How long the dead player watches the body before the kill camera or the respawn.</summary>
+    public float respawnTime = 4f;
+
+    public Transform? CamLookAt;
+    public Transform? spine;
+    public BlobShadowCaster? blobShadowCaster;
+    public Transform? CamLookAtPreviousParent;
+    public Vector3 CamLookAtLocalPos;
+    public Quaternion CamLookAtLocalRotation = Quaternion.Identity;
+    public SkinInterpolation? skinInterpolation;
+    public CharacterNetworkManager? characterNetworkManager;
+    public CharacterAnimationManager? characterAnimationManager;
+    public bool isRagdoll;
+
+    protected override void Awake()
+    {
+        skinInterpolation ??= GetComponent<SkinInterpolation>();
+        characterAnimationManager ??= characterNetworkManager == null ? null : characterNetworkManager.characterAnimationManager;
+        colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true).ToList();
+        rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToList();
+        SetCollidersActive(false);
+        SetRigidbodiesKinamatic(true, Vector3.Zero);
+    }
+
+    protected override void Start()
+    {
+        if (CamLookAt == null) return;
+        CamLookAtPreviousParent = CamLookAt.Parent;
+        CamLookAtLocalPos = CamLookAt.LocalPosition;
+        CamLookAtLocalRotation = CamLookAt.LocalRotation;
+    }
+
+    protected override void Update()
+    {
+        if (skinInterpolation != null && skinInterpolation.target == null) Destroy(GameObject);
+    }
+
+    /// <summary>The death sequence, on every client; the credit, the property and the respawn run on the owner's copy only.</summary>
+    public void KillPlayer(Vector3 velocity, int killerUID)
+    {
+        var avatar = characterNetworkManager;
+        MakeRagdoll(velocity);
+        if (avatar == null) return;
+        if (avatar.isMine)
+        {
+            avatar.SetRagdollPlayerProperty(true);
+            avatar.DeathEvents(killerUID);
+            RespawnAfterDeath();
+        }
+        avatar.DropEverythingHeld();
+    }
+
+    /// <summary>Owner only: starts the wait that ends in the kill camera and the respawn.</summary>
+    public void RespawnAfterDeath()
+    {
+        if (characterNetworkManager != null) characterNetworkManager.CallRespawnCharacterCorot(respawnTime);
+    }
+
+    public void MakeRagdoll(Vector3 velocity)
+    {
+        var avatar = characterNetworkManager;
+        isRagdoll = true;
+        if (avatar != null) avatar.isDead = true;
+        if (characterAnimationManager is { animator: { } animator })
+        {
+            animator.ResetTrigger(CharacterAnimatorParameters.ShieldingDamage);
+            animator.Enabled = false;
+        }
+        if (avatar != null) avatar.FreezeRoot(true);
+        if (skinInterpolation != null) skinInterpolation.Enabled = false;
+        SetCollidersActive(true);
+        SetRigidbodiesKinamatic(false, velocity);
+        if (CamLookAt != null && spine != null)
+        {
+            CamLookAt.SetParent(spine, worldPositionStays: false);
+            CamLookAt.LocalPosition = Vector3.Zero;
+        }
+        if (blobShadowCaster != null) blobShadowCaster.Enabled = false;
+        if (avatar == null) return;
+        if (avatar.isMine) avatar.CreateDropsOnDeath(velocity);
+        if (TeamManager.teamsEnabled) avatar.DoTeamActionOnPlayers();
+    }
+
+    public void ReverseRagdoll(Vector3 spawnPosition)
+    {
+        var avatar = characterNetworkManager;
+        isRagdoll = false;
+        if (avatar != null)
+        {
+            avatar.isDead = false;
+            avatar.Transform.Position = spawnPosition;
+        }
+        if (characterAnimationManager is { animator: { } animator }) animator.Enabled = true;
+        if (avatar != null) avatar.FreezeRoot(false);
+        if (skinInterpolation != null) skinInterpolation.Enabled = true;
+        SetCollidersActive(false);
+        SetRigidbodiesKinamatic(true, Vector3.Zero);
+        if (CamLookAt != null)
+        {
+            CamLookAt.SetParent(CamLookAtPreviousParent, worldPositionStays: false);
+            CamLookAt.LocalPosition = CamLookAtLocalPos;
+            CamLookAt.LocalRotation = CamLookAtLocalRotation;
+        }
+        if (blobShadowCaster != null) blobShadowCaster.Enabled = true;
+        if (avatar != null && TeamManager.teamsEnabled) avatar.DoTeamActionOnPlayers();
+    }
+
+    /// <summary>Every bone body gets the blast's push.</summary>
+    public void AddExplosiveForce(float explosionForce, Vector3 position, float radius, float upwardsModifier)
+    {
+        foreach (var body in rigidbodies)
+            if (body.IsAlive()) body.AddExplosionForce(explosionForce, position, radius, upwardsModifier);
+    }
+
+    /// <summary>On copies of other players' avatars: a moment after the owner's "isRag" changes, the body is brought in line with it.</summary>
+    public void VerifyRagdollState(bool actualState)
+    {
+        pendingState = actualState;
+        CancelInvoke(ApplyVerifiedState);
+        Invoke(ApplyVerifiedState, 0.1f);
+    }
+
+    private bool pendingState;
+
+    private void ApplyVerifiedState()
+    {
+        if (isRagdoll == pendingState)
+        {
+            Log.Info("verified : already good");
+            return;
+        }
+        if (pendingState) MakeRagdoll(Vector3.Zero);
+        else ReverseRagdoll(characterNetworkManager != null ? characterNetworkManager.Transform.Position : Transform.Position);
+        Log.Info("verified : corrected");
+    }
+
+    public void SetCollidersActive(bool state)
+    {
+        foreach (var collider in colliders)
+            if (collider.IsAlive()) collider.Enabled = state;
+    }
+
+    /// <summary>Kinematic bones follow the animated pose; freed ones take <paramref name="vel"/> unless it is zero.</summary>
+    public void SetRigidbodiesKinamatic(bool state, Vector3 vel)
+    {
+        foreach (var body in rigidbodies)
+        {
+            if (!body.IsAlive()) continue;
+            body.IsKinematic = state;
+            if (!state && vel != Vector3.Zero) body.Velocity = vel;
+        }
+    }
+}

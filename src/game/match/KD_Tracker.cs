@@ -1,0 +1,102 @@
+using System.Collections;
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Match;
+
+/// <summary>
+/// The local player's score record in the room: made when the match starts (once the team is
+/// known), and counted up by the player's own kills and deaths. Every client reads all records
+/// from the room, so the standings survive late joins, drops and rejoins.
+/// </summary>
+public sealed class KD_Tracker : Behaviour
+{
+    private static readonly HostLocal<KD_Tracker?> current = new(() => null);
+
+    /// <summary>Unreadable records already reported, so each bad value is logged once, not at every refresh.</summary>
+    private static readonly HostLocal<HashSet<(string, string)>> reported = new(() => new());
+
+    public static KD_Tracker? instance
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
+
+    /// <summary>The local player's record key.</summary>
+    public string playerUniqueId = "";
+
+    public InGameTimeManager? inGameTimeManager;
+
+    protected override void Awake()
+    {
+        instance = this;
+        inGameTimeManager ??= GetComponent<InGameTimeManager>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        playerUniqueId = PlayerKD.KeyOf(InfoContainer.MyUID);
+        StartCoroutine(CreateLocalRecord());
+    }
+
+    private IEnumerator CreateLocalRecord()
+    {
+        while (!Network.InRoom) yield return new WaitForSeconds(1f);
+        while (inGameTimeManager != null && !inGameTimeManager.teamAssigned) yield return new WaitForSeconds(0.05f);
+        if (Network.CurrentRoom is not { } room) yield break;
+        int team = Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team, -1);
+        Write(room, new PlayerKD { n = Network.LocalPlayer.NickName, l = GetInitialLives(), t = team });
+    }
+
+    /// <summary>The record of the player with this UID, or none when the room has no readable one.</summary>
+    public static PlayerKD? GetPlayerInfoByUID(int uid)
+    {
+        string key = PlayerKD.KeyOf(uid);
+        if (Network.CurrentRoom is not { } room || !room.CustomProperties.TryGetValue(key, out var stored) || stored is null) return null;
+        if (PlayerKD.TryParse(stored, out var record, out var error)) return record;
+        if (reported.Value.Add((key, stored.ToString() ?? "")))
+            Log.Warning($"The score record {key} is not readable and counts as absent: {error}");
+        return null;
+    }
+
+    /// <summary>The lives every record of the match starts with: the digits of the room's lives option.</summary>
+    public static int GetInitialLives()
+    {
+        var lives = (GameRoom.Lives)(Network.CurrentRoom?.CustomProperties.GetInt(RoomKeys.RoomLives) ?? 0);
+        return Enum.IsDefined(lives) ? GameRoom.GetLivesAsInt(lives) : GameRoom.GetLivesAsInt(GameRoom.Lives.L1);
+    }
+
+    public void AddKill() => Count(record => record.k++, () => new PlayerKD { n = Network.LocalPlayer.NickName, k = 1, l = GetInitialLives() });
+
+    public void AddDeath()
+    {
+        if (ZombieModeState.zombieModeEnabled) return;
+        Count(record =>
+        {
+            record.d++;
+            record.l--;
+        }, () => new PlayerKD { n = Network.LocalPlayer.NickName, d = 1, l = GetInitialLives() - 1 });
+    }
+
+    private void Count(Action<PlayerKD> change, Func<PlayerKD> fresh)
+    {
+        if ((inGameTimeManager != null && inGameTimeManager.gameOver) || Network.CurrentRoom is not { } room) return;
+        var record = room.CustomProperties.ContainsKey(playerUniqueId) ? GetPlayerInfoByUID(InfoContainer.MyUID) : null;
+        if (record is null)
+        {
+            record = fresh();
+        }
+        else
+        {
+            change(record);
+        }
+        Write(room, record);
+    }
+
+    private void Write(Room room, PlayerKD record) => room.SetCustomProperties(new PropertyTable { [playerUniqueId] = record.ToJson() });
+}

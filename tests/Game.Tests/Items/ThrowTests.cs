@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Game.Character;
+using Ragfall.Game.Content;
+using Ragfall.Game.Items;
+using Xunit;
+using static Ragfall.Game.Items.ItemDefiner;
+using static Ragfall.Game.Tests.Items.ItemsTestBed;
+
+namespace Ragfall.Game.Tests.Items;
+
+/// <summary>Aiming, cooking and throwing, from the button to the networked projectile on every client.</summary>
+public class ThrowTests
+{
+    [Fact]
+    public void A_release_throws_after_the_swing_with_the_fuse_left_and_the_next_throw_waits_for_the_cool_down()
+    {
+        using var bed = new ItemsTestBed();
+        var players = bed.Players(("ana", Vector3.Zero), ("ben", new Vector3(-15f, 0f, 0f)));
+        var (ana, thrower) = players[0];
+        var ben = players[1].Client;
+        var aim = Thrower(thrower);
+        var arc = thrower.cookingManager!.renderArc!;
+
+        Hold(ana, "ThrowItem", true);
+        bed.Bed.Frame();
+        Assert.True(aim.engaged);
+        Assert.True(arc.ArcEnabled);
+        bed.Bed.RunFor(1.0);
+        Assert.True(On(ana, () => arc.lineRenderer!.Enabled && arc.lineRenderer.PositionCount > 1));
+        Assert.Contains(ItemModelOf(ana, thrower), new[] { "Hand Frag" });
+        Hold(ana, "ThrowItem", false);
+        bed.Bed.Frame();
+        Assert.False(arc.ArcEnabled);
+        Assert.False(aim.canThrow);
+        Assert.True(aim.engaged);
+        Assert.Empty(All<ThrowableItem>(ana));
+
+        bed.Bed.RunUntil(() => All<ThrowableItem>(ben).Length == 1);
+        var copy = All<ThrowableItem>(ben)[0];
+        float fuse = copy.itemExplosionTimer!._timeLeft;
+        Assert.InRange(fuse, 4f - 1.0f - ThrowItemManager.ThrowDelay - 0.1f, 4f - 1.0f - ThrowItemManager.ThrowDelay + 0.05f);
+        Assert.False(aim.engaged);
+        Assert.Single(Inventory(thrower).InventoryList);
+
+        // The button is ignored until four seconds after the release.
+        bed.Bed.RunFor(2.0);
+        Hold(ana, "ThrowItem", true);
+        bed.Bed.Frame();
+        Assert.False(aim.engaged);
+        Hold(ana, "ThrowItem", false);
+        bed.Bed.RunUntil(() => aim.canThrow);
+        Hold(ana, "ThrowItem", true);
+        bed.Bed.Frame();
+        Assert.True(aim.engaged);
+    }
+
+    [Fact]
+    public void A_kind_that_does_not_cook_keeps_its_whole_fuse_and_shows_no_gauge()
+    {
+        using var bed = new ItemsTestBed();
+        var (ana, thrower) = bed.Player("ana", Vector3.Zero);
+        GiveAndSelect(ana, thrower, ItemTypes.shield, 2);
+        var hud = On(ana, () => UIManager.instance!);
+
+        Hold(ana, "ThrowItem", true);
+        bed.Bed.RunFor(1.0);
+        Assert.False(hud.explosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
+        Hold(ana, "ThrowItem", false);
+        bed.Bed.RunUntil(() => All<ThrowableItem>(ana).Length == 1);
+
+        Assert.Equal(1.5f, All<ThrowableItem>(ana)[0].itemExplosionTimer!._timeLeft);
+        Assert.Equal(1, Inventory(thrower).InventoryList[1].amount);
+    }
+
+    [Fact]
+    public void A_grenade_cooked_too_long_goes_off_at_the_hand_and_kills_its_thrower_everywhere()
+    {
+        using var bed = new ItemsTestBed();
+        var players = bed.Players(("ana", Vector3.Zero), ("ben", new Vector3(-15f, 0f, 0f)));
+        var (ana, thrower) = players[0];
+        var ben = players[1].Client;
+        var copy = bed.CopyOf(ben, thrower);
+        var hud = On(ana, () => UIManager.instance!);
+        var launchPoint = On(ana, () => thrower.cookingManager!.renderArc!.Transform.Position);
+
+        Hold(ana, "ThrowItem", true);
+        bed.Bed.RunFor(2.0);
+        Assert.True(hud.explosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.InRange(hud.explosionTimeFill.FillAmount, 0.45f, 0.55f);
+        bed.Bed.RunUntil(() => ana.Log.Contains("exploded in hand"), maxFrames: 200);
+
+        Assert.True(Thrower(thrower).canThrow);
+        Assert.False(Thrower(thrower).engaged);
+        bed.Bed.RunUntil(() => All<ExplosionEffectManager>(ben).Length == 1);
+        var blastAt = On(ben, () => All<ExplosionEffectManager>(ben)[0].Transform.Position);
+        Assert.True(Vector3.Distance(launchPoint, blastAt) < 0.6f, $"the blast went off {Vector3.Distance(launchPoint, blastAt)} m from the hand");
+        bed.Bed.RunUntil(() => thrower.isDead && copy.isDead);
+        Hold(ana, "ThrowItem", false);
+    }
+
+    [Fact]
+    public void A_kind_without_gravity_aims_straight_and_ten_degrees_up_and_an_arc_into_the_open_keeps_all_its_points()
+    {
+        using var bed = new ItemsTestBed();
+        var (ana, thrower) = bed.Player("ana", Vector3.Zero);
+        var arc = thrower.cookingManager!.renderArc!;
+        GiveAndSelect(ana, thrower, ItemTypes.missile, 1);
+        Assert.False(arc.useGravity);
+        Assert.Equal(arc.missileAngleOffset, arc.cameraAngleOffset);
+
+        ana.Run(() =>
+        {
+            // Aim up and away over the empty sky, with the camera looking level.
+            Engine.Camera.Main!.Transform.Rotation = Quaternion.Identity;
+            arc.cameraAngleOffset = 45f;
+            arc.ArcEnabled = true;
+        });
+        bed.Bed.Frame();
+        var (count, first, last) = On(ana, () => (arc.lineRenderer!.PositionCount, arc.lineRenderer.GetPosition(1) - arc.lineRenderer.GetPosition(0), arc.lineRenderer.GetPosition(arc.lineRenderer.PositionCount - 1) - arc.lineRenderer.GetPosition(arc.lineRenderer.PositionCount - 2)));
+        Assert.Equal(500, count);
+        Assert.True(Vector3.Distance(first, last) < 1e-3f, "a missile's arc is a straight line");
+        Assert.Null(arc.targetObjectInstance);
+    }
+
+    private static string ItemModelOf(Ragfall.TestSupport.HeadlessGame client, CharacterNetworkManager avatar) =>
+        client.Run(() => string.Join(",", avatar.cookingManager!.weaponModelContainerRight!.Children.Select(c => c.GameObject.Name)));
+}
