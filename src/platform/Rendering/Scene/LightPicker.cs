@@ -29,6 +29,9 @@ internal sealed class LightPicker
 
     public int Count { get; private set; }
 
+    /// <summary>The shortest range among the lights chosen last (infinite when none are).</summary>
+    public float ShortestRange { get; private set; } = float.PositiveInfinity;
+
     /// <summary>Takes the frame's lights (point and spot, lit, with a range), nearest reach first.</summary>
     public void Gather(IReadOnlyList<Light> lights, Vector3 eye)
     {
@@ -63,9 +66,11 @@ internal sealed class LightPicker
             if (Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) <= p.W * p.W) picked[count++] = i;
         }
         if (count == sentCount && picked.AsSpan(0, count).SequenceEqual(sent.AsSpan(0, count))) return false;
+        ShortestRange = float.PositiveInfinity;
         for (int k = 0; k < count; k++)
         {
             int i = picked[k];
+            ShortestRange = MathF.Min(ShortestRange, candidatePositions[i].W);
             Positions[k] = candidatePositions[i];
             Colors[k] = candidateColors[i];
             Directions[k] = candidateDirections[i];

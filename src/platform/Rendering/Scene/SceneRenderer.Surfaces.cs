@@ -20,7 +20,14 @@ public sealed partial class SceneRenderer
         var uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
         bool unlit = material.Unlit || !lit.IsValid;
         lit.SetSurface(material.EmissionColor.Rgb(), unlit, !material.IsBlended, material.DoubleSided, receiveShadows, uv);
-        if (!unlit && bounds is { } box && lights.Pick(box)) lit.SetLights(lights.Positions, lights.Colors, lights.Directions, lights.Count);
+        if (!unlit && bounds is { } box)
+        {
+            if (lights.Pick(box)) lit.SetLights(lights.Positions, lights.Colors, lights.Directions, lights.Count);
+            // Across an object smaller than the lights' reach the light changes slowly enough to
+            // interpolate between vertices; big floors and walls keep it per pixel, or a lamp's
+            // pool of light would fall between their far-apart corners.
+            lit.SetLightsPerVertex(budget.VertexLights && lights.Count > 0 && MaxComponent(box.Size) < lights.ShortestRange);
+        }
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         drawer.Draw(parts, model, viewProjection);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -162,6 +169,7 @@ public sealed partial class SceneRenderer
         shadowMap.Fit(main.Transform.Position, main.Transform.Forward, sun.Transform.Forward, Math.Max(5f, settings.ShadowDistance));
         var frustum = new Frustum(shadowMap.ViewProjection);
         var lightViewProjection = shadowMap.ViewProjection;
+        float smallestCaster = budget.SmallestShadowCaster * shadowMap.TexelWorldSize;
         shadowMap.Begin();
         Rlgl.EnableDepthTest();
         // Only the sides facing the sun: for a closed shape they hold the nearest depth anyway, and
@@ -176,7 +184,7 @@ public sealed partial class SceneRenderer
             var mesh = renderer.Mesh;
             if (mesh is null || !renderer.CastShadows) continue;
             var material = renderer.Material ?? defaultMaterial;
-            if (material.IsBlended || !frustum.MayContain(renderer.Bounds)) continue;
+            if (material.IsBlended || !frustum.MayContain(renderer.Bounds) || renderer.Bounds.Size.Length() < smallestCaster) continue;
             if (culling == material.DoubleSided)
             {
                 culling = !material.DoubleSided;

@@ -22,6 +22,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly GpuMeshes meshes;
     private readonly GpuTextures textures;
+    private readonly PixelBudget budget;
     private readonly LitShader lit;
     private readonly Shader shadowShader;
     private readonly ShadowMap shadowMap;
@@ -46,10 +47,11 @@ public sealed partial class SceneRenderer : IDisposable
         fonts = resources.Fonts;
         meshes = resources.Meshes;
         textures = resources.Textures;
-        lit = new LitShader(window.IsSoftwareRenderer);
+        budget = PixelBudget.For(window.IsSoftwareRenderer);
+        lit = new LitShader(budget.SingleShadowTap);
         if (!lit.IsValid) Foundation.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
-        shadowMap = new ShadowMap();
+        shadowMap = new ShadowMap(budget.ShadowMapSize);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
         picture = new ScenePicture();
     }
@@ -231,7 +233,7 @@ public sealed partial class SceneRenderer : IDisposable
         SetFog(settings, additive: false);
 
         shadowTextureId = shadows ? shadowMap.DepthTexture.Id : 0;
-        lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / ShadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
+        lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / shadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
     }
 
     /// <summary>Fog as the settings say; additive surfaces fade to nothing instead of to the fog colour, which they would brighten.</summary>

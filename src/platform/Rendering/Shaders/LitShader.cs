@@ -9,7 +9,7 @@ internal sealed class LitShader : IDisposable
     private readonly int emission, unlit, opaque, doubleSided, receiveShadows, uvTransform, onFarPlane;
     private readonly int viewPos, ambientColor, sunDirection, sunColor, lightCount, lightPosition, lightColor, lightDirection;
     private readonly int fogColor, fogParams, shadowsOn, lightVP, shadowParams, matModel, matNormal, colDiffuse;
-    private readonly int clipPlane, reflectionStrength, screenSize;
+    private readonly int clipPlane, reflectionStrength, screenSize, lightsPerVertex;
     private readonly Dictionary<int, Vector4> lastVectors = new();
     private readonly Dictionary<int, int> lastInts = new();
 
@@ -44,6 +44,7 @@ internal sealed class LitShader : IDisposable
         clipPlane = Loc("clipPlane");
         reflectionStrength = Loc("reflectionStrength");
         screenSize = Loc("screenSize");
+        lightsPerVertex = Loc("lightsPerVertex");
         // raylib binds a material's second map to the sampler at this slot; the shadow map goes there.
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("reflectionMap");
@@ -97,6 +98,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(Shader, lightDirection, directions, ShaderUniformDataType.Vec4, count);
     }
+
+    /// <summary>Lights the next surfaces' point and spot lights at their vertices rather than their pixels.</summary>
+    public void SetLightsPerVertex(bool perVertex) => SetInt(lightsPerVertex, perVertex ? 1 : 0);
 
     /// <summary>Fog colour with a switch, and mode (0 linear, 1 exponential, 2 squared), density, start and end.</summary>
     public void SetFog(Vector4 colorAndSwitch, Vector4 parameters)
