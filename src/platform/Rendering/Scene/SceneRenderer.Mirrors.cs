@@ -61,7 +61,7 @@ public sealed partial class SceneRenderer
             BeginView(reflection * view, projection, mirrored: true);
             SetFrameUniforms(world, mirroredEye, sun, shadows, mirror.PixelLights);
             lit.SetClipPlane(new Vector4(plane.Normal, plane.D));
-            mirrorDetailFrom = mirroredEye;
+            mirrorDetailFrom = viewEye = mirroredEye;
             DrawOpaque(world, camera.CullingMask & mirror.ReflectLayers, new Frustum(viewProjection), mirroredEye, Vector3.TransformNormal(camera.Transform.Forward, reflection), skip: surface);
             mirrorDetailFrom = null;
             if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, mirroredEye, camera.FarClipPlane);
@@ -82,7 +82,7 @@ public sealed partial class SceneRenderer
             drawer.BindTexture(2, reflection.Texture);
             lit.SetReflection(reflection.Strength, pictureSize);
         }
-        DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
+        DrawSurface(DetailFor(renderer), renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
         if (mirrored) lit.SetReflection(0f, pictureSize);
         Stats.MeshesDrawn++;
     }

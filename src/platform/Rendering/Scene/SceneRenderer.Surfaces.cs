@@ -191,7 +191,8 @@ public sealed partial class SceneRenderer
                 if (culling) Rlgl.EnableBackfaceCulling();
                 else Rlgl.DisableBackfaceCulling();
             }
-            drawer.Draw(meshes.Get(mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
+            // A shadow is a few texels of flat depth: the coarse mesh casts the same one.
+            drawer.Draw(meshes.Get(mesh.LowDetail ?? mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
             Stats.ShadowCasters++;
             GpuFlush.AfterDraw(ref casters);
         }

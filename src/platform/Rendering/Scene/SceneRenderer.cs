@@ -114,7 +114,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix((float)width / height);
-        var eye = camera.Transform.Position;
+        var eye = viewEye = camera.Transform.Position;
         Clear(world.Settings, camera);
         BeginView(view, projection, mirrored: false);
         SetFrameUniforms(world, eye, sun, shadows, pixelLights: true);
@@ -199,6 +199,19 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var renderer in world.MeshRenderers)
             if ((renderer.Material ?? defaultMaterial).IsBlended && Visible(renderer, cullingMask, frustum, skip))
                 transparent.Add(new TransparentItem(ViewDepth(eye, forward, renderer.Bounds.Center), 0, renderer));
+    }
+
+    /// <summary>Objects that look smaller than this angle (in radians, about 35 pixels of the window's height) are drawn from their low-detail mesh.</summary>
+    private const float LowDetailAngle = 0.05f;
+
+    /// <summary>Where the view being drawn is seen from, for choosing how detailed each mesh is drawn.</summary>
+    private Vector3 viewEye;
+
+    private EngineMesh DetailFor(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        var bounds = renderer.Bounds;
+        return mesh.LowDetail is { } low && bounds.Size.Length() < LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
     }
 
     private bool Visible(MeshRenderer renderer, int cullingMask, Frustum frustum, MeshRenderer? skip)
