@@ -23,10 +23,9 @@ public sealed partial class SceneRenderer
         if (!unlit && bounds is { } box)
         {
             if (lights.Pick(box)) lit.SetLights(lights.Positions, lights.Colors, lights.Directions, lights.Count);
-            // Across an object smaller than the lights' reach the light changes slowly enough to
-            // interpolate between vertices; big floors and walls keep it per pixel, or a lamp's
-            // pool of light would fall between their far-apart corners.
-            lit.SetLightsPerVertex(budget.VertexLights && lights.Count > 0 && MaxComponent(box.Size) < lights.ShortestRange);
+            // Big floors and walls keep their lights per pixel, or a lamp's or a spot's pool of
+            // light would fall between their far-apart corners.
+            lit.SetLightsPerVertex(budget.VertexLights && lights.Count > 0 && MaxComponent(box.Size) < lights.SmallestPool);
         }
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         drawer.Draw(parts, model, viewProjection);

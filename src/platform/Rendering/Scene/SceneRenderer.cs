@@ -288,6 +288,7 @@ public sealed partial class SceneRenderer : IDisposable
         window.CheckThread();
         picture.Dispose();
         ReleaseMirrorPictures();
+        reflectionOverlay.Dispose();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
         lit.Dispose();

@@ -2,7 +2,7 @@ namespace Ragfall.Rendering;
 
 /// <summary>
 /// The scene's surface shader: texture and colour, the sun with its shadow map, ambient light,
-/// up to <see cref="MaxLights"/> point and spot lights, emission, a mirror's reflection and distance fog. Unlit
+/// up to <see cref="MaxLights"/> point and spot lights, emission and distance fog. Unlit
 /// surfaces skip the lighting but keep the fog. Vertices drawn in batches (particles, lines,
 /// sprites) arrive in world space with an identity model matrix.
 /// </summary>
@@ -124,9 +124,6 @@ internal static class LitShaderSource
         uniform sampler2D shadowMap;
         uniform vec3 shadowParams;
         uniform vec4 clipPlane;
-        uniform sampler2D reflectionMap;
-        uniform float reflectionStrength;
-        uniform vec2 screenSize;
         out vec4 finalColor;
 
         LIGHT_REACH
@@ -134,11 +131,11 @@ internal static class LitShaderSource
         float fogAmount(float d)
         {
             if (fogColor.a < 0.5) return 0.0;
-            float f;
-            if (fogParams.x < 0.5) f = (d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
-            else if (fogParams.x < 1.5) f = 1.0 - exp(-fogParams.y * d);
-            else { float e = fogParams.y * d; f = 1.0 - exp(-e * e); }
-            return clamp(f, 0.0, 1.0);
+            // Both exponential modes share one exp: a software renderer works out every branch for every pixel.
+            float e = fogParams.y * d;
+            float curve = 1.0 - exp(-(fogParams.x < 1.5 ? e : e * e));
+            float straight = (d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
+            return clamp(fogParams.x < 0.5 ? straight : curve, 0.0, 1.0);
         }
 
         // shadowParams: x normal offset in metres, y one shadow-map texel in texture units, z shadow strength.
@@ -217,8 +214,6 @@ internal static class LitShaderSource
                 vec3 over = max(color - 0.8, 0.0);
                 color = min(color, 0.8) + over / (1.0 + 5.0 * over) + emission;
             }
-            // A mirror shows its reflection where it lies on the screen: the picture was drawn with the same projection.
-            if (reflectionStrength > 0.0) color = mix(color, texture(reflectionMap, gl_FragCoord.xy / screenSize).rgb, reflectionStrength);
             color = mix(color, fogColor.rgb, fogAmount(distance));
             finalColor = vec4(color, opaque == 1 ? 1.0 : base.a);
         }
