@@ -14,7 +14,7 @@ internal sealed record PixelBudget(bool SingleShadowTap, bool VertexLights, int 
 {
     public static readonly PixelBudget Full = new(SingleShadowTap: false, VertexLights: false, ShadowMapSize: 1024, SmallestShadowCaster: 0f);
 
-    public static readonly PixelBudget Software = new(SingleShadowTap: true, VertexLights: true, ShadowMapSize: 512, SmallestShadowCaster: 2f);
+    public static readonly PixelBudget Software = new(SingleShadowTap: true, VertexLights: true, ShadowMapSize: 512, SmallestShadowCaster: 4f);
 
     public static PixelBudget For(bool softwareRenderer) => softwareRenderer ? Software : Full;
 }
