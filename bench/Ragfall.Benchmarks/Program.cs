@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["avatars"] = () => AvatarFrameBenchmark.Run(8),
     ["avatars2"] = () => AvatarFrameBenchmark.Run(2),
     ["avatars16"] = () => AvatarFrameBenchmark.Run(16),
+    ["ragdolls"] = AvatarRagdollBenchmark.Run,
     ["items"] = ItemsFrameBenchmark.Run,
     ["roomlist"] = RoomListBenchmark.Run,
 };

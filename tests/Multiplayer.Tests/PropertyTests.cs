@@ -134,4 +134,36 @@ public class PropertyTests
         bed.RunFor(1.2);
         Assert.Equal(0, bed.Service.RoomCount);
     }
+
+    [Fact]
+    public void Keys_kept_for_the_master_refuse_everyone_else_who_is_shown_the_true_values_and_pass_to_a_new_master()
+    {
+        using var bed = new ServiceTestBed();
+        var options = new RoomOptions { CustomRoomProperties = new PropertyTable { ["Map"] = 0 }, MasterOnlyProperties = ["Map", "StartTime"] };
+        var a = bed.AddPlayer("a", "Room", options);
+        var b = bed.AddPlayer("b", "Room");
+        var logB = new CallbackLog();
+        b.Run(() => Network.AddCallbackTarget(logB));
+        b.ExpectProblems();
+
+        // A guarded key refuses the whole write, the other keys with it.
+        b.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["Map"] = 2, ["#7"] = "b" }));
+        Assert.Equal(2, b.Run(() => Network.CurrentRoom!.CustomProperties["Map"]));
+        bed.RunUntil(() => logB.Has($"OperationFailed:{(byte)OperationCode.SetProperties}:{ReturnCode.OperationNotAllowed}"));
+        bed.Frames(5);
+        Assert.Equal(0, b.Run(() => Network.CurrentRoom!.CustomProperties["Map"]));
+        Assert.Equal(0, a.Run(() => Network.CurrentRoom!.CustomProperties["Map"]));
+        Assert.False(a.Run(() => Network.CurrentRoom!.CustomProperties.ContainsKey("#7")));
+
+        // Other keys stay open to every member; the master writes the guarded ones.
+        b.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["#7"] = "b" }));
+        a.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["Map"] = 1 }));
+        bed.RunUntil(() => b.Run(() => Network.CurrentRoom!.CustomProperties["Map"] is 1) && a.Run(() => Network.CurrentRoom!.CustomProperties.ContainsKey("#7")));
+
+        a.Run(() => Network.LeaveRoom(false));
+        bed.RunUntil(() => b.Run(() => Network.IsMasterClient));
+        b.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["Map"] = 2 }));
+        bed.Frames(10);
+        Assert.Equal(2, b.Run(() => Network.CurrentRoom!.CustomProperties["Map"]));
+    }
 }

@@ -43,7 +43,7 @@ public sealed class DesktopClient(ClientOptions options)
             using (host.Enter())
             {
                 if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
-                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType, options.Server);
+                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
                 if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
             }
         }

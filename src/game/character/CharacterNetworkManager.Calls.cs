@@ -136,10 +136,16 @@ public sealed partial class CharacterNetworkManager
     private void RespawnCharacter(Vector3 spawnLocation, NetworkMessageInfo info)
     {
         if (!FromOwner(info) || !IsFinite(spawnLocation)) return;
+        bool cameBack = isDead;
         Transform.Position = spawnLocation;
         isDead = false;
         ReverseRagdoll(spawnLocation);
-        if (isMine) SetRagdollPlayerProperty(false);
+        if (isMine)
+        {
+            SetRagdollPlayerProperty(false);
+            // Back from a death the view turns to the arena, as at the start; a repair in place keeps it.
+            if (cameBack) InGameTimeManager.FaceTheArena(spawnLocation);
+        }
         lastTouched_UID = -1;
     }
 

@@ -74,6 +74,9 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     public GameObject? connectionLostIcon;
     public GameObject? teammateRing;
 
+    /// <summary>The screen mark over a teammate; on only while the teammate lives.</summary>
+    public TeammateLable? teammateLable;
+
     /// <summary>Vehicles whose range the owner's root is in.</summary>
     public List<IVehicle> nearbyVehicles = new();
 
@@ -165,13 +168,18 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     }
 
     /// <summary>
-    /// Shows the ring under a living teammate of the local player (hides it while the teammate is
-    /// dead). Touches only other players' avatars of the local player's team.
+    /// Shows the ring under a living teammate of the local player, and the screen mark over them
+    /// (hides both while the teammate is dead). Touches only other players' avatars of the local player's team.
     /// </summary>
     public void DoTeamActionOnPlayers()
     {
         if (isMine || teammateRing == null || Team < 0 || Team != InfoContainer.MyTeam) return;
         teammateRing.SetActive(!isDead);
+        if (teammateLable != null)
+        {
+            teammateLable.labelHolder ??= (uIManager as UIManager)?.teamMateLablesHolder;
+            teammateLable.Enabled = !isDead;
+        }
     }
 
     protected override void Update()

@@ -23,6 +23,7 @@ public sealed class GhostModeController : Behaviour
     protected override void Start()
     {
         rb ??= GetComponent<Rigidbody>();
+        if (Items.UIManager.instance is { GhostControlsPanel: { } panel }) panel.SetActive(true);
         cameraController = GameObject.FindObjectOfType<CameraController>();
         occlusionProtector = GameObject.FindObjectOfType<CameraOcclusionProtector>();
         if (cameraController != null)

@@ -15,6 +15,7 @@ public static class GameContent
         RegisterControls(host.Input);
         var characters = CharacterSkins.CreateProperties();
         CharacterTemplates.Register(host.Templates, characters);
+        LobbyMenuParts.RegisterTemplates(host.Templates, characters);
         var items = Items.ItemCatalogue.Create();
         Items.ItemResources.Register(host.Templates, items);
         Items.MatchHudBuilder.Register(host.Templates, items);
@@ -28,6 +29,7 @@ public static class GameContent
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host, items, airDrops);
         CharacterShowcase.Register(host.Scenes);
+        AirDropShowcase.Register(host.Scenes);
         Maps.MapPreview.Register(host.Scenes);
     }
 

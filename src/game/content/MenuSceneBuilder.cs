@@ -40,6 +40,7 @@ public static class MenuSceneBuilder
         events.progressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
+        LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         return menu;
     }
 

@@ -23,6 +23,8 @@ public static class RoomSetup
             IsOpen = true,
             CustomRoomProperties = properties,
             CustomRoomPropertiesForLobby = [.. RoomKeys.LobbyListed],
+            // Only the room's admin sets the room up and starts it.
+            MasterOnlyProperties = [.. RoomKeys.Options],
         };
     }
 }

@@ -80,7 +80,8 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
         if (timeManager == null || airDropData is null || airDropData.airDropModes.Count == 0) return;
         if (!lastDropTimeSet)
         {
-            if (timeManager.startTime == 0) return;
+            // The clock's reading comes the frame its start time does, possibly after this update.
+            if (timeManager.startTime == 0 || timeManager.matchTimerInt <= 0) return;
             lastDropTimeSet = true;
             LastDropTime = timeManager.matchTimerInt;
             return;

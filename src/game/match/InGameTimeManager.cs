@@ -183,18 +183,33 @@ public sealed class InGameTimeManager : Behaviour
             InfoContainer.MyUID,
             SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
         ];
-        var position = spawnPointsManager == null
-            ? Vector3.Zero
-            : teams ? spawnPointsManager!.GetTeamSpawnLocation(team) : spawnPointsManager!.GetRandomSpawnLocation();
+        var position = spawnPointsManager == null ? Vector3.Zero : StartSpawn(spawnPointsManager!, teams, team);
         Network.Instantiate(avatarTemplate, position, Quaternion.Identity, data);
         FaceTheArena(position);
+    }
+
+    /// <summary>
+    /// Players who start with the match take distinct points by their place among the players; a
+    /// late joiner sees the avatars already there and takes a free point.
+    /// </summary>
+    private Vector3 StartSpawn(SpawnPointsManager points, bool teams, int team)
+    {
+        if (InfoContainer.lateJoinToOpenRoom || Network.CurrentRoom is null)
+            return teams ? points.GetTeamSpawnLocation(team) : points.GetRandomSpawnLocation();
+        var players = Network.PlayerList
+            .Where(p => !teams || p.CustomProperties.GetInt(PlayerKeys.Team, -1) == team)
+            .Select(p => p.ActorNumber)
+            .OrderBy(n => n)
+            .ToList();
+        int place = players.IndexOf(Network.LocalPlayer.ActorNumber);
+        return points.GetStartSpawnLocation(teams, team, place, (int)(startTime * 1000.0 % 997.0));
     }
 
     /// <summary>
     /// The view (and with it the avatar) starts the match turned towards the middle of the map, so
     /// nobody begins with their nose against the wall behind their spawn.
     /// </summary>
-    private static void FaceTheArena(Vector3 spawn)
+    public static void FaceTheArena(Vector3 spawn)
     {
         var towardsMiddle = new Vector2(-spawn.X, -spawn.Z);
         if (towardsMiddle.LengthSquared() < 1f) return;

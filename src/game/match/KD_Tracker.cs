@@ -13,6 +13,9 @@ public sealed class KD_Tracker : Behaviour
 {
     private static readonly HostLocal<KD_Tracker?> current = new(() => null);
 
+    /// <summary>Unreadable records already reported, so each bad value is logged once, not at every refresh.</summary>
+    private static readonly HostLocal<HashSet<(string, string)>> reported = new(() => new());
+
     public static KD_Tracker? instance
     {
         get => current.Value;
@@ -55,7 +58,10 @@ public sealed class KD_Tracker : Behaviour
     {
         string key = PlayerKD.KeyOf(uid);
         if (Network.CurrentRoom is not { } room || !room.CustomProperties.TryGetValue(key, out var stored) || stored is null) return null;
-        return PlayerKD.Parse(stored, key);
+        if (PlayerKD.TryParse(stored, out var record, out var error)) return record;
+        if (reported.Value.Add((key, stored.ToString() ?? "")))
+            Log.Warning($"The score record {key} is not readable and counts as absent: {error}");
+        return null;
     }
 
     /// <summary>The lives every record of the match starts with: the digits of the room's lives option.</summary>

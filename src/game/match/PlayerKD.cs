@@ -28,20 +28,23 @@ public sealed class PlayerKD
 
     public string ToJson() => Json.ToJson(this);
 
-    /// <summary>A stored record, or none (with one warning) when the value is not a record's JSON.</summary>
-    public static PlayerKD? Parse(object? stored, string key)
+    /// <summary>Reads a stored record; false, with the reason, when the value is not a record's JSON.</summary>
+    public static bool TryParse(object? stored, out PlayerKD record, out string error)
     {
+        record = new PlayerKD();
         if (stored is not string text)
         {
-            Log.Warning($"The score record {key} is not a text and counts as absent.");
-            return null;
+            error = "it is not a text";
+            return false;
         }
-        if (!Json.TryFromJson<PlayerKD>(text, out var record, out var error))
+        if (!Json.TryFromJson<PlayerKD>(text, out var read, out var reason) || read is null)
         {
-            Log.Warning($"The score record {key} is not readable and counts as absent: {error}");
-            return null;
+            error = reason ?? "it is empty";
+            return false;
         }
-        record.n ??= "";
-        return record;
+        read.n ??= "";
+        record = read;
+        error = "";
+        return true;
     }
 }

@@ -28,6 +28,9 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
     /// <summary>The local player's name on a team-coloured row.</summary>
     public static readonly Color LocalNameColour = new(1f, 0.86f, 0.3f);
 
+    /// <summary>The figures on the local player's green row.</summary>
+    public static readonly Color LocalRowInk = new(0.05f, 0.16f, 0.07f);
+
     public ScoreBoard DM_ScoreBoard = new();
     public ScoreBoard SU_ScoreBoard = new();
     public GameTypeProperties_SO GameTypeData = GameTypeProperties_SO.CreateDefault();
@@ -183,7 +186,10 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
             return;
         }
         background.Color = !HasTeams ? InfoContainer.color_GoodGreen : entry.team == TeamManager.Red ? InfoContainer.color_TeamRed : InfoContainer.color_TeamBlue;
-        if (mine && HasTeams && Texts(entry.reference).FirstOrDefault() is { } name) name.Color = LocalNameColour;
+        // The local row stands out: dark figures on its green, or a golden name on its team's colour.
+        if (!HasTeams)
+            foreach (var cell in Texts(entry.reference)) cell.Color = LocalRowInk;
+        else if (mine && Texts(entry.reference).FirstOrDefault() is { } name) name.Color = LocalNameColour;
         if (Overlay is { } overlay) overlay.images.Add(background);
     }
 

@@ -20,6 +20,11 @@ public sealed partial class RealtimeService
             Refuse(session, set, room.Find(set.TargetActor)?.Properties, ReturnCode.OperationNotAllowed, "Only a player's own client writes its properties.");
             return;
         }
+        if (set.TargetActor == 0 && member.Actor != room.MasterActor && set.Properties.Keys.Any(room.MasterOnlyKeys.Contains))
+        {
+            Refuse(session, set, target, ReturnCode.OperationNotAllowed, "Only the master client writes these room properties.");
+            return;
+        }
         if (set.Expected is not null && !PropertyRules.Matches(target.Values, set.Expected))
         {
             // The writer's copy did not change (a compare-and-set waits for the service), so nothing to correct.

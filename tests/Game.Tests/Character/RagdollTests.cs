@@ -32,8 +32,8 @@ public class RagdollTests
         Assert.True(owner.Run(() => mine.isRagdoll && avatar.isDead && avatar.rb!.IsKinematic));
         Assert.Equal(11, owner.Run(() => mine.rigidbodies.Count));
 
-        // Within three seconds every bone lies still on the floor (its top is at y = 0), on both clients.
-        bed.Bed.RunFor(3f);
+        // Within three and a half seconds every bone lies still on the floor (its top is at y = 0), on both clients.
+        bed.Bed.RunUntil(() => BoneState(owner, mine).fastest < 0.1f && BoneState(other, theirs).fastest < 0.1f, maxFrames: 200);
         foreach (var (client, ragdoll) in new[] { (owner, mine), (other, theirs) })
         {
             var (lowest, fastest) = BoneState(client, ragdoll);
@@ -42,6 +42,23 @@ public class RagdollTests
             float spread = client.Run(() => ragdoll.rigidbodies.Max(b => Vector3.Distance(b.Transform.Position, ragdoll.spine!.Position)));
             Assert.True(spread < 1.2f, $"{client.Host.Name}: the body came apart ({spread} m)");
             Assert.True(client.Run(() => ragdoll.spine!.Position.X) > 0.5f, $"{client.Host.Name}: the body was not flung");
+            // Knees bend only backwards and elbows only forwards: the far end stays on its side of the upper bone's front.
+            foreach (var (upper, lower, end, forwards) in new[]
+            {
+                (CharacterBone.LeftThigh, CharacterBone.LeftCalf, CharacterBone.LeftFoot, false),
+                (CharacterBone.RightThigh, CharacterBone.RightCalf, CharacterBone.RightFoot, false),
+                (CharacterBone.LeftUpperArm, CharacterBone.LeftForearm, CharacterBone.LeftHand, true),
+                (CharacterBone.RightUpperArm, CharacterBone.RightForearm, CharacterBone.RightHand, true),
+            })
+            {
+                float side = client.Run(() =>
+                {
+                    var rig = ragdoll.GetComponent<CharacterRig>()!;
+                    var front = Vector3.Transform(Vector3.UnitZ, rig.Bone(upper).Rotation * Quaternion.Inverse(rig.RestModelRotation(upper)) * Quaternion.Inverse(ragdoll.Transform.Rotation));
+                    return Vector3.Dot(rig.Bone(end).Position - rig.Bone(lower).Position, Vector3.Normalize(front));
+                });
+                Assert.True(forwards ? side > -0.03f : side < 0.03f, $"{client.Host.Name}: {lower} bent the wrong way ({side:F3})");
+            }
         }
 
         // Without a killer the player stands up after the death view, at once on both clients.

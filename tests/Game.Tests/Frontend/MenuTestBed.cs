@@ -128,7 +128,12 @@ public sealed class MenuClient(MenuTestBed owner, HeadlessGame game, SimulatedIn
     {
         Run(() => Network.CreateRoom(room, options));
         owner.Bed.RunUntil(() => RoomIn is not null);
-        Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [RoomKeys.RoomState] = (int)state }));
+        // The lobby sets a room it enters up afresh (six players); then the options asked for.
+        Run(() =>
+        {
+            Network.CurrentRoom!.MaxPlayers = options.MaxPlayers;
+            return Network.CurrentRoom.SetCustomProperties(new PropertyTable { [RoomKeys.RoomState] = (int)state });
+        });
         owner.Bed.Frames(3);
     }
 

@@ -72,13 +72,14 @@ public class AirDropTests
             return (drops, timer);
         });
         var seen = new List<int>();
-        foreach (int clockReading in new[] { 612, 600, 552, 551, 540, 491, 490 })
+        // The start time is known a frame before the clock reads anything.
+        foreach (int clockReading in new[] { 0, 612, 600, 552, 551, 540, 491, 490 })
         {
             game.Run(() => { clock.startTime = 100; clock.matchTimerInt = clockReading; });
             game.Frame();
             seen.Add(game.Run(() => manager.LastDropTime));
         }
-        Assert.Equal([612, 612, 612, 551, 551, 551, 490], seen);
+        Assert.Equal([0, 612, 612, 612, 551, 551, 551, 490], seen);
     }
 
     [Fact]

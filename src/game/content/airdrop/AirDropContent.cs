@@ -120,7 +120,7 @@ public static class AirDropContent
         var look = new GameObject("Look", root.Transform);
         var anim = HeldModelAnimator.AddTo(look, PickupItem.VisibleParameter);
         var model = new GameObject("Model", look.Transform);
-        model.Transform.LocalScale = new Vector3(1.8f);
+        model.Transform.LocalScale = new Vector3(2.4f);
         var rotator = model.AddComponent<ItemRotator>();
         rotator.parentRigidbody = body;
         rotator.maxSpeed = 300f;
@@ -146,7 +146,7 @@ public static class AirDropContent
     }
 
     /// <summary>The kind's own look; the ones not thrown show what they give.</summary>
-    private static void BuildModel(ItemTypes kind, Transform holder)
+    public static void BuildModel(ItemTypes kind, Transform holder)
     {
         if (kind == ItemTypes.handHeldShield)
         {

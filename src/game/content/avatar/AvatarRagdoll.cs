@@ -17,6 +17,18 @@ public static class AvatarRagdoll
     /// <summary>Clothes and skin grip the ground: a body slides a little and lies still.</summary>
     private static readonly PhysicMaterial flesh = new("Flesh") { Friction = 0.9f };
 
+    /// <summary>An arm or a leg: two capsules from the shoulder or hip, the lower one reaching past the wrist or ankle.</summary>
+    private sealed record LimbDesign(bool Arm, CharacterBone Upper, CharacterBone Lower, CharacterBone End, float UpperMass, float LowerMass, float Radius, float EndLength,
+        float Twist, float Swing1, float Swing2, float Bend);
+
+    private static readonly LimbDesign[] Limbs =
+    [
+        new(true, CharacterBone.LeftUpperArm, CharacterBone.LeftForearm, CharacterBone.LeftHand, 1.2f, 0.8f, LimbRadius, 0.1f, 45f, 80f, 80f, 140f),
+        new(true, CharacterBone.RightUpperArm, CharacterBone.RightForearm, CharacterBone.RightHand, 1.2f, 0.8f, LimbRadius, 0.1f, 45f, 80f, 80f, 140f),
+        new(false, CharacterBone.LeftThigh, CharacterBone.LeftCalf, CharacterBone.LeftFoot, 2f, 1.4f, LegRadius, 0.06f, 20f, 70f, 30f, 135f),
+        new(false, CharacterBone.RightThigh, CharacterBone.RightCalf, CharacterBone.RightFoot, 2f, 1.4f, LegRadius, 0.06f, 20f, 70f, 30f, 135f),
+    ];
+
     /// <summary>Puts bodies, colliders and joints on the rig's bones and returns the spine, which carries the camera while dead.</summary>
     public static Transform Build(CharacterRig rig)
     {
@@ -27,30 +39,13 @@ public static class AvatarRagdoll
         Ball(spine, pelvis, Vector3.UnitY, Vector3.UnitZ, -15f, 15f, 25f, 15f);
         Ball(head, spine, Vector3.UnitY, Vector3.UnitZ, -40f, 40f, 35f, 25f);
 
-        foreach (var (upper, lower, hand) in new[]
+        foreach (var limb in Limbs)
         {
-            (CharacterBone.LeftUpperArm, CharacterBone.LeftForearm, CharacterBone.LeftHand),
-            (CharacterBone.RightUpperArm, CharacterBone.RightForearm, CharacterBone.RightHand),
-        })
-        {
-            var arm = Limb(rig, upper, lower, 1.2f, LimbRadius);
-            var forearm = Limb(rig, lower, hand, 0.8f, LimbRadius, extra: 0.1f);
-            Ball(arm, spine, -Vector3.UnitY, Vector3.UnitZ, -45f, 45f, 80f, 80f);
-            // Forearms swing forwards, never backwards past straight.
-            Hinge(forearm, arm, -Vector3.UnitX, 0f, 140f);
-        }
-
-        foreach (var (thighBone, calfBone, foot) in new[]
-        {
-            (CharacterBone.LeftThigh, CharacterBone.LeftCalf, CharacterBone.LeftFoot),
-            (CharacterBone.RightThigh, CharacterBone.RightCalf, CharacterBone.RightFoot),
-        })
-        {
-            var thigh = Limb(rig, thighBone, calfBone, 2f, LegRadius);
-            var calf = Limb(rig, calfBone, foot, 1.4f, LegRadius, extra: 0.06f);
-            Ball(thigh, pelvis, -Vector3.UnitY, Vector3.UnitX, -20f, 20f, 70f, 30f);
-            // Knees bend backwards only.
-            Hinge(calf, thigh, Vector3.UnitX, 0f, 135f);
+            var upper = Limb(rig, limb.Upper, limb.Lower, limb.UpperMass, limb.Radius);
+            var lower = Limb(rig, limb.Lower, limb.End, limb.LowerMass, limb.Radius, extra: limb.EndLength);
+            Ball(upper, limb.Arm ? spine : pelvis, -Vector3.UnitY, limb.Arm ? Vector3.UnitZ : Vector3.UnitX, -limb.Twist, limb.Twist, limb.Swing1, limb.Swing2);
+            // Forearms swing forwards and calves backwards, neither past straight.
+            Hinge(lower, upper, limb.Arm ? -Vector3.UnitX : Vector3.UnitX, 0f, limb.Bend);
         }
         return spine.Transform;
     }

@@ -3,6 +3,7 @@ using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
+using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Content;
@@ -17,6 +18,7 @@ public static class PlayerAvatarTemplate
 {
     public const string ResourceName = "PlayerAvatar";
     public const string BlobShadow = "BlobShadow";
+    public const string TeammateLabel = "Teammate Label";
 
     /// <summary>Light, as the pushes of blasts and the jetpack's thrust are tuned for.</summary>
     public const float Mass = 2f;
@@ -29,6 +31,7 @@ public static class PlayerAvatarTemplate
         templates.Register(ResourceName, () => Build(characters, footsteps, items, airDrops));
         templates.Register(BlobShadow, BuildBlobShadow);
         templates.Register(GhostModeController.TemplateName, GhostModeController.Build);
+        templates.Register(TeammateLabel, BuildTeammateLabel);
         HeldModels.Register(templates);
     }
 
@@ -105,6 +108,10 @@ public static class PlayerAvatarTemplate
 
         avatar.hoverCanvas = BuildNameLabel(skin.Transform, avatar);
         avatar.teammateRing = BuildTeammateRing(skin.Transform);
+        var mark = skin.AddComponent<TeammateLable>();
+        mark.labelTemplate = TeammateLabel;
+        mark.Enabled = false;
+        avatar.teammateLable = mark;
         avatar.connectionLostIcon = BuildConnectionLostIcon(skin.Transform);
         return root;
     }
@@ -177,6 +184,15 @@ public static class PlayerAvatarTemplate
         sprite.Facing = SpriteFacing.Camera;
         icon.SetActive(false);
         return icon;
+    }
+
+    /// <summary>The screen mark of a teammate: a small dot in the team's colour, seen through walls.</summary>
+    public static GameObject BuildTeammateLabel()
+    {
+        var mark = Engine.UI.RectTransform.Create(TeammateLabel, null);
+        mark.SizeDelta = new Vector2(14f, 14f);
+        mark.GameObject.AddComponent<Engine.UI.Image>().Sprite = Engine.UI.Sprite.Whole(AvatarPictures.Ring);
+        return mark.GameObject;
     }
 
     /// <summary>The blob shadow object: a dark soft spot on its first child, lying flat.</summary>

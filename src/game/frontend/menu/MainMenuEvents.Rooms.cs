@@ -82,6 +82,7 @@ public sealed partial class MainMenuEvents
     {
         Network.OfflineMode = true;
         ZombieModeManager.ZombiePracticeMode = true;
+        dropDownPopulator?.gameTypeDropDown?.GameObject.SetActive(false);
         roomRequested = Network.CreateRoom(ZombiePracticeRoomName, RoomSetup.Options());
     }
 

@@ -18,6 +18,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public const string PlayerNameKey = PlayerIdentity.PlayerNameKey;
     public const string DefaultRoomNameKey = "DefaultRoomName";
     public const string ExitQuestion = "Do you want to exit the game ?";
+    public const string LockedSkinMessage = "You have to unlock this skin to select it !";
     public const string CreditsText = "Music : Ragfall Sound Workshop\n\nsound.ragfall.example";
 
     public OkWindow? okWindow;
@@ -145,13 +146,29 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         if (cameraController != null) cameraController.Follow = true;
     }
 
-    /// <summary>Ends customising: the choice is published and the view goes back beside the player information.</summary>
+    /// <summary>
+    /// Ends customising: a free look becomes the last free one, a locked look goes back to the last
+    /// free one; the choice is stored, published and worn, and the view goes back beside the player
+    /// information.
+    /// </summary>
     public void _CustomizeCharacterDone_Button()
     {
         screensHandler?.SetScreen(screensHandler.PlayerInfoScreen);
+        if (CharacterSelectionManager.instance is { } selection)
+        {
+            if (selection.skinUnlockManager is not { } unlock || unlock.isFreeSkin) selection.SetLastUsedFreeSkin();
+            else if (!unlock.alreadyUnlocked)
+            {
+                ShowMessage(LockedSkinMessage);
+                selection.GetLastUsedFreeSkin();
+            }
+            selection.OnDone();
+        }
         SetPlayerCharacterCustomProps();
+        CharacterSelectionManager.instance?.UpdateMyPlayerSkin();
         mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerOnRight);
         if (cameraController != null) cameraController.Follow = false;
+        CharacterSelectionManager.instance?.packNameSlides?.SetForIndex(SettingsStore.GetInt(PlayerKeys.SkinSet, 0));
     }
 
     public void _Settings_Button() => screensHandler?.SetScreen(screensHandler.SettingsScreen);

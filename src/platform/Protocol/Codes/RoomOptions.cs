@@ -23,4 +23,10 @@ public sealed class RoomOptions
 
     /// <summary>The custom property keys that lobby members see in the room list.</summary>
     public string[]? CustomRoomPropertiesForLobby { get; set; }
+
+    /// <summary>
+    /// The custom property keys that only the master client may write; the service refuses any
+    /// other member's write of them and sends that member the true values back.
+    /// </summary>
+    public string[]? MasterOnlyProperties { get; set; }
 }

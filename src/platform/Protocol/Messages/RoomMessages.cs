@@ -21,9 +21,8 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
             w.WriteVarInt(Options.EmptyRoomTtl);
             w.WriteByte((byte)((Options.CleanupCacheOnLeave ? 1 : 0) | (Options.IsVisible ? 2 : 0) | (Options.IsOpen ? 4 : 0)));
             PropertyCodec.Write(w, Options.CustomRoomProperties);
-            var keys = Options.CustomRoomPropertiesForLobby ?? [];
-            w.WriteVarUInt((ulong)keys.Length);
-            foreach (var key in keys) w.WriteString(key);
+            WriteKeys(w, Options.CustomRoomPropertiesForLobby ?? []);
+            WriteKeys(w, Options.MasterOnlyProperties ?? []);
         }
         w.WriteString(NickName);
         PropertyCodec.Write(w, PlayerProperties);
@@ -49,11 +48,23 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
             options.IsVisible = (flags & 2) != 0;
             options.IsOpen = (flags & 4) != 0;
             options.CustomRoomProperties = PropertyCodec.Read(ref r);
-            var keys = new string[r.ReadCount(WireLimits.MaxLobbyKeys)];
-            for (int i = 0; i < keys.Length; i++) keys[i] = r.ReadRequiredString(WireLimits.MaxKeyBytes);
-            options.CustomRoomPropertiesForLobby = keys;
+            options.CustomRoomPropertiesForLobby = ReadKeys(ref r);
+            options.MasterOnlyProperties = ReadKeys(ref r);
         }
         return new JoinRoomMessage((JoinMode)mode, name, options, r.ReadRequiredString(WireLimits.MaxNameBytes), PropertyCodec.Read(ref r), r.ReadString(WireLimits.MaxNameBytes));
+    }
+
+    private static void WriteKeys(WireWriter w, string[] keys)
+    {
+        w.WriteVarUInt((ulong)keys.Length);
+        foreach (var key in keys) w.WriteString(key);
+    }
+
+    private static string[] ReadKeys(ref WireReader r)
+    {
+        var keys = new string[r.ReadCount(WireLimits.MaxLobbyKeys)];
+        for (int i = 0; i < keys.Length; i++) keys[i] = r.ReadRequiredString(WireLimits.MaxKeyBytes);
+        return keys;
     }
 }
 

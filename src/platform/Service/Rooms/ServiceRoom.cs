@@ -24,6 +24,7 @@ internal sealed class ServiceRoom
         IsOpen = options.IsOpen;
         IsVisible = options.IsVisible;
         LobbyKeys = options.CustomRoomPropertiesForLobby ?? [];
+        MasterOnlyKeys = [.. options.MasterOnlyProperties ?? []];
         CreatorUserId = creatorUserId;
         EmptySince = now;
     }
@@ -45,6 +46,9 @@ internal sealed class ServiceRoom
     public bool IsVisible { get; set; }
 
     public IReadOnlyList<string> LobbyKeys { get; }
+
+    /// <summary>Room property keys that only the master client writes.</summary>
+    public HashSet<string> MasterOnlyKeys { get; }
 
     public PropertyStore Properties { get; } = new();
 

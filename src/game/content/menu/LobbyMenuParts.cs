@@ -1,0 +1,47 @@
+using Ragfall.Engine;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Character;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+
+namespace Ragfall.Game.Content;
+
+/// <summary>
+/// The room lobby and the customisation screen of the menu scene: the stage beside the menu
+/// character, the contents of the lobby and customisation screens, and the lobby's components
+/// on the menu controller's object.
+/// </summary>
+public static class LobbyMenuParts
+{
+    public static void RegisterTemplates(TemplateRegistry templates, CharacterProperties_SO characters)
+    {
+        LobbyStage.RegisterTemplates(templates, characters);
+        var sprites = new HudSprites();
+        templates.Register(RoomLobbyScreenBuilder.PlayerListEntryTemplate, () => RoomLobbyScreenBuilder.BuildListEntry(sprites));
+        foreach (var set in characters.skinSets)
+        {
+            string packName = set.name;
+            templates.Register(set.packNamePrefab, () => CharacterSelectionScreenBuilder.BuildPackSign(sprites, packName));
+        }
+    }
+
+    public static void Build(MainMenuInterface menu, MainMenuEvents events, CharacterAttributesManager menuCharacter, ProgressionInfo_SO progression)
+    {
+        var characters = menuCharacter.characterProperties_SO ?? CharacterSkins.CreateProperties();
+        var slots = LobbyStage.Build();
+
+        var dropDowns = events.GameObject.AddComponent<MainMenuDropDownPopulator>();
+        var list = events.GameObject.AddComponent<PlayerListPopulator>();
+        var spawner = events.GameObject.AddComponent<RoomLobbyPlayerSpawner>();
+        spawner.playerAvatarPositions = slots.Select(s => new PlayerAvatarPosition { location = s }).ToArray();
+        spawner.playerAvatarPrefab = LobbyStage.CharacterTemplate;
+        spawner.progressionData = progression;
+        list.roomLobbyPlayerSpawner = spawner;
+        // A map's icon is its loading picture, shown small.
+        events.mapIcons = icon => Maps.MapLoadingPictures.Get(icon.Replace("Icon", "Loading", StringComparison.Ordinal));
+        RoomLobbyScreenBuilder.Build(menu.Lobby, menu.Widgets, events, dropDowns, list, spawner, slots);
+
+        var body = menu.Screens.SelectCharacetrScreen!.Transform.Find("Card/Body")!.GameObject.GetComponent<RectTransform>()!;
+        CharacterSelectionScreenBuilder.Build(events.GameObject, body, menu.Widgets, characters, menuCharacter);
+    }
+}

@@ -1,0 +1,12 @@
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>One player's character on the lobby stage, with its slot's name button.</summary>
+public sealed class PlayerAvatar
+{
+    public Player? player;
+    public GameObject? UI;
+    public GameObject? avatar;
+}

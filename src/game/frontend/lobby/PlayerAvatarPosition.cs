@@ -1,0 +1,10 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Frontend;
+
+/// <summary>A slot on the lobby stage and its occupant.</summary>
+public sealed class PlayerAvatarPosition
+{
+    public Transform? location;
+    public PlayerAvatar? playerAvatar;
+}
