@@ -53,7 +53,7 @@ public sealed partial class SceneRenderer : IDisposable
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
         shadowMap = new ShadowMap(budget.ShadowMapSize);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
-        picture = new ScenePicture();
+        picture = new ScenePicture(budget.BloomBlurPasses);
     }
 
     public RenderStats Stats { get; } = new();
