@@ -9,6 +9,22 @@ namespace Ragfall.Multiplayer.Tests;
 /// <summary>The service's HTTP files and world clock, its settings from the command line, and starting it only when absent.</summary>
 public class HostingTests
 {
+    [Theory]
+    [InlineData("--help", 0, "--udp-port <port>")]
+    [InlineData("--udp-port 99999", 2, "UdpPort takes 0 to 65535, not 99999.")]
+    public async Task The_dedicated_service_answers_help_with_success_and_a_bad_option_with_exit_code_2(string arguments, int exitCode, string said)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ragfall.ServiceHost.dll"));
+        foreach (string a in arguments.Split(' ')) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromSeconds(60)).Token);
+        Assert.Equal(exitCode, process.ExitCode);
+        Assert.Contains(said, exitCode == 0 ? await output : await errors);
+    }
+
     [Fact]
     public async Task The_service_serves_its_version_and_tips_files_and_the_world_clock()
     {

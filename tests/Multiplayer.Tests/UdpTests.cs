@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Multiplayer.Protocol;
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
@@ -30,6 +31,54 @@ public class UdpTests(ITestOutputHelper output)
         a.Run(() => Network.GetView(id)!.RPC("Mark", NetworkCallTarget.AllViaServer, "go"));
         clients.RunUntil(() => b.Run(() => Network.GetView(id)!.GetComponent<Probe>()!.Calls.Count == 1));
         Assert.Equal(new object?[] { 5 }, b.Run(() => Network.GetView(id)!.InstantiationData));
+    }
+
+    [Fact]
+    public void Over_the_size_limits_the_client_refuses_to_send_and_the_service_answers_with_an_error_instead_of_dropping()
+    {
+        using var service = StartService();
+        using var clients = new RealTimeClients();
+        var writer = clients.Add("writer", service.Address);
+        writer.ExpectProblems();
+        writer.Run(() => Network.CreateRoom("Big"));
+        clients.RunUntil(() => writer.Run(() => Network.InRoom));
+
+        string longText = new('x', WireLimits.MaxStringBytes + 1);
+        string[] bigContent = Enumerable.Repeat(new string('y', 15_000), 5).ToArray();
+        Assert.False(writer.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["big"] = longText })));
+        Assert.False(writer.Run(() => Network.CurrentRoom!.CustomProperties.ContainsKey("big")));
+        Assert.False(writer.Run(() => Network.RaiseEvent(1, bigContent)));
+        Assert.Equal(2, writer.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.True(writer.Run(() => Network.IsConnected && Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["small"] = "ok" })));
+
+        // A client that sends them anyway gets its operation refused and stays; a broken message still drops it.
+        var hello = new WireWriter().Encode(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "raw", "raw"));
+        var raw = new RawPeer(new Transport.Udp.UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello));
+        Until(() => raw.Poll().Received.OfType<WelcomeMessage>().Any());
+        raw.Send(new JoinRoomMessage(JoinMode.Join, "Big", null, "raw", new PropertyTable()));
+        Until(() => raw.Poll().Received.OfType<JoinedRoomMessage>().Any());
+
+        raw.Send(new SetPropertiesMessage(0, new PropertyTable { ["big"] = longText }, null));
+        raw.Send(new SetPropertiesMessage(0, new PropertyTable { ["a"] = bigContent[0], ["b"] = bigContent[1], ["c"] = bigContent[2], ["d"] = bigContent[3], ["e"] = bigContent[4] }, null));
+        Until(() => raw.Poll().Received.OfType<OperationFailedMessage>().Count() == 2);
+        Assert.All(raw.Received.OfType<OperationFailedMessage>(), f => Assert.Equal((OperationCode.SetProperties, ReturnCode.InvalidArguments), (f.Operation, f.ReturnCode)));
+        Assert.Null(raw.DisconnectedBy);
+
+        var writerBytes = new WireWriter();
+        byte[] whole = writerBytes.Encode(new SetPropertiesMessage(0, new PropertyTable { ["big"] = longText }, null)).ToArray();
+        raw.SendBytes(whole[..1000]);
+        Until(() => raw.Poll().DisconnectedBy is not null);
+        Assert.Equal(DisconnectCause.ProtocolViolation, raw.DisconnectedBy);
+    }
+
+    private static void Until(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The condition did not hold within 20 s.");
+            Thread.Sleep(1);
+        }
     }
 
     [Fact]

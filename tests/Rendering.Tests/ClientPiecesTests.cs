@@ -24,6 +24,11 @@ public class ClientPiecesTests
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number above 0, not '-3'.")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames N to know which frame to write.")]
     [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs a number from 0.25 to 1, not '2'.")]
+    [InlineData(new[] { "--server", "garbage" }, "--server takes HOST:PORT with a port from 1 to 65535, not 'garbage'.")]
+    [InlineData(new[] { "--server", "127.0.0.1:99999" }, "--server takes HOST:PORT with a port from 1 to 65535, not '127.0.0.1:99999'.")]
+    [InlineData(new[] { "--server", "127.0.0.1:0" }, "--server takes HOST:PORT with a port from 1 to 65535, not '127.0.0.1:0'.")]
+    [InlineData(new[] { "--server", ":5055" }, "--server takes HOST:PORT with a port from 1 to 65535, not ':5055'.")]
+    [InlineData(new[] { "--server", "nosuchhost.invalid:5055" }, "--server: the host 'nosuchhost.invalid' cannot be found.")]
     [InlineData(new[] { "--give", "Jetpack=1" }, "--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not 'Jetpack=1'.")]
     [InlineData(new[] { "--give", "molotov=0" }, "--give needs a whole number above 0, not '0'.")]
     [InlineData(new[] { "--without", "shadows,fog" }, "--without takes shadows, bloom and reflections separated by commas, not 'shadows,fog'.")]
@@ -33,6 +38,12 @@ public class ClientPiecesTests
         Assert.Null(options);
         Assert.Equal(message, error);
     }
+
+    [Theory]
+    [InlineData("127.0.0.1:5055", "127.0.0.1:5055")]
+    [InlineData("localhost:5420", "127.0.0.1:5420")]
+    public void A_server_address_is_kept_as_the_address_it_names(string given, string kept) =>
+        Assert.Equal(kept, CommandLine.Parse(["--server", given]).Options!.Server);
 
     [Fact]
     public void Holding_the_right_button_moves_a_finger_of_its_own_on_the_cameras_side()

@@ -52,12 +52,19 @@ public class WindowSmokeTests
     }
 
     [Fact]
-    public void A_wrong_command_line_is_refused_with_the_reason_and_the_usage()
+    public void A_wrong_command_line_is_refused_with_one_line_that_gives_the_reason()
     {
-        var (exit, _, errors) = ClientProcess.Run(["--frames", "zero"], withoutDisplay: true);
-        Assert.Equal(2, exit);
-        Assert.Contains("--frames needs a whole number above 0, not 'zero'.", errors);
-        Assert.Contains("Usage: Ragfall", errors);
+        foreach (var (args, reason) in new[]
+        {
+            (new[] { "--frames", "zero" }, "--frames needs a whole number above 0, not 'zero'."),
+            (new[] { "--room", "r", "--server", "nosuchhost.invalid:5055" }, "--server: the host 'nosuchhost.invalid' cannot be found."),
+            (new[] { "--room", "r", "--server", "127.0.0.1:99999" }, "--server takes HOST:PORT with a port from 1 to 65535, not '127.0.0.1:99999'."),
+        })
+        {
+            var (exit, _, errors) = ClientProcess.Run(args, withoutDisplay: true);
+            Assert.Equal(2, exit);
+            Assert.Equal($"{reason} (--help lists the options.)", errors.Trim());
+        }
     }
 
     /// <summary>Where the engine's camera maths puts a world point of the demo, in picture pixels from the top-left.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 
@@ -23,7 +25,7 @@ public static class CommandLine
         new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
         new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
         new("--gametype", "N", "the game type of a room made with --room, 0 to 5 (0 open deathmatch, 3 team deathmatch)", (o, v) => o with { GameType = EnumValue<GameRoom.GameType>(v, "--gametype") }),
-        new("--server", "HOST:PORT", "the realtime service's address (started in-process when nothing answers there)", (o, v) => o with { Server = v }),
+        new("--server", "HOST:PORT", "the realtime service's address (started in-process when nothing answers there)", (o, v) => o with { Server = ServerAddress(v) }),
         new("--web", "URL", "the service's web files, for the tips (http://127.0.0.1:5080 by default)", (o, v) => o with { Web = WebAddress(v) }),
         new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
         new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
@@ -84,6 +86,33 @@ public static class CommandLine
         value.Length is > 0 and <= 32 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')
             ? value
             : throw new FormatException($"--profile takes up to 32 letters, digits, '-' or '_', not '{value}'.");
+
+    /// <summary>
+    /// The service's address as "ip:port": a host name is looked up here, so that a name that does
+    /// not resolve or a port out of range is one clear line at start rather than a failure later.
+    /// </summary>
+    private static string ServerAddress(string value)
+    {
+        int colon = value.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(value.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535)
+            throw new FormatException($"--server takes HOST:PORT with a port from 1 to 65535, not '{value}'.");
+        string host = value[..colon];
+        if (IPAddress.TryParse(host, out var ip))
+            return ip.AddressFamily == AddressFamily.InterNetwork
+                ? $"{ip}:{port}"
+                : throw new FormatException($"--server needs an IPv4 address or a host name, not '{host}'.");
+        IPAddress[] found;
+        try
+        {
+            found = Dns.GetHostAddresses(host, AddressFamily.InterNetwork);
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException)
+        {
+            found = [];
+        }
+        if (found.Length > 0) return $"{found[0]}:{port}";
+        throw new FormatException($"--server: the host '{host}' cannot be found.");
+    }
 
     private static QualitySwitches Switches(string value)
     {

@@ -88,12 +88,17 @@ public sealed class DesktopClient(ClientOptions options)
 
     private static bool IsMap(string sceneName) => Enum.GetValues<GameRoom.Map>().Any(m => GameRoom.GetMapName(m) == sceneName);
 
-    /// <summary>Runs the realtime service inside this client when nothing answers at its address, so one machine can play alone.</summary>
+    /// <summary>
+    /// Runs the realtime service inside this client when nothing answers at its address, so one
+    /// machine can play alone. Only on this machine's loopback: another machine's service is
+    /// waited for, not replaced.
+    /// </summary>
     /// <remarks>It serves its web files (the tips) too when the web address is on this machine.</remarks>
     private static EmbeddedService? StartServiceIfAbsent(string address, string webAddress)
     {
         int colon = address.LastIndexOf(':');
-        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port)) return null;
+        if (!System.Net.IPAddress.TryParse(address.AsSpan(0, colon), out var ip) || !System.Net.IPAddress.IsLoopback(ip)) return null;
+        int port = int.Parse(address.AsSpan(colon + 1), System.Globalization.CultureInfo.InvariantCulture);
         int httpPort = Uri.TryCreate(webAddress, UriKind.Absolute, out var web) && web.IsLoopback ? web.Port : -1;
         var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile() };
         try

@@ -5,8 +5,7 @@ using Ragfall.Rendering;
 var (options, error) = CommandLine.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.Write(CommandLine.Usage);
+    Console.Error.WriteLine($"{error} (--help lists the options.)");
     return 2;
 }
 if (options.ShowHelp)

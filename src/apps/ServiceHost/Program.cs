@@ -4,15 +4,19 @@ using Ragfall.Service.Hosting;
 
 // The dedicated realtime service: reads its settings, serves until Ctrl+C or SIGTERM, then
 // closes every connection and stops.
+if (args.Contains("--help"))
+{
+    Console.WriteLine(ServiceCommandLine.Usage);
+    return 0;
+}
 ServiceSettings settings;
 try
 {
-    if (args.Contains("--help")) throw new ArgumentException("");
     settings = ServiceCommandLine.Parse(args);
 }
 catch (ArgumentException e)
 {
-    if (e.Message.Length > 0) Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(e.Message);
     Console.Error.WriteLine(ServiceCommandLine.Usage);
     return 2;
 }

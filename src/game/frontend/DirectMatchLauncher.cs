@@ -41,6 +41,15 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 
     public void OnCreatedRoom() => created = true;
 
+    /// <summary>
+    /// Back in our own place after the game was closed or crashed: what was left of the last run
+    /// (its avatar) has no one behind it, so it goes, and the match is joined afresh.
+    /// </summary>
+    public void OnJoinedRoom()
+    {
+        if (Network.Client.ReturnedToOwnPlace) Network.DestroyPlayerObjects(Network.LocalPlayer);
+    }
+
     /// <summary>The lobby of a room of our own starts its match as soon as the service's time is known.</summary>
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ragfall.Engine;
 
 namespace Ragfall.Game.Match;
 
@@ -78,6 +79,22 @@ public sealed class GameRoom
     public int currPlayerCount;
     public int maxPlayerCount;
     public RoomState roomState;
+
+    private static readonly HostLocal<HashSet<string>> reportedOptions = new(() => new HashSet<string>());
+
+    /// <summary>
+    /// A room option as the room properties hold it. Any member may write the properties, so a
+    /// value outside the enumeration (a "RoomTime" of 11 would be a one-second match) reads as the
+    /// default, the first enumerator, with one warning per key and value.
+    /// </summary>
+    public static T ReadOption<T>(IReadOnlyDictionary<string, object> properties, string key) where T : struct, Enum
+    {
+        if (!properties.TryGetValue(key, out var stored)) return default;
+        if (stored is int n && Enum.IsDefined(typeof(T), n)) return (T)Enum.ToObject(typeof(T), n);
+        if (reportedOptions.Value.Add($"{key}={stored}"))
+            Log.Warning($"The room option {key} holds {stored}, which is no {typeof(T).Name}; it is read as {default(T)}.");
+        return default;
+    }
 
     public static string GetGameTypeName(GameType gameType) => Spaced(gameType.ToString());
 

@@ -17,7 +17,7 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     public const float DisconnectedLimit = 30f;
     public const long PauseLimitSeconds = 30;
 
-    /// <summary>Attempts to get back in are at least this far apart, so a service that is down is not hammered.</summary>
+    /// <summary>Attempts to get back in are at most this far apart; closer only at the end of the window.</summary>
     public const float RetrySpacing = 1f;
 
     public string menuScene = "MainMenu";
@@ -29,6 +29,7 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     public bool sendingBackToLobby;
 
     private float nextAttemptAt;
+    private bool lastAttemptMade;
 
     /// <summary>Ends the scene in place of the exit question where there is none (the tutorial).</summary>
     public Action? onBackWithoutQuestion;
@@ -76,9 +77,24 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
         Log.Info(reason.ToString());
         sendingBackToLobby = true;
         InfoContainer.backToMenuReason = reason;
-        if (Overlays is not null) Overlays.disconnectedOverlayScreen.shouldVisible = true;
+        if (Overlays is not null)
+        {
+            Overlays.connectingOverlayScreen.shouldVisible = false;
+            Overlays.disconnectedOverlayScreen.message = LeavingMessage(reason);
+            Overlays.disconnectedOverlayScreen.shouldVisible = true;
+        }
         StartCoroutine(LoadMenu());
     }
+
+    /// <summary>The words on the card shown while the menu loads: only a lost connection is "Disconnected".</summary>
+    public static string LeavingMessage(BackToMenuReason reason) => reason switch
+    {
+        BackToMenuReason.disconnected => "Disconnected",
+        BackToMenuReason.tooLate => "Too late to join",
+        BackToMenuReason.matchEnded => "Match over",
+        BackToMenuReason.intentional => "Leaving the match",
+        _ => "Back to the menu",
+    };
 
     private IEnumerator LoadMenu()
     {
@@ -90,25 +106,32 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     {
         if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
 
-        if (!Network.IsConnected && tryConnect && !sendingBackToLobby && Time.TimeSinceStart >= nextAttemptAt)
-        {
-            tryConnect = false;
-            nextAttemptAt = Time.TimeSinceStart + RetrySpacing;
-            Network.ReconnectAndRejoin();
-        }
-
         if (Network.InRoom)
         {
             disconnectedTimer = 0f;
+            lastAttemptMade = false;
+            return;
         }
-        else
+        disconnectedTimer += Time.DeltaTime;
+        bool windowOver = disconnectedTimer > DisconnectedLimit;
+        bool attemptUnderWay = Network.State is ClientState.Connecting or ClientState.Joining;
+
+        // Attempts come closer as the window runs out (half the time left, at most a second apart),
+        // and one more is made when it closes, so that a network back in its last second is not missed.
+        if (tryConnect && !attemptUnderWay && !sendingBackToLobby && (windowOver ? !lastAttemptMade : Time.TimeSinceStart >= nextAttemptAt))
         {
-            disconnectedTimer += Time.DeltaTime;
-            if (disconnectedTimer > DisconnectedLimit)
-            {
-                disconnectedTimer = 0f;
-                SendBackToLobby(BackToMenuReason.disconnected);
-            }
+            tryConnect = false;
+            lastAttemptMade = windowOver;
+            nextAttemptAt = Time.TimeSinceStart + MathF.Min(RetrySpacing, (DisconnectedLimit - disconnectedTimer) / 2f);
+            Network.ReconnectAndRejoin();
+            return;
+        }
+
+        // An attempt under way gets its answer before the client gives up.
+        if (windowOver && !attemptUnderWay)
+        {
+            disconnectedTimer = 0f;
+            SendBackToLobby(BackToMenuReason.disconnected);
         }
     }
 

@@ -91,7 +91,7 @@ public sealed class InGameTimeManager : Behaviour
             recievedStartTime = true;
             var type = GameTypeOf(room);
             matchHaveLives = GameTypeData.GetGameTypeProperties(type).hasLives;
-            matchTotalTime = GameRoom.GetTimeInSeconds((GameRoom.RoomTime)(room?.CustomProperties.GetInt(RoomKeys.RoomTime) ?? 0));
+            matchTotalTime = room is null ? GameRoom.GetTimeInSeconds(default) : GameRoom.GetTimeInSeconds(GameRoom.ReadOption<GameRoom.RoomTime>(room.CustomProperties, RoomKeys.RoomTime));
             TeamStep(room);
             if (startWithoutTimer)
             {
@@ -117,7 +117,7 @@ public sealed class InGameTimeManager : Behaviour
         ClockStep(room);
     }
 
-    private static GameRoom.GameType GameTypeOf(Room? room) => (GameRoom.GameType)(room?.CustomProperties.GetInt(RoomKeys.GameType) ?? 0);
+    private static GameRoom.GameType GameTypeOf(Room? room) => room is null ? default : GameRoom.ReadOption<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType);
 
     private void TeamStep(Room? room)
     {

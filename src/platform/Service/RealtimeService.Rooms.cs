@@ -86,8 +86,9 @@ public sealed partial class RealtimeService
         var known = room.FindUser(session.UserId);
         if (known is not null)
         {
-            // An inactive player joining by name comes back to its place, if it holds the place's token.
-            if (!known.IsActive && join.RejoinToken == known.RejoinToken) Seat(session, known, created: false);
+            // A player joining by name with its place's token takes the place back: a game started
+            // again after a crash comes in before the service has noticed the old connection died.
+            if (join.RejoinToken == known.RejoinToken) Rejoin(session, room, join.RejoinToken);
             else Fail(session, OperationCode.JoinRoom, ReturnCode.UserAlreadyInRoom, "This user is in the game already.");
             return;
         }

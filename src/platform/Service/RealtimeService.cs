@@ -116,16 +116,19 @@ public sealed partial class RealtimeService : IServerTransportListener
     void IServerTransportListener.OnPeerMessage(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
         if (!sessions.TryGetValue(peer, out var session)) return;
-        if (message.Length > WireLimits.MaxMessageBytes)
-        {
-            Drop(session, DisconnectCause.ProtocolViolation, $"sent a message of {message.Length} bytes");
-            return;
-        }
         var type = message.Length > 0 ? (MessageType)message[0] : default;
         if (!session.Flood.Admit(type, message.Length, clock.Now))
         {
             penalties.Penalise(session.Address, clock.Now);
             Drop(session, DisconnectCause.Flooding, $"sent more than its rate; {session.Address} is refused for a while");
+            return;
+        }
+        if (message.Length > WireLimits.MaxMessageBytes)
+        {
+            // The flood guard has counted these bytes already, so a flooder gets no answers for free.
+            string tooBig = $"A message of {message.Length} bytes is over the limit of {WireLimits.MaxMessageBytes}.";
+            if (session.Space is not null && OperationOf(message[0]) is { } operation) Fail(session, operation, ReturnCode.InvalidArguments, tooBig);
+            else Drop(session, DisconnectCause.ProtocolViolation, $"sent a message of {message.Length} bytes, over the limit of {WireLimits.MaxMessageBytes}");
             return;
         }
         try
@@ -134,9 +137,14 @@ public sealed partial class RealtimeService : IServerTransportListener
             else if (type == MessageType.Rpc && session.Member is not null) RelayRpc(session, message);
             else Handle(session, MessageDecoder.Decode(message), delivery);
         }
+        catch (ProtocolException e) when (e.OverLimit && session.Space is not null && OperationOf(message[0]) is { } operation)
+        {
+            // Whole but too big: the sender's operation fails, the sender stays.
+            Fail(session, operation, ReturnCode.InvalidArguments, e.Message);
+        }
         catch (ProtocolException e)
         {
-            Drop(session, DisconnectCause.ProtocolViolation, e.Message);
+            Drop(session, DisconnectCause.ProtocolViolation, $"sent a message the service cannot read ({e.Message.TrimEnd('.')})");
         }
         catch (Exception e)
         {
@@ -144,6 +152,16 @@ public sealed partial class RealtimeService : IServerTransportListener
             Drop(session, DisconnectCause.ProtocolViolation, "caused an error");
         }
     }
+
+    /// <summary>The operation a request of this kind answers to, for those whose refusal the client hears of.</summary>
+    private static OperationCode? OperationOf(byte type) => (MessageType)type switch
+    {
+        MessageType.JoinRoom => OperationCode.JoinRoom,
+        MessageType.SetProperties => OperationCode.SetProperties,
+        MessageType.SetRoomOptions => OperationCode.SetRoomOptions,
+        MessageType.Instantiate => OperationCode.Instantiate,
+        _ => null,
+    };
 
     private void Handle(PeerSession session, IMessage request, Delivery delivery)
     {

@@ -44,6 +44,22 @@ public class InputTests
         Assert.Equal((false, false, false), Key(game, KeyCode.Space));
     }
 
+    [Fact]
+    public void A_tap_shorter_than_a_frame_is_a_press_in_the_next_frame_and_a_release_in_the_one_after()
+    {
+        var (game, keys) = Setup();
+        using var _ = game;
+        game.Frame();
+
+        keys.Tap(KeyCode.Space);
+        game.Frame(0.25f);
+        Assert.Equal((true, true, false), Key(game, KeyCode.Space));
+        Assert.Equal((true, true, false), ButtonState(game, "Jump"));
+        game.Frame(0.25f);
+        Assert.Equal((false, false, true), Key(game, KeyCode.Space));
+        Assert.Equal((false, false, true), ButtonState(game, "Jump"));
+    }
+
     private sealed class FrameStartReader : Behaviour
     {
         public bool SawPressAtFrameStart;

@@ -81,6 +81,6 @@ public class LobbySettingsTests
         Assert.Equal("MainMenu", Scene(guest));
         Assert.Equal("MainMenu", Scene(admin));
         Assert.Single(guest.Log.Problems, p => p.Message.Contains("map 99", StringComparison.Ordinal));
-        Assert.Single(guest.Log.Problems, p => p.Message.Contains("\"GameType\" is 99", StringComparison.Ordinal));
+        Assert.Single(guest.Log.Problems, p => p.Message.Contains("GameType holds 99", StringComparison.Ordinal));
     }
 }

@@ -37,12 +37,7 @@ public class InGameConnectionTests
     public void Drops_of_twenty_seconds_are_rejoined_each_time_and_the_others_see_the_player_leave_once()
     {
         using var match = new MatchTestBed();
-        var master = match.Join("master");
-        var flaky = match.Join("flaky");
-        double start = match.StartMatch(master);
-        match.EnterMap(master);
-        match.EnterMap(flaky);
-        match.RunUntilElapsed(start, 14);
+        var (master, flaky) = match.MatchUnderWay("flaky");
 
         var leftNotices = new List<int>();
         for (int drop = 0; drop < 2; drop++)
@@ -67,6 +62,63 @@ public class InGameConnectionTests
         Assert.Contains("flaky has joined The Game", Lanes(master));
     }
 
+    [Theory]
+    [InlineData(29.6, true)]
+    [InlineData(31.5, false)]
+    public void A_network_back_in_the_last_second_of_the_window_is_still_rejoined(double downFor, bool stays)
+    {
+        using var match = new MatchTestBed();
+        var (_, flaky) = match.MatchUnderWay("flaky");
+
+        match.Bed.Network.Unreachable = true;
+        match.Bed.Sever(flaky);
+        match.Bed.RunFor(downFor);
+        match.Bed.Network.Unreachable = false;
+        match.Bed.RunFor(3);
+
+        Assert.Equal(stays, On(flaky, () => Network.InRoom));
+        Assert.Equal(stays ? Map : GameContent.MenuScene, Scene(flaky));
+    }
+
+    [Fact]
+    public void A_lost_connection_shows_one_card_at_a_time_and_gives_up_with_disconnected()
+    {
+        using var match = new MatchTestBed();
+        var (_, lost) = match.MatchUnderWay("lost");
+
+        match.Bed.Network.Unreachable = true;
+        match.Bed.Sever(lost);
+        match.Bed.RunFor(5);
+        var overlays = Overlays(lost);
+        Assert.True(overlays.connectingOverlayScreen.shouldVisible);
+        Assert.False(overlays.disconnectedOverlayScreen.shouldVisible);
+
+        match.Bed.RunUntil(() => On(lost, () => Clock(lost).inGameConnection!.sendingBackToLobby));
+        Assert.False(overlays.connectingOverlayScreen.shouldVisible);
+        Assert.True(overlays.disconnectedOverlayScreen.shouldVisible);
+        Assert.Equal("Disconnected", overlays.disconnectedOverlayScreen.message);
+    }
+
+    [Theory]
+    [InlineData(BackToMenuReason.matchEnded, "Match over")]
+    [InlineData(BackToMenuReason.intentional, "Leaving the match")]
+    [InlineData(BackToMenuReason.tooLate, "Too late to join")]
+    public void Going_back_to_the_menu_says_why(BackToMenuReason reason, string words)
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master");
+        match.StartMatch(master);
+        match.EnterMap(master);
+        match.Bed.RunFor(1);
+
+        master.Run(() => Clock(master).inGameConnection!.SendBackToLobby(reason));
+        match.Bed.Frame();
+        var card = Overlays(master).disconnectedOverlayScreen;
+        Assert.True(card.shouldVisible);
+        Assert.Equal(words, card.message);
+        Assert.False(Overlays(master).connectingOverlayScreen.shouldVisible);
+    }
+
     private static string Lanes(Ragfall.TestSupport.HeadlessGame client) =>
         On(client, () => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.instance!.notifs));
 
@@ -78,12 +130,7 @@ public class InGameConnectionTests
     public void A_pause_longer_than_thirty_seconds_ends_the_match_for_the_client(int seconds, BackToMenuReason expected)
     {
         using var match = new MatchTestBed();
-        var master = match.Join("master");
-        var sleeper = match.Join("sleeper");
-        double start = match.StartMatch(master);
-        match.EnterMap(master);
-        match.EnterMap(sleeper);
-        match.RunUntilElapsed(start, 14);
+        var (_, sleeper) = match.MatchUnderWay("sleeper");
 
         sleeper.Host.SetPaused(true);
         match.Bed.Clock.Advance(seconds);

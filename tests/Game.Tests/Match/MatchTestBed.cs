@@ -37,6 +37,18 @@ public sealed class MatchTestBed : IDisposable
         return start;
     }
 
+    /// <summary>A master and one more player, both in the map, 14 seconds after the start: the countdown is over.</summary>
+    public (HeadlessGame Master, HeadlessGame Player) MatchUnderWay(string player)
+    {
+        var master = Join("master");
+        var other = Join(player);
+        double start = StartMatch(master);
+        EnterMap(master);
+        EnterMap(other);
+        RunUntilElapsed(start, 14);
+        return (master, other);
+    }
+
     /// <summary>Loads the map on the client, as the lobby does when the match starts.</summary>
     public void EnterMap(HeadlessGame client)
     {

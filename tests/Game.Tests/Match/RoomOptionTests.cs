@@ -17,6 +17,51 @@ public class RoomOptionTests
         Assert.Equal(label, GetTimeInMinutes(time));
     }
 
+    [Theory]
+    [InlineData(RoomKeys.RoomTime, 11, 0)]
+    [InlineData(RoomKeys.RoomTime, 25, 0)]
+    [InlineData(RoomKeys.RoomTime, 7, 7)]
+    [InlineData(RoomKeys.GameType, 6, 0)]
+    [InlineData(RoomKeys.GameType, -1, 0)]
+    [InlineData(RoomKeys.Map, 3, 0)]
+    [InlineData(RoomKeys.RoomLives, 5, 0)]
+    [InlineData(RoomKeys.RoomLives, 4, 4)]
+    public void A_room_option_outside_its_enumeration_reads_as_the_default_with_one_warning(string key, int stored, int read)
+    {
+        using var game = new Ragfall.TestSupport.HeadlessGame();
+        game.ExpectProblems();
+        var properties = new Dictionary<string, object> { [key] = stored };
+        int value = game.Run(() =>
+        {
+            int first = Read(key, properties);
+            Assert.Equal(first, Read(key, properties));
+            return first;
+        });
+        Assert.Equal(read, value);
+        Assert.Equal(stored == read ? 0 : 1, game.Log.Entries.Count(e => e.Level == Ragfall.Foundation.LogLevel.Warning));
+    }
+
+    private static int Read(string key, IReadOnlyDictionary<string, object> properties) => key switch
+    {
+        RoomKeys.RoomTime => (int)ReadOption<RoomTime>(properties, key),
+        RoomKeys.GameType => (int)ReadOption<GameType>(properties, key),
+        RoomKeys.Map => (int)ReadOption<Map>(properties, key),
+        _ => (int)ReadOption<Lives>(properties, key),
+    };
+
+    [Fact]
+    public void A_room_time_written_out_of_range_plays_the_default_match_length()
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master");
+        master.ExpectProblems();
+        master.Run(() => Ragfall.Multiplayer.Network.CurrentRoom!.SetCustomProperties(new Ragfall.Multiplayer.PropertyTable { [RoomKeys.RoomTime] = 11 }));
+        match.StartMatch(master);
+        match.EnterMap(master);
+        match.Bed.RunFor(1);
+        Assert.Equal(300, MatchTestBed.Clock(master).matchTotalTime);
+    }
+
     [Fact]
     public void Enumerator_names_turn_into_numbers_and_spaced_labels()
     {

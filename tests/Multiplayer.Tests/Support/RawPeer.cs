@@ -17,6 +17,12 @@ public sealed class RawPeer
         transport = bed.Network.Connect(ServiceTestBed.Address, [], from);
     }
 
+    /// <summary>A peer on a connection of its own, such as one over UDP.</summary>
+    public RawPeer(IClientTransport transport)
+    {
+        this.transport = transport;
+    }
+
     public List<IMessage> Received { get; } = new();
 
     public bool Connected { get; private set; }

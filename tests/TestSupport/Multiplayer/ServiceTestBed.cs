@@ -48,10 +48,10 @@ public sealed class ServiceTestBed : IDisposable
     /// <summary>Allows warnings in the service's log, for tests of hostile input.</summary>
     public void ExpectServiceProblems() => serviceProblemsExpected = true;
 
-    /// <summary>A new client host on the shared clock; connected to the master server unless told otherwise.</summary>
-    public HeadlessGame AddClient(string name, bool connect = true, string gameVersion = "1", string? userId = null)
+    /// <summary>A new client host on the shared clock; connected to the master server unless told otherwise; its stores in <paramref name="storageDirectory"/> when given.</summary>
+    public HeadlessGame AddClient(string name, bool connect = true, string gameVersion = "1", string? userId = null, string? storageDirectory = null)
     {
-        var game = new HeadlessGame(name, Clock);
+        var game = new HeadlessGame(name, Clock, storageDirectory);
         clients.Add(game);
         game.Run(() => Ragfall.Multiplayer.Network.Client.TransportFactory = new RecordingFactory(Network, c => connections[game] = c));
         userId ??= $"user{++nextUser}";

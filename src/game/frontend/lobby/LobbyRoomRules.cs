@@ -6,23 +6,13 @@ namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// The lobby's rules on the room's properties, shared by the lobby screen and the command-line
-/// shortcut: reading the options any member may have written, starting the match, and when a
-/// member leaves the lobby for the map.
+/// shortcut: starting the match, and when a member leaves the lobby for the map (the options any
+/// member may have written are read with GameRoom.ReadOption).
 /// </summary>
 public static class LobbyRoomRules
 {
     /// <summary>The bad values already reported, so that each is reported once however often it is read.</summary>
     private static readonly HostLocal<HashSet<(string, int)>> reported = new(() => new HashSet<(string, int)>());
-
-    /// <summary>An option's enumerator, or the first one (with one warning) for a value outside the enumeration.</summary>
-    public static T Option<T>(IReadOnlyDictionary<string, object> properties, string key) where T : struct, Enum
-    {
-        int value = properties.GetInt(key);
-        var option = (T)(object)value;
-        if (Enum.IsDefined(option)) return option;
-        if (reported.Value.Add((key, value))) Log.Warning($"The room's \"{key}\" is {value}, which is no {typeof(T).Name}; {default(T)} is shown.");
-        return default;
-    }
 
     /// <summary>
     /// The map every member loads once the match has started: none while the room is in its lobby,
@@ -50,7 +40,7 @@ public static class LobbyRoomRules
     {
         double now = Network.ServerTime;
         if (now == 0) return false;
-        var type = Option<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType);
+        var type = GameRoom.ReadOption<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType);
         bool open = gameTypes.GetGameTypeProperties(type).isOpenGameType;
         return room.SetCustomProperties(new PropertyTable
         {

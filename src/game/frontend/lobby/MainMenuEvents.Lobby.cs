@@ -42,7 +42,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     public bool IsRoomLobbyScreenShown => screensHandler != null && screensHandler.IsActive(screensHandler.RoomLobbyScreen);
 
-    private GameTypeProperties TypeOf(Room room) => GameTypeData.GetGameTypeProperties(LobbyRoomRules.Option<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType));
+    private GameTypeProperties TypeOf(Room room) => GameTypeData.GetGameTypeProperties(GameRoom.ReadOption<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType));
 
     public void OnRoomPropertiesUpdate(PropertyTable changed)
     {
@@ -170,11 +170,11 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     private void ShowRoomProperties(Room room)
     {
         var p = room.CustomProperties;
-        var type = LobbyRoomRules.Option<GameRoom.GameType>(p, RoomKeys.GameType);
-        var time = LobbyRoomRules.Option<GameRoom.RoomTime>(p, RoomKeys.RoomTime);
-        var lives = LobbyRoomRules.Option<GameRoom.Lives>(p, RoomKeys.RoomLives);
+        var type = GameRoom.ReadOption<GameRoom.GameType>(p, RoomKeys.GameType);
+        var time = GameRoom.ReadOption<GameRoom.RoomTime>(p, RoomKeys.RoomTime);
+        var lives = GameRoom.ReadOption<GameRoom.Lives>(p, RoomKeys.RoomLives);
         int mapValue = p.GetInt(RoomKeys.Map, GameRoom.NoMap);
-        var map = mapValue == GameRoom.NoMap ? (GameRoom.Map?)null : LobbyRoomRules.Option<GameRoom.Map>(p, RoomKeys.Map);
+        var map = mapValue == GameRoom.NoMap ? (GameRoom.Map?)null : GameRoom.ReadOption<GameRoom.Map>(p, RoomKeys.Map);
         var maxPlayers = Math.Clamp(room.MaxPlayers, 2, 8);
 
         if (gameTypeText != null) gameTypeText.Value = GameRoom.GetGameTypeName(type);

@@ -15,9 +15,10 @@ public sealed partial class MainMenuEvents
         var room = Network.CurrentRoom;
         if (room is null) return;
         roomRequested = false;
-        // A match already running in an open room is joined late, however the room was found.
+        // A match already running in an open room is joined late, however the room was found; so is
+        // one the player comes back to in their own place after the game was closed or crashed.
         if (!InfoContainer.lateJoinToOpenRoom && LobbyRoomRules.MapToLoad(room.CustomProperties) is { } running
-            && LobbyRoomRules.Option<GameRoom.RoomState>(room.CustomProperties, RoomKeys.RoomState) == GameRoom.RoomState.Open)
+            && (Network.Client.ReturnedToOwnPlace || GameRoom.ReadOption<GameRoom.RoomState>(room.CustomProperties, RoomKeys.RoomState) == GameRoom.RoomState.Open))
         {
             InfoContainer.lateJoinToOpenRoom = true;
             roomToJoinName = room.Name;

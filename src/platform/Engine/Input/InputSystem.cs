@@ -202,7 +202,7 @@ public sealed class InputSystem
         double now = host.Time.UnscaledTime;
         for (int k = 1; k < KeySlots; k++)
         {
-            bool held = raw.KeysHeld.Contains((KeyCode)k);
+            bool held = raw.KeysHeld.Contains((KeyCode)k) || raw.KeysPressed.Contains((KeyCode)k);
             if (held && !keys[k].Held)
             {
                 keyHeldSince[k] = now;

@@ -16,6 +16,12 @@ public sealed class RawInputState
     /// <summary>Keys held down now.</summary>
     public HashSet<KeyCode> KeysHeld { get; } = new();
 
+    /// <summary>
+    /// Keys that went down since the last frame, also those already let go again: a tap shorter
+    /// than a frame counts as held for this frame, so the frame reads its press.
+    /// </summary>
+    public HashSet<KeyCode> KeysPressed { get; } = new();
+
     /// <summary>Mouse buttons held now: 0 left, 1 right, 2 middle.</summary>
     public bool[] MouseButtonsHeld { get; } = new bool[MouseButtonCount];
 
@@ -39,6 +45,7 @@ public sealed class RawInputState
     internal void Clear()
     {
         KeysHeld.Clear();
+        KeysPressed.Clear();
         Array.Clear(MouseButtonsHeld);
         Scroll = Vector2.Zero;
         TypedText.Clear();

@@ -6,11 +6,12 @@ namespace Ragfall.Engine;
 /// <summary>
 /// An input backend driven by code, for tests and tools: hold and release keys, move and click
 /// the mouse, type text, put fingers down. Held things stay held until released; scroll and typed
-/// text are delivered in the next frame only.
+/// text and taps are delivered in the next frame only.
 /// </summary>
 public sealed class SimulatedInputBackend : IInputBackend
 {
     private readonly HashSet<KeyCode> keys = new();
+    private readonly HashSet<KeyCode> taps = new();
     private readonly bool[] mouseButtons = new bool[RawInputState.MouseButtonCount];
     private readonly Dictionary<int, RawTouch> touches = new();
     private readonly StringBuilder typed = new();
@@ -25,6 +26,9 @@ public sealed class SimulatedInputBackend : IInputBackend
     public void Press(KeyCode key) => keys.Add(key);
 
     public void Release(KeyCode key) => keys.Remove(key);
+
+    /// <summary>Presses and lets go of the key before the next frame, as a quick tap at a low frame rate does.</summary>
+    public void Tap(KeyCode key) => taps.Add(key);
 
     public void ReleaseAll()
     {
@@ -57,6 +61,8 @@ public sealed class SimulatedInputBackend : IInputBackend
     public void Poll(RawInputState state)
     {
         state.KeysHeld.UnionWith(keys);
+        state.KeysPressed.UnionWith(taps);
+        taps.Clear();
         mouseButtons.CopyTo(state.MouseButtonsHeld, 0);
         state.MousePosition = MousePosition;
         state.Scroll = scroll;

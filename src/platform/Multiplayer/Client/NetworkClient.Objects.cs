@@ -265,7 +265,9 @@ public sealed partial class NetworkClient
         {
             scratch.Clear();
             NetValues.WriteArray(scratch, args);
-            Send(new RpcMessage(view.ViewId, target, method, scratch.ToArray()));
+            var call = new RpcMessage(view.ViewId, target, method, scratch.ToArray());
+            if (!FitsTheWire(call, $"Remote call '{method}'")) return;
+            Send(call);
         }
         if (runHere) NetworkCallInvoker.Invoke(view, method, args, new NetworkMessageInfo(LocalPlayer.ActorNumber, LocalPlayer, ServerTime, view));
     }
@@ -290,7 +292,9 @@ public sealed partial class NetworkClient
         if (room is null || !NetValues.IsSupported(content)) return false;
         scratch.Clear();
         NetValues.Write(scratch, content);
-        Send(new RaiseEventMessage(code, receivers, scratch.ToArray()), reliable ? Delivery.Reliable : Delivery.Unreliable);
+        var raised = new RaiseEventMessage(code, receivers, scratch.ToArray());
+        if (!FitsTheWire(raised, $"Event {code}")) return false;
+        Send(raised, reliable ? Delivery.Reliable : Delivery.Unreliable);
         return true;
     }
 

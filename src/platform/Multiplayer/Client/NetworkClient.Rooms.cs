@@ -5,9 +5,19 @@ namespace Ragfall.Multiplayer;
 
 public sealed partial class NetworkClient
 {
+    /// <summary>
+    /// The last room and the token of this player's place in it, kept in the host's settings so
+    /// that a game closed or crashed during a match takes its place back when started again.
+    /// </summary>
+    public const string LastRoomKey = "LastRoom";
+
+    public const string LastRoomTokenKey = "LastRoomToken";
+
     private bool lobbyRequested;
     private JoinMode? pendingJoin;
     private string? rejoinToken;
+    private string? tokenSent;
+    private bool placeLoaded;
 
     // Lobby.
 
@@ -61,10 +71,34 @@ public sealed partial class NetworkClient
         }
         State = ClientState.Joining;
         pendingJoin = mode;
-        string? token = name == LastRoomName ? rejoinToken : null;
-        Send(new JoinRoomMessage(mode, name, options, LocalPlayer.NickName, PropertyTable.From(LocalPlayer.MutableProperties), token));
+        LoadKeptPlace();
+        tokenSent = name == LastRoomName ? rejoinToken : null;
+        Send(new JoinRoomMessage(mode, name, options, LocalPlayer.NickName, PropertyTable.From(LocalPlayer.MutableProperties), tokenSent));
         return true;
     }
+
+    /// <summary>The last joined room and its token from the settings, once, when this run of the game has joined none yet.</summary>
+    private void LoadKeptPlace()
+    {
+        if (placeLoaded) return;
+        placeLoaded = true;
+        if (LastRoomName is not null || !host.Settings.HasKey(LastRoomKey)) return;
+        LastRoomName = host.Settings.GetString(LastRoomKey);
+        rejoinToken = host.Settings.GetString(LastRoomTokenKey);
+    }
+
+    /// <summary>Written at once, since a crash does not save the settings on its way out.</summary>
+    private void KeepPlace(string? roomName, string? token)
+    {
+        if (roomName is null) host.Settings.DeleteKey(LastRoomKey);
+        else host.Settings.SetString(LastRoomKey, roomName);
+        if (token is null) host.Settings.DeleteKey(LastRoomTokenKey);
+        else host.Settings.SetString(LastRoomTokenKey, token);
+        host.Settings.Save();
+    }
+
+    /// <summary>The last join took back this player's place (after a drop, a leave as inactive or a restart of the game).</summary>
+    public bool ReturnedToOwnPlace { get; private set; }
 
     private void OnJoinedRoom(JoinedRoomMessage joined)
     {
@@ -83,7 +117,11 @@ public sealed partial class NetworkClient
         State = ClientState.Joined;
         LastRoomName = joined.Name;
         rejoinToken = joined.RejoinToken;
-        nextViewIndex = 0;
+        ReturnedToOwnPlace = tokenSent is { Length: > 0 } && tokenSent == joined.RejoinToken;
+        if (offline is null) KeepPlace(LastRoomName, rejoinToken);
+        // Numbers of this place's objects still in the room are not handed out again: a game started
+        // again has none of them in its scene yet, and a new object must not take an old one's number.
+        nextViewIndex = joined.LiveViewIds.Where(id => id / ViewIds.PerActor == joined.LocalActor).Select(id => id % ViewIds.PerActor).DefaultIfEmpty(0).Max();
         KeepOnly(joined.LiveViewIds);
         Log.Info($"Joined room '{joined.Name}' as actor {joined.LocalActor}{(mode == JoinMode.Rejoin ? " again" : "")}.");
         if (leftLobby) Notify(nameof(INetworkCallbacks.OnLeftLobby), c => c.OnLeftLobby());
@@ -116,6 +154,7 @@ public sealed partial class NetworkClient
     {
         if (room is null) return false;
         Send(new LeaveRoomMessage(becomeInactive));
+        if (!becomeInactive && offline is null) KeepPlace(null, null);
         LeaveRoomLocally();
         State = ClientState.ConnectedToMaster;
         NotifyLater(nameof(INetworkCallbacks.OnConnectedToMaster), c => c.OnConnectedToMaster());
@@ -190,8 +229,10 @@ public sealed partial class NetworkClient
             PropertyRules.Apply(table, changes);
             return true;
         }
+        var message = new SetPropertiesMessage(target, new PropertyTable(changes), expected is null ? null : new PropertyTable(expected));
+        if (!FitsTheWire(message, $"The write of the properties {string.Join(", ", changes.Keys)}")) return false;
         if (expected is null) PropertyRules.Apply(table, changes);
-        Send(new SetPropertiesMessage(target, new PropertyTable(changes), expected is null ? null : new PropertyTable(expected)));
+        Send(message);
         return true;
     }
 

@@ -19,6 +19,7 @@ public sealed partial class NetworkClient
     private readonly List<(IMessage Message, Delivery Delivery)> outgoing = new();
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter scratch = new(256);
+    private readonly WireWriter measure = new(256);
     private readonly ServerClock serverClock = new();
     private readonly CallbackTargets callbacks = new();
     private IClientTransport? transport;
@@ -211,6 +212,31 @@ public sealed partial class NetworkClient
     // Sending.
 
     /// <summary>Queues a request for the service (or the offline room) until the frame ends or the queue is flushed.</summary>
+    /// <summary>
+    /// Whether the service will take the message: it reads every message with the same bounds
+    /// (size, texts, counts) and drops a peer whose message breaks them, so a message that would is
+    /// not sent but refused here, with one warning naming <paramref name="what"/>.
+    /// </summary>
+    internal bool FitsTheWire(IMessage message, string what)
+    {
+        var bytes = measure.Encode(message);
+        string? problem = bytes.Length > WireLimits.MaxMessageBytes ? $"it takes {bytes.Length} bytes, over the limit of {WireLimits.MaxMessageBytes}" : null;
+        if (problem is null)
+        {
+            try
+            {
+                MessageDecoder.Decode(bytes);
+            }
+            catch (ProtocolException e)
+            {
+                problem = e.Message.TrimEnd('.');
+            }
+        }
+        if (problem is null) return true;
+        Log.Warning($"{what} was not sent: {problem}.");
+        return false;
+    }
+
     internal void Send(IMessage message, Delivery delivery = Delivery.Reliable)
     {
         if (offline is not null) offline.Handle(message);

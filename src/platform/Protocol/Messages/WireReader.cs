@@ -92,7 +92,7 @@ public ref struct WireReader
     {
         ulong prefix = ReadVarUInt();
         if (prefix == 0) return null;
-        if (prefix - 1 > (ulong)maxBytes) throw new ProtocolException($"A text of {prefix - 1} bytes is over the limit of {maxBytes}.");
+        if (prefix - 1 > (ulong)maxBytes) throw TextOverLimit(prefix - 1, maxBytes);
         var bytes = Take((int)(prefix - 1));
         try
         {
@@ -109,9 +109,13 @@ public ref struct WireReader
     {
         ulong prefix = ReadVarUInt();
         if (prefix == 0) return;
-        if (prefix - 1 > (ulong)maxBytes) throw new ProtocolException($"A text of {prefix - 1} bytes is over the limit of {maxBytes}.");
+        if (prefix - 1 > (ulong)maxBytes) throw TextOverLimit(prefix - 1, maxBytes);
         if (!Utf8.IsValid(Take((int)(prefix - 1)))) throw new ProtocolException("A text is not valid UTF-8.");
     }
+
+    /// <summary>A text longer than its bound; whole when its bytes are all there.</summary>
+    private readonly ProtocolException TextOverLimit(ulong length, int maxBytes) =>
+        new($"A text of {length} bytes is over the limit of {maxBytes}.", overLimit: length <= (ulong)Remaining);
 
     /// <summary>Checks a string that must be present without making it.</summary>
     public void SkipRequiredString(int maxBytes)

@@ -8,6 +8,8 @@ internal static class KeyMap
 {
     public static readonly (KeyCode Key, KeyboardKey Raylib)[] All = Build();
 
+    public static readonly Dictionary<KeyboardKey, KeyCode> ByRaylib = All.ToDictionary(k => k.Raylib, k => k.Key);
+
     private static (KeyCode, KeyboardKey)[] Build()
     {
         var map = new List<(KeyCode, KeyboardKey)>();

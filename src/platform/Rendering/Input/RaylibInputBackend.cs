@@ -25,9 +25,11 @@ public sealed class RaylibInputBackend(InputSystem input) : IInputBackend
         state.ScreenWidth = width;
         state.ScreenHeight = height;
 
-        // A key pressed and let go between two frames still counts as held for one.
         foreach (var (key, code) in KeyMap.All)
-            if (Raylib.IsKeyDown(code) || Raylib.IsKeyPressed(code)) state.KeysHeld.Add(key);
+            if (Raylib.IsKeyDown(code)) state.KeysHeld.Add(key);
+        // The window queues every press, so one pressed and let go between two frames is not lost.
+        for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
+            if (KeyMap.ByRaylib.TryGetValue(code, out var key)) state.KeysPressed.Add(key);
         for (int b = 0; b < mouseButtons.Length; b++)
             state.MouseButtonsHeld[b] = Raylib.IsMouseButtonDown(mouseButtons[b]) || Raylib.IsMouseButtonPressed(mouseButtons[b]);
 
