@@ -20,22 +20,32 @@ public static class CharacterShapes
     /// lowest point to <paramref name="top"/> at the highest, for tapered torsos and limbs.
     /// </summary>
     public static Mesh Blob(Vector3 half, float squareness = 0f, float bottom = 1f, float top = 1f, int segments = 20) =>
-        blobs.GetOrAdd(new BlobKey(half, squareness, bottom, top, segments), key => BuildBlob(key));
+        blobs.GetOrAdd(new BlobKey(half, squareness, bottom, top, segments), key => WithLowDetail(BuildBlob(key), BuildBlob(key with { Segments = key.Segments / 2 })));
 
     /// <summary>A round blob of the given radius.</summary>
     public static Mesh Ball(float radius, int segments = 16) => Blob(new Vector3(radius), 0f, 1f, 1f, segments);
 
     /// <summary>An upright capsule of the given radius and full height.</summary>
     public static Mesh Capsule(float radius, float height) =>
-        primitives.GetOrAdd((PrimitiveType.Capsule, radius, height), k => MeshFactory.Capsule(k.Item2, k.Item3, 16));
+        primitives.GetOrAdd((PrimitiveType.Capsule, radius, height), k => WithLowDetail(MeshFactory.Capsule(k.Item2, k.Item3, 16), MeshFactory.Capsule(k.Item2, k.Item3, 8)));
 
     /// <summary>An upright cylinder of the given radius and height; turned on its side it makes discs and rims.</summary>
     public static Mesh Cylinder(float radius, float height) =>
-        primitives.GetOrAdd((PrimitiveType.Cylinder, radius, height), k => MeshFactory.Cylinder(k.Item2, k.Item3, 20));
+        primitives.GetOrAdd((PrimitiveType.Cylinder, radius, height), k => WithLowDetail(MeshFactory.Cylinder(k.Item2, k.Item3, 20), MeshFactory.Cylinder(k.Item2, k.Item3, 10)));
 
     /// <summary>An upright cone, tip up.</summary>
     public static Mesh Cone(float radius, float height) =>
-        primitives.GetOrAdd((PrimitiveType.Cone, radius, height), k => MeshFactory.Cone(k.Item2, k.Item3, 16));
+        primitives.GetOrAdd((PrimitiveType.Cone, radius, height), k => WithLowDetail(MeshFactory.Cone(k.Item2, k.Item3, 16), MeshFactory.Cone(k.Item2, k.Item3, 8)));
+
+    /// <summary>
+    /// Characters are made of many round parts; drawn at half the segments into the shadow map
+    /// and far away they cost a quarter of the triangles and look the same.
+    /// </summary>
+    private static Mesh WithLowDetail(Mesh full, Mesh low)
+    {
+        full.LowDetail = low;
+        return full;
+    }
 
     private readonly record struct BlobKey(Vector3 Half, float Squareness, float Bottom, float Top, int Segments);
 

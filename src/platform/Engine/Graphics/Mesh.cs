@@ -68,6 +68,12 @@ public sealed class Mesh
     /// <summary>Grows with every change, so a renderer knows when its uploaded copy is stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A coarser mesh of the same shape, or null. A renderer may draw it where the detail cannot
+    /// show, into the sun's shadow map and far from the camera, to process fewer triangles.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     /// <summary>Whatever the renderer keeps for this mesh (its uploaded buffers).</summary>
     public object? BackendHandle { get; set; }
 

@@ -9,8 +9,12 @@ namespace Ragfall.Rendering;
 /// </summary>
 internal static partial class GpuFlush
 {
-    /// <summary>Draw calls between flushes: fewer flush more often than the overlap pays for, more leave the workers idle longer.</summary>
-    public const int DrawsPerFlush = 40;
+    /// <summary>
+    /// Draw calls between flushes: fewer flush more often than the overlap pays for (each flush is a
+    /// new batch the driver's workers meet over every tile), more leave the workers idle longer.
+    /// Of 40, 150 and 400, 150 drew an 8-player map fastest, with the least processor time.
+    /// </summary>
+    public const int DrawsPerFlush = 150;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void GlFlush();

@@ -17,6 +17,7 @@ internal sealed class LightPicker
     private readonly Vector4[] candidatePositions = new Vector4[MaxCandidates];
     private readonly Vector4[] candidateColors = new Vector4[MaxCandidates];
     private readonly Vector4[] candidateDirections = new Vector4[MaxCandidates];
+    private readonly float[] candidatePools = new float[MaxCandidates];
     private readonly int[] picked = new int[LitShaderSource.MaxLights];
     private readonly int[] sent = new int[LitShaderSource.MaxLights];
     private int sentCount = -1;
@@ -28,6 +29,13 @@ internal sealed class LightPicker
     public Vector4[] Directions { get; } = new Vector4[LitShaderSource.MaxLights];
 
     public int Count { get; private set; }
+
+    /// <summary>
+    /// The narrowest pool of light among the lights chosen last (infinite when none are): half a
+    /// point light's range, or half a spot's cone width at its range. Across objects smaller than
+    /// this the light changes slowly enough to interpolate it between vertices.
+    /// </summary>
+    public float SmallestPool { get; private set; } = float.PositiveInfinity;
 
     /// <summary>Takes the frame's lights (point and spot, lit, with a range), nearest reach first.</summary>
     public void Gather(IReadOnlyList<Light> lights, Vector3 eye)
@@ -46,6 +54,7 @@ internal sealed class LightPicker
             // The colour's fourth value marks a spot light and carries the cosine inside its cone (plus one).
             candidateColors[i] = new Vector4(light.Color.Rgb() * light.Intensity, light.Type == LightType.Spot ? 1f + inner : 0f);
             candidateDirections[i] = new Vector4(light.Transform.Forward, MathF.Cos(half));
+            candidatePools[i] = light.Range * (light.Type == LightType.Spot ? MathF.Sin(half) : 0.5f);
         }
         sentCount = -1;
     }
@@ -63,9 +72,11 @@ internal sealed class LightPicker
             if (Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) <= p.W * p.W) picked[count++] = i;
         }
         if (count == sentCount && picked.AsSpan(0, count).SequenceEqual(sent.AsSpan(0, count))) return false;
+        SmallestPool = float.PositiveInfinity;
         for (int k = 0; k < count; k++)
         {
             int i = picked[k];
+            SmallestPool = MathF.Min(SmallestPool, candidatePools[i]);
             Positions[k] = candidatePositions[i];
             Colors[k] = candidateColors[i];
             Directions[k] = candidateDirections[i];

@@ -12,7 +12,7 @@ namespace Ragfall.Rendering;
 /// </summary>
 internal sealed class MeshDrawer
 {
-    private const int TextureSlots = 3;
+    private const int TextureSlots = 2;
 
     private readonly uint[] boundTextures = new uint[TextureSlots];
     private Shader shader;
@@ -41,7 +41,7 @@ internal sealed class MeshDrawer
         active = true;
     }
 
-    /// <summary>Binds a texture to a slot (0 the surface's, 1 the shadow map, 2 a mirror's reflection) unless it is bound already.</summary>
+    /// <summary>Binds a texture to a slot (0 the surface's, 1 the shadow map) unless it is bound already.</summary>
     public void BindTexture(int slot, uint textureId)
     {
         if (boundTextures[slot] == textureId) return;

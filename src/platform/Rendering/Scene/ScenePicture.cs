@@ -7,7 +7,7 @@ namespace Ragfall.Rendering;
 /// The scene drawn off the screen, then put on it: for the bloom, and to draw the scene at less
 /// than the window's resolution (a software renderer pays for every pixel it shades). The scene
 /// goes into a picture of the window's size times the render scale; for the glow its bright parts
-/// are kept at a quarter of that size, blurred twice in each direction and added, scaled by the
+/// are kept at a quarter of that size, blurred in each direction and added, scaled by the
 /// intensity, as the picture is stretched onto the screen. At a quarter size the blur costs little.
 /// </summary>
 internal sealed class ScenePicture : IDisposable
@@ -16,11 +16,17 @@ internal sealed class ScenePicture : IDisposable
 
     private readonly Shader bright, blur, composite;
     private readonly int brightTexel, brightThreshold, blurDirection, compositeIntensity, compositeGlow;
+    private readonly int blurPasses;
+    private readonly float blurSpread;
     private RenderTexture2D scene, small, spare;
     private int width, height;
 
-    public ScenePicture()
+    /// <param name="blurPasses">Blurs in each direction; fewer, wider ones give nearly the same glow in fewer passes.</param>
+    public ScenePicture(int blurPasses)
     {
+        this.blurPasses = Math.Max(1, blurPasses);
+        // Blurring twice equals blurring once with the spread times the square root of two.
+        blurSpread = MathF.Sqrt(2f / this.blurPasses);
         bright = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Bright);
         blur = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Blur);
         composite = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Composite);
@@ -66,10 +72,10 @@ internal sealed class ScenePicture : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < blurPasses; pass++)
         {
-            Blur(small, spare, new Vector2(1f / sw, 0f));
-            Blur(spare, small, new Vector2(0f, 1f / sh));
+            Blur(small, spare, new Vector2(blurSpread / sw, 0f));
+            Blur(spare, small, new Vector2(0f, blurSpread / sh));
         }
     }
 

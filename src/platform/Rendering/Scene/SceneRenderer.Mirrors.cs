@@ -15,6 +15,7 @@ public sealed partial class SceneRenderer
     /// <summary>In a reflection, surfaces smaller than this share of their distance are left out: a few pixels of the small picture.</summary>
     private const float MirrorDetail = 0.08f;
 
+    private readonly ReflectionOverlay reflectionOverlay = new();
     private readonly Dictionary<PlanarMirror, RenderTexture2D> mirrorPictures = new();
     private readonly Dictionary<MeshRenderer, (uint Texture, float Strength)> mirroredSurfaces = new();
     private readonly List<PlanarMirror> goneMirrors = new();
@@ -27,7 +28,7 @@ public sealed partial class SceneRenderer
     /// <summary>
     /// Draws, for each mirror the main camera sees from its front, the opaque scene and the sky
     /// reflected in its plane into the mirror's picture, with everything behind the plane clipped.
-    /// The reflection keeps the camera's projection, so the surface later looks its picture up at
+    /// The reflection keeps the camera's projection, so the overlay on the surface later looks its picture up at
     /// its own place on the screen.
     /// </summary>
     private void DrawMirrors(RenderWorld world, Camera camera, Light? sun, bool shadows, float aspect)
@@ -61,7 +62,7 @@ public sealed partial class SceneRenderer
             BeginView(reflection * view, projection, mirrored: true);
             SetFrameUniforms(world, mirroredEye, sun, shadows, mirror.PixelLights);
             lit.SetClipPlane(new Vector4(plane.Normal, plane.D));
-            mirrorDetailFrom = mirroredEye;
+            mirrorDetailFrom = viewEye = mirroredEye;
             DrawOpaque(world, camera.CullingMask & mirror.ReflectLayers, new Frustum(viewProjection), mirroredEye, Vector3.TransformNormal(camera.Transform.Forward, reflection), skip: surface);
             mirrorDetailFrom = null;
             if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, mirroredEye, camera.FarClipPlane);
@@ -75,15 +76,12 @@ public sealed partial class SceneRenderer
     /// <summary>Draws one renderer of the scene, with its mirror's picture when it is a mirror drawn this frame.</summary>
     private void DrawRenderer(MeshRenderer renderer)
     {
-        bool mirrored = mirroredSurfaces.TryGetValue(renderer, out var reflection);
-        if (mirrored)
-        {
-            UseMeshDrawer();
-            drawer.BindTexture(2, reflection.Texture);
-            lit.SetReflection(reflection.Strength, pictureSize);
-        }
-        DrawSurface(renderer.Mesh!, renderer.Material ?? defaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.ReceiveShadows, renderer.Bounds);
-        if (mirrored) lit.SetReflection(0f, pictureSize);
+        var mesh = DetailFor(renderer);
+        var material = renderer.Material ?? defaultMaterial;
+        var model = renderer.Transform.LocalToWorldMatrix;
+        DrawSurface(mesh, material, model, renderer.ReceiveShadows, renderer.Bounds);
+        if (mirroredSurfaces.TryGetValue(renderer, out var reflection))
+            reflectionOverlay.Draw(drawer, meshes.Get(mesh), model, viewProjection, reflection.Texture, reflection.Strength, pictureSize, material.DoubleSided);
         Stats.MeshesDrawn++;
     }
 

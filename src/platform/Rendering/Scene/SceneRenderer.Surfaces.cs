@@ -20,7 +20,13 @@ public sealed partial class SceneRenderer
         var uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
         bool unlit = material.Unlit || !lit.IsValid;
         lit.SetSurface(material.EmissionColor.Rgb(), unlit, !material.IsBlended, material.DoubleSided, receiveShadows, uv);
-        if (!unlit && bounds is { } box && lights.Pick(box)) lit.SetLights(lights.Positions, lights.Colors, lights.Directions, lights.Count);
+        if (!unlit && bounds is { } box)
+        {
+            if (lights.Pick(box)) lit.SetLights(lights.Positions, lights.Colors, lights.Directions, lights.Count);
+            // Big floors and walls keep their lights per pixel, or a lamp's or a spot's pool of
+            // light would fall between their far-apart corners.
+            lit.SetLightsPerVertex(budget.VertexLights && lights.Count > 0 && MaxComponent(box.Size) < lights.SmallestPool);
+        }
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         drawer.Draw(parts, model, viewProjection);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -162,6 +168,7 @@ public sealed partial class SceneRenderer
         shadowMap.Fit(main.Transform.Position, main.Transform.Forward, sun.Transform.Forward, Math.Max(5f, settings.ShadowDistance));
         var frustum = new Frustum(shadowMap.ViewProjection);
         var lightViewProjection = shadowMap.ViewProjection;
+        float smallestCaster = budget.SmallestShadowCaster * shadowMap.TexelWorldSize;
         shadowMap.Begin();
         Rlgl.EnableDepthTest();
         // Only the sides facing the sun: for a closed shape they hold the nearest depth anyway, and
@@ -176,14 +183,15 @@ public sealed partial class SceneRenderer
             var mesh = renderer.Mesh;
             if (mesh is null || !renderer.CastShadows) continue;
             var material = renderer.Material ?? defaultMaterial;
-            if (material.IsBlended || !frustum.MayContain(renderer.Bounds)) continue;
+            if (material.IsBlended || !frustum.MayContain(renderer.Bounds) || renderer.Bounds.Size.Length() < smallestCaster) continue;
             if (culling == material.DoubleSided)
             {
                 culling = !material.DoubleSided;
                 if (culling) Rlgl.EnableBackfaceCulling();
                 else Rlgl.DisableBackfaceCulling();
             }
-            drawer.Draw(meshes.Get(mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
+            // A shadow is a few texels of flat depth: the coarse mesh casts the same one.
+            drawer.Draw(meshes.Get(mesh.LowDetail ?? mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
             Stats.ShadowCasters++;
             GpuFlush.AfterDraw(ref casters);
         }

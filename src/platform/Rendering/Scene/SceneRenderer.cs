@@ -22,6 +22,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly GpuMeshes meshes;
     private readonly GpuTextures textures;
+    private readonly PixelBudget budget;
     private readonly LitShader lit;
     private readonly Shader shadowShader;
     private readonly ShadowMap shadowMap;
@@ -46,12 +47,13 @@ public sealed partial class SceneRenderer : IDisposable
         fonts = resources.Fonts;
         meshes = resources.Meshes;
         textures = resources.Textures;
-        lit = new LitShader(window.IsSoftwareRenderer);
+        budget = PixelBudget.For(window.IsSoftwareRenderer);
+        lit = new LitShader(budget.SingleShadowTap);
         if (!lit.IsValid) Foundation.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
-        shadowMap = new ShadowMap();
+        shadowMap = new ShadowMap(budget.ShadowMapSize);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
-        picture = new ScenePicture();
+        picture = new ScenePicture(budget.BloomBlurPasses);
     }
 
     public RenderStats Stats { get; } = new();
@@ -112,7 +114,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix((float)width / height);
-        var eye = camera.Transform.Position;
+        var eye = viewEye = camera.Transform.Position;
         Clear(world.Settings, camera);
         BeginView(view, projection, mirrored: false);
         SetFrameUniforms(world, eye, sun, shadows, pixelLights: true);
@@ -199,6 +201,19 @@ public sealed partial class SceneRenderer : IDisposable
                 transparent.Add(new TransparentItem(ViewDepth(eye, forward, renderer.Bounds.Center), 0, renderer));
     }
 
+    /// <summary>Objects that look smaller than this angle (in radians, about 35 pixels of the window's height) are drawn from their low-detail mesh.</summary>
+    private const float LowDetailAngle = 0.05f;
+
+    /// <summary>Where the view being drawn is seen from, for choosing how detailed each mesh is drawn.</summary>
+    private Vector3 viewEye;
+
+    private EngineMesh DetailFor(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        var bounds = renderer.Bounds;
+        return mesh.LowDetail is { } low && bounds.Size.Length() < LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
+    }
+
     private bool Visible(MeshRenderer renderer, int cullingMask, Frustum frustum, MeshRenderer? skip)
     {
         if (renderer.Mesh is null || ReferenceEquals(renderer, skip) || !OnLayer(renderer, cullingMask) || TooSmallForMirror(renderer.Bounds)) return false;
@@ -231,7 +246,7 @@ public sealed partial class SceneRenderer : IDisposable
         SetFog(settings, additive: false);
 
         shadowTextureId = shadows ? shadowMap.DepthTexture.Id : 0;
-        lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / ShadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
+        lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / shadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
     }
 
     /// <summary>Fog as the settings say; additive surfaces fade to nothing instead of to the fog colour, which they would brighten.</summary>
@@ -273,6 +288,7 @@ public sealed partial class SceneRenderer : IDisposable
         window.CheckThread();
         picture.Dispose();
         ReleaseMirrorPictures();
+        reflectionOverlay.Dispose();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
         lit.Dispose();

@@ -11,18 +11,20 @@ namespace Ragfall.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
-
     private readonly uint framebuffer;
 
-    public ShadowMap()
+    public ShadowMap(int size)
     {
+        Size = size;
         framebuffer = Rlgl.LoadFramebuffer();
         uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
         DepthTexture = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsValid = Rlgl.FramebufferComplete(framebuffer);
     }
+
+    /// <summary>The side of the depth picture in texels.</summary>
+    public int Size { get; }
 
     public bool IsValid { get; }
 

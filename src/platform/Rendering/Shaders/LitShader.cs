@@ -9,7 +9,7 @@ internal sealed class LitShader : IDisposable
     private readonly int emission, unlit, opaque, doubleSided, receiveShadows, uvTransform, onFarPlane;
     private readonly int viewPos, ambientColor, sunDirection, sunColor, lightCount, lightPosition, lightColor, lightDirection;
     private readonly int fogColor, fogParams, shadowsOn, lightVP, shadowParams, matModel, matNormal, colDiffuse;
-    private readonly int clipPlane, reflectionStrength, screenSize;
+    private readonly int clipPlane, lightsPerVertex;
     private readonly Dictionary<int, Vector4> lastVectors = new();
     private readonly Dictionary<int, int> lastInts = new();
 
@@ -42,11 +42,9 @@ internal sealed class LitShader : IDisposable
         matNormal = Loc("matNormal");
         colDiffuse = Loc("colDiffuse");
         clipPlane = Loc("clipPlane");
-        reflectionStrength = Loc("reflectionStrength");
-        screenSize = Loc("screenSize");
+        lightsPerVertex = Loc("lightsPerVertex");
         // raylib binds a material's second map to the sampler at this slot; the shadow map goes there.
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
-        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("reflectionMap");
         IsValid = Shader.Id != Rlgl.GetShaderIdDefault();
     }
 
@@ -98,6 +96,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, lightDirection, directions, ShaderUniformDataType.Vec4, count);
     }
 
+    /// <summary>Lights the next surfaces' point and spot lights at their vertices rather than their pixels.</summary>
+    public void SetLightsPerVertex(bool perVertex) => SetInt(lightsPerVertex, perVertex ? 1 : 0);
+
     /// <summary>Fog colour with a switch, and mode (0 linear, 1 exponential, 2 squared), density, start and end.</summary>
     public void SetFog(Vector4 colorAndSwitch, Vector4 parameters)
     {
@@ -116,13 +117,6 @@ internal sealed class LitShader : IDisposable
     /// <summary>Pixels on the negative side of the plane (a, b, c, d: ax + by + cz + d) are dropped, as behind a mirror.</summary>
     public void SetClipPlane(Vector4 plane) => SetVector(clipPlane, plane, ShaderUniformDataType.Vec4);
 
-    /// <summary>Mixes this share of the reflection picture (bound to slot 2) into the next surfaces, looked up by screen position.</summary>
-    public void SetReflection(float strength, Vector2 pictureSize)
-    {
-        SetVector(reflectionStrength, new Vector4(strength, 0f, 0f, 0f), ShaderUniformDataType.Float);
-        if (strength > 0f) SetVector(screenSize, new Vector4(pictureSize, 0f, 0f), ShaderUniformDataType.Vec2);
-    }
-
     private void SetInt(int location, int value)
     {
         if (location < 0 || (lastInts.TryGetValue(location, out int last) && last == value)) return;
@@ -138,9 +132,6 @@ internal sealed class LitShader : IDisposable
         {
             case ShaderUniformDataType.Float:
                 Raylib.SetShaderValue(Shader, location, value.X, type);
-                break;
-            case ShaderUniformDataType.Vec2:
-                Raylib.SetShaderValue(Shader, location, new Vector2(value.X, value.Y), type);
                 break;
             case ShaderUniformDataType.Vec3:
                 Raylib.SetShaderValue(Shader, location, new Vector3(value.X, value.Y, value.Z), type);

@@ -2,7 +2,7 @@ namespace Ragfall.Rendering;
 
 /// <summary>
 /// The scene's surface shader: texture and colour, the sun with its shadow map, ambient light,
-/// up to <see cref="MaxLights"/> point and spot lights, emission, a mirror's reflection and distance fog. Unlit
+/// up to <see cref="MaxLights"/> point and spot lights, emission and distance fog. Unlit
 /// surfaces skip the lighting but keep the fog. Vertices drawn in batches (particles, lines,
 /// sprites) arrive in world space with an identity model matrix.
 /// </summary>
@@ -10,8 +10,30 @@ internal static class LitShaderSource
 {
     public const int MaxLights = 8;
 
-    public const string Vertex = """
+    /// <summary>Both stages light with the same falloff: inserted where each source says LIGHT_REACH.</summary>
+    private static string WithLightReach(string source) => source.Replace("LIGHT_REACH", LightReach, StringComparison.Ordinal);
+
+    /// <summary>
+    /// How much of light <c>i</c> reaches point <c>p</c> (0 outside its range or cone), and the direction to it.
+    /// Spot: lightDirection.w is the cosine at the edge of the cone, lightColor.w - 1 the one inside it.
+    /// </summary>
+    private const string LightReach = """
+        float lightReach(int i, vec3 p, out vec3 l)
+        {
+            vec3 d = lightPosition[i].xyz - p;
+            float range = lightPosition[i].w;
+            float dist2 = dot(d, d);
+            l = d * inversesqrt(max(dist2, 0.000001));
+            float k = clamp(1.0 - dist2 / (range * range), 0.0, 1.0);
+            float fade = k * k;
+            if (lightColor[i].w > 0.5) fade *= smoothstep(lightDirection[i].w, lightColor[i].w - 1.0, dot(-l, lightDirection[i].xyz));
+            return fade;
+        }
+        """;
+
+    public static readonly string Vertex = WithLightReach("""
         #version 330
+        #define MAX_LIGHTS 8
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -22,12 +44,21 @@ internal static class LitShaderSource
         uniform vec4 uvTransform;
         uniform int onFarPlane;
         uniform mat4 lightVP;
+        uniform int lightsPerVertex;
+        uniform int lightCount;
+        uniform vec4 lightPosition[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
+        uniform vec4 lightDirection[MAX_LIGHTS];
+        uniform vec3 viewPos;
+        uniform int doubleSided;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragShadow;
         out vec3 fragShadowNormal;
+        out vec3 fragVertexLight;
+        LIGHT_REACH
         void main()
         {
             fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -38,15 +69,28 @@ internal static class LitShaderSource
             fragShadow = (lightVP * vec4(fragPosition, 1.0)).xyz;
             fragShadowNormal = mat3(lightVP) * fragNormal;
             fragColor = vertexColor;
+            // Small objects may take the point and spot lights here, once per vertex instead of once per pixel (diffuse only).
+            fragVertexLight = vec3(0.0);
+            if (lightsPerVertex == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                if (doubleSided == 1 && dot(n, viewPos - fragPosition) < 0.0) n = -n;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 l;
+                    float fade = lightReach(i, fragPosition, l);
+                    fragVertexLight += lightColor[i].rgb * max(dot(n, l), 0.0) * fade;
+                }
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits just inside the far plane, behind everything, and is drawn last so only what shows of it is shaded.
             if (onFarPlane == 1) gl_Position.z = gl_Position.w * 0.99999;
         }
-        """;
+        """);
 
     /// <summary>The fragment shader, with a single hard shadow tap where <paramref name="singleShadowTap"/> is set.</summary>
     public static string FragmentWith(bool singleShadowTap) =>
-        Fragment.Replace("#version 330", singleShadowTap ? "#version 330\n#define SINGLE_SHADOW_TAP" : "#version 330", StringComparison.Ordinal);
+        WithLightReach(Fragment).Replace("#version 330", singleShadowTap ? "#version 330\n#define SINGLE_SHADOW_TAP" : "#version 330", StringComparison.Ordinal);
 
     private const string Fragment = """
         #version 330
@@ -57,6 +101,8 @@ internal static class LitShaderSource
         in vec4 fragColor;
         in vec3 fragShadow;
         in vec3 fragShadowNormal;
+        in vec3 fragVertexLight;
+        uniform int lightsPerVertex;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -78,19 +124,18 @@ internal static class LitShaderSource
         uniform sampler2D shadowMap;
         uniform vec3 shadowParams;
         uniform vec4 clipPlane;
-        uniform sampler2D reflectionMap;
-        uniform float reflectionStrength;
-        uniform vec2 screenSize;
         out vec4 finalColor;
+
+        LIGHT_REACH
 
         float fogAmount(float d)
         {
             if (fogColor.a < 0.5) return 0.0;
-            float f;
-            if (fogParams.x < 0.5) f = (d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
-            else if (fogParams.x < 1.5) f = 1.0 - exp(-fogParams.y * d);
-            else { float e = fogParams.y * d; f = 1.0 - exp(-e * e); }
-            return clamp(f, 0.0, 1.0);
+            // Both exponential modes share one exp: a software renderer works out every branch for every pixel.
+            float e = fogParams.y * d;
+            float curve = 1.0 - exp(-(fogParams.x < 1.5 ? e : e * e));
+            float straight = (d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
+            return clamp(fogParams.x < 0.5 ? straight : curve, 0.0, 1.0);
         }
 
         // shadowParams: x normal offset in metres, y one shadow-map texel in texture units, z shadow strength.
@@ -152,31 +197,23 @@ internal static class LitShaderSource
                     light += sunColor * sunDiffuse * visible;
                     shine += sunColor * highlight(n, normalize(toSun + v)) * 0.25 * visible;
                 }
-                for (int i = 0; i < lightCount; i++)
+                light += fragVertexLight;
+                int pixelLights = lightsPerVertex == 1 ? 0 : lightCount;
+                for (int i = 0; i < pixelLights; i++)
                 {
-                    vec3 d = lightPosition[i].xyz - fragPosition;
-                    float range = lightPosition[i].w;
-                    float dist2 = dot(d, d);
-                    if (dist2 >= range * range) continue;
-                    vec3 l = d * inversesqrt(max(dist2, 0.000001));
-                    float k = clamp(1.0 - dist2 / (range * range), 0.0, 1.0);
-                    float fade = k * k;
-                    if (lightColor[i].w > 0.5)
-                    {
-                        // Spot: lightDirection.w is the cosine at the edge of the cone, lightColor.w - 1 the one inside it.
-                        float cosAngle = dot(-l, lightDirection[i].xyz);
-                        fade *= smoothstep(lightDirection[i].w, lightColor[i].w - 1.0, cosAngle);
-                    }
+                    vec3 l;
+                    float fade = lightReach(i, fragPosition, l);
+                    if (fade <= 0.0) continue;
                     float diffuse = max(dot(n, l), 0.0);
                     light += lightColor[i].rgb * diffuse * fade;
                     shine += lightColor[i].rgb * highlight(n, normalize(l + v)) * 0.2 * fade * step(0.0001, diffuse);
                 }
                 color = base.rgb * light + shine;
-                // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue.
-                color = mix(color, 0.8 + 0.2 * (1.0 - exp((0.8 - color) * 5.0)), step(0.8, color)) + emission;
+                // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue: above 0.8
+                // it rises with slope 1 and levels off towards 1.0 (a division is far cheaper than exp per pixel).
+                vec3 over = max(color - 0.8, 0.0);
+                color = min(color, 0.8) + over / (1.0 + 5.0 * over) + emission;
             }
-            // A mirror shows its reflection where it lies on the screen: the picture was drawn with the same projection.
-            if (reflectionStrength > 0.0) color = mix(color, texture(reflectionMap, gl_FragCoord.xy / screenSize).rgb, reflectionStrength);
             color = mix(color, fogColor.rgb, fogAmount(distance));
             finalColor = vec4(color, opaque == 1 ? 1.0 : base.a);
         }

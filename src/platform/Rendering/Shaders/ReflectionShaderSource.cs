@@ -1,0 +1,31 @@
+namespace Ragfall.Rendering;
+
+/// <summary>
+/// A mirror's reflection laid over its already lit surface: the picture was drawn with the same
+/// projection, so each pixel looks it up at its own place on the screen, and blends it in by the
+/// mirror's strength. A pass of its own keeps that lookup out of every other surface's pixels.
+/// </summary>
+internal static class ReflectionShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform float strength;
+        uniform vec2 screenSize;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, gl_FragCoord.xy / screenSize).rgb, strength);
+        }
+        """;
+}
