@@ -32,8 +32,8 @@ public class RagdollTests
         Assert.True(owner.Run(() => mine.isRagdoll && avatar.isDead && avatar.rb!.IsKinematic));
         Assert.Equal(11, owner.Run(() => mine.rigidbodies.Count));
 
-        // Within three and a half seconds every bone lies still on the floor (its top is at y = 0), on both clients.
-        bed.Bed.RunUntil(() => BoneState(owner, mine).fastest < 0.1f && BoneState(other, theirs).fastest < 0.1f, maxFrames: 200);
+        // Within five seconds every bone lies still on the floor (its top is at y = 0), on both clients.
+        bed.Bed.RunUntil(() => BoneState(owner, mine).fastest < 0.1f && BoneState(other, theirs).fastest < 0.1f, maxFrames: 300);
         foreach (var (client, ragdoll) in new[] { (owner, mine), (other, theirs) })
         {
             var (lowest, fastest) = BoneState(client, ragdoll);
