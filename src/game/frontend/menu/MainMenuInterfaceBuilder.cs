@@ -48,9 +48,9 @@ public sealed class MainMenuInterfaceBuilder
         var badge = BuildBadge();
         var connecting = BuildPill("ConnectingOverlay", ConnectingMessage, showDots: true, MenuWidgets.Accent, out _);
         var reconnect = BuildPill("ReconnectPanel", ReconnectMessage, showDots: false, InfoContainer.color_BadRed, out var reconnectButton);
-        var disconnected = BuildDisconnectedCard();
+        var disconnected = BuildBackdropMessage("DisconnectedOverlay", fadeSpeed: 1.5f, message: "", showDots: false);
         var (loading, picture, bar, tip) = BuildLoadingScreen();
-        var tutorial = BuildTutorialScreen();
+        var tutorial = BuildBackdropMessage("TutorialOverlay", fadeSpeed: 2f, message: "Starting the tutorial", showDots: true);
         window = BuildMessageWindow();
 
         screens.MenuScreensHolder = holder.GameObject;
@@ -289,7 +289,7 @@ public sealed class MainMenuInterfaceBuilder
     /// <summary>A small notice at the top centre that leaves the menu usable underneath; the reconnect panel carries a button.</summary>
     private OverlayScreen BuildPill(string name, string message, bool showDots, Color accent, out Button? button)
     {
-        var screen = Overlay(name, fadeSpeed: 3f, out var container);
+        var screen = ui.Overlay(name, fadeSpeed: 3f, out var container);
         bool withButton = !showDots;
         var pill = RectTransform.Create("Pill", container);
         pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, withButton ? -110f : -24f), new Vector2(withButton ? 520f : 300f, 64f), pivot: new Vector2(0.5f, 1f));
@@ -310,41 +310,34 @@ public sealed class MainMenuInterfaceBuilder
             button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 44f));
             screen.images.Add(button.GetComponent<Image>()!);
         }
-        return Finish(screen);
+        return MenuWidgets.Finish(screen);
     }
 
-    /// <summary>The card the menu comes back under after a match, fading out.</summary>
-    private OverlayScreen BuildDisconnectedCard()
+    /// <summary>A large message over the opaque backdrop: the card the menu comes back under after a match, and the tutorial's start.</summary>
+    private OverlayScreen BuildBackdropMessage(string name, float fadeSpeed, string message, bool showDots)
     {
-        var screen = Overlay("DisconnectedOverlay", fadeSpeed: 1.5f, out var container);
-        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        var screen = ui.BackdropOverlay(name, fadeSpeed, out var container);
         var text = ui.Label("Message", container, "", 40, TextAnchor.MiddleCenter);
         screen.texts.Add(text);
         screen.messageText = text;
-        screen.showDots = false;
-        return Finish(screen);
+        screen.message = message;
+        screen.showDots = showDots;
+        return MenuWidgets.Finish(screen);
     }
 
     /// <summary>The opaque loading screen: the map's picture, the game's name, the tip and a progress bar along the bottom.</summary>
     private (OverlayScreen, Image Picture, Image Bar, Text Tip) BuildLoadingScreen()
     {
-        var screen = Overlay("LoadingOverlay", fadeSpeed: 2f, out var container);
-        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        var screen = ui.BackdropOverlay("LoadingOverlay", fadeSpeed: 2f, out var container);
         var pictureRect = RectTransform.Create("LoadingPicture", container);
         pictureRect.Stretch();
         var picture = MenuWidgets.Backing(pictureRect, null, Color.White, sliced: false);
         picture.PreserveAspect = false;
         screen.images.Add(picture);
-        var shade = RectTransform.Create("BottomShade", container);
-        shade.AnchorMin = Vector2.Zero;
-        shade.AnchorMax = new Vector2(1f, 0f);
-        shade.Pivot = new Vector2(0.5f, 0f);
-        shade.SizeDelta = new Vector2(0f, 150f);
+        var shade = MenuWidgets.BottomStrip("BottomShade", container, new Vector2(0f, 150f));
         screen.images.Add(MenuWidgets.Backing(shade, ui.Sprites.Dim, Color.Black, sliced: false));
 
-        var title = ui.Label("Title", container, "RAGFALL", 84, TextAnchor.MiddleCenter);
-        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 110f));
-        screen.texts.Add(title);
+        screen.texts.Add(ui.GameTitle(container, height: 60f));
         var tip = ui.Label("Tip", container, "", 22, TextAnchor.MiddleLeft, bold: false);
         tip.RectTransform.Place(Vector2.Zero, new Vector2(48f, 60f), new Vector2(900f, 60f), pivot: Vector2.Zero);
         screen.texts.Add(tip);
@@ -354,12 +347,7 @@ public sealed class MainMenuInterfaceBuilder
         screen.messageText = message;
         screen.message = MatchOverlayBuilder.DefaultLoadingMessage;
 
-        var track = RectTransform.Create("ProgressTrack", container);
-        track.AnchorMin = Vector2.Zero;
-        track.AnchorMax = new Vector2(1f, 0f);
-        track.Pivot = new Vector2(0.5f, 0f);
-        track.SizeDelta = new Vector2(-96f, 10f);
-        track.AnchoredPosition = new Vector2(0f, 36f);
+        var track = MenuWidgets.BottomStrip("ProgressTrack", container, new Vector2(-96f, 10f), y: 36f);
         // The overlay drives its graphics' alpha, so the track's translucency comes from its sprite.
         screen.images.Add(MenuWidgets.Backing(track, ui.Sprites.Dim, new Color(0.45f, 0.47f, 0.52f), sliced: false));
         var fill = RectTransform.Create("ProgressBar", track);
@@ -369,71 +357,27 @@ public sealed class MainMenuInterfaceBuilder
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         screen.images.Add(bar);
-        return (Finish(screen), picture, bar, tip);
+        return (MenuWidgets.Finish(screen), picture, bar, tip);
     }
 
-    private OverlayScreen BuildTutorialScreen()
-    {
-        var screen = Overlay("TutorialOverlay", fadeSpeed: 2f, out var container);
-        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
-        var text = ui.Label("Message", container, "", 40, TextAnchor.MiddleCenter);
-        screen.texts.Add(text);
-        screen.messageText = text;
-        screen.message = "Starting the tutorial";
-        return Finish(screen);
-    }
-
-    /// <summary>The modal message window: a dimmed screen and a card with the message and OK, or two answers.</summary>
+    /// <summary>The modal message window, with a short accent rule over the message and the menu's buttons; Enter and Escape answer it.</summary>
     private OkWindow BuildMessageWindow()
     {
-        var root = RectTransform.Create("MessageWindow", ui.Canvas);
-        root.Stretch();
-        MenuWidgets.Backing(root, ui.Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
-        var panel = RectTransform.Create("Panel", root);
-        panel.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 300f));
-        MenuWidgets.Backing(panel, ui.Sprites.Panel, MenuWidgets.Ink, sliced: true);
-        var accent = RectTransform.Create("Accent", panel);
-        accent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(72f, 4f));
-        MenuWidgets.Backing(accent, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
-        var message = ui.Label("Message", panel, "", 22, TextAnchor.MiddleCenter, bold: false);
-        message.BestFit = true;
-        message.MinFontSize = 14;
-        message.MaxFontSize = 24;
-        MenuWidgets.Inset(message.RectTransform, 36f, 100f, 36f, 32f);
-
-        var okWindow = root.GameObject.AddComponent<OkWindow>();
-        okWindow.msgText = message;
-        okWindow.okButton = WindowButton("OkButton", panel, 0f, "OK", ButtonLook.Primary);
-        okWindow.button_1 = WindowButton("Button1", panel, -125f, "NO", ButtonLook.Quiet);
-        okWindow.button_2 = WindowButton("Button2", panel, 125f, "YES", ButtonLook.Primary);
-        okWindow.okButton.OnClick.AddPersistentListener(okWindow._Ok_Button);
-        okWindow.button_1.GameObject.SetActive(false);
-        okWindow.button_2.GameObject.SetActive(false);
-        root.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
-        root.GameObject.SetActive(false);
+        var layout = new MessageWindowLayout(new Vector2(620f, 300f), MessageSideMargin: 36f, MessageTopMargin: 32f, OkWidth: 220f, AnswerWidth: 220f, AnswerOffset: 125f);
+        var okWindow = ui.MessageWindow(layout, DrawWindowAccent, WindowButton);
+        okWindow.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
         return okWindow;
     }
 
-    private Button WindowButton(string name, RectTransform panel, float x, string label, ButtonLook look)
+    private void DrawWindowAccent(RectTransform panel)
     {
-        var button = ui.Button(name, panel, label, null, look);
-        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 28f), new Vector2(220f, 54f), pivot: new Vector2(0.5f, 0f));
-        return button;
+        var accent = RectTransform.Create("Accent", panel);
+        accent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(72f, 4f));
+        MenuWidgets.Backing(accent, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
     }
 
-    private OverlayScreen Overlay(string name, float fadeSpeed, out RectTransform container)
-    {
-        container = RectTransform.Create(name, ui.Canvas);
-        container.Stretch();
-        return new OverlayScreen { fadeSpeed = fadeSpeed, mainContainerObject = container.GameObject };
-    }
-
-    private static OverlayScreen Finish(OverlayScreen screen)
-    {
-        screen.SetAlpha();
-        screen.mainContainerObject!.SetActive(false);
-        return screen;
-    }
+    private Button WindowButton(string name, RectTransform panel, string label, WindowAnswer answer) =>
+        ui.Button(name, panel, label, null, answer == WindowAnswer.No ? ButtonLook.Quiet : ButtonLook.Primary);
 }
 
 /// <summary>The room lobby screen's frame, for the lobby to fill and wire: its leave, start and team buttons.</summary>
