@@ -85,11 +85,40 @@ public class CanvasWidgets
     }
 
     /// <summary>The game's name in large letters, centred <paramref name="height"/> above the middle of <paramref name="parent"/>.</summary>
-    public Text GameTitle(RectTransform parent, float height)
+    public Text GameTitle(Component parent, float height)
     {
         var title = Label("Title", parent, GameName, 84, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, height), new Vector2(900f, 110f));
         return title;
+    }
+
+    /// <summary>A full-screen dimmed layer under <paramref name="parent"/> that takes the pointer, for a window over what is under it.</summary>
+    public RectTransform Dimmer(string name, Component parent)
+    {
+        var dimmer = RectTransform.Create(name, parent);
+        dimmer.Stretch();
+        Backing(dimmer, Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
+        return dimmer;
+    }
+
+    /// <summary>The short accent rule under a title, its pivot at <paramref name="position"/> from the anchor point <paramref name="anchor"/>.</summary>
+    public Image AccentRule(string name, RectTransform parent, Vector2 anchor, Vector2 position)
+    {
+        var rule = RectTransform.Create(name, parent);
+        rule.Place(anchor, position, new Vector2(72f, 4f));
+        return Backing(rule, Sprites.Panel, Accent, sliced: false);
+    }
+
+    /// <summary>An accent bar filling <paramref name="track"/> from the left, empty until its fill amount is set.</summary>
+    public static Image FillBar(string name, RectTransform track, Sprite? sprite)
+    {
+        var rect = RectTransform.Create(name, track);
+        rect.Stretch();
+        var bar = Backing(rect, sprite, Accent, sliced: false);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        return bar;
     }
 
     /// <summary>
@@ -119,9 +148,7 @@ public class CanvasWidgets
     /// </summary>
     public OkWindow MessageWindow(MessageWindowLayout layout, Action<RectTransform> drawAccent, MessageWindowButtonMaker makeButton)
     {
-        var root = RectTransform.Create("MessageWindow", Canvas);
-        root.Stretch();
-        Backing(root, Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
+        var root = Dimmer("MessageWindow", Canvas);
         var panel = RectTransform.Create("Panel", root);
         panel.Place(new Vector2(0.5f), Vector2.Zero, layout.PanelSize);
         Backing(panel, Sprites.Panel, Ink, sliced: true);

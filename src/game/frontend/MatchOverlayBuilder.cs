@@ -105,9 +105,7 @@ public static class MatchOverlayBuilder
                 screen.images.Add(Backing(line, ui.Sprites.RibbonEdge, Accent, sliced: false));
             }
             var countdown = ui.Label("CountdownText", band, "", 52, TextAnchor.MiddleCenter);
-            screen.texts.Add(countdown);
-            screen.messageText = countdown;
-            screen.showDots = false;
+            screen.ShowMessageOn(countdown, "", showDots: false);
             return (Finish(screen), countdown);
         }
 
@@ -119,9 +117,7 @@ public static class MatchOverlayBuilder
             pill.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(560f, 64f));
             screen.images.Add(Backing(pill, ui.Sprites.GlassPanel, Ink, sliced: true));
             var text = ui.Label("TeamText", pill, "", 32, TextAnchor.MiddleCenter);
-            screen.texts.Add(text);
-            screen.messageText = text;
-            screen.showDots = false;
+            screen.ShowMessageOn(text, "", showDots: false);
             return (Finish(screen), text);
         }
 
@@ -180,10 +176,7 @@ public static class MatchOverlayBuilder
             // Dotted messages are left-aligned from a fixed start so the growing dots do not shift the word.
             var text = ui.Label("Message", card, "", 34, showDots ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
             if (showDots) Inset(text.RectTransform, 130f, 0f, 20f, 0f);
-            screen.texts.Add(text);
-            screen.messageText = text;
-            screen.message = message;
-            screen.showDots = showDots;
+            screen.ShowMessageOn(text, message, showDots);
             return Finish(screen);
         }
 
@@ -196,9 +189,7 @@ public static class MatchOverlayBuilder
             screen.images.Add(Backing(bar, ui.Sprites.RibbonEdge, Accent, sliced: false));
             var line = ui.Label("Message", container, "", 30, TextAnchor.MiddleLeft);
             line.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 28f), new Vector2(240f, 48f));
-            screen.texts.Add(line);
-            screen.messageText = line;
-            screen.message = DefaultLoadingMessage;
+            screen.ShowMessageOn(line, DefaultLoadingMessage, showDots: true);
             return Finish(screen);
         }
 

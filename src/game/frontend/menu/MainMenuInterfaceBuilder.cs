@@ -299,10 +299,7 @@ public sealed class MainMenuInterfaceBuilder
         screen.images.Add(MenuWidgets.Backing(line, ui.Sprites.Panel, accent, sliced: false));
         var text = ui.Label("Message", pill, message, 22, TextAnchor.MiddleLeft);
         MenuWidgets.Inset(text.RectTransform, 36f, 0f, withButton ? 170f : 16f, 0f);
-        screen.texts.Add(text);
-        screen.messageText = text;
-        screen.message = message;
-        screen.showDots = showDots;
+        screen.ShowMessageOn(text, message, showDots);
         button = null;
         if (withButton)
         {
@@ -318,10 +315,7 @@ public sealed class MainMenuInterfaceBuilder
     {
         var screen = ui.BackdropOverlay(name, fadeSpeed, out var container);
         var text = ui.Label("Message", container, "", 40, TextAnchor.MiddleCenter);
-        screen.texts.Add(text);
-        screen.messageText = text;
-        screen.message = message;
-        screen.showDots = showDots;
+        screen.ShowMessageOn(text, message, showDots);
         return MenuWidgets.Finish(screen);
     }
 
@@ -343,19 +337,12 @@ public sealed class MainMenuInterfaceBuilder
         screen.texts.Add(tip);
         var message = ui.Label("Message", container, "", 26, TextAnchor.MiddleLeft);
         message.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-48f, 66f), new Vector2(200f, 48f), pivot: new Vector2(1f, 0f));
-        screen.texts.Add(message);
-        screen.messageText = message;
-        screen.message = MatchOverlayBuilder.DefaultLoadingMessage;
+        screen.ShowMessageOn(message, MatchOverlayBuilder.DefaultLoadingMessage, showDots: true);
 
         var track = MenuWidgets.BottomStrip("ProgressTrack", container, new Vector2(-96f, 10f), y: 36f);
         // The overlay drives its graphics' alpha, so the track's translucency comes from its sprite.
         screen.images.Add(MenuWidgets.Backing(track, ui.Sprites.Dim, new Color(0.45f, 0.47f, 0.52f), sliced: false));
-        var fill = RectTransform.Create("ProgressBar", track);
-        fill.Stretch();
-        var bar = MenuWidgets.Backing(fill, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
+        var bar = MenuWidgets.FillBar("ProgressBar", track, ui.Sprites.Panel);
         screen.images.Add(bar);
         return (MenuWidgets.Finish(screen), picture, bar, tip);
     }
@@ -369,12 +356,7 @@ public sealed class MainMenuInterfaceBuilder
         return okWindow;
     }
 
-    private void DrawWindowAccent(RectTransform panel)
-    {
-        var accent = RectTransform.Create("Accent", panel);
-        accent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(72f, 4f));
-        MenuWidgets.Backing(accent, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
-    }
+    private void DrawWindowAccent(RectTransform panel) => ui.AccentRule("Accent", panel, new Vector2(0.5f, 1f), new Vector2(0f, -14f));
 
     private Button WindowButton(string name, RectTransform panel, string label, WindowAnswer answer) =>
         ui.Button(name, panel, label, null, answer == WindowAnswer.No ? ButtonLook.Quiet : ButtonLook.Primary);

@@ -58,9 +58,7 @@ public sealed class MenuWidgets : CanvasWidgets
 
         var titleText = Label("Title", card, title, 34, TextAnchor.MiddleLeft);
         titleText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -18f), new Vector2(width - 56f, 52f));
-        var rule = RectTransform.Create("TitleRule", card);
-        rule.Place(new Vector2(0f, 1f), new Vector2(28f, -72f), new Vector2(72f, 4f));
-        Backing(rule, Sprites.Panel, Accent, sliced: false);
+        AccentRule("TitleRule", card, new Vector2(0f, 1f), new Vector2(28f, -72f));
 
         var body = RectTransform.Create("Body", card);
         Inset(body, 28f, 96f, 28f, 96f);
