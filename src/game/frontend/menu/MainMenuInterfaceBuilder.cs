@@ -103,7 +103,7 @@ public sealed class MainMenuInterfaceBuilder
     /// <summary>The main screen: play buttons first, then the player's own corner of the menu.</summary>
     private MenuScreen BuildCreateJoinScreen()
     {
-        var screen = ui.Screen("CreateJoinScreen", holder, "RAGFALL");
+        var screen = ui.Screen("CreateJoinScreen", holder, MenuWidgets.GameName);
         screen.Title.FontSize = 44;
         ui.Line(screen.Body, "Tagline", "Fight, fall, get up again.", 20, 28f);
         ui.Button("QuickPlayButton", screen.Body, "QUICK PLAY", events._QuickPlay_Button, ButtonLook.Primary, fontSize: 26).RectTransform.SizeDelta = new Vector2(0f, 64f);
@@ -126,9 +126,7 @@ public sealed class MainMenuInterfaceBuilder
     private MenuScreen BuildCreateRoomScreen()
     {
         var screen = ui.Screen("CreateRoomScreen", holder, "CREATE ROOM");
-        ui.Line(screen.Body, "NameLabel", "Room name", 20, 28f);
-        var field = ui.InputField("RoomNameInput", screen.Body, "Name your room", PlayerNames.MaxRoomName);
-        field.OnEndEdit.AddPersistentListener(events.OnEnterRoomName_InputField);
+        var field = NameField(screen, "Room name", "RoomNameInput", "Name your room", PlayerNames.MaxRoomName, events.OnEnterRoomName_InputField);
         events.roomNameInput = field;
         events.roomNameIpf = field;
         ui.Line(screen.Body, "Hint", "Up to 6 players. You choose the game type, the map and the time in the room's lobby.", 18, 56f).Wrap = true;
@@ -191,13 +189,20 @@ public sealed class MainMenuInterfaceBuilder
     private MenuScreen BuildPlayerInfoScreen()
     {
         var screen = ui.Screen("PlayerInfoScreen", holder, "PROFILE");
-        ui.Line(screen.Body, "NameLabel", "Name", 20, 28f);
-        var field = ui.InputField("PlayerNameInput", screen.Body, "Your name", PlayerNames.MaxPlayerName);
-        field.OnEndEdit.AddPersistentListener(events.OnEnterPlayerName_InputField);
+        var field = NameField(screen, "Name", "PlayerNameInput", "Your name", PlayerNames.MaxPlayerName, events.OnEnterPlayerName_InputField);
         events.playerNameIpf = field;
         var back = ui.Button("BackButton", screen.Footer, "BACK", events._PlayerInfoBack_Button, ButtonLook.Quiet);
         ui.Button("CustomizeButton", screen.Footer, "CHARACTER", events._CustomizeCharacter_Button);
         return Keys(screen, null, back);
+    }
+
+    /// <summary>A captioned name field in the body of <paramref name="screen"/> that hands its text over once editing ends.</summary>
+    private InputField NameField(MenuScreen screen, string caption, string name, string placeholder, int characterLimit, Action<string> onEndEdit)
+    {
+        ui.Line(screen.Body, "NameLabel", caption, 20, 28f);
+        var field = ui.InputField(name, screen.Body, placeholder, characterLimit);
+        field.OnEndEdit.AddPersistentListener(onEndEdit);
+        return field;
     }
 
     /// <summary>A screen with only its title and one footer button, for the screens later work fills.</summary>
