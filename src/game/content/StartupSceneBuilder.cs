@@ -25,17 +25,11 @@ public static class StartupSceneBuilder
         var backdrop = RectTransform.Create("Backdrop", ui.Canvas);
         backdrop.Stretch();
         MenuWidgets.Backing(backdrop, ui.Sprites.Backdrop, Color.White, sliced: false);
-        var title = ui.Label("Title", ui.Canvas, "RAGFALL", 84, TextAnchor.MiddleCenter);
-        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(900f, 110f));
+        ui.GameTitle(ui.Canvas, height: 40f);
         var track = RectTransform.Create("ProgressTrack", ui.Canvas);
         track.Place(new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(420f, 8f));
         MenuWidgets.Backing(track, ui.Sprites.Panel, Color.White.WithAlpha(0.18f), sliced: false);
-        var fill = RectTransform.Create("ProgressBar", track);
-        fill.Stretch();
-        var bar = MenuWidgets.Backing(fill, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
+        var bar = MenuWidgets.FillBar("ProgressBar", track, ui.Sprites.Panel);
         var percent = ui.Label("Percent", ui.Canvas, "", 18, TextAnchor.MiddleCenter, bold: false, color: MenuWidgets.MutedText);
         percent.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -84f), new Vector2(200f, 30f));
 

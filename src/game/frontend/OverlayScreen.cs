@@ -43,6 +43,15 @@ public sealed class OverlayScreen
 
     public string dotString = ".";
 
+    /// <summary>Makes <paramref name="text"/> one of the overlay's texts and the one it writes <paramref name="message"/> on.</summary>
+    public void ShowMessageOn(Text text, string message, bool showDots)
+    {
+        texts.Add(text);
+        messageText = text;
+        this.message = message;
+        this.showDots = showDots;
+    }
+
     /// <summary>Shows the overlay at full strength at once; clearing <see cref="shouldVisible"/> afterwards fades it out from there.</summary>
     public void StartWithThisScreen()
     {

@@ -41,11 +41,7 @@ public static class MatchHudBuilder
     private static UIManager BuildNow(ItemProperties_SO catalogue)
     {
         var sprites = new HudSprites();
-        var canvas = new GameObject("HUD").AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        canvas.ReferenceResolution = MatchOverlayBuilder.ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = CanvasSortOrder;
+        var canvas = CanvasWidgets.CreateCanvas("HUD", CanvasSortOrder);
 
         var labels = RectTransform.Create("TeamMateLabels", canvas);
         labels.Stretch();

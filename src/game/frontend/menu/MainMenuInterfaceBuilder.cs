@@ -48,9 +48,9 @@ public sealed class MainMenuInterfaceBuilder
         var badge = BuildBadge();
         var connecting = BuildPill("ConnectingOverlay", ConnectingMessage, showDots: true, MenuWidgets.Accent, out _);
         var reconnect = BuildPill("ReconnectPanel", ReconnectMessage, showDots: false, InfoContainer.color_BadRed, out var reconnectButton);
-        var disconnected = BuildDisconnectedCard();
+        var disconnected = BuildBackdropMessage("DisconnectedOverlay", fadeSpeed: 1.5f, message: "", showDots: false);
         var (loading, picture, bar, tip) = BuildLoadingScreen();
-        var tutorial = BuildTutorialScreen();
+        var tutorial = BuildBackdropMessage("TutorialOverlay", fadeSpeed: 2f, message: "Starting the tutorial", showDots: true);
         window = BuildMessageWindow();
 
         screens.MenuScreensHolder = holder.GameObject;
@@ -103,7 +103,7 @@ public sealed class MainMenuInterfaceBuilder
     /// <summary>The main screen: play buttons first, then the player's own corner of the menu.</summary>
     private MenuScreen BuildCreateJoinScreen()
     {
-        var screen = ui.Screen("CreateJoinScreen", holder, "RAGFALL");
+        var screen = ui.Screen("CreateJoinScreen", holder, MenuWidgets.GameName);
         screen.Title.FontSize = 44;
         ui.Line(screen.Body, "Tagline", "Fight, fall, get up again.", 20, 28f);
         ui.Button("QuickPlayButton", screen.Body, "QUICK PLAY", events._QuickPlay_Button, ButtonLook.Primary, fontSize: 26).RectTransform.SizeDelta = new Vector2(0f, 64f);
@@ -126,9 +126,7 @@ public sealed class MainMenuInterfaceBuilder
     private MenuScreen BuildCreateRoomScreen()
     {
         var screen = ui.Screen("CreateRoomScreen", holder, "CREATE ROOM");
-        ui.Line(screen.Body, "NameLabel", "Room name", 20, 28f);
-        var field = ui.InputField("RoomNameInput", screen.Body, "Name your room", PlayerNames.MaxRoomName);
-        field.OnEndEdit.AddPersistentListener(events.OnEnterRoomName_InputField);
+        var field = NameField(screen, "Room name", "RoomNameInput", "Name your room", PlayerNames.MaxRoomName, events.OnEnterRoomName_InputField);
         events.roomNameInput = field;
         events.roomNameIpf = field;
         ui.Line(screen.Body, "Hint", "Up to 6 players. You choose the game type, the map and the time in the room's lobby.", 18, 56f).Wrap = true;
@@ -191,13 +189,20 @@ public sealed class MainMenuInterfaceBuilder
     private MenuScreen BuildPlayerInfoScreen()
     {
         var screen = ui.Screen("PlayerInfoScreen", holder, "PROFILE");
-        ui.Line(screen.Body, "NameLabel", "Name", 20, 28f);
-        var field = ui.InputField("PlayerNameInput", screen.Body, "Your name", PlayerNames.MaxPlayerName);
-        field.OnEndEdit.AddPersistentListener(events.OnEnterPlayerName_InputField);
+        var field = NameField(screen, "Name", "PlayerNameInput", "Your name", PlayerNames.MaxPlayerName, events.OnEnterPlayerName_InputField);
         events.playerNameIpf = field;
         var back = ui.Button("BackButton", screen.Footer, "BACK", events._PlayerInfoBack_Button, ButtonLook.Quiet);
         ui.Button("CustomizeButton", screen.Footer, "CHARACTER", events._CustomizeCharacter_Button);
         return Keys(screen, null, back);
+    }
+
+    /// <summary>A captioned name field in the body of <paramref name="screen"/> that hands its text over once editing ends.</summary>
+    private InputField NameField(MenuScreen screen, string caption, string name, string placeholder, int characterLimit, Action<string> onEndEdit)
+    {
+        ui.Line(screen.Body, "NameLabel", caption, 20, 28f);
+        var field = ui.InputField(name, screen.Body, placeholder, characterLimit);
+        field.OnEndEdit.AddPersistentListener(onEndEdit);
+        return field;
     }
 
     /// <summary>A screen with only its title and one footer button, for the screens later work fills.</summary>
@@ -289,7 +294,7 @@ public sealed class MainMenuInterfaceBuilder
     /// <summary>A small notice at the top centre that leaves the menu usable underneath; the reconnect panel carries a button.</summary>
     private OverlayScreen BuildPill(string name, string message, bool showDots, Color accent, out Button? button)
     {
-        var screen = Overlay(name, fadeSpeed: 3f, out var container);
+        var screen = ui.Overlay(name, fadeSpeed: 3f, out var container);
         bool withButton = !showDots;
         var pill = RectTransform.Create("Pill", container);
         pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, withButton ? -110f : -24f), new Vector2(withButton ? 520f : 300f, 64f), pivot: new Vector2(0.5f, 1f));
@@ -299,10 +304,7 @@ public sealed class MainMenuInterfaceBuilder
         screen.images.Add(MenuWidgets.Backing(line, ui.Sprites.Panel, accent, sliced: false));
         var text = ui.Label("Message", pill, message, 22, TextAnchor.MiddleLeft);
         MenuWidgets.Inset(text.RectTransform, 36f, 0f, withButton ? 170f : 16f, 0f);
-        screen.texts.Add(text);
-        screen.messageText = text;
-        screen.message = message;
-        screen.showDots = showDots;
+        screen.ShowMessageOn(text, message, showDots);
         button = null;
         if (withButton)
         {
@@ -310,130 +312,59 @@ public sealed class MainMenuInterfaceBuilder
             button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 44f));
             screen.images.Add(button.GetComponent<Image>()!);
         }
-        return Finish(screen);
+        return MenuWidgets.Finish(screen);
     }
 
-    /// <summary>The card the menu comes back under after a match, fading out.</summary>
-    private OverlayScreen BuildDisconnectedCard()
+    /// <summary>A large message over the opaque backdrop: the card the menu comes back under after a match, and the tutorial's start.</summary>
+    private OverlayScreen BuildBackdropMessage(string name, float fadeSpeed, string message, bool showDots)
     {
-        var screen = Overlay("DisconnectedOverlay", fadeSpeed: 1.5f, out var container);
-        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        var screen = ui.BackdropOverlay(name, fadeSpeed, out var container);
         var text = ui.Label("Message", container, "", 40, TextAnchor.MiddleCenter);
-        screen.texts.Add(text);
-        screen.messageText = text;
-        screen.showDots = false;
-        return Finish(screen);
+        screen.ShowMessageOn(text, message, showDots);
+        return MenuWidgets.Finish(screen);
     }
 
     /// <summary>The opaque loading screen: the map's picture, the game's name, the tip and a progress bar along the bottom.</summary>
     private (OverlayScreen, Image Picture, Image Bar, Text Tip) BuildLoadingScreen()
     {
-        var screen = Overlay("LoadingOverlay", fadeSpeed: 2f, out var container);
-        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        var screen = ui.BackdropOverlay("LoadingOverlay", fadeSpeed: 2f, out var container);
         var pictureRect = RectTransform.Create("LoadingPicture", container);
         pictureRect.Stretch();
         var picture = MenuWidgets.Backing(pictureRect, null, Color.White, sliced: false);
         picture.PreserveAspect = false;
         screen.images.Add(picture);
-        var shade = RectTransform.Create("BottomShade", container);
-        shade.AnchorMin = Vector2.Zero;
-        shade.AnchorMax = new Vector2(1f, 0f);
-        shade.Pivot = new Vector2(0.5f, 0f);
-        shade.SizeDelta = new Vector2(0f, 150f);
+        var shade = MenuWidgets.BottomStrip("BottomShade", container, new Vector2(0f, 150f));
         screen.images.Add(MenuWidgets.Backing(shade, ui.Sprites.Dim, Color.Black, sliced: false));
 
-        var title = ui.Label("Title", container, "RAGFALL", 84, TextAnchor.MiddleCenter);
-        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 110f));
-        screen.texts.Add(title);
+        screen.texts.Add(ui.GameTitle(container, height: 60f));
         var tip = ui.Label("Tip", container, "", 22, TextAnchor.MiddleLeft, bold: false);
         tip.RectTransform.Place(Vector2.Zero, new Vector2(48f, 60f), new Vector2(900f, 60f), pivot: Vector2.Zero);
         screen.texts.Add(tip);
         var message = ui.Label("Message", container, "", 26, TextAnchor.MiddleLeft);
         message.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-48f, 66f), new Vector2(200f, 48f), pivot: new Vector2(1f, 0f));
-        screen.texts.Add(message);
-        screen.messageText = message;
-        screen.message = MatchOverlayBuilder.DefaultLoadingMessage;
+        screen.ShowMessageOn(message, MatchOverlayBuilder.DefaultLoadingMessage, showDots: true);
 
-        var track = RectTransform.Create("ProgressTrack", container);
-        track.AnchorMin = Vector2.Zero;
-        track.AnchorMax = new Vector2(1f, 0f);
-        track.Pivot = new Vector2(0.5f, 0f);
-        track.SizeDelta = new Vector2(-96f, 10f);
-        track.AnchoredPosition = new Vector2(0f, 36f);
+        var track = MenuWidgets.BottomStrip("ProgressTrack", container, new Vector2(-96f, 10f), y: 36f);
         // The overlay drives its graphics' alpha, so the track's translucency comes from its sprite.
         screen.images.Add(MenuWidgets.Backing(track, ui.Sprites.Dim, new Color(0.45f, 0.47f, 0.52f), sliced: false));
-        var fill = RectTransform.Create("ProgressBar", track);
-        fill.Stretch();
-        var bar = MenuWidgets.Backing(fill, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
+        var bar = MenuWidgets.FillBar("ProgressBar", track, ui.Sprites.Panel);
         screen.images.Add(bar);
-        return (Finish(screen), picture, bar, tip);
+        return (MenuWidgets.Finish(screen), picture, bar, tip);
     }
 
-    private OverlayScreen BuildTutorialScreen()
-    {
-        var screen = Overlay("TutorialOverlay", fadeSpeed: 2f, out var container);
-        screen.images.Add(MenuWidgets.Backing(container, ui.Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
-        var text = ui.Label("Message", container, "", 40, TextAnchor.MiddleCenter);
-        screen.texts.Add(text);
-        screen.messageText = text;
-        screen.message = "Starting the tutorial";
-        return Finish(screen);
-    }
-
-    /// <summary>The modal message window: a dimmed screen and a card with the message and OK, or two answers.</summary>
+    /// <summary>The modal message window, with a short accent rule over the message and the menu's buttons; Enter and Escape answer it.</summary>
     private OkWindow BuildMessageWindow()
     {
-        var root = RectTransform.Create("MessageWindow", ui.Canvas);
-        root.Stretch();
-        MenuWidgets.Backing(root, ui.Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
-        var panel = RectTransform.Create("Panel", root);
-        panel.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 300f));
-        MenuWidgets.Backing(panel, ui.Sprites.Panel, MenuWidgets.Ink, sliced: true);
-        var accent = RectTransform.Create("Accent", panel);
-        accent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(72f, 4f));
-        MenuWidgets.Backing(accent, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
-        var message = ui.Label("Message", panel, "", 22, TextAnchor.MiddleCenter, bold: false);
-        message.BestFit = true;
-        message.MinFontSize = 14;
-        message.MaxFontSize = 24;
-        MenuWidgets.Inset(message.RectTransform, 36f, 100f, 36f, 32f);
-
-        var okWindow = root.GameObject.AddComponent<OkWindow>();
-        okWindow.msgText = message;
-        okWindow.okButton = WindowButton("OkButton", panel, 0f, "OK", ButtonLook.Primary);
-        okWindow.button_1 = WindowButton("Button1", panel, -125f, "NO", ButtonLook.Quiet);
-        okWindow.button_2 = WindowButton("Button2", panel, 125f, "YES", ButtonLook.Primary);
-        okWindow.okButton.OnClick.AddPersistentListener(okWindow._Ok_Button);
-        okWindow.button_1.GameObject.SetActive(false);
-        okWindow.button_2.GameObject.SetActive(false);
-        root.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
-        root.GameObject.SetActive(false);
+        var layout = new MessageWindowLayout(new Vector2(620f, 300f), MessageSideMargin: 36f, MessageTopMargin: 32f, OkWidth: 220f, AnswerWidth: 220f, AnswerOffset: 125f);
+        var okWindow = ui.MessageWindow(layout, DrawWindowAccent, WindowButton);
+        okWindow.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
         return okWindow;
     }
 
-    private Button WindowButton(string name, RectTransform panel, float x, string label, ButtonLook look)
-    {
-        var button = ui.Button(name, panel, label, null, look);
-        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 28f), new Vector2(220f, 54f), pivot: new Vector2(0.5f, 0f));
-        return button;
-    }
+    private void DrawWindowAccent(RectTransform panel) => ui.AccentRule("Accent", panel, new Vector2(0.5f, 1f), new Vector2(0f, -14f));
 
-    private OverlayScreen Overlay(string name, float fadeSpeed, out RectTransform container)
-    {
-        container = RectTransform.Create(name, ui.Canvas);
-        container.Stretch();
-        return new OverlayScreen { fadeSpeed = fadeSpeed, mainContainerObject = container.GameObject };
-    }
-
-    private static OverlayScreen Finish(OverlayScreen screen)
-    {
-        screen.SetAlpha();
-        screen.mainContainerObject!.SetActive(false);
-        return screen;
-    }
+    private Button WindowButton(string name, RectTransform panel, string label, WindowAnswer answer) =>
+        ui.Button(name, panel, label, null, answer == WindowAnswer.No ? ButtonLook.Quiet : ButtonLook.Primary);
 }
 
 /// <summary>The room lobby screen's frame, for the lobby to fill and wire: its leave, start and team buttons.</summary>

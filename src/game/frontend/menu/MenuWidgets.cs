@@ -6,19 +6,14 @@ using Ragfall.Game.Content;
 namespace Ragfall.Game.Frontend;
 
 /// <summary>
-/// The menu's look: one place that makes its cards, titles, labels, buttons, text fields and
-/// scrolling lists, so every screen (and every later screen) looks and behaves alike. Buttons tint
-/// and grow under the pointer, darken when pressed and click; a screen built with
-/// <see cref="Screen"/> answers Enter and Escape through its <see cref="MenuScreenKeys"/>.
-/// Coordinates are canvas units of the 1280 x 720 reference, y up.
+/// The menu's look: on top of what it shares with the match (<see cref="CanvasWidgets"/>), one place
+/// that makes its screens, buttons, text fields and scrolling lists, so every screen (and every
+/// later screen) looks and behaves alike. Buttons tint and grow under the pointer, darken when
+/// pressed and click; a screen built with <see cref="Screen"/> answers Enter and Escape through
+/// its <see cref="MenuScreenKeys"/>.
 /// </summary>
-public sealed class MenuWidgets
+public sealed class MenuWidgets : CanvasWidgets
 {
-    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-
-    public static readonly Color Ink = new(0.07f, 0.08f, 0.11f);
-    public static readonly Color Accent = new(1f, 0.76f, 0.24f);
-    public static readonly Color TextColor = new(0.96f, 0.97f, 1f);
     public static readonly Color MutedText = new(0.66f, 0.7f, 0.78f);
     public static readonly Color FieldColor = new(0.14f, 0.16f, 0.21f);
     public static readonly Color RowColor = new(0.16f, 0.18f, 0.24f);
@@ -36,29 +31,14 @@ public sealed class MenuWidgets
         new Color(0.5f, 0.5f, 0.5f, 0.6f));
 
     public MenuWidgets(Canvas canvas)
+        : base(canvas)
     {
-        Canvas = canvas;
         var sound = canvas.GameObject.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         clickSound = sound;
     }
 
     private readonly AudioSource clickSound;
-
-    public Canvas Canvas { get; }
-
-    public HudSprites Sprites { get; } = new();
-
-    /// <summary>A screen-sized canvas scaled from the reference resolution, half by width and half by height.</summary>
-    public static Canvas CreateCanvas(string name, int sortOrder, Transform? parent = null)
-    {
-        var canvas = new GameObject(name, parent).AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = sortOrder;
-        return canvas;
-    }
 
     /// <summary>
     /// A screen under <paramref name="holder"/>: a full-height card at the left with a title, a
@@ -78,42 +58,20 @@ public sealed class MenuWidgets
 
         var titleText = Label("Title", card, title, 34, TextAnchor.MiddleLeft);
         titleText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -18f), new Vector2(width - 56f, 52f));
-        var rule = RectTransform.Create("TitleRule", card);
-        rule.Place(new Vector2(0f, 1f), new Vector2(28f, -72f), new Vector2(72f, 4f));
-        Backing(rule, Sprites.Panel, Accent, sliced: false);
+        AccentRule("TitleRule", card, new Vector2(0f, 1f), new Vector2(28f, -72f));
 
         var body = RectTransform.Create("Body", card);
         Inset(body, 28f, 96f, 28f, 96f);
         var layout = body.GameObject.AddComponent<LayoutGroup>();
         layout.Spacing = 12f;
 
-        var footer = RectTransform.Create("Footer", card);
-        footer.AnchorMin = Vector2.Zero;
-        footer.AnchorMax = new Vector2(1f, 0f);
-        footer.Pivot = new Vector2(0.5f, 0f);
-        footer.SizeDelta = new Vector2(-56f, ButtonHeight);
-        footer.AnchoredPosition = new Vector2(0f, 24f);
+        var footer = BottomStrip("Footer", card, new Vector2(-56f, ButtonHeight), y: 24f);
         var footerLayout = footer.GameObject.AddComponent<LayoutGroup>();
         footerLayout.Axis = LayoutAxis.Horizontal;
         footerLayout.Spacing = 12f;
 
         var keys = root.GameObject.AddComponent<MenuScreenKeys>();
         return new MenuScreen(root.GameObject, card, titleText, body, footer, keys, width - 56f);
-    }
-
-    /// <summary>A text that fills <paramref name="parent"/>; place or size it afterwards as needed.</summary>
-    public Text Label(string name, Component parent, string value, int fontSize, TextAnchor alignment, bool bold = true, Color? color = null)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.Stretch();
-        var text = rect.GameObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        text.Style = bold ? FontStyle.Bold : FontStyle.Normal;
-        text.Color = color ?? TextColor;
-        text.Value = value;
-        text.RaycastTarget = false;
-        return text;
     }
 
     /// <summary>A text row of the given height, for a stacking body.</summary>
@@ -131,26 +89,9 @@ public sealed class MenuWidgets
     /// </summary>
     public Button Button(string name, Component parent, string label, Action? onClick, ButtonLook look = ButtonLook.Secondary, int fontSize = 22)
     {
-        var rect = RectTransform.Create(name, parent);
-        rect.SizeDelta = new Vector2(0f, ButtonHeight);
-        var face = Backing(rect, Sprites.Panel, LookColor(look), sliced: true, catchesPointer: true);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
+        var button = ButtonFace(name, parent, LookColor(look), ButtonHeight, shineAlpha: 0.1f, label, fontSize, look == ButtonLook.Primary ? Ink : TextColor);
         button.Colors = ButtonTints;
-
-        var shine = RectTransform.Create("Shine", rect);
-        Inset(shine, 6f, ButtonHeight * 0.5f, 6f, 4f);
-        Backing(shine, null, Color.White.WithAlpha(0.1f), sliced: false);
-        var shade = RectTransform.Create("Shade", rect);
-        shade.AnchorMin = Vector2.Zero;
-        shade.AnchorMax = new Vector2(1f, 0f);
-        shade.Pivot = new Vector2(0.5f, 0f);
-        shade.SizeDelta = new Vector2(-16f, 3f);
-        shade.AnchoredPosition = new Vector2(0f, 3f);
-        Backing(shade, Sprites.RibbonEdge, Color.Black.WithAlpha(0.35f), sliced: false);
-        var text = Label("Label", rect, label, fontSize, TextAnchor.MiddleCenter, color: look == ButtonLook.Primary ? Ink : TextColor);
-
-        rect.GameObject.AddComponent<MenuButtonFeel>();
+        button.GameObject.AddComponent<MenuButtonFeel>();
         button.OnClick.AddPersistentListener(() => clickSound.PlayOneShot(SoundLibrary.UiClick, 0.6f));
         if (onClick is not null) button.OnClick.AddPersistentListener(onClick);
         return button;
@@ -209,24 +150,6 @@ public sealed class MenuWidgets
         float each = (width - spacing * (count - 1)) / count;
         foreach (var child in row.Transform.Children)
             if (child.GameObject.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = new Vector2(each, rect.SizeDelta.Y);
-    }
-
-    public static Image Backing(RectTransform rect, Sprite? sprite, Color color, bool sliced, bool catchesPointer = false)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
-        image.Color = color;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
-
-    /// <summary>Stretches <paramref name="rect"/> over its parent less the given margins.</summary>
-    public static void Inset(RectTransform rect, float left, float bottom, float right, float top)
-    {
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(left, bottom);
-        rect.OffsetMax = new Vector2(-right, -top);
     }
 
     private static Color LookColor(ButtonLook look) => look switch

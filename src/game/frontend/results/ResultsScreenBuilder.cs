@@ -27,9 +27,7 @@ public static class ResultsScreenBuilder
         visualiser.expCountInterval = 0.015f;
         visualiser.progressBarShowUpTime = 1.2f;
 
-        var window = RectTransform.Create("MatchResultWindow", root);
-        window.Stretch();
-        MenuWidgets.Backing(window, ui.Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
+        var window = ui.Dimmer("MatchResultWindow", root);
         var card = Card(ui, window, "Match Results", new Vector2(WindowWidth, WindowHeight));
         visualiser.matchResultWindow = window.GameObject;
 
@@ -84,20 +82,14 @@ public static class ResultsScreenBuilder
         track.OffsetMin = new Vector2(104f, 18f);
         track.OffsetMax = new Vector2(0f, 40f);
         MenuWidgets.Backing(track, ui.Sprites.Panel, MenuWidgets.FieldColor, sliced: true);
-        var filler = RectTransform.Create("ExpBarFiller", track);
-        MenuWidgets.Inset(filler, 3f, 3f, 3f, 3f);
-        var fill = MenuWidgets.Backing(filler, null, MenuWidgets.Accent, sliced: false);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
+        var fill = MenuWidgets.FillBar("ExpBarFiller", track, sprite: null);
+        MenuWidgets.Inset(fill.RectTransform, 3f, 3f, 3f, 3f);
         return (rankImage, level, exp, fill);
     }
 
     private static RankUpgradeWindow BuildRankUpWindow(MenuWidgets ui, RectTransform root, ProgressionInfo_SO progression)
     {
-        var windowObject = RectTransform.Create("RankUpgradeWindow", root);
-        windowObject.Stretch();
-        MenuWidgets.Backing(windowObject, ui.Sprites.Dim, Color.Black, sliced: false, catchesPointer: true);
+        var windowObject = ui.Dimmer("RankUpgradeWindow", root);
         var container = RectTransform.Create("MainContainer", windowObject);
         container.Stretch();
         var card = Card(ui, container, "New Rank !", new Vector2(560f, 380f));
@@ -135,9 +127,7 @@ public static class ResultsScreenBuilder
         MenuWidgets.Backing(card, ui.Sprites.Panel, MenuWidgets.Ink, sliced: true, catchesPointer: true);
         var heading = ui.Label("Title", card, title, 34, TextAnchor.MiddleCenter);
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(size.X - 56f, 52f), pivot: new Vector2(0.5f, 1f));
-        var rule = RectTransform.Create("TitleRule", card);
-        rule.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(72f, 4f));
-        MenuWidgets.Backing(rule, ui.Sprites.Panel, MenuWidgets.Accent, sliced: false);
+        ui.AccentRule("TitleRule", card, new Vector2(0.5f, 1f), new Vector2(0f, -76f));
         return card;
     }
 
