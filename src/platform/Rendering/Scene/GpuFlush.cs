@@ -12,9 +12,10 @@ internal static partial class GpuFlush
     /// <summary>
     /// Draw calls between flushes: fewer flush more often than the overlap pays for (each flush is a
     /// new batch the driver's workers meet over every tile), more leave the workers idle longer.
-    /// Of 40, 150 and 400, 150 drew an 8-player map fastest, with the least processor time.
+    /// On a quiet machine 40 draws an 8-player map about 10 % faster than 150, for about 6 % more
+    /// processor time; when the machine is loaded, 150 wins by using less.
     /// </summary>
-    public const int DrawsPerFlush = 150;
+    public const int DrawsPerFlush = 40;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void GlFlush();
