@@ -149,15 +149,7 @@ public static class ItemResources
         var root = BlastRoot(name, out var audio);
         ItemEffects.Fireball(root.Transform);
         var blast = root.AddComponent<ExplosionEffectManager>();
-        blast.ItemLayermask = GameLayers.ItemMask;
-        blast.PlayerLayerMask = GameLayers.PlayerMask;
-        blast.explosionRaycastFilter = BlastSightMask;
-        blast.effectRadius = KillRadius;
-        blast.explosionRadius = PushRadius;
-        blast.explosionForce = BlastForce;
-        blast.upwardsModifier = BlastLift;
-        blast.characterLayer = GameLayers.Player;
-        blast.audioSource = audio;
+        Reach(blast, BlastForce, audio);
         blast.explosionSounds = [SoundLibrary.Explosion];
         return root;
     }
@@ -167,17 +159,22 @@ public static class ItemResources
         var root = BlastRoot(name, out var audio);
         audio.Clip = SoundLibrary.Explosion;
         ItemEffects.ImpulseWave(root.Transform);
-        var blast = root.AddComponent<ImpulseEffectManager>();
+        Reach(root.AddComponent<ImpulseEffectManager>(), ImpulseForce, audio);
+        return root;
+    }
+
+    /// <summary>Whom a blast reaches and how hard it pushes: the same reach for every kind, only the force differs.</summary>
+    private static void Reach(BlastEffect blast, float force, AudioSource audio)
+    {
         blast.ItemLayermask = GameLayers.ItemMask;
         blast.PlayerLayerMask = GameLayers.PlayerMask;
         blast.explosionRaycastFilter = BlastSightMask;
         blast.effectRadius = KillRadius;
         blast.explosionRadius = PushRadius;
-        blast.explosionForce = ImpulseForce;
+        blast.explosionForce = force;
         blast.upwardsModifier = BlastLift;
         blast.characterLayer = GameLayers.Player;
         blast.audioSource = audio;
-        return root;
     }
 
     private static GameObject BlastRoot(string name, out AudioSource audio)
