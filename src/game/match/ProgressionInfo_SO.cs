@@ -46,6 +46,9 @@ public sealed class ProgressionInfo_SO
         return rankAssignerList[index < 0 ? 0 : index];
     }
 
+    /// <summary>The rank that an experience total has reached, for the emblems next to players.</summary>
+    public RankAssigner GetRankAtExp(int exp) => GetRankDetailsAtLevel(GetLevelByExp(exp));
+
     /// <summary>
     /// Why this asset cannot be used, or null when it can. Every level must need at least 1
     /// experience, or the level search would never end; ranks must exist and ascend.

@@ -105,7 +105,7 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
             return;
         }
         if (ui.Transform.ChildCount > 1 && ui.Transform.GetChild(1).GameObject.GetComponent<Image>() is { } emblem && progressionData is not null)
-            emblem.Sprite = progressionData.GetRankDetailsAtLevel(progressionData.GetLevelByExp(points)).simple;
+            emblem.Sprite = progressionData.GetRankAtExp(points).simple;
     }
 
     public static void RemoveUI(GameObject? ui)

@@ -109,7 +109,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     {
         if (floorPlayerRankImg == null || progressionData is null) return;
         int exp = Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Exp);
-        floorPlayerRankImg.Sprite = progressionData.GetRankDetailsAtLevel(progressionData.GetLevelByExp(exp)).simple;
+        floorPlayerRankImg.Sprite = progressionData.GetRankAtExp(exp).simple;
     }
 
     public void ShowEnterYourNameScreen() => screensHandler?.SetScreen(screensHandler.EnterYourNameScreen);
