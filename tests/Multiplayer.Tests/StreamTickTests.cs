@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Ragfall.Multiplayer.Tests;
 
-/// <summary>Streams wait for the service's send tick and reach each player as one batch; reliable calls do not wait.</summary>
+/// <summary>Streams wait up to the service's stream interval and reach each player as one batch; reliable calls do not wait.</summary>
 public class StreamTickTests
 {
     private const double Tick = 0.25;
@@ -50,26 +50,47 @@ public class StreamTickTests
     }
 
     [Fact]
-    public void Each_tick_brings_a_player_one_batch_with_every_update_in_order_and_the_copies_end_at_the_latest()
+    public void A_batch_goes_one_interval_after_its_first_update_with_every_update_in_order_and_the_copies_end_at_the_latest()
     {
         using var room = new Room();
-        int before = room.Batches().Count;
+        int seen = room.Batches().Count;
         var a = room.ProbeOf(room.A);
         var copyAtB = room.B.Run(() => Network.GetView(a.View.ViewId)!.GetComponent<Probe>()!);
         int readsBefore = copyAtB.StreamReads;
-        room.Bed.RunFor(2, deltaTime: 1 / 100f);
+        const float frame = 1 / 100f;
+        // Each batch with the moment it reached the watcher.
+        var arrivals = new List<(double At, StreamBatchMessage Batch)>();
+        void Run(double seconds)
+        {
+            double end = room.Bed.Clock.Now + seconds;
+            while (room.Bed.Clock.Now < end)
+            {
+                room.Bed.Frame(frame);
+                var batches = room.Batches();
+                arrivals.AddRange(batches.Skip(seen).Select(b => (room.Bed.Clock.Now, b)));
+                seen = batches.Count;
+            }
+        }
+        Run(2);
         room.A.Run(() => a.Streamed = 4f);
-        room.Bed.RunFor(2 * Tick);
+        Run(2 * Tick);
 
-        var batches = room.Batches().Skip(before).ToList();
-        Assert.InRange(batches.Count, 2 / Tick, 2 / Tick + 3);
-        Assert.All(batches, b => Assert.True(b.Deliveries.Count >= 2));
-        var deliveries = batches.SelectMany(b => b.Deliveries).ToList();
+        Assert.InRange(arrivals.Count, 2 / (Tick + 0.1), 2 / Tick + 3);
+        Assert.All(arrivals.Skip(1), arrival =>
+        {
+            // The batch waited one interval for its oldest update, on the player's own schedule: not
+            // for a tick shared by every player, and not for longer. (The memory network takes 0.01 s.)
+            var first = arrival.Batch.Deliveries[0];
+            Assert.InRange(arrival.At - first.SentTime, Tick, Tick + 0.01 + 2 * frame);
+            Assert.True(arrival.Batch.Deliveries.Count >= 2);
+        });
+        var deliveries = arrivals.SelectMany(b => b.Batch.Deliveries).ToList();
         Assert.Equal(deliveries.Select(d => d.SentTime).Order(), deliveries.Select(d => d.SentTime));
         // Every update of the owner reached the other players; none was merged away.
         int fromA = deliveries.Count(d => d.SenderActor == a.View.OwnerActorNumber);
         Assert.InRange(fromA, 20, 26);
-        Assert.Equal(fromA, copyAtB.StreamReads - readsBefore);
+        // B's batches go on B's own schedule, so B may be up to an interval's updates (2.5) ahead or behind.
+        Assert.InRange(copyAtB.StreamReads - readsBefore, fromA - 3, fromA + 3);
         Assert.Equal(4f, copyAtB.Streamed);
     }
 

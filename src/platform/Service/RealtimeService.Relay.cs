@@ -11,8 +11,12 @@ public sealed partial class RealtimeService
     private readonly WireWriter streamEntries = new(1024);
     private readonly WireWriter streamDelivery = new(1024);
 
-    /// <summary>Players with stream deliveries waiting for the send tick, in the order they got their first.</summary>
-    private readonly List<RoomMember> streamRecipients = new();
+    /// <summary>
+    /// Players with stream deliveries waiting, in the order they got their first, which is the order
+    /// their batches fall due: each player's batch goes on a schedule of its own, so the service
+    /// never sends every player's packet in one update while nothing is read.
+    /// </summary>
+    private readonly Queue<RoomMember> streamRecipients = new();
 
     /// <summary>
     /// Relays a member's remote call straight from the received bytes, checked as the decoder
@@ -117,7 +121,8 @@ public sealed partial class RealtimeService
         batch.WriteRaw(delivery);
         if (recipient.StreamBatchQueued) return;
         recipient.StreamBatchQueued = true;
-        streamRecipients.Add(recipient);
+        recipient.StreamBatchDue = clock.Now + settings.StreamInterval;
+        streamRecipients.Enqueue(recipient);
     }
 
     private void SendStreamBatch(RoomMember recipient)
@@ -127,14 +132,14 @@ public sealed partial class RealtimeService
         batch.Clear();
     }
 
-    /// <summary>The send tick: every waiting batch goes, one packet per player.</summary>
-    private void SendStreamBatches()
+    /// <summary>Sends the batches that are due, one packet per player.</summary>
+    private void SendDueStreamBatches(double now)
     {
-        foreach (var recipient in streamRecipients)
+        while (streamRecipients.TryPeek(out var recipient) && recipient.StreamBatchDue <= now)
         {
+            streamRecipients.Dequeue();
             SendStreamBatch(recipient);
             recipient.StreamBatchQueued = false;
         }
-        streamRecipients.Clear();
     }
 }

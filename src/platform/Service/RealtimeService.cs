@@ -28,7 +28,6 @@ public sealed partial class RealtimeService : IServerTransportListener
     private double lastHousekeeping;
     private double lastRoomList;
     private double lastStats;
-    private double lastStreamTick;
     private double lastFlush;
 
     /// <summary>Something was queued on the transport since it last put what it holds on the wire.</summary>
@@ -50,7 +49,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         this.log = log ?? Log.Process;
         this.directory = directory ?? new LocalRoomDirectory();
         penalties = new FloodPenalties(settings);
-        lastHousekeeping = lastRoomList = lastStats = lastStreamTick = lastFlush = clock.Now;
+        lastHousekeeping = lastRoomList = lastStats = lastFlush = clock.Now;
     }
 
     /// <summary>Connections that have said hello.</summary>
@@ -84,11 +83,7 @@ public sealed partial class RealtimeService : IServerTransportListener
             lastStats = now;
             SendStats();
         }
-        if (now - lastStreamTick >= settings.StreamInterval)
-        {
-            lastStreamTick = now;
-            SendStreamBatches();
-        }
+        SendDueStreamBatches(now);
         if (queued && (flushNow || now - lastFlush >= settings.FlushInterval))
         {
             lastFlush = now;

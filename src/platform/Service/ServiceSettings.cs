@@ -66,8 +66,10 @@ public sealed record ServiceSettings
     public int MaxObjectsPerRoom { get; init; } = 4096;
 
     /// <summary>
-    /// The stream tick, in seconds: stream deliveries wait for it and go to each player as one
-    /// packet. Reliable messages (calls, events, properties) do not wait for it.
+    /// The stream interval, in seconds: the longest a stream delivery waits. A player's deliveries
+    /// go as one packet, one interval after the first of them, so each player's packets go on a
+    /// schedule of their own and not all in one burst. Reliable messages (calls, events,
+    /// properties) do not wait for it.
     /// </summary>
     public double StreamInterval { get; init; } = 0.033;
 

@@ -33,9 +33,12 @@ internal sealed class RoomMember
 
     public double InactiveSince { get; set; }
 
-    /// <summary>Stream deliveries for this player waiting for the next send tick, as one batch message; none until the first.</summary>
+    /// <summary>Stream deliveries for this player waiting to be sent, as one batch message; none until the first.</summary>
     public Multiplayer.Protocol.WireWriter? StreamBatch { get; set; }
 
-    /// <summary>Whether the service's list of batches to send holds this player.</summary>
+    /// <summary>Whether the service's queue of batches to send holds this player.</summary>
     public bool StreamBatchQueued { get; set; }
+
+    /// <summary>When the waiting batch goes: one stream interval after the first of its deliveries.</summary>
+    public double StreamBatchDue { get; set; }
 }
