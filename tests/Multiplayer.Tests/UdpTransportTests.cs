@@ -14,6 +14,7 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
     private readonly List<UdpClientTransport> clients = new();
     private readonly List<int> connected = new();
     private readonly List<byte[]> firstMessages = new();
+    private int messages;
 
     public UdpTransportTests()
         : this(manualMode: false)
@@ -32,9 +33,9 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
         return bytes;
     }
 
-    private (UdpClientTransport Transport, List<ClientTransportEvent> Events) Connect(byte[] hello)
+    private (UdpClientTransport Transport, List<ClientTransportEvent> Events) Connect(byte[] hello, UdpTransportOptions? options = null)
     {
-        var client = new UdpClientTransport("127.0.0.1", server.Port, null, hello);
+        var client = new UdpClientTransport("127.0.0.1", server.Port, options, hello);
         clients.Add(client);
         return (client, new List<ClientTransportEvent>());
     }
@@ -98,9 +99,28 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
         Assert.Null(CauseOf(client.Events));
     }
 
+    [LargeReceiveBufferFact]
+    public void A_burst_that_arrives_while_the_server_is_busy_waits_for_its_next_poll()
+    {
+        // A client on the caller's thread, so that the whole burst is on the wire when its flush returns.
+        var client = Connect(Hello(), new UdpTransportOptions { ManualMode = true });
+        RunUntil(() => connected.Count == 1 && client.Events.Any(e => e.Kind == ClientTransportEventKind.Connected), client);
+        int before = messages;
+        // About 5 MB of the kernel's accounting: more than the library's own buffer of a megabyte holds.
+        const int burst = 4500;
+        var message = new byte[400];
+        for (int i = 0; i < burst; i++) client.Transport.Send(message, Delivery.Unreliable);
+        client.Transport.Flush();
+        RunUntil(() => messages - before >= burst);
+        Assert.Equal(burst, messages - before);
+    }
+
     void IServerTransportListener.OnPeerConnected(int peer, string address) => connected.Add(peer);
 
-    void IServerTransportListener.OnPeerMessage(int peer, ReadOnlySpan<byte> message, Delivery delivery) => firstMessages.Add(message.ToArray());
+    void IServerTransportListener.OnPeerMessage(int peer, ReadOnlySpan<byte> message, Delivery delivery)
+    {
+        if (messages++ == 0) firstMessages.Add(message.ToArray());
+    }
 
     void IServerTransportListener.OnPeerDisconnected(int peer) { }
 
@@ -108,6 +128,17 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
     {
         foreach (var client in clients) client.Dispose();
         server.Dispose();
+    }
+}
+
+/// <summary>A test that needs the system to allow a socket receive buffer of the server's default size (net.core.rmem_max on Linux).</summary>
+public sealed class LargeReceiveBufferFactAttribute : FactAttribute
+{
+    public LargeReceiveBufferFactAttribute()
+    {
+        const string limit = "/proc/sys/net/core/rmem_max";
+        if (OperatingSystem.IsLinux() && File.Exists(limit) && long.Parse(File.ReadAllText(limit).Trim()) < new UdpTransportOptions().ReceiveBufferBytes)
+            Skip = $"The system caps socket receive buffers below {new UdpTransportOptions().ReceiveBufferBytes} bytes ({limit}).";
     }
 }
 

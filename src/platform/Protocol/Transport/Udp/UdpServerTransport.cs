@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using LiteNetLib;
 using Ragfall.Multiplayer.Protocol;
@@ -14,6 +15,7 @@ public sealed class UdpServerTransport : IServerTransport
     private static readonly byte[] refusedBusy = [(byte)DisconnectCause.Flooding];
 
     private readonly LiteNetManager manager;
+    private readonly Socket? socket;
     private readonly UdpTransportOptions options;
     private readonly Dictionary<int, LiteNetPeer> peers = new();
     private readonly Dictionary<IPAddress, int> pendingByAddress = new();
@@ -45,7 +47,19 @@ public sealed class UdpServerTransport : IServerTransport
             ? manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port)
             : manager.Start(bindAddress, IPAddress.IPv6Any, port);
         if (!started) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        socket = ListeningSocket(manager);
+        // The library's megabyte held two thousand clients' traffic for a few tens of milliseconds,
+        // and a service thread kept from its core that long lost packets, whose resends held up
+        // every later call of those peers.
+        if (socket is not null) socket.ReceiveBufferSize = this.options.ReceiveBufferBytes;
     }
+
+    /// <summary>The library's socket: it offers no setting of its receive buffer, so the buffer is set on the socket itself.</summary>
+    private static Socket? ListeningSocket(LiteNetManager manager) =>
+        typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(manager) as Socket;
+
+    /// <summary>The receive buffer the system gave the socket, in bytes (Linux counts its bookkeeping in, doubling what was asked); 0 if unknown.</summary>
+    public int ReceiveBufferBytes => socket?.ReceiveBufferSize ?? 0;
 
     /// <summary>The port it listens on (the one given, or the one the system chose for 0).</summary>
     public int Port => manager.LocalPort;

@@ -22,6 +22,12 @@ public sealed record UdpTransportOptions
     /// <summary>Silence after which a connection counts as lost, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
+    /// <summary>
+    /// The server socket's receive buffer, in bytes: what arrives while the service is busy waits
+    /// there, and what does not fit is lost. The system caps it (net.core.rmem_max on Linux).
+    /// </summary>
+    public int ReceiveBufferBytes { get; init; } = 4 << 20;
+
     /// <summary>Connections the service takes before it refuses newcomers outright.</summary>
     public int MaxPeers { get; init; } = 4096;
 
