@@ -39,6 +39,11 @@ public sealed class FleetProcess : IDisposable
     /// <summary>The child's side: runs its clients and answers "start" and "stop" until standard input closes.</summary>
     public static void Serve(string kind, int port, int first, int count, int totalClients, int threads)
     {
+        // In play the clients are on other machines. Here they share the cores with the relay under
+        // test, and at their normal priority its thread waited for a core for a sixth of its time at
+        // two thousand clients; below it, they take what the relay leaves. The client threads are
+        // made after this, so they inherit it (on Linux the priority is per thread).
+        System.Diagnostics.Process.GetCurrentProcess().PriorityClass = System.Diagnostics.ProcessPriorityClass.BelowNormal;
         var recorder = new LatencyRecorder();
         BenchAvatar.Recorder = recorder;
         using var fleet = new Fleet(kind == "relay", port, first, count, totalClients, threads, recorder);
