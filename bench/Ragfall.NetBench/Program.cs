@@ -12,7 +12,7 @@ using Ragfall.NetBench;
 //
 // fleets= is the number of client processes, threads= the worker threads of each. Phases: "relay"
 // is a naive LiteNetLib relay (forward at once, flush every loop); "service" is the realtime
-// service with its stream tick of tick= and its flush interval of flush= milliseconds; "untimed"
+// service with its stream interval of tick= and its flush interval of flush= milliseconds; "untimed"
 // is the service with both at 0, sending every stream delivery as it comes and flushing in every
 // update: the service without coalescing.
 //

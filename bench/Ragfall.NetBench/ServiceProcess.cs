@@ -4,7 +4,7 @@ namespace Ragfall.NetBench;
 
 /// <summary>
 /// The relay under test, in a child process of its own so that its processor time is its alone:
-/// the service ("service", with its stream tick and flush interval in milliseconds) or the raw
+/// the service ("service", with its stream interval and flush interval in milliseconds) or the raw
 /// relay ("relay").
 /// </summary>
 public sealed class ServiceProcess : IDisposable

@@ -80,7 +80,7 @@ public sealed partial class RealtimeService
 
     /// <summary>
     /// Relays the state of the objects the sender controls (entries for others' objects are
-    /// dropped) into each other player's batch for the send tick. Read straight from the received
+    /// dropped) into each other player's waiting batch. Read straight from the received
     /// bytes and copied into reused buffers: the stream path, the busiest, makes no garbage.
     /// </summary>
     private void RelayStream(PeerSession session, ReadOnlySpan<byte> message)
@@ -102,18 +102,19 @@ public sealed partial class RealtimeService
         }
         r.ExpectEnd();
         if (relayed == 0) return;
+        double now = clock.Now;
         streamDelivery.Clear();
         streamDelivery.WriteVarInt(member.Actor);
-        streamDelivery.WriteDouble(clock.Now);
+        streamDelivery.WriteDouble(now);
         streamDelivery.WriteVarUInt((ulong)relayed);
         streamDelivery.WriteRaw(streamEntries.WrittenSpan);
         var members = room.Members;
         for (int i = 0; i < members.Count; i++)
-            if (members[i] != member && members[i].IsActive) QueueStream(members[i], streamDelivery.WrittenSpan);
+            if (members[i] != member && members[i].IsActive) QueueStream(members[i], streamDelivery.WrittenSpan, now);
     }
 
     /// <summary>Adds a delivery to the player's batch; a batch that would outgrow its packet goes now.</summary>
-    private void QueueStream(RoomMember recipient, ReadOnlySpan<byte> delivery)
+    private void QueueStream(RoomMember recipient, ReadOnlySpan<byte> delivery, double now)
     {
         var batch = recipient.StreamBatch ??= new WireWriter(WireLimits.MaxStreamBatchBytes);
         if (batch.Length > 0 && batch.Length + delivery.Length > WireLimits.MaxStreamBatchBytes) SendStreamBatch(recipient);
@@ -121,7 +122,7 @@ public sealed partial class RealtimeService
         batch.WriteRaw(delivery);
         if (recipient.StreamBatchQueued) return;
         recipient.StreamBatchQueued = true;
-        recipient.StreamBatchDue = clock.Now + settings.StreamInterval;
+        recipient.StreamBatchDue = now + settings.StreamInterval;
         streamRecipients.Enqueue(recipient);
     }
 

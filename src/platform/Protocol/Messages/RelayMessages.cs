@@ -135,8 +135,9 @@ public sealed record StreamDeliveryMessage(int SenderActor, double SentTime, IRe
 }
 
 /// <summary>
-/// The stream deliveries of one send tick for one recipient, oldest first, in one packet: each
-/// is a <see cref="StreamDeliveryMessage"/> body, one after the other to the end of the message.
+/// The stream deliveries waiting for one recipient (at most a stream interval's), oldest first,
+/// in one packet: each is a <see cref="StreamDeliveryMessage"/> body, one after the other to the
+/// end of the message.
 /// </summary>
 public sealed record StreamBatchMessage(IReadOnlyList<StreamDeliveryMessage> Deliveries) : IMessage
 {
