@@ -72,6 +72,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         var cpu0 = server.ProcessorTime;
         var clientCpu0 = processes.Select(p => p.ProcessorTime).ToArray();
         var garbage0 = server.Garbage();
+        var drops0 = SocketDrops.At(server.Port);
         foreach (var process in processes) process.StartMeasuring();
         var window = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
@@ -81,6 +82,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         var cpu = (server.ProcessorTime - cpu0).TotalSeconds / elapsed;
         var clientCpu = processes.Select((p, i) => (p.ProcessorTime - clientCpu0[i]).TotalSeconds / elapsed).ToArray();
         var garbage = server.Garbage() - garbage0;
+        var drops = SocketDrops.At(server.Port) - drops0;
         var traffic = stopped.Aggregate(default(UdpTotals), (sum, s) => sum + s.Traffic);
         // Rounds are counted per worker thread; the slowest process says whether the clients kept up.
         double slowestRoundMs = stopped.Max(s => elapsed * 1000 / Math.Max(1, s.Rounds));
@@ -96,7 +98,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
             $"slowest client loop every {slowestRoundMs:F2} ms{(saturated ? ": SATURATED" : "")}");
         // IPv4 and UDP headers add 28 bytes to every packet on a real network.
         Console.WriteLine($"[{phase}] bandwidth per client: up {up / 1024:F2} KiB/s ({packetsUp:F1} packets/s), down {down / 1024:F2} KiB/s ({packetsDown:F1} packets/s); with IP/UDP headers up {(up + 28 * packetsUp) / 1024:F2}, down {(down + 28 * packetsDown) / 1024:F2} KiB/s");
-        Console.WriteLine($"[{phase}] packets the clients saw lost: {traffic.Lost}");
+        Console.WriteLine($"[{phase}] packets the clients saw lost: {traffic.Lost}; dropped at the relay's full socket: {drops?.ToString() ?? "unknown"}");
         // Sent: each update an owner wrote, once for each other player of its room (about 10 a second each).
         Console.WriteLine($"[{phase}] stream updates received: {recorder.Streams / elapsed / clients:F1} per client per second of {recorder.StreamsSent / elapsed / clients:F1} sent ({recorder.StreamsSent - recorder.Streams} missing)");
         Console.WriteLine($"[{phase}] relay garbage: {garbage.Allocated / elapsed / 1024 / 1024:F2} MB/s allocated; collections gen0 {garbage.Gen0}, gen1 {garbage.Gen1}, gen2 {garbage.Gen2}; paused {garbage.PauseMs:F0} ms in all");
