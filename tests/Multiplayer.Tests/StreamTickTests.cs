@@ -95,17 +95,25 @@ public class StreamTickTests
     }
 
     [Fact]
-    public void A_reliable_call_goes_out_at_once_while_streams_wait_for_the_tick()
+    public void A_reliable_call_goes_out_at_once_and_takes_the_waiting_streams_along()
     {
         using var room = new Room();
-        room.Bed.RunFor(Tick + 0.01);
-        room.Batches();
-        int batchesBefore = room.Watcher.Received.OfType<StreamBatchMessage>().Count();
         var a = room.ProbeOf(room.A);
+        var watcher = room.Watcher;
+        // Until the watcher has updates waiting: a batch went, and one more update came after it.
+        room.Bed.RunUntil(() => watcher.Poll().Received.Count > 0 && watcher.Received[^1] is StreamBatchMessage);
+        double batchSent = room.Bed.Clock.Now;
+        room.Bed.RunFor(0.15);
+        int before = watcher.Poll().Received.Count;
         room.A.Run(() => a.View.RPC("Mark", NetworkCallTarget.Others, "now"));
         room.Bed.Frames(3);
-        Assert.Contains(room.Watcher.Poll().Received.OfType<RpcDeliveryMessage>(), r => r.Method == "Mark");
-        Assert.Equal(batchesBefore, room.Watcher.Received.OfType<StreamBatchMessage>().Count());
+
+        var arrived = watcher.Poll().Received.Skip(before).ToList();
+        Assert.True(room.Bed.Clock.Now - batchSent < Tick, "the waiting batch was not yet due");
+        Assert.Contains(arrived, m => m is RpcDeliveryMessage { Method: "Mark" });
+        // The streams that waited came with the call, ahead of it.
+        int call = arrived.FindIndex(m => m is RpcDeliveryMessage);
+        Assert.True(call > 0 && arrived[call - 1] is StreamBatchMessage, $"came: {string.Join(", ", arrived.Select(m => m.Type))}");
         Assert.Equal(["now"], room.B.Run(() => Network.GetView(a.View.ViewId)!.GetComponent<Probe>()!.Calls));
     }
 

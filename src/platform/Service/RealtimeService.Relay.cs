@@ -16,7 +16,7 @@ public sealed partial class RealtimeService
     /// their batches fall due: each player's batch goes on a schedule of its own, so the service
     /// never sends every player's packet in one update while nothing is read.
     /// </summary>
-    private readonly Queue<RoomMember> streamRecipients = new();
+    private readonly Queue<(RoomMember Member, double Due)> streamRecipients = new();
 
     /// <summary>
     /// Relays a member's remote call straight from the received bytes, checked as the decoder
@@ -123,24 +123,36 @@ public sealed partial class RealtimeService
         if (recipient.StreamBatchQueued) return;
         recipient.StreamBatchQueued = true;
         recipient.StreamBatchDue = now + settings.StreamInterval;
-        streamRecipients.Enqueue(recipient);
+        streamRecipients.Enqueue((recipient, recipient.StreamBatchDue));
     }
 
+    /// <summary>Sends the player's waiting batch, if any; the next delivery starts a new one with a schedule of its own.</summary>
     private void SendStreamBatch(RoomMember recipient)
     {
-        var batch = recipient.StreamBatch!;
+        var batch = recipient.StreamBatch;
+        if (batch is null) return;
         if (batch.Length > 0 && recipient.Session is { } session) SendRaw(session.Peer, batch.WrittenSpan, Delivery.Unreliable);
         batch.Clear();
+        recipient.StreamBatchQueued = false;
+    }
+
+    /// <summary>
+    /// A reliable message to a player takes its waiting streams along: the transport puts both in
+    /// one packet, so the batch costs no packet of its own and its updates arrive sooner.
+    /// </summary>
+    private void TakeStreamsAlong(RoomMember? recipient)
+    {
+        if (recipient?.StreamBatch is { Length: > 0 }) SendStreamBatch(recipient);
     }
 
     /// <summary>Sends the batches that are due, one packet per player.</summary>
     private void SendDueStreamBatches(double now)
     {
-        while (streamRecipients.TryPeek(out var recipient) && recipient.StreamBatchDue <= now)
+        while (streamRecipients.TryPeek(out var entry) && entry.Due <= now)
         {
             streamRecipients.Dequeue();
-            SendStreamBatch(recipient);
-            recipient.StreamBatchQueued = false;
+            // A batch that went early (with a reliable message, or full) left its old place behind.
+            if (entry.Member.StreamBatchQueued && entry.Member.StreamBatchDue == entry.Due) SendStreamBatch(entry.Member);
         }
     }
 }

@@ -288,6 +288,7 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     private void SendEncoded(PeerSession session, ReadOnlySpan<byte> bytes, Delivery delivery)
     {
+        if (delivery != Delivery.Unreliable) TakeStreamsAlong(session.Member);
         if (!SendRaw(session.Peer, bytes, delivery)) Undeliverable(bytes);
     }
 
@@ -305,7 +306,10 @@ public sealed partial class RealtimeService : IServerTransportListener
         var members = room.Members;
         for (int i = 0; i < members.Count; i++)
             if (members[i] != except && members[i].Session is { } session)
+            {
+                if (delivery != Delivery.Unreliable) TakeStreamsAlong(members[i]);
                 SendRaw(session.Peer, bytes, delivery);
+            }
     }
 
     /// <summary>Queues on the transport; it goes on the wire at the next flush, a few milliseconds away at most.</summary>

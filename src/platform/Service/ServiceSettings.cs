@@ -68,8 +68,8 @@ public sealed record ServiceSettings
     /// <summary>
     /// The stream interval, in seconds: the longest a stream delivery waits. A player's deliveries
     /// go as one packet, one interval after the first of them, so each player's packets go on a
-    /// schedule of their own and not all in one burst. Reliable messages (calls, events,
-    /// properties) do not wait for it.
+    /// schedule of their own and not all in one burst; sooner, in the same packet, when a reliable
+    /// message goes to the player. Reliable messages (calls, events, properties) do not wait.
     /// </summary>
     public double StreamInterval { get; init; } = 0.033;
 

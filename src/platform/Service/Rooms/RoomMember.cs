@@ -39,6 +39,6 @@ internal sealed class RoomMember
     /// <summary>Whether the service's queue of batches to send holds this player.</summary>
     public bool StreamBatchQueued { get; set; }
 
-    /// <summary>When the waiting batch goes: one stream interval after the first of its deliveries.</summary>
+    /// <summary>When the waiting batch goes at the latest: one stream interval after the first of its deliveries.</summary>
     public double StreamBatchDue { get; set; }
 }
