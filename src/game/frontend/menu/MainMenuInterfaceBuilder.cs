@@ -213,13 +213,14 @@ public sealed class MainMenuInterfaceBuilder
         return confirms ? Keys(screen, button, null) : Keys(screen, null, button);
     }
 
-    /// <summary>Finishes a screen: its footer's buttons share its width, Enter and Escape click its confirming and back buttons.</summary>
+    /// <summary>Finishes a screen: its footer's buttons share its width, Enter and Escape click its confirming and back buttons, and its buttons make their entrances.</summary>
     private MenuScreen Keys(MenuScreen screen, Button? confirm, Button? back)
     {
         MenuWidgets.ShareWidth(screen.Footer, screen.InnerWidth);
         screen.Keys.confirm = confirm;
         screen.Keys.back = back;
         screen.Keys.okWindow = window;
+        MenuEntrance.Stagger(screen);
         return screen;
     }
 
