@@ -15,13 +15,14 @@ public sealed class ReflectionProbesFixer : Behaviour
 
     protected override void Start()
     {
-        RecomputeEnvironmentLighting();
         var scene = RenderSettings.Current;
         if (skyBoxMat is { } sky)
         {
             scene.SkyTopColor = sky.Top;
             scene.SkyHorizonColor = sky.Horizon;
         }
+        // Relit after the sky changed, so the ambient light matches the new sky.
+        RecomputeEnvironmentLighting();
         scene.Bloom = false;
     }
 
