@@ -17,15 +17,12 @@ public static class GraphicsQualitySettings
     /// <summary>Software GL pays for every pixel; three quarters of the resolution keeps a full match near 60 frames a second.</summary>
     public const float SoftwareRenderScale = 0.75f;
 
-    /// <summary>The player's reflections switch: mirrors in the scene and shine on objects (the looks <see cref="SettingsData_SO"/> swaps).</summary>
-    public static bool ObjectsReflections => SettingsStore.GetInt(ReflectionsKey, 1) != 0;
-
     /// <summary>Reads the settings into the host's drawing; call it inside the host.</summary>
     public static void Apply(RenderWorld graphics, bool softwareRenderer)
     {
         graphics.Quality.Shadows = SettingsStore.GetInt(ShadowsKey, 1) != 0;
         graphics.Quality.Bloom = SettingsStore.GetInt(BloomKey, 1) != 0;
-        graphics.Quality.Reflections = ObjectsReflections;
+        graphics.Quality.Reflections = SettingsStore.GetInt(ReflectionsKey, 1) != 0;
         graphics.RenderScale = Math.Clamp(SettingsStore.GetFloat(RenderScaleKey, softwareRenderer ? SoftwareRenderScale : 1f), 0.25f, 1f);
     }
 }

@@ -167,16 +167,17 @@ public class PresentationUtilityTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(0, true)]
-    public void Shiny_objects_turn_plain_when_the_player_switches_reflections_off(int reflectionsSetting, bool plain)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Shiny_objects_turn_plain_when_the_player_switches_reflections_off(bool reflections, bool plain)
     {
         using var game = new HeadlessGame();
         var shine = new Material("Shine") { EmissionColor = new Color(0.3f, 0.3f, 0.3f) }.Freeze();
         var settings = new SettingsData_SO { shadersToReplace = [shine], replacedShader = new Material("Plain").Freeze() };
         var renderer = game.Run(() =>
         {
-            SettingsStore.SetInt(GraphicsQualitySettings.ReflectionsKey, reflectionsSetting);
+            SettingsStore.SetInt(GraphicsQualitySettings.ReflectionsKey, reflections ? 1 : 0);
+            GraphicsQualitySettings.Apply(game.Host.Graphics, softwareRenderer: false);
             var ball = new GameObject("Ball");
             ball.SetActive(false);
             var facet = Props.MeshObject("Facet", MeshFactory.Sphere(0.5f, 6), SettingsData_SO.WithShader(new Material(new Color(0.8f, 0.8f, 0.9f)), shine), Vector3.Zero, ball.Transform);
