@@ -359,6 +359,7 @@ public sealed class MainMenuInterfaceBuilder
         var layout = new MessageWindowLayout(new Vector2(620f, 300f), MessageSideMargin: 36f, MessageTopMargin: 32f, OkWidth: 220f, AnswerWidth: 220f, AnswerOffset: 125f);
         var okWindow = ui.MessageWindow(layout, DrawWindowAccent, WindowButton);
         okWindow.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
+        MenuEntrance.PopIn(okWindow);
         return okWindow;
     }
 

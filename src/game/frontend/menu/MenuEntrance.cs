@@ -8,7 +8,8 @@ namespace Ragfall.Game.Frontend;
 /// <summary>
 /// Gives a menu screen's buttons their entrances, one after another each time the screen shows:
 /// the buttons of the body slide in from beyond the left edge, top to bottom; the two halves of a
-/// row come in from its two ends together; the footer's buttons pop up last.
+/// row come in from its two ends together; the footer's buttons pop up last. The message window's
+/// buttons pop up as it shows.
 /// </summary>
 public static class MenuEntrance
 {
@@ -39,6 +40,13 @@ public static class MenuEntrance
             if (row.Count > 0) order++;
         }
         foreach (var button in ButtonsOf(screen.Footer.Transform)) Enter(button, PopUp, order++);
+    }
+
+    public static void PopIn(OkWindow window)
+    {
+        // Only the buttons: each swells about its own middle, so a click on it lands while it pops.
+        foreach (var button in new[] { window.okButton, window.button_1 }) if (button != null) Enter(button, PopUp, 0);
+        if (window.button_2 != null) Enter(window.button_2, PopUp, 1);
     }
 
     private static List<Button> ButtonsOf(Transform parent) =>
