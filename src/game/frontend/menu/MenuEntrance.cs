@@ -35,17 +35,24 @@ public static class MenuEntrance
                 continue;
             }
             var row = ButtonsOf(child);
-            for (int i = 0; i < row.Count; i++)
-                Enter(row[i], i < row.Count / 2 ? SlideFromLeft : row.Count % 2 == 1 && i == row.Count / 2 ? PopUp : SlideFromRight, order);
+            for (int i = 0; i < row.Count; i++) Enter(row[i], RowEntrance(i, row.Count), order);
             if (row.Count > 0) order++;
         }
         foreach (var button in ButtonsOf(screen.Footer.Transform)) Enter(button, PopUp, order++);
     }
 
+    /// <summary>The left half of a row slides in from the left, the right half from the right, a middle button pops up.</summary>
+    private static int RowEntrance(int index, int count)
+    {
+        if (index < count / 2) return SlideFromLeft;
+        return count % 2 == 1 && index == count / 2 ? PopUp : SlideFromRight;
+    }
+
     public static void PopIn(OkWindow window)
     {
         // Only the buttons: each swells about its own middle, so a click on it lands while it pops.
-        foreach (var button in new[] { window.okButton, window.button_1 }) if (button != null) Enter(button, PopUp, 0);
+        foreach (var button in new[] { window.okButton, window.button_1 })
+            if (button != null) Enter(button, PopUp, 0);
         if (window.button_2 != null) Enter(window.button_2, PopUp, 1);
     }
 
