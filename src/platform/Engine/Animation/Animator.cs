@@ -6,7 +6,8 @@ namespace Ragfall.Engine;
 /// The named parameters that drive an object's animation, and the door for its animation events.
 /// Parameters are declared with <see cref="AddParameter"/> (the animated model's setup does that);
 /// game code sets them by name or by <see cref="StringToHash"/> id, and the pose layer reads them
-/// every frame, consuming triggers when it changes state. Setting or reading an undeclared
+/// every frame, consuming triggers when it changes state. <see cref="Play(int)"/> starts a named
+/// state from its beginning, for a pose layer that plays clips by state. Setting or reading an undeclared
 /// parameter, or one of another type, is a content mistake: it is logged once and ignored.
 /// While disabled the parameters keep their values and no events are delivered.
 /// </summary>
