@@ -224,8 +224,6 @@ public sealed partial class SceneRenderer : IDisposable
                 transparent.Add(new TransparentItem(ViewDepth(eye, forward, renderer.Bounds.Center), 0, renderer));
     }
 
-    /// <summary>Objects that look smaller than this angle (in radians, about 35 pixels of the window's height) are drawn from their low-detail mesh.</summary>
-    private const float LowDetailAngle = 0.05f;
 
     /// <summary>Where the view being drawn is seen from, for choosing how detailed each mesh is drawn.</summary>
     private Vector3 viewEye;
@@ -234,7 +232,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var mesh = renderer.Mesh!;
         var bounds = renderer.Bounds;
-        return mesh.LowDetail is { } low && bounds.Size.Length() < LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
+        return mesh.LowDetail is { } low && bounds.Size.Length() < budget.LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
     }
 
     private bool Visible(MeshRenderer renderer, int cullingMask, Frustum frustum, MeshRenderer? skip)
