@@ -32,6 +32,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_played_state_counts_its_time_at_the_animators_speed_and_starts_over_when_played_again()
+    {
+        using var game = new HeadlessGame();
+        var animator = Skin(game);
+        Assert.Equal((0, 0f), game.Run(() => (animator.CurrentState, animator.StateTime)));
+        game.Run(() => animator.Play("PopUp"));
+        game.Frames(30, 0.01f);
+        Tolerance.AssertNear(0.3f, game.Run(() => animator.StateTime), 1e-4f);
+        game.Run(() =>
+        {
+            animator.Speed = 2f;
+            animator.Play("PopUp");
+        });
+        game.Frames(10, 0.01f);
+        Assert.Equal(Animator.StringToHash("PopUp"), game.Run(() => animator.CurrentState));
+        Tolerance.AssertNear(0.2f, game.Run(() => animator.StateTime), 1e-4f);
+    }
+
+    [Fact]
     public void A_trigger_stays_set_until_consumed_once_or_reset()
     {
         using var game = new HeadlessGame();

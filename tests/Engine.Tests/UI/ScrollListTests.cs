@@ -46,6 +46,20 @@ public class ScrollListTests
     }
 
     [Fact]
+    public void An_animated_offset_moves_a_laid_out_row_and_the_layout_leaves_it_alone()
+    {
+        using var bed = new UiTestBed();
+        var list = new RoomList(bed);
+        bed.Game.Frame();
+        bed.Game.Run(() => list.Rows[1].RectTransform.AnimatedOffset = new Vector2(-40f, 0f));
+        bed.Game.Frame();
+        Assert.Equal(new Rect(270, 280, 180, 30), list.RowRect(bed, 1));
+        // The layout still places the row (and the next one) where it did.
+        Assert.Equal(new Vector2(-40f, 0f), bed.Game.Run(() => list.Rows[1].RectTransform.AnimatedOffset));
+        Assert.Equal(new Rect(310, 245, 180, 30), list.RowRect(bed, 2));
+    }
+
+    [Fact]
     public void The_layout_stacks_rows_top_down_and_fits_the_content_to_them()
     {
         using var bed = new UiTestBed();

@@ -121,6 +121,16 @@ public class ThrowTests
         Assert.Equal(500, count);
         Assert.True(Vector3.Distance(first, last) < 1e-3f, "a missile's arc is a straight line");
         Assert.Null(arc.targetObjectInstance);
+
+        // Launched up and away, the missile points its nose along its flight.
+        Hold(ana, "ThrowItem", true);
+        bed.Bed.Frame();
+        Hold(ana, "ThrowItem", false);
+        bed.Bed.RunUntil(() => All<ThrowableItem>(ana).Length == 1);
+        bed.Bed.Frame();
+        var missile = All<ThrowableItem>(ana)[0];
+        var (nose, flight) = On(ana, () => (missile.Transform.Forward, Vector3.Normalize(missile.rb!.Velocity)));
+        Assert.True(Vector3.Dot(nose, flight) > 0.99f, $"the missile points {nose} while it flies {flight}");
     }
 
     private static string ItemModelOf(Ragfall.TestSupport.HeadlessGame client, CharacterNetworkManager avatar) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Engine;
+using Ragfall.Game.Ambience;
 using Ragfall.Game.Character;
 using Ragfall.Game.Items;
 using Ragfall.Multiplayer;
@@ -104,6 +105,8 @@ public static class ItemResources
         bool explodesOnContact = kind is ItemTypes.impact or ItemTypes.molotov or ItemTypes.missile;
         if (explodesOnContact) root.AddComponent<ExplodeOnImpact>();
         var throwable = root.AddComponent<ThrowableItem>();
+        // Launched without a turn of its own, a missile points its nose along its flight once the launch sets it moving.
+        if (kind == ItemTypes.missile) root.AddComponent<LookAtVelocity>().rb = body;
         throwable.groundLayermask = GameLayers.GroundMask;
         var tumble = root.AddComponent<AudioSource>();
         tumble.PlayOnAwake = false;

@@ -43,6 +43,7 @@ public static class MapFour
         Containers(b);
         Warehouse(b);
         Cranes(b);
+        Clouds(b);
         foreach (float side in new[] { -1f, 1f }) TeamEnd(b, side);
         Places(b);
         b.KillZone(new Vector3(0f, KillHeight - 10f, 0f), new Vector3(400f, 20f, 400f));
@@ -101,6 +102,29 @@ public static class MapFour
     }
 
     /// <summary>The harbour basin and the open sea, its surface drifting slowly.</summary>
+    /// <summary>The dusk sky's clouds, glowing with the sunset beyond the far shore and overhead.</summary>
+    private static void Clouds(ArenaBuilder b)
+    {
+        var sky = new GameObject("Cloud Generator", b.Group("Sky"));
+        var clouds = sky.AddComponent<CloudGenerator>();
+        clouds.settings = new CloudSettings { minSpheres = 2, maxSpheres = 5, closeness = 1.1f, minDrop = 0.08f, maxDrop = 0.3f, maxSize = 22f, forwardRadomness = 6f };
+        clouds.numberOfClouds = 16;
+        clouds.cloudSphereRadius = 240f;
+        clouds.heightFluc = 6f;
+        clouds.sphere = () =>
+        {
+            var puff = Props.MeshObject("Puff", CloudPuff, CloudGlow, Vector3.Zero);
+            puff.GetComponent<MeshRenderer>()!.CastShadows = false;
+            puff.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
+            return puff;
+        };
+        clouds.Generate();
+    }
+
+    private static readonly Mesh CloudPuff = MeshFactory.Sphere(0.5f, 10);
+
+    private static readonly Material CloudGlow = new Material(new Color(1f, 0.72f, 0.62f), "Cloud") { Unlit = true }.Freeze();
+
     private static void Water(ArenaBuilder b)
     {
         var group = b.Group("Water");

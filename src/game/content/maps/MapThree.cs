@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Game.Ambience;
+using Ragfall.Game.Frontend;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
 
 namespace Ragfall.Game.Content.Maps;
@@ -231,10 +232,11 @@ public static class MapThree
             Props.AddMesh(go, plate, new Material(new Color(0.04f, 0.04f, 0.05f), "Floor Plate")).CastShadows = false;
             return go;
         };
-        // A turning mirror ball over the floor.
-        var ball = b.Decor("Mirror Ball", MeshFactory.Sphere(0.45f, 12), new Material(new Color(0.85f, 0.85f, 0.9f), "Mirror Ball") { EmissionColor = new Color(0.3f, 0.3f, 0.35f) },
-            new Vector3(0f, 4.6f, 9f), Quaternion.Identity, castShadows: false, parent: group);
+        // A turning mirror ball over the floor; its glint goes with the player's reflections.
+        var finish = SettingsData_SO.WithShader(new Material(new Color(0.85f, 0.85f, 0.9f), "Mirror Ball"), MapGraphicsSettings.MirrorFinish);
+        var ball = b.Decor("Mirror Ball", MeshFactory.Sphere(0.45f, 12), finish, new Vector3(0f, 4.6f, 9f), Quaternion.Identity, castShadows: false, parent: group);
         ball.AddComponent<AxisRotator>().RotationSpeed = new Vector3(0f, 40f, 0f);
+        ball.AddComponent(new ObjectReflectionSetting { settingsData = MapGraphicsSettings.Asset });
     }
 
     /// <summary>The balcony along the west wall: stairs up from the south, a rail to hide behind.</summary>

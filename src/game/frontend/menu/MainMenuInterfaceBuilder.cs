@@ -213,13 +213,14 @@ public sealed class MainMenuInterfaceBuilder
         return confirms ? Keys(screen, button, null) : Keys(screen, null, button);
     }
 
-    /// <summary>Finishes a screen: its footer's buttons share its width, Enter and Escape click its confirming and back buttons.</summary>
+    /// <summary>Finishes a screen: its footer's buttons share its width, Enter and Escape click its confirming and back buttons, and its buttons make their entrances.</summary>
     private MenuScreen Keys(MenuScreen screen, Button? confirm, Button? back)
     {
         MenuWidgets.ShareWidth(screen.Footer, screen.InnerWidth);
         screen.Keys.confirm = confirm;
         screen.Keys.back = back;
         screen.Keys.okWindow = window;
+        MenuEntrance.Stagger(screen);
         return screen;
     }
 
@@ -358,6 +359,7 @@ public sealed class MainMenuInterfaceBuilder
         var layout = new MessageWindowLayout(new Vector2(620f, 300f), MessageSideMargin: 36f, MessageTopMargin: 32f, OkWidth: 220f, AnswerWidth: 220f, AnswerOffset: 125f);
         var okWindow = ui.MessageWindow(layout, DrawWindowAccent, WindowButton);
         okWindow.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
+        MenuEntrance.PopIn(okWindow);
         return okWindow;
     }
 

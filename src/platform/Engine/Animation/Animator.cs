@@ -6,7 +6,8 @@ namespace Ragfall.Engine;
 /// The named parameters that drive an object's animation, and the door for its animation events.
 /// Parameters are declared with <see cref="AddParameter"/> (the animated model's setup does that);
 /// game code sets them by name or by <see cref="StringToHash"/> id, and the pose layer reads them
-/// every frame, consuming triggers when it changes state. Setting or reading an undeclared
+/// every frame, consuming triggers when it changes state. <see cref="Play(int)"/> starts a named
+/// state from its beginning, for a pose layer that plays clips by state. Setting or reading an undeclared
 /// parameter, or one of another type, is a content mistake: it is logged once and ignored.
 /// While disabled the parameters keep their values and no events are delivered.
 /// </summary>
@@ -20,6 +21,14 @@ public sealed class Animator : Behaviour
 
     /// <summary>Playback speed factor for the pose layer.</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>The state last played with <see cref="Play(int)"/>, by its <see cref="StringToHash"/> id; 0 before any.</summary>
+    public int CurrentState { get; private set; }
+
+    /// <summary>Seconds the current state has played, at <see cref="Speed"/>; the pose layer reads it to pose the state's clip.</summary>
+    public float StateTime => CurrentState == 0 ? 0f : (float)(Time.TimeAsDouble - stateStarted) * Speed;
+
+    private double stateStarted;
 
     /// <summary>Declared parameters in declaration order.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => ordered;
@@ -46,6 +55,15 @@ public sealed class Animator : Behaviour
         if (!parameters.TryAdd(parameter.Hash, parameter))
             throw new InvalidOperationException($"The animator on {GameObject.Name} already has a parameter \"{name}\".");
         ordered.Add(parameter);
+    }
+
+    /// <summary>Plays the state <paramref name="stateName"/> from its start (again, if it is playing).</summary>
+    public void Play(string stateName) => Play(StringToHash(stateName));
+
+    public void Play(int stateNameHash)
+    {
+        CurrentState = stateNameHash;
+        stateStarted = Time.TimeAsDouble;
     }
 
     public bool HasParameter(string name) => parameters.ContainsKey(StringToHash(name));

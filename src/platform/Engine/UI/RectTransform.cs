@@ -26,6 +26,12 @@ public sealed class RectTransform : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// A shift of the element (and its children) on top of where its anchors and any layout put
+    /// it, for animations: layouts set <see cref="AnchoredPosition"/> and leave this alone.
+    /// </summary>
+    public Vector2 AnimatedOffset { get; set; }
+
     public Vector3 LocalScale
     {
         get => Transform.LocalScale;
@@ -169,7 +175,7 @@ public sealed class RectTransform : Component
         var p = parent.GetFrame();
         var parentMin = -parent.Pivot * p.Size;
         var size = p.Size * (AnchorMax - AnchorMin) + SizeDelta;
-        var local = parentMin + p.Size * (AnchorMin + (AnchorMax - AnchorMin) * Pivot) + AnchoredPosition;
+        var local = parentMin + p.Size * (AnchorMin + (AnchorMax - AnchorMin) * Pivot) + AnchoredPosition + AnimatedOffset;
         var scale = LocalScale;
         return new Frame(p.Origin + p.Scale * local, p.Scale * new Vector2(scale.X, scale.Y), size);
     }

@@ -101,8 +101,21 @@ public sealed class UiSystem
             if (!item.Graphic.RaycastTarget || !item.ScreenRect.Contains(screenPoint)) continue;
             if (item.Clip is { } clip && !clip.Contains(screenPoint)) continue;
             if (!CanvasGroup.Effective(item.Graphic.GameObject).BlocksRaycasts) continue;
+            if (!FiltersAllow(item.Graphic.GameObject, screenPoint)) continue;
             hits.Add(new UiRaycastHit(item.Graphic, screenPoint, i));
         }
+    }
+
+    /// <summary>Whether every enabled <see cref="IRaycastFilter"/> on <paramref name="target"/> and its ancestors lets the hit through.</summary>
+    private static bool FiltersAllow(GameObject target, Vector2 screenPoint)
+    {
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IRaycastFilter filter and Behaviour { Enabled: true, IsDestroyed: false } && !filter.IsRaycastLocationValid(screenPoint)) return false;
+        }
+        return true;
     }
 
     /// <summary>The topmost graphic at <paramref name="screenPoint"/> that catches the pointer.</summary>

@@ -1,0 +1,22 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Ambience;
+
+/// <summary>
+/// A developer's camera for map pictures: it sees out to <see cref="FarClip"/>; pressing R draws
+/// one frame with the far plane pulled in to <see cref="ShortFarClip"/>, to check what lies near.
+/// </summary>
+public sealed class Camrend : Behaviour
+{
+    public const float FarClip = 50000f;
+    public const float ShortFarClip = 20f;
+
+    public Camera? cam;
+
+    protected override void Awake() => cam ??= GetComponent<Camera>();
+
+    protected override void Update()
+    {
+        if (cam != null) cam.FarClipPlane = Input.GetKeyDown(KeyCode.R) ? ShortFarClip : FarClip;
+    }
+}

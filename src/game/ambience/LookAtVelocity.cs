@@ -1,0 +1,16 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Ambience;
+
+/// <summary>Turns its object, once as it starts, to face the way its rigid body moves (a thrown missile points along its flight).</summary>
+public sealed class LookAtVelocity : Behaviour
+{
+    public Rigidbody? rb;
+
+    protected override void Start()
+    {
+        if (rb == null) return;
+        var velocity = rb.Velocity;
+        if (velocity.LengthSquared() > 1e-8f) Transform.LookAt(Transform.Position + velocity);
+    }
+}

@@ -1,0 +1,17 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Ambience;
+
+/// <summary>Bends a bone by a fixed turn on top of its animation every frame, as a chest turned to aim.</summary>
+public sealed class LookatRot : Behaviour
+{
+    /// <summary>The extra turn, Euler degrees.</summary>
+    public System.Numerics.Vector3 offset;
+    public Transform? Chest;
+    public Animator? anim;
+
+    protected override void LateUpdate()
+    {
+        if (Chest != null) Chest.Rotation *= Rotations.Euler(offset);
+    }
+}

@@ -1,0 +1,6 @@
+using Ragfall.Engine;
+
+namespace Ragfall.Game.Ambience;
+
+/// <summary>The colours of a sky: overhead and at the horizon.</summary>
+public sealed record SkyLook(Color Top, Color Horizon);
