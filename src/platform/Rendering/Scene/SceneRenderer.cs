@@ -28,6 +28,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Shader skyShader;
     private readonly int skyClipPlane;
     private readonly ShadowMap shadowMap;
+    private readonly ShadowMapSchedule shadowSchedule;
     private readonly ScenePicture picture;
     private readonly EngineTexture white = EngineTexture.Solid(Engine.Color.White, "White");
     private readonly EngineTexture softCircle = ProceduralTextures.SoftCircle(64);
@@ -55,6 +56,7 @@ public sealed partial class SceneRenderer : IDisposable
         skyShader = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         skyClipPlane = Raylib.GetShaderLocation(skyShader, "clipPlane");
         shadowMap = new ShadowMap(budget.ShadowMapSize);
+        shadowSchedule = new ShadowMapSchedule(budget.ShadowMapInterval);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
         picture = new ScenePicture(budget.BloomBlurPasses);
     }
@@ -81,7 +83,8 @@ public sealed partial class SceneRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelview = Rlgl.GetMatrixModelview();
         bool shadows = settings.SunShadows && world.Quality.Shadows && sun != null && sun.Shadows && shadowMap.IsValid;
-        if (shadows) DrawShadowMap(world, main, sun!, width, height);
+        if (!shadows) shadowSchedule.Forget();
+        else if (shadowSchedule.Due(main.Transform.Position, main.Transform.Forward, sun!.Transform.Forward)) DrawShadowMap(world, main, sun, width, height);
         Stats.ShadowsDrawn = shadows;
         Stats.ShadowTriangles = drawer.TrianglesDrawn;
         Stats.EndPass("shadow map");
@@ -228,11 +231,13 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Where the view being drawn is seen from, for choosing how detailed each mesh is drawn.</summary>
     private Vector3 viewEye;
 
+    /// <summary>The mesh to draw: the coarse one where the object looks small, and always in a mirror's small picture.</summary>
     private EngineMesh DetailFor(MeshRenderer renderer)
     {
         var mesh = renderer.Mesh!;
+        if (mesh.LowDetail is not { } low) return mesh;
         var bounds = renderer.Bounds;
-        return mesh.LowDetail is { } low && bounds.Size.Length() < budget.LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
+        return mirrorDetailFrom is not null || bounds.Size.Length() < budget.LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
     }
 
     private bool Visible(MeshRenderer renderer, int cullingMask, Frustum frustum, MeshRenderer? skip)
