@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content.Items;
+using Ragfall.Game.Items;
+using static Ragfall.Game.Items.ItemDefiner;
 
 namespace Ragfall.Game.Content.Maps;
 
@@ -10,8 +13,8 @@ namespace Ragfall.Game.Content.Maps;
 /// match. <see cref="MapPreviewTour"/> moves the character between vantage points on the number
 /// keys and shows the map from above on O. "... Preview N" starts at vantage N and "... Overhead"
 /// from above, so that a screenshot from the command line shows a chosen view. "... Crowd" adds
-/// seven more dressed characters with name tags round the first, the drawing load of a full
-/// match, for timing frames.
+/// seven more dressed characters with name tags round the first, two burning fire patches and
+/// the match HUD: the drawing load of a full match, for timing frames.
 /// </summary>
 public static class MapPreview
 {
@@ -104,10 +107,20 @@ public static class MapPreview
         if (crowd) Crowd(properties, map.Vantages[startVantage]);
     }
 
-    /// <summary>Seven more players on a ring in front of the first, each in other clothes and with a name tag hidden by walls.</summary>
+    /// <summary>Seven more players on a ring in front of the first, each in other clothes and with a name tag hidden by walls, fire between them and the HUD over it all.</summary>
     private static void Crowd(CharacterProperties_SO properties, MapPreviewTour.Vantage vantage)
     {
         var facing = Rotations.Euler(0f, vantage.Yaw, 0f);
+        var hud = MatchHudBuilder.Build(ItemCatalogue.Create());
+        hud.uiVisible = true;
+        hud.UpdateControlsPanel();
+        hud.UpdateInventoryUI([new(ItemTypes.molotov, 2), new(ItemTypes.impulse, 1), new(ItemTypes.missile, 3), new(ItemTypes.Frag, InventoryItem.Unlimited)], 1);
+        foreach (var place in new[] { new Vector3(-1.2f, 0f, 3f), new Vector3(1.6f, 0f, 4.5f) })
+        {
+            var fire = new GameObject("Fire Patch");
+            fire.Transform.Position = vantage.Position + Vector3.Transform(place, facing);
+            ItemEffects.Flames(fire.Transform);
+        }
         for (int i = 0; i < 7; i++)
         {
             var member = CharacterTemplates.BuildPreviewCharacter(properties, new CharacterAttributes { head_Id = i % 4, body_Id = (i + 1) % 3, color_Id = i % 6 });

@@ -89,6 +89,7 @@ public sealed class WindowedGame : IDisposable
                 report.Add("frame", shown - frameStart);
                 report.Add("game step", stepped - frameStart);
                 report.Add("scene draw calls", sceneDone - stepped);
+                foreach (var (pass, milliseconds) in scene.Stats.Passes) report.Add("  " + pass, milliseconds);
                 report.Add("interface draw calls", drawn - sceneDone);
                 report.Add("present (GPU finish and swap)", shown - drawn);
                 report.Add("CPU time of all threads", (CpuTime(process, report) - cpuStart).TotalMilliseconds);

@@ -21,6 +21,9 @@ internal sealed class MeshDrawer
 
     public bool IsActive => active;
 
+    /// <summary>Triangles sent to the driver since this was last set to 0.</summary>
+    public int TrianglesDrawn { get; set; }
+
     /// <summary>Binds <paramref name="program"/> and forgets what was bound before, since raylib may have changed it.</summary>
     public unsafe void Begin(Shader program)
     {
@@ -60,18 +63,30 @@ internal sealed class MeshDrawer
     /// <summary>Draws every part with a model matrix (engine convention) under a view and projection.</summary>
     public void Draw(IReadOnlyList<Raylib_cs.Mesh> parts, Matrix4x4 modelMatrix, Matrix4x4 viewProjection)
     {
+        SetMatrices(modelMatrix, viewProjection);
+        foreach (var part in parts) DrawElements(part, part.TriangleCount * 3);
+    }
+
+    /// <summary>Draws the first <paramref name="indexCount"/> indices of a mesh whose vertices are in world space already.</summary>
+    public void DrawWorldSpace(Raylib_cs.Mesh mesh, int indexCount, Matrix4x4 viewProjection)
+    {
+        SetMatrices(Matrix4x4.Identity, viewProjection);
+        DrawElements(mesh, indexCount);
+    }
+
+    private void SetMatrices(Matrix4x4 modelMatrix, Matrix4x4 viewProjection)
+    {
         if (mvp >= 0) Rlgl.SetUniformMatrix(mvp, (modelMatrix * viewProjection).ForRaylib());
         if (model >= 0) Rlgl.SetUniformMatrix(model, modelMatrix.ForRaylib());
         // Normals take the inverse transpose; transposed once more for raylib that is the plain inverse.
         if (normal >= 0) Rlgl.SetUniformMatrix(normal, Matrix4x4.Invert(modelMatrix, out var inverse) ? inverse : Matrix4x4.Identity);
-        foreach (var part in parts)
-        {
-            if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
-            unsafe
-            {
-                Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-            }
-        }
+    }
+
+    private unsafe void DrawElements(Raylib_cs.Mesh mesh, int indexCount)
+    {
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        TrianglesDrawn += indexCount / 3;
     }
 
     /// <summary>Unbinds everything, handing the GL state back to raylib.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Ragfall.Rendering;
 
 /// <summary>What the last frame drew, for the frame-time report and for tests.</summary>
@@ -13,6 +15,15 @@ public sealed class RenderStats
 
     public int ShadowCasters { get; internal set; }
 
+    /// <summary>Triangles sent for the shadow map and for the picture (reflections included); a software renderer pays for each.</summary>
+    public int ShadowTriangles { get; internal set; }
+
+    /// <inheritdoc cref="ShadowTriangles"/>
+    public int Triangles { get; internal set; }
+
+    /// <summary>Draw calls that each drew several small parts merged into one mesh.</summary>
+    public int MergedDraws { get; internal set; }
+
     public int TransparentItems { get; internal set; }
 
     public int Particles { get; internal set; }
@@ -26,9 +37,29 @@ public sealed class RenderStats
 
     public bool BloomDrawn { get; internal set; }
 
+    /// <summary>
+    /// How long the main thread spent on each pass of the last frame, in milliseconds, in the order
+    /// drawn. A pass that needs an earlier pass's picture also includes waiting for the driver to
+    /// finish it, which is where a software renderer's pixel work shows.
+    /// </summary>
+    public IReadOnlyList<(string Pass, double Milliseconds)> Passes => passes;
+
+    private readonly List<(string Pass, double Milliseconds)> passes = new();
+    private long passStarted;
+
+    /// <summary>Ends the pass under way (if any) under <paramref name="name"/> and starts timing the next.</summary>
+    internal void EndPass(string? name)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (name is not null) passes.Add((name, Stopwatch.GetElapsedTime(passStarted, now).TotalMilliseconds));
+        passStarted = now;
+    }
+
     internal void Reset()
     {
-        Cameras = MeshesDrawn = MeshesCulled = ShadowCasters = TransparentItems = Particles = Labels = Reflections = 0;
+        passes.Clear();
+        EndPass(null);
+        Cameras = MeshesDrawn = MeshesCulled = ShadowCasters = ShadowTriangles = Triangles = MergedDraws = TransparentItems = Particles = Labels = Reflections = 0;
         ShadowsDrawn = BloomDrawn = false;
     }
 }

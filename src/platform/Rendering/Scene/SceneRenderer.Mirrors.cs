@@ -61,11 +61,12 @@ public sealed partial class SceneRenderer
             Clear(world.Settings, camera);
             BeginView(reflection * view, projection, mirrored: true);
             SetFrameUniforms(world, mirroredEye, sun, shadows, mirror.PixelLights);
-            lit.SetClipPlane(new Vector4(plane.Normal, plane.D));
+            var clipPlane = new Vector4(plane.Normal, plane.D);
+            lit.SetClipPlane(clipPlane);
             mirrorDetailFrom = viewEye = mirroredEye;
             DrawOpaque(world, camera.CullingMask & mirror.ReflectLayers, new Frustum(viewProjection), mirroredEye, Vector3.TransformNormal(camera.Transform.Forward, reflection), skip: surface);
             mirrorDetailFrom = null;
-            if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, mirroredEye, camera.FarClipPlane);
+            if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, mirroredEye, camera.FarClipPlane, clipPlane);
             EndView();
             Raylib.EndTextureMode();
             mirroredSurfaces[surface] = (target.Texture.Id, Math.Clamp(mirror.Strength, 0f, 1f));

@@ -14,9 +14,18 @@ public sealed partial class SceneRenderer
     {
         var parts = meshes.Get(mesh);
         if (parts.Count == 0) return;
+        PrepareSurface(material, material.Color, receiveShadows, bounds);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        drawer.Draw(parts, model, viewProjection);
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Binds the shader, texture, colour and lights for the next surface drawn.</summary>
+    private void PrepareSurface(Engine.Material material, Engine.Color colour, bool receiveShadows, Bounds? bounds)
+    {
         UseMeshDrawer();
         drawer.BindTexture(0, textures.Get(material.MainTexture ?? white).Id);
-        drawer.SetColour(material.Color.ToRaylib());
+        drawer.SetColour(colour.ToRaylib());
         var uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
         bool unlit = material.Unlit || !lit.IsValid;
         lit.SetSurface(material.EmissionColor.Rgb(), unlit, !material.IsBlended, material.DoubleSided, receiveShadows, uv);
@@ -27,9 +36,6 @@ public sealed partial class SceneRenderer
             // light would fall between their far-apart corners.
             lit.SetLightsPerVertex(budget.VertexLights && lights.Count > 0 && MaxComponent(box.Size) < lights.SmallestPool);
         }
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        drawer.Draw(parts, model, viewProjection);
-        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Ends a batch of quads and binds the surface shader with the shadow map, unless already so.</summary>
@@ -184,17 +190,25 @@ public sealed partial class SceneRenderer
             if (mesh is null || !renderer.CastShadows) continue;
             var material = renderer.Material ?? defaultMaterial;
             if (material.IsBlended || !frustum.MayContain(renderer.Bounds) || renderer.Bounds.Size.Length() < smallestCaster) continue;
+            Stats.ShadowCasters++;
+            // A shadow is a few texels of flat depth: the coarse mesh casts the same one.
+            var caster = mesh.LowDetail ?? mesh;
+            if (mesh.VertexCount <= MergeableVertices)
+            {
+                MergeShadowCaster(caster, renderer.Transform.LocalToWorldMatrix, material.DoubleSided, lightViewProjection);
+                continue;
+            }
             if (culling == material.DoubleSided)
             {
                 culling = !material.DoubleSided;
                 if (culling) Rlgl.EnableBackfaceCulling();
                 else Rlgl.DisableBackfaceCulling();
             }
-            // A shadow is a few texels of flat depth: the coarse mesh casts the same one.
-            drawer.Draw(meshes.Get(mesh.LowDetail ?? mesh), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
-            Stats.ShadowCasters++;
+            drawer.Draw(meshes.Get(caster), renderer.Transform.LocalToWorldMatrix, lightViewProjection);
             GpuFlush.AfterDraw(ref casters);
         }
+        DrawMergedShadows(merged, doubleSided: false, lightViewProjection);
+        DrawMergedShadows(mergedDoubleSided, doubleSided: true, lightViewProjection);
         drawer.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);

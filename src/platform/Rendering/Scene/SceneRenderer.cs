@@ -25,7 +25,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly PixelBudget budget;
     private readonly LitShader lit;
     private readonly Shader shadowShader;
+    private readonly Shader skyShader;
+    private readonly int skyClipPlane;
     private readonly ShadowMap shadowMap;
+    private readonly ShadowMapSchedule shadowSchedule;
     private readonly ScenePicture picture;
     private readonly EngineTexture white = EngineTexture.Solid(Engine.Color.White, "White");
     private readonly EngineTexture softCircle = ProceduralTextures.SoftCircle(64);
@@ -33,7 +36,6 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly EngineMesh skyDome = MeshFactory.Sphere(1f, 32);
     private readonly Engine.Material defaultMaterial = new(new Engine.Color(0.8f, 0.8f, 0.8f), "Default");
     private readonly Engine.Material spriteMaterial = new("Sprite") { DoubleSided = true };
-    private readonly Engine.Material skyMaterial = new("Sky") { Unlit = true, DoubleSided = true };
     private readonly MeshDrawer drawer = new();
     private readonly List<(float Depth, MeshRenderer Renderer)> opaque = new();
     private Matrix4x4 viewProjection;
@@ -51,7 +53,10 @@ public sealed partial class SceneRenderer : IDisposable
         lit = new LitShader(budget.SingleShadowTap);
         if (!lit.IsValid) Foundation.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
+        skyShader = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
+        skyClipPlane = Raylib.GetShaderLocation(skyShader, "clipPlane");
         shadowMap = new ShadowMap(budget.ShadowMapSize);
+        shadowSchedule = new ShadowMapSchedule(budget.ShadowMapInterval);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
         picture = new ScenePicture(budget.BloomBlurPasses);
     }
@@ -63,6 +68,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         window.CheckThread();
         Stats.Reset();
+        streamed.BeginFrame();
+        drawer.TrianglesDrawn = 0;
         var cameras = world.Cameras;
         if (cameras.Count == 0 || width <= 0 || height <= 0)
         {
@@ -76,10 +83,14 @@ public sealed partial class SceneRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelview = Rlgl.GetMatrixModelview();
         bool shadows = settings.SunShadows && world.Quality.Shadows && sun != null && sun.Shadows && shadowMap.IsValid;
-        if (shadows) DrawShadowMap(world, main, sun!, width, height);
+        if (!shadows) shadowSchedule.Forget();
+        else if (shadowSchedule.Due(main.Transform.Position, main.Transform.Forward, sun!.Transform.Forward)) DrawShadowMap(world, main, sun, width, height);
         Stats.ShadowsDrawn = shadows;
+        Stats.ShadowTriangles = drawer.TrianglesDrawn;
+        Stats.EndPass("shadow map");
 
         DrawMirrors(world, main, sun, shadows, (float)width / height);
+        Stats.EndPass("reflections");
 
         bool glow = settings.Bloom && world.Quality.Bloom && settings.BloomIntensity > 0f;
         float scale = Math.Clamp(world.RenderScale, 0.25f, 1f);
@@ -100,7 +111,10 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(screenModelview);
         if (offscreen) picture.EndScene(width, height, glow ? settings.BloomIntensity : 0f, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
         Stats.BloomDrawn = glow;
+        Stats.Triangles = drawer.TrianglesDrawn - Stats.ShadowTriangles;
+        Stats.EndPass("glow and composite");
         DrawLabels(world, main, width, height);
+        Stats.EndPass("labels");
     }
 
     private static Camera MainCamera(RenderWorld world)
@@ -122,12 +136,14 @@ public sealed partial class SceneRenderer : IDisposable
 
         var frustum = new Frustum(viewProjection);
         DrawOpaque(world, camera.CullingMask, frustum, eye, camera.Transform.Forward, skip: null);
-        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, eye, camera.FarClipPlane);
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, eye, camera.FarClipPlane, NoClip);
+        Stats.EndPass("opaque surfaces");
         transparent.Clear();
         CollectTransparent(world, camera.CullingMask, frustum, eye, camera.Transform.Forward, skip: null);
         CollectEffects(world, camera, frustum);
         DrawTransparent(camera, world.Settings);
         EndView();
+        Stats.EndPass("blended surfaces and effects");
     }
 
     /// <summary>A clip plane that keeps everything.</summary>
@@ -185,11 +201,21 @@ public sealed partial class SceneRenderer : IDisposable
             opaque.Add((ViewDepth(eye, forward, renderer.Bounds.Center), renderer));
         }
         opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        GroupParts(opaque);
         // Flushed every few dozen draws so that the driver's workers fill pixels while the rest is sent.
         int drawn = 0;
         foreach (var (_, renderer) in opaque)
         {
-            DrawRenderer(renderer);
+            // A group is drawn where its nearest part comes.
+            if (MergedGroupOf(renderer) is { } group)
+            {
+                if (group.Drawn) continue;
+                DrawGroup(group);
+            }
+            else
+            {
+                DrawRenderer(renderer);
+            }
             GpuFlush.AfterDraw(ref drawn);
         }
     }
@@ -201,17 +227,17 @@ public sealed partial class SceneRenderer : IDisposable
                 transparent.Add(new TransparentItem(ViewDepth(eye, forward, renderer.Bounds.Center), 0, renderer));
     }
 
-    /// <summary>Objects that look smaller than this angle (in radians, about 35 pixels of the window's height) are drawn from their low-detail mesh.</summary>
-    private const float LowDetailAngle = 0.05f;
 
     /// <summary>Where the view being drawn is seen from, for choosing how detailed each mesh is drawn.</summary>
     private Vector3 viewEye;
 
+    /// <summary>The mesh to draw: the coarse one where the object looks small, and always in a mirror's small picture.</summary>
     private EngineMesh DetailFor(MeshRenderer renderer)
     {
         var mesh = renderer.Mesh!;
+        if (mesh.LowDetail is not { } low) return mesh;
         var bounds = renderer.Bounds;
-        return mesh.LowDetail is { } low && bounds.Size.Length() < LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
+        return mirrorDetailFrom is not null || bounds.Size.Length() < budget.LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
     }
 
     private bool Visible(MeshRenderer renderer, int cullingMask, Frustum frustum, MeshRenderer? skip)
@@ -257,7 +283,7 @@ public sealed partial class SceneRenderer : IDisposable
         lit.SetFog(new Vector4(colour, settings.Fog ? 1f : 0f), new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
     }
 
-    private void DrawSky(RenderSettings settings, Vector3 eye, float far)
+    private void DrawSky(RenderSettings settings, Vector3 eye, float far, Vector4 clipPlane)
     {
         if (skyColours != (settings.SkyTopColor, settings.SkyHorizonColor))
         {
@@ -271,26 +297,27 @@ public sealed partial class SceneRenderer : IDisposable
             }
             skyDome.Colors = colours;
         }
-        var fog = settings.Fog;
-        settings.Fog = false;
-        SetFog(settings, additive: false);
-        settings.Fog = fog;
+        Raylib.SetShaderValue(skyShader, skyClipPlane, clipPlane, ShaderUniformDataType.Vec4);
+        drawer.Begin(skyShader);
         Rlgl.DisableDepthMask();
-        lit.SetOnFarPlane(true);
-        DrawSurface(skyDome, skyMaterial, Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye), receiveShadows: false, bounds: null);
-        lit.SetOnFarPlane(false);
+        // Seen from inside.
+        Rlgl.DisableBackfaceCulling();
+        drawer.Draw(meshes.Get(skyDome), Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye), viewProjection);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        SetFog(settings, additive: false);
+        drawer.End();
     }
 
     public void Dispose()
     {
         window.CheckThread();
         picture.Dispose();
+        streamed.Dispose();
         ReleaseMirrorPictures();
         reflectionOverlay.Dispose();
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
+        Raylib.UnloadShader(skyShader);
         lit.Dispose();
     }
 }

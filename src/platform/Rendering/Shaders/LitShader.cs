@@ -6,7 +6,7 @@ namespace Ragfall.Rendering;
 /// <summary>The loaded surface shader and its uniform locations; setters skip values that did not change.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int emission, unlit, opaque, doubleSided, receiveShadows, uvTransform, onFarPlane;
+    private readonly int emission, unlit, opaque, doubleSided, receiveShadows, uvTransform;
     private readonly int viewPos, ambientColor, sunDirection, sunColor, lightCount, lightPosition, lightColor, lightDirection;
     private readonly int fogColor, fogParams, shadowsOn, lightVP, shadowParams, matModel, matNormal, colDiffuse;
     private readonly int clipPlane, lightsPerVertex;
@@ -24,7 +24,6 @@ internal sealed class LitShader : IDisposable
         doubleSided = Loc("doubleSided");
         receiveShadows = Loc("receiveShadows");
         uvTransform = Loc("uvTransform");
-        onFarPlane = Loc("onFarPlane");
         viewPos = Loc("viewPos");
         ambientColor = Loc("ambientColor");
         sunDirection = Loc("sunDirection");
@@ -62,9 +61,6 @@ internal sealed class LitShader : IDisposable
         SetInt(receiveShadows, receivesShadows ? 1 : 0);
         SetVector(uvTransform, uv, ShaderUniformDataType.Vec4);
     }
-
-    /// <summary>Puts everything drawn next on the far plane (the sky) or back where it is.</summary>
-    public void SetOnFarPlane(bool on) => SetInt(onFarPlane, on ? 1 : 0);
 
     /// <summary>
     /// Readies the shader for batches of world-space vertices in their own colours (particles,

@@ -42,7 +42,6 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        uniform int onFarPlane;
         uniform mat4 lightVP;
         uniform int lightsPerVertex;
         uniform int lightCount;
@@ -83,8 +82,6 @@ internal static class LitShaderSource
                 }
             }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // The sky sits just inside the far plane, behind everything, and is drawn last so only what shows of it is shaded.
-            if (onFarPlane == 1) gl_Position.z = gl_Position.w * 0.99999;
         }
         """);
 
