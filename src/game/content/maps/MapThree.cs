@@ -22,6 +22,9 @@ public static class MapThree
     public const float BarRoofTop = 3.5f;
     public const float HallWallHeight = 6f;
 
+    /// <summary>The width of the truss over the stage, between its two posts.</summary>
+    private const float StageTrussSpan = 19.2f;
+
     /// <summary>The roof's edges: past these a player falls off the building.</summary>
     public const float HalfWidth = 26f;
     public const float HalfDepth = 24f;
@@ -146,9 +149,12 @@ public static class MapThree
         floor.AddComponent<PlanarRealtimeReflectionNoCull>().strength = 0.4f;
 
         // Trusses across the hall carry the lamps; a hall without a roof keeps the camera free above the fight.
+        // They are solid, so that the gameplay camera comes in front of them rather than looking out from inside one.
+        // The stage's truss spans its two posts only: over the balcony it would hang just above the
+        // players' heads and fill their camera's view.
         var truss = new Material(new Color(0.25f, 0.25f, 0.28f), "Truss");
-        foreach (float z in new[] { 6f, 15.5f })
-            b.Decor("Truss", new Vector3(0f, 5.6f, z), new Vector3(HallHalfWidth * 2f, 0.35f, 0.35f), truss, parent: group);
+        b.Block("Truss", new Vector3(0f, 5.6f, 6f), new Vector3(HallHalfWidth * 2f, 0.35f, 0.35f), truss, SurfaceType.metal, parent: group);
+        b.Block("Stage Truss", new Vector3(0f, 5.6f, 15.5f), new Vector3(StageTrussSpan, 0.35f, 0.35f), truss, SurfaceType.metal, parent: group);
         foreach (var (x, z, colour) in new[] { (-8f, 6f, new Color(0.9f, 0.2f, 0.8f)), (8f, 6f, new Color(0.2f, 0.6f, 1f)), (0f, 11f, new Color(1f, 0.5f, 0.2f)) })
             b.Lamp("Hall Lamp", new Vector3(x, 5f, z), colour, 0.9f, 11f, group);
     }
@@ -166,7 +172,7 @@ public static class MapThree
         foreach (float side in new[] { -1f, 1f })
         {
             b.Block("Speaker Stack", new Vector3(9.6f * side, 1.3f, 20.5f), new Vector3(1.4f, 2.6f, 1.4f), speaker, SurfaceType.wood, parent: group);
-            b.Block("Truss Post", new Vector3(9.6f * side, 2.8f, 15.5f), new Vector3(0.35f, 5.6f, 0.35f), new Material(new Color(0.25f, 0.25f, 0.28f), "Truss"), SurfaceType.metal, parent: group);
+            b.Block("Truss Post", new Vector3(StageTrussSpan * 0.5f * side, 2.8f, 15.5f), new Vector3(0.35f, 5.6f, 0.35f), new Material(new Color(0.25f, 0.25f, 0.28f), "Truss"), SurfaceType.metal, parent: group);
         }
         b.Block("DJ Booth", new Vector3(0f, StageTop + 0.55f, 20.5f), new Vector3(3f, 1.1f, 1.2f), speaker, SurfaceType.wood, parent: group);
 
