@@ -64,7 +64,9 @@ public sealed partial class SceneRenderer
             var clipPlane = new Vector4(plane.Normal, plane.D);
             lit.SetClipPlane(clipPlane);
             mirrorDetailFrom = viewEye = mirroredEye;
-            DrawOpaque(world, camera.CullingMask & mirror.ReflectLayers, new Frustum(viewProjection), mirroredEye, Vector3.TransformNormal(camera.Transform.Forward, reflection), skip: surface);
+            // Only what shows through the mirror's own part of the screen is drawn.
+            var throughMirror = new Frustum(viewProjection * ScreenWindow(surface.Bounds, view * projection));
+            DrawOpaque(world, camera.CullingMask & mirror.ReflectLayers, throughMirror, mirroredEye, Vector3.TransformNormal(camera.Transform.Forward, reflection), skip: surface);
             mirrorDetailFrom = null;
             if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, mirroredEye, camera.FarClipPlane, clipPlane);
             EndView();
@@ -84,6 +86,38 @@ public sealed partial class SceneRenderer
         if (mirroredSurfaces.TryGetValue(renderer, out var reflection))
             reflectionOverlay.Draw(drawer, meshes.Get(mesh), model, viewProjection, reflection.Texture, reflection.Strength, pictureSize, material.DoubleSided);
         Stats.MeshesDrawn++;
+    }
+
+    /// <summary>
+    /// A clip-space matrix that widens the part of the screen <paramref name="box"/> covers to the
+    /// whole of it, so that a frustum built with it holds only what lies behind that part; the
+    /// identity when a corner of the box is behind the eye. The reflection keeps the camera's
+    /// projection, so this narrows the mirror's view to what is seen in the mirror.
+    /// </summary>
+    internal static Matrix4x4 ScreenWindow(Bounds box, Matrix4x4 viewProjection)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var clip = Vector4.Transform(new Vector4(point, 1f), viewProjection);
+            if (clip.W <= 1e-4f) return Matrix4x4.Identity;
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+        min = Vector2.Clamp(min, -Vector2.One, Vector2.One);
+        max = Vector2.Clamp(max, -Vector2.One, Vector2.One);
+        var size = Vector2.Max(max - min, new Vector2(1e-3f));
+        var scale = new Vector2(2f) / size;
+        var centre = (min + max) * 0.5f;
+        var window = Matrix4x4.Identity;
+        window.M11 = scale.X;
+        window.M22 = scale.Y;
+        window.M41 = -scale.X * centre.X;
+        window.M42 = -scale.Y * centre.Y;
+        return window;
     }
 
     private static Vector3 Closest(Bounds box, Vector3 point) => Vector3.Clamp(point, box.Center - box.Size * 0.5f, box.Center + box.Size * 0.5f);
