@@ -47,11 +47,18 @@ public sealed class RenderStats
     private readonly List<(string Pass, double Milliseconds)> passes = new();
     private long passStarted;
 
-    /// <summary>Ends the pass under way (if any) under <paramref name="name"/> and starts timing the next.</summary>
+    /// <summary>Ends the pass under way (if any) under <paramref name="name"/> and starts timing the next; a pass drawn for several cameras adds up.</summary>
     internal void EndPass(string? name)
     {
         long now = Stopwatch.GetTimestamp();
-        if (name is not null) passes.Add((name, Stopwatch.GetElapsedTime(passStarted, now).TotalMilliseconds));
+        if (name is not null)
+        {
+            double milliseconds = Stopwatch.GetElapsedTime(passStarted, now).TotalMilliseconds;
+            int earlier = 0;
+            while (earlier < passes.Count && passes[earlier].Pass != name) earlier++;
+            if (earlier == passes.Count) passes.Add((name, milliseconds));
+            else passes[earlier] = (name, passes[earlier].Milliseconds + milliseconds);
+        }
         passStarted = now;
     }
 

@@ -227,7 +227,6 @@ public sealed partial class SceneRenderer : IDisposable
                 transparent.Add(new TransparentItem(ViewDepth(eye, forward, renderer.Bounds.Center), 0, renderer));
     }
 
-
     /// <summary>Where the view being drawn is seen from, for choosing how detailed each mesh is drawn.</summary>
     private Vector3 viewEye;
 
