@@ -40,6 +40,14 @@ public class WindowSmokeTests
         File.Delete(path);
     }
 
+    [DisplayFact]
+    public void The_driver_builds_every_variant_of_the_scene_shader()
+    {
+        var (exit, output, errors) = ClientProcess.Run(["--check-shaders"]);
+        Assert.True(exit == 0, $"The client exited with {exit}.\n{output}\n{errors}");
+        Assert.Contains("variants of the scene shader build", output);
+    }
+
     [Fact]
     public void Without_a_display_the_client_says_so_in_one_line_and_fails()
     {

@@ -24,6 +24,9 @@ public sealed record ClientOptions
     /// <summary>Quality switches turned off for this run, over the stored settings.</summary>
     public QualitySwitches QualityOff { get; init; }
 
+    /// <summary>Build every variant of the scene shader and report, instead of playing.</summary>
+    public bool CheckShaders { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Join this room, or create and start it, and play its match.</summary>

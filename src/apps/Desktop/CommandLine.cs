@@ -22,6 +22,7 @@ public static class CommandLine
         new("--render-scale", "S", "draw the scene at S (0.25 to 1) times the window's resolution", (o, v) => o with { RenderScale = Fraction(v, "--render-scale") }),
         new("--without", "LIST", "turn these quality switches off for this run: shadows, bloom, reflections (comma-separated)", (o, v) => o with { QualityOff = Switches(v) }),
         new("--bench", null, $"time {BenchFrames} frames (of the benchmark scene, the --scene or the --room's map) and print the median and 99th percentile of each part", (o, _) => o with { Bench = true }),
+        new("--check-shaders", null, "build every variant of the scene shader on this driver and say which it rejects", (o, _) => o with { CheckShaders = true }),
         new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
         new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
         new("--gametype", "N", "the game type of a room made with --room, 0 to 5 (0 open deathmatch, 3 team deathmatch)", (o, v) => o with { GameType = EnumValue<GameRoom.GameType>(v, "--gametype") }),

@@ -24,6 +24,7 @@ public sealed class DesktopClient(ClientOptions options)
             Console.Error.WriteLine(problem);
             return 1;
         }
+        if (options.CheckShaders) return CheckShaders(window);
         using var host = new EngineHost("client", new SystemClock());
         using var console = host.Logger.AddConsoleSink(LogLevel.Info);
         if (options.Profile is not null)
@@ -75,7 +76,7 @@ public sealed class DesktopClient(ClientOptions options)
         bool written = game.Run(run);
         if (game.FrameTimes is { } times)
         {
-            Console.WriteLine($"{(options.Room is null ? scene : host.Scenes.ActiveScene.Name)} at {window.Width}x{window.Height} on {window.GpuRenderer} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn ({game.Stats.Triangles} triangles), {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters ({game.Stats.ShadowTriangles} triangles), {game.Stats.MergedDraws} merged draws, {game.Stats.Particles} particles, {game.Stats.Reflections} reflections, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
+            Console.WriteLine($"{(options.Room is null ? scene : host.Scenes.ActiveScene.Name)} at {window.Width}x{window.Height} on {window.GpuRenderer} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn ({game.Stats.Triangles} triangles), {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters ({game.Stats.ShadowTriangles} triangles), {game.Stats.DrawCalls} draw calls ({game.Stats.MergedDraws} merged, {game.Stats.ProgramChanges} program changes), {game.Stats.Particles} particles, {game.Stats.Reflections} reflections, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");
             foreach (var line in times.Lines()) Console.WriteLine(line);
         }
         if (!written)
@@ -86,7 +87,19 @@ public sealed class DesktopClient(ClientOptions options)
         return 0;
     }
 
-    private static bool IsMap(string sceneName) => Enum.GetValues<GameRoom.Map>().Any(m => GameRoom.GetMapName(m) == sceneName);
+    private static int CheckShaders(GameWindow window)
+    {
+        var (built, rejected) = SceneShaderCheck.Run(window);
+        if (rejected.Count == 0)
+        {
+            Console.WriteLine($"All {built} variants of the scene shader build on {window.GpuRenderer}.");
+            return 0;
+        }
+        Console.Error.WriteLine($"{window.GpuRenderer} rejects {rejected.Count} of {built} variants of the scene shader:\n  {string.Join("\n  ", rejected)}");
+        return 1;
+    }
+
+        private static bool IsMap(string sceneName) => Enum.GetValues<GameRoom.Map>().Any(m => GameRoom.GetMapName(m) == sceneName);
 
     /// <summary>
     /// Runs the realtime service inside this client when nothing answers at its address, so one

@@ -21,14 +21,24 @@ internal sealed class MeshDrawer
 
     public bool IsActive => active;
 
+    /// <summary>The program bound by the last <see cref="Begin"/>.</summary>
+    public Shader Program => shader;
+
     /// <summary>Triangles sent to the driver since this was last set to 0.</summary>
     public int TrianglesDrawn { get; set; }
+
+    /// <summary>Draw calls since this was last set to 0.</summary>
+    public int DrawCalls { get; set; }
+
+    /// <summary>Programs bound since this was last set to 0.</summary>
+    public int ProgramsBound { get; set; }
 
     /// <summary>Binds <paramref name="program"/> and forgets what was bound before, since raylib may have changed it.</summary>
     public unsafe void Begin(Shader program)
     {
         if (active && program.Id == shader.Id) return;
         Rlgl.DrawRenderBatchActive();
+        ProgramsBound++;
         shader = program;
         mvp = program.Locs[(int)ShaderLocationIndex.MatrixMvp];
         model = program.Locs[(int)ShaderLocationIndex.MatrixModel];
@@ -87,6 +97,7 @@ internal sealed class MeshDrawer
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         Rlgl.DrawVertexArrayElements(0, indexCount, null);
         TrianglesDrawn += indexCount / 3;
+        DrawCalls++;
     }
 
     /// <summary>Unbinds everything, handing the GL state back to raylib.</summary>

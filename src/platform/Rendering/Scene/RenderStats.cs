@@ -21,6 +21,12 @@ public sealed class RenderStats
     /// <inheritdoc cref="ShadowTriangles"/>
     public int Triangles { get; internal set; }
 
+    /// <summary>Meshes sent to the driver, merged ones and the shadow map's included; a software renderer pays for each on the main thread.</summary>
+    public int DrawCalls { get; internal set; }
+
+    /// <summary>Times the surface shader's program changed between draws.</summary>
+    public int ProgramChanges { get; internal set; }
+
     /// <summary>Draw calls that each drew several small parts merged into one mesh.</summary>
     public int MergedDraws { get; internal set; }
 
@@ -66,7 +72,7 @@ public sealed class RenderStats
     {
         passes.Clear();
         EndPass(null);
-        Cameras = MeshesDrawn = MeshesCulled = ShadowCasters = ShadowTriangles = Triangles = MergedDraws = TransparentItems = Particles = Labels = Reflections = 0;
+        Cameras = MeshesDrawn = MeshesCulled = ShadowCasters = ShadowTriangles = Triangles = DrawCalls = ProgramChanges = MergedDraws = TransparentItems = Particles = Labels = Reflections = 0;
         ShadowsDrawn = BloomDrawn = false;
     }
 }

@@ -16,8 +16,7 @@ public sealed partial class SceneRenderer
         if (inBatch) return;
         drawer.End();
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(lit.Shader);
-        lit.PrepareBatch();
+        Raylib.BeginShaderMode(lit.PrepareBatch());
         Rlgl.DisableBackfaceCulling();
         inBatch = true;
     }

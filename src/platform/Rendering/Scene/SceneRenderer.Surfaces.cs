@@ -23,12 +23,9 @@ public sealed partial class SceneRenderer
     /// <summary>Binds the shader, texture, colour and lights for the next surface drawn.</summary>
     private void PrepareSurface(Engine.Material material, Engine.Color colour, bool receiveShadows, Bounds? bounds)
     {
-        UseMeshDrawer();
-        drawer.BindTexture(0, textures.Get(material.MainTexture ?? white).Id);
-        drawer.SetColour(colour.ToRaylib());
         var uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
         bool unlit = material.Unlit || !lit.IsValid;
-        lit.SetSurface(material.EmissionColor.Rgb(), unlit, !material.IsBlended, material.DoubleSided, receiveShadows, uv);
+        lit.SetSurface(material.EmissionColor.Rgb(), !material.IsBlended, material.DoubleSided, uv);
         if (!unlit && bounds is { } box)
         {
             if (lights.Pick(box)) lit.SetLights(lights.Positions, lights.Colors, lights.Directions, lights.Count);
@@ -36,14 +33,19 @@ public sealed partial class SceneRenderer
             // light would fall between their far-apart corners.
             lit.SetLightsPerVertex(budget.VertexLights && lights.Count > 0 && MaxComponent(box.Size) < lights.SmallestPool);
         }
+        // Only what may fall inside the shadow map looks itself up in it.
+        bool mayBeShadowed = receiveShadows && (bounds is not { } b || shadowCoverage.MayContain(b));
+        UseMeshDrawer(lit.Select(unlit, material.MainTexture is not null, mayBeShadowed));
+        drawer.BindTexture(0, textures.Get(material.MainTexture ?? white).Id);
+        drawer.SetColour(colour.ToRaylib());
     }
 
-    /// <summary>Ends a batch of quads and binds the surface shader with the shadow map, unless already so.</summary>
-    private void UseMeshDrawer()
+    /// <summary>Ends a batch of quads and binds a surface program with the shadow map, unless already so.</summary>
+    private void UseMeshDrawer(Shader program)
     {
-        if (drawer.IsActive) return;
+        if (drawer.IsActive && drawer.Program.Id == program.Id) return;
         FlushBatch();
-        drawer.Begin(lit.Shader);
+        drawer.Begin(program);
         if (shadowTextureId != 0) drawer.BindTexture(1, shadowTextureId);
     }
 

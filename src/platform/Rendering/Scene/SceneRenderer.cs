@@ -69,7 +69,7 @@ public sealed partial class SceneRenderer : IDisposable
         window.CheckThread();
         Stats.Reset();
         streamed.BeginFrame();
-        drawer.TrianglesDrawn = 0;
+        drawer.TrianglesDrawn = drawer.DrawCalls = drawer.ProgramsBound = 0;
         var cameras = world.Cameras;
         if (cameras.Count == 0 || width <= 0 || height <= 0)
         {
@@ -112,6 +112,8 @@ public sealed partial class SceneRenderer : IDisposable
         if (offscreen) picture.EndScene(width, height, glow ? settings.BloomIntensity : 0f, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
         Stats.BloomDrawn = glow;
         Stats.Triangles = drawer.TrianglesDrawn - Stats.ShadowTriangles;
+        Stats.DrawCalls = drawer.DrawCalls;
+        Stats.ProgramChanges = drawer.ProgramsBound;
         Stats.EndPass("glow and composite");
         DrawLabels(world, main, width, height);
         Stats.EndPass("labels");
@@ -259,6 +261,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     private static readonly List<Light> noLights = new();
 
+    /// <summary>The space the sun's shadow map covers; surfaces wholly outside it are never in shadow.</summary>
+    private Frustum shadowCoverage;
+
     private void SetFrameUniforms(RenderWorld world, Vector3 eye, Light? sun, bool shadows, bool pixelLights)
     {
         var settings = world.Settings;
@@ -271,6 +276,7 @@ public sealed partial class SceneRenderer : IDisposable
         SetFog(settings, additive: false);
 
         shadowTextureId = shadows ? shadowMap.DepthTexture.Id : 0;
+        shadowCoverage = new Frustum(shadowMap.ViewProjection);
         lit.SetShadows(shadows, shadowMap.ViewProjection, shadowMap.TexelWorldSize * 1.5f, 1f / shadowMap.Size, sun is null ? 0f : Math.Clamp(sun.ShadowStrength, 0f, 1f));
     }
 
@@ -278,8 +284,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void SetFog(RenderSettings settings, bool additive)
     {
         var colour = additive ? Vector3.Zero : settings.FogColor.Rgb();
-        float mode = settings.FogMode switch { FogMode.Linear => 0f, FogMode.Exponential => 1f, _ => 2f };
-        lit.SetFog(new Vector4(colour, settings.Fog ? 1f : 0f), new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
+        lit.SetFog(colour, settings.Fog ? settings.FogMode : null, settings.FogDensity, settings.FogStart, settings.FogEnd);
     }
 
     private void DrawSky(RenderSettings settings, Vector3 eye, float far, Vector4 clipPlane)

@@ -1,142 +1,111 @@
 using System.Numerics;
 using Raylib_cs;
+using Ragfall.Engine;
 
 namespace Ragfall.Rendering;
 
-/// <summary>The loaded surface shader and its uniform locations; setters skip values that did not change.</summary>
+/// <summary>
+/// The surface shader's programs, one per <see cref="LitVariant"/> in use, built the first time a
+/// surface needs it, and the values of their uniforms. Setters record what the next surfaces need;
+/// <see cref="Select"/> picks the program for a surface and sends it only the values it does not hold yet.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int emission, unlit, opaque, doubleSided, receiveShadows, uvTransform;
-    private readonly int viewPos, ambientColor, sunDirection, sunColor, lightCount, lightPosition, lightColor, lightDirection;
-    private readonly int fogColor, fogParams, shadowsOn, lightVP, shadowParams, matModel, matNormal, colDiffuse;
-    private readonly int clipPlane, lightsPerVertex;
-    private readonly Dictionary<int, Vector4> lastVectors = new();
-    private readonly Dictionary<int, int> lastInts = new();
+    private readonly bool cheapShadows;
+    private readonly LitProgram?[] programs = new LitProgram?[LitVariant.Count];
+    private readonly SurfaceUniforms wanted = new();
+    private FogMode? fog;
+    private bool shadowsOn;
+    private bool lightsPerVertex;
 
     /// <param name="cheapShadows">One shadow-map tap per pixel instead of four, for renderers that pay for every pixel on the processor.</param>
-    public unsafe LitShader(bool cheapShadows)
+    public LitShader(bool cheapShadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.FragmentWith(cheapShadows));
-        int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
-        emission = Loc("emission");
-        unlit = Loc("unlit");
-        opaque = Loc("opaque");
-        doubleSided = Loc("doubleSided");
-        receiveShadows = Loc("receiveShadows");
-        uvTransform = Loc("uvTransform");
-        viewPos = Loc("viewPos");
-        ambientColor = Loc("ambientColor");
-        sunDirection = Loc("sunDirection");
-        sunColor = Loc("sunColor");
-        lightCount = Loc("lightCount");
-        lightPosition = Loc("lightPosition");
-        lightColor = Loc("lightColor");
-        lightDirection = Loc("lightDirection");
-        fogColor = Loc("fogColor");
-        fogParams = Loc("fogParams");
-        shadowsOn = Loc("shadowsOn");
-        lightVP = Loc("lightVP");
-        shadowParams = Loc("shadowParams");
-        matModel = Loc("matModel");
-        matNormal = Loc("matNormal");
-        colDiffuse = Loc("colDiffuse");
-        clipPlane = Loc("clipPlane");
-        lightsPerVertex = Loc("lightsPerVertex");
-        // raylib binds a material's second map to the sampler at this slot; the shadow map goes there.
-        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
-        IsValid = Shader.Id != Rlgl.GetShaderIdDefault();
+        this.cheapShadows = cheapShadows;
+        IsValid = ProgramFor(LitVariant.For(unlit: false, 0, lightsPerVertex: false, textured: true, shadowLookup: false, fog: null)).IsValid;
     }
-
-    public Shader Shader { get; }
 
     /// <summary>False when the driver rejected the shader and raylib fell back to its default one.</summary>
     public bool IsValid { get; }
 
-    public void SetSurface(Vector3 emissionColor, bool isUnlit, bool isOpaque, bool isDoubleSided, bool receivesShadows, Vector4 uv)
+    /// <summary>
+    /// The program for the next surface, with its uniforms brought up to date: unlit, or lit by as
+    /// many pixel lights as it has (none when they are lit at its vertices), and looked up in the
+    /// shadow map where shadows are on and <paramref name="mayBeShadowed"/>.
+    /// </summary>
+    public Shader Select(bool unlit, bool textured, bool mayBeShadowed)
     {
-        SetVector(emission, new Vector4(emissionColor, 0f), ShaderUniformDataType.Vec3);
-        SetInt(unlit, isUnlit ? 1 : 0);
-        SetInt(opaque, isOpaque ? 1 : 0);
-        SetInt(doubleSided, isDoubleSided ? 1 : 0);
-        SetInt(receiveShadows, receivesShadows ? 1 : 0);
-        SetVector(uvTransform, uv, ShaderUniformDataType.Vec4);
+        var program = ProgramFor(LitVariant.For(unlit, wanted.LightCount, lightsPerVertex, textured, shadowsOn && mayBeShadowed, fog));
+        program.Send(wanted);
+        return program.Shader;
     }
 
     /// <summary>
-    /// Readies the shader for batches of world-space vertices in their own colours (particles,
-    /// lines): raylib sets neither the model matrix nor the material colour for those.
+    /// The program for world-space vertices in their own colours (particles, lines), drawn unlit and
+    /// textured, readied for raylib's batch, which sets neither the model matrix nor the material colour.
     /// </summary>
-    public void PrepareBatch()
+    public Shader PrepareBatch()
     {
-        Raylib.SetShaderValueMatrix(Shader, matModel, Matrix4x4.Identity);
-        Raylib.SetShaderValueMatrix(Shader, matNormal, Matrix4x4.Identity);
-        Raylib.SetShaderValue(Shader, colDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
-        SetSurface(Vector3.Zero, isUnlit: true, isOpaque: false, isDoubleSided: true, receivesShadows: false, new Vector4(1f, 1f, 0f, 0f));
+        SetSurface(Vector3.Zero, isOpaque: false, isDoubleSided: true, new Vector4(1f, 1f, 0f, 0f));
+        var program = ProgramFor(LitVariant.For(unlit: true, 0, lightsPerVertex: false, textured: true, shadowLookup: false, fog));
+        program.PrepareBatch(wanted);
+        return program.Shader;
     }
 
-    public void SetCamera(Vector3 position) => SetVector(viewPos, new Vector4(position, 0f), ShaderUniformDataType.Vec3);
+    public void SetSurface(Vector3 emissionColor, bool isOpaque, bool isDoubleSided, Vector4 uv)
+    {
+        wanted.Set(SurfaceUniform.Emission, new Vector4(emissionColor, 0f));
+        wanted.Set(SurfaceUniform.Opaque, isOpaque ? 1 : 0);
+        wanted.Set(SurfaceUniform.DoubleSided, isDoubleSided ? 1 : 0);
+        wanted.Set(SurfaceUniform.UvTransform, uv);
+    }
+
+    public void SetCamera(Vector3 position) => wanted.Set(SurfaceUniform.ViewPos, new Vector4(position, 0f));
 
     public void SetAmbientAndSun(Vector3 ambient, Vector3 direction, Vector3 color)
     {
-        SetVector(ambientColor, new Vector4(ambient, 0f), ShaderUniformDataType.Vec3);
-        SetVector(sunDirection, new Vector4(direction, 0f), ShaderUniformDataType.Vec3);
-        SetVector(sunColor, new Vector4(color, 0f), ShaderUniformDataType.Vec3);
+        wanted.Set(SurfaceUniform.AmbientColor, new Vector4(ambient, 0f));
+        wanted.Set(SurfaceUniform.SunDirection, new Vector4(direction, 0f));
+        wanted.Set(SurfaceUniform.SunColor, new Vector4(color, 0f));
     }
 
-    public void SetLights(Vector4[] positions, Vector4[] colors, Vector4[] directions, int count)
-    {
-        SetInt(lightCount, count);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, lightPosition, positions, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, lightDirection, directions, ShaderUniformDataType.Vec4, count);
-    }
+    public void SetLights(Vector4[] positions, Vector4[] colors, Vector4[] directions, int count) => wanted.SetLights(positions, colors, directions, count);
 
     /// <summary>Lights the next surfaces' point and spot lights at their vertices rather than their pixels.</summary>
-    public void SetLightsPerVertex(bool perVertex) => SetInt(lightsPerVertex, perVertex ? 1 : 0);
+    public void SetLightsPerVertex(bool perVertex) => lightsPerVertex = perVertex;
 
-    /// <summary>Fog colour with a switch, and mode (0 linear, 1 exponential, 2 squared), density, start and end.</summary>
-    public void SetFog(Vector4 colorAndSwitch, Vector4 parameters)
+    /// <summary>Fog of a colour thickening by <paramref name="mode"/> (null for none) with a density, or from a start to an end distance.</summary>
+    public void SetFog(Vector3 colour, FogMode? mode, float density, float start, float end)
     {
-        SetVector(fogColor, colorAndSwitch, ShaderUniformDataType.Vec4);
-        SetVector(fogParams, parameters, ShaderUniformDataType.Vec4);
+        fog = mode;
+        wanted.Set(SurfaceUniform.FogColor, new Vector4(colour, 0f));
+        wanted.Set(SurfaceUniform.FogParams, new Vector4(density, start, end, 0f));
     }
 
     public void SetShadows(bool on, Matrix4x4 lightViewProjection, float normalOffset, float texel, float strength)
     {
-        SetInt(shadowsOn, on ? 1 : 0);
+        shadowsOn = on;
         if (!on) return;
-        Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection.ForRaylib());
-        SetVector(shadowParams, new Vector4(normalOffset, texel, strength, 0f), ShaderUniformDataType.Vec3);
+        wanted.SetLightViewProjection(lightViewProjection);
+        wanted.Set(SurfaceUniform.ShadowParams, new Vector4(normalOffset, texel, strength, 0f));
     }
 
     /// <summary>Pixels on the negative side of the plane (a, b, c, d: ax + by + cz + d) are dropped, as behind a mirror.</summary>
-    public void SetClipPlane(Vector4 plane) => SetVector(clipPlane, plane, ShaderUniformDataType.Vec4);
+    public void SetClipPlane(Vector4 plane) => wanted.Set(SurfaceUniform.ClipPlane, plane);
 
-    private void SetInt(int location, int value)
+    private LitProgram ProgramFor(LitVariant variant)
     {
-        if (location < 0 || (lastInts.TryGetValue(location, out int last) && last == value)) return;
-        lastInts[location] = value;
-        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
-    }
-
-    private void SetVector(int location, Vector4 value, ShaderUniformDataType type)
-    {
-        if (location < 0 || (lastVectors.TryGetValue(location, out var last) && last == value)) return;
-        lastVectors[location] = value;
-        switch (type)
+        ref var program = ref programs[variant.Index];
+        if (program is null)
         {
-            case ShaderUniformDataType.Float:
-                Raylib.SetShaderValue(Shader, location, value.X, type);
-                break;
-            case ShaderUniformDataType.Vec3:
-                Raylib.SetShaderValue(Shader, location, new Vector3(value.X, value.Y, value.Z), type);
-                break;
-            default:
-                Raylib.SetShaderValue(Shader, location, value, type);
-                break;
+            program = new LitProgram(LitShaderSource.VertexFor(variant, cheapShadows), LitShaderSource.FragmentFor(variant, cheapShadows));
+            if (!program.IsValid) Foundation.Log.Error($"The scene shader did not compile for {variant}; those surfaces are drawn plain.");
         }
+        return program;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var program in programs) program?.Dispose();
+    }
 }

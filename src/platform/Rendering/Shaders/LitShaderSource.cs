@@ -4,7 +4,9 @@ namespace Ragfall.Rendering;
 /// The scene's surface shader: texture and colour, the sun with its shadow map, ambient light,
 /// up to <see cref="MaxLights"/> point and spot lights, emission and distance fog. Unlit
 /// surfaces skip the lighting but keep the fog. Vertices drawn in batches (particles, lines,
-/// sprites) arrive in world space with an identity model matrix.
+/// sprites) arrive in world space with an identity model matrix. It is built in variants (see
+/// <see cref="LitVariant"/>), because a software renderer runs every branch and every loop to its
+/// end for every pixel and vertex: only code that is compiled out costs nothing.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -31,7 +33,26 @@ internal static class LitShaderSource
         }
         """;
 
-    public static readonly string Vertex = WithLightReach("""
+    /// <summary>The vertex shader for one variant.</summary>
+    public static string VertexFor(LitVariant variant, bool singleShadowTap) => Build(Vertex, variant, singleShadowTap);
+
+    /// <summary>The fragment shader for one variant, with a single hard shadow tap where <paramref name="singleShadowTap"/> is set.</summary>
+    public static string FragmentFor(LitVariant variant, bool singleShadowTap) => Build(Fragment, variant, singleShadowTap);
+
+    private static string Build(string source, LitVariant variant, bool singleShadowTap)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n")
+            .Append("#define PIXEL_LIGHTS ").Append(variant.PixelLights).Append('\n')
+            .Append("#define FOG_MODE ").Append(variant.Fog is { } fog ? (int)fog + 1 : 0).Append('\n');
+        if (variant.Unlit) defines.Append("#define UNLIT\n");
+        if (variant.VertexLights) defines.Append("#define VERTEX_LIGHTS\n");
+        if (variant.Textured) defines.Append("#define TEXTURED\n");
+        if (variant.ShadowLookup) defines.Append("#define SHADOW_LOOKUP\n");
+        if (singleShadowTap) defines.Append("#define SINGLE_SHADOW_TAP\n");
+        return WithLightReach(source).Replace("#version 330\n", defines.ToString(), StringComparison.Ordinal);
+    }
+
+    private const string Vertex = """
         #version 330
         #define MAX_LIGHTS 8
         in vec3 vertexPosition;
@@ -43,7 +64,6 @@ internal static class LitShaderSource
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform mat4 lightVP;
-        uniform int lightsPerVertex;
         uniform int lightCount;
         uniform vec4 lightPosition[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
@@ -56,7 +76,9 @@ internal static class LitShaderSource
         out vec4 fragColor;
         out vec3 fragShadow;
         out vec3 fragShadowNormal;
+        #ifdef VERTEX_LIGHTS
         out vec3 fragVertexLight;
+        #endif
         LIGHT_REACH
         void main()
         {
@@ -68,26 +90,21 @@ internal static class LitShaderSource
             fragShadow = (lightVP * vec4(fragPosition, 1.0)).xyz;
             fragShadowNormal = mat3(lightVP) * fragNormal;
             fragColor = vertexColor;
+        #ifdef VERTEX_LIGHTS
             // Small objects may take the point and spot lights here, once per vertex instead of once per pixel (diffuse only).
             fragVertexLight = vec3(0.0);
-            if (lightsPerVertex == 1)
+            vec3 n = normalize(fragNormal);
+            if (doubleSided == 1 && dot(n, viewPos - fragPosition) < 0.0) n = -n;
+            for (int i = 0; i < lightCount; i++)
             {
-                vec3 n = normalize(fragNormal);
-                if (doubleSided == 1 && dot(n, viewPos - fragPosition) < 0.0) n = -n;
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 l;
-                    float fade = lightReach(i, fragPosition, l);
-                    fragVertexLight += lightColor[i].rgb * max(dot(n, l), 0.0) * fade;
-                }
+                vec3 l;
+                float fade = lightReach(i, fragPosition, l);
+                fragVertexLight += lightColor[i].rgb * max(dot(n, l), 0.0) * fade;
             }
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
-        """);
-
-    /// <summary>The fragment shader, with a single hard shadow tap where <paramref name="singleShadowTap"/> is set.</summary>
-    public static string FragmentWith(bool singleShadowTap) =>
-        WithLightReach(Fragment).Replace("#version 330", singleShadowTap ? "#version 330\n#define SINGLE_SHADOW_TAP" : "#version 330", StringComparison.Ordinal);
+        """;
 
     private const string Fragment = """
         #version 330
@@ -98,26 +115,23 @@ internal static class LitShaderSource
         in vec4 fragColor;
         in vec3 fragShadow;
         in vec3 fragShadowNormal;
+        #ifdef VERTEX_LIGHTS
         in vec3 fragVertexLight;
-        uniform int lightsPerVertex;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform int unlit;
         uniform int opaque;
         uniform int doubleSided;
-        uniform int receiveShadows;
         uniform vec3 viewPos;
         uniform vec3 ambientColor;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform int lightCount;
         uniform vec4 lightPosition[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightDirection[MAX_LIGHTS];
-        uniform vec4 fogColor;
-        uniform vec4 fogParams;
-        uniform int shadowsOn;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
         uniform sampler2D shadowMap;
         uniform vec3 shadowParams;
         uniform vec4 clipPlane;
@@ -125,21 +139,26 @@ internal static class LitShaderSource
 
         LIGHT_REACH
 
+        // FOG_MODE: 1 linear, 2 exponential, 3 exponential squared. fogParams: density, start, end.
         float fogAmount(float d)
         {
-            if (fogColor.a < 0.5) return 0.0;
-            // Both exponential modes share one exp: a software renderer works out every branch for every pixel.
-            float e = fogParams.y * d;
-            float curve = 1.0 - exp(-(fogParams.x < 1.5 ? e : e * e));
-            float straight = (d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
-            return clamp(fogParams.x < 0.5 ? straight : curve, 0.0, 1.0);
+        #if FOG_MODE == 1
+            return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return 1.0 - exp(-fogParams.x * d);
+        #else
+            float e = fogParams.x * d;
+            return 1.0 - exp(-e * e);
+        #endif
         }
 
         // shadowParams: x normal offset in metres, y one shadow-map texel in texture units, z shadow strength.
         // normalScale turns the interpolated normal into n: one over its length, negative where n was turned round.
         float sunVisibility(vec3 n, float normalScale, vec3 toSun)
         {
-            if (shadowsOn == 0 || receiveShadows == 0) return 1.0;
+        #ifndef SHADOW_LOOKUP
+            return 1.0;
+        #else
             // Look up a point pushed out along the normal so that surfaces do not shadow themselves.
             vec3 c = (fragShadow + fragShadowNormal * (normalScale * shadowParams.x)) * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
@@ -155,6 +174,7 @@ internal static class LitShaderSource
                       + step(z, texture(shadowMap, c.xy + vec2(-1.2, 0.4) * t).r);
             return mix(1.0 - shadowParams.z, 1.0, lit * 0.25);
         #endif
+        #endif
         }
 
         // A tight highlight, raised to the 32nd power by squaring: cheaper than pow on a software renderer.
@@ -169,49 +189,54 @@ internal static class LitShaderSource
         {
             // A mirror's view drops what lies behind the mirror's plane.
             if (dot(vec4(fragPosition, 1.0), clipPlane) < 0.0) discard;
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 toEye = viewPos - fragPosition;
             float distance = length(toEye);
-            vec3 color;
-            if (unlit == 1)
+        #ifdef UNLIT
+            vec3 color = base.rgb + emission;
+        #else
+            float normalScale = inversesqrt(dot(fragNormal, fragNormal));
+            vec3 n = fragNormal * normalScale;
+            vec3 v = toEye / max(distance, 0.0001);
+            if (doubleSided == 1 && dot(n, v) < 0.0) { n = -n; normalScale = -normalScale; }
+            // A little more ambient from the sky than from the ground.
+            vec3 light = ambientColor * (0.85 + 0.15 * n.y);
+            vec3 shine = vec3(0.0);
+            vec3 toSun = -sunDirection;
+            float sunDiffuse = max(dot(n, toSun), 0.0);
+            if (sunDiffuse > 0.0)
             {
-                color = base.rgb + emission;
+                float visible = sunVisibility(n, normalScale, toSun);
+                light += sunColor * sunDiffuse * visible;
+                shine += sunColor * highlight(n, normalize(toSun + v)) * 0.25 * visible;
             }
-            else
+        #ifdef VERTEX_LIGHTS
+            light += fragVertexLight;
+        #endif
+        #if PIXEL_LIGHTS > 0
+            for (int i = 0; i < PIXEL_LIGHTS; i++)
             {
-                float normalScale = inversesqrt(dot(fragNormal, fragNormal));
-                vec3 n = fragNormal * normalScale;
-                vec3 v = toEye / max(distance, 0.0001);
-                if (doubleSided == 1 && dot(n, v) < 0.0) { n = -n; normalScale = -normalScale; }
-                // A little more ambient from the sky than from the ground.
-                vec3 light = ambientColor * (0.85 + 0.15 * n.y);
-                vec3 shine = vec3(0.0);
-                vec3 toSun = -sunDirection;
-                float sunDiffuse = max(dot(n, toSun), 0.0);
-                if (sunDiffuse > 0.0)
-                {
-                    float visible = sunVisibility(n, normalScale, toSun);
-                    light += sunColor * sunDiffuse * visible;
-                    shine += sunColor * highlight(n, normalize(toSun + v)) * 0.25 * visible;
-                }
-                light += fragVertexLight;
-                int pixelLights = lightsPerVertex == 1 ? 0 : lightCount;
-                for (int i = 0; i < pixelLights; i++)
-                {
-                    vec3 l;
-                    float fade = lightReach(i, fragPosition, l);
-                    if (fade <= 0.0) continue;
-                    float diffuse = max(dot(n, l), 0.0);
-                    light += lightColor[i].rgb * diffuse * fade;
-                    shine += lightColor[i].rgb * highlight(n, normalize(l + v)) * 0.2 * fade * step(0.0001, diffuse);
-                }
-                color = base.rgb * light + shine;
-                // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue: above 0.8
-                // it rises with slope 1 and levels off towards 1.0 (a division is far cheaper than exp per pixel).
-                vec3 over = max(color - 0.8, 0.0);
-                color = min(color, 0.8) + over / (1.0 + 5.0 * over) + emission;
+                vec3 l;
+                float fade = lightReach(i, fragPosition, l);
+                if (fade <= 0.0) continue;
+                float diffuse = max(dot(n, l), 0.0);
+                light += lightColor[i].rgb * diffuse * fade;
+                shine += lightColor[i].rgb * highlight(n, normalize(l + v)) * 0.2 * fade * step(0.0001, diffuse);
             }
-            color = mix(color, fogColor.rgb, fogAmount(distance));
+        #endif
+            vec3 color = base.rgb * light + shine;
+            // A soft shoulder instead of a hard clip, so brightly lit colours keep their hue: above 0.8
+            // it rises with slope 1 and levels off towards 1.0 (a division is far cheaper than exp per pixel).
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + over / (1.0 + 5.0 * over) + emission;
+        #endif
+        #if FOG_MODE > 0
+            color = mix(color, fogColor, fogAmount(distance));
+        #endif
             finalColor = vec4(color, opaque == 1 ? 1.0 : base.a);
         }
         """;
