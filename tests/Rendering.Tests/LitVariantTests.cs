@@ -12,7 +12,7 @@ public class LitVariantTests
         Assert.Equal(all.Count, all.Select(v => v.Index).Distinct().Count());
         Assert.All(all, v => Assert.InRange(v.Index, 0, LitVariant.Count - 1));
         // Asking for a variant again gives the same one, so a program is never built twice.
-        Assert.All(all, v => Assert.Equal(v, LitVariant.For(v.Unlit, v.VertexLights ? 1 : v.PixelLights, v.VertexLights, v.Textured, v.ShadowLookup, v.Fog)));
+        Assert.All(all, v => Assert.Equal(v, LitVariant.For(v.Unlit, v.VertexLights ? 1 : v.PixelLights, v.VertexLights, v.Textured, v.ShadowLookup, v.Fog, v.Clipped)));
     }
 
     [Theory]
@@ -25,15 +25,15 @@ public class LitVariantTests
     [InlineData(0, true, 0, false)]
     public void A_surface_takes_the_smallest_build_that_holds_its_lights(int lights, bool perVertex, int pixelLights, bool vertexLights)
     {
-        var variant = LitVariant.For(unlit: false, lights, perVertex, textured: true, shadowLookup: true, FogMode.Linear);
+        var variant = LitVariant.For(unlit: false, lights, perVertex, textured: true, shadowLookup: true, FogMode.Linear, clipped: false);
         Assert.Equal((pixelLights, vertexLights), (variant.PixelLights, variant.VertexLights));
     }
 
     [Fact]
     public void An_unlit_surface_has_neither_lights_nor_shadow()
     {
-        var variant = LitVariant.For(unlit: true, 4, lightsPerVertex: false, textured: false, shadowLookup: true, FogMode.ExponentialSquared);
-        Assert.Equal(LitVariant.For(unlit: true, 0, lightsPerVertex: true, textured: false, shadowLookup: false, FogMode.ExponentialSquared), variant);
+        var variant = LitVariant.For(unlit: true, 4, lightsPerVertex: false, textured: false, shadowLookup: true, FogMode.ExponentialSquared, clipped: true);
+        Assert.Equal(LitVariant.For(unlit: true, 0, lightsPerVertex: true, textured: false, shadowLookup: false, FogMode.ExponentialSquared, clipped: true), variant);
         Assert.Equal((0, false, false), (variant.PixelLights, variant.VertexLights, variant.ShadowLookup));
     }
 }

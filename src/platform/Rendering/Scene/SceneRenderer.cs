@@ -134,7 +134,7 @@ public sealed partial class SceneRenderer : IDisposable
         Clear(world.Settings, camera);
         BeginView(view, projection, mirrored: false);
         SetFrameUniforms(world, eye, sun, shadows, pixelLights: true);
-        lit.SetClipPlane(NoClip);
+        lit.SetClipPlane(null);
 
         var frustum = new Frustum(viewProjection);
         DrawOpaque(world, camera.CullingMask, frustum, eye, camera.Transform.Forward, skip: null);

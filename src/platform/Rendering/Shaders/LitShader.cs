@@ -17,12 +17,13 @@ internal sealed class LitShader : IDisposable
     private FogMode? fog;
     private bool shadowsOn;
     private bool lightsPerVertex;
+    private bool clipped;
 
     /// <param name="cheapShadows">One shadow-map tap per pixel instead of four, for renderers that pay for every pixel on the processor.</param>
     public LitShader(bool cheapShadows)
     {
         this.cheapShadows = cheapShadows;
-        IsValid = ProgramFor(LitVariant.For(unlit: false, 0, lightsPerVertex: false, textured: true, shadowLookup: false, fog: null)).IsValid;
+        IsValid = ProgramFor(LitVariant.For(unlit: false, 0, lightsPerVertex: false, textured: true, shadowLookup: false, fog: null, clipped: false)).IsValid;
     }
 
     /// <summary>False when the driver rejected the shader and raylib fell back to its default one.</summary>
@@ -35,7 +36,7 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public Shader Select(bool unlit, bool textured, bool mayBeShadowed)
     {
-        var program = ProgramFor(LitVariant.For(unlit, wanted.LightCount, lightsPerVertex, textured, shadowsOn && mayBeShadowed, fog));
+        var program = ProgramFor(LitVariant.For(unlit, wanted.LightCount, lightsPerVertex, textured, shadowsOn && mayBeShadowed, fog, clipped));
         program.Send(wanted);
         return program.Shader;
     }
@@ -47,7 +48,7 @@ internal sealed class LitShader : IDisposable
     public Shader PrepareBatch()
     {
         SetSurface(Vector3.Zero, isOpaque: false, isDoubleSided: true, new Vector4(1f, 1f, 0f, 0f));
-        var program = ProgramFor(LitVariant.For(unlit: true, 0, lightsPerVertex: false, textured: true, shadowLookup: false, fog));
+        var program = ProgramFor(LitVariant.For(unlit: true, 0, lightsPerVertex: false, textured: true, shadowLookup: false, fog, clipped));
         program.PrepareBatch(wanted);
         return program.Shader;
     }
@@ -90,8 +91,12 @@ internal sealed class LitShader : IDisposable
         wanted.Set(SurfaceUniform.ShadowParams, new Vector4(normalOffset, texel, strength, 0f));
     }
 
-    /// <summary>Pixels on the negative side of the plane (a, b, c, d: ax + by + cz + d) are dropped, as behind a mirror.</summary>
-    public void SetClipPlane(Vector4 plane) => wanted.Set(SurfaceUniform.ClipPlane, plane);
+    /// <summary>Pixels on the negative side of the plane (a, b, c, d: ax + by + cz + d) are dropped, as behind a mirror; null keeps them all.</summary>
+    public void SetClipPlane(Vector4? plane)
+    {
+        clipped = plane is not null;
+        if (plane is { } p) wanted.Set(SurfaceUniform.ClipPlane, p);
+    }
 
     private LitProgram ProgramFor(LitVariant variant)
     {

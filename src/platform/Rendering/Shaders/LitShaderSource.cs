@@ -48,6 +48,7 @@ internal static class LitShaderSource
         if (variant.VertexLights) defines.Append("#define VERTEX_LIGHTS\n");
         if (variant.Textured) defines.Append("#define TEXTURED\n");
         if (variant.ShadowLookup) defines.Append("#define SHADOW_LOOKUP\n");
+        if (variant.Clipped) defines.Append("#define CLIPPED\n");
         if (singleShadowTap) defines.Append("#define SINGLE_SHADOW_TAP\n");
         return WithLightReach(source).Replace("#version 330\n", defines.ToString(), StringComparison.Ordinal);
     }
@@ -187,8 +188,10 @@ internal static class LitShaderSource
 
         void main()
         {
+        #ifdef CLIPPED
             // A mirror's view drops what lies behind the mirror's plane.
             if (dot(vec4(fragPosition, 1.0), clipPlane) < 0.0) discard;
+        #endif
         #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #else
