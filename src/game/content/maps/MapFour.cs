@@ -101,7 +101,6 @@ public static class MapFour
         }
     }
 
-    /// <summary>The harbour basin and the open sea, its surface drifting slowly.</summary>
     /// <summary>The dusk sky's clouds, glowing with the sunset beyond the far shore and overhead.</summary>
     private static void Clouds(ArenaBuilder b)
     {
@@ -125,6 +124,7 @@ public static class MapFour
 
     private static readonly Material CloudGlow = new Material(new Color(1f, 0.72f, 0.62f), "Cloud") { Unlit = true }.Freeze();
 
+    /// <summary>The harbour basin and the open sea, its surface drifting slowly.</summary>
     private static void Water(ArenaBuilder b)
     {
         var group = b.Group("Water");
