@@ -211,7 +211,6 @@ public sealed partial class NetworkClient
 
     // Sending.
 
-    /// <summary>Queues a request for the service (or the offline room) until the frame ends or the queue is flushed.</summary>
     /// <summary>
     /// Whether the service will take the message: it reads every message with the same bounds
     /// (size, texts, counts) and drops a peer whose message breaks them, so a message that would is
@@ -237,6 +236,7 @@ public sealed partial class NetworkClient
         return false;
     }
 
+    /// <summary>Queues a request for the service (or the offline room) until the frame ends or the queue is flushed.</summary>
     internal void Send(IMessage message, Delivery delivery = Delivery.Reliable)
     {
         if (offline is not null) offline.Handle(message);
