@@ -25,7 +25,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly PixelBudget budget;
     private readonly LitShader lit;
     private readonly Shader shadowShader;
-    private readonly Shader skyShader;
+    private readonly Shader skyShader, clippedSkyShader;
     private readonly int skyClipPlane;
     private readonly ShadowMap shadowMap;
     private readonly ShadowMapSchedule shadowSchedule;
@@ -53,8 +53,9 @@ public sealed partial class SceneRenderer : IDisposable
         lit = new LitShader(budget.SingleShadowTap);
         if (!lit.IsValid) Foundation.Log.Error("The scene shader did not compile; surfaces are drawn unlit.");
         shadowShader = Raylib.LoadShaderFromMemory(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
-        skyShader = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
-        skyClipPlane = Raylib.GetShaderLocation(skyShader, "clipPlane");
+        skyShader = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.FragmentFor(clipped: false));
+        clippedSkyShader = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.FragmentFor(clipped: true));
+        skyClipPlane = Raylib.GetShaderLocation(clippedSkyShader, "clipPlane");
         shadowMap = new ShadowMap(budget.ShadowMapSize);
         shadowSchedule = new ShadowMapSchedule(budget.ShadowMapInterval);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
@@ -138,7 +139,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         var frustum = new Frustum(viewProjection);
         DrawOpaque(world, camera.CullingMask, frustum, eye, camera.Transform.Forward, skip: null);
-        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, eye, camera.FarClipPlane, NoClip);
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(world.Settings, eye, camera.FarClipPlane, clipPlane: null);
         Stats.EndPass("opaque surfaces");
         transparent.Clear();
         CollectTransparent(world, camera.CullingMask, frustum, eye, camera.Transform.Forward, skip: null);
@@ -147,9 +148,6 @@ public sealed partial class SceneRenderer : IDisposable
         EndView();
         Stats.EndPass("blended surfaces and effects");
     }
-
-    /// <summary>A clip plane that keeps everything.</summary>
-    private static readonly Vector4 NoClip = new(0f, 0f, 0f, 1f);
 
     private static void Clear(RenderSettings settings, Camera camera)
     {
@@ -287,7 +285,7 @@ public sealed partial class SceneRenderer : IDisposable
         lit.SetFog(colour, settings.Fog ? settings.FogMode : null, settings.FogDensity, settings.FogStart, settings.FogEnd);
     }
 
-    private void DrawSky(RenderSettings settings, Vector3 eye, float far, Vector4 clipPlane)
+    private void DrawSky(RenderSettings settings, Vector3 eye, float far, Vector4? clipPlane)
     {
         if (skyColours != (settings.SkyTopColor, settings.SkyHorizonColor))
         {
@@ -301,8 +299,8 @@ public sealed partial class SceneRenderer : IDisposable
             }
             skyDome.Colors = colours;
         }
-        Raylib.SetShaderValue(skyShader, skyClipPlane, clipPlane, ShaderUniformDataType.Vec4);
-        drawer.Begin(skyShader);
+        if (clipPlane is { } plane) Raylib.SetShaderValue(clippedSkyShader, skyClipPlane, plane, ShaderUniformDataType.Vec4);
+        drawer.Begin(clipPlane is null ? skyShader : clippedSkyShader);
         Rlgl.DisableDepthMask();
         // Seen from inside.
         Rlgl.DisableBackfaceCulling();
@@ -322,6 +320,7 @@ public sealed partial class SceneRenderer : IDisposable
         shadowMap.Dispose();
         Raylib.UnloadShader(shadowShader);
         Raylib.UnloadShader(skyShader);
+        Raylib.UnloadShader(clippedSkyShader);
         lit.Dispose();
     }
 }

@@ -3,7 +3,8 @@ namespace Ragfall.Rendering;
 /// <summary>
 /// The sky dome: its vertex colours, on the far plane, unlit and unfogged. A shader of its own,
 /// because a software renderer would otherwise work out all the surface shader's lighting for
-/// every pixel of sky, lit or not; only the mirror's clip plane is kept.
+/// every pixel of sky, lit or not. Only the build for mirrors' views drops what lies behind the
+/// mirror: a discard makes every pixel dearer.
 /// </summary>
 internal static class SkyShaderSource
 {
@@ -25,7 +26,10 @@ internal static class SkyShaderSource
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The fragment shader, with the mirror's clip plane where <paramref name="clipped"/>.</summary>
+    public static string FragmentFor(bool clipped) => clipped ? Fragment.Replace("#version 330\n", "#version 330\n#define CLIPPED\n", StringComparison.Ordinal) : Fragment;
+
+    private const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
@@ -33,7 +37,9 @@ internal static class SkyShaderSource
         out vec4 finalColor;
         void main()
         {
+        #ifdef CLIPPED
             if (dot(vec4(fragPosition, 1.0), clipPlane) < 0.0) discard;
+        #endif
             finalColor = vec4(fragColor.rgb, 1.0);
         }
         """;
