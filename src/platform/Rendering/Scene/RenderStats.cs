@@ -13,6 +13,7 @@ public sealed class RenderStats
     /// <summary>Renderers skipped because they were outside the view.</summary>
     public int MeshesCulled { get; internal set; }
 
+    /// <summary>Casters in the shadow map in use, which may have been drawn a frame or two before.</summary>
     public int ShadowCasters { get; internal set; }
 
     /// <summary>Triangles sent for the shadow map and for the picture (reflections included); a software renderer pays for each.</summary>

@@ -42,6 +42,9 @@ public sealed partial class SceneRenderer : IDisposable
     private uint shadowTextureId;
     private (Engine.Color Top, Engine.Color Horizon) skyColours;
 
+    /// <summary>The casters and triangles of the shadow map in use, for the frame report on frames that reuse it.</summary>
+    private (int Casters, int Triangles) shadowMapDrawn;
+
     public SceneRenderer(GpuResources resources)
     {
         window = resources.Window;
@@ -84,10 +87,19 @@ public sealed partial class SceneRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelview = Rlgl.GetMatrixModelview();
         bool shadows = settings.SunShadows && world.Quality.Shadows && sun != null && sun.Shadows && shadowMap.IsValid;
-        if (!shadows) shadowSchedule.Forget();
-        else if (shadowSchedule.Due(main.Transform.Position, main.Transform.Forward, sun!.Transform.Forward)) DrawShadowMap(world, main, sun, width, height);
+        if (!shadows)
+        {
+            shadowSchedule.Forget();
+            shadowMapDrawn = (0, 0);
+        }
+        else if (shadowSchedule.Due(main.Transform.Position, main.Transform.Forward, sun!.Transform.Forward))
+        {
+            DrawShadowMap(world, main, sun, width, height);
+            shadowMapDrawn = (Stats.ShadowCasters, drawer.TrianglesDrawn);
+        }
+        int shadowTrianglesNow = drawer.TrianglesDrawn;
+        (Stats.ShadowCasters, Stats.ShadowTriangles) = shadowMapDrawn;
         Stats.ShadowsDrawn = shadows;
-        Stats.ShadowTriangles = drawer.TrianglesDrawn;
         Stats.EndPass("shadow map");
 
         DrawMirrors(world, main, sun, shadows, (float)width / height);
@@ -112,7 +124,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(screenModelview);
         if (offscreen) picture.EndScene(width, height, glow ? settings.BloomIntensity : 0f, Math.Clamp(settings.BloomThreshold, 0f, 0.99f));
         Stats.BloomDrawn = glow;
-        Stats.Triangles = drawer.TrianglesDrawn - Stats.ShadowTriangles;
+        Stats.Triangles = drawer.TrianglesDrawn - shadowTrianglesNow;
         Stats.DrawCalls = drawer.DrawCalls;
         Stats.ProgramChanges = drawer.ProgramsBound;
         Stats.EndPass("glow and composite");
