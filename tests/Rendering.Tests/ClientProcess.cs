@@ -7,8 +7,8 @@ internal static class ClientProcess
 {
     public static string ClientPath => Path.Combine(AppContext.BaseDirectory, "Ragfall.dll");
 
-    /// <summary>Runs the client with the arguments; <paramref name="withoutDisplay"/> takes DISPLAY away from it.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withoutDisplay = false, int timeoutSeconds = 120)
+    /// <summary>Runs the client with the arguments; <paramref name="withoutDisplay"/> takes DISPLAY away from it, and <paramref name="display"/> gives it another.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withoutDisplay = false, int timeoutSeconds = 120, string? display = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ClientPath);
@@ -18,6 +18,7 @@ internal static class ClientProcess
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (display is not null) start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

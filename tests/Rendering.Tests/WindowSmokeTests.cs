@@ -59,6 +59,17 @@ public class WindowSmokeTests
         Assert.StartsWith("No display", lines[0]);
     }
 
+    [XvfbFact]
+    public void On_a_display_without_OpenGL_the_client_says_so_in_one_line_and_fails()
+    {
+        using var display = VirtualDisplay.StartWithoutOpenGl();
+        var (exit, _, errors) = ClientProcess.Run(["--frames", "1"], display: display.Name);
+        Assert.Equal(1, exit);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("No OpenGL", lines[0]);
+    }
+
     [Fact]
     public void A_wrong_command_line_is_refused_with_one_line_that_gives_the_reason()
     {

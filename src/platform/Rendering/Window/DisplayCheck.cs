@@ -4,8 +4,8 @@ namespace Ragfall.Rendering;
 
 /// <summary>
 /// Finds out, before raylib tries, whether a window can be opened at all: on Linux the window
-/// library crashes the process when there is no X display to talk to, so we ask the X library
-/// ourselves first and turn a missing display into a message.
+/// library crashes the process when there is no X display to talk to, or when the display has no
+/// OpenGL (GLX), so we ask the X library ourselves first and turn either into a message.
 /// </summary>
 public static class DisplayCheck
 {
@@ -21,12 +21,17 @@ public static class DisplayCheck
         // The library stays loaded: the window library loads it next, and unloading it between the two is not safe.
         var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
         var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+        var queryExtension = Marshal.GetDelegateForFunctionPointer<XQueryExtension>(NativeLibrary.GetExport(x11, "XQueryExtension"));
         nint connection = open(0);
         if (connection == 0)
             return $"No display: no X server answers on DISPLAY={display}, so the game window cannot open. Start one (Xvfb {display} &) or point DISPLAY at a running one.";
+        bool hasOpenGl = queryExtension(connection, "GLX", out _, out _, out _) != 0;
         close(connection);
-        return null;
+        return hasOpenGl ? null : $"No OpenGL: the X server on DISPLAY={display} has no GLX extension, so the game window cannot open. Use a display with OpenGL (Xvfb has it unless started with -extension GLX).";
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XQueryExtension(nint display, [MarshalAs(UnmanagedType.LPStr)] string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate nint XOpenDisplay(nint name);

@@ -21,6 +21,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Without a window every further window call would dereference nothing; Open reports it.
+        if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         TargetFps = options.TargetFps;
@@ -35,8 +37,8 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(options);
         if (!Raylib.IsWindowReady())
         {
-            problem = "The game window could not be opened (no usable OpenGL 3.3 driver).";
-            Raylib.CloseWindow();
+            // raylib has already let go of whatever it had opened; closing again would touch GL that never loaded.
+            problem = "The game window could not be opened: the display offers no usable OpenGL 3.3 (the window library's warning above gives the reason).";
             return null;
         }
         open = window;
