@@ -9,7 +9,10 @@ namespace Ragfall.Rendering;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    private static nint heldConnection;
+    private static XCloseDisplay? closeHeld;
+
+    /// <summary>Why no window can be opened here, or null when one can; then its connection stays open until <see cref="Release"/>.</summary>
     public static string? FindProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -25,9 +28,24 @@ public static class DisplayCheck
         nint connection = open(0);
         if (connection == 0)
             return $"No display: no X server answers on DISPLAY={display}, so the game window cannot open. Start one (Xvfb {display} &) or point DISPLAY at a running one.";
-        bool hasOpenGl = queryExtension(connection, "GLX", out _, out _, out _) != 0;
-        close(connection);
-        return hasOpenGl ? null : $"No OpenGL: the X server on DISPLAY={display} has no GLX extension, so the game window cannot open. Use a display with OpenGL (Xvfb has it unless started with -extension GLX).";
+        if (queryExtension(connection, "GLX", out _, out _, out _) == 0)
+        {
+            close(connection);
+            return $"No OpenGL: the X server on DISPLAY={display} has no GLX extension, so the game window cannot open. Use a display with OpenGL (Xvfb has it unless started with -extension GLX).";
+        }
+        // Closed at once, the window library's own connection just after it fails now and then on a
+        // busy machine (and the library then crashes): it stays open until the window is.
+        heldConnection = connection;
+        closeHeld = close;
+        return null;
+    }
+
+    /// <summary>Closes the connection the check made, once the window library has opened its own.</summary>
+    public static void Release()
+    {
+        if (heldConnection == 0) return;
+        closeHeld!(heldConnection);
+        heldConnection = 0;
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]

@@ -35,6 +35,7 @@ public sealed class GameWindow : IDisposable
         problem = DisplayCheck.FindProblem();
         if (problem is not null) return null;
         var window = new GameWindow(options);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             // raylib has already let go of whatever it had opened; closing again would touch GL that never loaded.
