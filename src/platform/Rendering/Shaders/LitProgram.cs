@@ -15,8 +15,9 @@ internal sealed class LitProgram : IDisposable
     private readonly int lightPosition, lightColor, lightDirection, lightVP, matModel, matNormal, colDiffuse;
     private int lightsVersion = -1, lightViewProjectionVersion = -1;
 
-    public unsafe LitProgram(string vertexSource, string fragmentSource)
+    public unsafe LitProgram(LitVariant variant, bool singleShadowTap)
     {
+        var (vertexSource, fragmentSource) = LitShaderSource.For(variant, singleShadowTap);
         Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         IsValid = Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs != null;
         // A rejected program draws with raylib's own shader: the surface's texture and colour, unlit.

@@ -103,7 +103,7 @@ internal sealed class LitShader : IDisposable
         ref var program = ref programs[variant.Index];
         if (program is null)
         {
-            program = new LitProgram(LitShaderSource.VertexFor(variant, cheapShadows), LitShaderSource.FragmentFor(variant, cheapShadows));
+            program = new LitProgram(variant, cheapShadows);
             if (!program.IsValid) Foundation.Log.Error($"The scene shader did not compile for {variant}; those surfaces are drawn plain.");
         }
         return program;

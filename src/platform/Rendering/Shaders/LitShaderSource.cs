@@ -33,11 +33,9 @@ internal static class LitShaderSource
         }
         """;
 
-    /// <summary>The vertex shader for one variant.</summary>
-    public static string VertexFor(LitVariant variant, bool singleShadowTap) => Build(Vertex, variant, singleShadowTap);
-
-    /// <summary>The fragment shader for one variant, with a single hard shadow tap where <paramref name="singleShadowTap"/> is set.</summary>
-    public static string FragmentFor(LitVariant variant, bool singleShadowTap) => Build(Fragment, variant, singleShadowTap);
+    /// <summary>Both stages of one variant, with a single hard shadow tap where <paramref name="singleShadowTap"/> is set.</summary>
+    public static (string Vertex, string Fragment) For(LitVariant variant, bool singleShadowTap) =>
+        (Build(Vertex, variant, singleShadowTap), Build(Fragment, variant, singleShadowTap));
 
     private static string Build(string source, LitVariant variant, bool singleShadowTap)
     {

@@ -7,15 +7,8 @@ namespace Ragfall.Rendering;
 /// </summary>
 internal static class ReflectionShaderSource
 {
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    /// <summary>Positions only, as for the shadow map.</summary>
+    public const string Vertex = ShadowShaderSource.Vertex;
 
     public const string Fragment = """
         #version 330

@@ -15,7 +15,7 @@ public static class SceneShaderCheck
         foreach (bool singleShadowTap in new[] { false, true })
             foreach (var variant in LitVariant.All())
             {
-                using var program = new LitProgram(LitShaderSource.VertexFor(variant, singleShadowTap), LitShaderSource.FragmentFor(variant, singleShadowTap));
+                using var program = new LitProgram(variant, singleShadowTap);
                 built++;
                 if (!program.IsValid) rejected.Add($"{variant} with {(singleShadowTap ? "one shadow tap" : "four shadow taps")}");
             }
