@@ -14,7 +14,7 @@ public class ClientPiecesTests
         Assert.Null(error);
         Assert.Equal(new ClientOptions { Scene = "Demo Bench", Frames = 12, ScreenshotPath = "out/shot.png", Bench = true, RenderScale = 0.75f, QualityOff = QualitySwitches.Bloom | QualitySwitches.Reflections }, options);
         Assert.Equal(new ClientOptions(), CommandLine.Parse([]).Options);
-        Assert.Equal([(ItemDefiner.ItemTypes.molotov, 5), (ItemDefiner.ItemTypes.impulse, 3)], CommandLine.Parse(["--give", "molotov=5, Impulse=3"]).Options!.StartingItems);
+        Assert.Equal([(ItemDefiner.ItemTypes.Molotov, 5), (ItemDefiner.ItemTypes.Impulse, 3)], CommandLine.Parse(["--give", "molotov=5, Impulse=3"]).Options!.StartingItems);
     }
 
     [Theory]

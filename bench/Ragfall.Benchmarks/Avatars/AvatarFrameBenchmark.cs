@@ -62,9 +62,9 @@ internal static class AvatarFrameBenchmark
                 warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: OthersAndTheNetwork);
             using (measured.Enter())
             {
-                int copies = CharacterNetworkManager.allCnms.Count(c => !c.isMine);
-                int onMap = CharacterNetworkManager.allCnms.Count(c => c.Transform.Position.Y > -1f);
-                Console.WriteLine($"  {CharacterNetworkManager.allCnms.Count} avatars ({copies} copies), {onMap} on the map at the end, {standUps} stand-ups after falls, {measured.PhysicsWorlds[0].BodyCount} bodies");
+                int copies = CharacterNetworkManager.All.Count(c => !c.IsMine);
+                int onMap = CharacterNetworkManager.All.Count(c => c.Transform.Position.Y > -1f);
+                Console.WriteLine($"  {CharacterNetworkManager.All.Count} avatars ({copies} copies), {onMap} on the map at the end, {standUps} stand-ups after falls, {measured.PhysicsWorlds[0].BodyCount} bodies");
             }
         }
         finally
@@ -150,9 +150,9 @@ internal static class AvatarFrameBenchmark
     internal static bool Play(EngineHost host, int index, int frame, Vector3 spawn)
     {
         using var _ = host.Enter();
-        bool fell = CharacterNetworkManager.myCNM is { } own && own.Transform.Position.Y < MapTwo.KillHeight;
-        if (fell) CharacterNetworkManager.myCNM!.networkView!.RPC("RespawnCharacter", NetworkCallTarget.All, spawn);
-        CameraController.lookAngle += (150f + index * 10f) * Frame * (index % 2 == 0 ? 1f : -1f);
+        bool fell = CharacterNetworkManager.Local is { } own && own.Transform.Position.Y < MapTwo.KillHeight;
+        if (fell) CharacterNetworkManager.Local!.NetworkView!.RPC("RespawnCharacter", NetworkCallTarget.All, spawn);
+        CameraController.SharedLookAngle += (150f + index * 10f) * Frame * (index % 2 == 0 ? 1f : -1f);
         Input.SetVirtualAxis("Vertical", 1f);
         Input.SetVirtualButton("Jump", (frame + index * 17) % 120 == 0);
         Input.SetVirtualButton("melee", (frame + index * 11) % 90 == 0);

@@ -38,7 +38,7 @@ internal static class ItemsFrameBenchmark
                 for (int i = 0; i < Players; i++)
                 {
                     AvatarFrameBenchmark.Play(clients[i], i, frame, spawns[i]);
-                    if (i > 0 && (frame + i * 21) % ThrowEveryFrames == 0) Throw(clients[i], frame / ThrowEveryFrames % 2 == 0 ? ItemTypes.Frag : ItemTypes.molotov);
+                    if (i > 0 && (frame + i * 21) % ThrowEveryFrames == 0) Throw(clients[i], frame / ThrowEveryFrames % 2 == 0 ? ItemTypes.Frag : ItemTypes.Molotov);
                     if (i > 0) clients[i].Step(Frame);
                 }
             }
@@ -76,7 +76,7 @@ internal static class ItemsFrameBenchmark
     private static void Throw(EngineHost host, ItemTypes kind)
     {
         using var _ = host.Enter();
-        if (CharacterNetworkManager.myCNM is not { isDead: false } avatar || avatar.cookingManager?.renderArc is not { } arc) return;
+        if (CharacterNetworkManager.Local is not { IsDead: false } avatar || avatar.CookingManager?.RenderArc is not { } arc) return;
         var velocity = Vector3.Normalize(avatar.Transform.Forward + new Vector3(0f, 0.5f, 0f)) * 12f;
         Network.Instantiate(ItemResources.ProjectileName(kind), arc.Transform.Position, Quaternion.Identity, new ProjectileData(velocity, 2.5f).ToArray());
     }

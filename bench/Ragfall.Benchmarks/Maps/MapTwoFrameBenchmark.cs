@@ -30,8 +30,8 @@ internal static class MapTwoFrameBenchmark
                 if (i > 0) continue;
                 var lookAt = new GameObject("LookAt", character);
                 lookAt.Transform.LocalPosition = new Vector3(-0.2f, 2.532f, 0.02f);
-                camera.target = lookAt.Transform;
-                camera.playerTransform = character;
+                camera.Target = lookAt.Transform;
+                camera.PlayerTransform = character;
             }
         }
 

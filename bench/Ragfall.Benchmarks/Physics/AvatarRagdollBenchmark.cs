@@ -32,7 +32,7 @@ internal static class AvatarRagdollBenchmark
             foreach (var spawn in spawns)
             {
                 var avatar = Templates.Instantiate(PlayerAvatarTemplate.ResourceName, spawn + new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
-                bodies.Add(avatar.GetComponent<CharacterNetworkManager>()!.ragDollManager!);
+                bodies.Add(avatar.GetComponent<CharacterNetworkManager>()!.RagDollManager!);
             }
         }
         host.Step(step);
@@ -45,7 +45,7 @@ internal static class AvatarRagdollBenchmark
             if (steps++ % 150 == 0)
             {
                 using var _ = host.Enter();
-                foreach (var ragdoll in bodies) ragdoll.AddExplosiveForce(900f, ragdoll.spine!.Position + new Vector3(0.3f, -0.6f, 0.2f), 4f, 0.5f);
+                foreach (var ragdoll in bodies) ragdoll.AddExplosiveForce(900f, ragdoll.Spine!.Position + new Vector3(0.3f, -0.6f, 0.2f), 4f, 0.5f);
             }
             clock.Advance(step);
             host.Step(step);
@@ -55,9 +55,9 @@ internal static class AvatarRagdollBenchmark
         using (host.Enter())
         {
             var world = host.PhysicsWorlds[0];
-            var bones = bodies.SelectMany(r => r.rigidbodies).ToList();
+            var bones = bodies.SelectMany(r => r.Rigidbodies).ToList();
             int onMap = bones.Count(b => b.Position.Y > MapTwo.KillHeight);
-            float spread = bodies.Max(r => r.rigidbodies.Max(b => Vector3.Distance(b.Position, r.spine!.Position)));
+            float spread = bodies.Max(r => r.Rigidbodies.Max(b => Vector3.Distance(b.Position, r.Spine!.Position)));
             Console.WriteLine($"  {world.BodyCount} bodies, {bones.Count} bones, {onMap} on the map, widest body {spread:F2} m from its spine");
         }
     }

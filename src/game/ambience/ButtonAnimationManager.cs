@@ -4,46 +4,46 @@ namespace Ragfall.Game.Ambience;
 
 /// <summary>
 /// The entrance of a menu button: each time the button is shown, its animator plays the entrance
-/// <see cref="animToPlay"/> names and holds it on its first frame until <see cref="delay"/> has
+/// <see cref="AnimToPlay"/> names and holds it on its first frame until <see cref="Delay"/> has
 /// passed, then lets it play through. Staggered delays make a menu's buttons enter one after
-/// another. An <see cref="animToPlay"/> outside the known entrances plays nothing.
+/// another. An <see cref="AnimToPlay"/> outside the known entrances plays nothing.
 /// </summary>
 public sealed class ButtonAnimationManager : Behaviour
 {
-    /// <summary>The entrances by <see cref="animToPlay"/>.</summary>
+    /// <summary>The entrances by <see cref="AnimToPlay"/>.</summary>
     public static readonly string[] AnimationNames = ["PopUp", "ButtonSlideIn_L2R", "ButtonSlideIn_L2R_2", "ButtonSlideIn_R2L", "ButtonSlideIn_R2L_2"];
 
-    public int animToPlay;
-    public float delay;
+    public int AnimToPlay;
+    public float Delay;
 
     /// <summary>A sound for the entrance; nothing plays it.</summary>
-    public AudioClip? buttonAudio;
+    public AudioClip? ButtonAudio;
 
-    public Animator? anim;
-    public bool loopAnim = true;
+    public Animator? Anim;
+    public bool LoopAnim = true;
 
     private int[] states = [];
 
     protected override void Awake()
     {
-        anim ??= GetComponent<Animator>();
+        Anim ??= GetComponent<Animator>();
         states = AnimationNames.Select(Animator.StringToHash).ToArray();
     }
 
     protected override void OnEnable()
     {
-        if (anim == null || animToPlay < 0 || animToPlay >= states.Length) return;
-        anim.Play(states[animToPlay]);
-        loopAnim = true;
+        if (Anim == null || AnimToPlay < 0 || AnimToPlay >= states.Length) return;
+        Anim.Play(states[AnimToPlay]);
+        LoopAnim = true;
         // A button hidden and shown again before its delay ran out starts its wait afresh.
         CancelInvoke(DisableLoopAnim);
-        Invoke(DisableLoopAnim, delay);
+        Invoke(DisableLoopAnim, Delay);
     }
 
-    public void DisableLoopAnim() => loopAnim = false;
+    public void DisableLoopAnim() => LoopAnim = false;
 
     protected override void Update()
     {
-        if (loopAnim && anim != null && animToPlay >= 0 && animToPlay < states.Length) anim.Play(states[animToPlay]);
+        if (LoopAnim && Anim != null && AnimToPlay >= 0 && AnimToPlay < states.Length) Anim.Play(states[AnimToPlay]);
     }
 }

@@ -6,11 +6,11 @@ namespace Ragfall.Game.Ambience;
 /// <summary>Makes the button on its object act as the pointer goes down, without waiting for the release; the release then does nothing more.</summary>
 public sealed class ButtonMouseDown : Behaviour
 {
-    public Button? btn;
+    public Button? Button;
 
     protected override void Awake()
     {
-        btn ??= GetComponent<Button>();
-        if (btn != null) btn.ClickOnPress = true;
+        Button ??= GetComponent<Button>();
+        if (Button != null) Button.ClickOnPress = true;
     }
 }

@@ -6,32 +6,32 @@ namespace Ragfall.Game.Ambience;
 
 /// <summary>
 /// Slowly circles a showcase: the rig turns round steadily while its first child, the pivot,
-/// tilts to angles picked between <see cref="minAngle"/> and <see cref="maxAngle"/>. It runs
+/// tilts to angles picked between <see cref="MinAngle"/> and <see cref="MaxAngle"/>. It runs
 /// while <see cref="ActivatorObject"/> is active; a player dragging the view outside the
 /// interface takes over, and the showcase then carries on from wherever the view was left.
 /// </summary>
 public sealed class CameraAutoShowcase : Behaviour
 {
-    public float minAngle;
-    public float maxAngle;
-    public float upDownMintime = 0.1f;
-    public float updDownMaxTime = 1f;
-    public float updDownLerpSpeed = 1f;
-    public float rotateSpeed = 10f;
-    public float rotateLerpSpeed = 1f;
+    public float MinAngle;
+    public float MaxAngle;
+    public float UpDownMintime = 0.1f;
+    public float UpdDownMaxTime = 1f;
+    public float UpdDownLerpSpeed = 1f;
+    public float RotateSpeed = 10f;
+    public float RotateLerpSpeed = 1f;
     public GameObject? ActivatorObject;
-    public float currentUpDownAngle;
-    public float currentRotationAngle;
-    public float shouldAngle;
-    public float shouldRotationAngle;
-    public bool clickedOnUI;
-    public Transform? rig;
-    public Transform? pivot;
+    public float CurrentUpDownAngle;
+    public float CurrentRotationAngle;
+    public float ShouldAngle;
+    public float ShouldRotationAngle;
+    public bool ClickedOnUI;
+    public Transform? Rig;
+    public Transform? Pivot;
 
     protected override void Start()
     {
-        rig = Transform;
-        pivot = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        Rig = Transform;
+        Pivot = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         StartCoroutine(PickTilts());
     }
 
@@ -39,33 +39,33 @@ public sealed class CameraAutoShowcase : Behaviour
     {
         while (true)
         {
-            shouldAngle = Rng.Range(minAngle, maxAngle);
-            yield return new WaitForSeconds(Rng.Range(upDownMintime, updDownMaxTime));
+            ShouldAngle = Rng.Range(MinAngle, MaxAngle);
+            yield return new WaitForSeconds(Rng.Range(UpDownMintime, UpdDownMaxTime));
         }
     }
 
     protected override void LateUpdate()
     {
-        if (rig is null || pivot is null) return;
+        if (Rig is null || Pivot is null) return;
         var events = EventSystem.Current;
-        if (Input.GetMouseButtonDown(0)) clickedOnUI = events.IsPointerOverGameObject();
-        if (Input.TouchCount > 0) clickedOnUI = events.IsPointerOverGameObject(Input.GetTouch(0).FingerId);
+        if (Input.GetMouseButtonDown(0)) ClickedOnUI = events.IsPointerOverGameObject();
+        if (Input.TouchCount > 0) ClickedOnUI = events.IsPointerOverGameObject(Input.GetTouch(0).FingerId);
 
         bool active = ActivatorObject != null && ActivatorObject.ActiveInHierarchy;
-        if (active && (!Input.GetMouseButton(0) || clickedOnUI))
+        if (active && (!Input.GetMouseButton(0) || ClickedOnUI))
         {
             float dt = Time.DeltaTime;
-            currentUpDownAngle = Angles.LerpAngle(currentUpDownAngle, shouldAngle, updDownLerpSpeed * dt);
-            var tilt = pivot.LocalEulerAngles;
-            pivot.LocalEulerAngles = tilt with { X = currentUpDownAngle };
-            currentRotationAngle = Angles.LerpAngle(currentRotationAngle, shouldRotationAngle, rotateLerpSpeed * dt);
-            var turn = rig.LocalEulerAngles;
-            rig.LocalEulerAngles = turn with { Y = currentRotationAngle };
-            shouldRotationAngle += rotateSpeed * dt;
-            if (shouldRotationAngle > 360f) shouldRotationAngle = 0f;
+            CurrentUpDownAngle = Angles.LerpAngle(CurrentUpDownAngle, ShouldAngle, UpdDownLerpSpeed * dt);
+            var tilt = Pivot.LocalEulerAngles;
+            Pivot.LocalEulerAngles = tilt with { X = CurrentUpDownAngle };
+            CurrentRotationAngle = Angles.LerpAngle(CurrentRotationAngle, ShouldRotationAngle, RotateLerpSpeed * dt);
+            var turn = Rig.LocalEulerAngles;
+            Rig.LocalEulerAngles = turn with { Y = CurrentRotationAngle };
+            ShouldRotationAngle += RotateSpeed * dt;
+            if (ShouldRotationAngle > 360f) ShouldRotationAngle = 0f;
             return;
         }
-        shouldRotationAngle = currentRotationAngle = rig.LocalEulerAngles.Y;
-        shouldAngle = currentUpDownAngle = pivot.LocalEulerAngles.X;
+        ShouldRotationAngle = CurrentRotationAngle = Rig.LocalEulerAngles.Y;
+        ShouldAngle = CurrentUpDownAngle = Pivot.LocalEulerAngles.X;
     }
 }

@@ -11,12 +11,12 @@ public sealed class Camrend : Behaviour
     public const float FarClip = 50000f;
     public const float ShortFarClip = 20f;
 
-    public Camera? cam;
+    public Camera? Camera;
 
-    protected override void Awake() => cam ??= GetComponent<Camera>();
+    protected override void Awake() => Camera ??= GetComponent<Camera>();
 
     protected override void Update()
     {
-        if (cam != null) cam.FarClipPlane = Input.GetKeyDown(KeyCode.R) ? ShortFarClip : FarClip;
+        if (Camera != null) Camera.FarClipPlane = Input.GetKeyDown(KeyCode.R) ? ShortFarClip : FarClip;
     }
 }

@@ -3,12 +3,12 @@ using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Ambience;
 
-/// <summary>A button that opens <see cref="url"/> in the player's web browser; only http and https addresses open.</summary>
+/// <summary>A button that opens <see cref="Url"/> in the player's web browser; only http and https addresses open.</summary>
 public sealed class LinkButton : Behaviour
 {
-    public string url = "";
+    public string Url = "";
 
     protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OpenLink);
 
-    public void OpenLink() => SystemBrowser.Open(url);
+    public void OpenLink() => SystemBrowser.Open(Url);
 }

@@ -5,12 +5,12 @@ namespace Ragfall.Game.Ambience;
 /// <summary>Turns its object, once as it starts, to face the way its rigid body moves (a thrown missile points along its flight).</summary>
 public sealed class LookAtVelocity : Behaviour
 {
-    public Rigidbody? rb;
+    public Rigidbody? Rigidbody;
 
     protected override void Start()
     {
-        if (rb == null) return;
-        var velocity = rb.Velocity;
+        if (Rigidbody == null) return;
+        var velocity = Rigidbody.Velocity;
         if (velocity.LengthSquared() > 1e-8f) Transform.LookAt(Transform.Position + velocity);
     }
 }

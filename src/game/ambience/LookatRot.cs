@@ -6,12 +6,12 @@ namespace Ragfall.Game.Ambience;
 public sealed class LookatRot : Behaviour
 {
     /// <summary>The extra turn, Euler degrees.</summary>
-    public System.Numerics.Vector3 offset;
+    public System.Numerics.Vector3 Offset;
     public Transform? Chest;
-    public Animator? anim;
+    public Animator? Anim;
 
     protected override void LateUpdate()
     {
-        if (Chest != null) Chest.Rotation *= Rotations.Euler(offset);
+        if (Chest != null) Chest.Rotation *= Rotations.Euler(Offset);
     }
 }

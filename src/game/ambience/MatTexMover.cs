@@ -7,24 +7,24 @@ namespace Ragfall.Game.Ambience;
 public sealed class MatTexMover : Behaviour
 {
     /// <summary>Texture units per second.</summary>
-    public float moveSpeed;
-    public bool x;
-    public bool y;
-    public float x_offset;
-    public float y_offset;
-    public MeshRenderer? meshRenderer;
-    public Material? mat;
+    public float MoveSpeed;
+    public bool X;
+    public bool Y;
+    public float XOffset;
+    public float YOffset;
+    public MeshRenderer? MeshRenderer;
+    public Material? Material;
 
     protected override void Start()
     {
-        meshRenderer = GetComponent<MeshRenderer>();
-        mat = meshRenderer?.Material;
+        MeshRenderer = GetComponent<MeshRenderer>();
+        Material = MeshRenderer?.Material;
     }
 
     protected override void Update()
     {
-        if (mat is null) return;
-        ScrollOffsets.Advance(ref x_offset, ref y_offset, x, y, moveSpeed, Time.DeltaTime);
-        mat.TextureOffset = new Vector2(x_offset, y_offset);
+        if (Material is null) return;
+        ScrollOffsets.Advance(ref XOffset, ref YOffset, X, Y, MoveSpeed, Time.DeltaTime);
+        Material.TextureOffset = new Vector2(XOffset, YOffset);
     }
 }

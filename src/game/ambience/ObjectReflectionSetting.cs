@@ -6,18 +6,18 @@ namespace Ragfall.Game.Ambience;
 /// <summary>
 /// Turns shiny objects plain when reflections are switched off (the player's reflections setting,
 /// the same switch that turns the mirrors off): as it wakes, every mesh beneath it takes the map's
-/// replacement look (<see cref="SettingsData_SO.replacedShader"/>), provided the map's settings
+/// replacement look (<see cref="SettingsData.ReplacedShader"/>), provided the map's settings
 /// name looks to replace at all.
 /// </summary>
 public sealed class ObjectReflectionSetting : Behaviour
 {
     /// <summary>The map's graphics settings.</summary>
-    public SettingsData_SO? settingsData;
+    public SettingsData? SettingsData;
 
     protected override void Awake()
     {
-        if (EngineHost.Current.Graphics.Quality.Reflections || settingsData is not { shadersToReplace.Length: > 0, replacedShader: { } plain }) return;
+        if (EngineHost.Current.Graphics.Quality.Reflections || SettingsData is not { ShadersToReplace.Length: > 0, ReplacedShader: { } plain }) return;
         foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (renderer.Material is { } material) renderer.Material = SettingsData_SO.WithShader(material, plain);
+            if (renderer.Material is { } material) renderer.Material = SettingsData.WithShader(material, plain);
     }
 }

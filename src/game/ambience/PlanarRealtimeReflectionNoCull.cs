@@ -6,7 +6,7 @@ namespace Ragfall.Game.Ambience;
 /// <summary>
 /// Makes a flat surface (a polished floor, a pool) mirror the scene in real time. The plane's
 /// normal is the object's up axis, or the first normal of its mesh; the clip plane sits
-/// <see cref="m_clipPlaneOffset"/> above it, moved by the distance to the mesh's first vertex when
+/// <see cref="ClipPlaneOffset"/> above it, moved by the distance to the mesh's first vertex when
 /// the surface's base is offset in its mesh. The reflection leaves out the layer of water
 /// (layer 4) and point lights unless asked; nothing is drawn while the surface has no material or
 /// the player's reflections setting is off.
@@ -16,18 +16,18 @@ public sealed class PlanarRealtimeReflectionNoCull : Behaviour
     /// <summary>The layer reflections never show.</summary>
     public const int WaterLayer = 4;
 
-    public bool m_DisablePixelLights = true;
-    public int m_TextureResolution = 262;
-    public float m_clipPlaneOffset = 0.07f;
-    public float m_finalClipPlaneOffset;
-    public bool m_NormalsFromMesh;
-    public bool m_BaseClipOffsetFromMesh;
-    public bool m_BaseClipOffsetFromMeshInverted;
-    public Vector3 m_calculatedNormal = Vector3.UnitY;
-    public int m_ReflectLayers = ~0;
+    public bool DisablePixelLights = true;
+    public int TextureResolution = 262;
+    public float ClipPlaneOffset = 0.07f;
+    public float FinalClipPlaneOffset;
+    public bool NormalsFromMesh;
+    public bool BaseClipOffsetFromMesh;
+    public bool BaseClipOffsetFromMeshInverted;
+    public Vector3 CalculatedNormal = Vector3.UnitY;
+    public int ReflectLayers = ~0;
 
     /// <summary>How much of the surface's colour the reflection replaces.</summary>
-    public float strength = 0.4f;
+    public float Strength = 0.4f;
 
     private PlanarMirror? mirror;
     private MeshRenderer? surface;
@@ -52,18 +52,18 @@ public sealed class PlanarRealtimeReflectionNoCull : Behaviour
     {
         if (mirror is null) return;
         mirror.Enabled = surface is { Enabled: true, Material: not null };
-        m_calculatedNormal = m_NormalsFromMesh && surface?.Mesh is { Normals.Length: > 0 } mesh
+        CalculatedNormal = NormalsFromMesh && surface?.Mesh is { Normals.Length: > 0 } mesh
             ? Vector3.Normalize(Transform.TransformDirection(mesh.Normals[0]))
             : Transform.Up;
         float baseOffset = surface?.Mesh is { Vertices.Length: > 0 } shape ? Vector3.Distance(Transform.Position, Transform.TransformPoint(shape.Vertices[0])) : 0f;
-        m_finalClipPlaneOffset = m_clipPlaneOffset
-            + (m_BaseClipOffsetFromMesh ? baseOffset : 0f)
-            - (m_BaseClipOffsetFromMeshInverted ? baseOffset : 0f);
-        mirror.Normal = m_calculatedNormal;
-        mirror.Offset = m_finalClipPlaneOffset;
-        mirror.Resolution = m_TextureResolution;
-        mirror.ReflectLayers = m_ReflectLayers & ~(1 << WaterLayer);
-        mirror.PixelLights = !m_DisablePixelLights;
-        mirror.Strength = strength;
+        FinalClipPlaneOffset = ClipPlaneOffset
+            + (BaseClipOffsetFromMesh ? baseOffset : 0f)
+            - (BaseClipOffsetFromMeshInverted ? baseOffset : 0f);
+        mirror.Normal = CalculatedNormal;
+        mirror.Offset = FinalClipPlaneOffset;
+        mirror.Resolution = TextureResolution;
+        mirror.ReflectLayers = ReflectLayers & ~(1 << WaterLayer);
+        mirror.PixelLights = !DisablePixelLights;
+        mirror.Strength = Strength;
     }
 }

@@ -4,19 +4,19 @@ namespace Ragfall.Game.Ambience;
 
 /// <summary>
 /// Settles a scene's surroundings as it opens: the ambient light is worked out again from the sky
-/// as it wakes and as it starts; as it starts the sky takes <see cref="skyBoxMat"/> if one is
+/// as it wakes and as it starts; as it starts the sky takes <see cref="SkyBoxMat"/> if one is
 /// set, and the scene's post-processing (the bloom) is switched off.
 /// </summary>
 public sealed class ReflectionProbesFixer : Behaviour
 {
-    public SkyLook? skyBoxMat;
+    public SkyLook? SkyBoxMat;
 
     protected override void Awake() => RecomputeEnvironmentLighting();
 
     protected override void Start()
     {
         var scene = RenderSettings.Current;
-        if (skyBoxMat is { } sky)
+        if (SkyBoxMat is { } sky)
         {
             scene.SkyTopColor = sky.Top;
             scene.SkyHorizonColor = sky.Horizon;

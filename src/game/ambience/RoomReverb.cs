@@ -6,41 +6,41 @@ namespace Ragfall.Game.Ambience;
 
 /// <summary>
 /// A sound zone around an indoor area: while the local player's own avatar is inside, the indoor
-/// ambience fades in and the outdoor one out, at <see cref="lerpSpeed"/> per second. Other
+/// ambience fades in and the outdoor one out, at <see cref="LerpSpeed"/> per second. Other
 /// players and zombies walking through change nothing.
 /// </summary>
 public sealed class RoomReverb : Behaviour
 {
-    public AudioSource? audioInside;
-    public AudioSource? audioOutside;
-    public float lerpSpeed = 1f;
-    public bool isInside;
+    public AudioSource? AudioInside;
+    public AudioSource? AudioOutside;
+    public float LerpSpeed = 1f;
+    public bool IsInside;
 
     /// <summary>The share of the indoor sound, 0 to 1.</summary>
-    public float lerper;
+    public float Lerper;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (IsLocalPlayer(other)) isInside = true;
+        if (IsLocalPlayer(other)) IsInside = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (IsLocalPlayer(other)) isInside = false;
+        if (IsLocalPlayer(other)) IsInside = false;
     }
 
-    public void EnteredRoom() => isInside = true;
+    public void EnteredRoom() => IsInside = true;
 
-    public void ExitedRoom() => isInside = false;
+    public void ExitedRoom() => IsInside = false;
 
     private static bool IsLocalPlayer(Collider other) =>
-        other.GameObject.Layer == GameLayers.Player && other.GetComponent<CharacterNetworkManager>() is { isMine: true };
+        other.GameObject.Layer == GameLayers.Player && other.GetComponent<CharacterNetworkManager>() is { IsMine: true };
 
     protected override void Update()
     {
-        float step = lerpSpeed * Time.DeltaTime;
-        lerper = Math.Clamp(lerper + (isInside ? step : -step), 0f, 1f);
-        if (audioInside != null) audioInside.Volume = lerper;
-        if (audioOutside != null) audioOutside.Volume = 1f - lerper;
+        float step = LerpSpeed * Time.DeltaTime;
+        Lerper = Math.Clamp(Lerper + (IsInside ? step : -step), 0f, 1f);
+        if (AudioInside != null) AudioInside.Volume = Lerper;
+        if (AudioOutside != null) AudioOutside.Volume = 1f - Lerper;
     }
 }

@@ -5,45 +5,45 @@ namespace Ragfall.Game.Ambience;
 
 /// <summary>
 /// Sweeps a stage light to and fro: its first child turns about the vertical axis and that
-/// child's first child tilts, each swinging one way, halting for <see cref="holdTime"/>, then
+/// child's first child tilts, each swinging one way, halting for <see cref="HoldTime"/>, then
 /// swinging back. The first swing is half as long, so the light sweeps evenly about the pose it
 /// starts in; each light starts after its own random delay and with its own timings, so a row of
 /// them never moves in step.
 /// </summary>
 public sealed class StageLightMotion : Behaviour
 {
-    public Transform? xRot;
-    public Transform? yRot;
-    public Color spotColor = Color.White;
-    public float xDirChangeTime = 5f;
-    public float yDirChangeTime = 4f;
-    public float speed = 10f;
-    public float holdTime = 0.5f;
-    public int xDir = 1;
-    public int yDir = 1;
-    public bool firstX = true;
-    public bool firstY = true;
-    public bool canMove;
+    public Transform? XRot;
+    public Transform? YRot;
+    public Color SpotColor = Color.White;
+    public float XDirChangeTime = 5f;
+    public float YDirChangeTime = 4f;
+    public float Speed = 10f;
+    public float HoldTime = 0.5f;
+    public int XDir = 1;
+    public int YDir = 1;
+    public bool FirstX = true;
+    public bool FirstY = true;
+    public bool CanMove;
 
     /// <summary>The longest wait before a light begins to move.</summary>
     public const float MaxStartDelay = 5f;
 
     protected override void Start()
     {
-        xRot = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        yRot = xRot is { ChildCount: > 0 } ? xRot.GetChild(0) : null;
-        if (yRot is { ChildCount: > 1 } && yRot.GetChild(1).GetComponent<MeshRenderer>() is { Material: { } beam })
-            beam.Color = spotColor;
-        xDirChangeTime = xDirChangeTime - 0.5f + Rng.Value;
-        yDirChangeTime = yDirChangeTime - 0.5f + Rng.Value;
-        xDir = Rng.Value > 0.5f ? 1 : -1;
-        yDir = Rng.Value > 0.5f ? 1 : -1;
+        XRot = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        YRot = XRot is { ChildCount: > 0 } ? XRot.GetChild(0) : null;
+        if (YRot is { ChildCount: > 1 } && YRot.GetChild(1).GetComponent<MeshRenderer>() is { Material: { } beam })
+            beam.Color = SpotColor;
+        XDirChangeTime = XDirChangeTime - 0.5f + Rng.Value;
+        YDirChangeTime = YDirChangeTime - 0.5f + Rng.Value;
+        XDir = Rng.Value > 0.5f ? 1 : -1;
+        YDir = Rng.Value > 0.5f ? 1 : -1;
         Invoke(StartMoving, Rng.Range(0f, MaxStartDelay));
     }
 
     public void StartMoving()
     {
-        canMove = true;
+        CanMove = true;
         StartCoroutine(Swing(turning: true));
         StartCoroutine(Swing(turning: false));
     }
@@ -53,29 +53,29 @@ public sealed class StageLightMotion : Behaviour
     {
         while (true)
         {
-            int was = turning ? xDir : yDir;
+            int was = turning ? XDir : YDir;
             SetDirection(turning, 0);
-            yield return new WaitForSeconds(holdTime);
+            yield return new WaitForSeconds(HoldTime);
             SetDirection(turning, -was);
-            bool first = turning ? firstX : firstY;
-            float length = turning ? xDirChangeTime : yDirChangeTime;
+            bool first = turning ? FirstX : FirstY;
+            float length = turning ? XDirChangeTime : YDirChangeTime;
             yield return new WaitForSeconds(first ? length * 0.5f : length);
-            if (turning) firstX = false;
-            else firstY = false;
+            if (turning) FirstX = false;
+            else FirstY = false;
         }
     }
 
     private void SetDirection(bool turning, int direction)
     {
-        if (turning) xDir = direction;
-        else yDir = direction;
+        if (turning) XDir = direction;
+        else YDir = direction;
     }
 
     protected override void Update()
     {
-        if (!canMove) return;
-        float step = speed * Time.DeltaTime;
-        xRot?.Rotate(new System.Numerics.Vector3(0f, xDir * step, 0f), Space.Self);
-        yRot?.Rotate(new System.Numerics.Vector3(yDir * step, 0f, 0f), Space.Self);
+        if (!CanMove) return;
+        float step = Speed * Time.DeltaTime;
+        XRot?.Rotate(new System.Numerics.Vector3(0f, XDir * step, 0f), Space.Self);
+        YRot?.Rotate(new System.Numerics.Vector3(YDir * step, 0f, 0f), Space.Self);
     }
 }

@@ -5,10 +5,10 @@ namespace Ragfall.Game.Ambience;
 /// <summary>Keeps its object turned towards a target, such as a sign towards the camera.</summary>
 public sealed class TargetBillboard : Behaviour
 {
-    public Transform? target;
+    public Transform? Target;
 
     protected override void Update()
     {
-        if (target != null) Transform.LookAt(target);
+        if (Target != null) Transform.LookAt(Target);
     }
 }

@@ -11,73 +11,73 @@ namespace Ragfall.Game.Character;
 public sealed class BlobShadowCaster : Behaviour
 {
     /// <summary>Template of the shadow object; its first child carries the shadow sprite.</summary>
-    public string? shadowObjectPrefab;
+    public string? ShadowObjectPrefab;
 
     /// <summary>The layers that receive the shadow.</summary>
-    public int shadowLayer = Physics.DefaultRaycastLayers;
+    public int ShadowLayer = Physics.DefaultRaycastLayers;
 
     /// <summary>The longest drop at which the shadow shows, metres.</summary>
-    public float maxDist = 4f;
+    public float MaxDist = 4f;
 
-    public float upOffset = 0.01f;
-    public float transparancy = 1f;
+    public float UpOffset = 0.01f;
+    public float Transparency = 1f;
 
     /// <summary>The shadow object's uniform scale.</summary>
-    public float size = 1f;
+    public float Size = 1f;
 
     /// <summary>Rescale the shadow every frame (for casters whose size changes).</summary>
-    public bool realtimeSize;
+    public bool RealtimeSize;
 
-    public bool createOnStart = true;
-    public bool shadowEnabled = true;
+    public bool CreateOnStart = true;
+    public bool ShadowEnabled = true;
 
-    public Transform? shadowObjectReference;
-    public SpriteRenderer? shadowSR;
+    public Transform? ShadowObjectReference;
+    public SpriteRenderer? ShadowSR;
 
     protected override void Start()
     {
-        if (createOnStart) CreateShadow();
+        if (CreateOnStart) CreateShadow();
     }
 
     /// <summary>Makes the shadow object now and returns it.</summary>
     public Transform CreateShadow()
     {
-        if (shadowObjectPrefab is null || !Templates.Exists(shadowObjectPrefab))
+        if (ShadowObjectPrefab is null || !Templates.Exists(ShadowObjectPrefab))
             throw new InvalidOperationException($"The shadow caster on {GameObject.Name} has no shadow template.");
-        var shadow = Templates.Instantiate(shadowObjectPrefab, Transform.Position, Quaternion.Identity);
-        shadowObjectReference = shadow.Transform;
-        shadowSR = shadow.Transform.ChildCount > 0 ? shadow.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>() : null;
-        shadow.Transform.LocalScale = new Vector3(size);
+        var shadow = Templates.Instantiate(ShadowObjectPrefab, Transform.Position, Quaternion.Identity);
+        ShadowObjectReference = shadow.Transform;
+        ShadowSR = shadow.Transform.ChildCount > 0 ? shadow.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>() : null;
+        shadow.Transform.LocalScale = new Vector3(Size);
         return shadow.Transform;
     }
 
     protected override void Update()
     {
-        if (shadowObjectReference == null) return;
-        var shadow = shadowObjectReference;
-        if (realtimeSize) shadow.LocalScale = new Vector3(size);
+        if (ShadowObjectReference == null) return;
+        var shadow = ShadowObjectReference;
+        if (RealtimeSize) shadow.LocalScale = new Vector3(Size);
         var from = Transform.Position;
-        if (!shadowEnabled || !Physics.Raycast(from, Vectors.Down, out var hit, maxDist, shadowLayer))
+        if (!ShadowEnabled || !Physics.Raycast(from, Vectors.Down, out var hit, MaxDist, ShadowLayer))
         {
             if (shadow.GameObject.ActiveSelf) shadow.GameObject.SetActive(false);
             return;
         }
         if (!shadow.GameObject.ActiveSelf) shadow.GameObject.SetActive(true);
-        shadow.SetPositionAndRotation(hit.Point + new Vector3(0f, upOffset, 0f), Rotations.FromToRotation(Vector3.UnitY, hit.Normal));
-        if (shadowSR != null)
+        shadow.SetPositionAndRotation(hit.Point + new Vector3(0f, UpOffset, 0f), Rotations.FromToRotation(Vector3.UnitY, hit.Normal));
+        if (ShadowSR != null)
         {
-            float alpha = (maxDist - (from.Y - hit.Point.Y)) * transparancy;
-            shadowSR.Color = shadowSR.Color with { A = Math.Clamp(alpha, 0f, 1f) };
+            float alpha = (MaxDist - (from.Y - hit.Point.Y)) * Transparency;
+            ShadowSR.Color = ShadowSR.Color with { A = Math.Clamp(alpha, 0f, 1f) };
         }
     }
 
     protected override void OnDisable()
     {
-        if (shadowObjectReference != null) shadowObjectReference.GameObject.SetActive(false);
+        if (ShadowObjectReference != null) ShadowObjectReference.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (shadowObjectReference != null) Destroy(shadowObjectReference.GameObject);
+        if (ShadowObjectReference != null) Destroy(ShadowObjectReference.GameObject);
     }
 }

@@ -17,36 +17,36 @@ public sealed class CamLookAtPositioner : Behaviour
     public Transform? CamLookAt;
 
     /// <summary>Layers that push the look-at point: the map's solid geometry.</summary>
-    public LayerMask bakedLayermask;
+    public LayerMask BakedLayermask;
 
-    public ICameraFollowedAvatar? characterNetworkManager;
-    public float lerpSpeed = 10f;
+    public ICameraFollowedAvatar? CharacterNetworkManager;
+    public float LerpSpeed = 10f;
 
     /// <summary>The look-at point's rest position under its parent.</summary>
-    public Vector3 camLookAtLocalPos;
+    public Vector3 CamLookAtLocalPos;
 
-    public float maxDist;
+    public float MaxDist;
 
     protected override void Start()
     {
-        if (characterNetworkManager is not { IsMine: true } || CamLookAt == null)
+        if (CharacterNetworkManager is not { IsMine: true } || CamLookAt == null)
         {
             Enabled = false;
             return;
         }
-        camLookAtLocalPos = CamLookAt!.LocalPosition;
-        maxDist = Vector3.Distance(Transform.Position, CamLookAt.Position) + 1f;
+        CamLookAtLocalPos = CamLookAt!.LocalPosition;
+        MaxDist = Vector3.Distance(Transform.Position, CamLookAt.Position) + 1f;
     }
 
     protected override void Update()
     {
-        if (CamLookAt == null || characterNetworkManager is not { IsDead: false }) return;
-        float t = lerpSpeed * Time.DeltaTime;
+        if (CamLookAt == null || CharacterNetworkManager is not { IsDead: false }) return;
+        float t = LerpSpeed * Time.DeltaTime;
         var origin = Transform.Position;
         var direction = (CamLookAt!.Position - origin).NormalizedOrZero();
-        if (direction != Vector3.Zero && Physics.Raycast(origin, direction, maxDist, bakedLayermask.Value, QueryTriggerInteraction.Ignore))
-            CamLookAt.Position = Vectors.LerpClamped(CamLookAt.Position, origin + direction * (PushedOffset * maxDist), t);
+        if (direction != Vector3.Zero && Physics.Raycast(origin, direction, MaxDist, BakedLayermask.Value, QueryTriggerInteraction.Ignore))
+            CamLookAt.Position = Vectors.LerpClamped(CamLookAt.Position, origin + direction * (PushedOffset * MaxDist), t);
         else
-            CamLookAt.LocalPosition = Vectors.LerpClamped(CamLookAt.LocalPosition, camLookAtLocalPos, t);
+            CamLookAt.LocalPosition = Vectors.LerpClamped(CamLookAt.LocalPosition, CamLookAtLocalPos, t);
     }
 }

@@ -10,63 +10,63 @@ namespace Ragfall.Game.Character;
 public sealed class CharacterActions : Behaviour
 {
     /// <summary>Template of the melee weapon model; its stabbing trigger collider is tagged "bleeder".</summary>
-    public string? meleeWeaponPrefab;
+    public string? MeleeWeaponPrefab;
 
     /// <summary>Template of the hand-held shield model.</summary>
-    public string? shieldPrefab;
+    public string? ShieldPrefab;
 
     /// <summary>Seconds after a blow before the next one.</summary>
-    public float meleeInterval;
+    public float MeleeInterval;
 
     /// <summary>Seconds after raising or lowering the shield before it can change again.</summary>
-    public float shieldingInterval;
+    public float ShieldingInterval;
 
-    public bool meleeWait;
-    public bool shieldingWait;
+    public bool MeleeWait;
+    public bool ShieldingWait;
 
     /// <summary>The shield is raised.</summary>
-    public bool lastFrameShieldOn;
+    public bool LastFrameShieldOn;
 
     /// <summary>The avatar's throwing, which blocks both while a throw is aimed.</summary>
-    public IThrowAim? throwItemManager;
+    public IThrowAim? ThrowItemManager;
 
-    public CharacterNetworkManager? characterNetworkManager;
-    public CharacterAnimationManager? characterAnimationManager;
+    public CharacterNetworkManager? CharacterNetworkManager;
+    public CharacterAnimationManager? CharacterAnimationManager;
 
     protected override void Awake()
     {
-        throwItemManager ??= GetComponent<IThrowAim>();
-        characterNetworkManager ??= GetComponent<CharacterNetworkManager>();
-        characterAnimationManager ??= GetComponent<CharacterAnimationManager>();
+        ThrowItemManager ??= GetComponent<IThrowAim>();
+        CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+        CharacterAnimationManager ??= GetComponent<CharacterAnimationManager>();
     }
 
     protected override void Update()
     {
-        if (characterNetworkManager == null || !characterNetworkManager.isMine) return;
-        var avatar = characterNetworkManager;
-        bool aiming = throwItemManager is { engaged: true };
+        if (CharacterNetworkManager == null || !CharacterNetworkManager.IsMine) return;
+        var avatar = CharacterNetworkManager;
+        bool aiming = ThrowItemManager is { Engaged: true };
 
-        if (Input.GetButtonDown("melee") && !meleeWait && !shieldingWait && !lastFrameShieldOn && !aiming && !avatar.isDead) Strike(avatar);
+        if (Input.GetButtonDown("melee") && !MeleeWait && !ShieldingWait && !LastFrameShieldOn && !aiming && !avatar.IsDead) Strike(avatar);
 
         bool held = Input.GetButton("shield");
-        if (held != lastFrameShieldOn && avatar.hasShield && !meleeWait && !shieldingWait && !aiming)
+        if (held != LastFrameShieldOn && avatar.HasShield && !MeleeWait && !ShieldingWait && !aiming)
         {
             avatar.SetShieldingPlayerProperty(held);
-            shieldingWait = true;
-            Invoke(EndShieldingWait, shieldingInterval);
-            lastFrameShieldOn = held;
+            ShieldingWait = true;
+            Invoke(EndShieldingWait, ShieldingInterval);
+            LastFrameShieldOn = held;
         }
     }
 
     private void Strike(CharacterNetworkManager avatar)
     {
-        if (characterAnimationManager != null) characterAnimationManager.AnimateMeleeAttack(meleeWeaponPrefab);
+        if (CharacterAnimationManager != null) CharacterAnimationManager.AnimateMeleeAttack(MeleeWeaponPrefab);
         avatar.CallMeleeAnimationRpc();
-        meleeWait = true;
-        Invoke(EndMeleeWait, meleeInterval);
+        MeleeWait = true;
+        Invoke(EndMeleeWait, MeleeInterval);
     }
 
-    private void EndMeleeWait() => meleeWait = false;
+    private void EndMeleeWait() => MeleeWait = false;
 
-    private void EndShieldingWait() => shieldingWait = false;
+    private void EndShieldingWait() => ShieldingWait = false;
 }

@@ -32,35 +32,35 @@ public sealed class CharacterAnimationManager : Behaviour
     public const float BendFollowRate = 5f;
 
     /// <summary>The skin's animator.</summary>
-    public Animator? animator;
+    public Animator? Animator;
 
     /// <summary>The skin; it introduces itself when it wakes.</summary>
-    public GameObject? skin;
+    public GameObject? Skin;
 
     /// <summary>Aiming pitch in degrees to bend to (the view's pitch: above 180 looks up).</summary>
-    public float targetLookRotation;
+    public float TargetLookRotation;
 
-    public AudioSource? audioSource;
-    public AudioClip? swooshClip;
-    public AudioClip? jumpClip;
-    public AudioClip? landClip;
+    public AudioSource? AudioSource;
+    public AudioClip? SwooshClip;
+    public AudioClip? JumpClip;
+    public AudioClip? LandClip;
 
     /// <summary>Holder of the two hand holders.</summary>
-    public CookingManager? cookingManager;
+    public CookingManager? CookingManager;
 
-    public CharacterMovement? characterMovement;
-    public CharacterNetworkManager? characterNetworkManager;
+    public CharacterMovement? CharacterMovement;
+    public CharacterNetworkManager? CharacterNetworkManager;
 
-    public int speed_hash = SpeedHash;
-    public int inAir_hash = InAirHash;
+    public int SpeedParameter = SpeedHash;
+    public int InAirParameter = InAirHash;
 
     /// <summary>The last value given to "speed".</summary>
-    public float speedAnimVal;
+    public float SpeedAnimVal;
 
     public PlayerBodyParts PlayerBodyParts = new();
 
     /// <summary>The bend applied now, in degrees.</summary>
-    public float currentLookRotation;
+    public float CurrentLookRotation;
 
     private CharacterPoseDriver? poseDriver;
 
@@ -76,19 +76,19 @@ public sealed class CharacterAnimationManager : Behaviour
 
     protected override void Awake()
     {
-        characterMovement ??= GetComponent<CharacterMovement>();
-        characterNetworkManager ??= GetComponent<CharacterNetworkManager>();
-        cookingManager ??= GetComponent<CookingManager>();
-        audioSource ??= GetComponent<AudioSource>();
+        CharacterMovement ??= GetComponent<CharacterMovement>();
+        CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+        CookingManager ??= GetComponent<CookingManager>();
+        AudioSource ??= GetComponent<AudioSource>();
     }
 
     protected override void Start()
     {
-        if (skin == null) return;
-        PlayerBodyParts.chestTransform = skin.Transform.Find(BoneNames.ChestPath);
-        PlayerBodyParts.headTransform = skin.Transform.Find(BoneNames.HeadPath);
+        if (Skin == null) return;
+        PlayerBodyParts.ChestTransform = Skin.Transform.Find(BoneNames.ChestPath);
+        PlayerBodyParts.HeadTransform = Skin.Transform.Find(BoneNames.HeadPath);
         // The pose driver sets every bone afresh each frame; the bend goes on top, right after it.
-        poseDriver = skin.GetComponent<CharacterPoseDriver>();
+        poseDriver = Skin.GetComponent<CharacterPoseDriver>();
         if (poseDriver != null) poseDriver.PoseApplied += BendUpperBody;
     }
 
@@ -99,21 +99,21 @@ public sealed class CharacterAnimationManager : Behaviour
 
     protected override void Update()
     {
-        if (animator == null || characterMovement == null || characterMovement.rb == null) return;
+        if (Animator == null || CharacterMovement == null || CharacterMovement.Rigidbody == null) return;
         // Backing away reads negative; a push while standing reads nothing.
-        var input = characterMovement.inputDir;
+        var input = CharacterMovement.InputDir;
         float direction = input.Y >= 0f ? 1f : -1f;
-        float pace = characterMovement.speed > 0f ? characterMovement.rb.Velocity.Length() / characterMovement.speed : 0f;
-        speedAnimVal = input.Length() * pace * direction;
-        animator.SetFloat(speed_hash, speedAnimVal);
+        float pace = CharacterMovement.Speed > 0f ? CharacterMovement.Rigidbody.Velocity.Length() / CharacterMovement.Speed : 0f;
+        SpeedAnimVal = input.Length() * pace * direction;
+        Animator.SetFloat(SpeedParameter, SpeedAnimVal);
     }
 
     private void BendUpperBody()
     {
-        currentLookRotation = Angles.LerpAngle(currentLookRotation, targetLookRotation, BendFollowRate * Time.DeltaTime);
-        float chest = ChestBend(currentLookRotation);
-        if (PlayerBodyParts.chestTransform is { } spine && spine.IsAlive()) spine.LocalRotation *= Rotations.AngleAxis(chest, Vector3.UnitZ);
-        if (PlayerBodyParts.headTransform is { } head && head.IsAlive()) head.LocalRotation *= Rotations.AngleAxis(chest / 2f, Vector3.UnitZ);
+        CurrentLookRotation = Angles.LerpAngle(CurrentLookRotation, TargetLookRotation, BendFollowRate * Time.DeltaTime);
+        float chest = ChestBend(CurrentLookRotation);
+        if (PlayerBodyParts.ChestTransform is { } spine && spine.IsAlive()) spine.LocalRotation *= Rotations.AngleAxis(chest, Vector3.UnitZ);
+        if (PlayerBodyParts.HeadTransform is { } head && head.IsAlive()) head.LocalRotation *= Rotations.AngleAxis(chest / 2f, Vector3.UnitZ);
     }
 
     // Held models.
@@ -125,7 +125,7 @@ public sealed class CharacterAnimationManager : Behaviour
         Invoke(PlaySwoosh, MeleeSwooshDelay);
         HideModels(LeftHand);
         Invoke(DestroymodelLeft, MeleeModelLife);
-        if (animator != null) animator.SetTrigger(MeleeHash);
+        if (Animator != null) Animator.SetTrigger(MeleeHash);
     }
 
     /// <summary>The throw: the drawn item leaves the right hand 0.6 seconds later.</summary>
@@ -133,13 +133,13 @@ public sealed class CharacterAnimationManager : Behaviour
     {
         Invoke(PlaySwoosh, ThrowSwooshDelay);
         Invoke(DestroymodelRight, ThrowModelLife);
-        if (animator != null) animator.SetTrigger(ThrowHash);
+        if (Animator != null) Animator.SetTrigger(ThrowHash);
     }
 
     /// <summary>Raises the shield into the left hand (removing a melee weapon at once) or lowers it.</summary>
     public void AnimateShielding(string? shieldPrefab, bool shieldOn)
     {
-        if (animator != null) animator.SetBool(ShieldingHash, shieldOn);
+        if (Animator != null) Animator.SetBool(ShieldingHash, shieldOn);
         if (shieldOn)
         {
             CancelInvoke(DestroymodelLeft);
@@ -156,7 +156,7 @@ public sealed class CharacterAnimationManager : Behaviour
 
     public void AnimateShieldStun()
     {
-        if (animator != null) animator.SetTrigger(ShieldingDamageHash);
+        if (Animator != null) Animator.SetTrigger(ShieldingDamageHash);
     }
 
     /// <summary>A jump (-1), a fall (1) or a landing (2), with the jump or land sound.</summary>
@@ -164,25 +164,25 @@ public sealed class CharacterAnimationManager : Behaviour
     {
         var clip = state switch
         {
-            Landed => landClip,
-            Jumped => jumpClip,
+            Landed => LandClip,
+            Jumped => JumpClip,
             _ => null,
         };
-        if (clip is not null && audioSource != null)
+        if (clip is not null && AudioSource != null)
         {
-            audioSource.Clip = clip;
-            audioSource.Play();
+            AudioSource.Clip = clip;
+            AudioSource.Play();
         }
-        if (animator != null) animator.SetInteger(inAir_hash, state);
+        if (Animator != null) Animator.SetInteger(InAirParameter, state);
     }
 
     public void DestroymodelLeft() => DestroyModels(LeftHand);
 
     public void DestroymodelRight() => DestroyModels(RightHand);
 
-    private Transform? LeftHand => cookingManager == null ? null : cookingManager.weaponModelContainerLeft;
+    private Transform? LeftHand => CookingManager == null ? null : CookingManager.WeaponModelContainerLeft;
 
-    private Transform? RightHand => cookingManager == null ? null : cookingManager.weaponModelContainerRight;
+    private Transform? RightHand => CookingManager == null ? null : CookingManager.WeaponModelContainerRight;
 
     private static void Hold(string? template, Transform? hand)
     {
@@ -208,6 +208,6 @@ public sealed class CharacterAnimationManager : Behaviour
 
     private void PlaySwoosh()
     {
-        if (swooshClip is not null && audioSource != null) audioSource.PlayOneShot(swooshClip);
+        if (SwooshClip is not null && AudioSource != null) AudioSource.PlayOneShot(SwooshClip);
     }
 }

@@ -6,8 +6,8 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public sealed record CharacterAttributes
 {
-    public int skinSet_Id { get; init; }
-    public int head_Id { get; init; }
-    public int body_Id { get; init; }
-    public int color_Id { get; init; }
+    public int SkinSetId { get; init; }
+    public int HeadId { get; init; }
+    public int BodyId { get; init; }
+    public int ColorId { get; init; }
 }

@@ -14,22 +14,22 @@ public sealed class CharacterAttributesManager : Behaviour
     private static readonly Lazy<Texture> ringTexture = new(() => ProceduralTextures.Ring(128, 0.22f));
 
     /// <summary>The team ring object, created on first use.</summary>
-    public Transform? teamRingObjectRef;
+    public Transform? TeamRingObjectRef;
 
     /// <summary>The ring's sprite (on the ring object's first child).</summary>
-    public SpriteRenderer? teamRing;
+    public SpriteRenderer? TeamRing;
 
-    public CharacterProperties_SO? characterProperties_SO;
+    public CharacterProperties? CharacterProperties;
 
     /// <summary>The model whose children are the heads and bodies of every skin set.</summary>
-    public Transform? skinTransform;
+    public Transform? SkinTransform;
 
     /// <summary>
     /// Makes the team ring object, whose first child carries the ring's sprite. By default a
     /// flat ring at this object's feet; a character with a blob shadow hands its shadow maker
     /// here instead, so the ring lies on the ground wherever it stands.
     /// </summary>
-    public Func<Transform>? createTeamRing;
+    public Func<Transform>? CreateTeamRing;
 
     /// <summary>
     /// Shows exactly the chosen head (for sets whose heads are chosen apart) and body, colours
@@ -38,56 +38,56 @@ public sealed class CharacterAttributesManager : Behaviour
     /// </summary>
     public void SetCharacterAttributes(CharacterAttributes attributes)
     {
-        if (characterProperties_SO is null || skinTransform == null)
+        if (CharacterProperties is null || SkinTransform == null)
         {
             Log.Error($"The character {GameObject.Name} has no character data or skin to dress.");
             return;
         }
-        var sets = characterProperties_SO.skinSets;
+        var sets = CharacterProperties.SkinSets;
         if (sets.Count == 0) return;
-        var set = sets[Checked(attributes.skinSet_Id, sets.Count, "skin set")];
+        var set = sets[Checked(attributes.SkinSetId, sets.Count, "skin set")];
 
         foreach (var each in sets)
         {
-            foreach (int head in each.heads) ShowPart(head, false);
-            foreach (int body in each.bodies) ShowPart(body, false);
+            foreach (int head in each.Heads) ShowPart(head, false);
+            foreach (int body in each.Bodies) ShowPart(body, false);
         }
-        if (set.selectionType == SkinSelectionType.headBodyCustomizable && set.heads.Count > 0)
-            ShowPart(set.heads[Checked(attributes.head_Id, set.heads.Count, "head")], true);
-        if (set.bodies.Count > 0)
-            ShowPart(set.bodies[Checked(attributes.body_Id, set.bodies.Count, "body")], true);
+        if (set.SelectionType == SkinSelectionType.HeadBodyCustomizable && set.Heads.Count > 0)
+            ShowPart(set.Heads[Checked(attributes.HeadId, set.Heads.Count, "head")], true);
+        if (set.Bodies.Count > 0)
+            ShowPart(set.Bodies[Checked(attributes.BodyId, set.Bodies.Count, "body")], true);
 
-        if (set.skinColors.Count > 0)
+        if (set.SkinColors.Count > 0)
         {
-            var color = set.skinColors[Checked(attributes.color_Id, set.skinColors.Count, "colour")];
+            var color = set.SkinColors[Checked(attributes.ColorId, set.SkinColors.Count, "colour")];
             // The first child is the armature; the dressed parts follow it.
-            for (int i = 1; i < skinTransform.ChildCount; i++)
+            for (int i = 1; i < SkinTransform.ChildCount; i++)
             {
-                var child = skinTransform.GetChild(i).GameObject;
+                var child = SkinTransform.GetChild(i).GameObject;
                 if (child.ActiveSelf && child.GetComponent<SkinPart>() is { TintedRenderers.Count: > 0 } part) part.ApplyColor(color);
             }
         }
 
-        if (set.breakable)
-            foreach (var joint in skinTransform.GameObject.GetComponentsInChildren<Joint>(includeInactive: true))
+        if (set.Breakable)
+            foreach (var joint in SkinTransform.GameObject.GetComponentsInChildren<Joint>(includeInactive: true))
                 joint.BreakForce = 1f;
     }
 
     /// <summary>Shows or hides the team ring under this character.</summary>
-    public void EnableTeams_Lobby(bool state) => Ring().gameObject.SetActive(state);
+    public void EnableTeamsLobby(bool state) => Ring().gameObject.SetActive(state);
 
     /// <summary>Colours the team ring: blue for team 0, red for any other.</summary>
-    public void SetCharacterTeam_Lobby(int index) => Ring().sprite.Color = index == 0 ? InfoContainer.color_TeamBlue : InfoContainer.color_TeamRed;
+    public void SetCharacterTeamLobby(int index) => Ring().sprite.Color = index == 0 ? InfoContainer.ColorTeamBlue : InfoContainer.ColorTeamRed;
 
     private (GameObject gameObject, SpriteRenderer sprite) Ring()
     {
-        if (teamRingObjectRef == null || teamRing == null)
+        if (TeamRingObjectRef == null || TeamRing == null)
         {
-            teamRingObjectRef = createTeamRing is null ? CreateFlatRing() : createTeamRing();
-            teamRing = teamRingObjectRef.ChildCount > 0 ? teamRingObjectRef.GetChild(0).GameObject.GetComponent<SpriteRenderer>() : null;
-            if (teamRing == null) throw new InvalidOperationException($"The team ring of {GameObject.Name} has no sprite on its first child.");
+            TeamRingObjectRef = CreateTeamRing is null ? CreateFlatRing() : CreateTeamRing();
+            TeamRing = TeamRingObjectRef.ChildCount > 0 ? TeamRingObjectRef.GetChild(0).GameObject.GetComponent<SpriteRenderer>() : null;
+            if (TeamRing == null) throw new InvalidOperationException($"The team ring of {GameObject.Name} has no sprite on its first child.");
         }
-        return (teamRingObjectRef.GameObject, teamRing);
+        return (TeamRingObjectRef.GameObject, TeamRing);
     }
 
     private Transform CreateFlatRing()
@@ -99,16 +99,16 @@ public sealed class CharacterAttributesManager : Behaviour
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.Sprite = ringTexture.Value;
         sprite.Size = new Vector2(1.1f, 1.1f);
-        sprite.Color = InfoContainer.color_TeamBlue;
+        sprite.Color = InfoContainer.ColorTeamBlue;
         return ring.Transform;
     }
 
     private void ShowPart(int siblingIndex, bool visible)
     {
-        if (skinTransform == null || (uint)siblingIndex >= (uint)skinTransform.ChildCount)
+        if (SkinTransform == null || (uint)siblingIndex >= (uint)SkinTransform.ChildCount)
             Log.Error($"The character {GameObject.Name} has no part at position {siblingIndex}.");
         else
-            skinTransform.GetChild(siblingIndex).GameObject.SetActive(visible);
+            SkinTransform.GetChild(siblingIndex).GameObject.SetActive(visible);
     }
 
     private int Checked(int index, int count, string what)

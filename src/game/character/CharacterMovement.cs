@@ -25,192 +25,192 @@ public sealed partial class CharacterMovement : Behaviour
     /// <summary>Every joystick push walks at this share of full speed while the shield is raised.</summary>
     public const float ShieldWalkSpeed = 0.7f;
 
-    public Rigidbody? rb;
+    public Rigidbody? Rigidbody;
 
     /// <summary>Ground speed at full joystick, metres per second.</summary>
-    public float speed = 10f;
+    public float Speed = 10f;
 
-    public float jumpVelocity = 5f;
+    public float JumpVelocity = 5f;
 
     /// <summary>Share of the ground velocity added per frame while airborne: a weak air control.</summary>
     public float InAirMoveForce = 0.011f;
 
     /// <summary>Share of the horizontal speed kept at take-off.</summary>
-    public float jumpVelMultiplier = 0.8f;
+    public float JumpVelMultiplier = 0.8f;
 
-    public JetpackSettings jetpackSettings = new();
+    public JetpackSettings JetpackSettings = new();
 
     /// <summary>The joystick vector applied in the last frame (x sideways, y forward).</summary>
-    public Vector2 inputDir;
+    public Vector2 InputDir;
 
     /// <summary>The owner's clamped joystick vector; streamed to the other copies.</summary>
-    public Vector2 rawInput;
+    public Vector2 RawInput;
 
-    public bool usingJetpack;
-    public bool onGround;
-    public bool closeToGround;
-    public bool falling;
-    public bool jumpWait;
-    public bool canMove = true;
+    public bool UsingJetpack;
+    public bool OnGround;
+    public bool CloseToGround;
+    public bool Falling;
+    public bool JumpWait;
+    public bool CanMove = true;
 
-    public CharacterNetworkManager? characterNetworkManager;
-    public CharacterAnimationManager? characterAnimationManager;
-    public CharacterActions? characterActions;
+    public CharacterNetworkManager? CharacterNetworkManager;
+    public CharacterAnimationManager? CharacterAnimationManager;
+    public CharacterActions? CharacterActions;
 
     /// <summary>The footstep player of the skin, told which surface is underfoot.</summary>
-    public FootstepsSounds? footstepsSounds;
+    public FootstepsSounds? FootstepsSounds;
 
     /// <summary>How often every copy looks at the surface underfoot, seconds.</summary>
     public const float SurfaceCheckInterval = 0.1f;
 
     /// <summary>Height above the root's origin where the feet ray starts.</summary>
-    public float castHeight = 0.1f;
+    public float CastHeight = 0.1f;
 
-    public float downLength = 0.2f;
+    public float DownLength = 0.2f;
 
     protected override void Start()
     {
-        if (footstepsSounds == null) return;
-        footstepsSounds.UseSurface(WalkSurfaceTypeDefiner.SurfaceType.wood);
+        if (FootstepsSounds == null) return;
+        FootstepsSounds.UseSurface(WalkSurfaceTypeDefiner.SurfaceType.Wood);
         InvokeRepeating(CheckSurface, SurfaceCheckInterval, SurfaceCheckInterval);
     }
 
     /// <summary>A marked surface under the feet changes the footsteps; an unmarked one keeps them.</summary>
     private void CheckSurface()
     {
-        if (footstepsSounds == null) return;
-        if (!Physics.Raycast(Transform.Position + new Vector3(0f, castHeight, 0f), Vectors.Down, out var hit, downLength)) return;
-        if (hit.Collider is { } ground && ground.GameObject.GetComponent<WalkSurfaceTypeDefiner>() is { } marker && marker.surfaceType != footstepsSounds.currentSurface)
-            footstepsSounds.UseSurface(marker.surfaceType);
+        if (FootstepsSounds == null) return;
+        if (!Physics.Raycast(Transform.Position + new Vector3(0f, CastHeight, 0f), Vectors.Down, out var hit, DownLength)) return;
+        if (hit.Collider is { } ground && ground.GameObject.GetComponent<WalkSurfaceTypeDefiner>() is { } marker && marker.Surface != FootstepsSounds.CurrentSurface)
+            FootstepsSounds.UseSurface(marker.Surface);
     }
 
-    private bool IsOwner => characterNetworkManager != null && characterNetworkManager.isMine;
+    private bool IsOwner => CharacterNetworkManager != null && CharacterNetworkManager.IsMine;
 
     protected override void Awake()
     {
-        rb ??= GetComponent<Rigidbody>();
-        characterNetworkManager ??= GetComponent<CharacterNetworkManager>();
-        characterAnimationManager ??= GetComponent<CharacterAnimationManager>();
-        characterActions ??= GetComponent<CharacterActions>();
+        Rigidbody ??= GetComponent<Rigidbody>();
+        CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+        CharacterAnimationManager ??= GetComponent<CharacterAnimationManager>();
+        CharacterActions ??= GetComponent<CharacterActions>();
     }
 
     protected override void Update()
     {
         if (IsOwner)
         {
-            bool shielding = characterActions != null && characterActions.lastFrameShieldOn;
+            bool shielding = CharacterActions != null && CharacterActions.LastFrameShieldOn;
             var stick = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-            rawInput = PlayerStaticFunctions.GetClampedInput(stick, shielding ? ShieldWalkSpeed : -1f);
+            RawInput = PlayerStaticFunctions.GetClampedInput(stick, shielding ? ShieldWalkSpeed : -1f);
             if (Input.GetButtonDown("Jump")) MakeJump();
             JetpackInput();
         }
         ApplyInput();
         JetpackThrust();
         // The next physics step that finds ground sets it again.
-        onGround = false;
+        OnGround = false;
     }
 
     private void ApplyInput()
     {
-        if (rb == null) return;
-        if (canMove)
+        if (Rigidbody == null) return;
+        if (CanMove)
         {
-            inputDir = rawInput;
+            InputDir = RawInput;
             var wanted = WantedVelocity();
-            rb.Velocity = new Vector3(wanted.X, rb.Velocity.Y, wanted.Z);
+            Rigidbody.Velocity = new Vector3(wanted.X, Rigidbody.Velocity.Y, wanted.Z);
         }
-        else if (!usingJetpack)
+        else if (!UsingJetpack)
         {
             // The jetpack's thrust steers while it fires; otherwise a little air control.
-            inputDir = rawInput;
-            rb.Velocity += WantedVelocity() * InAirMoveForce;
+            InputDir = RawInput;
+            Rigidbody.Velocity += WantedVelocity() * InAirMoveForce;
         }
     }
 
     /// <summary>The joystick turned from the avatar's axes into the world's, on the ground plane.</summary>
     private Vector3 WantedVelocity()
     {
-        var along = Transform.Right * inputDir.X + Transform.Forward * inputDir.Y;
-        return new Vector3(along.X, 0f, along.Z) * speed;
+        var along = Transform.Right * InputDir.X + Transform.Forward * InputDir.Y;
+        return new Vector3(along.X, 0f, along.Z) * Speed;
     }
 
     protected override void FixedUpdate()
     {
-        if (!IsOwner || rb == null) return;
+        if (!IsOwner || Rigidbody == null) return;
         var position = Transform.Position;
-        if (Physics.Raycast(position + new Vector3(0f, castHeight, 0f), Vectors.Down, downLength))
+        if (Physics.Raycast(position + new Vector3(0f, CastHeight, 0f), Vectors.Down, DownLength))
         {
-            if (!onGround)
+            if (!OnGround)
             {
-                onGround = true;
-                if (falling && rb.Velocity.Y < LandingVerticalSpeed) Land();
+                OnGround = true;
+                if (Falling && Rigidbody.Velocity.Y < LandingVerticalSpeed) Land();
             }
         }
         else
         {
-            onGround = false;
+            OnGround = false;
         }
 
-        if (falling) return;
+        if (Falling) return;
         // From the same height as the feet ray: a ray that starts inside the floor (a hard landing
         // sinks the body a little for a moment) would not see it.
-        if (Physics.Raycast(position + new Vector3(0f, castHeight, 0f), Vectors.Down, castHeight + EdgeDrop)) closeToGround = true;
-        else if (closeToGround) WalkOffEdge();
+        if (Physics.Raycast(position + new Vector3(0f, CastHeight, 0f), Vectors.Down, CastHeight + EdgeDrop)) CloseToGround = true;
+        else if (CloseToGround) WalkOffEdge();
     }
 
     private void Land()
     {
-        falling = false;
-        jumpWait = true;
-        canMove = true;
+        Falling = false;
+        JumpWait = true;
+        CanMove = true;
         Invoke(EndJumpWait, JumpWaitTime);
-        if (characterAnimationManager != null) characterAnimationManager.AnimateJump(CharacterAnimationManager.Landed);
+        if (CharacterAnimationManager != null) CharacterAnimationManager.AnimateJump(CharacterAnimationManager.Landed);
         CallForSyncFallState(CharacterAnimationManager.Landed);
     }
 
-    private void EndJumpWait() => jumpWait = false;
+    private void EndJumpWait() => JumpWait = false;
 
     private void WalkOffEdge()
     {
-        closeToGround = false;
-        falling = true;
-        canMove = false;
+        CloseToGround = false;
+        Falling = true;
+        CanMove = false;
         CallForSyncFallState(CharacterAnimationManager.Falling);
-        if (characterAnimationManager != null) characterAnimationManager.AnimateJump(CharacterAnimationManager.Falling);
+        if (CharacterAnimationManager != null) CharacterAnimationManager.AnimateJump(CharacterAnimationManager.Falling);
     }
 
     /// <summary>A jump, when on the ground and not just landed: keeps most of the running speed and rises.</summary>
     public void MakeJump()
     {
-        if (!canMove || jumpWait || rb == null) return;
-        var velocity = rb.Velocity;
-        rb.Velocity = new Vector3(velocity.X * jumpVelMultiplier, jumpVelocity, velocity.Z * jumpVelMultiplier);
-        onGround = false;
-        falling = true;
-        canMove = false;
-        if (characterAnimationManager != null) characterAnimationManager.AnimateJump(CharacterAnimationManager.Jumped);
+        if (!CanMove || JumpWait || Rigidbody == null) return;
+        var velocity = Rigidbody.Velocity;
+        Rigidbody.Velocity = new Vector3(velocity.X * JumpVelMultiplier, JumpVelocity, velocity.Z * JumpVelMultiplier);
+        OnGround = false;
+        Falling = true;
+        CanMove = false;
+        if (CharacterAnimationManager != null) CharacterAnimationManager.AnimateJump(CharacterAnimationManager.Jumped);
         CallForSyncFallState(CharacterAnimationManager.Jumped);
     }
 
     /// <summary>Sends the ground control, position, velocity and jump state to the other copies.</summary>
     public void CallForSyncFallState(int animationState)
     {
-        if (characterNetworkManager == null || rb == null) return;
-        characterNetworkManager.CallSyncInAirState(canMove, Transform.Position, rb.Velocity, animationState);
+        if (CharacterNetworkManager == null || Rigidbody == null) return;
+        CharacterNetworkManager.CallSyncInAirState(CanMove, Transform.Position, Rigidbody.Velocity, animationState);
     }
 
     /// <summary>The avatar puts on a full jetpack (again).</summary>
     public void GetJetpack()
     {
-        jetpackSettings.HasJetpack = true;
-        jetpackSettings.jetpackFuel = jetpackSettings.TotalFuel;
+        JetpackSettings.HasJetpack = true;
+        JetpackSettings.JetpackFuel = JetpackSettings.TotalFuel;
         ShowJetpack(true);
     }
 
     public void LeaveJetpack()
     {
-        jetpackSettings.HasJetpack = false;
-        usingJetpack = false;
+        JetpackSettings.HasJetpack = false;
+        UsingJetpack = false;
         ShowJetpack(false);
     }
 

@@ -31,8 +31,8 @@ public sealed partial class CharacterNetworkManager
 
     public void CallJetpackSync(bool state)
     {
-        if (rb == null || characterMovement == null) return;
-        Send("JetpackSync", NetworkCallTarget.All, state, rb.Velocity, Transform.Position, characterMovement.jetpackSettings.FuelRatio);
+        if (Rigidbody == null || CharacterMovement == null) return;
+        Send("JetpackSync", NetworkCallTarget.All, state, Rigidbody.Velocity, Transform.Position, CharacterMovement.JetpackSettings.FuelRatio);
         Network.SendAllOutgoingCommands();
     }
 
@@ -48,8 +48,8 @@ public sealed partial class CharacterNetworkManager
     private void Send(string call, NetworkCallTarget target, params object?[] args)
     {
         // Best effort: outside a room (during a reconnection) the next correction repairs what is missed.
-        if (networkView == null || !Network.InRoom) return;
-        networkView.RPC(call, target, args);
+        if (NetworkView == null || !Network.InRoom) return;
+        NetworkView.RPC(call, target, args);
     }
 
     // Handling.
@@ -65,31 +65,31 @@ public sealed partial class CharacterNetworkManager
     private void SyncInAirState(bool canMove, Vector3 position, Vector3 velocity, int animationState, NetworkMessageInfo info)
     {
         if (!FromOwnerToOthers(info) || !IsFinite(position) || !IsFinite(velocity)) return;
-        if (characterMovement != null) characterMovement.canMove = canMove;
+        if (CharacterMovement != null) CharacterMovement.CanMove = canMove;
         Transform.Position = position;
-        if (rb != null) rb.Velocity = velocity;
-        if (characterAnimationManager != null) characterAnimationManager.AnimateJump(animationState);
+        if (Rigidbody != null) Rigidbody.Velocity = velocity;
+        if (CharacterAnimationManager != null) CharacterAnimationManager.AnimateJump(animationState);
     }
 
     [NetworkCall]
     private void SyncThrow(NetworkMessageInfo info)
     {
-        if (FromOwnerToOthers(info) && characterAnimationManager != null) characterAnimationManager.AnimateThrow();
+        if (FromOwnerToOthers(info) && CharacterAnimationManager != null) CharacterAnimationManager.AnimateThrow();
     }
 
     [NetworkCall]
     private void SyncMelee(NetworkMessageInfo info)
     {
-        if (FromOwnerToOthers(info) && characterAnimationManager != null && characterActions != null)
-            characterAnimationManager.AnimateMeleeAttack(characterActions.meleeWeaponPrefab);
+        if (FromOwnerToOthers(info) && CharacterAnimationManager != null && CharacterActions != null)
+            CharacterAnimationManager.AnimateMeleeAttack(CharacterActions.MeleeWeaponPrefab);
     }
 
     [NetworkCall]
     private void DrawGrenade(int itemType, NetworkMessageInfo info)
     {
-        if (!FromOwner(info) || cookingManager == null || cookingManager.weaponModelContainerRight == null) return;
-        if (itemsData?.ItemModelTemplate(itemType) is not { } model || !Templates.Exists(model)) return;
-        var hand = cookingManager.weaponModelContainerRight;
+        if (!FromOwner(info) || CookingManager == null || CookingManager.WeaponModelContainerRight == null) return;
+        if (ItemsData?.ItemModelTemplate(itemType) is not { } model || !Templates.Exists(model)) return;
+        var hand = CookingManager.WeaponModelContainerRight;
         var held = Templates.Instantiate(model, hand.Position, hand.Rotation, hand);
         held.Transform.LocalPosition = Vector3.Zero;
         held.Transform.LocalRotation = Quaternion.Identity;
@@ -98,19 +98,19 @@ public sealed partial class CharacterNetworkManager
     [NetworkCall]
     private void JetpackSync(bool state, Vector3 velocity, Vector3 position, float fuelRatio, NetworkMessageInfo info)
     {
-        if (!FromOwner(info) || characterMovement == null) return;
-        characterMovement.usingJetpack = state;
+        if (!FromOwner(info) || CharacterMovement == null) return;
+        CharacterMovement.UsingJetpack = state;
         SwitchJetpackEffects(state);
-        if (isMine || !IsFinite(position) || !IsFinite(velocity) || !float.IsFinite(fuelRatio)) return;
+        if (IsMine || !IsFinite(position) || !IsFinite(velocity) || !float.IsFinite(fuelRatio)) return;
         Transform.Position = position;
-        if (rb != null) rb.Velocity = velocity;
+        if (Rigidbody != null) Rigidbody.Velocity = velocity;
         ShowJetpackFuel(fuelRatio);
     }
 
     [NetworkCall]
     private void SyncShieldStun(NetworkMessageInfo info)
     {
-        if (FromOwner(info) && characterAnimationManager != null) characterAnimationManager.AnimateShieldStun();
+        if (FromOwner(info) && CharacterAnimationManager != null) CharacterAnimationManager.AnimateShieldStun();
     }
 
     /// <summary>Sent by whoever owns the blast, so it is the one call any player may make on this avatar.</summary>
@@ -118,17 +118,17 @@ public sealed partial class CharacterNetworkManager
     private void ImpulseThrowSync(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier, Vector3 playerPosition, int playerUID)
     {
         if (!IsFinite(playerPosition) || !IsFinite(explosionPosition) || !float.IsFinite(explosionForce) || !float.IsFinite(explosionRadius) || !float.IsFinite(upwardsModifier)) return;
-        lastTouched_UID = playerUID;
+        LastTouchedUid = playerUID;
         Transform.Position = playerPosition;
-        if (!isMine || rb == null) return;
-        if (characterMovement != null) characterMovement.MakeJump();
-        rb.AddExplosionForce(explosionForce, explosionPosition, explosionRadius, upwardsModifier);
+        if (!IsMine || Rigidbody == null) return;
+        if (CharacterMovement != null) CharacterMovement.MakeJump();
+        Rigidbody.AddExplosionForce(explosionForce, explosionPosition, explosionRadius, upwardsModifier);
         Invoke(SendImpulseFlight, ImpulseSyncDelay);
     }
 
     private void SendImpulseFlight()
     {
-        if (characterMovement != null) characterMovement.CallForSyncFallState(-1);
+        if (CharacterMovement != null) CharacterMovement.CallForSyncFallState(-1);
     }
 
     /// <summary>Stands the avatar up at the location on every client: after a death, or in place after a rejoin.</summary>
@@ -136,23 +136,23 @@ public sealed partial class CharacterNetworkManager
     private void RespawnCharacter(Vector3 spawnLocation, NetworkMessageInfo info)
     {
         if (!FromOwner(info) || !IsFinite(spawnLocation)) return;
-        bool cameBack = isDead;
+        bool cameBack = IsDead;
         Transform.Position = spawnLocation;
-        isDead = false;
+        IsDead = false;
         ReverseRagdoll(spawnLocation);
-        if (isMine)
+        if (IsMine)
         {
             SetRagdollPlayerProperty(false);
             // Back from a death the view turns to the arena, as at the start; a repair in place keeps it.
             if (cameBack) InGameTimeManager.FaceTheArena(spawnLocation);
         }
-        lastTouched_UID = -1;
+        LastTouchedUid = -1;
     }
 
-    private bool FromOwner(NetworkMessageInfo info) => networkView != null && info.SenderActorNumber == networkView.OwnerActorNumber;
+    private bool FromOwner(NetworkMessageInfo info) => NetworkView != null && info.SenderActorNumber == NetworkView.OwnerActorNumber;
 
     /// <summary>A call for the other copies, from the owner: the owner's copy stays as it is.</summary>
-    private bool FromOwnerToOthers(NetworkMessageInfo info) => !isMine && FromOwner(info);
+    private bool FromOwnerToOthers(NetworkMessageInfo info) => !IsMine && FromOwner(info);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

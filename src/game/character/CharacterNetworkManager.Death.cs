@@ -26,30 +26,30 @@ public sealed partial class CharacterNetworkManager
     /// <summary>Where the killer's look-at point sits while the kill camera looks at it: in front of the face.</summary>
     public static readonly Vector3 KillCamLookAtLocalPosition = new(-0.2f, 2.532f, 1.68f);
 
-    public RagDollManager? ragDollManager;
-    public HazardManager? hazardManager;
+    public RagDollManager? RagDollManager;
+    public HazardManager? HazardManager;
 
     /// <summary>The inventory, whose belongings spill at death; none until the player carries any.</summary>
-    public IDeathDropSource? dropData;
+    public IDeathDropSource? DropData;
 
-    public float deathDropRadius = 1f;
+    public float DeathDropRadius = 1f;
 
     /// <summary>Template of the spectator body of dead mode.</summary>
-    public string ghostPrefab = GhostModeController.TemplateName;
+    public string GhostPrefab = GhostModeController.TemplateName;
 
-    public CharacterNetworkManager? lastKillerCNM_KillCam;
-    public bool lookAtLastKiller;
-    public float lookAtKillerProgress;
+    public CharacterNetworkManager? KillCamTarget;
+    public bool LookAtLastKiller;
+    public float LookAtKillerProgress;
 
     /// <summary>The avatar whose visible body is <paramref name="topmost"/> (a held blade or shield sits in its hand).</summary>
     public static CharacterNetworkManager? OwnerOfSkin(Transform topmost) =>
-        allCnms.Find(c => c.ragDollManager != null && c.ragDollManager.Transform == topmost);
+        All.Find(c => c.RagDollManager != null && c.RagDollManager.Transform == topmost);
 
     /// <summary>The root stays where it is and touches nothing while the bones have the body.</summary>
     public void FreezeRoot(bool frozen)
     {
         if (rootCollider != null) rootCollider.Enabled = !frozen;
-        if (rb != null) rb.IsKinematic = frozen;
+        if (Rigidbody != null) Rigidbody.IsKinematic = frozen;
     }
 
     // Dying.
@@ -60,8 +60,8 @@ public sealed partial class CharacterNetworkManager
     /// </summary>
     public void CallSimpleDiedCorot(Vector3 playerPosition, Vector3 velocity)
     {
-        if (!isMine || isDead) return;
-        isDead = true;
+        if (!IsMine || IsDead) return;
+        IsDead = true;
         StartCoroutine(SendWhenInRoom("SimpleDied", playerPosition, velocity));
     }
 
@@ -79,18 +79,18 @@ public sealed partial class CharacterNetworkManager
     /// </summary>
     public void DieInExplosion(float explosionForce, Vector3 explosionPosition, float radius, float upwardsModifier)
     {
-        if (ragDollManager == null) return;
-        if (!isDead)
+        if (RagDollManager == null) return;
+        if (!IsDead)
         {
-            ragDollManager.KillPlayer(Vector3.Zero, -1);
+            RagDollManager.KillPlayer(Vector3.Zero, -1);
             CallSyncedRagdollExplosion(explosionForce, explosionPosition, radius, upwardsModifier);
         }
-        ragDollManager.AddExplosiveForce(explosionForce, explosionPosition, radius, upwardsModifier);
+        RagDollManager.AddExplosiveForce(explosionForce, explosionPosition, radius, upwardsModifier);
     }
 
     public void CallSyncedRagdollExplosion(float explosionForce, Vector3 explosionPosition, float radius, float upwardsModifier)
     {
-        var bodyPosition = ragDollManager != null ? ragDollManager.Transform.Position : Transform.Position;
+        var bodyPosition = RagDollManager != null ? RagDollManager.Transform.Position : Transform.Position;
         Send("SyncedRagdollExplosion", NetworkCallTarget.Others, bodyPosition, explosionForce, explosionPosition, radius, upwardsModifier, InfoContainer.MyUID);
         Network.SendAllOutgoingCommands();
     }
@@ -98,9 +98,9 @@ public sealed partial class CharacterNetworkManager
     [NetworkCall]
     private void SimpleDied(Vector3 playerPosition, Vector3 velocity, NetworkMessageInfo info)
     {
-        if (!FromOwner(info) || !IsFinite(playerPosition) || !IsFinite(velocity) || ragDollManager == null) return;
+        if (!FromOwner(info) || !IsFinite(playerPosition) || !IsFinite(velocity) || RagDollManager == null) return;
         PlaceBodyAt(playerPosition);
-        ragDollManager.KillPlayer(velocity, -1);
+        RagDollManager.KillPlayer(velocity, -1);
     }
 
     /// <summary>From whoever owns the blast; the killer named must be the sender's own player.</summary>
@@ -108,32 +108,32 @@ public sealed partial class CharacterNetworkManager
     private void SyncedRagdollExplosion(Vector3 playerPosition, float explosionForce, Vector3 explosionPosition, float radius, float upwardsModifier, int killerUID, NetworkMessageInfo info)
     {
         if (!IsFinite(playerPosition) || !IsFinite(explosionPosition) || !float.IsFinite(explosionForce) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier)) return;
-        if (ragDollManager == null || isDead) return;
+        if (RagDollManager == null || IsDead) return;
         if (UidOfActor(info.SenderActorNumber) is { } senderUid && senderUid != killerUID)
         {
             Log.Warning($"A blast death of player {UID} named {killerUID} as the killer, but came from player {senderUid}; no one is credited.");
             killerUID = -1;
         }
         PlaceBodyAt(playerPosition);
-        ragDollManager.KillPlayer(Vector3.Zero, killerUID);
+        RagDollManager.KillPlayer(Vector3.Zero, killerUID);
         // A frame later, once the bones are free.
-        Invoke(() => ragDollManager.AddExplosiveForce(explosionForce, explosionPosition, radius, upwardsModifier), 0.0001f);
+        Invoke(() => RagDollManager.AddExplosiveForce(explosionForce, explosionPosition, radius, upwardsModifier), 0.0001f);
     }
 
     /// <summary>The UID of the avatar that a client owns, or none when that client has no avatar here.</summary>
     private static int? UidOfActor(int actorNumber) =>
-        allCnms.Find(c => c.networkView != null && c.networkView.OwnerActorNumber == actorNumber) is { } avatar ? avatar.UID : null;
+        All.Find(c => c.NetworkView != null && c.NetworkView.OwnerActorNumber == actorNumber) is { } avatar ? avatar.UID : null;
 
     private void PlaceBodyAt(Vector3 position)
     {
         Transform.Position = position;
-        if (ragDollManager != null) ragDollManager.Transform.Position = position;
+        if (RagDollManager != null) RagDollManager.Transform.Position = position;
     }
 
     /// <summary>At death, on every copy: what the hands held goes, and the owner lets go of doors, jetpack, shield and vehicle.</summary>
     public void DropEverythingHeld()
     {
-        if (isMine)
+        if (IsMine)
         {
             if (DoorButton is { } button)
             {
@@ -143,39 +143,39 @@ public sealed partial class CharacterNetworkManager
             SetJetpackPlayerProperty(false);
             SetShieldingPlayerProperty(false);
         }
-        if (cookingManager != null)
+        if (CookingManager != null)
         {
-            foreach (var holder in new[] { cookingManager.weaponModelContainerRight, cookingManager.weaponModelContainerLeft })
+            foreach (var holder in new[] { CookingManager.WeaponModelContainerRight, CookingManager.WeaponModelContainerLeft })
             {
                 if (holder == null) continue;
                 foreach (var held in holder.Children.ToArray()) Destroy(held.GameObject);
             }
         }
-        if (!isMine) return;
-        hasShield = false;
-        if (characterActions != null) characterActions.lastFrameShieldOn = false;
-        uIManager?.ShowShield(false);
-        nearbyVehicles.Clear();
-        currentVehicle?.CallVehicleExploded();
+        if (!IsMine) return;
+        HasShield = false;
+        if (CharacterActions != null) CharacterActions.LastFrameShieldOn = false;
+        UIManager?.ShowShield(false);
+        NearbyVehicles.Clear();
+        CurrentVehicle?.CallVehicleExploded();
     }
 
     // Kill credit, on the owner's copy.
 
     public void DeathEvents(int killerUID)
     {
-        int killer = killerUID != -1 ? killerUID : lastTouched_UID;
+        int killer = killerUID != -1 ? killerUID : LastTouchedUid;
         if (killer != -1) GotKilledEvents(killer);
         else CommittedSuicideEvents();
-        if (InGameOverlayManager.instance is { } overlays) overlays.ScoreboardOverlayScreen.shouldVisible = true;
-        if (hazardManager != null) hazardManager.ResetHazardMeters();
+        if (InGameOverlayManager.Instance is { } overlays) overlays.ScoreboardOverlayScreen.ShouldVisible = true;
+        if (HazardManager != null) HazardManager.ResetHazardMeters();
     }
 
     private void GotKilledEvents(int killer)
     {
         if (killer == UID) return;
-        lastKillerCNM_KillCam = GetCharacterNetworkManagerByUID(killer);
-        if (KD_Tracker.GetPlayerInfoByUID(killer) is not { } record) return;
-        Log.Info("You Were Killed by " + record.n);
+        KillCamTarget = GetCharacterNetworkManagerByUID(killer);
+        if (ScoreTracker.GetPlayerInfoByUID(killer) is not { } record) return;
+        Log.Info("You Were Killed by " + record.Name);
         Send("DeathNotification", NetworkCallTarget.AllViaServer, InfoContainer.MyUID, killer);
     }
 
@@ -193,33 +193,33 @@ public sealed partial class CharacterNetworkManager
             Log.Warning($"A death of player {victimUID} was reported by someone other than that player's client; it is not counted.");
             return;
         }
-        var victim = KD_Tracker.GetPlayerInfoByUID(victimUID);
-        var killer = killerUID == -1 ? null : KD_Tracker.GetPlayerInfoByUID(killerUID);
+        var victim = ScoreTracker.GetPlayerInfoByUID(victimUID);
+        var killer = killerUID == -1 ? null : ScoreTracker.GetPlayerInfoByUID(killerUID);
         if (killerUID != -1 && killer is null && GetCharacterNetworkManagerByUID(killerUID) is null)
         {
             Log.Warning($"A death of player {victimUID} names {killerUID} as the killer, who is not in the room; it is not counted.");
             return;
         }
         int me = InfoContainer.MyUID;
-        if (KD_Tracker.instance is { } tracker)
+        if (ScoreTracker.Instance is { } tracker)
         {
             if (victimUID == me) tracker.AddDeath();
             else if (killerUID == me) tracker.AddKill();
         }
-        var text = DeathNotice.Text(victimUID, killerUID, me, victim?.n ?? "", killer?.n ?? "");
-        var colour = DeathNotice.Colour(victimUID, killerUID, me, victim?.t ?? -1, InfoContainer.MyTeam);
-        if (NotificationManager.instance is { } notices) notices.SetNotification(text, colour, 5f);
+        var text = DeathNotice.Text(victimUID, killerUID, me, victim?.Name ?? "", killer?.Name ?? "");
+        var colour = DeathNotice.Colour(victimUID, killerUID, me, victim?.Team ?? -1, InfoContainer.MyTeam);
+        if (NotificationManager.Instance is { } notices) notices.SetNotification(text, colour, 5f);
     }
 
     // Drops, on the owner's copy.
 
     public void CreateDropsOnDeath(Vector3 vel)
     {
-        if (dropData is not { } inventory) return;
-        var drops = DeathDrops.Split(inventory.DroppableStacks, inventory.GetGiveAmountByType, hasShield ? inventory.ShieldItemType : null);
+        if (DropData is not { } inventory) return;
+        var drops = DeathDrops.Split(inventory.DroppableStacks, inventory.GetGiveAmountByType, HasShield ? inventory.ShieldItemType : null);
         for (int k = 0; k < drops.Count; k++)
         {
-            var at = DeathDrops.Place(Transform.Position, deathDropRadius, k, drops.Count);
+            var at = DeathDrops.Place(Transform.Position, DeathDropRadius, k, drops.Count);
             Network.Instantiate(inventory.PickupItemResource, at, Quaternion.Identity, [vel, drops[k].itemType, drops[k].amount]);
         }
         inventory.InitializeList();
@@ -232,26 +232,26 @@ public sealed partial class CharacterNetworkManager
     private IEnumerator RespawnCharacterCorot(float respawnTime)
     {
         yield return new WaitForSeconds(respawnTime);
-        if (InGameOverlayManager.instance is { } overlays) overlays.ScoreboardOverlayScreen.shouldVisible = false;
+        if (InGameOverlayManager.Instance is { } overlays) overlays.ScoreboardOverlayScreen.ShouldVisible = false;
         var camera = Engine.Camera.Main is { } main ? main.GetComponent<CameraController>() : null;
-        if (lastKillerCNM_KillCam.IsAlive() && lastKillerCNM_KillCam!.ragDollManager.IsAlive())
+        if (KillCamTarget.IsAlive() && KillCamTarget!.RagDollManager.IsAlive())
         {
-            StartKillCamera(lastKillerCNM_KillCam, camera);
+            StartKillCamera(KillCamTarget, camera);
             yield return new WaitForSeconds(KillCamTime);
         }
-        lastKillerCNM_KillCam = null;
+        KillCamTarget = null;
         if (camera != null)
         {
-            camera.playerTransform = Transform;
-            camera.cameraControllingPlayer = true;
+            camera.PlayerTransform = Transform;
+            camera.CameraControllingPlayer = true;
         }
-        lookAtLastKiller = false;
+        LookAtLastKiller = false;
         while (!Network.InRoom) yield return new WaitForSeconds(1f);
 
-        var spawn = InGameTimeManager.instance is { spawnPointsManager: { } points }
-            ? TeamManager.teamsEnabled ? points.GetTeamSpawnLocation(Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team)) : points.GetRandomSpawnLocation()
+        var spawn = InGameTimeManager.Instance is { SpawnPointsManager: { } points }
+            ? TeamManager.TeamsEnabled ? points.GetTeamSpawnLocation(Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team)) : points.GetRandomSpawnLocation()
             : Transform.Position;
-        if (InGameTimeManager.instance is { matchHaveLives: true } && KD_Tracker.GetPlayerInfoByUID(UID) is { l: <= 0 })
+        if (InGameTimeManager.Instance is { MatchHaveLives: true } && ScoreTracker.GetPlayerInfoByUID(UID) is { Lives: <= 0 })
         {
             StartDeadMode();
             yield break;
@@ -262,11 +262,11 @@ public sealed partial class CharacterNetworkManager
     private void StartKillCamera(CharacterNetworkManager killer, CameraController? camera)
     {
         if (LookAt != null) LookAt.SetParent(null, worldPositionStays: true);
-        lookAtLastKiller = true;
+        LookAtLastKiller = true;
         if (camera != null)
         {
-            camera.cameraControllingPlayer = false;
-            camera.playerTransform = killer.ragDollManager!.Transform;
+            camera.CameraControllingPlayer = false;
+            camera.PlayerTransform = killer.RagDollManager!.Transform;
             camera.SetPivotAngle(0f);
         }
         if (killer.LookAt != null) killer.LookAt.LocalPosition = KillCamLookAtLocalPosition;
@@ -275,15 +275,15 @@ public sealed partial class CharacterNetworkManager
     /// <summary>Owner's frame: while the kill camera runs, the look-at point glides to the killer's.</summary>
     private void FollowKillCamera(float dt)
     {
-        if (!lookAtLastKiller)
+        if (!LookAtLastKiller)
         {
-            lookAtKillerProgress = 0f;
+            LookAtKillerProgress = 0f;
             return;
         }
-        lookAtKillerProgress += dt;
-        if (LookAt == null || !lastKillerCNM_KillCam.IsAlive() || lastKillerCNM_KillCam!.LookAt == null) return;
-        float t = lookAtKillerProgress < 1f ? lookAtKillerProgress : 10f * dt;
-        LookAt.Position = Vector3.Lerp(LookAt.Position, lastKillerCNM_KillCam.LookAt.Position, Math.Clamp(t, 0f, 1f));
+        LookAtKillerProgress += dt;
+        if (LookAt == null || !KillCamTarget.IsAlive() || KillCamTarget!.LookAt == null) return;
+        float t = LookAtKillerProgress < 1f ? LookAtKillerProgress : 10f * dt;
+        LookAt.Position = Vector3.Lerp(LookAt.Position, KillCamTarget.LookAt.Position, Math.Clamp(t, 0f, 1f));
     }
 
     /// <summary>No life left: a moment later the body leaves the world and the player flies about as a ghost.</summary>
@@ -292,8 +292,8 @@ public sealed partial class CharacterNetworkManager
     private IEnumerator DeadMode()
     {
         yield return new WaitForSeconds(DeadModeDelay);
-        var at = InGameTimeManager.instance is { spawnPointsManager: { } points } ? points.GetRandomSpawnLocation() : Transform.Position;
-        if (Templates.Exists(ghostPrefab)) Templates.Instantiate(ghostPrefab, at, Quaternion.Identity);
+        var at = InGameTimeManager.Instance is { SpawnPointsManager: { } points } ? points.GetRandomSpawnLocation() : Transform.Position;
+        if (Templates.Exists(GhostPrefab)) Templates.Instantiate(GhostPrefab, at, Quaternion.Identity);
         Send("BodyDisposal", NetworkCallTarget.All);
         Log.Info("Dead mode started !");
     }
@@ -303,18 +303,18 @@ public sealed partial class CharacterNetworkManager
     {
         if (!FromOwner(info)) return;
         PlaceBodyAt(DisposalPosition);
-        if (ragDollManager == null) return;
-        ragDollManager.SetCollidersActive(false);
-        ragDollManager.SetRigidbodiesKinamatic(true, Vector3.Zero);
+        if (RagDollManager == null) return;
+        RagDollManager.SetCollidersActive(false);
+        RagDollManager.SetRigidbodiesKinematic(true, Vector3.Zero);
     }
 
     partial void ReverseRagdoll(Vector3 spawnLocation)
     {
-        if (ragDollManager != null) ragDollManager.ReverseRagdoll(spawnLocation);
+        if (RagDollManager != null) RagDollManager.ReverseRagdoll(spawnLocation);
     }
 
     partial void VerifyRagdollState(bool actualState)
     {
-        if (ragDollManager != null) ragDollManager.VerifyRagdollState(actualState);
+        if (RagDollManager != null) RagDollManager.VerifyRagdollState(actualState);
     }
 }

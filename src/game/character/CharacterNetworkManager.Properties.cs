@@ -21,30 +21,30 @@ public sealed partial class CharacterNetworkManager
 
     private void SetOwnerProperty(string key, bool state)
     {
-        if (!isMine) return;
+        if (!IsMine) return;
         Network.LocalPlayer.SetCustomProperties(new PropertyTable { [key] = state });
     }
 
     public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
     {
-        if (networkView != null && player.ActorNumber == networkView.OwnerActorNumber) ReactToOwnerProperties(changed);
+        if (NetworkView != null && player.ActorNumber == NetworkView.OwnerActorNumber) ReactToOwnerProperties(changed);
     }
 
     public void OnRoomPropertiesUpdate(PropertyTable changed)
     {
-        if (hasJoined) HandleVehicleRegistry(changed);
+        if (HasJoined) HandleVehicleRegistry(changed);
     }
 
     public void OnJoinedRoom() => SyncPropertiesOnJoin();
 
-    public void OnLeftRoom() => hasJoined = false;
+    public void OnLeftRoom() => HasJoined = false;
 
     /// <summary>Once per stay in a room: reacts to all of the owner's current properties.</summary>
     public void SyncPropertiesOnJoin()
     {
-        if (hasJoined) return;
-        hasJoined = true;
-        if (networkView != null && networkView.Owner is { } owner) ReactToOwnerProperties(PropertyTable.From(owner.CustomProperties));
+        if (HasJoined) return;
+        HasJoined = true;
+        if (NetworkView != null && NetworkView.Owner is { } owner) ReactToOwnerProperties(PropertyTable.From(owner.CustomProperties));
         SyncVehiclesOnJoin();
     }
 
@@ -53,16 +53,16 @@ public sealed partial class CharacterNetworkManager
     {
         if (properties.TryGetValue(PlayerKeys.HasJetpack, out var jet) && jet is bool hasJet)
         {
-            if (characterMovement != null)
+            if (CharacterMovement != null)
             {
-                if (hasJet) characterMovement.GetJetpack();
-                else characterMovement.LeaveJetpack();
+                if (hasJet) CharacterMovement.GetJetpack();
+                else CharacterMovement.LeaveJetpack();
             }
-            if (isMine) uIManager?.ShowJetpack(hasJet);
+            if (IsMine) UIManager?.ShowJetpack(hasJet);
         }
-        if (properties.TryGetValue(PlayerKeys.Shield, out var raised) && raised is bool shield && characterAnimationManager != null)
-            characterAnimationManager.AnimateShielding(characterActions == null ? null : characterActions.shieldPrefab, shield);
+        if (properties.TryGetValue(PlayerKeys.Shield, out var raised) && raised is bool shield && CharacterAnimationManager != null)
+            CharacterAnimationManager.AnimateShielding(CharacterActions == null ? null : CharacterActions.ShieldPrefab, shield);
         // The local player's own avatar knows its ragdoll state; only copies of others check theirs.
-        if (properties.TryGetValue(PlayerKeys.IsRagdoll, out var rag) && rag is bool isRag && !isMine) VerifyRagdollState(isRag);
+        if (properties.TryGetValue(PlayerKeys.IsRagdoll, out var rag) && rag is bool isRag && !IsMine) VerifyRagdollState(isRag);
     }
 }

@@ -15,25 +15,25 @@ public sealed partial class CharacterNetworkManager
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isMine) return;
+        if (!IsMine) return;
         switch (other.GameObject.Tag)
         {
             case KillColliderTag:
                 Log.Info($"{GameObject.Name} of player {UID} fell into a kill zone.");
-                CallSimpleDiedCorot(Transform.Position, rb == null ? default : rb.Velocity);
+                CallSimpleDiedCorot(Transform.Position, Rigidbody == null ? default : Rigidbody.Velocity);
                 break;
             case DoorTag:
                 EnterDoor(other);
                 break;
             case VehicleRangeTag:
-                if (VehicleOf(other) is { } vehicle && !nearbyVehicles.Contains(vehicle)) nearbyVehicles.Add(vehicle);
+                if (VehicleOf(other) is { } vehicle && !NearbyVehicles.Contains(vehicle)) NearbyVehicles.Add(vehicle);
                 break;
         }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isMine) return;
+        if (!IsMine) return;
         switch (other.GameObject.Tag)
         {
             case DoorTag:
@@ -44,7 +44,7 @@ public sealed partial class CharacterNetworkManager
                 }
                 break;
             case VehicleRangeTag:
-                if (VehicleOf(other) is { } vehicle) nearbyVehicles.Remove(vehicle);
+                if (VehicleOf(other) is { } vehicle) NearbyVehicles.Remove(vehicle);
                 break;
         }
     }
@@ -52,13 +52,13 @@ public sealed partial class CharacterNetworkManager
     private void EnterDoor(Collider doorway)
     {
         if (DoorOf(doorway) is not { } door) return;
-        if (rb != null && rb.Velocity.Length() > DoorAutoOpenSpeed) door.AutoOpen(Transform.Position);
+        if (Rigidbody != null && Rigidbody.Velocity.Length() > DoorAutoOpenSpeed) door.AutoOpen(Transform.Position);
         if (DoorButton is not { } button) return;
         button.GameObject.SetActive(true);
         button.OnClick.AddListener(() => door.RequestOpenDoor(Transform.Position));
     }
 
-    private Engine.UI.Button? DoorButton => uIManager?.doorActionButton is { } button && button.IsAlive() ? button : null;
+    private Engine.UI.Button? DoorButton => UIManager?.DoorActionButton is { } button && button.IsAlive() ? button : null;
 
     /// <summary>The door's trigger sits two levels below the door itself.</summary>
     private static IDoor? DoorOf(Collider doorway)

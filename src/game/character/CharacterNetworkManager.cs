@@ -26,70 +26,70 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     private static readonly HostLocal<CharacterNetworkManager?> local = new(() => null);
 
     /// <summary>Every avatar that has started and is not destroyed yet.</summary>
-    public static List<CharacterNetworkManager> allCnms
+    public static List<CharacterNetworkManager> All
     {
         get => all.Value;
         private set => all.Value = value;
     }
 
     /// <summary>The local player's avatar.</summary>
-    public static CharacterNetworkManager? myCNM
+    public static CharacterNetworkManager? Local
     {
         get => local.Value;
         private set => local.Value = value;
     }
 
-    public NetworkView? networkView;
+    public NetworkView? NetworkView;
 
     /// <summary>The point the local camera follows while this is the local avatar.</summary>
     public Transform? LookAt;
 
-    public bool isMine;
-    public bool isDead;
-    public float positionSyncInterval = 1f;
+    public bool IsMine { get; set; }
+    public bool IsDead { get; set; }
+    public float PositionSyncInterval = 1f;
     public int UID = -1;
     public int Team = -1;
 
     /// <summary>The last player who pushed, burnt or stabbed this avatar.</summary>
-    public int lastTouched_UID = -1;
+    public int LastTouchedUid = -1;
 
     /// <summary>The player holds a hand-held shield.</summary>
-    public bool hasShield;
+    public bool HasShield;
 
-    public IVehicle? currentVehicle;
-    public Rigidbody? rb;
-    public CharacterMovement? characterMovement;
-    public CharacterActions? characterActions;
-    public CharacterAnimationManager? characterAnimationManager;
-    public CharacterAttributesManager? characterAttributesManager;
-    public CookingManager? cookingManager;
-    public IPlayerHud? uIManager;
+    public IVehicle? CurrentVehicle;
+    public Rigidbody? Rigidbody;
+    public CharacterMovement? CharacterMovement;
+    public CharacterActions? CharacterActions;
+    public CharacterAnimationManager? CharacterAnimationManager;
+    public CharacterAttributesManager? CharacterAttributesManager;
+    public CookingManager? CookingManager;
+    public IPlayerHud? UIManager;
 
     /// <summary>The catalogue of the models of drawn items.</summary>
-    public IHeldItemModels? itemsData;
+    public IHeldItemModels? ItemsData;
 
     /// <summary>The name label over the avatar; hidden on the owner's copy.</summary>
-    public GameObject? hoverCanvas;
+    public GameObject? HoverCanvas;
 
-    public GameObject? connectionLostIcon;
-    public GameObject? teammateRing;
+    public GameObject? ConnectionLostIcon;
+    public GameObject? TeammateRing;
 
     /// <summary>The screen mark over a teammate; on only while the teammate lives.</summary>
-    public TeammateLable? teammateLable;
+    public TeammateLabel? TeammateLabel;
 
     /// <summary>Vehicles whose range the owner's root is in.</summary>
-    public List<IVehicle> nearbyVehicles = new();
+    public List<IVehicle> NearbyVehicles = new();
 
     /// <summary>The join-time property sync has run during this stay in a room.</summary>
-    public bool hasJoined;
+    public bool HasJoined;
 
-    public float lastInputDirMagnitude;
+    public float LastInputDirMagnitude;
 
     private Collider? rootCollider;
     private CamLookAtPositioner? lookAtGuard;
 
     /// <summary>The first avatar with this UID, or none.</summary>
-    public static CharacterNetworkManager? GetCharacterNetworkManagerByUID(int uid) => allCnms.Find(c => c.UID == uid);
+    public static CharacterNetworkManager? GetCharacterNetworkManagerByUID(int uid) => All.Find(c => c.UID == uid);
 
     /// <summary>
     /// Reads the avatar's seven instantiation values. Damaged data (another client's bug or
@@ -104,54 +104,54 @@ public sealed partial class CharacterNetworkManager : Behaviour,
 
     protected override void Awake()
     {
-        networkView ??= GetComponent<NetworkView>();
-        rb ??= GetComponent<Rigidbody>();
+        NetworkView ??= GetComponent<NetworkView>();
+        Rigidbody ??= GetComponent<Rigidbody>();
         rootCollider = GetComponent<Collider>();
         lookAtGuard = GetComponentInChildren<CamLookAtPositioner>();
-        characterMovement ??= GetComponent<CharacterMovement>();
-        characterAnimationManager ??= GetComponent<CharacterAnimationManager>();
-        characterAttributesManager ??= GetComponent<CharacterAttributesManager>();
-        hazardManager ??= GetComponent<HazardManager>();
-        characterActions ??= GetComponent<CharacterActions>();
-        cookingManager ??= GetComponent<CookingManager>();
-        uIManager ??= GameObject.FindObjectsOfType<Behaviour>().OfType<IPlayerHud>().FirstOrDefault();
+        CharacterMovement ??= GetComponent<CharacterMovement>();
+        CharacterAnimationManager ??= GetComponent<CharacterAnimationManager>();
+        CharacterAttributesManager ??= GetComponent<CharacterAttributesManager>();
+        HazardManager ??= GetComponent<HazardManager>();
+        CharacterActions ??= GetComponent<CharacterActions>();
+        CookingManager ??= GetComponent<CookingManager>();
+        UIManager ??= GameObject.FindObjectsOfType<Behaviour>().OfType<IPlayerHud>().FirstOrDefault();
 
-        isMine = networkView != null && networkView.IsMine;
-        if (isMine)
+        IsMine = NetworkView != null && NetworkView.IsMine;
+        if (IsMine)
         {
-            myCNM = this;
+            Local = this;
             // A fresh list for the new match; avatars of this scene that started before this one stay in it.
-            allCnms = allCnms.Where(c => c.IsAlive()).ToList();
+            All = All.Where(c => c.IsAlive()).ToList();
             AttachCamera();
             StartCoroutine(PositionCorrections());
-            if (hoverCanvas != null) hoverCanvas.SetActive(false);
-            if (uIManager is not null) uIManager.characterNetworkManager = this;
+            if (HoverCanvas != null) HoverCanvas.SetActive(false);
+            if (UIManager is not null) UIManager.CharacterNetworkManager = this;
         }
         BecomeZombieTarget();
-        if (networkView != null) networkView.DestroyWhenOwnerLeaves = true;
+        if (NetworkView != null) NetworkView.DestroyWhenOwnerLeaves = true;
     }
 
     protected override void OnEnable()
     {
-        var data = PrepareDataObject(networkView == null ? null : networkView.InstantiationData);
-        if (characterAttributesManager != null) characterAttributesManager.SetCharacterAttributes(data.characterAttributes);
-        Team = data.teamsEnabled ? data.team : -1;
-        TeamManager.teamsEnabled = data.teamsEnabled;
-        UID = data.uid;
-        if (teammateRing != null)
+        var data = PrepareDataObject(NetworkView == null ? null : NetworkView.InstantiationData);
+        if (CharacterAttributesManager != null) CharacterAttributesManager.SetCharacterAttributes(data.CharacterAttributes);
+        Team = data.TeamsEnabled ? data.Team : -1;
+        TeamManager.TeamsEnabled = data.TeamsEnabled;
+        UID = data.Uid;
+        if (TeammateRing != null)
         {
-            teammateRing.SetActive(false);
-            if (teammateRing.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is { } ring) ring.Color = InfoContainer.TeamColor(Team);
+            TeammateRing.SetActive(false);
+            if (TeammateRing.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is { } ring) ring.Color = InfoContainer.TeamColor(Team);
         }
-        if (isMine) InfoContainer.MyTeam = Team;
+        if (IsMine) InfoContainer.MyTeam = Team;
     }
 
     protected override void Start()
     {
-        allCnms.Add(this);
+        All.Add(this);
         SyncPropertiesOnJoin();
-        if (!TeamManager.teamsEnabled) return;
-        if (isMine)
+        if (!TeamManager.TeamsEnabled) return;
+        if (IsMine)
         {
             foreach (var avatar in GameObject.FindObjectsOfType<CharacterNetworkManager>()) avatar.DoTeamActionOnPlayers();
         }
@@ -163,8 +163,8 @@ public sealed partial class CharacterNetworkManager : Behaviour,
 
     protected override void OnDestroy()
     {
-        allCnms.Remove(this);
-        if (InGameTimeManager.instance is { scoreboardManager: { } scores }) scores.RemoveScoreboardEntry(UID);
+        All.Remove(this);
+        if (InGameTimeManager.Instance is { ScoreboardManager: { } scores }) scores.RemoveScoreboardEntry(UID);
     }
 
     /// <summary>
@@ -173,26 +173,26 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     /// </summary>
     public void DoTeamActionOnPlayers()
     {
-        if (isMine || teammateRing == null || Team < 0 || Team != InfoContainer.MyTeam) return;
-        teammateRing.SetActive(!isDead);
-        if (teammateLable != null)
+        if (IsMine || TeammateRing == null || Team < 0 || Team != InfoContainer.MyTeam) return;
+        TeammateRing.SetActive(!IsDead);
+        if (TeammateLabel != null)
         {
-            teammateLable.labelHolder ??= (uIManager as UIManager)?.teamMateLablesHolder;
-            teammateLable.Enabled = !isDead;
+            TeammateLabel.LabelHolder ??= (UIManager as UIManager)?.TeamMateLabelsHolder;
+            TeammateLabel.Enabled = !IsDead;
         }
     }
 
     protected override void Update()
     {
-        if (!isMine) return;
+        if (!IsMine) return;
         if (Input.GetKeyDown(KeyCode.N)) LogRoomProperties();
         if (Input.GetButtonDown("enterVehicle"))
         {
-            if (currentVehicle is null) TryEnterVehicle();
+            if (CurrentVehicle is null) TryEnterVehicle();
             else TryExitVehicle();
         }
         CorrectPositionOnRelease();
-        if (!isDead) PlaceLookAt();
+        if (!IsDead) PlaceLookAt();
         FollowKillCamera(Time.DeltaTime);
     }
 
@@ -205,7 +205,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     private void PlaceLookAt()
     {
         if (LookAt == null) return;
-        if (currentVehicle is { cameraPosition: { } seat } && seat.IsAlive()) LookAt.Position = seat.Position;
+        if (CurrentVehicle is { CameraPosition: { } seat } && seat.IsAlive()) LookAt.Position = seat.Position;
         // A ceiling guard keeps the point at rest itself, and pulls it down where it must; setting
         // it back here every frame would undo that.
         else if (lookAtGuard == null || !lookAtGuard.IsActiveAndEnabled) LookAt.LocalPosition = LookAtLocalPosition;
@@ -218,20 +218,20 @@ public sealed partial class CharacterNetworkManager : Behaviour,
         while (true)
         {
             if (!IsFalling) SendPosition();
-            yield return new WaitForSeconds(positionSyncInterval);
+            yield return new WaitForSeconds(PositionSyncInterval);
         }
     }
 
     /// <summary>Letting go of the joystick sends the position at once, so the others stop where the owner stopped.</summary>
     private void CorrectPositionOnRelease()
     {
-        if (characterMovement == null) return;
-        float magnitude = characterMovement.inputDir.Length();
-        if (magnitude != lastInputDirMagnitude && magnitude == 0f && !IsFalling) SendPosition();
-        lastInputDirMagnitude = magnitude;
+        if (CharacterMovement == null) return;
+        float magnitude = CharacterMovement.InputDir.Length();
+        if (magnitude != LastInputDirMagnitude && magnitude == 0f && !IsFalling) SendPosition();
+        LastInputDirMagnitude = magnitude;
     }
 
-    private bool IsFalling => characterMovement != null && characterMovement.falling;
+    private bool IsFalling => CharacterMovement != null && CharacterMovement.Falling;
 
     private void SendPosition() => Send("SyncPosition", NetworkCallTarget.Others, Transform.Position);
 
@@ -239,50 +239,46 @@ public sealed partial class CharacterNetworkManager : Behaviour,
 
     public void OnSerializeView(NetworkStream stream, NetworkMessageInfo info)
     {
-        if (characterMovement == null || characterAnimationManager == null) return;
+        if (CharacterMovement == null || CharacterAnimationManager == null) return;
         if (stream.IsWriting)
         {
-            stream.SendNext(characterMovement.rawInput);
+            stream.SendNext(CharacterMovement.RawInput);
             stream.SendNext(Transform.EulerAngles.Y);
-            stream.SendNext(characterAnimationManager.targetLookRotation);
+            stream.SendNext(CharacterAnimationManager.TargetLookRotation);
             return;
         }
         if (stream.ReceiveNext() is not Vector2 input || stream.ReceiveNext() is not float yaw || stream.ReceiveNext() is not float look) return;
         if (!float.IsFinite(input.X) || !float.IsFinite(input.Y) || !float.IsFinite(yaw) || !float.IsFinite(look)) return;
         // A joystick reaches no farther than its rim.
-        characterMovement.rawInput = Vectors.ClampMagnitude(input, 1f);
+        CharacterMovement.RawInput = Vectors.ClampMagnitude(input, 1f);
         var euler = Transform.EulerAngles;
         Transform.Rotation = Rotations.Euler(euler.X, yaw, euler.Z);
-        characterAnimationManager.targetLookRotation = look;
+        CharacterAnimationManager.TargetLookRotation = look;
     }
 
     // While the owner's connection is lost.
 
     public void SetOwnerAway(bool away)
     {
-        if (rb != null) rb.IsKinematic = away;
+        if (Rigidbody != null) Rigidbody.IsKinematic = away;
         if (rootCollider != null) rootCollider.Enabled = !away;
-        if (connectionLostIcon != null) connectionLostIcon.SetActive(away);
+        if (ConnectionLostIcon != null) ConnectionLostIcon.SetActive(away);
     }
 
     /// <summary>After a rejoin: stands the living avatar up where it is on every client.</summary>
     public void ReconnectRagdollCheck()
     {
-        if (!isDead) Send("RespawnCharacter", NetworkCallTarget.All, Transform.Position);
+        if (!IsDead) Send("RespawnCharacter", NetworkCallTarget.All, Transform.Position);
     }
 
-    public string OwnerNickname => networkView != null && networkView.Owner is { } owner ? owner.NickName : "";
-
-    public bool IsDead => isDead;
-
-    public bool IsMine => isMine;
+    public string OwnerNickname => NetworkView != null && NetworkView.Owner is { } owner ? owner.NickName : "";
 
     /// <summary>The gameplay camera follows the look-at point, and its turning steers this root.</summary>
     private void AttachCamera()
     {
         var camera = Engine.Camera.Main;
         if (camera == null || camera.GetComponent<CameraController>() is not { } controller) return;
-        controller.target = LookAt;
-        controller.playerTransform = Transform;
+        controller.Target = LookAt;
+        controller.PlayerTransform = Transform;
     }
 }

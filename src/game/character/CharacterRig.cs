@@ -17,10 +17,10 @@ public sealed class CharacterRig : Component
     private readonly Vector3[] restModelPositions = new Vector3[BoneNames.Count];
 
     /// <summary>Held models of the left hand (melee weapon, shield) go under this point.</summary>
-    public Transform? weaponHolderLeft;
+    public Transform? WeaponHolderLeft;
 
     /// <summary>Held models of the right hand (drawn items) go under this point.</summary>
-    public Transform? weaponHolderRight;
+    public Transform? WeaponHolderRight;
 
     public bool IsBound { get; private set; }
 

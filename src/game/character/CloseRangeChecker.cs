@@ -9,36 +9,36 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public sealed class CloseRangeChecker : Behaviour
 {
-    public Transform? myParent;
-    public UiEvent playerIsCloseEvent = new();
+    public Transform? MyParent;
+    public UiEvent PlayerIsCloseEvent = new();
 
     /// <summary>The layer this trigger goes on, and the layer of the players' bodies it watches (the map's layers).</summary>
-    public int triggerLayer;
-    public int playerLayer;
+    public int TriggerLayer;
+    public int PlayerLayer;
 
     protected override void Awake()
     {
-        myParent = Transform.Parent;
+        MyParent = Transform.Parent;
         Transform.SetParent(null, worldPositionStays: true);
-        GameObject.Layer = triggerLayer;
+        GameObject.Layer = TriggerLayer;
     }
 
     protected override void Update()
     {
-        if (myParent == null || !myParent.IsAlive())
+        if (MyParent == null || !MyParent.IsAlive())
         {
             Destroy(GameObject);
             return;
         }
-        Transform.Position = myParent.Position;
+        Transform.Position = MyParent.Position;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer != playerLayer) return;
-        if (other.Transform.Root.GameObject.GetComponent<CharacterNetworkManager>() is not { isMine: false, characterMovement: { } movement }) return;
-        if (!movement.jetpackSettings.HasJetpack) return;
-        playerIsCloseEvent.Invoke();
+        if (other.GameObject.Layer != PlayerLayer) return;
+        if (other.Transform.Root.GameObject.GetComponent<CharacterNetworkManager>() is not { IsMine: false, CharacterMovement: { } movement }) return;
+        if (!movement.JetpackSettings.HasJetpack) return;
+        PlayerIsCloseEvent.Invoke();
         Destroy(GameObject);
     }
 }

@@ -18,8 +18,8 @@ public static class DeathNotice
     /// <summary>Red for one's own death and for killing a teammate, green for one's kills, white for the others'.</summary>
     public static Color Colour(int victimUID, int killerUID, int myUID, int victimTeam, int myTeam)
     {
-        if (victimUID == myUID) return InfoContainer.color_BadRed;
-        if (killerUID != myUID) return InfoContainer.color_NeutralWhite;
-        return victimTeam != -1 && victimTeam == myTeam ? InfoContainer.color_BadRed : InfoContainer.color_GoodGreen;
+        if (victimUID == myUID) return InfoContainer.ColorBadRed;
+        if (killerUID != myUID) return InfoContainer.ColorNeutralWhite;
+        return victimTeam != -1 && victimTeam == myTeam ? InfoContainer.ColorBadRed : InfoContainer.ColorGoodGreen;
     }
 }

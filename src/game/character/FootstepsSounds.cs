@@ -10,38 +10,38 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public sealed class FootstepsSounds : Behaviour, IAnimationEventReceiver
 {
-    public Footsteps_SO? footsteps_SO;
+    public Footsteps? Footsteps;
 
     /// <summary>The clip list in use.</summary>
-    public List<AudioClip>? footstepsClips;
+    public List<AudioClip>? FootstepsClips;
 
-    public AudioSource? footAudioSource;
+    public AudioSource? FootAudioSource;
 
-    /// <summary>Take the clips of <see cref="currentSurface"/> at start, for players that do not detect surfaces.</summary>
-    public bool setListOnStart;
+    /// <summary>Take the clips of <see cref="CurrentSurface"/> at start, for players that do not detect surfaces.</summary>
+    public bool SetListOnStart;
 
-    public SurfaceType currentSurface = SurfaceType.wood;
+    public SurfaceType CurrentSurface = SurfaceType.Wood;
 
     protected override void Start()
     {
-        if (setListOnStart) UseSurface(currentSurface);
+        if (SetListOnStart) UseSurface(CurrentSurface);
     }
 
     /// <summary>Takes the clip list of a surface as the current one.</summary>
     public void UseSurface(SurfaceType surface)
     {
-        currentSurface = surface;
-        footstepsClips = footsteps_SO?.ClipsFor(surface);
+        CurrentSurface = surface;
+        FootstepsClips = Footsteps?.ClipsFor(surface);
     }
 
-    public void step()
+    public void Step()
     {
-        if (footstepsClips is not { Count: > 0 } clips || footAudioSource == null) return;
-        footAudioSource.PlayOneShot(clips[Rng.Range(0, clips.Count)]);
+        if (FootstepsClips is not { Count: > 0 } clips || FootAudioSource == null) return;
+        FootAudioSource.PlayOneShot(clips[Rng.Range(0, clips.Count)]);
     }
 
     public void OnAnimationEvent(AnimationEvent animationEvent)
     {
-        if (animationEvent.FunctionName == CharacterAnimatorParameters.StepEvent) step();
+        if (animationEvent.FunctionName == CharacterAnimatorParameters.StepEvent) Step();
     }
 }

@@ -11,34 +11,34 @@ public sealed class GhostModeController : Behaviour
 {
     public const string TemplateName = "Ghost Mode";
 
-    public Rigidbody? rb;
-    public CameraController? cameraController;
-    public CameraOcclusionProtector? occlusionProtector;
-    public Transform? pivot;
-    public Transform? playerTarget;
-    public Transform? playerTransform;
-    public float distToTarget;
-    public float moveForce = 500f;
+    public Rigidbody? Rigidbody;
+    public CameraController? CameraController;
+    public CameraOcclusionProtector? OcclusionProtector;
+    public Transform? Pivot;
+    public Transform? PlayerTarget;
+    public Transform? PlayerTransform;
+    public float DistToTarget;
+    public float MoveForce = 500f;
 
     protected override void Start()
     {
-        rb ??= GetComponent<Rigidbody>();
-        if (Items.UIManager.instance is { GhostControlsPanel: { } panel }) panel.SetActive(true);
-        cameraController = GameObject.FindObjectOfType<CameraController>();
-        occlusionProtector = GameObject.FindObjectOfType<CameraOcclusionProtector>();
-        if (cameraController != null)
+        Rigidbody ??= GetComponent<Rigidbody>();
+        if (Items.UIManager.Instance is { GhostControlsPanel: { } panel }) panel.SetActive(true);
+        CameraController = GameObject.FindObjectOfType<CameraController>();
+        OcclusionProtector = GameObject.FindObjectOfType<CameraOcclusionProtector>();
+        if (CameraController != null)
         {
-            playerTarget = cameraController.target;
-            playerTransform = cameraController.playerTransform;
-            cameraController.target = Transform;
-            cameraController.playerTransform = Transform;
-            cameraController.cameraControllingPlayer = true;
-            pivot = cameraController.Transform.Parent;
+            PlayerTarget = CameraController.Target;
+            PlayerTransform = CameraController.PlayerTransform;
+            CameraController.Target = Transform;
+            CameraController.PlayerTransform = Transform;
+            CameraController.CameraControllingPlayer = true;
+            Pivot = CameraController.Transform.Parent;
         }
-        if (occlusionProtector != null)
+        if (OcclusionProtector != null)
         {
-            distToTarget = occlusionProtector.distanceToTarget;
-            occlusionProtector.distanceToTarget = 1f;
+            DistToTarget = OcclusionProtector.DistanceToTarget;
+            OcclusionProtector.DistanceToTarget = 1f;
         }
     }
 
@@ -50,21 +50,21 @@ public sealed class GhostModeController : Behaviour
             return;
         }
         var euler = Transform.EulerAngles;
-        float pitch = pivot != null ? pivot.LocalEulerAngles.X : euler.X;
+        float pitch = Pivot != null ? Pivot.LocalEulerAngles.X : euler.X;
         Transform.Rotation = Rotations.Euler(pitch, euler.Y, euler.Z);
-        if (rb == null) return;
-        rb.AddForce(Transform.Forward * moveForce * Input.GetAxis("Vertical") * Time.DeltaTime);
-        rb.AddForce(Transform.Right * moveForce * Input.GetAxis("Horizontal") * Time.DeltaTime);
+        if (Rigidbody == null) return;
+        Rigidbody.AddForce(Transform.Forward * MoveForce * Input.GetAxis("Vertical") * Time.DeltaTime);
+        Rigidbody.AddForce(Transform.Right * MoveForce * Input.GetAxis("Horizontal") * Time.DeltaTime);
     }
 
     public void DestroyGhost()
     {
-        if (cameraController != null)
+        if (CameraController != null)
         {
-            cameraController.target = playerTarget;
-            cameraController.playerTransform = playerTransform;
+            CameraController.Target = PlayerTarget;
+            CameraController.PlayerTransform = PlayerTransform;
         }
-        if (occlusionProtector != null) occlusionProtector.distanceToTarget = distToTarget;
+        if (OcclusionProtector != null) OcclusionProtector.DistanceToTarget = DistToTarget;
         Destroy(GameObject);
     }
 
@@ -78,7 +78,7 @@ public sealed class GhostModeController : Behaviour
         body.Drag = 2f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         go.AddComponent<SphereCollider>().Radius = 0.3f;
-        go.AddComponent<GhostModeController>().rb = body;
+        go.AddComponent<GhostModeController>().Rigidbody = body;
         return go;
     }
 }

@@ -21,71 +21,71 @@ public sealed class HazardManager : Behaviour
     /// <summary>How hard a bleeding victim is flung away from the stabber.</summary>
     public const float StabFling = 8f;
 
-    public float fireCatchSpeed = 1f;
-    public float fireCoolSpeed = 0.2f;
-    public float bleedCatchSpeed = 0.5f;
-    public float bleedCoolSpeed = 0.2f;
+    public float FireCatchSpeed = 1f;
+    public float FireCoolSpeed = 0.2f;
+    public float BleedCatchSpeed = 0.5f;
+    public float BleedCoolSpeed = 0.2f;
 
     /// <summary>Template of the blood at a stab.</summary>
     public string? BloodParticleSystem;
 
-    public AudioClip? stabSound;
+    public AudioClip? StabSound;
 
-    public GameObject? fireMeterUI;
-    public Image? fireBarFill;
-    public GameObject? bleedMeterUI;
-    public Image? bleedBarFill;
+    public GameObject? FireMeterUI;
+    public Image? FireBarFill;
+    public GameObject? BleedMeterUI;
+    public Image? BleedBarFill;
 
-    public int inFire;
-    public float fireMeter;
-    public float bleedMeter;
-    public Vector3 lastStabDirection;
-    public CharacterNetworkManager? characterNetworkManager;
+    public int InFire;
+    public float FireMeter;
+    public float BleedMeter;
+    public Vector3 LastStabDirection;
+    public CharacterNetworkManager? CharacterNetworkManager;
 
-    protected override void Awake() => characterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+    protected override void Awake() => CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
 
     protected override void Start()
     {
-        if (characterNetworkManager is not { isMine: true, uIManager: IHazardGauges gauges }) return;
-        fireMeterUI ??= gauges.fireMeterUI;
-        fireBarFill ??= gauges.fireBarFill;
-        bleedMeterUI ??= gauges.bleedMeterUI;
-        bleedBarFill ??= gauges.bleedBarFill;
+        if (CharacterNetworkManager is not { IsMine: true, UIManager: IHazardGauges gauges }) return;
+        FireMeterUI ??= gauges.FireMeterUI;
+        FireBarFill ??= gauges.FireBarFill;
+        BleedMeterUI ??= gauges.BleedMeterUI;
+        BleedBarFill ??= gauges.BleedBarFill;
     }
 
     public void ResetHazardMeters()
     {
-        fireMeter = 0f;
-        bleedMeter = 0f;
+        FireMeter = 0f;
+        BleedMeter = 0f;
     }
 
     /// <summary>A fire volume's count; entering one lit by a player credits that player with the burning.</summary>
     public void EnterFire(Collider fire)
     {
-        inFire++;
-        if (fire.Transform.Root.GameObject.GetComponent<IFireOwner>() is { } owner && characterNetworkManager != null)
-            characterNetworkManager.lastTouched_UID = owner.ownerUID;
+        InFire++;
+        if (fire.Transform.Root.GameObject.GetComponent<IFireOwner>() is { } owner && CharacterNetworkManager != null)
+            CharacterNetworkManager.LastTouchedUid = owner.OwnerUID;
     }
 
-    public void ExitFire() => inFire = Math.Max(0, inFire - 1);
+    public void ExitFire() => InFire = Math.Max(0, InFire - 1);
 
     /// <summary>A stabbing collider reached the root: credit, the owner's bleeding, and the blood everyone sees.</summary>
     public void Stab(Collider bleeder)
     {
-        var avatar = characterNetworkManager;
+        var avatar = CharacterNetworkManager;
         if (avatar == null) return;
         var weaponRoot = bleeder.Transform.Root;
         if (CharacterNetworkManager.OwnerOfSkin(weaponRoot) is { } stabber)
         {
             if (stabber == avatar) return;
             if (InfoContainer.MyTeam != -1 && stabber.Team == avatar.Team) return;
-            avatar.lastTouched_UID = stabber.UID;
+            avatar.LastTouchedUid = stabber.UID;
         }
-        if (avatar.isMine)
+        if (avatar.IsMine)
         {
-            bleedMeter += ZombieModeState.zombieModeEnabled ? bleedCatchSpeed / 2f : bleedCatchSpeed;
+            BleedMeter += ZombieModeState.ZombieModeEnabled ? BleedCatchSpeed / 2f : BleedCatchSpeed;
             var away = Transform.Position - weaponRoot.Position;
-            lastStabDirection = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
+            LastStabDirection = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
         }
         ShowBlood(bleeder.Transform.Position, bleeder.Transform.Rotation);
     }
@@ -93,13 +93,13 @@ public sealed class HazardManager : Behaviour
     private void ShowBlood(Vector3 at, Quaternion rotation)
     {
         if (BloodParticleSystem != null && Templates.Exists(BloodParticleSystem)) Templates.Instantiate(BloodParticleSystem, at, rotation);
-        if (stabSound == null) return;
+        if (StabSound == null) return;
         var sound = new GameObject("Stab Sound");
         sound.Transform.Position = at;
         var source = sound.AddComponent<AudioSource>();
         source.SpatialBlend = 1f;
-        source.PlayOneShot(stabSound);
-        Destroy(sound, stabSound.Samples.Length / (float)(stabSound.Frequency * stabSound.Channels) + 0.1f);
+        source.PlayOneShot(StabSound);
+        Destroy(sound, StabSound.Samples.Length / (float)(StabSound.Frequency * StabSound.Channels) + 0.1f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -118,45 +118,45 @@ public sealed class HazardManager : Behaviour
 
     protected override void Update()
     {
-        var avatar = characterNetworkManager;
-        if (avatar == null || !avatar.isMine || avatar.isDead) return;
+        var avatar = CharacterNetworkManager;
+        if (avatar == null || !avatar.IsMine || avatar.IsDead) return;
         float dt = Time.DeltaTime;
         UpdateFire(avatar, dt);
-        if (!avatar.isDead) UpdateBleeding(avatar, dt);
+        if (!avatar.IsDead) UpdateBleeding(avatar, dt);
     }
 
     private void UpdateFire(CharacterNetworkManager avatar, float dt)
     {
-        if (inFire != 0)
+        if (InFire != 0)
         {
-            fireMeter += dt * fireCatchSpeed;
-            if (fireMeter >= 1f)
+            FireMeter += dt * FireCatchSpeed;
+            if (FireMeter >= 1f)
             {
                 avatar.CallSimpleDiedCorot(Transform.Position, RootVelocity(avatar));
-                inFire = 0;
-                fireMeter = 0f;
+                InFire = 0;
+                FireMeter = 0f;
             }
         }
         else
         {
-            fireMeter -= dt * fireCoolSpeed;
+            FireMeter -= dt * FireCoolSpeed;
         }
-        fireMeter = Math.Clamp(fireMeter, 0f, 1f);
-        ShowGauge(fireMeterUI, fireBarFill, fireMeter);
+        FireMeter = Math.Clamp(FireMeter, 0f, 1f);
+        ShowGauge(FireMeterUI, FireBarFill, FireMeter);
     }
 
     private void UpdateBleeding(CharacterNetworkManager avatar, float dt)
     {
-        if (bleedMeter >= 1f)
+        if (BleedMeter >= 1f)
         {
-            avatar.CallSimpleDiedCorot(Transform.Position, RootVelocity(avatar) + lastStabDirection * StabFling);
-            bleedMeter = 0f;
+            avatar.CallSimpleDiedCorot(Transform.Position, RootVelocity(avatar) + LastStabDirection * StabFling);
+            BleedMeter = 0f;
         }
-        bleedMeter = Math.Clamp(bleedMeter - dt * bleedCoolSpeed, 0f, 1f);
-        ShowGauge(bleedMeterUI, bleedBarFill, bleedMeter);
+        BleedMeter = Math.Clamp(BleedMeter - dt * BleedCoolSpeed, 0f, 1f);
+        ShowGauge(BleedMeterUI, BleedBarFill, BleedMeter);
     }
 
-    private static Vector3 RootVelocity(CharacterNetworkManager avatar) => avatar.rb == null ? Vector3.Zero : avatar.rb.Velocity;
+    private static Vector3 RootVelocity(CharacterNetworkManager avatar) => avatar.Rigidbody == null ? Vector3.Zero : avatar.Rigidbody.Velocity;
 
     private static void ShowGauge(GameObject? gauge, Image? fill, float meter)
     {

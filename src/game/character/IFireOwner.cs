@@ -6,5 +6,5 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public interface IFireOwner
 {
-    int ownerUID { get; }
+    int OwnerUID { get; }
 }

@@ -6,11 +6,11 @@ namespace Ragfall.Game.Character;
 /// <summary>The HUD's fire and bleed gauges, which the local player's hazards fill.</summary>
 public interface IHazardGauges
 {
-    GameObject? fireMeterUI { get; }
+    GameObject? FireMeterUI { get; }
 
-    Image? fireBarFill { get; }
+    Image? FireBarFill { get; }
 
-    GameObject? bleedMeterUI { get; }
+    GameObject? BleedMeterUI { get; }
 
-    Image? bleedBarFill { get; }
+    Image? BleedBarFill { get; }
 }

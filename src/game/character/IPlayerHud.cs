@@ -6,10 +6,10 @@ namespace Ragfall.Game.Character;
 public interface IPlayerHud
 {
     /// <summary>The local player's avatar; set when it is created.</summary>
-    CharacterNetworkManager? characterNetworkManager { set; }
+    CharacterNetworkManager? CharacterNetworkManager { set; }
 
     /// <summary>The button that opens or closes the door the player stands at; hidden until then.</summary>
-    Button? doorActionButton { get; }
+    Button? DoorActionButton { get; }
 
     /// <summary>Shows or hides the jetpack button and the jetpack's active-effect icon.</summary>
     void ShowJetpack(bool shown);

@@ -4,5 +4,5 @@ namespace Ragfall.Game.Character;
 public interface IThrowAim
 {
     /// <summary>A throw is engaged: its button was pressed and the item has not left the hand yet.</summary>
-    bool engaged { get; }
+    bool Engaged { get; }
 }

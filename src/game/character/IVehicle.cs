@@ -6,7 +6,7 @@ namespace Ragfall.Game.Character;
 public interface IVehicle
 {
     /// <summary>Where the camera's look-at point sits while the avatar rides this vehicle.</summary>
-    Transform? cameraPosition { get; }
+    Transform? CameraPosition { get; }
 
     /// <summary>The vehicle blows up with its rider's death.</summary>
     void CallVehicleExploded();

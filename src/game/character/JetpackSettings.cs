@@ -12,7 +12,7 @@ public sealed class JetpackSettings
     public float TotalFuel = 5f;
 
     /// <summary>Seconds of thrust left.</summary>
-    public float jetpackFuel;
+    public float JetpackFuel;
 
-    public float FuelRatio => TotalFuel > 0f ? jetpackFuel / TotalFuel : 0f;
+    public float FuelRatio => TotalFuel > 0f ? JetpackFuel / TotalFuel : 0f;
 }

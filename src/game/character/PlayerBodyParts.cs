@@ -6,8 +6,8 @@ namespace Ragfall.Game.Character;
 public sealed class PlayerBodyParts
 {
     /// <summary>"Bip001/Bip001 Pelvis/Bip001 Spine".</summary>
-    public Transform? chestTransform;
+    public Transform? ChestTransform;
 
     /// <summary>"Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Neck/Bip001 Head".</summary>
-    public Transform? headTransform;
+    public Transform? HeadTransform;
 }

@@ -3,10 +3,10 @@ namespace Ragfall.Game.Character;
 /// <summary>What an avatar's instantiation data says about its player: look, team and identity.</summary>
 public sealed record PlayerInstantiationData
 {
-    public CharacterAttributes characterAttributes { get; init; } = new();
-    public int team { get; init; } = -1;
-    public bool teamsEnabled { get; init; }
-    public int uid { get; init; } = -1;
+    public CharacterAttributes CharacterAttributes { get; init; } = new();
+    public int Team { get; init; } = -1;
+    public bool TeamsEnabled { get; init; }
+    public int Uid { get; init; } = -1;
 
     /// <summary>How many values the avatar's instantiation data holds.</summary>
     public const int Length = 7;
@@ -27,16 +27,16 @@ public sealed record PlayerInstantiationData
         }
         var read = new PlayerInstantiationData
         {
-            characterAttributes = new CharacterAttributes
+            CharacterAttributes = new CharacterAttributes
             {
-                head_Id = Value(0, 0),
-                body_Id = Value(1, 0),
-                color_Id = Value(2, 0),
-                skinSet_Id = Value(6, 0),
+                HeadId = Value(0, 0),
+                BodyId = Value(1, 0),
+                ColorId = Value(2, 0),
+                SkinSetId = Value(6, 0),
             },
-            team = Value(3, -1),
-            teamsEnabled = Value(4, false),
-            uid = Value(5, -1),
+            Team = Value(3, -1),
+            TeamsEnabled = Value(4, false),
+            Uid = Value(5, -1),
         };
         damaged = wrong;
         return read;

@@ -12,31 +12,31 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public sealed class RagDollManager : Behaviour
 {
-    public List<Collider> colliders = new();
-    public List<Rigidbody> rigidbodies = new();
+    public List<Collider> Colliders = new();
+    public List<Rigidbody> Rigidbodies = new();
 
     /// <summary>How long the dead player watches the body before the kill camera or the respawn.</summary>
-    public float respawnTime = 4f;
+    public float RespawnTime = 4f;
 
     public Transform? CamLookAt;
-    public Transform? spine;
-    public BlobShadowCaster? blobShadowCaster;
+    public Transform? Spine;
+    public BlobShadowCaster? BlobShadowCaster;
     public Transform? CamLookAtPreviousParent;
     public Vector3 CamLookAtLocalPos;
     public Quaternion CamLookAtLocalRotation = Quaternion.Identity;
-    public SkinInterpolation? skinInterpolation;
-    public CharacterNetworkManager? characterNetworkManager;
-    public CharacterAnimationManager? characterAnimationManager;
-    public bool isRagdoll;
+    public SkinInterpolation? SkinInterpolation;
+    public CharacterNetworkManager? CharacterNetworkManager;
+    public CharacterAnimationManager? CharacterAnimationManager;
+    public bool IsRagdoll;
 
     protected override void Awake()
     {
-        skinInterpolation ??= GetComponent<SkinInterpolation>();
-        characterAnimationManager ??= characterNetworkManager == null ? null : characterNetworkManager.characterAnimationManager;
-        colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true).ToList();
-        rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToList();
+        SkinInterpolation ??= GetComponent<SkinInterpolation>();
+        CharacterAnimationManager ??= CharacterNetworkManager == null ? null : CharacterNetworkManager.CharacterAnimationManager;
+        Colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true).ToList();
+        Rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToList();
         SetCollidersActive(false);
-        SetRigidbodiesKinamatic(true, Vector3.Zero);
+        SetRigidbodiesKinematic(true, Vector3.Zero);
     }
 
     protected override void Start()
@@ -49,16 +49,16 @@ public sealed class RagDollManager : Behaviour
 
     protected override void Update()
     {
-        if (skinInterpolation != null && skinInterpolation.target == null) Destroy(GameObject);
+        if (SkinInterpolation != null && SkinInterpolation.Target == null) Destroy(GameObject);
     }
 
     /// <summary>The death sequence, on every client; the credit, the property and the respawn run on the owner's copy only.</summary>
     public void KillPlayer(Vector3 velocity, int killerUID)
     {
-        var avatar = characterNetworkManager;
+        var avatar = CharacterNetworkManager;
         MakeRagdoll(velocity);
         if (avatar == null) return;
-        if (avatar.isMine)
+        if (avatar.IsMine)
         {
             avatar.SetRagdollPlayerProperty(true);
             avatar.DeathEvents(killerUID);
@@ -70,62 +70,62 @@ public sealed class RagDollManager : Behaviour
     /// <summary>Owner only: starts the wait that ends in the kill camera and the respawn.</summary>
     public void RespawnAfterDeath()
     {
-        if (characterNetworkManager != null) characterNetworkManager.CallRespawnCharacterCorot(respawnTime);
+        if (CharacterNetworkManager != null) CharacterNetworkManager.CallRespawnCharacterCorot(RespawnTime);
     }
 
     public void MakeRagdoll(Vector3 velocity)
     {
-        var avatar = characterNetworkManager;
-        isRagdoll = true;
-        if (avatar != null) avatar.isDead = true;
-        if (characterAnimationManager is { animator: { } animator })
+        var avatar = CharacterNetworkManager;
+        IsRagdoll = true;
+        if (avatar != null) avatar.IsDead = true;
+        if (CharacterAnimationManager is { Animator: { } animator })
         {
             animator.ResetTrigger(CharacterAnimatorParameters.ShieldingDamage);
             animator.Enabled = false;
         }
         if (avatar != null) avatar.FreezeRoot(true);
-        if (skinInterpolation != null) skinInterpolation.Enabled = false;
+        if (SkinInterpolation != null) SkinInterpolation.Enabled = false;
         SetCollidersActive(true);
-        SetRigidbodiesKinamatic(false, velocity);
-        if (CamLookAt != null && spine != null)
+        SetRigidbodiesKinematic(false, velocity);
+        if (CamLookAt != null && Spine != null)
         {
-            CamLookAt.SetParent(spine, worldPositionStays: false);
+            CamLookAt.SetParent(Spine, worldPositionStays: false);
             CamLookAt.LocalPosition = Vector3.Zero;
         }
-        if (blobShadowCaster != null) blobShadowCaster.Enabled = false;
+        if (BlobShadowCaster != null) BlobShadowCaster.Enabled = false;
         if (avatar == null) return;
-        if (avatar.isMine) avatar.CreateDropsOnDeath(velocity);
-        if (TeamManager.teamsEnabled) avatar.DoTeamActionOnPlayers();
+        if (avatar.IsMine) avatar.CreateDropsOnDeath(velocity);
+        if (TeamManager.TeamsEnabled) avatar.DoTeamActionOnPlayers();
     }
 
     public void ReverseRagdoll(Vector3 spawnPosition)
     {
-        var avatar = characterNetworkManager;
-        isRagdoll = false;
+        var avatar = CharacterNetworkManager;
+        IsRagdoll = false;
         if (avatar != null)
         {
-            avatar.isDead = false;
+            avatar.IsDead = false;
             avatar.Transform.Position = spawnPosition;
         }
-        if (characterAnimationManager is { animator: { } animator }) animator.Enabled = true;
+        if (CharacterAnimationManager is { Animator: { } animator }) animator.Enabled = true;
         if (avatar != null) avatar.FreezeRoot(false);
-        if (skinInterpolation != null) skinInterpolation.Enabled = true;
+        if (SkinInterpolation != null) SkinInterpolation.Enabled = true;
         SetCollidersActive(false);
-        SetRigidbodiesKinamatic(true, Vector3.Zero);
+        SetRigidbodiesKinematic(true, Vector3.Zero);
         if (CamLookAt != null)
         {
             CamLookAt.SetParent(CamLookAtPreviousParent, worldPositionStays: false);
             CamLookAt.LocalPosition = CamLookAtLocalPos;
             CamLookAt.LocalRotation = CamLookAtLocalRotation;
         }
-        if (blobShadowCaster != null) blobShadowCaster.Enabled = true;
-        if (avatar != null && TeamManager.teamsEnabled) avatar.DoTeamActionOnPlayers();
+        if (BlobShadowCaster != null) BlobShadowCaster.Enabled = true;
+        if (avatar != null && TeamManager.TeamsEnabled) avatar.DoTeamActionOnPlayers();
     }
 
     /// <summary>Every bone body gets the blast's push.</summary>
     public void AddExplosiveForce(float explosionForce, Vector3 position, float radius, float upwardsModifier)
     {
-        foreach (var body in rigidbodies)
+        foreach (var body in Rigidbodies)
             if (body.IsAlive()) body.AddExplosionForce(explosionForce, position, radius, upwardsModifier);
     }
 
@@ -141,26 +141,26 @@ public sealed class RagDollManager : Behaviour
 
     private void ApplyVerifiedState()
     {
-        if (isRagdoll == pendingState)
+        if (IsRagdoll == pendingState)
         {
             Log.Info("verified : already good");
             return;
         }
         if (pendingState) MakeRagdoll(Vector3.Zero);
-        else ReverseRagdoll(characterNetworkManager != null ? characterNetworkManager.Transform.Position : Transform.Position);
+        else ReverseRagdoll(CharacterNetworkManager != null ? CharacterNetworkManager.Transform.Position : Transform.Position);
         Log.Info("verified : corrected");
     }
 
     public void SetCollidersActive(bool state)
     {
-        foreach (var collider in colliders)
+        foreach (var collider in Colliders)
             if (collider.IsAlive()) collider.Enabled = state;
     }
 
     /// <summary>Kinematic bones follow the animated pose; freed ones take <paramref name="vel"/> unless it is zero.</summary>
-    public void SetRigidbodiesKinamatic(bool state, Vector3 vel)
+    public void SetRigidbodiesKinematic(bool state, Vector3 vel)
     {
-        foreach (var body in rigidbodies)
+        foreach (var body in Rigidbodies)
         {
             if (!body.IsAlive()) continue;
             body.IsKinematic = state;

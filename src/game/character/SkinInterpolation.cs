@@ -18,49 +18,49 @@ public sealed class SkinInterpolation : Behaviour
     public const float TurnRate = 10f;
 
     /// <summary>The root, the skin's parent in the template.</summary>
-    public Transform? target;
+    public Transform? Target;
 
     /// <summary>The avatar's movement, whose ground control picks the following speed.</summary>
-    public CharacterMovement? characterMovement;
+    public CharacterMovement? CharacterMovement;
 
     /// <summary>Following speed on the ground, metres per second.</summary>
-    public float syncSpeed = 14f;
+    public float SyncSpeed = 14f;
 
     /// <summary>Following speed while airborne, metres per second.</summary>
-    public float inAirSyncSpeed = 24f;
+    public float InAirSyncSpeed = 24f;
 
     /// <summary>Farther behind than this, the skin jumps onto the root.</summary>
-    public float distanceLimit = 1f;
+    public float DistanceLimit = 1f;
 
     /// <summary>The following speed in use.</summary>
-    public float speed;
+    public float Speed;
 
     private bool isOwner;
 
     protected override void Awake()
     {
-        target = Transform.Parent;
-        if (target != null && target.GameObject.GetComponent<CharacterAnimationManager>() is { } animation) animation.skin = GameObject;
+        Target = Transform.Parent;
+        if (Target != null && Target.GameObject.GetComponent<CharacterAnimationManager>() is { } animation) animation.Skin = GameObject;
         Transform.SetParent(null, worldPositionStays: true);
-        var view = target == null ? null : target.GameObject.GetComponent<Multiplayer.NetworkView>();
+        var view = Target == null ? null : Target.GameObject.GetComponent<Multiplayer.NetworkView>();
         isOwner = view != null && view.IsMine;
-        speed = isOwner ? OwnerSpeed : syncSpeed;
+        Speed = isOwner ? OwnerSpeed : SyncSpeed;
     }
 
     protected override void Update()
     {
-        if (target == null)
+        if (Target == null)
         {
             Destroy(GameObject);
             return;
         }
         float dt = Time.DeltaTime;
-        var rotation = Quaternion.Slerp(Transform.Rotation, target.Rotation, Math.Clamp(TurnRate * dt, 0f, 1f));
-        var goal = target.Position;
-        var position = Vector3.Distance(Transform.Position, goal) < distanceLimit
-            ? Vectors.MoveTowards(Transform.Position, goal, speed * dt)
+        var rotation = Quaternion.Slerp(Transform.Rotation, Target.Rotation, Math.Clamp(TurnRate * dt, 0f, 1f));
+        var goal = Target.Position;
+        var position = Vector3.Distance(Transform.Position, goal) < DistanceLimit
+            ? Vectors.MoveTowards(Transform.Position, goal, Speed * dt)
             : goal;
         Transform.SetPositionAndRotation(position, rotation);
-        if (!isOwner) speed = characterMovement != null && (characterMovement.canMove || characterMovement.usingJetpack) ? syncSpeed : inAirSyncSpeed;
+        if (!isOwner) Speed = CharacterMovement != null && (CharacterMovement.CanMove || CharacterMovement.UsingJetpack) ? SyncSpeed : InAirSyncSpeed;
     }
 }

@@ -4,8 +4,8 @@ namespace Ragfall.Game.Character;
 public enum SkinSelectionType
 {
     /// <summary>A head is chosen apart from the body.</summary>
-    headBodyCustomizable = 0,
+    HeadBodyCustomizable = 0,
 
     /// <summary>The body carries the whole look; no separate head is shown.</summary>
-    singleSkinned = 1,
+    SingleSkinned = 1,
 }

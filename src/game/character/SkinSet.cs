@@ -9,22 +9,22 @@ namespace Ragfall.Game.Character;
 /// </summary>
 public sealed class SkinSet
 {
-    public string name = "";
-    public SkinSelectionType selectionType;
+    public string Name = "";
+    public SkinSelectionType SelectionType;
 
     /// <summary>Template name of the sign shown in the menu's pack carousel for this set.</summary>
-    public string packNamePrefab = "";
+    public string PackNamePrefab = "";
 
-    public List<int> heads = new();
-    public List<int> bodies = new();
-    public List<Material> skinColors = new();
+    public List<int> Heads = new();
+    public List<int> Bodies = new();
+    public List<Material> SkinColors = new();
 
     /// <summary>Per body: the adverts to watch to unlock it; 0 is free.</summary>
-    public List<int> advPrice = new();
+    public List<int> AdvPrice = new();
 
     /// <summary>Per body: the player level that unlocks it.</summary>
-    public List<int> unlockingLevel = new();
+    public List<int> UnlockingLevel = new();
 
     /// <summary>The ragdoll's joints of this set tear at the slightest pull.</summary>
-    public bool breakable;
+    public bool Breakable;
 }

@@ -11,15 +11,15 @@ public sealed class WalkSurfaceTypeDefiner : Behaviour
     /// <summary>What a surface is made of; the numbers index the footstep clip lists.</summary>
     public enum SurfaceType
     {
-        grass = 0,
-        wood = 1,
-        plank = 2,
+        Grass = 0,
+        Wood = 1,
+        Plank = 2,
         Leaves = 3,
-        concrete = 4,
-        metal = 5,
-        snow = 6,
-        carpet = 7,
+        Concrete = 4,
+        Metal = 5,
+        Snow = 6,
+        Carpet = 7,
     }
 
-    public SurfaceType surfaceType = SurfaceType.wood;
+    public SurfaceType Surface = SurfaceType.Wood;
 }

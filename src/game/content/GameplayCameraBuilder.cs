@@ -34,8 +34,8 @@ public static class GameplayCameraBuilder
         // The controller follows before the wall avoidance sweeps from the pivot's new place.
         var controller = go.AddComponent<CameraController>();
         var occlusion = go.AddComponent<CameraOcclusionProtector>();
-        occlusion.ignoreLayerMask = GameLayers.PlayerMask;
-        go.Transform.LocalPosition = new Vector3(0f, 0f, -occlusion.distanceToTarget);
+        occlusion.IgnoreLayerMask = GameLayers.PlayerMask;
+        go.Transform.LocalPosition = new Vector3(0f, 0f, -occlusion.DistanceToTarget);
         go.AddComponent<CameraShake>();
         return controller;
     }

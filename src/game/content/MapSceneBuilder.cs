@@ -13,7 +13,7 @@ namespace Ragfall.Game.Content;
 /// </summary>
 public static class MapSceneBuilder
 {
-    public static void RegisterAll(EngineHost host, ItemProperties_SO items, AirDropData_SO airDrops)
+    public static void RegisterAll(EngineHost host, ItemProperties items, AirDropData airDrops)
     {
         foreach (var map in Enum.GetValues<GameRoom.Map>())
         {
@@ -32,7 +32,7 @@ public static class MapSceneBuilder
         _ => throw new ArgumentOutOfRangeException(nameof(map), map, "A map without an arena."),
     };
 
-    private static void Build(Func<MapLayout> arena, ItemProperties_SO items, AirDropData_SO airDrops)
+    private static void Build(Func<MapLayout> arena, ItemProperties items, AirDropData airDrops)
     {
         var layout = arena();
         GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);

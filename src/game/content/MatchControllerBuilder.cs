@@ -20,15 +20,15 @@ public static class MatchControllerBuilder
 
         var overlays = MatchOverlayBuilder.Build();
         var connection = controller.AddComponent<InGameConnection>();
-        connection.okWindow = overlays.OkWindow;
+        connection.OkWindow = overlays.OkWindow;
 
         var clock = controller.AddComponent<InGameTimeManager>();
-        clock.spawnPointsManager = spawnPoints;
-        clock.inGameConnection = connection;
-        clock.matchTimerText = overlays.MatchTimerText;
-        clock.loadingScreenImage = overlays.LoadingScreenImage;
-        clock.userInterfaceCanvas = overlays.Canvas;
-        controller.AddComponent<KD_Tracker>();
+        clock.SpawnPointsManager = spawnPoints;
+        clock.InGameConnection = connection;
+        clock.MatchTimerText = overlays.MatchTimerText;
+        clock.LoadingScreenImage = overlays.LoadingScreenImage;
+        clock.UserInterfaceCanvas = overlays.Canvas;
+        controller.AddComponent<ScoreTracker>();
         ScoreboardBuilder.Build(controller.AddComponent<ScoreboardManager>(), overlays.ScoreboardRows);
         return clock;
     }

@@ -29,15 +29,15 @@ public static class MenuSceneBuilder
         // The controller wakes before the overlay manager: it hides the message window, which the
         // manager may then open with the reason the client came back from a match.
         var events = controller.AddComponent<MainMenuEvents>();
-        events.mainMenuCamera = camera;
-        events.cameraController = cameraController;
+        events.MainMenuCamera = camera;
+        events.CameraController = cameraController;
         var overlays = controller.AddComponent<MainMenuOverlayManager>();
-        overlays.loadingPictures = MapLoadingPictures.Get;
+        overlays.LoadingPictures = MapLoadingPictures.Get;
         controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
-        controller.AddComponent<TipsManager>().url = ServiceEndpoints.TipsUrl;
+        controller.AddComponent<TipsManager>().Url = ServiceEndpoints.TipsUrl;
         var progression = ProgressionContent.Load();
-        events.progressionData = progression;
+        events.ProgressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
@@ -125,10 +125,10 @@ public static class MenuSceneBuilder
     {
         var look = new CharacterAttributes
         {
-            skinSet_Id = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
-            head_Id = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            body_Id = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            color_Id = SettingsStore.GetInt(PlayerKeys.Color, 0),
+            SkinSetId = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
+            HeadId = SettingsStore.GetInt(PlayerKeys.Head, 0),
+            BodyId = SettingsStore.GetInt(PlayerKeys.Body, 0),
+            ColorId = SettingsStore.GetInt(PlayerKeys.Color, 0),
         };
         var character = CharacterTemplates.BuildPreviewCharacter(CharacterSkins.CreateProperties(), look);
         character.Name = "MenuCharacter";
@@ -168,9 +168,9 @@ public static class MenuSceneBuilder
         menuCamera.FocusTargetTransform = focus;
         (menuCamera.NormalPose, menuCamera.PlayerFocusedPose, menuCamera.ManagePlayersPose, menuCamera.AdminLobbyMode, menuCamera.PlayerOnRight) = (normal, focused, manage, admin, right);
         var controller = cameraObject.AddComponent<MenuCameraController>();
-        controller.target = focus;
-        controller.playerTransform = character;
-        controller.catchSpeedDamp = 0.25f;
+        controller.Target = focus;
+        controller.PlayerTransform = character;
+        controller.CatchSpeedDamp = 0.25f;
         return (menuCamera, controller);
     }
 

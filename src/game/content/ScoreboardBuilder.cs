@@ -31,15 +31,15 @@ public static class ScoreboardBuilder
     /// <summary>Builds both boards under the overlay's rows area and hands them to the scoreboard.</summary>
     public static void Build(ScoreboardManager scores, RectTransform area)
     {
-        scores.DM_ScoreBoard = Board("Deathmatch Board", area, DeathmatchRow, DeathmatchColumns, ["PLAYER", "KILLS", "DEATHS", "SCORE"]);
-        scores.SU_ScoreBoard = Board("Survival Board", area, SurvivalRow, SurvivalColumns, ["PLAYER", "LIVES"]);
+        scores.DeathmatchScoreBoard = Board("Deathmatch Board", area, DeathmatchRow, DeathmatchColumns, ["PLAYER", "KILLS", "DEATHS", "SCORE"]);
+        scores.SurvivalScoreBoard = Board("Survival Board", area, SurvivalRow, SurvivalColumns, ["PLAYER", "LIVES"]);
     }
 
     private static ScoreBoard Board(string name, RectTransform area, string rowTemplate, (float from, float to)[] columns, string[] titles)
     {
         var root = RectTransform.Create(name, area);
         root.Stretch();
-        var board = new ScoreBoard { mainContainerObject = root.GameObject, rowTemplate = rowTemplate };
+        var board = new ScoreBoard { MainContainerObject = root.GameObject, RowTemplate = rowTemplate };
 
         var headingLine = Band("Heading", root, 0f, 34f);
         board.ScoreBoardHeading = Cell(headingLine, "Title", 0f, 772f, 22, TextAnchor.MiddleCenter, Muted);
@@ -52,7 +52,7 @@ public static class ScoreboardBuilder
         var list = Band("List", root, 62f, 8 * (RowHeight + 2f));
         var layout = list.GameObject.AddComponent<LayoutGroup>();
         layout.Spacing = 2f;
-        board.listHolder = list.Transform;
+        board.ListHolder = list.Transform;
         return board;
     }
 
@@ -64,23 +64,23 @@ public static class ScoreboardBuilder
         var animator = holder.GameObject.AddComponent<Animator>();
         animator.AddParameter(ScoreBoard.FirstTeamParameter, AnimatorParameterType.Int);
         var order = holder.GameObject.AddComponent<TeamPlateOrder>();
-        order.animator = animator;
-        order.spacing = 300f;
-        var (blue, blueScore) = Plate(holder, "Blue", InfoContainer.color_TeamBlue, -300f);
-        var (red, redScore) = Plate(holder, "Red", InfoContainer.color_TeamRed, 300f);
-        order.bluePlate = blue;
-        order.redPlate = red;
+        order.Animator = animator;
+        order.Spacing = 300f;
+        var (blue, blueScore) = Plate(holder, "Blue", InfoContainer.ColorTeamBlue, -300f);
+        var (red, redScore) = Plate(holder, "Red", InfoContainer.ColorTeamRed, 300f);
+        order.BluePlate = blue;
+        order.RedPlate = red;
         var tie = RectTransform.Create("Tie", holder);
         tie.Place(new Vector2(0.5f), new Vector2(0f, -1f), new Vector2(60f, 30f));
         var tieText = tie.GameObject.AddComponent<Text>();
-        Style(tieText, 16, TextAnchor.MiddleCenter, InfoContainer.color_NeutralWhite);
+        Style(tieText, 16, TextAnchor.MiddleCenter, InfoContainer.ColorNeutralWhite);
         tieText.Value = "TIE";
         tie.GameObject.SetActive(false);
         board.TeamNamesHolder = holder.GameObject;
         board.TeamNameAnimator = animator;
-        board.tieIcon = tie.GameObject;
-        board.score_t0 = blueScore;
-        board.score_t1 = redScore;
+        board.TieIcon = tie.GameObject;
+        board.ScoreT0 = blueScore;
+        board.ScoreT1 = redScore;
         holder.GameObject.SetActive(false);
     }
 
@@ -115,7 +115,7 @@ public static class ScoreboardBuilder
         for (int i = 0; i < columns.Length; i++)
         {
             bool mark = outMark is not null && i == columns.Length - 1;
-            var cell = Cell(row, mark ? "Out" : $"Cell {i}", columns[i].from, columns[i].to, 19, i == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, mark ? InfoContainer.color_BadRed : Color.White);
+            var cell = Cell(row, mark ? "Out" : $"Cell {i}", columns[i].from, columns[i].to, 19, i == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, mark ? InfoContainer.ColorBadRed : Color.White);
             if (!mark) continue;
             cell.Value = outMark!;
             cell.GameObject.SetActive(false);

@@ -34,14 +34,14 @@ public static class StartupSceneBuilder
         percent.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -84f), new Vector2(200f, 30f));
 
         var loader = new GameObject("InitialScene").AddComponent<InitialScene>();
-        loader.nextLevelName = GameContent.MenuScene;
-        loader.progressBar = bar;
-        loader.progressText = percent;
-        loader.preparations.Add(() => _ = SoundLibrary.Music);
-        loader.preparations.Add(() => _ = SoundLibrary.UiClick);
-        loader.preparations.Add(() => _ = CharacterSkins.CreateProperties());
+        loader.NextLevelName = GameContent.MenuScene;
+        loader.ProgressBar = bar;
+        loader.ProgressText = percent;
+        loader.Preparations.Add(() => _ = SoundLibrary.Music);
+        loader.Preparations.Add(() => _ = SoundLibrary.UiClick);
+        loader.Preparations.Add(() => _ = CharacterSkins.CreateProperties());
         foreach (var map in Enum.GetValues<Match.GameRoom.Map>())
-            loader.preparations.Add(() => MapLoadingPictures.Get(map + "Loading"));
+            loader.Preparations.Add(() => MapLoadingPictures.Get(map + "Loading"));
         return loader;
     }
 }

@@ -65,14 +65,14 @@ public class CanvasWidgets
     {
         container = RectTransform.Create(name, Canvas);
         container.Stretch();
-        return new OverlayScreen { fadeSpeed = fadeSpeed, mainContainerObject = container.GameObject };
+        return new OverlayScreen { FadeSpeed = fadeSpeed, MainContainerObject = container.GameObject };
     }
 
     /// <summary>An overlay over the opaque backdrop, which takes the pointer so nothing under it is pressed.</summary>
     public OverlayScreen BackdropOverlay(string name, float fadeSpeed, out RectTransform container)
     {
         var screen = Overlay(name, fadeSpeed, out container);
-        screen.images.Add(Backing(container, Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
+        screen.Images.Add(Backing(container, Sprites.Backdrop, Color.White, sliced: false, catchesPointer: true));
         return screen;
     }
 
@@ -80,7 +80,7 @@ public class CanvasWidgets
     public static OverlayScreen Finish(OverlayScreen screen)
     {
         screen.SetAlpha();
-        screen.mainContainerObject!.SetActive(false);
+        screen.MainContainerObject!.SetActive(false);
         return screen;
     }
 
@@ -160,13 +160,13 @@ public class CanvasWidgets
         Inset(message.RectTransform, layout.MessageSideMargin, 100f, layout.MessageSideMargin, layout.MessageTopMargin);
 
         var window = root.GameObject.AddComponent<OkWindow>();
-        window.msgText = message;
-        window.okButton = PlaceWindowButton(makeButton("OkButton", panel, "OK", WindowAnswer.Ok), 0f, layout.OkWidth);
-        window.button_1 = PlaceWindowButton(makeButton("Button1", panel, "NO", WindowAnswer.No), -layout.AnswerOffset, layout.AnswerWidth);
-        window.button_2 = PlaceWindowButton(makeButton("Button2", panel, "YES", WindowAnswer.Yes), layout.AnswerOffset, layout.AnswerWidth);
-        window.okButton.OnClick.AddPersistentListener(window._Ok_Button);
-        window.button_1.GameObject.SetActive(false);
-        window.button_2.GameObject.SetActive(false);
+        window.MsgText = message;
+        window.OkButton = PlaceWindowButton(makeButton("OkButton", panel, "OK", WindowAnswer.Ok), 0f, layout.OkWidth);
+        window.Button1 = PlaceWindowButton(makeButton("Button1", panel, "NO", WindowAnswer.No), -layout.AnswerOffset, layout.AnswerWidth);
+        window.Button2 = PlaceWindowButton(makeButton("Button2", panel, "YES", WindowAnswer.Yes), layout.AnswerOffset, layout.AnswerWidth);
+        window.OkButton.OnClick.AddPersistentListener(window.OnOkButton);
+        window.Button1.GameObject.SetActive(false);
+        window.Button2.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
         return window;
     }

@@ -13,9 +13,9 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
 {
-    public string roomName = "";
-    public GameRoom.Map map = GameRoom.Map.MapTwo;
-    public GameRoom.GameType gameType = GameRoom.GameType.OpenDeathmatch;
+    public string RoomName = "";
+    public GameRoom.Map Map = GameRoom.Map.MapTwo;
+    public GameRoom.GameType GameType = GameRoom.GameType.OpenDeathmatch;
 
     private bool requested;
     private bool created;
@@ -25,9 +25,9 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
         var go = new GameObject("DirectMatchLauncher");
         EngineObject.DontDestroyOnLoad(go);
         var launcher = go.AddComponent<DirectMatchLauncher>();
-        launcher.roomName = roomName;
-        launcher.map = map;
-        launcher.gameType = gameType;
+        launcher.RoomName = roomName;
+        launcher.Map = map;
+        launcher.GameType = gameType;
         return launcher;
     }
 
@@ -35,8 +35,8 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     {
         if (requested || Network.InRoom) return;
         requested = true;
-        Log.Info($"Entering the room '{roomName}'");
-        Network.JoinOrCreateRoom(roomName, RoomSetup.Options());
+        Log.Info($"Entering the room '{RoomName}'");
+        Network.JoinOrCreateRoom(RoomName, RoomSetup.Options());
     }
 
     public void OnCreatedRoom() => created = true;
@@ -54,10 +54,10 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     protected override void Update()
     {
         if (!created || !Network.InRoom || Network.ServerTime == 0) return;
-        if (GameObject.FindObjectOfType<MainMenuEvents>() is not { } lobby || !lobby.IsRoomLobbyScreenShown || lobby.dropDownPopulator is not { } settings) return;
+        if (GameObject.FindObjectOfType<MainMenuEvents>() is not { } lobby || !lobby.IsRoomLobbyScreenShown || lobby.DropDownPopulator is not { } settings) return;
         // As the admin would: choose on the lobby's drop-downs, then start.
-        if (settings.gameTypeDropDown is { } types) types.Value = (int)gameType;
-        if (settings.MapDropDown is { } maps) maps.Value = (int)map;
+        if (settings.GameTypeDropDown is { } types) types.Value = (int)GameType;
+        if (settings.MapDropDown is { } maps) maps.Value = (int)Map;
         lobby.StartMatchEvents();
         Destroy(GameObject);
     }

@@ -11,27 +11,27 @@ namespace Ragfall.Game.Frontend;
 public sealed class HoverCanvasManager : Behaviour
 {
     /// <summary>The character; when not set, the first one found on this object or above it.</summary>
-    public INameTagSubject? character;
+    public INameTagSubject? Character;
 
     public GameObject? Holder;
 
-    public Text? playerNameText;
+    public Text? PlayerNameText;
 
     /// <summary>The name pinned over a character in the world, where the tag is no canvas text.</summary>
-    public WorldLabel? playerNameLabel;
+    public WorldLabel? PlayerNameLabel;
 
     protected override void Start()
     {
-        character ??= GetComponentInParent<INameTagSubject>();
-        if (character is null) return;
-        if (playerNameText != null) playerNameText.Value = character.OwnerNickname;
-        if (playerNameLabel != null) playerNameLabel.Text = character.OwnerNickname;
+        Character ??= GetComponentInParent<INameTagSubject>();
+        if (Character is null) return;
+        if (PlayerNameText != null) PlayerNameText.Value = Character.OwnerNickname;
+        if (PlayerNameLabel != null) PlayerNameLabel.Text = Character.OwnerNickname;
     }
 
     protected override void Update()
     {
-        if (character is null || Holder == null) return;
-        bool shown = !character.IsDead;
+        if (Character is null || Holder == null) return;
+        bool shown = !Character.IsDead;
         if (Holder.ActiveSelf != shown) Holder.SetActive(shown);
     }
 }

@@ -5,22 +5,22 @@ namespace Ragfall.Game.Frontend;
 /// <summary>
 /// The match scene's overlays. The scene opens under the loading overlay at full strength, which
 /// then fades out; the match clock and the in-match connection switch the others through their
-/// <see cref="OverlayScreen.shouldVisible"/>.
+/// <see cref="OverlayScreen.ShouldVisible"/>.
 /// </summary>
 public sealed class InGameOverlayManager : Behaviour
 {
     private static readonly HostLocal<InGameOverlayManager?> current = new(() => null);
 
-    public static InGameOverlayManager? instance
+    public static InGameOverlayManager? Instance
     {
         get => current.Value;
         private set => current.Value = value;
     }
 
-    public OverlayScreen connectingOverlayScreen = new();
-    public OverlayScreen loadingOverlayScreen = new();
-    public OverlayScreen disconnectedOverlayScreen = new();
-    public OverlayScreen begainTimerOverlayScreen = new();
+    public OverlayScreen ConnectingOverlayScreen = new();
+    public OverlayScreen LoadingOverlayScreen = new();
+    public OverlayScreen DisconnectedOverlayScreen = new();
+    public OverlayScreen BeginTimerOverlayScreen = new();
     public OverlayScreen AssignedTeamOverlayScreen = new();
     public OverlayScreen NotificationOverlayScreen = new();
     public OverlayScreen ScoreboardOverlayScreen = new();
@@ -28,10 +28,10 @@ public sealed class InGameOverlayManager : Behaviour
     /// <summary>The seven overlays in the order they are updated.</summary>
     public IEnumerable<OverlayScreen> Overlays =>
     [
-        connectingOverlayScreen,
-        loadingOverlayScreen,
-        disconnectedOverlayScreen,
-        begainTimerOverlayScreen,
+        ConnectingOverlayScreen,
+        LoadingOverlayScreen,
+        DisconnectedOverlayScreen,
+        BeginTimerOverlayScreen,
         AssignedTeamOverlayScreen,
         NotificationOverlayScreen,
         ScoreboardOverlayScreen,
@@ -39,9 +39,9 @@ public sealed class InGameOverlayManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
-        loadingOverlayScreen.StartWithThisScreen();
-        loadingOverlayScreen.shouldVisible = false;
+        Instance = this;
+        LoadingOverlayScreen.StartWithThisScreen();
+        LoadingOverlayScreen.ShouldVisible = false;
     }
 
     protected override void Update()
@@ -51,6 +51,6 @@ public sealed class InGameOverlayManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 }

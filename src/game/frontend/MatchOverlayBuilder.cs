@@ -47,22 +47,22 @@ public static class MatchOverlayBuilder
             var (team, teamText) = BuildTeamMessage();
             var (notices, noticeText) = BuildNotices();
             var connecting = BuildCardOverlay("ConnectingOverlay", DefaultConnectingMessage, showDots: true, Accent);
-            var disconnected = BuildCardOverlay("DisconnectedOverlay", DefaultDisconnectedMessage, showDots: false, InfoContainer.color_BadRed);
+            var disconnected = BuildCardOverlay("DisconnectedOverlay", DefaultDisconnectedMessage, showDots: false, InfoContainer.ColorBadRed);
             var loading = BuildLoadingScreen();
             var window = BuildMessageWindow();
 
             var overlays = root.AddComponent<InGameOverlayManager>();
-            overlays.connectingOverlayScreen = connecting;
-            overlays.loadingOverlayScreen = loading;
-            overlays.disconnectedOverlayScreen = disconnected;
-            overlays.begainTimerOverlayScreen = startTimer;
+            overlays.ConnectingOverlayScreen = connecting;
+            overlays.LoadingOverlayScreen = loading;
+            overlays.DisconnectedOverlayScreen = disconnected;
+            overlays.BeginTimerOverlayScreen = startTimer;
             overlays.AssignedTeamOverlayScreen = team;
             overlays.NotificationOverlayScreen = notices;
             overlays.ScoreboardOverlayScreen = scoreboard;
 
             var feed = root.AddComponent<NotificationManager>();
             feed.NotifText = noticeText;
-            feed.inGameOverlayManager = overlays;
+            feed.InGameOverlayManager = overlays;
 
             return new MatchOverlays(ui.Canvas, overlays, feed, window, countdown, teamText, clock, loadingPicture, rows);
         }
@@ -95,14 +95,14 @@ public static class MatchOverlayBuilder
             band.AnchorMax = new Vector2(1f, 0.5f);
             band.SizeDelta = new Vector2(0f, 130f);
             band.AnchoredPosition = new Vector2(0f, 170f);
-            screen.images.Add(Backing(band, ui.Sprites.Ribbon, Color.Black, sliced: false));
+            screen.Images.Add(Backing(band, ui.Sprites.Ribbon, Color.Black, sliced: false));
             foreach (float edge in new[] { 0f, 1f })
             {
                 var line = RectTransform.Create(edge == 0f ? "LowerEdge" : "UpperEdge", band);
                 line.AnchorMin = new Vector2(0f, edge);
                 line.AnchorMax = new Vector2(1f, edge);
                 line.SizeDelta = new Vector2(0f, 3f);
-                screen.images.Add(Backing(line, ui.Sprites.RibbonEdge, Accent, sliced: false));
+                screen.Images.Add(Backing(line, ui.Sprites.RibbonEdge, Accent, sliced: false));
             }
             var countdown = ui.Label("CountdownText", band, "", 52, TextAnchor.MiddleCenter);
             screen.ShowMessageOn(countdown, "", showDots: false);
@@ -115,7 +115,7 @@ public static class MatchOverlayBuilder
             var screen = ui.Overlay("AssignedTeamOverlay", fadeSpeed: 2f, out var container);
             var pill = RectTransform.Create("Pill", container);
             pill.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(560f, 64f));
-            screen.images.Add(Backing(pill, ui.Sprites.GlassPanel, Ink, sliced: true));
+            screen.Images.Add(Backing(pill, ui.Sprites.GlassPanel, Ink, sliced: true));
             var text = ui.Label("TeamText", pill, "", 32, TextAnchor.MiddleCenter);
             screen.ShowMessageOn(text, "", showDots: false);
             return (Finish(screen), text);
@@ -124,25 +124,25 @@ public static class MatchOverlayBuilder
         /// <summary>A framed panel over a dimmed screen, under the countdown band; the scoreboard fills its rows area.</summary>
         private (OverlayScreen, RectTransform) BuildScoreboard()
         {
-            const float PanelHeight = 430f;
+            const float panelHeight = 430f;
             var screen = ui.Overlay("ScoreboardOverlay", fadeSpeed: 3f, out var container);
-            screen.images.Add(Backing(container, ui.Sprites.Dim, Color.Black, sliced: false));
+            screen.Images.Add(Backing(container, ui.Sprites.Dim, Color.Black, sliced: false));
             var panel = RectTransform.Create("Panel", container);
-            panel.Place(new Vector2(0.5f), new Vector2(0f, -125f), new Vector2(820f, PanelHeight));
-            screen.images.Add(Backing(panel, ui.Sprites.GlassPanel, Ink, sliced: true));
+            panel.Place(new Vector2(0.5f), new Vector2(0f, -125f), new Vector2(820f, panelHeight));
+            screen.Images.Add(Backing(panel, ui.Sprites.GlassPanel, Ink, sliced: true));
             var header = RectTransform.Create("Header", panel);
-            Inset(header, 0f, PanelHeight - 60f, 0f, 0f);
+            Inset(header, 0f, panelHeight - 60f, 0f, 0f);
             var title = ui.Label("Title", header, "SCOREBOARD", 28, TextAnchor.MiddleCenter);
-            screen.texts.Add(title);
+            screen.Texts.Add(title);
             var rule = RectTransform.Create("HeaderRule", panel);
             rule.AnchorMin = new Vector2(0f, 1f);
             rule.AnchorMax = Vector2.One;
             rule.SizeDelta = new Vector2(-48f, 2f);
             rule.AnchoredPosition = new Vector2(0f, -60f);
-            screen.images.Add(Backing(rule, ui.Sprites.RibbonEdge, Accent, sliced: false));
+            screen.Images.Add(Backing(rule, ui.Sprites.RibbonEdge, Accent, sliced: false));
             var rows = RectTransform.Create("Rows", panel);
             Inset(rows, 24f, 24f, 24f, 76f);
-            screen.showDots = false;
+            screen.ShowDots = false;
             return (Finish(screen), rows);
         }
 
@@ -154,8 +154,8 @@ public static class MatchOverlayBuilder
             text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(600f, 96f));
             text.Wrap = false;
             text.LineSpacing = 1.1f;
-            screen.texts.Add(text);
-            screen.showDots = false;
+            screen.Texts.Add(text);
+            screen.ShowDots = false;
             return (Finish(screen), text);
         }
 
@@ -163,16 +163,16 @@ public static class MatchOverlayBuilder
         private OverlayScreen BuildCardOverlay(string name, string message, bool showDots, Color accent)
         {
             var screen = ui.Overlay(name, fadeSpeed: 3f, out var container);
-            screen.images.Add(Backing(container, ui.Sprites.HeavyDim, Color.Black, sliced: false, catchesPointer: true));
+            screen.Images.Add(Backing(container, ui.Sprites.HeavyDim, Color.Black, sliced: false, catchesPointer: true));
             var card = RectTransform.Create("Card", container);
             card.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 120f));
-            screen.images.Add(Backing(card, ui.Sprites.Panel, Ink, sliced: true));
+            screen.Images.Add(Backing(card, ui.Sprites.Panel, Ink, sliced: true));
             var line = RectTransform.Create("Accent", card);
             line.AnchorMin = Vector2.Zero;
             line.AnchorMax = new Vector2(1f, 0f);
             line.SizeDelta = new Vector2(-40f, 3f);
             line.AnchoredPosition = new Vector2(0f, 14f);
-            screen.images.Add(Backing(line, ui.Sprites.RibbonEdge, accent, sliced: false));
+            screen.Images.Add(Backing(line, ui.Sprites.RibbonEdge, accent, sliced: false));
             // Dotted messages are left-aligned from a fixed start so the growing dots do not shift the word.
             var text = ui.Label("Message", card, "", 34, showDots ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
             if (showDots) Inset(text.RectTransform, 130f, 0f, 20f, 0f);
@@ -184,9 +184,9 @@ public static class MatchOverlayBuilder
         private OverlayScreen BuildLoadingScreen()
         {
             var screen = ui.BackdropOverlay("LoadingOverlay", fadeSpeed: 1.5f, out var container);
-            screen.texts.Add(ui.GameTitle(container, height: 40f));
+            screen.Texts.Add(ui.GameTitle(container, height: 40f));
             var bar = BottomStrip("Bar", container, new Vector2(0f, 4f));
-            screen.images.Add(Backing(bar, ui.Sprites.RibbonEdge, Accent, sliced: false));
+            screen.Images.Add(Backing(bar, ui.Sprites.RibbonEdge, Accent, sliced: false));
             var line = ui.Label("Message", container, "", 30, TextAnchor.MiddleLeft);
             line.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 28f), new Vector2(240f, 48f));
             screen.ShowMessageOn(line, DefaultLoadingMessage, showDots: true);

@@ -8,54 +8,54 @@ namespace Ragfall.Game.Frontend;
 /// The match's notice feed: a few lanes of coloured one-line notices (joins, leaves, kills, zombie
 /// phases), oldest on top. A new notice takes the first empty lane or pushes the oldest out. The
 /// lanes then clear one by one from the top: the first clearing comes the notice's duration after
-/// the latest notice, and the following ones every <see cref="defaultClearTime"/> seconds.
+/// the latest notice, and the following ones every <see cref="DefaultClearTime"/> seconds.
 /// </summary>
 public sealed partial class NotificationManager : Behaviour
 {
     private static readonly HostLocal<NotificationManager?> current = new(() => null);
 
-    public static NotificationManager? instance
+    public static NotificationManager? Instance
     {
         get => current.Value;
         private set => current.Value = value;
     }
 
-    public int notifSize = 3;
+    public int NotifSize = 3;
 
-    public float defaultClearTime = 5f;
+    public float DefaultClearTime = 5f;
 
     /// <summary>The lanes, oldest first; empty text for an empty lane.</summary>
-    public string[] notifs = [];
+    public string[] Notifs = [];
 
     public Text? NotifText;
 
-    public InGameOverlayManager? inGameOverlayManager;
+    public InGameOverlayManager? InGameOverlayManager;
 
     public void SetNotification(string msg, Color col, float duration)
     {
-        int lane = Array.IndexOf(notifs, "");
+        int lane = Array.IndexOf(Notifs, "");
         if (lane < 0)
         {
             ShiftOutOldest();
-            lane = notifs.Length - 1;
+            lane = Notifs.Length - 1;
         }
-        notifs[lane] = "<color=#" + col.ToHex()[1..7] + ">" + Defused(msg) + "</color>";
-        if (inGameOverlayManager != null) inGameOverlayManager.NotificationOverlayScreen.shouldVisible = true;
+        Notifs[lane] = "<color=#" + col.ToHex()[1..7] + ">" + Defused(msg) + "</color>";
+        if (InGameOverlayManager != null) InGameOverlayManager.NotificationOverlayScreen.ShouldVisible = true;
         CancelInvoke(ClearOldest);
-        InvokeRepeating(ClearOldest, duration, defaultClearTime);
+        InvokeRepeating(ClearOldest, duration, DefaultClearTime);
         Redraw();
     }
 
     protected override void Awake()
     {
-        instance = this;
-        notifs = Enumerable.Repeat("", Math.Max(1, notifSize)).ToArray();
+        Instance = this;
+        Notifs = Enumerable.Repeat("", Math.Max(1, NotifSize)).ToArray();
         Redraw();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     private void ClearOldest()
@@ -66,13 +66,13 @@ public sealed partial class NotificationManager : Behaviour
 
     private void ShiftOutOldest()
     {
-        Array.Copy(notifs, 1, notifs, 0, notifs.Length - 1);
-        notifs[^1] = "";
+        Array.Copy(Notifs, 1, Notifs, 0, Notifs.Length - 1);
+        Notifs[^1] = "";
     }
 
     private void Redraw()
     {
-        if (NotifText != null) NotifText.Value = string.Join("\n", notifs);
+        if (NotifText != null) NotifText.Value = string.Join("\n", Notifs);
     }
 
     /// <summary>

@@ -8,17 +8,17 @@ namespace Ragfall.Game.Frontend;
 /// question. A caller shows the window first, then sets the text, attaches its actions to the
 /// buttons and, for a question, calls <see cref="EnableOtherButtons"/>; showing, hiding and
 /// deactivation drop every action attached that way, so no answer outlives its message. The OK
-/// button's closing (<see cref="_Ok_Button"/>) is wired by the scene and always stays.
+/// button's closing (<see cref="OnOkButton"/>) is wired by the scene and always stays.
 /// </summary>
 public sealed class OkWindow : Behaviour
 {
     /// <summary>The answer buttons' labels sit on this child of the button.</summary>
     public const int LabelChildIndex = 2;
 
-    public Text? msgText;
-    public Button? okButton;
-    public Button? button_1;
-    public Button? button_2;
+    public Text? MsgText;
+    public Button? OkButton;
+    public Button? Button1;
+    public Button? Button2;
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -36,29 +36,29 @@ public sealed class OkWindow : Behaviour
 
     public void SetText(string text)
     {
-        if (msgText != null) msgText.Value = text;
+        if (MsgText != null) MsgText.Value = text;
     }
 
     /// <summary>Turns the window into a question: the two answer buttons with these labels instead of OK.</summary>
     public void EnableOtherButtons(string button1Txt, string button2Txt)
     {
-        SetButtonShown(okButton, false);
-        ShowAnswer(button_1, button1Txt);
-        ShowAnswer(button_2, button2Txt);
+        SetButtonShown(OkButton, false);
+        ShowAnswer(Button1, button1Txt);
+        ShowAnswer(Button2, button2Txt);
     }
 
     /// <summary>Back to a plain message: no attached actions, only the OK button.</summary>
     public void RefreshWindow()
     {
-        foreach (var button in new[] { okButton, button_1, button_2 })
+        foreach (var button in new[] { OkButton, Button1, Button2 })
             if (button != null) button.OnClick.RemoveAllListeners();
-        SetButtonShown(okButton, true);
-        SetButtonShown(button_1, false);
-        SetButtonShown(button_2, false);
+        SetButtonShown(OkButton, true);
+        SetButtonShown(Button1, false);
+        SetButtonShown(Button2, false);
     }
 
     /// <summary>The OK button's own action: close the window.</summary>
-    public void _Ok_Button() => HideWindow();
+    public void OnOkButton() => HideWindow();
 
     /// <summary>The label of an answer button: the text on its third child.</summary>
     public static Text? LabelOf(Button button) =>

@@ -5,7 +5,7 @@ namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// One full-screen overlay that fades towards the state other code asks for through
-/// <see cref="shouldVisible"/>. Its manager calls <see cref="UpdateScreenAlpha"/> once per frame.
+/// <see cref="ShouldVisible"/>. Its manager calls <see cref="UpdateScreenAlpha"/> once per frame.
 /// A fade only starts from fully shown or fully hidden: if the wish changes halfway, the overlay
 /// holds its alpha until the wish comes back. The container stays active except when fully hidden.
 /// Images and texts keep their colour and take the overlay's alpha, so translucency of a panel
@@ -18,54 +18,54 @@ public sealed class OverlayScreen
     public const float DotCycleLength = 3f;
 
     /// <summary>Alpha change per second.</summary>
-    public float fadeSpeed = 2f;
+    public float FadeSpeed = 2f;
 
-    public string message = "";
+    public string Message = "";
 
-    /// <summary>Where <see cref="message"/> and the dots are shown; none leaves every text to its owner.</summary>
-    public Text? messageText;
+    /// <summary>Where <see cref="Message"/> and the dots are shown; none leaves every text to its owner.</summary>
+    public Text? MessageText;
 
-    public GameObject? mainContainerObject;
+    public GameObject? MainContainerObject;
 
-    public List<Image> images = new();
+    public List<Image> Images = new();
 
-    public List<Text> texts = new();
+    public List<Text> Texts = new();
 
-    public bool showDots = true;
+    public bool ShowDots = true;
 
-    public bool shouldVisible;
+    public bool ShouldVisible;
 
-    public bool isVisible;
+    public bool IsVisible;
 
-    public float currentAlpha;
+    public float CurrentAlpha;
 
-    public float dotTimer;
+    public float DotTimer;
 
-    public string dotString = ".";
+    public string DotString = ".";
 
     /// <summary>Makes <paramref name="text"/> one of the overlay's texts and the one it writes <paramref name="message"/> on.</summary>
     public void ShowMessageOn(Text text, string message, bool showDots)
     {
-        texts.Add(text);
-        messageText = text;
-        this.message = message;
-        this.showDots = showDots;
+        Texts.Add(text);
+        MessageText = text;
+        this.Message = message;
+        this.ShowDots = showDots;
     }
 
-    /// <summary>Shows the overlay at full strength at once; clearing <see cref="shouldVisible"/> afterwards fades it out from there.</summary>
+    /// <summary>Shows the overlay at full strength at once; clearing <see cref="ShouldVisible"/> afterwards fades it out from there.</summary>
     public void StartWithThisScreen()
     {
         SetContainerActive(true);
-        currentAlpha = 1f;
-        shouldVisible = true;
-        isVisible = true;
+        CurrentAlpha = 1f;
+        ShouldVisible = true;
+        IsVisible = true;
         SetAlpha();
     }
 
     public void UpdateScreenAlpha()
     {
-        if (isVisible && !shouldVisible) FadeToTransparent();
-        else if (!isVisible && shouldVisible) FadeToScreen();
+        if (IsVisible && !ShouldVisible) FadeToTransparent();
+        else if (!IsVisible && ShouldVisible) FadeToScreen();
         UpdateMessage();
     }
 
@@ -73,11 +73,11 @@ public sealed class OverlayScreen
     public void FadeToScreen()
     {
         SetContainerActive(true);
-        if (currentAlpha < 1f) currentAlpha += fadeSpeed * Time.DeltaTime;
-        if (currentAlpha >= 1f)
+        if (CurrentAlpha < 1f) CurrentAlpha += FadeSpeed * Time.DeltaTime;
+        if (CurrentAlpha >= 1f)
         {
-            currentAlpha = 1f;
-            isVisible = true;
+            CurrentAlpha = 1f;
+            IsVisible = true;
         }
         SetAlpha();
     }
@@ -85,14 +85,14 @@ public sealed class OverlayScreen
     /// <summary>One step of the fade-out; at alpha 0 the overlay counts as hidden and its container is deactivated.</summary>
     public void FadeToTransparent()
     {
-        if (currentAlpha > 0f) currentAlpha -= fadeSpeed * Time.DeltaTime;
-        if (currentAlpha > 0f)
+        if (CurrentAlpha > 0f) CurrentAlpha -= FadeSpeed * Time.DeltaTime;
+        if (CurrentAlpha > 0f)
         {
             SetAlpha();
             return;
         }
-        currentAlpha = 0f;
-        isVisible = false;
+        CurrentAlpha = 0f;
+        IsVisible = false;
         SetAlpha();
         SetContainerActive(false);
     }
@@ -100,36 +100,36 @@ public sealed class OverlayScreen
     /// <summary>Gives every image and text of the overlay the current alpha, keeping its colour.</summary>
     public void SetAlpha()
     {
-        float alpha = Math.Clamp(currentAlpha, 0f, 1f);
-        foreach (var image in images)
+        float alpha = Math.Clamp(CurrentAlpha, 0f, 1f);
+        foreach (var image in Images)
             if (image != null) image.Color = image.Color.WithAlpha(alpha);
-        foreach (var text in texts)
+        foreach (var text in Texts)
             if (text != null) text.Color = text.Color.WithAlpha(alpha);
     }
 
     private void UpdateMessage()
     {
-        if (messageText == null) return;
-        if (!showDots)
+        if (MessageText == null) return;
+        if (!ShowDots)
         {
-            messageText.Value = message;
+            MessageText.Value = Message;
             return;
         }
-        if (dotTimer < DotCycleLength)
+        if (DotTimer < DotCycleLength)
         {
-            dotTimer += Time.DeltaTime;
-            dotString = dotTimer < 1f ? "." : dotTimer < 2f ? ".." : "...";
+            DotTimer += Time.DeltaTime;
+            DotString = DotTimer < 1f ? "." : DotTimer < 2f ? ".." : "...";
         }
         else
         {
-            dotTimer = 0f;
-            dotString = ".";
+            DotTimer = 0f;
+            DotString = ".";
         }
-        messageText.Value = message + dotString;
+        MessageText.Value = Message + DotString;
     }
 
     private void SetContainerActive(bool active)
     {
-        if (mainContainerObject != null && mainContainerObject.ActiveSelf != active) mainContainerObject.SetActive(active);
+        if (MainContainerObject != null && MainContainerObject.ActiveSelf != active) MainContainerObject.SetActive(active);
     }
 }

@@ -17,33 +17,33 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
 {
     public const float ProbeInterval = 0.01f;
 
-    public AirDropData_SO? airDropData;
-    public float speed = 18f;
-    public float height = 30f;
-    public Transform? airPlane;
+    public AirDropData? AirDropData;
+    public float Speed = 18f;
+    public float Height = 30f;
+    public Transform? AirPlane;
     public GameObject? InnerCircle;
     public GameObject? OuterCircle;
-    public int dropMode;
+    public int DropMode;
     public int LastDropTime;
     public double LastDropStartTime;
-    public bool lastDropTimeSet;
-    public Vector3 lastDropStartPos;
-    public Vector3 checkerPosition;
-    public List<Vector3> feasibleLocations = [];
-    public Vector3 selectedLocation_1;
-    public Vector3 selectedLocation_2;
-    public bool locationSelected;
-    public bool droppedTheLoad_1;
-    public bool droppedTheLoad_2;
-    public float dropRange = 1f;
-    public int bakedLayerMask;
-    public float downDistance = 60f;
-    public float checkFreq = 2f;
-    public float downOffset = 2f;
-    public DropLocationManager? dropLocationManager;
+    public bool LastDropTimeSet;
+    public Vector3 LastDropStartPos;
+    public Vector3 CheckerPosition;
+    public List<Vector3> FeasibleLocations = [];
+    public Vector3 SelectedLocation1;
+    public Vector3 SelectedLocation2;
+    public bool LocationSelected;
+    public bool DroppedTheLoad1;
+    public bool DroppedTheLoad2;
+    public float DropRange = 1f;
+    public int BakedLayerMask;
+    public float DownDistance = 60f;
+    public float CheckFreq = 2f;
+    public float DownOffset = 2f;
+    public DropLocationManager? DropLocationManager;
 
     /// <summary>The match clock this schedule reads (start time and whole seconds left).</summary>
-    public InGameTimeManager? timeManager;
+    public InGameTimeManager? TimeManager;
 
     private Vector3 heading = Vector3.UnitZ;
     private Coroutine? probeWalk;
@@ -53,8 +53,8 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
 
     protected override void Awake()
     {
-        dropLocationManager ??= GetComponent<DropLocationManager>() ?? GameObject.AddComponent<DropLocationManager>();
-        airPlane?.GameObject.SetActive(false);
+        DropLocationManager ??= GetComponent<DropLocationManager>() ?? GameObject.AddComponent<DropLocationManager>();
+        AirPlane?.GameObject.SetActive(false);
     }
 
     protected override void OnEnable() => Network.AddCallbackTarget(this);
@@ -63,7 +63,7 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
 
     protected override void Start()
     {
-        timeManager ??= InGameTimeManager.instance;
+        TimeManager ??= InGameTimeManager.Instance;
         // A late joiner finds the last trajectory already in the room.
         if (Network.CurrentRoom?.CustomProperties.TryGetValue(RoomKeys.Trajectory, out var traj) == true) ReadTrajectory(traj as string);
     }
@@ -77,26 +77,26 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
 
     private void RunSchedule()
     {
-        if (timeManager == null || airDropData is null || airDropData.airDropModes.Count == 0) return;
-        if (!lastDropTimeSet)
+        if (TimeManager == null || AirDropData is null || AirDropData.AirDropModes.Count == 0) return;
+        if (!LastDropTimeSet)
         {
             // The clock's reading comes the frame its start time does, possibly after this update.
-            if (timeManager.startTime == 0 || timeManager.matchTimerInt <= 0) return;
-            lastDropTimeSet = true;
-            LastDropTime = timeManager.matchTimerInt;
+            if (TimeManager.StartTime == 0 || TimeManager.MatchTimerInt <= 0) return;
+            LastDropTimeSet = true;
+            LastDropTime = TimeManager.MatchTimerInt;
             return;
         }
-        if (LastDropTime - timeManager.matchTimerInt <= airDropData.Mode(dropMode).frequency) return;
-        LastDropTime = timeManager.matchTimerInt;
+        if (LastDropTime - TimeManager.MatchTimerInt <= AirDropData.Mode(DropMode).Frequency) return;
+        LastDropTime = TimeManager.MatchTimerInt;
         if (Network.IsMasterClient) PublishTrajectory();
     }
 
     private void PublishTrajectory()
     {
-        if (OuterCircle == null || InnerCircle == null || dropLocationManager == null) return;
-        var pos = dropLocationManager.GetPosition(OuterCircle);
-        var trajectory = new AirplaneTrajectoryDefiner { pos = pos, dir = dropLocationManager.GetDirection(pos, InnerCircle), sT = Network.ServerTime };
-        if (trajectory.sT <= 0 || !Network.InRoom || !Network.IsConnected)
+        if (OuterCircle == null || InnerCircle == null || DropLocationManager == null) return;
+        var pos = DropLocationManager.GetPosition(OuterCircle);
+        var trajectory = new AirplaneTrajectoryDefiner { Position = pos, Direction = DropLocationManager.GetDirection(pos, InnerCircle), StartTime = Network.ServerTime };
+        if (trajectory.StartTime <= 0 || !Network.InRoom || !Network.IsConnected)
         {
             Log.Info("drop failed !");
             return;
@@ -116,19 +116,19 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
             Log.Warning($"The air drop's trajectory was ignored: {problem}.");
             return;
         }
-        LastDropStartTime = trajectory.sT;
-        lastDropStartPos = trajectory.pos;
-        heading = Vector3.Normalize(new Vector3(trajectory.dir.X, 0f, trajectory.dir.Z));
+        LastDropStartTime = trajectory.StartTime;
+        LastDropStartPos = trajectory.Position;
+        heading = Vector3.Normalize(new Vector3(trajectory.Direction.X, 0f, trajectory.Direction.Z));
         Flying = true;
-        if (airPlane != null)
+        if (AirPlane != null)
         {
-            airPlane.GameObject.SetActive(true);
-            airPlane.Position = trajectory.pos;
-            airPlane.LookAt(trajectory.pos + heading);
+            AirPlane.GameObject.SetActive(true);
+            AirPlane.Position = trajectory.Position;
+            AirPlane.LookAt(trajectory.Position + heading);
         }
         if (!Network.IsMasterClient) return;
-        locationSelected = droppedTheLoad_1 = droppedTheLoad_2 = false;
-        checkerPosition = trajectory.pos + Vector3.UnitY * height;
+        LocationSelected = DroppedTheLoad1 = DroppedTheLoad2 = false;
+        CheckerPosition = trajectory.Position + Vector3.UnitY * Height;
         if (probeWalk is not null) StopCoroutine(probeWalk);
         probeWalk = StartCoroutine(ProbeGround());
     }
@@ -136,30 +136,30 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
     /// <summary>Where the aeroplane is at <paramref name="serverTime"/>: on the line, at flight altitude.</summary>
     public Vector3 AirplanePositionAt(double serverTime)
     {
-        var position = lastDropStartPos + heading * (float)((serverTime - LastDropStartTime) * speed);
-        return new Vector3(position.X, height, position.Z);
+        var position = LastDropStartPos + heading * (float)((serverTime - LastDropStartTime) * Speed);
+        return new Vector3(position.X, Height, position.Z);
     }
 
     private void MoveAirplane()
     {
-        if (!Flying || airPlane == null) return;
-        airPlane.Position = AirplanePositionAt(Network.ServerTime);
+        if (!Flying || AirPlane == null) return;
+        AirPlane.Position = AirplanePositionAt(Network.ServerTime);
     }
 
     /// <summary>The master walks the flight line one probe at a time, so the frame never stalls.</summary>
     private IEnumerator ProbeGround()
     {
-        feasibleLocations = [];
-        int probes = OuterCircle == null || checkFreq <= 0f ? 0 : (int)(OuterCircle.Transform.LocalScale.X / checkFreq);
+        FeasibleLocations = [];
+        int probes = OuterCircle == null || CheckFreq <= 0f ? 0 : (int)(OuterCircle.Transform.LocalScale.X / CheckFreq);
         for (int i = 0; i < probes; i++)
         {
-            checkerPosition += heading * checkFreq;
-            if (Physics.Raycast(checkerPosition, -Vector3.UnitY, out _, downDistance, bakedLayerMask)) feasibleLocations.Add(checkerPosition);
+            CheckerPosition += heading * CheckFreq;
+            if (Physics.Raycast(CheckerPosition, -Vector3.UnitY, out _, DownDistance, BakedLayerMask)) FeasibleLocations.Add(CheckerPosition);
             yield return new WaitForSeconds(ProbeInterval);
         }
-        selectedLocation_1 = TakeRandom(feasibleLocations);
-        selectedLocation_2 = TakeRandom(feasibleLocations);
-        locationSelected = true;
+        SelectedLocation1 = TakeRandom(FeasibleLocations);
+        SelectedLocation2 = TakeRandom(FeasibleLocations);
+        LocationSelected = true;
         probeWalk = null;
     }
 
@@ -174,22 +174,22 @@ public sealed class AirDropManager : Behaviour, INetworkCallbacks
 
     private void CheckDrops()
     {
-        if (!locationSelected || airPlane == null || airDropData is null) return;
-        if (!droppedTheLoad_1 && Near(selectedLocation_1)) droppedTheLoad_1 = Drop(selectedLocation_1);
-        if (!droppedTheLoad_2 && Near(selectedLocation_2)) droppedTheLoad_2 = Drop(selectedLocation_2);
+        if (!LocationSelected || AirPlane == null || AirDropData is null) return;
+        if (!DroppedTheLoad1 && Near(SelectedLocation1)) DroppedTheLoad1 = Drop(SelectedLocation1);
+        if (!DroppedTheLoad2 && Near(SelectedLocation2)) DroppedTheLoad2 = Drop(SelectedLocation2);
     }
 
-    private bool Near(Vector3 point) => Vector3.DistanceSquared(airPlane!.Position, point) < dropRange * dropRange;
+    private bool Near(Vector3 point) => Vector3.DistanceSquared(AirPlane!.Position, point) < DropRange * DropRange;
 
     private bool Drop(Vector3 point)
     {
-        Network.Instantiate(airDropData!.AirDropResource, point - Vector3.UnitY * downOffset, airPlane!.Rotation);
+        Network.Instantiate(AirDropData!.AirDropResource, point - Vector3.UnitY * DownOffset, AirPlane!.Rotation);
         return true;
     }
 
     public void OnMasterClientSwitched(Player newMasterClient)
     {
         // Points chosen by the old master are not dropped; the new one starts with the next trajectory.
-        locationSelected = false;
+        LocationSelected = false;
     }
 }

@@ -4,14 +4,14 @@ namespace Ragfall.Game.Items;
 public sealed class AirdropMode
 {
     /// <summary>A label only.</summary>
-    public string modeName = "";
+    public string ModeName = "";
 
     /// <summary>Seconds of match clock between drops.</summary>
-    public float frequency = 60f;
+    public float Frequency = 60f;
 
     /// <summary>Carried with the mode; no drop reads it.</summary>
-    public bool startWithDrop;
+    public bool StartWithDrop;
 
     /// <summary>Pickups per crate.</summary>
-    public int numberOfPickups = 6;
+    public int NumberOfPickups = 6;
 }

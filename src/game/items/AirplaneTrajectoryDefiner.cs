@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Ragfall.Engine;
 
 namespace Ragfall.Game.Items;
@@ -10,13 +11,16 @@ namespace Ragfall.Game.Items;
 public sealed class AirplaneTrajectoryDefiner
 {
     /// <summary>Entry point, y = 0.</summary>
-    public Vector3 pos;
+    [JsonPropertyName("pos")]
+    public Vector3 Position;
 
     /// <summary>Heading, y = 0, not normalised.</summary>
-    public Vector3 dir;
+    [JsonPropertyName("dir")]
+    public Vector3 Direction;
 
     /// <summary>The service's server time in seconds when the trajectory was made.</summary>
-    public double sT;
+    [JsonPropertyName("sT")]
+    public double StartTime;
 
     /// <summary>
     /// Reads a published trajectory, or tells why it cannot be flown: malformed JSON, a value that
@@ -25,11 +29,11 @@ public sealed class AirplaneTrajectoryDefiner
     public static bool TryRead(string? json, out AirplaneTrajectoryDefiner trajectory, out string? problem)
     {
         if (!Json.TryFromJson(json, out trajectory, out problem)) return false;
-        if (!IsFinite(trajectory.pos) || !IsFinite(trajectory.dir) || !double.IsFinite(trajectory.sT))
+        if (!IsFinite(trajectory.Position) || !IsFinite(trajectory.Direction) || !double.IsFinite(trajectory.StartTime))
             problem = "a value is not a finite number";
-        else if (new Vector2(trajectory.dir.X, trajectory.dir.Z).LengthSquared() < 1e-6f)
+        else if (new Vector2(trajectory.Direction.X, trajectory.Direction.Z).LengthSquared() < 1e-6f)
             problem = "it has no heading";
-        else if (trajectory.sT <= 0)
+        else if (trajectory.StartTime <= 0)
             problem = "it has no start time";
         return problem is null;
     }

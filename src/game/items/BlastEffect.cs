@@ -14,29 +14,29 @@ public abstract class BlastEffect : Behaviour
 {
     public int ItemLayermask;
     public int PlayerLayerMask;
-    public int explosionRaycastFilter;
-    public float effectRadius;
-    public float explosionRadius;
-    public float explosionForce;
-    public float upwardsModifier;
-    public AudioSource? audioSource;
+    public int ExplosionRaycastFilter;
+    public float EffectRadius;
+    public float ExplosionRadius;
+    public float ExplosionForce;
+    public float UpwardsModifier;
+    public AudioSource? AudioSource;
 
     /// <summary>The layer of the characters' main colliders, which are aimed at head height.</summary>
-    public int characterLayer;
+    public int CharacterLayer;
 
     /// <summary>Goes off with the given clip, or with the sound source's own when there is none.</summary>
     protected void GoOff(AudioClip? clip)
     {
-        if (audioSource != null && (clip ?? audioSource.Clip) is { } sound)
+        if (AudioSource != null && (clip ?? AudioSource.Clip) is { } sound)
         {
-            audioSource.Pitch = 0.7f + Rng.Value * 0.6f;
-            audioSource.Clip = sound;
-            audioSource.Play();
+            AudioSource.Pitch = 0.7f + Rng.Value * 0.6f;
+            AudioSource.Clip = sound;
+            AudioSource.Play();
         }
         var centre = Transform.Position;
-        BlastReach.PushItems(centre, explosionRadius, explosionForce, upwardsModifier, ItemLayermask);
+        BlastReach.PushItems(centre, ExplosionRadius, ExplosionForce, UpwardsModifier, ItemLayermask);
         if (GetComponent<NetworkView>() is not { IsMine: true }) return;
-        foreach (var target in BlastReach.VisibleTargets(centre, effectRadius, PlayerLayerMask, explosionRaycastFilter, characterLayer))
+        foreach (var target in BlastReach.VisibleTargets(centre, EffectRadius, PlayerLayerMask, ExplosionRaycastFilter, CharacterLayer))
             Hit(target, centre);
     }
 

@@ -11,71 +11,71 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class CookingManager : Behaviour
 {
-    /// <summary><see cref="currentTime"/> right after an explosion in the hand, until the next frame without a throw.</summary>
+    /// <summary><see cref="CurrentTime"/> right after an explosion in the hand, until the next frame without a throw.</summary>
     public const float ExplodedInHand = -9999f;
 
-    public float cookingTime;
-    public bool cookable;
-    public ItemTypes itemType;
+    public float CookingTime;
+    public bool Cookable;
+    public ItemTypes ItemType;
 
-    /// <summary>Fuse time left; equal to <see cref="cookingTime"/> while no throw is engaged.</summary>
-    public float currentTime;
+    /// <summary>Fuse time left; equal to <see cref="CookingTime"/> while no throw is engaged.</summary>
+    public float CurrentTime;
 
-    public Transform? weaponModelContainerRight;
-    public Transform? weaponModelContainerLeft;
-    public RenderArc? renderArc;
-    public ThrowItemManager? throwItemManager;
-    public ItemSelectionManager? itemSelectionManager;
-    public UIManager? uIManager;
+    public Transform? WeaponModelContainerRight;
+    public Transform? WeaponModelContainerLeft;
+    public RenderArc? RenderArc;
+    public ThrowItemManager? ThrowItemManager;
+    public ItemSelectionManager? ItemSelectionManager;
+    public UIManager? UIManager;
 
     /// <summary>The siblings are found on waking, so the inventory's first refresh at its start reaches them.</summary>
     protected override void Awake()
     {
-        uIManager ??= UIManager.instance;
-        throwItemManager ??= GetComponent<ThrowItemManager>();
-        itemSelectionManager ??= GetComponent<ItemSelectionManager>();
-        renderArc ??= GetComponentInChildren<RenderArc>();
+        UIManager ??= UIManager.Instance;
+        ThrowItemManager ??= GetComponent<ThrowItemManager>();
+        ItemSelectionManager ??= GetComponent<ItemSelectionManager>();
+        RenderArc ??= GetComponentInChildren<RenderArc>();
     }
 
-    protected override void Start() => currentTime = cookingTime;
+    protected override void Start() => CurrentTime = CookingTime;
 
     protected override void Update()
     {
-        bool engaged = throwItemManager is { engaged: true };
+        bool engaged = ThrowItemManager is { Engaged: true };
         if (!engaged)
         {
-            if (uIManager != null) uIManager.ShowExplosionTime(false);
-            currentTime = cookingTime;
+            if (UIManager != null) UIManager.ShowExplosionTime(false);
+            CurrentTime = CookingTime;
             return;
         }
-        if (!cookable) return;
-        currentTime -= Time.DeltaTime;
-        if (uIManager != null)
+        if (!Cookable) return;
+        CurrentTime -= Time.DeltaTime;
+        if (UIManager != null)
         {
-            uIManager.ShowExplosionTime(true);
-            uIManager.SetExplosionTimeFill(currentTime, cookingTime);
+            UIManager.ShowExplosionTime(true);
+            UIManager.SetExplosionTimeFill(CurrentTime, CookingTime);
         }
-        if (currentTime <= 0f && currentTime > ExplodedInHand) ExplodeInHand();
+        if (CurrentTime <= 0f && CurrentTime > ExplodedInHand) ExplodeInHand();
     }
 
     /// <summary>The fuse ran out in the hand: the item leaves the launch point with no fuse left and goes off there.</summary>
     public void ExplodeInHand()
     {
         Log.Info("exploded in hand");
-        if (throwItemManager != null) throwItemManager.ThrowItem();
-        currentTime = ExplodedInHand;
+        if (ThrowItemManager != null) ThrowItemManager.ThrowItem();
+        CurrentTime = ExplodedInHand;
     }
 
     /// <summary>Rereads the selected kind from the catalogue: its fuse, whether it cooks, and how the arc flies.</summary>
     public void UpdateCookingInfo()
     {
-        if (itemSelectionManager == null || itemSelectionManager.InventoryList.Count == 0) return;
-        if (itemSelectionManager.itemsData?.GetItemProperties(itemSelectionManager.SelectedItem.itemType) is not { } record) return;
-        cookable = record.cookable;
-        cookingTime = record.cookingTime;
-        itemType = record.itemType;
-        if (renderArc == null) return;
-        renderArc.useGravity = !record.noGravity;
-        renderArc.cameraAngleOffset = record.noGravity ? renderArc.missileAngleOffset : renderArc.arcAngleOffset;
+        if (ItemSelectionManager == null || ItemSelectionManager.InventoryList.Count == 0) return;
+        if (ItemSelectionManager.ItemsData?.GetItemProperties(ItemSelectionManager.SelectedItem.ItemType) is not { } record) return;
+        Cookable = record.Cookable;
+        CookingTime = record.CookingTime;
+        ItemType = record.ItemType;
+        if (RenderArc == null) return;
+        RenderArc.UseGravity = !record.NoGravity;
+        RenderArc.CameraAngleOffset = record.NoGravity ? RenderArc.MissileAngleOffset : RenderArc.ArcAngleOffset;
     }
 }

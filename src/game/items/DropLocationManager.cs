@@ -11,17 +11,17 @@ namespace Ragfall.Game.Items;
 public sealed class DropLocationManager : Behaviour
 {
     /// <summary>A random point on the outer circle's rim, on the ground plane.</summary>
-    public Vector3 GetPosition(GameObject OuterCircleObject)
+    public Vector3 GetPosition(GameObject outerCircleObject)
     {
         var direction = Rng.InsideUnitCircle;
         // A point of the disc, pushed out to the rim: a uniformly random direction.
         direction = direction.LengthSquared() > 1e-12f ? Vector2.Normalize(direction) : Vector2.UnitX;
-        return OnGround(OuterCircleObject, direction);
+        return OnGround(outerCircleObject, direction);
     }
 
     /// <summary>The heading from <paramref name="pos"/> to a random point of the inner circle, on the ground plane.</summary>
-    public Vector3 GetDirection(Vector3 pos, GameObject InnerCircleObject) =>
-        OnGround(InnerCircleObject, Rng.InsideUnitCircle) - new Vector3(pos.X, 0f, pos.Z);
+    public Vector3 GetDirection(Vector3 pos, GameObject innerCircleObject) =>
+        OnGround(innerCircleObject, Rng.InsideUnitCircle) - new Vector3(pos.X, 0f, pos.Z);
 
     private static Vector3 OnGround(GameObject circle, Vector2 unitDiscPoint)
     {

@@ -9,13 +9,13 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class ExplodeOnImpact : Behaviour
 {
-    public ThrowableItem? throwableItem;
+    public ThrowableItem? ThrowableItem;
 
-    protected override void Awake() => throwableItem ??= GetComponent<ThrowableItem>();
+    protected override void Awake() => ThrowableItem ??= GetComponent<ThrowableItem>();
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (throwableItem == null || throwableItem.Damaged || !throwableItem.IsMine || throwableItem.allowedCollsionCount != 0) return;
+        if (ThrowableItem == null || ThrowableItem.Damaged || !ThrowableItem.IsMine || ThrowableItem.AllowedCollisionCount != 0) return;
         if (GetComponent<ItemEventsTriggerer>() is { } triggerer) triggerer.TriggerExplosionEvents();
     }
 }

@@ -10,16 +10,16 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class ExplosionEffectManager : BlastEffect
 {
-    public AudioClip[] explosionSounds = [];
+    public AudioClip[] ExplosionSounds = [];
 
     protected override void Start()
     {
-        GoOff(explosionSounds.Length > 0 ? explosionSounds[Rng.Range(0, explosionSounds.Length)] : null);
-        CameraShake.cameraShake?.Shake(Transform.Position);
+        GoOff(ExplosionSounds.Length > 0 ? ExplosionSounds[Rng.Range(0, ExplosionSounds.Length)] : null);
+        CameraShake.Current?.Shake(Transform.Position);
     }
 
     protected override void Hit(GameObject target, Vector3 centre)
     {
-        if (target.GetComponent<ExplosionReciever>() is { } receiver) receiver.RecieveExplosion(explosionForce, centre, explosionRadius, upwardsModifier);
+        if (target.GetComponent<ExplosionReceiver>() is { } receiver) receiver.ReceiveExplosion(ExplosionForce, centre, ExplosionRadius, UpwardsModifier);
     }
 }

@@ -8,7 +8,7 @@ namespace Ragfall.Game.Items;
 
 /// <summary>
 /// A burning fire patch laid by a fire bomb. Its colliders carry the tag "fire", which the
-/// hazards of characters and zombies react to, crediting <see cref="ownerUID"/>. It falls to the
+/// hazards of characters and zombies react to, crediting <see cref="OwnerUID"/>. It falls to the
 /// ground, and where it comes to rest on one client it is pinned on all. It burns 8.5 seconds,
 /// goes dark, is moved far below the map so it leaves every trigger, and its owner removes it
 /// 2 seconds later. Only the central patch has the light and the crackle.
@@ -20,53 +20,53 @@ public sealed class FireSphere : Behaviour, IFireOwner
     public const float FlickerInterval = 0.25f;
     public static readonly Vector3 Away = new(0f, -999f, 0f);
 
-    public Transform? fireParticleTransform;
-    public Light? light;
+    public Transform? FireParticleTransform;
+    public Light? Light;
     /// <summary>UID of the thrower, credited with the burns.</summary>
-    public int ownerUID { get; set; } = -1;
-    public float radius = 3f;
-    public float positionChangeInterval = 0.5f;
-    public Vector3 originalPosition;
-    public float maxLightIntensity;
-    public float lightIntensity;
-    public bool hasLight;
-    public AudioSource? audioSource;
-    public Rigidbody? rb;
+    public int OwnerUID { get; set; } = -1;
+    public float Radius = 3f;
+    public float PositionChangeInterval = 0.5f;
+    public Vector3 OriginalPosition;
+    public float MaxLightIntensity;
+    public float LightIntensity;
+    public bool HasLight;
+    public AudioSource? AudioSource;
+    public Rigidbody? Rigidbody;
 
     private NetworkView? networkView;
 
     protected override void Awake()
     {
         networkView = GetComponent<NetworkView>();
-        audioSource ??= GetComponent<AudioSource>();
-        rb ??= GetComponent<Rigidbody>();
-        if (fireParticleTransform != null) originalPosition = fireParticleTransform.LocalPosition;
+        AudioSource ??= GetComponent<AudioSource>();
+        Rigidbody ??= GetComponent<Rigidbody>();
+        if (FireParticleTransform != null) OriginalPosition = FireParticleTransform.LocalPosition;
         StartCoroutine(Jitter());
     }
 
     protected override void OnEnable()
     {
-        if (light != null)
+        if (Light != null)
         {
-            maxLightIntensity = light.Intensity;
-            light.Intensity = 0f;
+            MaxLightIntensity = Light.Intensity;
+            Light.Intensity = 0f;
         }
         var data = networkView == null ? null : networkView.InstantiationData;
-        hasLight = data is { Length: > 0 } && data[0] is true;
-        ownerUID = data is { Length: > 1 } && data[1] is int uid ? uid : -1;
+        HasLight = data is { Length: > 0 } && data[0] is true;
+        OwnerUID = data is { Length: > 1 } && data[1] is int uid ? uid : -1;
         StartCoroutine(Burn());
-        if (light != null) light.Enabled = hasLight;
-        if (audioSource != null) audioSource.Enabled = hasLight;
+        if (Light != null) Light.Enabled = HasLight;
+        if (AudioSource != null) AudioSource.Enabled = HasLight;
     }
 
     protected override void Update()
     {
-        if (hasLight && light != null && light.IsAlive())
+        if (HasLight && Light != null && Light.IsAlive())
         {
-            light.Intensity = Lerp(light.Intensity, maxLightIntensity * lightIntensity, 5f * Time.DeltaTime);
-            if (audioSource != null && maxLightIntensity > 0f) audioSource.Volume = light.Intensity / maxLightIntensity;
+            Light.Intensity = Lerp(Light.Intensity, MaxLightIntensity * LightIntensity, 5f * Time.DeltaTime);
+            if (AudioSource != null && MaxLightIntensity > 0f) AudioSource.Volume = Light.Intensity / MaxLightIntensity;
         }
-        if (rb != null && !rb.IsKinematic && rb.IsSleeping && networkView != null && Network.InRoom)
+        if (Rigidbody != null && !Rigidbody.IsKinematic && Rigidbody.IsSleeping && networkView != null && Network.InRoom)
             networkView.RPC("SyncFirePosition", NetworkCallTarget.All, Transform.Position);
     }
 
@@ -75,19 +75,19 @@ public sealed class FireSphere : Behaviour, IFireOwner
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return;
         Transform.Position = position;
-        if (rb != null) rb.IsKinematic = true;
+        if (Rigidbody != null) Rigidbody.IsKinematic = true;
     }
 
     private IEnumerator Jitter()
     {
         while (true)
         {
-            if (fireParticleTransform != null)
+            if (FireParticleTransform != null)
             {
                 var disc = Rng.InsideUnitCircle;
-                fireParticleTransform.LocalPosition = originalPosition + new Vector3(disc.X, 0f, disc.Y) * (radius / 2f);
+                FireParticleTransform.LocalPosition = OriginalPosition + new Vector3(disc.X, 0f, disc.Y) * (Radius / 2f);
             }
-            yield return new WaitForSeconds(positionChangeInterval + Rng.Value);
+            yield return new WaitForSeconds(PositionChangeInterval + Rng.Value);
         }
     }
 
@@ -97,16 +97,16 @@ public sealed class FireSphere : Behaviour, IFireOwner
         for (int i = 0; i < FlickerSteps; i++)
         {
             yield return new WaitForSeconds(FlickerInterval);
-            if (hasLight) lightIntensity = 0.5f + Rng.Value / 2f;
+            if (HasLight) LightIntensity = 0.5f + Rng.Value / 2f;
         }
-        lightIntensity = 0f;
+        LightIntensity = 0f;
         yield return new WaitForSeconds(0.3f);
         // The light stays behind as the glow dies out; the patch itself leaves every trigger.
-        if (hasLight && light != null) light.Transform.SetParent(null, true);
-        if (rb != null) rb.IsKinematic = true;
+        if (HasLight && Light != null) Light.Transform.SetParent(null, true);
+        if (Rigidbody != null) Rigidbody.IsKinematic = true;
         Transform.Position = Away;
         yield return new WaitForSeconds(2f);
-        if (light != null && light.IsAlive() && light.Transform.Parent == null) Destroy(light.GameObject);
+        if (Light != null && Light.IsAlive() && Light.Transform.Parent == null) Destroy(Light.GameObject);
         if (networkView != null && networkView.IsMine) Network.Destroy(GameObject);
     }
 

@@ -10,27 +10,27 @@ public sealed class GlowBlinker : Behaviour
     /// <summary>The fastest blink, so a spent fuse still blinks rather than toggling every frame.</summary>
     public const float MinBlink = 0.05f;
 
-    public ItemProperties_SO? itemsData;
-    public ItemTypes itemType;
-    public GameObject? glowPs;
-    public ItemExplosionTimer? itemExplosionTimer;
-    public float timeLeft = 999f;
+    public ItemProperties? ItemsData;
+    public ItemTypes ItemType;
+    public GameObject? GlowPs;
+    public ItemExplosionTimer? ItemExplosionTimer;
+    public float TimeLeft = 999f;
 
     protected override void Start()
     {
-        itemExplosionTimer ??= GetComponent<ItemExplosionTimer>();
-        timeLeft = itemExplosionTimer != null ? itemExplosionTimer._timeLeft : itemsData?.GetItemProperties(itemType)?.cookingTime ?? timeLeft;
+        ItemExplosionTimer ??= GetComponent<ItemExplosionTimer>();
+        TimeLeft = ItemExplosionTimer != null ? ItemExplosionTimer.TimeLeft : ItemsData?.GetItemProperties(ItemType)?.CookingTime ?? TimeLeft;
         StartCoroutine(Blink());
     }
 
-    protected override void Update() => timeLeft -= Time.DeltaTime;
+    protected override void Update() => TimeLeft -= Time.DeltaTime;
 
     private IEnumerator Blink()
     {
-        while (timeLeft != 0f)
+        while (TimeLeft != 0f)
         {
-            yield return new WaitForSeconds(MathF.Max(MinBlink, timeLeft / 10f));
-            if (glowPs != null) glowPs.SetActive(!glowPs.ActiveSelf);
+            yield return new WaitForSeconds(MathF.Max(MinBlink, TimeLeft / 10f));
+            if (GlowPs != null) GlowPs.SetActive(!GlowPs.ActiveSelf);
         }
     }
 }

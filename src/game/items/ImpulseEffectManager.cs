@@ -11,6 +11,6 @@ public sealed class ImpulseEffectManager : BlastEffect
 
     protected override void Hit(GameObject target, Vector3 centre)
     {
-        if (target.GetComponent<CharacterNetworkManager>() is { } avatar) avatar.CallImpulseThrowSync(explosionForce, centre, explosionRadius, upwardsModifier);
+        if (target.GetComponent<CharacterNetworkManager>() is { } avatar) avatar.CallImpulseThrowSync(ExplosionForce, centre, ExplosionRadius, UpwardsModifier);
     }
 }

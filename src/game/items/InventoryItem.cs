@@ -7,12 +7,12 @@ public sealed class InventoryItem
 {
     public const int Unlimited = -1;
 
-    public ItemTypes itemType;
-    public int amount;
+    public ItemTypes ItemType;
+    public int Amount;
 
     public InventoryItem(ItemTypes itemType, int amount)
     {
-        this.itemType = itemType;
-        this.amount = amount;
+        this.ItemType = itemType;
+        this.Amount = amount;
     }
 }

@@ -7,15 +7,15 @@ public static class ItemDefiner
     public enum ItemTypes
     {
         Frag = 0,
-        molotov = 1,
-        impact = 2,
-        dance = 3,
-        impulse = 4,
-        giant = 5,
-        shield = 6,
+        Molotov = 1,
+        Impact = 2,
+        Dance = 3,
+        Impulse = 4,
+        Giant = 5,
+        Shield = 6,
         Jetpack = 7,
-        missile = 8,
-        handHeldShield = 9,
-        Seed_Turret = 10,
+        Missile = 8,
+        HandHeldShield = 9,
+        SeedTurret = 10,
     }
 }

@@ -8,7 +8,7 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class ItemEventsTriggerer : Behaviour
 {
-    public List<Action> explosionEvents = new();
+    public List<Action> ExplosionEvents = new();
 
     public bool Triggered { get; private set; }
 
@@ -16,6 +16,6 @@ public sealed class ItemEventsTriggerer : Behaviour
     {
         if (Triggered) return;
         Triggered = true;
-        foreach (var action in explosionEvents) action();
+        foreach (var action in ExplosionEvents) action();
     }
 }

@@ -7,29 +7,29 @@ namespace Ragfall.Game.Items;
 /// <summary>The catalogue record of one item kind.</summary>
 public sealed class ItemPropertiesDefiner
 {
-    public ItemTypes itemType;
+    public ItemTypes ItemType;
 
     /// <summary>Icon of the kind on inventory buttons and active-effect icons.</summary>
     public Sprite? ItemIcon;
 
     /// <summary>Main texture of a pickup carrying this kind.</summary>
-    public Texture? itemTexture;
+    public Texture? ItemTexture;
 
     /// <summary>Network resource of the projectile made when the kind is thrown.</summary>
-    public string? itemResource;
+    public string? ItemResource;
 
     /// <summary>The fuse burns while the throw is held.</summary>
-    public bool cookable;
+    public bool Cookable;
 
     /// <summary>Flies straight: the aiming arc ignores gravity.</summary>
-    public bool noGravity;
+    public bool NoGravity;
 
     /// <summary>Fuse length in seconds.</summary>
-    public float cookingTime;
+    public float CookingTime;
 
     /// <summary>Template of the model held in the right hand while aiming.</summary>
-    public string? itemModel;
+    public string? ItemModel;
 
     /// <summary>The most items of the kind one slot may hold.</summary>
-    public int maxCapacity;
+    public int MaxCapacity;
 }

@@ -8,15 +8,15 @@ public sealed class ItemRotator : Behaviour
 {
     public const float RestSpeed = 0.002f;
 
-    public Rigidbody? parentRigidbody;
-    public float maxSpeed = 5f;
-    public Vector3 rotDir;
+    public Rigidbody? ParentRigidbody;
+    public float MaxSpeed = 5f;
+    public Vector3 RotDir;
 
-    protected override void Start() => rotDir = Rng.OnUnitSphere * maxSpeed;
+    protected override void Start() => RotDir = Rng.OnUnitSphere * MaxSpeed;
 
     protected override void Update()
     {
-        if (parentRigidbody == null || parentRigidbody.Velocity.Length() <= RestSpeed) return;
-        Transform.LocalRotation *= Rotations.Euler(rotDir * Time.DeltaTime);
+        if (ParentRigidbody == null || ParentRigidbody.Velocity.Length() <= RestSpeed) return;
+        Transform.LocalRotation *= Rotations.Euler(RotDir * Time.DeltaTime);
     }
 }

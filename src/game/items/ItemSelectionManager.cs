@@ -13,37 +13,37 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class ItemSelectionManager : Behaviour, IDeathDropSource
 {
-    public ItemProperties_SO? itemsData;
+    public ItemProperties? ItemsData;
     public List<InventoryItem> InventoryList = new();
-    public int selectedIndex;
-    public UIManager? uIManager;
-    public CookingManager? cookingManager;
-    public CharacterNetworkManager? characterNetworkManager;
+    public int SelectedIndex;
+    public UIManager? UIManager;
+    public CookingManager? CookingManager;
+    public CharacterNetworkManager? CharacterNetworkManager;
 
     /// <summary>The drop table, for how much one pickup holds when the inventory spills at death.</summary>
-    public AirDropData_SO? airDropData;
+    public AirDropData? AirDropData;
 
     private static readonly KeyCode[] slotKeys =
         [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9];
 
-    public InventoryItem SelectedItem => InventoryList[selectedIndex];
+    public InventoryItem SelectedItem => InventoryList[SelectedIndex];
 
     protected override void Awake()
     {
-        cookingManager ??= GetComponent<CookingManager>();
-        characterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+        CookingManager ??= GetComponent<CookingManager>();
+        CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
     }
 
     protected override void Start()
     {
-        if (characterNetworkManager == null || !characterNetworkManager.isMine)
+        if (CharacterNetworkManager == null || !CharacterNetworkManager.IsMine)
         {
             Enabled = false;
             return;
         }
-        uIManager ??= UIManager.instance;
-        if (uIManager != null) uIManager.itemSelectionManager = this;
-        characterNetworkManager.dropData = this;
+        UIManager ??= UIManager.Instance;
+        if (UIManager != null) UIManager.ItemSelectionManager = this;
+        CharacterNetworkManager.DropData = this;
         InitializeList();
     }
 
@@ -53,78 +53,78 @@ public sealed class ItemSelectionManager : Behaviour, IDeathDropSource
             if (Input.GetKeyDown(slotKeys[i])) SelectItem(i);
         float wheel = Input.MouseScrollDelta.Y;
         if (wheel != 0f && InventoryList.Count > 1)
-            SelectItem((selectedIndex + (wheel > 0f ? 1 : -1) + InventoryList.Count) % InventoryList.Count);
+            SelectItem((SelectedIndex + (wheel > 0f ? 1 : -1) + InventoryList.Count) % InventoryList.Count);
     }
 
     /// <summary>A fresh inventory: the unlimited Frag slot only, selected.</summary>
     public void InitializeList()
     {
         InventoryList = [new InventoryItem(ItemTypes.Frag, InventoryItem.Unlimited)];
-        selectedIndex = 0;
+        SelectedIndex = 0;
         UpdateUI();
     }
 
     /// <summary>Adds items to the slot of their kind (capped at its capacity), or opens a slot with the whole amount.</summary>
     public void AddItem(ItemTypes itemType, int giveAmount)
     {
-        var slot = InventoryList.Find(s => s.itemType == itemType);
+        var slot = InventoryList.Find(s => s.ItemType == itemType);
         if (slot is null)
         {
             InventoryList.Add(new InventoryItem(itemType, giveAmount));
         }
         else
         {
-            slot.amount += giveAmount;
-            int cap = itemsData?.GetMaxCapacity(itemType) ?? 0;
-            if (slot.amount > cap) slot.amount = cap;
+            slot.Amount += giveAmount;
+            int cap = ItemsData?.GetMaxCapacity(itemType) ?? 0;
+            if (slot.Amount > cap) slot.Amount = cap;
         }
         UpdateUI();
     }
 
     /// <summary>Whether a pickup of the kind may be taken: no slot of it yet, or its slot is below capacity.</summary>
-    public bool CanAddMore(ItemTypes incommingItem)
+    public bool CanAddMore(ItemTypes incomingItem)
     {
-        var slot = InventoryList.Find(s => s.itemType == incommingItem);
-        return slot is null || slot.amount < (itemsData?.GetMaxCapacity(incommingItem) ?? 0);
+        var slot = InventoryList.Find(s => s.ItemType == incomingItem);
+        return slot is null || slot.Amount < (ItemsData?.GetMaxCapacity(incomingItem) ?? 0);
     }
 
     public void SelectItem(int index)
     {
         if (index < 0 || index >= InventoryList.Count) return;
-        selectedIndex = index;
+        SelectedIndex = index;
         UpdateUI();
     }
 
     /// <summary>One item of the selected slot is gone; an emptied slot goes and the Frag slot is selected again.</summary>
     public void ItemUsedOrDropped()
     {
-        if (selectedIndex == 0) return;
+        if (SelectedIndex == 0) return;
         var slot = SelectedItem;
-        slot.amount--;
-        if (slot.amount <= 0)
+        slot.Amount--;
+        if (slot.Amount <= 0)
         {
-            InventoryList.RemoveAt(selectedIndex);
-            selectedIndex = 0;
+            InventoryList.RemoveAt(SelectedIndex);
+            SelectedIndex = 0;
         }
         UpdateUI();
     }
 
     /// <summary>The network resource of the selected kind's projectile; none when the kind has no record.</summary>
-    public string? GetSelectedItemResourceName() => itemsData?.GetItemProperties(SelectedItem.itemType)?.itemResource;
+    public string? GetSelectedItemResourceName() => ItemsData?.GetItemProperties(SelectedItem.ItemType)?.ItemResource;
 
     // What spills at death: every slot after the Frag slot, as pickups of the drop table's size.
 
-    public IEnumerable<(int itemType, int amount)> DroppableStacks => InventoryList.Skip(1).Select(s => ((int)s.itemType, s.amount));
+    public IEnumerable<(int itemType, int amount)> DroppableStacks => InventoryList.Skip(1).Select(s => ((int)s.ItemType, s.Amount));
 
-    public int GetGiveAmountByType(int itemType) => Math.Max(1, airDropData?.GetGiveAmountByType((ItemTypes)itemType) ?? 1);
+    public int GetGiveAmountByType(int itemType) => Math.Max(1, AirDropData?.GetGiveAmountByType((ItemTypes)itemType) ?? 1);
 
-    public int ShieldItemType => (int)ItemTypes.handHeldShield;
+    public int ShieldItemType => (int)ItemTypes.HandHeldShield;
 
-    public string PickupItemResource => airDropData?.PickupItemResource ?? "PickupItem";
+    public string PickupItemResource => AirDropData?.PickupItemResource ?? "PickupItem";
 
     public void UpdateUI()
     {
-        if (uIManager != null) uIManager.UpdateInventoryUI(InventoryList, selectedIndex);
-        if (cookingManager != null) cookingManager.UpdateCookingInfo();
+        if (UIManager != null) UIManager.UpdateInventoryUI(InventoryList, SelectedIndex);
+        if (CookingManager != null) CookingManager.UpdateCookingInfo();
     }
 }

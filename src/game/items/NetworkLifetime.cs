@@ -6,12 +6,12 @@ namespace Ragfall.Game.Items;
 /// <summary>The end of a short-lived networked effect: its owner removes it everywhere, and each client drops its own copy a second later at the latest.</summary>
 public sealed class NetworkLifetime : Behaviour
 {
-    public float lifetime = 4f;
+    public float Lifetime = 4f;
 
     protected override void Start()
     {
-        Invoke(RemoveEverywhere, lifetime);
-        Destroy(GameObject, lifetime + 1f);
+        Invoke(RemoveEverywhere, Lifetime);
+        Destroy(GameObject, Lifetime + 1f);
     }
 
     private void RemoveEverywhere()

@@ -9,13 +9,13 @@ public sealed class NetworkPhysicsObject : Behaviour
 {
     public const float ResyncDelay = 0.1f;
 
-    public Rigidbody? rb;
+    public Rigidbody? Rigidbody;
     private NetworkView? networkView;
 
     protected override void Awake()
     {
         networkView = GetComponent<NetworkView>();
-        rb ??= GetComponent<Rigidbody>();
+        Rigidbody ??= GetComponent<Rigidbody>();
     }
 
     protected override void OnTriggerEnter(Collider other) => ScheduleResync();
@@ -29,8 +29,8 @@ public sealed class NetworkPhysicsObject : Behaviour
 
     private void Resync()
     {
-        if (rb == null || networkView == null || !Network.InRoom) return;
-        networkView.RPC("SyncPhysics", NetworkCallTarget.Others, Transform.Position, Transform.Rotation, rb.Velocity, rb.AngularVelocity);
+        if (Rigidbody == null || networkView == null || !Network.InRoom) return;
+        networkView.RPC("SyncPhysics", NetworkCallTarget.Others, Transform.Position, Transform.Rotation, Rigidbody.Velocity, Rigidbody.AngularVelocity);
     }
 
     [NetworkCall]
@@ -40,9 +40,9 @@ public sealed class NetworkPhysicsObject : Behaviour
         if (!Finite(position) || !Finite(velocity) || !Finite(angularVelocity) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W)) return;
         Transform.Position = position;
         Transform.Rotation = rotation;
-        if (rb == null) return;
-        rb.Velocity = velocity;
-        rb.AngularVelocity = angularVelocity;
+        if (Rigidbody == null) return;
+        Rigidbody.Velocity = velocity;
+        Rigidbody.AngularVelocity = angularVelocity;
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

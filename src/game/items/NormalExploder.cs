@@ -12,25 +12,25 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class NormalExploder : Behaviour
 {
-    public ItemTypes itemType;
-    public string? groundExplosionPrefabResource;
-    public string? airExplosionPrefabResource;
-    public float groundCheckDistance = 0.1f;
-    public float groundExplosionOffset = 0.09f;
-    public int layerMask;
+    public ItemTypes ItemType;
+    public string? GroundExplosionPrefabResource;
+    public string? AirExplosionPrefabResource;
+    public float GroundCheckDistance = 0.1f;
+    public float GroundExplosionOffset = 0.09f;
+    public int LayerMask;
 
     public void Explode()
     {
         if (GetComponent<NetworkView>() is not { IsMine: true }) return;
         var at = Transform.Position;
-        switch (itemType)
+        switch (ItemType)
         {
-            case ItemTypes.Frag or ItemTypes.impulse or ItemTypes.missile:
-                bool grounded = Physics.Raycast(at + new Vector3(0f, 0.01f, 0f), -Vector3.UnitY, groundCheckDistance, layerMask);
-                Spawn(grounded ? groundExplosionPrefabResource : airExplosionPrefabResource, grounded ? at - new Vector3(0f, groundExplosionOffset, 0f) : at);
+            case ItemTypes.Frag or ItemTypes.Impulse or ItemTypes.Missile:
+                bool grounded = Physics.Raycast(at + new Vector3(0f, 0.01f, 0f), -Vector3.UnitY, GroundCheckDistance, LayerMask);
+                Spawn(grounded ? GroundExplosionPrefabResource : AirExplosionPrefabResource, grounded ? at - new Vector3(0f, GroundExplosionOffset, 0f) : at);
                 break;
-            case ItemTypes.shield:
-                Spawn(groundExplosionPrefabResource, at);
+            case ItemTypes.Shield:
+                Spawn(GroundExplosionPrefabResource, at);
                 break;
         }
         Network.Destroy(GameObject);

@@ -13,25 +13,28 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class PickupItem : Behaviour
 {
+    /// <summary>The claim's call name, kept as peers already speak it.</summary>
+    public const string PickedCall = "DestroyPickup_Picked";
+
     public const float LifeSeconds = 45f;
     public const float RemoveDelay = 1f;
     public const string KillColliderTag = "KillCollider";
     public const string VisibleParameter = "visible";
 
-    public Rigidbody? rb;
+    public Rigidbody? Rigidbody;
 
     /// <summary>Where the item's model is built once the pickup knows its kind; it spins with <see cref="ItemRotator"/>.</summary>
-    public Transform? modelHolder;
+    public Transform? ModelHolder;
 
     /// <summary>Builds the look of a kind under a holder (set on the resource).</summary>
-    public Action<ItemTypes, Transform>? buildModel;
-    public Animator? anim;
-    public ItemTypes itemType;
-    public AudioSource? audioSource;
-    public int amount;
+    public Action<ItemTypes, Transform>? BuildModel;
+    public Animator? Anim;
+    public ItemTypes ItemType;
+    public AudioSource? AudioSource;
+    public int Amount;
 
     /// <summary>The collider that players touch; switched off once the pickup is taken or expires.</summary>
-    public Collider? touchCollider;
+    public Collider? TouchCollider;
 
     private NetworkView? networkView;
     private bool claimSent;
@@ -45,9 +48,9 @@ public sealed class PickupItem : Behaviour
     protected override void Awake()
     {
         networkView = GetComponent<NetworkView>();
-        rb ??= GetComponent<Rigidbody>();
-        anim ??= GetComponentInChildren<Animator>();
-        audioSource ??= GetComponent<AudioSource>();
+        Rigidbody ??= GetComponent<Rigidbody>();
+        Anim ??= GetComponentInChildren<Animator>();
+        AudioSource ??= GetComponent<AudioSource>();
     }
 
     protected override void OnEnable()
@@ -59,10 +62,10 @@ public sealed class PickupItem : Behaviour
             if (CanRemove) Network.Destroy(GameObject);
             return;
         }
-        if (rb != null) rb.Velocity = data.Velocity;
-        itemType = data.Kind;
-        amount = data.Amount;
-        if (modelHolder != null) buildModel?.Invoke(itemType, modelHolder);
+        if (Rigidbody != null) Rigidbody.Velocity = data.Velocity;
+        ItemType = data.Kind;
+        Amount = data.Amount;
+        if (ModelHolder != null) BuildModel?.Invoke(ItemType, ModelHolder);
         Invoke(SendExpiry, LifeSeconds);
     }
 
@@ -76,26 +79,26 @@ public sealed class PickupItem : Behaviour
             return;
         }
         var avatar = other.GetComponentInParent<CharacterNetworkManager>();
-        if (avatar == null || !avatar.isMine || avatar.isDead || claimSent || !CanTake(avatar)) return;
+        if (avatar == null || !avatar.IsMine || avatar.IsDead || claimSent || !CanTake(avatar)) return;
         claimSent = true;
-        networkView?.RPC("DestroyPickup_Picked", NetworkCallTarget.AllViaServer);
+        networkView?.RPC(PickedCall, NetworkCallTarget.AllViaServer);
     }
 
     /// <summary>Whether the avatar would gain from the pickup: no second shield or jetpack, no full slot.</summary>
-    public bool CanTake(CharacterNetworkManager avatar) => itemType switch
+    public bool CanTake(CharacterNetworkManager avatar) => ItemType switch
     {
-        ItemTypes.handHeldShield => !avatar.hasShield,
+        ItemTypes.HandHeldShield => !avatar.HasShield,
         ItemTypes.Jetpack => !HasJetpack(avatar),
-        _ => avatar.GetComponent<ItemSelectionManager>() is { } inventory && inventory.CanAddMore(itemType),
+        _ => avatar.GetComponent<ItemSelectionManager>() is { } inventory && inventory.CanAddMore(ItemType),
     };
 
-    [NetworkCall]
-    private void DestroyPickup_Picked(NetworkMessageInfo info)
+    [NetworkCall(PickedCall)]
+    private void DestroyPickupPicked(NetworkMessageInfo info)
     {
         if (Removed) return;
         TakenBy = info.SenderActorNumber;
         if (info.SenderActorNumber == Network.LocalPlayer.ActorNumber) GiveToLocalPlayer();
-        audioSource?.Play();
+        AudioSource?.Play();
         DestroyPickup();
     }
 
@@ -110,22 +113,22 @@ public sealed class PickupItem : Behaviour
 
     private void GiveToLocalPlayer()
     {
-        var avatar = CharacterNetworkManager.myCNM;
-        if (avatar == null || avatar.isDead) return;
-        switch (itemType)
+        var avatar = CharacterNetworkManager.Local;
+        if (avatar == null || avatar.IsDead) return;
+        switch (ItemType)
         {
-            case ItemTypes.handHeldShield:
-                if (avatar.hasShield) return;
-                avatar.hasShield = true;
-                UIManager.instance?.ActivateActiveEffectIcon(ItemTypes.handHeldShield, true);
-                UIManager.instance?.ShowShield(true);
+            case ItemTypes.HandHeldShield:
+                if (avatar.HasShield) return;
+                avatar.HasShield = true;
+                UIManager.Instance?.ActivateActiveEffectIcon(ItemTypes.HandHeldShield, true);
+                UIManager.Instance?.ShowShield(true);
                 break;
             case ItemTypes.Jetpack:
                 if (!HasJetpack(avatar)) avatar.SetJetpackPlayerProperty(true);
                 break;
             default:
                 // Claimed while the slot had room; a throw since then only makes more room.
-                avatar.GetComponent<ItemSelectionManager>()?.AddItem(itemType, amount);
+                avatar.GetComponent<ItemSelectionManager>()?.AddItem(ItemType, Amount);
                 break;
         }
     }
@@ -140,8 +143,8 @@ public sealed class PickupItem : Behaviour
     {
         Removed = true;
         CancelInvoke();
-        anim?.SetBool(VisibleParameter, false);
-        if (touchCollider != null) touchCollider.Enabled = false;
+        Anim?.SetBool(VisibleParameter, false);
+        if (TouchCollider != null) TouchCollider.Enabled = false;
     }
 
     private void RemoveFromNetwork()
@@ -149,7 +152,7 @@ public sealed class PickupItem : Behaviour
         if (CanRemove && !GameObject.IsDestroyed) Network.Destroy(GameObject);
     }
 
-    private static bool HasJetpack(CharacterNetworkManager avatar) => avatar.characterMovement?.jetpackSettings.HasJetpack ?? false;
+    private static bool HasJetpack(CharacterNetworkManager avatar) => avatar.CharacterMovement?.JetpackSettings.HasJetpack ?? false;
 
     private bool CanRemove => networkView != null && (networkView.IsMine || Network.IsMasterClient);
 }

@@ -12,91 +12,91 @@ namespace Ragfall.Game.Items;
 public sealed class RenderArc : Behaviour
 {
     public bool ArcEnabled;
-    public int layerMask = Physics.DefaultRaycastLayers;
+    public int LayerMask = Physics.DefaultRaycastLayers;
 
     /// <summary>Template of the marker shown where the arc meets a surface; none for no marker.</summary>
-    public string? targetPrefab;
+    public string? TargetPrefab;
 
-    public float initialVelocity = 10f;
-    public float maxTime = 10f;
-    public float arcAngleOffset = 20f;
-    public float missileAngleOffset = 10f;
-    public float cameraAngleOffset = 20f;
-    public float timeResolution = 0.02f;
-    public int raycastSkip = 1;
-    public bool useGravity = true;
-    public bool rotateUsingCamera = true;
-    public int skipIdx = 1;
-    public LineRenderer? lineRenderer;
-    public GameObject? targetObjectInstance;
-    public Transform? camTransform;
+    public float InitialVelocity = 10f;
+    public float MaxTime = 10f;
+    public float ArcAngleOffset = 20f;
+    public float MissileAngleOffset = 10f;
+    public float CameraAngleOffset = 20f;
+    public float TimeResolution = 0.02f;
+    public int RaycastSkip = 1;
+    public bool UseGravity = true;
+    public bool RotateUsingCamera = true;
+    public int SkipIdx = 1;
+    public LineRenderer? LineRenderer;
+    public GameObject? TargetObjectInstance;
+    public Transform? CamTransform;
 
     /// <summary>The launch velocity along the launch point's forward direction.</summary>
-    public Vector3 LaunchVelocity => Transform.Forward * initialVelocity;
+    public Vector3 LaunchVelocity => Transform.Forward * InitialVelocity;
 
     protected override void Start()
     {
-        lineRenderer ??= GetComponent<LineRenderer>();
-        camTransform ??= Camera.Main?.Transform;
-        cameraAngleOffset = arcAngleOffset;
+        LineRenderer ??= GetComponent<LineRenderer>();
+        CamTransform ??= Camera.Main?.Transform;
+        CameraAngleOffset = ArcAngleOffset;
     }
 
     protected override void Update()
     {
-        if (lineRenderer == null) return;
+        if (LineRenderer == null) return;
         if (!ArcEnabled)
         {
-            lineRenderer.Enabled = false;
-            if (targetObjectInstance != null) targetObjectInstance.SetActive(false);
+            LineRenderer.Enabled = false;
+            if (TargetObjectInstance != null) TargetObjectInstance.SetActive(false);
             return;
         }
-        lineRenderer.Enabled = true;
-        if (rotateUsingCamera && camTransform != null && camTransform.IsAlive())
+        LineRenderer.Enabled = true;
+        if (RotateUsingCamera && CamTransform != null && CamTransform.IsAlive())
         {
             var own = Transform.LocalEulerAngles;
-            Transform.LocalRotation = Rotations.Euler(camTransform.EulerAngles.X - cameraAngleOffset, own.Y, own.Z);
+            Transform.LocalRotation = Rotations.Euler(CamTransform.EulerAngles.X - CameraAngleOffset, own.Y, own.Z);
         }
-        Trace(lineRenderer);
+        Trace(LineRenderer);
     }
 
     private void Trace(LineRenderer line)
     {
         var v = LaunchVelocity;
         var p = Transform.Position;
-        line.PositionCount = (int)(maxTime / timeResolution);
+        line.PositionCount = (int)(MaxTime / TimeResolution);
         var gravity = Physics.Gravity;
         int i = 0;
-        for (float t = 0f; t < maxTime; t += timeResolution, i++)
+        for (float t = 0f; t < MaxTime; t += TimeResolution, i++)
         {
             if (i >= line.PositionCount) return;
             line.SetPosition(i, p);
-            if (skipIdx == raycastSkip)
+            if (SkipIdx == RaycastSkip)
             {
-                skipIdx = 1;
-                float reach = v.Length() * timeResolution * raycastSkip;
-                if (reach > 0f && Physics.Raycast(p, Vector3.Normalize(v), out var hit, reach, layerMask))
+                SkipIdx = 1;
+                float reach = v.Length() * TimeResolution * RaycastSkip;
+                if (reach > 0f && Physics.Raycast(p, Vector3.Normalize(v), out var hit, reach, LayerMask))
                 {
                     line.PositionCount = i + 2;
                     line.SetPosition(i + 1, hit.Point);
                     ShowMarker(hit.Point);
                     return;
                 }
-                if (targetObjectInstance != null) targetObjectInstance.SetActive(false);
+                if (TargetObjectInstance != null) TargetObjectInstance.SetActive(false);
             }
             else
             {
-                skipIdx++;
+                SkipIdx++;
             }
-            p += v * timeResolution;
-            if (useGravity) v += gravity * timeResolution;
+            p += v * TimeResolution;
+            if (UseGravity) v += gravity * TimeResolution;
         }
     }
 
     private void ShowMarker(Vector3 at)
     {
-        if (targetPrefab is null) return;
-        if (targetObjectInstance == null) targetObjectInstance = Templates.Instantiate(targetPrefab, at, Quaternion.Identity);
-        targetObjectInstance.SetActive(true);
-        targetObjectInstance.Transform.Position = at;
+        if (TargetPrefab is null) return;
+        if (TargetObjectInstance == null) TargetObjectInstance = Templates.Instantiate(TargetPrefab, at, Quaternion.Identity);
+        TargetObjectInstance.SetActive(true);
+        TargetObjectInstance.Transform.Position = at;
     }
 }

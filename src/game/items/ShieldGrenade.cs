@@ -13,14 +13,14 @@ public sealed class ShieldGrenade : Behaviour
     public const float Lifetime = 20f;
     public const string ShrinkTrigger = "shrink";
 
-    public Animator? anim;
+    public Animator? Anim;
 
     protected override void Start() => StartCoroutine(Live());
 
     private IEnumerator Live()
     {
         yield return new WaitForSeconds(Lifetime);
-        if (anim != null) anim.SetTrigger(ShrinkTrigger);
+        if (Anim != null) Anim.SetTrigger(ShrinkTrigger);
         yield return new WaitForSeconds(1f);
         if (GetComponent<NetworkView>() is { IsMine: true }) Network.Destroy(GameObject);
         yield return new WaitForSeconds(1f);

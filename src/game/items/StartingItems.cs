@@ -10,22 +10,22 @@ namespace Ragfall.Game.Items;
 /// </summary>
 public sealed class StartingItems : Behaviour
 {
-    public List<(ItemTypes Kind, int Amount)> items = new();
+    public List<(ItemTypes Kind, int Amount)> Items = new();
 
     public static StartingItems Give(IEnumerable<(ItemTypes Kind, int Amount)> items)
     {
         var go = new GameObject("StartingItems");
         DontDestroyOnLoad(go);
         var giver = go.AddComponent<StartingItems>();
-        giver.items.AddRange(items);
+        giver.Items.AddRange(items);
         return giver;
     }
 
     protected override void Update()
     {
-        if (CharacterNetworkManager.myCNM is not { } avatar || !avatar.IsAlive()) return;
+        if (CharacterNetworkManager.Local is not { } avatar || !avatar.IsAlive()) return;
         if (avatar.GetComponent<ItemSelectionManager>() is not { InventoryList.Count: > 0 } inventory) return;
-        foreach (var (kind, amount) in items) inventory.AddItem(kind, amount);
+        foreach (var (kind, amount) in Items) inventory.AddItem(kind, amount);
         Destroy(GameObject);
     }
 }

@@ -10,74 +10,74 @@ namespace Ragfall.Game.Items;
 /// into the hand on every client and shows the predicted arc; releasing it plays the throw and,
 /// <see cref="ThrowDelay"/> seconds later, makes the projectile as a networked object owned by the
 /// thrower, carrying its launch velocity and the fuse time left. The next throw waits for
-/// <see cref="throwTimeInterval"/> seconds after the release.
+/// <see cref="ThrowTimeInterval"/> seconds after the release.
 /// </summary>
 public sealed class ThrowItemManager : Behaviour, IThrowAim
 {
     /// <summary>From the release to the item leaving the hand, as the throw animation swings.</summary>
     public const float ThrowDelay = 0.6f;
 
-    public ItemSelectionManager? itemSelectionManager;
-    public RenderArc? renderArc;
-    public float throwTimeInterval = 4f;
-    public CharacterAnimationManager? characterAnimationManager;
-    public CharacterNetworkManager? characterNetworkManager;
-    public CookingManager? cookingManager;
+    public ItemSelectionManager? ItemSelectionManager;
+    public RenderArc? RenderArc;
+    public float ThrowTimeInterval = 4f;
+    public CharacterAnimationManager? CharacterAnimationManager;
+    public CharacterNetworkManager? CharacterNetworkManager;
+    public CookingManager? CookingManager;
 
     /// <summary>A throw is engaged: pressed and not thrown yet.</summary>
-    public bool engaged { get; set; }
+    public bool Engaged { get; set; }
 
     /// <summary>No throw is pending and the cool-down has passed.</summary>
-    public bool canThrow = true;
+    public bool CanThrow = true;
 
     /// <summary>The camera pivot whose pitch the upper body bends to while aiming.</summary>
-    public Transform? pivot;
+    public Transform? Pivot;
 
     protected override void Start()
     {
-        itemSelectionManager ??= GetComponent<ItemSelectionManager>();
-        renderArc ??= GetComponentInChildren<RenderArc>();
-        characterAnimationManager ??= GetComponent<CharacterAnimationManager>();
-        characterNetworkManager ??= GetComponent<CharacterNetworkManager>();
-        cookingManager ??= GetComponent<CookingManager>();
-        bool mine = characterNetworkManager != null && characterNetworkManager.isMine;
+        ItemSelectionManager ??= GetComponent<ItemSelectionManager>();
+        RenderArc ??= GetComponentInChildren<RenderArc>();
+        CharacterAnimationManager ??= GetComponent<CharacterAnimationManager>();
+        CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+        CookingManager ??= GetComponent<CookingManager>();
+        bool mine = CharacterNetworkManager != null && CharacterNetworkManager.IsMine;
         // No fuse burns for other players' avatars: their throws arrive as projectiles.
-        if (!mine && cookingManager != null) cookingManager.Enabled = false;
-        if (mine) pivot ??= Camera.Main?.GetComponent<CameraController>()?.pivot;
+        if (!mine && CookingManager != null) CookingManager.Enabled = false;
+        if (mine) Pivot ??= Camera.Main?.GetComponent<CameraController>()?.Pivot;
     }
 
     protected override void Update()
     {
-        if (characterNetworkManager is not { isMine: true } avatar || renderArc == null || cookingManager == null) return;
-        bool shieldUp = avatar.characterActions is { lastFrameShieldOn: true };
-        if (canThrow)
+        if (CharacterNetworkManager is not { IsMine: true } avatar || RenderArc == null || CookingManager == null) return;
+        bool shieldUp = avatar.CharacterActions is { LastFrameShieldOn: true };
+        if (CanThrow)
         {
-            if (!avatar.isDead && !shieldUp && Input.GetButtonDown("ThrowItem"))
+            if (!avatar.IsDead && !shieldUp && Input.GetButtonDown("ThrowItem"))
             {
-                renderArc.ArcEnabled = true;
-                engaged = true;
-                avatar.CallDrawGrenade((int)cookingManager.itemType);
+                RenderArc.ArcEnabled = true;
+                Engaged = true;
+                avatar.CallDrawGrenade((int)CookingManager.ItemType);
             }
-            if (canThrow && engaged && Input.GetButtonUp("ThrowItem")) Release(avatar);
+            if (CanThrow && Engaged && Input.GetButtonUp("ThrowItem")) Release(avatar);
         }
-        if (avatar.isDead)
+        if (avatar.IsDead)
         {
-            engaged = false;
-            renderArc.ArcEnabled = false;
+            Engaged = false;
+            RenderArc.ArcEnabled = false;
         }
-        if (characterAnimationManager == null) return;
-        bool aiming = engaged || shieldUp;
-        characterAnimationManager.targetLookRotation = !aiming || avatar.isDead || pivot == null ? 0f : pivot.LocalEulerAngles.X;
+        if (CharacterAnimationManager == null) return;
+        bool aiming = Engaged || shieldUp;
+        CharacterAnimationManager.TargetLookRotation = !aiming || avatar.IsDead || Pivot == null ? 0f : Pivot.LocalEulerAngles.X;
     }
 
     private void Release(CharacterNetworkManager avatar)
     {
-        renderArc!.ArcEnabled = false;
-        characterAnimationManager?.AnimateThrow();
+        RenderArc!.ArcEnabled = false;
+        CharacterAnimationManager?.AnimateThrow();
         avatar.CallThrowAnimationRpc();
-        canThrow = false;
+        CanThrow = false;
         Invoke(ThrowItem, ThrowDelay);
-        Invoke(WaitAfterThrow, throwTimeInterval);
+        Invoke(WaitAfterThrow, ThrowTimeInterval);
     }
 
     /// <summary>
@@ -86,16 +86,16 @@ public sealed class ThrowItemManager : Behaviour, IThrowAim
     /// </summary>
     public void ThrowItem()
     {
-        engaged = false;
-        if (renderArc != null) renderArc.ArcEnabled = false;
-        if (itemSelectionManager?.GetSelectedItemResourceName() is not { } resource) return;
-        if (characterNetworkManager is { isDead: false } && renderArc != null && cookingManager != null)
+        Engaged = false;
+        if (RenderArc != null) RenderArc.ArcEnabled = false;
+        if (ItemSelectionManager?.GetSelectedItemResourceName() is not { } resource) return;
+        if (CharacterNetworkManager is { IsDead: false } && RenderArc != null && CookingManager != null)
         {
-            var data = new ProjectileData(renderArc.LaunchVelocity, cookingManager.currentTime);
-            Network.Instantiate(resource, renderArc.Transform.Position, Quaternion.Identity, data.ToArray());
+            var data = new ProjectileData(RenderArc.LaunchVelocity, CookingManager.CurrentTime);
+            Network.Instantiate(resource, RenderArc.Transform.Position, Quaternion.Identity, data.ToArray());
         }
-        itemSelectionManager.ItemUsedOrDropped();
+        ItemSelectionManager.ItemUsedOrDropped();
     }
 
-    public void WaitAfterThrow() => canThrow = true;
+    public void WaitAfterThrow() => CanThrow = true;
 }

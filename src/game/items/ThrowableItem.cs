@@ -20,12 +20,12 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
     public const float GroundProbeLength = 0.2f;
     public const float GroundSlowDown = 0.6f;
 
-    public int groundLayermask;
-    public AudioSource? audioSource;
-    public Rigidbody? rb;
-    public bool velocityReduced;
-    public int allowedCollsionCount;
-    public ItemExplosionTimer? itemExplosionTimer;
+    public int GroundLayermask;
+    public AudioSource? AudioSource;
+    public Rigidbody? Rigidbody;
+    public bool VelocityReduced;
+    public int AllowedCollisionCount;
+    public ItemExplosionTimer? ItemExplosionTimer;
 
     private NetworkView? networkView;
 
@@ -37,8 +37,8 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
     protected override void Awake()
     {
         networkView = GetComponent<NetworkView>();
-        rb ??= GetComponent<Rigidbody>();
-        itemExplosionTimer ??= GetComponent<ItemExplosionTimer>();
+        Rigidbody ??= GetComponent<Rigidbody>();
+        ItemExplosionTimer ??= GetComponent<ItemExplosionTimer>();
     }
 
     protected override void OnEnable()
@@ -46,17 +46,17 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
         var data = networkView == null ? null : networkView.InstantiationData;
         bool fuseOk = true;
         float fuse = 0f;
-        if (!ProjectileData.TryReadVelocity(data, out var velocity) || (itemExplosionTimer != null && !(fuseOk = ProjectileData.TryReadFuse(data, out fuse))))
+        if (!ProjectileData.TryReadVelocity(data, out var velocity) || (ItemExplosionTimer != null && !(fuseOk = ProjectileData.TryReadFuse(data, out fuse))))
         {
             Damaged = true;
             Log.Warning($"The projectile {GameObject.Name} came with damaged launch data; it is left inert.");
-            if (rb != null) rb.IsKinematic = true;
+            if (Rigidbody != null) Rigidbody.IsKinematic = true;
             if (IsMine) Network.Destroy(GameObject);
             return;
         }
-        if (rb != null) rb.Velocity = velocity;
+        if (Rigidbody != null) Rigidbody.Velocity = velocity;
         IgnoreThrower();
-        if (itemExplosionTimer != null && fuseOk) itemExplosionTimer.StartTimer(IsMine, fuse);
+        if (ItemExplosionTimer != null && fuseOk) ItemExplosionTimer.StartTimer(IsMine, fuse);
         Network.AddCallbackTarget(this);
     }
 
@@ -67,11 +67,11 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
     {
         if (networkView == null) return;
         var own = GetComponents<Collider>();
-        foreach (var avatar in CharacterNetworkManager.allCnms)
+        foreach (var avatar in CharacterNetworkManager.All)
         {
-            if (avatar.networkView == null || avatar.networkView.OwnerActorNumber != networkView.OwnerActorNumber) continue;
+            if (avatar.NetworkView == null || avatar.NetworkView.OwnerActorNumber != networkView.OwnerActorNumber) continue;
             var body = avatar.GetComponentsInChildren<Collider>(includeInactive: true).AsEnumerable();
-            if (avatar.characterAnimationManager?.skin is { } skin && skin.IsAlive()) body = body.Concat(skin.GetComponentsInChildren<Collider>(includeInactive: true));
+            if (avatar.CharacterAnimationManager?.Skin is { } skin && skin.IsAlive()) body = body.Concat(skin.GetComponentsInChildren<Collider>(includeInactive: true));
             foreach (var theirs in body)
                 foreach (var mine in own) Physics.IgnoreCollision(mine, theirs);
         }
@@ -79,20 +79,20 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
 
     protected override void FixedUpdate()
     {
-        if (velocityReduced || rb == null) return;
-        if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, GroundProbeLength, groundLayermask)
+        if (VelocityReduced || Rigidbody == null) return;
+        if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, GroundProbeLength, GroundLayermask)
             && hit.Collider is { } ground && ground.GameObject.Layer == Content.GameLayers.Ground)
         {
-            rb.Velocity *= GroundSlowDown;
-            velocityReduced = true;
+            Rigidbody.Velocity *= GroundSlowDown;
+            VelocityReduced = true;
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (allowedCollsionCount > 0)
+        if (AllowedCollisionCount > 0)
         {
-            allowedCollsionCount--;
+            AllowedCollisionCount--;
             return;
         }
         if (IsMine) Invoke(CallSyncRPC, SyncDelay);
@@ -102,8 +102,8 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
     public void CallSyncRPC()
     {
         PlayTumble();
-        if (!IsMine || networkView == null || rb == null || !Network.InRoom) return;
-        networkView.RPC("SyncPath", NetworkCallTarget.Others, Transform.Position, rb.Velocity);
+        if (!IsMine || networkView == null || Rigidbody == null || !Network.InRoom) return;
+        networkView.RPC("SyncPath", NetworkCallTarget.Others, Transform.Position, Rigidbody.Velocity);
     }
 
     /// <summary>A player who joins while the projectile flies gets its present path, not the launch.</summary>
@@ -119,14 +119,14 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
         if (IsMine || Damaged || networkView == null || info.SenderActorNumber != networkView.OwnerActorNumber) return;
         if (!IsFinite(position) || !IsFinite(velocity)) return;
         Transform.Position = position;
-        if (rb != null) rb.Velocity = velocity;
+        if (Rigidbody != null) Rigidbody.Velocity = velocity;
     }
 
     private void PlayTumble()
     {
-        if (audioSource == null || audioSource.Clip is null) return;
-        audioSource.Pitch = 0.95f + Rng.Value * 0.1f;
-        audioSource.Play();
+        if (AudioSource == null || AudioSource.Clip is null) return;
+        AudioSource.Pitch = 0.95f + Rng.Value * 0.1f;
+        AudioSource.Play();
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

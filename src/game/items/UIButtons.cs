@@ -6,11 +6,11 @@ namespace Ragfall.Game.Items;
 /// <summary>The HUD buttons that other features show and hide: jetpack, shield and vehicle enter/exit.</summary>
 public sealed class UIButtons
 {
-    public GameObject? jetpackButton;
+    public GameObject? JetpackButton;
 
     /// <summary>Carries the on-screen "shield" button.</summary>
-    public GameObject? shieldButton;
+    public GameObject? ShieldButton;
 
-    public GameObject? enterExitButton;
-    public Text? enterExit_Text;
+    public GameObject? EnterExitButton;
+    public Text? EnterExitText;
 }

@@ -23,136 +23,136 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
     private static readonly HostLocal<UIManager?> current = new(() => null);
 
     /// <summary>The HUD of the current scene.</summary>
-    public static UIManager? instance
+    public static UIManager? Instance
     {
         get => current.Value is { } hud && hud.IsAlive() ? hud : null;
         private set => current.Value = value;
     }
 
-    public Transform? teamMateLablesHolder;
-    public UIButtons uIButtons = new();
+    public Transform? TeamMateLabelsHolder;
+    public UIButtons UIButtons = new();
     public GameObject? ControlsPanel;
     public GameObject? TurretControls;
     public GameObject? UiPanel;
     public GameObject? GhostControlsPanel;
 
     /// <summary>The fuse gauge; its parent is the gauge's frame.</summary>
-    public Image? explosionTimeFill;
+    public Image? ExplosionTimeFill;
 
-    public Image? voiceChatButtonImg;
-    public Sprite?[] voiceChatButtonSprites = [];
-    public Button? doorActionButton { get; set; }
-    public ItemSelectionManager? itemSelectionManager;
-    public ItemProperties_SO? itemsData;
+    public Image? VoiceChatButtonImg;
+    public Sprite?[] VoiceChatButtonSprites = [];
+    public Button? DoorActionButton { get; set; }
+    public ItemSelectionManager? ItemSelectionManager;
+    public ItemProperties? ItemsData;
     public Transform? InventoryUIList;
     public Transform? SelectedImage;
 
     /// <summary>Template of one inventory button, carrying an <see cref="InventoryButton"/>.</summary>
-    public string? inventoryButtonsPrefab;
+    public string? InventoryButtonsPrefab;
 
-    public GameObject? fireMeterUI { get; set; }
-    public Image? fireBarFill { get; set; }
-    public GameObject? bleedMeterUI { get; set; }
-    public Image? bleedBarFill { get; set; }
-    public Transform? activeEffectList;
+    public GameObject? FireMeterUI { get; set; }
+    public Image? FireBarFill { get; set; }
+    public GameObject? BleedMeterUI { get; set; }
+    public Image? BleedBarFill { get; set; }
+    public Transform? ActiveEffectList;
 
     /// <summary>Template of one effect icon, carrying an <see cref="ActiveEffectIcon"/>.</summary>
-    public string? activeEffectIcon;
+    public string? ActiveEffectIcon;
 
-    public bool uiVisible;
-    public bool lastUiVisible;
+    public bool UiVisible;
+    public bool LastUiVisible;
 
     /// <summary>The local player's avatar; none until it is created.</summary>
-    public CharacterNetworkManager? characterNetworkManager { get; set; }
+    public CharacterNetworkManager? CharacterNetworkManager { get; set; }
 
     protected override void Awake()
     {
-        instance = this;
-        if (doorActionButton != null) doorActionButton.GameObject.SetActive(false);
+        Instance = this;
+        if (DoorActionButton != null) DoorActionButton.GameObject.SetActive(false);
         SetScale(ControlsPanel, false);
         SetScale(TurretControls, false);
     }
 
     protected override void Update()
     {
-        if (characterNetworkManager is { } avatar && avatar.IsAlive())
+        if (CharacterNetworkManager is { } avatar && avatar.IsAlive())
         {
-            if (uIButtons.enterExitButton != null) uIButtons.enterExitButton.SetActive(avatar.nearbyVehicles.Count > 0);
-            if (uIButtons.enterExit_Text != null) uIButtons.enterExit_Text.Value = avatar.currentVehicle is null ? EnterText : ExitText;
-            uiVisible = Network.InRoom && InGameTimeManager.instance is { matchHasBegan: true } && !avatar.isDead;
+            if (UIButtons.EnterExitButton != null) UIButtons.EnterExitButton.SetActive(avatar.NearbyVehicles.Count > 0);
+            if (UIButtons.EnterExitText != null) UIButtons.EnterExitText.Value = avatar.CurrentVehicle is null ? EnterText : ExitText;
+            UiVisible = Network.InRoom && InGameTimeManager.Instance is { MatchHasBegan: true } && !avatar.IsDead;
         }
-        if (uiVisible == lastUiVisible) return;
+        if (UiVisible == LastUiVisible) return;
         UpdateControlsPanel();
-        lastUiVisible = uiVisible;
+        LastUiVisible = UiVisible;
     }
 
     /// <summary>Shows the on-foot or the vehicle panel, or neither; hiding them lets go of a held shield button.</summary>
     public void UpdateControlsPanel()
     {
-        bool riding = characterNetworkManager is { currentVehicle: not null };
-        SetScale(ControlsPanel, uiVisible && !riding);
-        SetScale(TurretControls, uiVisible && riding);
-        if (uiVisible || uIButtons.shieldButton == null) return;
-        if (uIButtons.shieldButton.GetComponent<OnScreenButton>() is { } shield) Input.ForceRelease(shield.ButtonName);
+        bool riding = CharacterNetworkManager is { CurrentVehicle: not null };
+        SetScale(ControlsPanel, UiVisible && !riding);
+        SetScale(TurretControls, UiVisible && riding);
+        if (UiVisible || UIButtons.ShieldButton == null) return;
+        if (UIButtons.ShieldButton.GetComponent<OnScreenButton>() is { } shield) Input.ForceRelease(shield.ButtonName);
     }
 
     /// <summary>Rebuilds the inventory buttons: the newest slot first, the Frag slot last.</summary>
     public void UpdateInventoryUI(List<InventoryItem> items, int selectedItem)
     {
-        if (InventoryUIList == null || inventoryButtonsPrefab is null) return;
+        if (InventoryUIList == null || InventoryButtonsPrefab is null) return;
         RemoveChildren(InventoryUIList, _ => true);
         for (int idx = 0; idx < items.Count; idx++)
         {
-            var copy = Templates.Instantiate(inventoryButtonsPrefab, InventoryUIList);
+            var copy = Templates.Instantiate(InventoryButtonsPrefab, InventoryUIList);
             copy.Transform.SetParent(InventoryUIList, false);
             copy.Transform.SetAsFirstSibling();
             if (copy.GetComponent<InventoryButton>() is not { } button) continue;
-            button.SetButtonImage(items[idx].itemType);
-            button.SetAmount(items[idx].amount);
-            if (itemSelectionManager != null) button.SetOnClickListener(idx, itemSelectionManager);
-            if (button.selectedImage != null) button.selectedImage.SetActive(idx == selectedItem);
+            button.SetButtonImage(items[idx].ItemType);
+            button.SetAmount(items[idx].Amount);
+            if (ItemSelectionManager != null) button.SetOnClickListener(idx, ItemSelectionManager);
+            if (button.SelectedImage != null) button.SelectedImage.SetActive(idx == selectedItem);
         }
     }
 
     /// <summary>Removes the icons of the kind and, when activating, adds one: at most one icon per kind.</summary>
     public void ActivateActiveEffectIcon(ItemTypes effectType, bool activate)
     {
-        if (activeEffectList == null) return;
-        RemoveChildren(activeEffectList, child => child.GetComponent<ActiveEffectIcon>() is { } icon && icon.type == effectType);
-        if (!activate || activeEffectIcon is null || itemsData?.GetItemProperties(effectType) is not { } record) return;
-        var copy = Templates.Instantiate(activeEffectIcon, activeEffectList);
-        copy.Transform.SetParent(activeEffectList, false);
-        if (copy.GetComponent<ActiveEffectIcon>() is { } effect) effect.type = effectType;
+        if (ActiveEffectList == null) return;
+        RemoveChildren(ActiveEffectList, child => child.GetComponent<ActiveEffectIcon>() is { } icon && icon.Type == effectType);
+        if (!activate || ActiveEffectIcon is null || ItemsData?.GetItemProperties(effectType) is not { } record) return;
+        var copy = Templates.Instantiate(ActiveEffectIcon, ActiveEffectList);
+        copy.Transform.SetParent(ActiveEffectList, false);
+        if (copy.GetComponent<ActiveEffectIcon>() is { } effect) effect.Type = effectType;
         if (copy.Transform.Children.Count > 0 && copy.Transform.Children[0].GameObject.GetComponent<Image>() is { } image) image.Sprite = record.ItemIcon;
     }
 
     public void ShowExplosionTime(bool show)
     {
-        if (explosionTimeFill != null && explosionTimeFill.Transform.Parent is { } frame) frame.GameObject.SetActive(show);
+        if (ExplosionTimeFill != null && ExplosionTimeFill.Transform.Parent is { } frame) frame.GameObject.SetActive(show);
     }
 
     /// <summary>The gauge fills as the fuse burns down.</summary>
     public void SetExplosionTimeFill(float current, float max)
     {
-        if (explosionTimeFill != null && max > 0f) explosionTimeFill.FillAmount = (max - current) / max;
+        if (ExplosionTimeFill != null && max > 0f) ExplosionTimeFill.FillAmount = (max - current) / max;
     }
 
     public void SetVoiceChatButtonText(int idx)
     {
-        if (voiceChatButtonImg != null && idx >= 0 && idx < voiceChatButtonSprites.Length) voiceChatButtonImg.Sprite = voiceChatButtonSprites[idx];
+        if (VoiceChatButtonImg != null && idx >= 0 && idx < VoiceChatButtonSprites.Length) VoiceChatButtonImg.Sprite = VoiceChatButtonSprites[idx];
     }
 
     public void ShowJetpack(bool shown)
     {
-        if (uIButtons.jetpackButton != null) uIButtons.jetpackButton.SetActive(shown);
+        if (UIButtons.JetpackButton != null) UIButtons.JetpackButton.SetActive(shown);
         ActivateActiveEffectIcon(ItemTypes.Jetpack, shown);
     }
 
     /// <summary>Shows or hides the hand-held shield's button and its effect icon.</summary>
     public void ShowShield(bool shown)
     {
-        if (uIButtons.shieldButton != null) uIButtons.shieldButton.SetActive(shown);
-        ActivateActiveEffectIcon(ItemTypes.handHeldShield, shown);
+        if (UIButtons.ShieldButton != null) UIButtons.ShieldButton.SetActive(shown);
+        ActivateActiveEffectIcon(ItemTypes.HandHeldShield, shown);
     }
 
     private static void SetScale(GameObject? panel, bool shown)

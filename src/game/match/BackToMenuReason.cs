@@ -3,9 +3,9 @@ namespace Ragfall.Game.Match;
 /// <summary>Why the client last left a match; the menu reads it once when it starts.</summary>
 public enum BackToMenuReason
 {
-    none = 0,
-    intentional = 1,
-    disconnected = 2,
-    tooLate = 3,
-    matchEnded = 4,
+    None = 0,
+    Intentional = 1,
+    Disconnected = 2,
+    TooLate = 3,
+    MatchEnded = 4,
 }

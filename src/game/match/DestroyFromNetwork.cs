@@ -5,22 +5,22 @@ using Ragfall.Multiplayer;
 namespace Ragfall.Game.Match;
 
 /// <summary>
-/// Destroys a short-lived networked object over the network after <see cref="destroyTime"/>
+/// Destroys a short-lived networked object over the network after <see cref="DestroyTime"/>
 /// seconds. Only the owner destroys; every copy keeps checking each second until the destruction
 /// has reached it.
 /// </summary>
 public sealed class DestroyFromNetwork : Behaviour
 {
-    public float destroyTime = -1f;
+    public float DestroyTime = -1f;
 
     protected override void OnEnable()
     {
-        if (destroyTime != -1f) StartCoroutine(DestroyWhenDue());
+        if (DestroyTime != -1f) StartCoroutine(DestroyWhenDue());
     }
 
     private IEnumerator DestroyWhenDue()
     {
-        yield return new WaitForSeconds(destroyTime);
+        yield return new WaitForSeconds(DestroyTime);
         while (true)
         {
             var view = GetComponent<NetworkView>();

@@ -5,7 +5,7 @@ namespace Ragfall.Game.Match;
 /// <summary>The emergency end: created by the master client when a match overruns; ends the match on every client.</summary>
 public sealed class EmergencyExitor : Behaviour
 {
-    protected override void Start() => InGameTimeManager.instance?.GameOverEventsEmergency();
+    protected override void Start() => InGameTimeManager.Instance?.GameOverEventsEmergency();
 
     public static GameObject Build()
     {

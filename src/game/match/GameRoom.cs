@@ -73,12 +73,12 @@ public sealed class GameRoom
     public const int NoMap = -1;
 
     // The room-list entry.
-    public string roomName = "";
-    public GameType gameType;
-    public Map map;
-    public int currPlayerCount;
-    public int maxPlayerCount;
-    public RoomState roomState;
+    public string RoomName = "";
+    public GameType RoomGameType;
+    public Map RoomMap;
+    public int CurrPlayerCount;
+    public int MaxPlayerCount;
+    public RoomState State;
 
     private static readonly HostLocal<HashSet<string>> reportedOptions = new(() => new HashSet<string>());
 

@@ -10,8 +10,8 @@ namespace Ragfall.Game.Match;
 /// </summary>
 public sealed class GhostCamera : Behaviour
 {
-    public float flySpeed = 12f;
-    public float turnSpeed = 3f;
+    public float FlySpeed = 12f;
+    public float TurnSpeed = 3f;
 
     private float yaw;
     private float pitch;
@@ -27,14 +27,14 @@ public sealed class GhostCamera : Behaviour
     {
         if (Input.GetMouseButton(1))
         {
-            yaw += Input.GetAxis("Mouse X") * turnSpeed;
-            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * turnSpeed, -89f, 89f);
+            yaw += Input.GetAxis("Mouse X") * TurnSpeed;
+            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * TurnSpeed, -89f, 89f);
         }
         Transform.Rotation = Rotations.Euler(pitch, yaw, 0f);
 
         float rise = (Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
         var move = new Vector3(Input.GetAxisRaw("Horizontal"), rise, Input.GetAxisRaw("Vertical"));
-        Transform.Position += Transform.TransformDirection(Vectors.ClampMagnitude(move, 1f)) * flySpeed * Time.DeltaTime;
+        Transform.Position += Transform.TransformDirection(Vectors.ClampMagnitude(move, 1f)) * FlySpeed * Time.DeltaTime;
     }
 
     /// <summary>The ghost's template: a camera drawn after the gameplay one.</summary>

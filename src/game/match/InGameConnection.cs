@@ -20,23 +20,23 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     /// <summary>Attempts to get back in are at most this far apart; closer only at the end of the window.</summary>
     public const float RetrySpacing = 1f;
 
-    public string menuScene = "MainMenu";
-    public bool firstConnect;
-    public bool tryConnect;
-    public float disconnectedTimer;
-    public List<int> playersWhoLeft = new();
-    public OkWindow? okWindow;
-    public bool sendingBackToLobby;
+    public string MenuScene = "MainMenu";
+    public bool FirstConnect;
+    public bool TryConnect;
+    public float DisconnectedTimer;
+    public List<int> PlayersWhoLeft = new();
+    public OkWindow? OkWindow;
+    public bool SendingBackToLobby;
 
     private float nextAttemptAt;
     private bool lastAttemptMade;
 
     /// <summary>Ends the scene in place of the exit question where there is none (the tutorial).</summary>
-    public Action? onBackWithoutQuestion;
+    public Action? OnBackWithoutQuestion;
 
-    private static InGameOverlayManager? Overlays => InGameOverlayManager.instance;
+    private static InGameOverlayManager? Overlays => InGameOverlayManager.Instance;
 
-    private static InGameTimeManager? Clock => InGameTimeManager.instance;
+    private static InGameTimeManager? Clock => InGameTimeManager.Instance;
 
     protected override void Start()
     {
@@ -46,42 +46,42 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
 
     private void FirstConnectionSteps()
     {
-        if (firstConnect) return;
-        firstConnect = true;
+        if (FirstConnect) return;
+        FirstConnect = true;
         Invoke(CheckForLateJoining, 0.2f);
         TooLateCheck();
     }
 
     private void TooLateCheck()
     {
-        if (InfoContainer.lateJoinToOpenRoom) return;
+        if (InfoContainer.LateJoinToOpenRoom) return;
         double start = Network.CurrentRoom?.CustomProperties.GetNumber(RoomKeys.StartTime) ?? 0;
         // A start time of 0 means the match has not been started, so nobody can be late for it.
         if (start != 0 && Network.ServerTime - start > InfoContainer.MatchStartTime) Invoke(ItsTooLateToJoin, 1f);
     }
 
-    public void ItsTooLateToJoin() => SendBackToLobby(BackToMenuReason.tooLate);
+    public void ItsTooLateToJoin() => SendBackToLobby(BackToMenuReason.TooLate);
 
     public void CheckForLateJoining()
     {
-        bool lateJoiner = InfoContainer.lateJoinToOpenRoom;
-        if (Clock != null) Clock!.playingFromBeginning = !lateJoiner;
+        bool lateJoiner = InfoContainer.LateJoinToOpenRoom;
+        if (Clock != null) Clock!.PlayingFromBeginning = !lateJoiner;
         if (lateJoiner) Network.IsMessageQueueRunning = true;
-        InfoContainer.lateJoinToOpenRoom = false;
+        InfoContainer.LateJoinToOpenRoom = false;
     }
 
     /// <summary>Starts the return to the menu; final for this scene.</summary>
     public void SendBackToLobby(BackToMenuReason reason)
     {
-        if (sendingBackToLobby) return;
+        if (SendingBackToLobby) return;
         Log.Info(reason.ToString());
-        sendingBackToLobby = true;
-        InfoContainer.backToMenuReason = reason;
+        SendingBackToLobby = true;
+        InfoContainer.BackToMenuReason = reason;
         if (Overlays is not null)
         {
-            Overlays.connectingOverlayScreen.shouldVisible = false;
-            Overlays.disconnectedOverlayScreen.message = LeavingMessage(reason);
-            Overlays.disconnectedOverlayScreen.shouldVisible = true;
+            Overlays.ConnectingOverlayScreen.ShouldVisible = false;
+            Overlays.DisconnectedOverlayScreen.Message = LeavingMessage(reason);
+            Overlays.DisconnectedOverlayScreen.ShouldVisible = true;
         }
         StartCoroutine(LoadMenu());
     }
@@ -89,17 +89,17 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     /// <summary>The words on the card shown while the menu loads: only a lost connection is "Disconnected".</summary>
     public static string LeavingMessage(BackToMenuReason reason) => reason switch
     {
-        BackToMenuReason.disconnected => "Disconnected",
-        BackToMenuReason.tooLate => "Too late to join",
-        BackToMenuReason.matchEnded => "Match over",
-        BackToMenuReason.intentional => "Leaving the match",
+        BackToMenuReason.Disconnected => "Disconnected",
+        BackToMenuReason.TooLate => "Too late to join",
+        BackToMenuReason.MatchEnded => "Match over",
+        BackToMenuReason.Intentional => "Leaving the match",
         _ => "Back to the menu",
     };
 
     private IEnumerator LoadMenu()
     {
         yield return new WaitForSeconds(1f);
-        yield return SceneManager.LoadSceneAsync(menuScene);
+        yield return SceneManager.LoadSceneAsync(MenuScene);
     }
 
     protected override void Update()
@@ -108,21 +108,21 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
 
         if (Network.InRoom)
         {
-            disconnectedTimer = 0f;
+            DisconnectedTimer = 0f;
             lastAttemptMade = false;
             return;
         }
-        disconnectedTimer += Time.DeltaTime;
-        bool windowOver = disconnectedTimer > DisconnectedLimit;
+        DisconnectedTimer += Time.DeltaTime;
+        bool windowOver = DisconnectedTimer > DisconnectedLimit;
         bool attemptUnderWay = Network.State is ClientState.Connecting or ClientState.Joining;
 
         // Attempts come closer as the window runs out (half the time left, at most a second apart),
         // and one more is made when it closes, so that a network back in its last second is not missed.
-        if (tryConnect && !attemptUnderWay && !sendingBackToLobby && (windowOver ? !lastAttemptMade : Time.TimeSinceStart >= nextAttemptAt))
+        if (TryConnect && !attemptUnderWay && !SendingBackToLobby && (windowOver ? !lastAttemptMade : Time.TimeSinceStart >= nextAttemptAt))
         {
-            tryConnect = false;
+            TryConnect = false;
             lastAttemptMade = windowOver;
-            nextAttemptAt = Time.TimeSinceStart + MathF.Min(RetrySpacing, (DisconnectedLimit - disconnectedTimer) / 2f);
+            nextAttemptAt = Time.TimeSinceStart + MathF.Min(RetrySpacing, (DisconnectedLimit - DisconnectedTimer) / 2f);
             Network.ReconnectAndRejoin();
             return;
         }
@@ -130,8 +130,8 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
         // An attempt under way gets its answer before the client gives up.
         if (windowOver && !attemptUnderWay)
         {
-            disconnectedTimer = 0f;
-            SendBackToLobby(BackToMenuReason.disconnected);
+            DisconnectedTimer = 0f;
+            SendBackToLobby(BackToMenuReason.Disconnected);
         }
     }
 
@@ -139,53 +139,53 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
 
     private void BackKey()
     {
-        if (okWindow == null)
+        if (OkWindow == null)
         {
-            onBackWithoutQuestion?.Invoke();
+            OnBackWithoutQuestion?.Invoke();
             return;
         }
-        if (okWindow!.IsShown)
+        if (OkWindow!.IsShown)
         {
-            okWindow.HideWindow();
+            OkWindow.HideWindow();
             return;
         }
-        okWindow.ShowWindow();
-        okWindow.SetText("Do you want to exit the match ?");
-        okWindow.button_1?.OnClick.AddListener(okWindow.HideWindow);
-        okWindow.button_2?.OnClick.AddListener(LeaveMatch);
-        okWindow.EnableOtherButtons("NO", "YES");
+        OkWindow.ShowWindow();
+        OkWindow.SetText("Do you want to exit the match ?");
+        OkWindow.Button1?.OnClick.AddListener(OkWindow.HideWindow);
+        OkWindow.Button2?.OnClick.AddListener(LeaveMatch);
+        OkWindow.EnableOtherButtons("NO", "YES");
     }
 
     public void LeaveMatch()
     {
-        okWindow?.HideWindow();
+        OkWindow?.HideWindow();
         var room = Network.CurrentRoom;
         if (Network.OfflineMode || room is { IsOffline: true })
         {
             if (Network.InRoom) Network.LeaveRoom(becomeInactive: false);
-            SendBackToLobby(BackToMenuReason.intentional);
+            SendBackToLobby(BackToMenuReason.Intentional);
             Network.OfflineMode = false;
             Network.Disconnect();
             return;
         }
         Network.LeaveRoom(becomeInactive: false);
-        SendBackToLobby(Clock is { gameOver: true } ? BackToMenuReason.matchEnded : BackToMenuReason.intentional);
+        SendBackToLobby(Clock is { GameOver: true } ? BackToMenuReason.MatchEnded : BackToMenuReason.Intentional);
     }
 
     // Other players.
 
     public void OnPlayerEnteredRoom(Player player)
     {
-        NotificationManager.instance?.SetNotification(player.NickName + " has joined The Game", InfoContainer.color_TeamBlue, 5f);
+        NotificationManager.Instance?.SetNotification(player.NickName + " has joined The Game", InfoContainer.ColorTeamBlue, 5f);
         SetAway(player, false);
     }
 
     public void OnPlayerLeftRoom(Player player)
     {
-        if (!playersWhoLeft.Contains(player.ActorNumber))
+        if (!PlayersWhoLeft.Contains(player.ActorNumber))
         {
-            playersWhoLeft.Add(player.ActorNumber);
-            NotificationManager.instance?.SetNotification(player.NickName + " has left The Game", InfoContainer.color_TeamBlue, 5f);
+            PlayersWhoLeft.Add(player.ActorNumber);
+            NotificationManager.Instance?.SetNotification(player.NickName + " has left The Game", InfoContainer.ColorTeamBlue, 5f);
         }
         SetAway(player, true);
     }
@@ -203,10 +203,10 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
 
     public void OnDisconnected(DisconnectCause cause)
     {
-        if (sendingBackToLobby) return;
+        if (SendingBackToLobby) return;
         SetConnecting(true);
         Log.Info("Disconnected: " + cause);
-        tryConnect = true;
+        TryConnect = true;
     }
 
     public void OnJoinedRoom()
@@ -226,24 +226,24 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
         {
             case ReturnCode.RejoinerNotFound:
             case ReturnCode.GameDoesNotExist:
-                SendBackToLobby(BackToMenuReason.disconnected);
+                SendBackToLobby(BackToMenuReason.Disconnected);
                 break;
             case ReturnCode.GameFull:
-                if (okWindow == null)
+                if (OkWindow == null)
                 {
-                    SendBackToLobby(BackToMenuReason.none);
+                    SendBackToLobby(BackToMenuReason.None);
                     break;
                 }
-                okWindow!.ShowWindow();
-                okWindow.SetText("Sorry but the room you are trying to join is already full");
-                okWindow.okButton?.OnClick.AddListener(() => SendBackToLobby(BackToMenuReason.none));
+                OkWindow!.ShowWindow();
+                OkWindow.SetText("Sorry but the room you are trying to join is already full");
+                OkWindow.OkButton?.OnClick.AddListener(() => SendBackToLobby(BackToMenuReason.None));
                 break;
         }
     }
 
     private static void SetConnecting(bool shown)
     {
-        if (Overlays is not null) Overlays.connectingOverlayScreen.shouldVisible = shown;
+        if (Overlays is not null) Overlays.ConnectingOverlayScreen.ShouldVisible = shown;
     }
 
     // App pauses.
@@ -264,6 +264,6 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
             Network.DestroyPlayerObjects(Network.LocalPlayer);
             Network.LeaveRoom(becomeInactive: false);
         }
-        SendBackToLobby(BackToMenuReason.disconnected);
+        SendBackToLobby(BackToMenuReason.Disconnected);
     }
 }

@@ -17,100 +17,100 @@ public sealed class InGameTimeManager : Behaviour
 {
     private static readonly HostLocal<InGameTimeManager?> current = new(() => null);
 
-    public static InGameTimeManager? instance
+    public static InGameTimeManager? Instance
     {
         get => current.Value;
         private set => current.Value = value;
     }
 
-    public GameTypeProperties_SO GameTypeData = GameTypeProperties_SO.CreateDefault();
-    public SpawnPointsManager? spawnPointsManager;
-    public IMatchScores? scoreboardManager;
-    public InGameConnection? inGameConnection;
+    public GameTypeTable GameTypeData = GameTypeTable.CreateDefault();
+    public SpawnPointsManager? SpawnPointsManager;
+    public IMatchScores? ScoreboardManager;
+    public InGameConnection? InGameConnection;
 
     /// <summary>The network resource name of the player avatar.</summary>
-    public string avatarTemplate = "PlayerAvatar";
-    public string timerMessage = "Match Will Begain in : ";
-    public string matchStartMessage = "GO !";
-    public string matchEndMessage = "Game Over";
-    public Text? matchTimerText;
-    public Image? loadingScreenImage;
-    public Canvas? userInterfaceCanvas;
-    public LevelsData_SO levelsData = LevelsData_SO.CreateDefault();
-    public bool startWithoutTimer;
+    public string AvatarTemplate = "PlayerAvatar";
+    public string TimerMessage = "Match Will Begin in : ";
+    public string MatchStartMessage = "GO !";
+    public string MatchEndMessage = "Game Over";
+    public Text? MatchTimerText;
+    public Image? LoadingScreenImage;
+    public Canvas? UserInterfaceCanvas;
+    public LevelsData LevelsData = LevelsData.CreateDefault();
+    public bool StartWithoutTimer;
 
     /// <summary>The network resource of the emergency end.</summary>
-    public string emergencyExitor = "EmergencyExit";
+    public string EmergencyExitor = "EmergencyExit";
 
     /// <summary>The template of the free inspection camera.</summary>
     public string Ghost = "Ghost";
 
-    public double startTime;
-    public bool recievedStartTime;
-    public bool matchHaveLives;
-    public double matchTotalTime;
-    public bool teamAssigned;
-    public bool matchHasBegan;
-    public int matchTimerInt;
-    public bool matchClosed;
-    public bool gameOver;
-    public bool playingFromBeginning = true;
+    public double StartTime;
+    public bool ReceivedStartTime;
+    public bool MatchHaveLives;
+    public double MatchTotalTime;
+    public bool TeamAssigned;
+    public bool MatchHasBegan;
+    public int MatchTimerInt;
+    public bool MatchClosed;
+    public bool GameOver;
+    public bool PlayingFromBeginning = true;
 
-    private static InGameOverlayManager? Overlays => InGameOverlayManager.instance;
+    private static InGameOverlayManager? Overlays => InGameOverlayManager.Instance;
 
     protected override void Awake()
     {
-        instance = this;
-        spawnPointsManager ??= GetComponent<SpawnPointsManager>() ?? GameObject.FindObjectOfType<SpawnPointsManager>();
-        inGameConnection ??= GetComponent<InGameConnection>();
+        Instance = this;
+        SpawnPointsManager ??= GetComponent<SpawnPointsManager>() ?? GameObject.FindObjectOfType<SpawnPointsManager>();
+        InGameConnection ??= GetComponent<InGameConnection>();
         ShowClock(false);
-        if (loadingScreenImage != null) loadingScreenImage!.GameObject.SetActive(true);
+        if (LoadingScreenImage != null) LoadingScreenImage!.GameObject.SetActive(true);
     }
 
     protected override void Start()
     {
         // Every component of the scene is awake now.
-        Overlays?.begainTimerOverlayScreen.StartWithThisScreen();
+        Overlays?.BeginTimerOverlayScreen.StartWithThisScreen();
         StartCoroutine(EmergencyTimer());
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     protected override void Update()
     {
         var room = Network.CurrentRoom;
-        if (room is not null) startTime = room.CustomProperties.GetNumber(RoomKeys.StartTime);
+        if (room is not null) StartTime = room.CustomProperties.GetNumber(RoomKeys.StartTime);
         InspectionKeys();
-        if (startTime == 0) return;
+        if (StartTime == 0) return;
 
-        if (!recievedStartTime)
+        if (!ReceivedStartTime)
         {
-            recievedStartTime = true;
+            ReceivedStartTime = true;
             var type = GameTypeOf(room);
-            matchHaveLives = GameTypeData.GetGameTypeProperties(type).hasLives;
-            matchTotalTime = room is null ? GameRoom.GetTimeInSeconds(default) : GameRoom.GetTimeInSeconds(GameRoom.ReadOption<GameRoom.RoomTime>(room.CustomProperties, RoomKeys.RoomTime));
+            MatchHaveLives = GameTypeData.GetGameTypeProperties(type).HasLives;
+            MatchTotalTime = room is null ? GameRoom.GetTimeInSeconds(default) : GameRoom.GetTimeInSeconds(GameRoom.ReadOption<GameRoom.RoomTime>(room.CustomProperties, RoomKeys.RoomTime));
             TeamStep(room);
-            if (startWithoutTimer)
+            if (StartWithoutTimer)
             {
-                matchHasBegan = true;
+                MatchHasBegan = true;
                 MatchStartSteps();
             }
         }
 
         if (room is null) return;
-        if (!matchHasBegan)
+        if (!MatchHasBegan)
         {
-            double elapsed = Network.ServerTime - startTime;
+            double elapsed = Network.ServerTime - StartTime;
             if (MatchClock.InCountdown(elapsed))
             {
-                SetStartMessage(MatchClock.CountdownText(timerMessage, elapsed));
+                SetStartMessage(MatchClock.CountdownText(TimerMessage, elapsed));
             }
             else
             {
-                matchHasBegan = true;
+                MatchHasBegan = true;
                 MatchStartSteps();
             }
         }
@@ -121,9 +121,9 @@ public sealed class InGameTimeManager : Behaviour
 
     private void TeamStep(Room? room)
     {
-        if (InfoContainer.lateJoinToOpenRoom && room is not null)
+        if (InfoContainer.LateJoinToOpenRoom && room is not null)
         {
-            TeamManager.teamsEnabled = GameTypeData.GetGameTypeProperties(GameTypeOf(room)).hasTeams;
+            TeamManager.TeamsEnabled = GameTypeData.GetGameTypeProperties(GameTypeOf(room)).HasTeams;
             int blue = 0, red = 0;
             foreach (var other in Network.PlayerListOthers)
             {
@@ -134,45 +134,45 @@ public sealed class InGameTimeManager : Behaviour
             int choice = MatchClock.BalancedTeam(blue, red, Rng.Value);
             Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = choice });
         }
-        teamAssigned = true;
+        TeamAssigned = true;
         ShowTeamMessage();
     }
 
     private void ShowTeamMessage()
     {
-        if (!TeamManager.teamsEnabled || Overlays is null) return;
+        if (!TeamManager.TeamsEnabled || Overlays is null) return;
         int team = LocalTeam();
         var overlay = Overlays.AssignedTeamOverlayScreen;
-        overlay.message = "You are in team " + TeamManager.TeamName(team);
-        if (overlay.messageText != null) overlay.messageText!.Color = InfoContainer.TeamColor(team == TeamManager.Red ? 1 : 0);
-        overlay.shouldVisible = true;
+        overlay.Message = "You are in team " + TeamManager.TeamName(team);
+        if (overlay.MessageText != null) overlay.MessageText!.Color = InfoContainer.TeamColor(team == TeamManager.Red ? 1 : 0);
+        overlay.ShouldVisible = true;
     }
 
     private static int LocalTeam() => Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team);
 
     private void MatchStartSteps()
     {
-        SetStartMessage(matchStartMessage);
+        SetStartMessage(MatchStartMessage);
         Invoke(FadeStartScreens, 2f);
         SpawnLocalAvatar();
-        if (Overlays is not null) Overlays.ScoreboardOverlayScreen.shouldVisible = false;
-        if (!matchHaveLives) ShowClock(true);
+        if (Overlays is not null) Overlays.ScoreboardOverlayScreen.ShouldVisible = false;
+        if (!MatchHaveLives) ShowClock(true);
     }
 
     private void FadeStartScreens()
     {
         if (Overlays is not null)
         {
-            Overlays.begainTimerOverlayScreen.shouldVisible = false;
-            Overlays.AssignedTeamOverlayScreen.shouldVisible = false;
+            Overlays.BeginTimerOverlayScreen.ShouldVisible = false;
+            Overlays.AssignedTeamOverlayScreen.ShouldVisible = false;
         }
-        if (loadingScreenImage != null) loadingScreenImage!.GameObject.SetActive(false);
+        if (LoadingScreenImage != null) LoadingScreenImage!.GameObject.SetActive(false);
     }
 
     private void SpawnLocalAvatar()
     {
         int team = LocalTeam();
-        bool teams = TeamManager.teamsEnabled;
+        bool teams = TeamManager.TeamsEnabled;
         object?[] data =
         [
             SettingsStore.GetInt(PlayerKeys.Head, 0),
@@ -183,8 +183,8 @@ public sealed class InGameTimeManager : Behaviour
             InfoContainer.MyUID,
             SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
         ];
-        var position = spawnPointsManager == null ? Vector3.Zero : StartSpawn(spawnPointsManager!, teams, team);
-        Network.Instantiate(avatarTemplate, position, Quaternion.Identity, data);
+        var position = SpawnPointsManager == null ? Vector3.Zero : StartSpawn(SpawnPointsManager!, teams, team);
+        Network.Instantiate(AvatarTemplate, position, Quaternion.Identity, data);
         FaceTheArena(position);
     }
 
@@ -194,7 +194,7 @@ public sealed class InGameTimeManager : Behaviour
     /// </summary>
     private Vector3 StartSpawn(SpawnPointsManager points, bool teams, int team)
     {
-        if (InfoContainer.lateJoinToOpenRoom || Network.CurrentRoom is null)
+        if (InfoContainer.LateJoinToOpenRoom || Network.CurrentRoom is null)
             return teams ? points.GetTeamSpawnLocation(team) : points.GetRandomSpawnLocation();
         var players = Network.PlayerList
             .Where(p => !teams || p.CustomProperties.GetInt(PlayerKeys.Team, -1) == team)
@@ -202,7 +202,7 @@ public sealed class InGameTimeManager : Behaviour
             .OrderBy(n => n)
             .ToList();
         int place = players.IndexOf(Network.LocalPlayer.ActorNumber);
-        return points.GetStartSpawnLocation(teams, team, place, (int)(startTime * 1000.0 % 997.0));
+        return points.GetStartSpawnLocation(teams, team, place, (int)(StartTime * 1000.0 % 997.0));
     }
 
     /// <summary>
@@ -213,49 +213,49 @@ public sealed class InGameTimeManager : Behaviour
     {
         var towardsMiddle = new Vector2(-spawn.X, -spawn.Z);
         if (towardsMiddle.LengthSquared() < 1f) return;
-        CameraController.lookAngle = Angles.Repeat360(MathF.Atan2(towardsMiddle.X, towardsMiddle.Y) * Rotations.Rad2Deg);
+        CameraController.SharedLookAngle = Angles.Repeat360(MathF.Atan2(towardsMiddle.X, towardsMiddle.Y) * Rotations.Rad2Deg);
     }
 
     private void ClockStep(Room room)
     {
-        double remaining = MatchClock.Remaining(startTime, matchTotalTime, Network.ServerTime);
-        matchTimerInt = MatchClock.WholeSecondsLeft(remaining);
-        if (matchTimerInt <= 30)
+        double remaining = MatchClock.Remaining(StartTime, MatchTotalTime, Network.ServerTime);
+        MatchTimerInt = MatchClock.WholeSecondsLeft(remaining);
+        if (MatchTimerInt <= 30)
         {
-            if (!matchClosed)
+            if (!MatchClosed)
             {
                 if (Network.IsMasterClient)
                     room.SetCustomProperties(new PropertyTable { [RoomKeys.RoomState] = (int)GameRoom.RoomState.Closed });
-                matchClosed = true;
+                MatchClosed = true;
             }
-            if (matchTimerInt <= 0) GameOverEvents();
+            if (MatchTimerInt <= 0) GameOverEvents();
         }
-        if (matchTimerText != null) matchTimerText!.Value = MatchClock.ClockLabel(remaining);
+        if (MatchTimerText != null) MatchTimerText!.Value = MatchClock.ClockLabel(remaining);
     }
 
     /// <summary>The normal end of the match: nothing if it is over already or has not begun.</summary>
     public void GameOverEvents()
     {
-        if (gameOver || !matchHasBegan) return;
+        if (GameOver || !MatchHasBegan) return;
         EndMatch();
     }
 
     /// <summary>The end forced by the emergency object: runs even if the match never began.</summary>
     public void GameOverEventsEmergency()
     {
-        if (gameOver) return;
+        if (GameOver) return;
         EndMatch();
     }
 
     private void EndMatch()
     {
-        gameOver = true;
+        GameOver = true;
         SaveMatch();
-        SetStartMessage(matchEndMessage);
+        SetStartMessage(MatchEndMessage);
         if (Overlays is not null)
         {
-            Overlays.begainTimerOverlayScreen.shouldVisible = true;
-            Overlays.ScoreboardOverlayScreen.shouldVisible = true;
+            Overlays.BeginTimerOverlayScreen.ShouldVisible = true;
+            Overlays.ScoreboardOverlayScreen.ShouldVisible = true;
         }
         ShowClock(false);
         StartCoroutine(ReturnToMenu());
@@ -263,49 +263,49 @@ public sealed class InGameTimeManager : Behaviour
 
     private void SaveMatch()
     {
-        var stats = new MatchStats { completed = playingFromBeginning, matchId = $"{Network.CurrentRoom?.Name}@{startTime:R}" };
-        if (scoreboardManager is null)
+        var stats = new MatchStats { Completed = PlayingFromBeginning, MatchId = $"{Network.CurrentRoom?.Name}@{StartTime:R}" };
+        if (ScoreboardManager is null)
         {
-            InfoContainer.lastMatchStats = stats;
+            InfoContainer.LastMatchStats = stats;
             return;
         }
-        stats.kills = scoreboardManager.GetMyKills();
-        stats.deaths = scoreboardManager.GetMyDeaths();
-        stats.winner = scoreboardManager.GetPlayersWereInRoom() > 1 && scoreboardManager.GetMyRank() == 1;
-        scoreboardManager.SaveMatchProgress(stats);
+        stats.Kills = ScoreboardManager.GetMyKills();
+        stats.Deaths = ScoreboardManager.GetMyDeaths();
+        stats.Winner = ScoreboardManager.GetPlayersWereInRoom() > 1 && ScoreboardManager.GetMyRank() == 1;
+        ScoreboardManager.SaveMatchProgress(stats);
     }
 
     private IEnumerator ReturnToMenu()
     {
         yield return new WaitForSeconds(10f);
         if (Network.InRoom) Network.LeaveRoom(becomeInactive: false);
-        inGameConnection?.SendBackToLobby(BackToMenuReason.matchEnded);
+        InGameConnection?.SendBackToLobby(BackToMenuReason.MatchEnded);
     }
 
     private IEnumerator EmergencyTimer()
     {
         yield return new WaitForSeconds(5f);
-        yield return new WaitForSeconds((float)matchTotalTime + 30f);
+        yield return new WaitForSeconds((float)MatchTotalTime + 30f);
         Log.Info("EmergencyExit done");
-        if (Network.IsMasterClient) Network.Instantiate(emergencyExitor, Vector3.Zero, Quaternion.Identity);
+        if (Network.IsMasterClient) Network.Instantiate(EmergencyExitor, Vector3.Zero, Quaternion.Identity);
     }
 
     private void SetStartMessage(string text)
     {
-        if (Overlays is not null) Overlays.begainTimerOverlayScreen.message = text;
+        if (Overlays is not null) Overlays.BeginTimerOverlayScreen.Message = text;
     }
 
     private void ShowClock(bool visible)
     {
-        if (matchTimerText != null) matchTimerText!.GameObject.SetActive(visible);
+        if (MatchTimerText != null) MatchTimerText!.GameObject.SetActive(visible);
     }
 
     private void InspectionKeys()
     {
-        if (Input.GetKeyDown(KeyCode.Backspace) && userInterfaceCanvas != null)
+        if (Input.GetKeyDown(KeyCode.Backspace) && UserInterfaceCanvas != null)
         {
-            bool show = !userInterfaceCanvas!.GameObject.ActiveSelf;
-            userInterfaceCanvas.GameObject.SetActive(show);
+            bool show = !UserInterfaceCanvas!.GameObject.ActiveSelf;
+            UserInterfaceCanvas.GameObject.SetActive(show);
             Cursor.Visible = show;
         }
         if (Input.GetKeyDown(KeyCode.Keypad4)) PlaceGhost();

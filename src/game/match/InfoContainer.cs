@@ -21,32 +21,32 @@ public static class InfoContainer
 
     public static int MyUID { get => S.MyUID; set => S.MyUID = value; }
     public static int MyTeam { get => S.MyTeam; set => S.MyTeam = value; }
-    public static BackToMenuReason backToMenuReason { get => S.BackToMenuReason; set => S.BackToMenuReason = value; }
-    public static bool lateJoinToOpenRoom { get => S.LateJoinToOpenRoom; set => S.LateJoinToOpenRoom = value; }
-    public static string? joiningRoomName { get => S.JoiningRoomName; set => S.JoiningRoomName = value; }
-    public static MatchStats? lastMatchStats { get => S.LastMatchStats; set => S.LastMatchStats = value; }
-    public static int lastExp { get => S.LastExp; set => S.LastExp = value; }
-    public static int currentExp { get => S.CurrentExp; set => S.CurrentExp = value; }
+    public static BackToMenuReason BackToMenuReason { get => S.BackToMenuReason; set => S.BackToMenuReason = value; }
+    public static bool LateJoinToOpenRoom { get => S.LateJoinToOpenRoom; set => S.LateJoinToOpenRoom = value; }
+    public static string? JoiningRoomName { get => S.JoiningRoomName; set => S.JoiningRoomName = value; }
+    public static MatchStats? LastMatchStats { get => S.LastMatchStats; set => S.LastMatchStats = value; }
+    public static int LastExp { get => S.LastExp; set => S.LastExp = value; }
+    public static int CurrentExp { get => S.CurrentExp; set => S.CurrentExp = value; }
 
-    public static Color color_TeamBlue { get => S.TeamBlue; set => S.TeamBlue = value; }
-    public static Color color_TeamRed { get => S.TeamRed; set => S.TeamRed = value; }
-    public static Color color_BadRed { get => S.BadRed; set => S.BadRed = value; }
-    public static Color color_GoodGreen { get => S.GoodGreen; set => S.GoodGreen = value; }
-    public static Color color_NeutralWhite { get => S.NeutralWhite; set => S.NeutralWhite = value; }
+    public static Color ColorTeamBlue { get => S.TeamBlue; set => S.TeamBlue = value; }
+    public static Color ColorTeamRed { get => S.TeamRed; set => S.TeamRed = value; }
+    public static Color ColorBadRed { get => S.BadRed; set => S.BadRed = value; }
+    public static Color ColorGoodGreen { get => S.GoodGreen; set => S.GoodGreen = value; }
+    public static Color ColorNeutralWhite { get => S.NeutralWhite; set => S.NeutralWhite = value; }
 
     /// <summary>The colour of a team's texts: 0 Blue, 1 Red, anything else neutral.</summary>
     public static Color TeamColor(int team) => team switch
     {
-        0 => color_TeamBlue,
-        1 => color_TeamRed,
-        _ => color_NeutralWhite,
+        0 => ColorTeamBlue,
+        1 => ColorTeamRed,
+        _ => ColorNeutralWhite,
     };
 
     private sealed class State
     {
         public int MyUID = -1;
         public int MyTeam = -1;
-        public BackToMenuReason BackToMenuReason = BackToMenuReason.none;
+        public BackToMenuReason BackToMenuReason = BackToMenuReason.None;
         public bool LateJoinToOpenRoom;
         public string? JoiningRoomName;
         public MatchStats? LastMatchStats;

@@ -3,18 +3,18 @@ namespace Ragfall.Game.Match;
 /// <summary>What the menu shows of one map.</summary>
 public sealed class MapData
 {
-    public GameRoom.Map map;
-    public string mapName = "unknown";
+    public GameRoom.Map Map;
+    public string MapName = "unknown";
 
     /// <summary>Name of the picture shown in the room lobby.</summary>
-    public string? mapIcon;
+    public string? MapIcon;
 
     /// <summary>Name of the picture shown while the map loads.</summary>
     public string? LoadingScreen;
 
     /// <summary>The map's icon as drawn from the map, when it has been.</summary>
-    public Engine.Texture? mapIconPicture => MapPictures.Icon(map);
+    public Engine.Texture? MapIconPicture => MapPictures.Icon(Map);
 
     /// <summary>The loading picture as drawn from the map, when it has been.</summary>
-    public Engine.Texture? LoadingScreenPicture => MapPictures.Loading(map);
+    public Engine.Texture? LoadingScreenPicture => MapPictures.Loading(Map);
 }

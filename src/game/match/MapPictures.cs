@@ -5,7 +5,7 @@ namespace Ragfall.Game.Match;
 /// <summary>
 /// The pictures of each map drawn from the map itself (a loading picture and a small icon),
 /// made once when the game starts on a machine that can draw, and read through
-/// <see cref="LevelsData_SO"/>. Without them (headless, or before they are made) the screens keep
+/// <see cref="LevelsData"/>. Without them (headless, or before they are made) the screens keep
 /// their stand-in backdrop.
 /// </summary>
 public static class MapPictures

@@ -15,124 +15,124 @@ public sealed class MatchEndResultsVisualiser : Behaviour
     private static readonly HostLocal<bool> rankViewPending = new(() => false);
 
     /// <summary>Set while the rank-up window waits for its OK; the count holds meanwhile.</summary>
-    public static bool waitForRankViewed { get => rankViewPending.Value; set => rankViewPending.Value = value; }
+    public static bool WaitForRankViewed { get => rankViewPending.Value; set => rankViewPending.Value = value; }
 
-    public ProgressionInfo_SO? progressionData;
-    public RankUpgradeWindow? rankUpgradeWindow;
-    public float expCountInterval = 0.1f;
-    public float progressBarShowUpTime = 3f;
+    public ProgressionInfo? ProgressionData;
+    public RankUpgradeWindow? RankUpgradeWindow;
+    public float ExpCountInterval = 0.1f;
+    public float ProgressBarShowUpTime = 3f;
 
-    public GameObject? matchResultWindow;
-    public GameObject? textStats;
-    public GameObject? progressBarHolder;
+    public GameObject? MatchResultWindow;
+    public GameObject? TextStats;
+    public GameObject? ProgressBarHolder;
 
-    public Text? kills;
-    public Text? deaths;
-    public Text? score;
-    public Text? matchCompleted;
-    public Text? nailedIt;
-    public Text? killsExp;
-    public Text? scoreExp;
-    public Text? matchCompletedExp;
-    public Text? nailedItExp;
-    public Text? totalExpEarned;
-    public Text? levelAndRankName;
-    public Text? currentExpVsTotalExp;
-    public GameObject? scoreMultiplierTxt;
-    public GameObject? nailedItMainTextObj;
-    public Image? rankImage;
-    public Image? expBarFiller;
+    public Text? Kills;
+    public Text? Deaths;
+    public Text? Score;
+    public Text? MatchCompleted;
+    public Text? NailedIt;
+    public Text? KillsExp;
+    public Text? ScoreExp;
+    public Text? MatchCompletedExp;
+    public Text? NailedItExp;
+    public Text? TotalExpEarned;
+    public Text? LevelAndRankName;
+    public Text? CurrentExpVsTotalExp;
+    public GameObject? ScoreMultiplierTxt;
+    public GameObject? NailedItMainTextObj;
+    public Image? RankImage;
+    public Image? ExpBarFiller;
 
-    public int fill;
-    public int totalFill = 1;
-    public int currentRank;
-    public float shouldFillAmt;
-    public bool doingVisualCalc;
+    public int Fill;
+    public int TotalFill = 1;
+    public int CurrentRank;
+    public float ShouldFillAmt;
+    public bool DoingVisualCalc;
 
     /// <summary>Level reached so far by the count.</summary>
     public int CountedLevel { get; private set; }
 
     public void VisualiseResults()
     {
-        var stats = InfoContainer.lastMatchStats;
-        if (stats is null || progressionData is null) return;
-        waitForRankViewed = false;
+        var stats = InfoContainer.LastMatchStats;
+        if (stats is null || ProgressionData is null) return;
+        WaitForRankViewed = false;
         ShowStatistics(stats);
-        int level = progressionData.GetLevelByExp(InfoContainer.lastExp);
-        int remnant = progressionData.GetRemenantExp(InfoContainer.lastExp);
-        ShowLevel(level, remnant, progressionData.GetReqExpForLevel(level + 1));
-        if (expBarFiller != null) expBarFiller.FillAmount = shouldFillAmt;
+        int level = ProgressionData.GetLevelByExp(InfoContainer.LastExp);
+        int remnant = ProgressionData.GetRemnantExp(InfoContainer.LastExp);
+        ShowLevel(level, remnant, ProgressionData.GetReqExpForLevel(level + 1));
+        if (ExpBarFiller != null) ExpBarFiller.FillAmount = ShouldFillAmt;
         StartCoroutine(ShowSequence());
     }
 
     protected override void Update()
     {
-        if (!doingVisualCalc || expBarFiller == null) return;
-        expBarFiller.FillAmount = Lerp(expBarFiller.FillAmount, shouldFillAmt, Time.DeltaTime * 20f);
+        if (!DoingVisualCalc || ExpBarFiller == null) return;
+        ExpBarFiller.FillAmount = Lerp(ExpBarFiller.FillAmount, ShouldFillAmt, Time.DeltaTime * 20f);
     }
 
     private void ShowStatistics(MatchStats stats)
     {
-        int scoreValue = stats.kills - stats.deaths;
-        Set(kills, stats.kills.ToString());
-        Set(deaths, stats.deaths.ToString());
-        Set(score, scoreValue.ToString());
-        scoreMultiplierTxt?.SetActive(scoreValue > 0);
-        Set(killsExp, stats.kills > 0 ? Bonus(stats.kills * MatchStats.killsExpMultiplier) : "");
-        Set(scoreExp, scoreValue > 0 ? Bonus(scoreValue * MatchStats.scoreExpMultiplier) : "");
-        Set(matchCompleted, stats.completed ? "Yes" : "No");
-        Set(matchCompletedExp, stats.completed ? Bonus(MatchStats.matchCompleteExp) : "");
-        nailedItMainTextObj?.SetActive(stats.winner);
-        if (stats.winner)
+        int scoreValue = stats.Kills - stats.Deaths;
+        Set(Kills, stats.Kills.ToString());
+        Set(Deaths, stats.Deaths.ToString());
+        Set(Score, scoreValue.ToString());
+        ScoreMultiplierTxt?.SetActive(scoreValue > 0);
+        Set(KillsExp, stats.Kills > 0 ? Bonus(stats.Kills * MatchStats.KillsExpMultiplier) : "");
+        Set(ScoreExp, scoreValue > 0 ? Bonus(scoreValue * MatchStats.ScoreExpMultiplier) : "");
+        Set(MatchCompleted, stats.Completed ? "Yes" : "No");
+        Set(MatchCompletedExp, stats.Completed ? Bonus(MatchStats.MatchCompleteExp) : "");
+        NailedItMainTextObj?.SetActive(stats.Winner);
+        if (stats.Winner)
         {
-            Set(nailedIt, "Yuss !");
-            Set(nailedItExp, Bonus(MatchStats.matchWinExp));
+            Set(NailedIt, "Yuss !");
+            Set(NailedItExp, Bonus(MatchStats.MatchWinExp));
         }
-        Set(totalExpEarned, MatchStats.CalculateExpGained(stats).ToString());
+        Set(TotalExpEarned, MatchStats.CalculateExpGained(stats).ToString());
     }
 
     private IEnumerator ShowSequence()
     {
         yield return new WaitForSeconds(0.25f);
-        matchResultWindow?.SetActive(true);
+        MatchResultWindow?.SetActive(true);
         yield return new WaitForSeconds(0.2f);
-        textStats?.SetActive(true);
-        yield return new WaitForSeconds(progressBarShowUpTime);
-        progressBarHolder?.SetActive(true);
+        TextStats?.SetActive(true);
+        yield return new WaitForSeconds(ProgressBarShowUpTime);
+        ProgressBarHolder?.SetActive(true);
         yield return new WaitForSeconds(0.5f);
         yield return Count();
     }
 
     private IEnumerator Count()
     {
-        var data = progressionData!;
-        doingVisualCalc = true;
-        int gained = InfoContainer.currentExp - InfoContainer.lastExp;
-        int level = data.GetLevelByExp(InfoContainer.lastExp);
-        fill = data.GetRemenantExp(InfoContainer.lastExp);
-        totalFill = Math.Max(1, data.GetReqExpForLevel(level + 1));
-        currentRank = data.GetRankIndexAtLevel(level);
+        var data = ProgressionData!;
+        DoingVisualCalc = true;
+        int gained = InfoContainer.CurrentExp - InfoContainer.LastExp;
+        int level = data.GetLevelByExp(InfoContainer.LastExp);
+        Fill = data.GetRemnantExp(InfoContainer.LastExp);
+        TotalFill = Math.Max(1, data.GetReqExpForLevel(level + 1));
+        CurrentRank = data.GetRankIndexAtLevel(level);
         while (gained > 0)
         {
-            yield return new WaitForSeconds(expCountInterval);
+            yield return new WaitForSeconds(ExpCountInterval);
             gained--;
-            fill++;
-            if (fill >= totalFill)
+            Fill++;
+            if (Fill >= TotalFill)
             {
-                fill = 0;
+                Fill = 0;
                 level++;
-                totalFill = Math.Max(1, data.GetReqExpForLevel(level + 1));
-                if (expBarFiller != null) expBarFiller.FillAmount = 0f;
-                if (data.GetRankIndexAtLevel(level) > currentRank && rankUpgradeWindow != null)
+                TotalFill = Math.Max(1, data.GetReqExpForLevel(level + 1));
+                if (ExpBarFiller != null) ExpBarFiller.FillAmount = 0f;
+                if (data.GetRankIndexAtLevel(level) > CurrentRank && RankUpgradeWindow != null)
                 {
-                    rankUpgradeWindow.SetData(level - 1, level);
-                    rankUpgradeWindow.ShowWindow();
-                    waitForRankViewed = true;
-                    currentRank++;
+                    RankUpgradeWindow.SetData(level - 1, level);
+                    RankUpgradeWindow.ShowWindow();
+                    WaitForRankViewed = true;
+                    CurrentRank++;
                 }
             }
-            ShowLevel(level, fill, totalFill);
-            while (waitForRankViewed) yield return new WaitForSeconds(0.1f);
+            ShowLevel(level, Fill, TotalFill);
+            while (WaitForRankViewed) yield return new WaitForSeconds(0.1f);
         }
     }
 
@@ -140,7 +140,7 @@ public sealed class MatchEndResultsVisualiser : Behaviour
     private void ShowLevel(int level, int remnant, int required)
     {
         CountedLevel = level;
-        shouldFillAmt = new LevelReadout(rankImage, levelAndRankName, currentExpVsTotalExp).Show(progressionData!, level, remnant, required);
+        ShouldFillAmt = new LevelReadout(RankImage, LevelAndRankName, CurrentExpVsTotalExp).Show(ProgressionData!, level, remnant, required);
     }
 
     private static string Bonus(int exp) => "+ " + exp + " Exp";

@@ -5,38 +5,38 @@ namespace Ragfall.Game.Match;
 /// <summary>The statistics of one finished match, carried from the map into the menu.</summary>
 public sealed class MatchStats
 {
-    public const int killsExpMultiplier = 5;
-    public const int scoreExpMultiplier = 10;
-    public const int matchCompleteExp = 50;
-    public const int matchWinExp = 100;
+    public const int KillsExpMultiplier = 5;
+    public const int ScoreExpMultiplier = 10;
+    public const int MatchCompleteExp = 50;
+    public const int MatchWinExp = 100;
 
     /// <summary>The encrypted store's key of the last saved match, so a match is never counted twice.</summary>
     public const string LastSavedMatchKey = "lastSavedMatch";
 
-    public int kills;
-    public int deaths;
+    public int Kills;
+    public int Deaths;
 
     /// <summary>The player played the match from its beginning (not a late joiner).</summary>
-    public bool completed;
+    public bool Completed;
 
     /// <summary>More than one player record was in the room and the local player ranked first.</summary>
-    public bool winner;
+    public bool Winner;
 
     /// <summary>
     /// Names this match among all the player's matches (room and start time), so that saving it a
     /// second time, even after a restart, changes nothing. Empty when the match has no identity.
     /// </summary>
-    public string matchId = "";
+    public string MatchId = "";
 
     /// <summary>The experience a match earns: kills, a positive score, completion and the win.</summary>
     public static int CalculateExpGained(MatchStats matchStats)
     {
-        int kills = Math.Max(0, matchStats.kills);
-        int deaths = Math.Max(0, matchStats.deaths);
-        long exp = (long)kills * killsExpMultiplier;
-        if (kills > deaths) exp += (long)(kills - deaths) * scoreExpMultiplier;
-        if (matchStats.completed) exp += matchCompleteExp;
-        if (matchStats.winner) exp += matchWinExp;
+        int kills = Math.Max(0, matchStats.Kills);
+        int deaths = Math.Max(0, matchStats.Deaths);
+        long exp = (long)kills * KillsExpMultiplier;
+        if (kills > deaths) exp += (long)(kills - deaths) * ScoreExpMultiplier;
+        if (matchStats.Completed) exp += MatchCompleteExp;
+        if (matchStats.Winner) exp += MatchWinExp;
         return (int)Math.Clamp(exp, 0, int.MaxValue);
     }
 
@@ -47,26 +47,26 @@ public sealed class MatchStats
     /// </summary>
     public static void SaveMatchProgress(MatchStats matchStats)
     {
-        if (matchStats.matchId.Length > 0 && EncryptedStore.GetString(LastSavedMatchKey) == matchStats.matchId)
+        if (matchStats.MatchId.Length > 0 && EncryptedStore.GetString(LastSavedMatchKey) == matchStats.MatchId)
         {
-            Log.Info("Match progress already saved : " + matchStats.matchId);
+            Log.Info("Match progress already saved : " + matchStats.MatchId);
             return;
         }
         int gained = CalculateExpGained(matchStats);
-        EncryptedStore.SetInt("totalKills", SaturatingAdd(EncryptedStore.GetInt("totalKills"), Math.Max(0, matchStats.kills)));
-        EncryptedStore.SetInt("totalDeaths", SaturatingAdd(EncryptedStore.GetInt("totalDeaths"), Math.Max(0, matchStats.deaths)));
+        EncryptedStore.SetInt("totalKills", SaturatingAdd(EncryptedStore.GetInt("totalKills"), Math.Max(0, matchStats.Kills)));
+        EncryptedStore.SetInt("totalDeaths", SaturatingAdd(EncryptedStore.GetInt("totalDeaths"), Math.Max(0, matchStats.Deaths)));
         EncryptedStore.SetInt("totalPlayed", SaturatingAdd(EncryptedStore.GetInt("totalPlayed"), 1));
-        if (matchStats.winner) EncryptedStore.SetInt("totalWon", SaturatingAdd(EncryptedStore.GetInt("totalWon"), 1));
+        if (matchStats.Winner) EncryptedStore.SetInt("totalWon", SaturatingAdd(EncryptedStore.GetInt("totalWon"), 1));
         int exp = EncryptedStore.GetInt("currExp");
         int after = SaturatingAdd(exp, gained);
         EncryptedStore.SetInt("lastExp", exp);
-        InfoContainer.lastMatchStats = matchStats;
-        InfoContainer.lastExp = exp;
-        InfoContainer.currentExp = after;
+        InfoContainer.LastMatchStats = matchStats;
+        InfoContainer.LastExp = exp;
+        InfoContainer.CurrentExp = after;
         Log.Info("Exp Gained : " + gained);
         Log.Info("Curr Exp : " + after);
         EncryptedStore.SetInt("currExp", after);
-        if (matchStats.matchId.Length > 0) EncryptedStore.SetString(LastSavedMatchKey, matchStats.matchId);
+        if (matchStats.MatchId.Length > 0) EncryptedStore.SetString(LastSavedMatchKey, matchStats.MatchId);
         EncryptedStore.Save();
     }
 

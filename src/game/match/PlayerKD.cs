@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Ragfall.Engine;
 
 namespace Ragfall.Game.Match;
@@ -11,11 +12,11 @@ public sealed class PlayerKD
     /// <summary>Room keys of score records begin with this, and no other room key does.</summary>
     public const string KeyPrefix = "#";
 
-    public string n = "";
-    public int k;
-    public int d;
-    public int l;
-    public int t = -1;
+    [JsonPropertyName("n")] public string Name = "";
+    [JsonPropertyName("k")] public int Kills;
+    [JsonPropertyName("d")] public int Deaths;
+    [JsonPropertyName("l")] public int Lives;
+    [JsonPropertyName("t")] public int Team = -1;
 
     public static string KeyOf(int uid) => KeyPrefix + uid;
 
@@ -42,7 +43,7 @@ public sealed class PlayerKD
             error = reason ?? "it is empty";
             return false;
         }
-        read.n ??= "";
+        read.Name ??= "";
         record = read;
         error = "";
         return true;

@@ -6,16 +6,16 @@ namespace Ragfall.Game.Match;
 public sealed class RankAssigner
 {
     /// <summary>The emblem drawn as an outline.</summary>
-    public Sprite? line;
+    public Sprite? Line;
 
     /// <summary>The emblem in full, with its plate and rim.</summary>
-    public Sprite? original;
+    public Sprite? Original;
 
     /// <summary>The flat emblem that the menu, the lobby and the results show next to players.</summary>
-    public Sprite? simple;
+    public Sprite? Simple;
 
-    public string rankName = "";
+    public string RankName = "";
 
     /// <summary>The first level that has this rank.</summary>
-    public int atLevel;
+    public int AtLevel;
 }

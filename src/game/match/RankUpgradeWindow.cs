@@ -10,49 +10,49 @@ namespace Ragfall.Game.Match;
 /// </summary>
 public sealed class RankUpgradeWindow : Behaviour
 {
-    public GameObject? rankUpgradeWindowObject;
-    public GameObject? mainContainerObject;
-    public ProgressionInfo_SO? progressionData;
-    public Image? prevRankImg;
-    public Image? currRankImg;
-    public Text? prevRankName;
-    public Text? currRankName;
+    public GameObject? RankUpgradeWindowObject;
+    public GameObject? MainContainerObject;
+    public ProgressionInfo? ProgressionData;
+    public Image? PrevRankImg;
+    public Image? CurrRankImg;
+    public Text? PrevRankName;
+    public Text? CurrRankName;
 
     protected override void Awake()
     {
-        mainContainerObject?.SetActive(false);
+        MainContainerObject?.SetActive(false);
     }
 
     public void SetData(int prevLevel, int currLevel)
     {
-        if (progressionData is null) return;
-        Show(progressionData.GetRankDetailsAtLevel(prevLevel), prevRankImg, prevRankName);
-        Show(progressionData.GetRankDetailsAtLevel(currLevel), currRankImg, currRankName);
+        if (ProgressionData is null) return;
+        Show(ProgressionData.GetRankDetailsAtLevel(prevLevel), PrevRankImg, PrevRankName);
+        Show(ProgressionData.GetRankDetailsAtLevel(currLevel), CurrRankImg, CurrRankName);
     }
 
     public void ShowWindow()
     {
-        rankUpgradeWindowObject?.SetActive(true);
-        mainContainerObject?.SetActive(false);
+        RankUpgradeWindowObject?.SetActive(true);
+        MainContainerObject?.SetActive(false);
         StartCoroutine(RevealContainer());
     }
 
     /// <summary>The OK button: close the window and let the results count continue.</summary>
     public void OkButton()
     {
-        rankUpgradeWindowObject?.SetActive(false);
-        MatchEndResultsVisualiser.waitForRankViewed = false;
+        RankUpgradeWindowObject?.SetActive(false);
+        MatchEndResultsVisualiser.WaitForRankViewed = false;
     }
 
     private IEnumerator RevealContainer()
     {
         yield return new WaitForSeconds(0.5f);
-        mainContainerObject?.SetActive(true);
+        MainContainerObject?.SetActive(true);
     }
 
     private static void Show(RankAssigner rank, Image? picture, Text? name)
     {
-        if (picture != null) picture.Sprite = rank.simple;
-        if (name != null) name.Value = rank.rankName;
+        if (picture != null) picture.Sprite = rank.Simple;
+        if (name != null) name.Value = rank.RankName;
     }
 }

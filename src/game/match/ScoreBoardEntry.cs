@@ -5,23 +5,23 @@ namespace Ragfall.Game.Match;
 /// <summary>One player's row on the scoreboard, with the figures it shows.</summary>
 public sealed class ScoreBoardEntry
 {
-    public GameObject? reference;
+    public GameObject? Reference;
     public int UID;
-    public string name = "";
-    public int kills;
-    public int deaths;
-    public int lives;
-    public int team = -1;
+    public string Name = "";
+    public int Kills;
+    public int Deaths;
+    public int Lives;
+    public int Team = -1;
 
     public static ScoreBoardEntry From(int uid, PlayerKD record) => new()
     {
         UID = uid,
-        name = record.n,
-        kills = record.k,
-        deaths = record.d,
-        lives = record.l,
-        team = record.t,
+        Name = record.Name,
+        Kills = record.Kills,
+        Deaths = record.Deaths,
+        Lives = record.Lives,
+        Team = record.Team,
     };
 
-    public int Score => kills - deaths;
+    public int Score => Kills - Deaths;
 }

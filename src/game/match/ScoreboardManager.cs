@@ -16,7 +16,7 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
 {
     private static readonly HostLocal<ScoreboardManager?> current = new(() => null);
 
-    public static ScoreboardManager? instance
+    public static ScoreboardManager? Instance
     {
         get => current.Value;
         private set => current.Value = value;
@@ -31,41 +31,41 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
     /// <summary>The figures on the local player's green row.</summary>
     public static readonly Color LocalRowInk = new(0.05f, 0.16f, 0.07f);
 
-    public ScoreBoard DM_ScoreBoard = new();
-    public ScoreBoard SU_ScoreBoard = new();
-    public GameTypeProperties_SO GameTypeData = GameTypeProperties_SO.CreateDefault();
-    public GameRoom.GameType gameType;
-    public bool gotGameType;
-    public List<ScoreBoardEntry> scoreBoardEntries = new();
-    public InGameTimeManager? inGameTimeManager;
+    public ScoreBoard DeathmatchScoreBoard = new();
+    public ScoreBoard SurvivalScoreBoard = new();
+    public GameTypeTable GameTypeData = GameTypeTable.CreateDefault();
+    public GameRoom.GameType GameType;
+    public bool GotGameType;
+    public List<ScoreBoardEntry> ScoreBoardEntries = new();
+    public InGameTimeManager? InGameTimeManager;
 
     protected override void Awake()
     {
-        instance = this;
-        inGameTimeManager ??= GetComponent<InGameTimeManager>();
-        if (inGameTimeManager != null) inGameTimeManager.scoreboardManager = this;
+        Instance = this;
+        InGameTimeManager ??= GetComponent<InGameTimeManager>();
+        if (InGameTimeManager != null) InGameTimeManager.ScoreboardManager = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     protected override void Start()
     {
-        DM_ScoreBoard.Show(false);
-        SU_ScoreBoard.Show(false);
+        DeathmatchScoreBoard.Show(false);
+        SurvivalScoreBoard.Show(false);
         StartCoroutine(FindGameType());
     }
 
     private IEnumerator FindGameType()
     {
         while (Network.CurrentRoom is null) yield return new WaitForSeconds(1f);
-        gameType = (GameRoom.GameType)Network.CurrentRoom.CustomProperties.GetInt(RoomKeys.GameType);
-        gotGameType = true;
+        GameType = (GameRoom.GameType)Network.CurrentRoom.CustomProperties.GetInt(RoomKeys.GameType);
+        GotGameType = true;
         var board = ActiveBoard;
         board.Show(true);
-        if (board.ScoreBoardHeading != null) board.ScoreBoardHeading.Value = Heading(gameType);
+        if (board.ScoreBoardHeading != null) board.ScoreBoardHeading.Value = Heading(GameType);
         if (board.TeamNamesHolder != null) board.TeamNamesHolder.SetActive(HasTeams);
         Refresh();
     }
@@ -78,20 +78,20 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
         _ => "Deathmatch",
     };
 
-    private bool IsSurvival => gameType is GameRoom.GameType.Survival or GameRoom.GameType.TeamSurvival;
+    private bool IsSurvival => GameType is GameRoom.GameType.Survival or GameRoom.GameType.TeamSurvival;
 
-    private bool HasTeams => GameTypeData.GetGameTypeProperties(gameType).hasTeams;
+    private bool HasTeams => GameTypeData.GetGameTypeProperties(GameType).HasTeams;
 
-    private ScoreBoard ActiveBoard => IsSurvival ? SU_ScoreBoard : DM_ScoreBoard;
+    private ScoreBoard ActiveBoard => IsSurvival ? SurvivalScoreBoard : DeathmatchScoreBoard;
 
-    private static OverlayScreen? Overlay => InGameOverlayManager.instance is { } overlays ? overlays.ScoreboardOverlayScreen : null;
+    private static OverlayScreen? Overlay => InGameOverlayManager.Instance is { } overlays ? overlays.ScoreboardOverlayScreen : null;
 
     protected override void Update()
     {
-        bool gameOver = inGameTimeManager != null && inGameTimeManager.gameOver;
+        bool gameOver = InGameTimeManager != null && InGameTimeManager.GameOver;
         if (Overlay is not { } overlay || gameOver) return;
-        if (Input.GetKeyDown(ScoreboardKey) && !overlay.shouldVisible) _ToggleScoreboard_Button();
-        else if (Input.GetKeyUp(ScoreboardKey) && overlay.shouldVisible) _ToggleScoreboard_Button();
+        if (Input.GetKeyDown(ScoreboardKey) && !overlay.ShouldVisible) OnToggleScoreboardButton();
+        else if (Input.GetKeyUp(ScoreboardKey) && overlay.ShouldVisible) OnToggleScoreboardButton();
     }
 
     public void OnRoomPropertiesUpdate(PropertyTable changed) => Refresh();
@@ -99,12 +99,12 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
     /// <summary>Re-reads every record in the room into the rows, sorts them and sums the teams.</summary>
     public void Refresh()
     {
-        if (!gotGameType || Network.CurrentRoom is not { } room) return;
+        if (!GotGameType || Network.CurrentRoom is not { } room) return;
         foreach (var key in room.CustomProperties.Keys.ToArray())
         {
-            if (!PlayerKD.TryParseKey(key, out int uid) || KD_Tracker.GetPlayerInfoByUID(uid) is not { } record) continue;
+            if (!PlayerKD.TryParseKey(key, out int uid) || ScoreTracker.GetPlayerInfoByUID(uid) is not { } record) continue;
             var seen = ScoreBoardEntry.From(uid, record);
-            var entry = scoreBoardEntries.Find(e => e.UID == uid);
+            var entry = ScoreBoardEntries.Find(e => e.UID == uid);
             if (entry is null) AddEntry(seen);
             else UpdateEntry(entry, seen);
         }
@@ -115,40 +115,40 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
     private void AddEntry(ScoreBoardEntry entry)
     {
         var board = ActiveBoard;
-        if (board.listHolder == null || !Templates.Exists(board.rowTemplate)) return;
-        scoreBoardEntries.Add(entry);
-        var row = Templates.Instantiate(board.rowTemplate, board.listHolder);
+        if (board.ListHolder == null || !Templates.Exists(board.RowTemplate)) return;
+        ScoreBoardEntries.Add(entry);
+        var row = Templates.Instantiate(board.RowTemplate, board.ListHolder);
         row.Transform.LocalScale = System.Numerics.Vector3.One;
-        entry.reference = row;
+        entry.Reference = row;
         ShowFigures(entry, entry);
         ColourBackground(entry);
         if (Overlay is { } overlay)
         {
-            overlay.texts.AddRange(Texts(row));
+            overlay.Texts.AddRange(Texts(row));
             overlay.SetAlpha();
         }
     }
 
     private void UpdateEntry(ScoreBoardEntry entry, ScoreBoardEntry seen)
     {
-        if (entry.reference == null) return;
-        if (!entry.reference.ActiveSelf) entry.reference.SetActive(true);
+        if (entry.Reference == null) return;
+        if (!entry.Reference.ActiveSelf) entry.Reference.SetActive(true);
         ShowFigures(entry, seen);
-        entry.kills = seen.kills;
-        entry.deaths = seen.deaths;
-        entry.lives = seen.lives;
+        entry.Kills = seen.Kills;
+        entry.Deaths = seen.Deaths;
+        entry.Lives = seen.Lives;
         if (IsSurvival) SurvivalCheck();
     }
 
     /// <summary>The row of <paramref name="entry"/> shows the figures of <paramref name="seen"/> (its name stays that of its first sight).</summary>
     private void ShowFigures(ScoreBoardEntry entry, ScoreBoardEntry seen)
     {
-        var cells = Texts(entry.reference!);
-        SetCell(cells, 0, entry.name);
+        var cells = Texts(entry.Reference!);
+        SetCell(cells, 0, entry.Name);
         if (IsSurvival)
         {
-            SetCell(cells, 1, seen.lives.ToString());
-            bool out_ = seen.lives <= 0;
+            SetCell(cells, 1, seen.Lives.ToString());
+            bool out_ = seen.Lives <= 0;
             if (cells.Count > 2)
             {
                 cells[1].GameObject.SetActive(!out_);
@@ -156,8 +156,8 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
             }
             return;
         }
-        SetCell(cells, 1, seen.kills.ToString());
-        SetCell(cells, 2, seen.deaths.ToString());
+        SetCell(cells, 1, seen.Kills.ToString());
+        SetCell(cells, 2, seen.Deaths.ToString());
         SetCell(cells, 3, seen.Score.ToString());
     }
 
@@ -178,25 +178,25 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
     /// <summary>Team colours in team games; otherwise only the local player's row has a background, green.</summary>
     private void ColourBackground(ScoreBoardEntry entry)
     {
-        if (entry.reference!.GetComponent<Image>() is not { } background) return;
+        if (entry.Reference!.GetComponent<Image>() is not { } background) return;
         bool mine = entry.UID == InfoContainer.MyUID;
         if (!HasTeams && !mine)
         {
             background.Enabled = false;
             return;
         }
-        background.Color = !HasTeams ? InfoContainer.color_GoodGreen : entry.team == TeamManager.Red ? InfoContainer.color_TeamRed : InfoContainer.color_TeamBlue;
+        background.Color = !HasTeams ? InfoContainer.ColorGoodGreen : entry.Team == TeamManager.Red ? InfoContainer.ColorTeamRed : InfoContainer.ColorTeamBlue;
         // The local row stands out: dark figures on its green, or a golden name on its team's colour.
         if (!HasTeams)
-            foreach (var cell in Texts(entry.reference)) cell.Color = LocalRowInk;
-        else if (mine && Texts(entry.reference).FirstOrDefault() is { } name) name.Color = LocalNameColour;
-        if (Overlay is { } overlay) overlay.images.Add(background);
+            foreach (var cell in Texts(entry.Reference)) cell.Color = LocalRowInk;
+        else if (mine && Texts(entry.Reference).FirstOrDefault() is { } name) name.Color = LocalNameColour;
+        if (Overlay is { } overlay) overlay.Images.Add(background);
     }
 
     /// <summary>Bubble sort by the shown score (lives in survival), highest first; equal rows keep their order.</summary>
     private void SortRows()
     {
-        var holder = ActiveBoard.listHolder;
+        var holder = ActiveBoard.ListHolder;
         if (holder == null) return;
         int column = IsSurvival ? 1 : 3;
         for (int pass = 0; pass < holder.ChildCount - 1; pass++)
@@ -221,63 +221,63 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
         if (!HasTeams) return;
         var board = ActiveBoard;
         int blue = 0, red = 0;
-        foreach (var entry in scoreBoardEntries)
+        foreach (var entry in ScoreBoardEntries)
         {
-            int value = IsSurvival ? entry.lives : entry.Score;
-            if (entry.team == TeamManager.Blue) blue += value;
-            else if (entry.team == TeamManager.Red) red += value;
+            int value = IsSurvival ? entry.Lives : entry.Score;
+            if (entry.Team == TeamManager.Blue) blue += value;
+            else if (entry.Team == TeamManager.Red) red += value;
         }
-        if (board.score_t0 != null) board.score_t0.Value = blue.ToString();
-        if (board.score_t1 != null) board.score_t1.Value = red.ToString();
-        if (board.tieIcon != null) board.tieIcon.SetActive(blue == red);
+        if (board.ScoreT0 != null) board.ScoreT0.Value = blue.ToString();
+        if (board.ScoreT1 != null) board.ScoreT1.Value = red.ToString();
+        if (board.TieIcon != null) board.TieIcon.SetActive(blue == red);
         if (blue != red && board.TeamNameAnimator != null) board.TeamNameAnimator.SetInteger(ScoreBoard.FirstTeamParameter, red > blue ? 1 : 0);
-        if (gameType == GameRoom.GameType.TeamSurvival && (blue == 0 || red == 0)) inGameTimeManager?.GameOverEvents();
+        if (GameType == GameRoom.GameType.TeamSurvival && (blue == 0 || red == 0)) InGameTimeManager?.GameOverEvents();
     }
 
     /// <summary>A survival match ends when one player or none has lives left.</summary>
     private void SurvivalCheck()
     {
-        if (scoreBoardEntries.Count(e => e.lives > 0) <= 1) inGameTimeManager?.GameOverEvents();
+        if (ScoreBoardEntries.Count(e => e.Lives > 0) <= 1) InGameTimeManager?.GameOverEvents();
     }
 
-    public void _ToggleScoreboard_Button()
+    public void OnToggleScoreboardButton()
     {
         if (Overlay is not { } overlay) return;
-        overlay.shouldVisible = !overlay.shouldVisible;
-        if (overlay.shouldVisible) Invoke(RefreshTeamStandings, 0.05f);
+        overlay.ShouldVisible = !overlay.ShouldVisible;
+        if (overlay.ShouldVisible) Invoke(RefreshTeamStandings, 0.05f);
     }
 
     /// <summary>A player's avatar is gone: the master client removes the record, every client the row.</summary>
     public void RemoveScoreboardEntry(int uid)
     {
-        if (Network.CurrentRoom is not { } room || scoreBoardEntries.Find(e => e.UID == uid) is not { } entry) return;
+        if (Network.CurrentRoom is not { } room || ScoreBoardEntries.Find(e => e.UID == uid) is not { } entry) return;
         if (Network.IsMasterClient) room.SetCustomProperties(new PropertyTable { [PlayerKD.KeyOf(uid)] = null });
-        if (entry.reference != null)
+        if (entry.Reference != null)
         {
             if (Overlay is { } overlay)
             {
-                overlay.texts.RemoveAll(t => t.GameObject.Transform.Parent == entry.reference.Transform);
-                if (entry.reference.GetComponent<Image>() is { } background) overlay.images.Remove(background);
+                overlay.Texts.RemoveAll(t => t.GameObject.Transform.Parent == entry.Reference.Transform);
+                if (entry.Reference.GetComponent<Image>() is { } background) overlay.Images.Remove(background);
             }
-            Destroy(entry.reference);
+            Destroy(entry.Reference);
         }
-        scoreBoardEntries.Remove(entry);
+        ScoreBoardEntries.Remove(entry);
         if (IsSurvival) SurvivalCheck();
     }
 
     // The local player's figures for the match results.
 
-    private ScoreBoardEntry? Mine => scoreBoardEntries.Find(e => e.UID == InfoContainer.MyUID);
+    private ScoreBoardEntry? Mine => ScoreBoardEntries.Find(e => e.UID == InfoContainer.MyUID);
 
-    public int GetMyKills() => Mine?.kills ?? 0;
+    public int GetMyKills() => Mine?.Kills ?? 0;
 
-    public int GetMyDeaths() => Mine?.deaths ?? 0;
+    public int GetMyDeaths() => Mine?.Deaths ?? 0;
 
     public int GetMyRank()
     {
         int mine = Mine?.Score ?? 0;
         var present = Network.CurrentRoom?.CustomProperties.Keys.Where(k => k.StartsWith(PlayerKD.KeyPrefix, StringComparison.Ordinal)).ToHashSet() ?? new HashSet<string>();
-        return 1 + scoreBoardEntries.Count(e => e.UID != InfoContainer.MyUID && present.Contains(PlayerKD.KeyOf(e.UID)) && e.Score > mine);
+        return 1 + ScoreBoardEntries.Count(e => e.UID != InfoContainer.MyUID && present.Contains(PlayerKD.KeyOf(e.UID)) && e.Score > mine);
     }
 
     public int GetPlayersWereInRoom() => Network.CurrentRoom?.CustomProperties.Keys.Count(k => k.StartsWith(PlayerKD.KeyPrefix, StringComparison.Ordinal)) ?? 0;

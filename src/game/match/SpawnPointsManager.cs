@@ -11,7 +11,7 @@ namespace Ragfall.Game.Match;
 /// </summary>
 public sealed class SpawnPointsManager : Behaviour
 {
-    public const float upwardsModifier = 8.0f;
+    public const float UpwardsModifier = 8.0f;
 
     /// <summary>An avatar this close to a point, across the ground, stands on it.</summary>
     public const float OccupiedRadius = 1.5f;
@@ -73,12 +73,12 @@ public sealed class SpawnPointsManager : Behaviour
     }
 
     /// <summary>Whether a living avatar stands on the point.</summary>
-    public static bool IsOccupied(Vector3 point) => CharacterNetworkManager.allCnms.Any(avatar =>
+    public static bool IsOccupied(Vector3 point) => CharacterNetworkManager.All.Any(avatar =>
     {
-        if (!avatar.IsAlive() || avatar.isDead) return false;
+        if (!avatar.IsAlive() || avatar.IsDead) return false;
         var at = avatar.Transform.Position;
         var across = new Vector2(at.X - point.X, at.Z - point.Z);
-        return across.Length() < OccupiedRadius && MathF.Abs(at.Y - point.Y) < upwardsModifier + 2f;
+        return across.Length() < OccupiedRadius && MathF.Abs(at.Y - point.Y) < UpwardsModifier + 2f;
     });
 
     private static List<Transform> Points(Transform? holder)
@@ -104,5 +104,5 @@ public sealed class SpawnPointsManager : Behaviour
         return Raised(pool[Rng.Range(0, pool.Count)]);
     }
 
-    private static Vector3 Raised(Transform point) => point.Position + new Vector3(0f, upwardsModifier, 0f);
+    private static Vector3 Raised(Transform point) => point.Position + new Vector3(0f, UpwardsModifier, 0f);
 }

@@ -10,7 +10,7 @@ public static class TeamManager
 
     private static readonly HostLocal<bool> enabled = new(() => false);
 
-    public static bool teamsEnabled
+    public static bool TeamsEnabled
     {
         get => enabled.Value;
         set => enabled.Value = value;

@@ -5,17 +5,17 @@ namespace Ragfall.Game.Match;
 /// <summary>Puts the leading team's plate first: the Red plate leads while the animator's "firstTeam" is 1.</summary>
 public sealed class TeamPlateOrder : Behaviour
 {
-    public Animator? animator;
-    public Transform? bluePlate;
-    public Transform? redPlate;
-    public float spacing = 130f;
+    public Animator? Animator;
+    public Transform? BluePlate;
+    public Transform? RedPlate;
+    public float Spacing = 130f;
 
     protected override void LateUpdate()
     {
-        if (animator == null || bluePlate == null || redPlate == null) return;
-        bool redFirst = animator.GetInteger(ScoreBoard.FirstTeamParameter) == 1;
-        Place(redFirst ? redPlate : bluePlate, -spacing);
-        Place(redFirst ? bluePlate : redPlate, spacing);
+        if (Animator == null || BluePlate == null || RedPlate == null) return;
+        bool redFirst = Animator.GetInteger(ScoreBoard.FirstTeamParameter) == 1;
+        Place(redFirst ? RedPlate : BluePlate, -Spacing);
+        Place(redFirst ? BluePlate : RedPlate, Spacing);
     }
 
     private static void Place(Transform plate, float x)

@@ -10,7 +10,7 @@ public static class ZombieModeState
 {
     private static readonly HostLocal<bool> running = new(() => false);
 
-    public static bool zombieModeEnabled
+    public static bool ZombieModeEnabled
     {
         get => running.Value;
         set => running.Value = value;

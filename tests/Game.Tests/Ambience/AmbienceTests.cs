@@ -22,7 +22,7 @@ public class AmbienceTests
         var beam = new GameObject("Beam", head.Transform);
         Props.AddMesh(beam, MeshFactory.Quad(1f, 1f), new Material("Beam"));
         var light = stand.AddComponent<StageLightMotion>();
-        light.spotColor = new Color(1f, 0f, 0.5f);
+        light.SpotColor = new Color(1f, 0f, 0.5f);
         return light;
     }
 
@@ -32,32 +32,32 @@ public class AmbienceTests
         using var game = new HeadlessGame();
         var light = game.Run(StageLight);
         game.Frame();
-        var (turn, beam) = game.Run(() => (light.xDirChangeTime, light.yRot!.GetChild(1).GetComponent<MeshRenderer>()!.Material!.Color));
+        var (turn, beam) = game.Run(() => (light.XDirChangeTime, light.YRot!.GetChild(1).GetComponent<MeshRenderer>()!.Material!.Color));
         Assert.InRange(turn, 4.5f, 5.5f);
         Assert.Equal(new Color(1f, 0f, 0.5f), beam);
 
-        game.RunUntil(() => light.canMove, maxFrames: (int)(StageLightMotion.MaxStartDelay / Frame) + 2);
+        game.RunUntil(() => light.CanMove, maxFrames: (int)(StageLightMotion.MaxStartDelay / Frame) + 2);
         // Record when the pan direction changes: halt, swing, halt, swing.
         var changes = new List<(float Time, int Direction)>();
         int last = int.MinValue;
         for (float t = 0f; t < 2f * turn + 2f; t += Frame)
         {
-            if (light.xDir != last) changes.Add((t, last = light.xDir));
+            if (light.XDir != last) changes.Add((t, last = light.XDir));
             game.Frame();
         }
         Assert.Equal(0, changes[0].Direction);
         Assert.Equal(0, changes[2].Direction);
         Assert.Equal(-changes[1].Direction, changes[3].Direction);
-        Assert.InRange(changes[1].Time - changes[0].Time, light.holdTime - 0.05f, light.holdTime + 0.05f);
+        Assert.InRange(changes[1].Time - changes[0].Time, light.HoldTime - 0.05f, light.HoldTime + 0.05f);
         Assert.InRange(changes[2].Time - changes[1].Time, turn / 2f - 0.05f, turn / 2f + 0.05f);
         Assert.InRange(changes[4].Time - changes[3].Time, turn - 0.05f, turn + 0.05f);
 
         // While it swings the yoke turns at the light's speed about its own vertical.
-        while (light.xDir == 0) game.Frame();
-        float before = game.Run(() => light.xRot!.LocalEulerAngles.Y);
+        while (light.XDir == 0) game.Frame();
+        float before = game.Run(() => light.XRot!.LocalEulerAngles.Y);
         game.Frames(6);
-        float turned = Angles.DeltaAngle(before, game.Run(() => light.xRot!.LocalEulerAngles.Y));
-        Assert.InRange(MathF.Abs(turned), light.speed * 6 * Frame * 0.9f, light.speed * 6 * Frame * 1.1f);
+        float turned = Angles.DeltaAngle(before, game.Run(() => light.XRot!.LocalEulerAngles.Y));
+        Assert.InRange(MathF.Abs(turned), light.Speed * 6 * Frame * 0.9f, light.Speed * 6 * Frame * 1.1f);
     }
 
     [Fact]
@@ -69,11 +69,11 @@ public class AmbienceTests
         {
             var go = new GameObject("Disco Floor");
             var disco = go.AddComponent<DiscoFloor>();
-            disco.x_Size = 3;
-            disco.y_Size = 2;
-            disco.glowColors = colours;
-            disco.randomizeColorsInterval = 0.3f;
-            disco.bloomActivated = true;
+            disco.XSize = 3;
+            disco.YSize = 2;
+            disco.GlowColors = colours;
+            disco.RandomizeColorsInterval = 0.3f;
+            disco.BloomActivated = true;
             disco.GlowTilePrefab = () => Props.MeshObject("Tile", MeshFactory.Quad(1f, 1f), new Material("Tile"), Vector3.Zero);
             disco.BgTilePrefab = () => new GameObject("Plate");
             return disco;
@@ -81,16 +81,16 @@ public class AmbienceTests
         game.Frame();
         game.Run(() =>
         {
-            Assert.Equal(6, floor.tiles.Count);
-            Assert.Equal([new(0f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 0f), new(1f, 0f, 1f), new(2f, 0f, 0f), new(2f, 0f, 1f)], floor.tiles.Select(t => t.Transform.Position).ToArray());
-            Assert.All(floor.tiles, t => Assert.Equal(new Vector3(0.9f), t.Transform.LocalScale));
+            Assert.Equal(6, floor.Tiles.Count);
+            Assert.Equal([new(0f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 0f), new(1f, 0f, 1f), new(2f, 0f, 0f), new(2f, 0f, 1f)], floor.Tiles.Select(t => t.Transform.Position).ToArray());
+            Assert.All(floor.Tiles, t => Assert.Equal(new Vector3(0.9f), t.Transform.LocalScale));
             var plate = floor.Transform.Find("Plate")!;
             Assert.Equal(new Vector3(1f, -0.01f, 0.5f), plate.LocalPosition);
             Assert.Equal(new Vector3(3f, 2f, 1f), plate.LocalScale);
         });
 
         // The colours come from the list and are picked again every interval, not every frame.
-        Color[] Now() => game.Run(() => floor.tiles.Select(t => t.Material!.Color).ToArray());
+        Color[] Now() => game.Run(() => floor.Tiles.Select(t => t.Material!.Color).ToArray());
         var first = Now();
         Assert.All(first, c => Assert.Contains(c, colours));
         int picks = 0;
@@ -106,13 +106,13 @@ public class AmbienceTests
 
         var bloom = game.Run(() => RenderSettings.Current);
         Assert.True(bloom.Bloom);
-        Assert.InRange(bloom.BloomIntensity, floor.maxBloomIntensity - 0.01f, floor.maxBloomIntensity);
-        floor.bloomActivated = false;
+        Assert.InRange(bloom.BloomIntensity, floor.MaxBloomIntensity - 0.01f, floor.MaxBloomIntensity);
+        floor.BloomActivated = false;
         game.RunFor(0.3f);
         Assert.True(bloom.Bloom && bloom.BloomIntensity < 0.5f);
         game.RunUntil(() => !bloom.Bloom, maxFrames: 120);
         Assert.True(bloom.BloomIntensity < 0.01f);
-        floor.bloomActivated = true;
+        floor.BloomActivated = true;
         game.Frame();
         Assert.True(bloom.Bloom);
     }
@@ -125,21 +125,21 @@ public class AmbienceTests
         {
             var mesh = Props.MeshObject("Water", MeshFactory.Plane(1f, 1f), new Material("Water"), Vector3.Zero);
             var m = mesh.AddComponent<MatTexMover>();
-            m.moveSpeed = 0.5f;
-            m.x = true;
+            m.MoveSpeed = 0.5f;
+            m.X = true;
             var picture = new GameObject("Picture").AddComponent<RawImage>();
             picture.UvRect = new Rect(0f, 0f, 2f, 1f);
             var s = picture.GameObject.AddComponent<RawImageScroller>();
-            s.moveSpeed = 0.25f;
-            s.y = true;
+            s.MoveSpeed = 0.25f;
+            s.Y = true;
             return (m, s, picture);
         });
         game.RunFor(4f, 0.05f);
-        Assert.Equal(2f, mover.x_offset, 3);
-        Assert.Equal(0f, mover.y_offset);
-        Assert.Equal(new Vector2(mover.x_offset, 0f), mover.mat!.TextureOffset);
-        Assert.Equal(1f, scroller.y_offset, 3);
-        Assert.Equal(new Rect(0f, scroller.y_offset, 2f, 1f), image.UvRect);
+        Assert.Equal(2f, mover.XOffset, 3);
+        Assert.Equal(0f, mover.YOffset);
+        Assert.Equal(new Vector2(mover.XOffset, 0f), mover.Material!.TextureOffset);
+        Assert.Equal(1f, scroller.YOffset, 3);
+        Assert.Equal(new Rect(0f, scroller.YOffset, 2f, 1f), image.UvRect);
     }
 
     [Fact]
@@ -151,11 +151,11 @@ public class AmbienceTests
             var rig = new GameObject("Showcase Rig");
             var p = new GameObject("Pivot", rig.Transform);
             var s = rig.AddComponent<CameraAutoShowcase>();
-            s.minAngle = 10f;
-            s.maxAngle = 25f;
-            s.updDownLerpSpeed = 3f;
-            s.rotateSpeed = 20f;
-            s.rotateLerpSpeed = 5f;
+            s.MinAngle = 10f;
+            s.MaxAngle = 25f;
+            s.UpdDownLerpSpeed = 3f;
+            s.RotateSpeed = 20f;
+            s.RotateLerpSpeed = 5f;
             s.ActivatorObject = rig;
             return (s, p.Transform);
         });
@@ -164,19 +164,19 @@ public class AmbienceTests
         {
             game.Frame();
             if (i > 120) tilts.Add(game.Run(() => pivot.LocalEulerAngles.X));
-            Assert.InRange(showcase.shouldAngle, 10f, 25f);
+            Assert.InRange(showcase.ShouldAngle, 10f, 25f);
         }
         Assert.All(tilts, t => Assert.InRange(t, 9.9f, 25.1f));
         Assert.True(tilts.Max() - tilts.Min() > 2f, "the tilt never moved");
-        float turnedTo = game.Run(() => showcase.rig!.LocalEulerAngles.Y);
+        float turnedTo = game.Run(() => showcase.Rig!.LocalEulerAngles.Y);
         Assert.InRange(turnedTo, 150f, 200f);
 
         // Switched off, it follows the view where it was left and resumes from there.
         game.Run(() => showcase.ActivatorObject = null);
-        game.Run(() => showcase.rig!.LocalEulerAngles = new Vector3(0f, 300f, 0f));
+        game.Run(() => showcase.Rig!.LocalEulerAngles = new Vector3(0f, 300f, 0f));
         game.Frame();
-        Assert.Equal(300f, showcase.shouldRotationAngle, 2);
-        Assert.Equal(300f, showcase.currentRotationAngle, 2);
+        Assert.Equal(300f, showcase.ShouldRotationAngle, 2);
+        Assert.Equal(300f, showcase.CurrentRotationAngle, 2);
     }
 
     [Fact]
@@ -195,35 +195,35 @@ public class AmbienceTests
             trigger.Size = new Vector3(6f, 4f, 20f);
             trigger.IsTrigger = true;
             var reverb = go.AddComponent<RoomReverb>();
-            reverb.audioInside = new GameObject("Inside").AddComponent<AudioSource>();
-            reverb.audioOutside = new GameObject("Outside").AddComponent<AudioSource>();
-            reverb.lerpSpeed = 2f;
+            reverb.AudioInside = new GameObject("Inside").AddComponent<AudioSource>();
+            reverb.AudioOutside = new GameObject("Outside").AddComponent<AudioSource>();
+            reverb.LerpSpeed = 2f;
             return reverb;
         });
         bed.Bed.Frames(5);
-        Assert.Equal(0f, zone.lerper);
-        Assert.Equal(1f, zone.audioOutside!.Volume);
+        Assert.Equal(0f, zone.Lerper);
+        Assert.Equal(1f, zone.AudioOutside!.Volume);
 
         // Another player's avatar walking in changes nothing here.
         me.Run(() => theirs.Transform.Position = new Vector3(20f, 1f, 4f));
         bed.Bed.Frames(10);
-        Assert.False(zone.isInside);
+        Assert.False(zone.IsInside);
 
         me.Run(() => mine.Transform.Position = new Vector3(20f, 1f, -4f));
         bed.Bed.Frames(2);
-        Assert.True(zone.isInside);
+        Assert.True(zone.IsInside);
         bed.Bed.Frames(14);
-        Assert.InRange(zone.lerper, 0.4f, 0.6f);
-        Assert.Equal(1f, zone.audioInside!.Volume + zone.audioOutside.Volume, 3);
+        Assert.InRange(zone.Lerper, 0.4f, 0.6f);
+        Assert.Equal(1f, zone.AudioInside!.Volume + zone.AudioOutside.Volume, 3);
         bed.Bed.Frames(30);
-        Assert.Equal(1f, zone.lerper);
-        Assert.Equal(0f, zone.audioOutside.Volume);
+        Assert.Equal(1f, zone.Lerper);
+        Assert.Equal(0f, zone.AudioOutside.Volume);
 
         me.Run(() => mine.Transform.Position = new Vector3(-20f, 1f, 0f));
         bed.Bed.Frames(2);
-        Assert.False(zone.isInside);
+        Assert.False(zone.IsInside);
         bed.Bed.Frames(40);
-        Assert.Equal(0f, zone.lerper);
-        Assert.Equal(1f, zone.audioOutside.Volume);
+        Assert.Equal(0f, zone.Lerper);
+        Assert.Equal(1f, zone.AudioOutside.Volume);
     }
 }

@@ -21,7 +21,7 @@ public class ButtonEntranceTests
         rect.GameObject.SetActive(false);
         rect.GameObject.AddComponent<Animator>();
         rect.GameObject.AddComponent<ButtonEntranceClips>();
-        rect.GameObject.AddComponent(new ButtonAnimationManager { animToPlay = animToPlay, delay = delay });
+        rect.GameObject.AddComponent(new ButtonAnimationManager { AnimToPlay = animToPlay, Delay = delay });
         rect.GameObject.SetActive(true);
         return (rect, rect.GameObject.GetComponent<CanvasGroup>()!);
     }

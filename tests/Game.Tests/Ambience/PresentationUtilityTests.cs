@@ -43,7 +43,7 @@ public class PresentationUtilityTests
             var go = new GameObject("Link");
             go.AddComponent<RectTransform>();
             var b = go.AddComponent<Button>();
-            go.AddComponent(new LinkButton { url = url });
+            go.AddComponent(new LinkButton { Url = url });
             return b;
         });
         game.Run(() => button.OnClick.Invoke());
@@ -107,16 +107,16 @@ public class PresentationUtilityTests
             var rb = flying.AddComponent<Rigidbody>();
             rb.UseGravity = false;
             rb.Velocity = new Vector3(3f, 0f, 3f);
-            flying.AddComponent(new LookAtVelocity { rb = rb });
+            flying.AddComponent(new LookAtVelocity { Rigidbody = rb });
 
             var bone = new GameObject("Chest");
-            bone.AddComponent(new LookatRot { Chest = bone.Transform, offset = new Vector3(0f, 30f, 0f) });
+            bone.AddComponent(new LookatRot { Chest = bone.Transform, Offset = new Vector3(0f, 30f, 0f) });
 
             Rigidbody Falling(string name, float extra)
             {
                 var go = new GameObject(name);
                 var body = go.AddComponent<Rigidbody>();
-                go.AddComponent(new ExtraAccleration { force = extra });
+                go.AddComponent(new ExtraAcceleration { Force = extra });
                 return body;
             }
             return (flying.Transform, bone.Transform, Falling("Heavy", 10f), Falling("Light", 0f));
@@ -151,7 +151,7 @@ public class PresentationUtilityTests
             cam.FieldOfView = 60f;
             cam.NearClipPlane = 0.5f;
             var go = new GameObject("Backdrop");
-            go.AddComponent(new ScreenPlane { cam = cam, distFromCam = 9.5f, offsetScale = 1.2f });
+            go.AddComponent(new ScreenPlane { Camera = cam, DistFromCam = 9.5f, OffsetScale = 1.2f });
             return (go.Transform, cam);
         });
         game.Frame();
@@ -173,15 +173,15 @@ public class PresentationUtilityTests
     {
         using var game = new HeadlessGame();
         var shine = new Material("Shine") { EmissionColor = new Color(0.3f, 0.3f, 0.3f) }.Freeze();
-        var settings = new SettingsData_SO { shadersToReplace = [shine], replacedShader = new Material("Plain").Freeze() };
+        var settings = new SettingsData { ShadersToReplace = [shine], ReplacedShader = new Material("Plain").Freeze() };
         var renderer = game.Run(() =>
         {
             SettingsStore.SetInt(GraphicsQualitySettings.ReflectionsKey, reflections ? 1 : 0);
             GraphicsQualitySettings.Apply(game.Host.Graphics, softwareRenderer: false);
             var ball = new GameObject("Ball");
             ball.SetActive(false);
-            var facet = Props.MeshObject("Facet", MeshFactory.Sphere(0.5f, 6), SettingsData_SO.WithShader(new Material(new Color(0.8f, 0.8f, 0.9f)), shine), Vector3.Zero, ball.Transform);
-            ball.AddComponent(new ObjectReflectionSetting { settingsData = settings });
+            var facet = Props.MeshObject("Facet", MeshFactory.Sphere(0.5f, 6), SettingsData.WithShader(new Material(new Color(0.8f, 0.8f, 0.9f)), shine), Vector3.Zero, ball.Transform);
+            ball.AddComponent(new ObjectReflectionSetting { SettingsData = settings });
             ball.SetActive(true);
             return facet.GetComponent<MeshRenderer>()!;
         });
@@ -198,7 +198,7 @@ public class PresentationUtilityTests
         game.Run(() =>
         {
             RenderSettings.Current.Bloom = true;
-            new GameObject("Fixer").AddComponent(new ReflectionProbesFixer { skyBoxMat = sky });
+            new GameObject("Fixer").AddComponent(new ReflectionProbesFixer { SkyBoxMat = sky });
         });
         game.Frame();
         var scene = game.Run(() => RenderSettings.Current);
@@ -218,10 +218,10 @@ public class PresentationUtilityTests
             var go = new GameObject("Clouds");
             go.Transform.Position = new Vector3(0f, 5f, 0f);
             var g = go.AddComponent<CloudGenerator>();
-            g.settings = new CloudSettings { minSpheres = 1, maxSpheres = 4, maxSize = 8f };
-            g.numberOfClouds = 20;
-            g.cloudSphereRadius = 50f;
-            g.sphere = () => new GameObject("Puff");
+            g.Settings = new CloudSettings { MinSpheres = 1, MaxSpheres = 4, MaxSize = 8f };
+            g.NumberOfClouds = 20;
+            g.CloudSphereRadius = 50f;
+            g.Sphere = () => new GameObject("Puff");
             g.Generate();
             return g;
         });
@@ -277,8 +277,8 @@ public class PresentationUtilityTests
             var tailTip = new GameObject("Tail Tip", oldTail.Transform);
             part.AddPiece(hat, takesColor: false);
             part.AddPiece(tailTip, takesColor: false);
-            var reassign = skin.AddComponent<ReassignBoneWeigthsToNewMesh>();
-            reassign.newArmature = armature.Transform;
+            var reassign = skin.AddComponent<ReassignBoneWeightsToNewMesh>();
+            reassign.NewArmature = armature.Transform;
             return (reassign, hat.Transform, tailTip.Transform, head.Transform, pelvis.Transform);
         });
         game.Run(() => tool.PressToReassign = true);
@@ -293,10 +293,10 @@ public class PresentationUtilityTests
         });
 
         game.ExpectProblem("Root bone not found");
-        game.Run(() => (tool.rootBoneName, tool.PressToReassign) = ("Bip001 Root", true));
+        game.Run(() => (tool.RootBoneName, tool.PressToReassign) = ("Bip001 Root", true));
         game.Frame();
         game.ExpectProblem("No new armature assigned");
-        game.Run(() => (tool.newArmature, tool.PressToReassign) = (null, true));
+        game.Run(() => (tool.NewArmature, tool.PressToReassign) = (null, true));
         game.Frame();
     }
 

@@ -16,9 +16,9 @@ public class AvatarPropertyTests
     {
         public readonly List<bool> Shown = new();
 
-        public CharacterNetworkManager? characterNetworkManager { get; set; }
+        public CharacterNetworkManager? CharacterNetworkManager { get; set; }
 
-        public Button? doorActionButton => null;
+        public Button? DoorActionButton => null;
 
         public void ShowJetpack(bool shown) => Shown.Add(shown);
 
@@ -34,18 +34,18 @@ public class AvatarPropertyTests
         var hud = owner.Run(() => new GameObject("Hud").AddComponent<JetpackHud>());
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         var copy = bed.CopyOn(other, avatar);
-        var (mine, theirs) = (avatar.characterMovement!.jetpackSettings, copy.characterMovement!.jetpackSettings);
+        var (mine, theirs) = (avatar.CharacterMovement!.JetpackSettings, copy.CharacterMovement!.JetpackSettings);
         bed.Bed.Frames(5);
         Assert.Equal([false], hud.Shown);
 
         owner.Run(() => avatar.SetJetpackPlayerProperty(true));
         bed.Bed.RunUntil(() => mine.HasJetpack && theirs.HasJetpack);
-        Assert.Equal((5f, 5f), (mine.jetpackFuel, theirs.jetpackFuel));
+        Assert.Equal((5f, 5f), (mine.JetpackFuel, theirs.JetpackFuel));
         Assert.Equal([false, true], hud.Shown);
 
-        owner.Run(() => mine.jetpackFuel = 1f);
+        owner.Run(() => mine.JetpackFuel = 1f);
         owner.Run(() => avatar.SetJetpackPlayerProperty(true));
-        bed.Bed.RunUntil(() => mine.jetpackFuel == mine.TotalFuel);
+        bed.Bed.RunUntil(() => mine.JetpackFuel == mine.TotalFuel);
 
         // A copy of someone else's avatar writes nothing, not even into its own player.
         other.Run(() => copy.SetJetpackPlayerProperty(false));

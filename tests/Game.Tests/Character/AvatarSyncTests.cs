@@ -33,10 +33,10 @@ public class AvatarSyncTests
 
         // The owner's camera follows this avatar and turns its root; the copy learns the facing from the stream.
         var (ownerCamera, otherCamera) = (On(owner, () => Camera.Main!.GetComponent<CameraController>()!), On(other, () => Camera.Main!.GetComponent<CameraController>()!));
-        Assert.Same(avatar.LookAt, ownerCamera.target);
-        Assert.Same(avatar.Transform, ownerCamera.playerTransform);
-        Assert.Null(otherCamera.playerTransform);
-        owner.Run(() => CameraController.lookAngle = 30f);
+        Assert.Same(avatar.LookAt, ownerCamera.Target);
+        Assert.Same(avatar.Transform, ownerCamera.PlayerTransform);
+        Assert.Null(otherCamera.PlayerTransform);
+        owner.Run(() => CameraController.SharedLookAngle = 30f);
         bed.Bed.RunFor(1.0);
         Stick(owner, 0f, 1f);
         float widestGap = 0f, copyPace = 0f;
@@ -45,7 +45,7 @@ public class AvatarSyncTests
             bed.Bed.Frame();
             // Between corrections the copy runs on the streamed joystick, never far behind.
             widestGap = MathF.Max(widestGap, Vector3.Distance(On(owner, () => avatar.Transform.Position), On(other, () => copy.Transform.Position)));
-            if (i == 60) copyPace = On(other, () => copy.characterAnimationManager!.speedAnimVal);
+            if (i == 60) copyPace = On(other, () => copy.CharacterAnimationManager!.SpeedAnimVal);
         }
         Stick(owner, 0f, 0f);
         bed.Bed.RunFor(1.5);
@@ -57,7 +57,7 @@ public class AvatarSyncTests
         var travelled = stop - start;
         Assert.InRange(travelled.Length(), 15f, 21f);
         Assert.True(Vector3.Dot(Vector3.Normalize(travelled), On(owner, () => avatar.Transform.Forward)) > 0.99f, $"ran along {travelled}");
-        var (copyRoot, copySkin, copyYaw) = On(other, () => (copy.Transform.Position, copy.characterAnimationManager!.skin!.Transform.Position, copy.Transform.EulerAngles.Y));
+        var (copyRoot, copySkin, copyYaw) = On(other, () => (copy.Transform.Position, copy.CharacterAnimationManager!.Skin!.Transform.Position, copy.Transform.EulerAngles.Y));
         AssertNear(stop, copyRoot, 0.1f, "the copy against its owner");
         AssertNear(copyRoot, copySkin, 0.02f, "the copy's skin");
         Assert.Equal(30f, copyYaw, 0.5f);
@@ -78,9 +78,9 @@ public class AvatarSyncTests
         bool copyFlewWithoutGroundControl = false;
         void Record()
         {
-            Note(ownerStates, On(owner, () => avatar.characterAnimationManager!.animator!.GetInteger("inAir")));
-            Note(copyStates, On(other, () => copy.characterAnimationManager!.animator!.GetInteger("inAir")));
-            if (copyStates.LastOrDefault() == CharacterAnimationManager.Jumped && !On(other, () => copy.characterMovement!.canMove)) copyFlewWithoutGroundControl = true;
+            Note(ownerStates, On(owner, () => avatar.CharacterAnimationManager!.Animator!.GetInteger("inAir")));
+            Note(copyStates, On(other, () => copy.CharacterAnimationManager!.Animator!.GetInteger("inAir")));
+            if (copyStates.LastOrDefault() == CharacterAnimationManager.Jumped && !On(other, () => copy.CharacterMovement!.CanMove)) copyFlewWithoutGroundControl = true;
         }
 
         Stick(owner, 0f, 1f);
@@ -97,7 +97,7 @@ public class AvatarSyncTests
         Assert.Equal([CharacterAnimationManager.Jumped, CharacterAnimationManager.Landed], ownerStates);
         Assert.Equal(ownerStates, copyStates);
         Assert.True(copyFlewWithoutGroundControl);
-        Assert.True(On(other, () => copy.characterMovement!.canMove));
+        Assert.True(On(other, () => copy.CharacterMovement!.CanMove));
         AssertNear(On(owner, () => avatar.Transform.Position), On(other, () => copy.Transform.Position), 0.1f);
     }
 
@@ -119,15 +119,15 @@ public class AvatarSyncTests
         var corrections = other.Run(() => copy.GameObject.AddComponent<CorrectionCounter>());
 
         Stick(owner, 0f, 1f);
-        bed.Bed.RunUntil(() => On(owner, () => avatar.characterMovement!.falling));
-        Assert.Equal(CharacterAnimationManager.Falling, On(owner, () => avatar.characterAnimationManager!.animator!.GetInteger("inAir")));
-        Assert.False(On(owner, () => avatar.characterMovement!.canMove));
+        bed.Bed.RunUntil(() => On(owner, () => avatar.CharacterMovement!.Falling));
+        Assert.Equal(CharacterAnimationManager.Falling, On(owner, () => avatar.CharacterAnimationManager!.Animator!.GetInteger("inAir")));
+        Assert.False(On(owner, () => avatar.CharacterMovement!.CanMove));
 
         // Let go in mid-air: neither the release nor the periodic correction sends a position while falling.
         bed.Bed.RunFor(0.1);
         Stick(owner, 0f, 0f);
         int before = corrections.Count;
-        bed.Bed.RunUntil(() => !On(owner, () => avatar.characterMovement!.falling));
+        bed.Bed.RunUntil(() => !On(owner, () => avatar.CharacterMovement!.Falling));
         Assert.True(On(owner, () => avatar.Transform.Position.Y) < 0.2f, "landed on the floor");
         Assert.Equal(before, corrections.Count);
 
@@ -145,7 +145,7 @@ public class AvatarSyncTests
         var other = bed.Join("other");
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         var copy = bed.CopyOn(other, avatar);
-        var skin = On(other, () => copy.characterAnimationManager!.skin!);
+        var skin = On(other, () => copy.CharacterAnimationManager!.Skin!);
         bed.Bed.Frames(2);
 
         owner.Run(() => Network.Destroy(avatar.GameObject));
@@ -153,7 +153,7 @@ public class AvatarSyncTests
         Assert.True(On(other, () => skin.IsAlive()));
         bed.Bed.Frame();
         Assert.False(On(other, () => skin.IsAlive()));
-        Assert.Empty(On(other, () => CharacterNetworkManager.allCnms.Where(c => c != CharacterNetworkManager.myCNM)));
+        Assert.Empty(On(other, () => CharacterNetworkManager.All.Where(c => c != CharacterNetworkManager.Local)));
         Assert.Null(On(other, () => CharacterNetworkManager.GetCharacterNetworkManagerByUID(avatar.UID)));
     }
 }

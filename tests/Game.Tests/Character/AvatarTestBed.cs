@@ -73,13 +73,13 @@ public sealed class AvatarTestBed : IDisposable
     public void Settle(HeadlessGame owner, CharacterNetworkManager avatar)
     {
         float spawnHeight = owner.Run(() => avatar.Transform.Position.Y);
-        Bed.RunUntil(() => owner.Run(() => avatar.Transform.Position.Y < spawnHeight - 0.95f && avatar.rb!.Velocity.Length() < 0.05f));
+        Bed.RunUntil(() => owner.Run(() => avatar.Transform.Position.Y < spawnHeight - 0.95f && avatar.Rigidbody!.Velocity.Length() < 0.05f));
     }
 
     private static void BuildArena()
     {
-        Floor("Grass", -100f, MetalFrom, WalkSurfaceTypeDefiner.SurfaceType.grass);
-        Floor("Metal", MetalFrom, 100f, WalkSurfaceTypeDefiner.SurfaceType.metal);
+        Floor("Grass", -100f, MetalFrom, WalkSurfaceTypeDefiner.SurfaceType.Grass);
+        Floor("Metal", MetalFrom, 100f, WalkSurfaceTypeDefiner.SurfaceType.Metal);
         var tower = new GameObject("Tower");
         tower.Transform.Position = TowerCentre + new Vector3(0f, TowerHeight / 2f, 0f);
         tower.AddComponent<BoxCollider>().Size = new Vector3(2f * TowerHalfWidth, TowerHeight, 2f * TowerHalfWidth);
@@ -92,7 +92,7 @@ public sealed class AvatarTestBed : IDisposable
         var floor = new GameObject(name);
         floor.Transform.Position = new Vector3(0f, -0.5f, (fromZ + toZ) / 2f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, toZ - fromZ);
-        floor.AddComponent<WalkSurfaceTypeDefiner>().surfaceType = surface;
+        floor.AddComponent<WalkSurfaceTypeDefiner>().Surface = surface;
     }
 
     public void Dispose() => Bed.Dispose();

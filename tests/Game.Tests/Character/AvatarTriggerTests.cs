@@ -22,9 +22,9 @@ public class AvatarTriggerTests
 
     private sealed class FakeHud : Behaviour, IPlayerHud
     {
-        public CharacterNetworkManager? characterNetworkManager { get; set; }
+        public CharacterNetworkManager? CharacterNetworkManager { get; set; }
 
-        public Button? doorActionButton { get; set; }
+        public Button? DoorActionButton { get; set; }
 
         public void ShowJetpack(bool shown) { }
 
@@ -44,7 +44,7 @@ public class AvatarTriggerTests
             var button = new GameObject("Door Button", hudObject.Transform).AddComponent<Button>();
             button.GameObject.SetActive(false);
             var fakeHud = hudObject.AddComponent<FakeHud>();
-            fakeHud.doorActionButton = button;
+            fakeHud.DoorActionButton = button;
             var doorObject = new GameObject("Door");
             var fakeDoor = doorObject.AddComponent<FakeDoor>();
             var doorway = new GameObject("Doorway", new GameObject("Frame", doorObject.Transform).Transform) { Tag = CharacterNetworkManager.DoorTag };
@@ -56,16 +56,16 @@ public class AvatarTriggerTests
         });
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         bed.Settle(owner, avatar);
-        Assert.Same(avatar, hud.characterNetworkManager);
-        owner.Run(() => avatar.characterMovement!.speed = speed);
+        Assert.Same(avatar, hud.CharacterNetworkManager);
+        owner.Run(() => avatar.CharacterMovement!.Speed = speed);
 
         Stick(owner, 0f, 1f);
-        bed.Bed.RunUntil(() => hud.doorActionButton!.GameObject.ActiveSelf);
+        bed.Bed.RunUntil(() => hud.DoorActionButton!.GameObject.ActiveSelf);
         Assert.Equal(opensItself ? ["auto"] : [], door.Calls);
-        owner.Run(hud.doorActionButton!.OnClick.Invoke);
+        owner.Run(hud.DoorActionButton!.OnClick.Invoke);
         Assert.Equal(opensItself ? ["auto", "request"] : ["request"], door.Calls);
 
-        bed.Bed.RunUntil(() => !hud.doorActionButton!.GameObject.ActiveSelf);
-        Assert.Equal(0, hud.doorActionButton!.OnClick.ListenerCount);
+        bed.Bed.RunUntil(() => !hud.DoorActionButton!.GameObject.ActiveSelf);
+        Assert.Equal(0, hud.DoorActionButton!.OnClick.ListenerCount);
     }
 }

@@ -55,8 +55,8 @@ public class CamLookAtPositionerTests
         lookAt.LocalPosition = RestPosition;
         var positioner = root.AddComponent<CamLookAtPositioner>();
         positioner.CamLookAt = lookAt;
-        positioner.bakedLayermask = GameLayers.GroundMask;
-        positioner.characterNetworkManager = new AvatarState(mine);
+        positioner.BakedLayermask = GameLayers.GroundMask;
+        positioner.CharacterNetworkManager = new AvatarState(mine);
         return (lookAt, positioner);
     }
 

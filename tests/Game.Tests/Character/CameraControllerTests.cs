@@ -20,14 +20,14 @@ public class CameraControllerTests
         rig.Attach();
         rig.Press(0, LeftThumb);
         rig.Drag(0, LeftThumb, new Vector2(150f, 40f));
-        Assert.Equal(0f, rig.Read(() => CameraController.lookAngle));
-        Assert.Equal(0f, rig.Read(() => CameraController.tiltAngle));
+        Assert.Equal(0f, rig.Read(() => CameraController.SharedLookAngle));
+        Assert.Equal(0f, rig.Read(() => CameraController.SharedTiltAngle));
 
         rig.Press(1, RightThumb);
         // Both fingers move in the same frame; only the right one counts.
         rig.Fingers.TouchMove(0, LeftThumb + new Vector2(200f, 0f));
         rig.Drag(1, RightThumb, new Vector2(100f, 0f));
-        Assert.Equal(100f * DegreesPerPixel, rig.Read(() => CameraController.lookAngle), 3);
+        Assert.Equal(100f * DegreesPerPixel, rig.Read(() => CameraController.SharedLookAngle), 3);
         Assert.Equal(30f, CameraRig.Yaw(rig.Rig), 2);
         Assert.Equal(30f, CameraRig.Yaw(rig.Player), 2);
     }
@@ -45,9 +45,9 @@ public class CameraControllerTests
         {
             rig.Drag(1, at, new Vector2(0f, pixelsPerFrame));
             at += new Vector2(0f, pixelsPerFrame);
-            Assert.InRange(rig.Read(() => CameraController.tiltAngle), -85f, 57f);
+            Assert.InRange(rig.Read(() => CameraController.SharedTiltAngle), -85f, 57f);
         }
-        Assert.Equal(limit, rig.Read(() => CameraController.tiltAngle), 3);
+        Assert.Equal(limit, rig.Read(() => CameraController.SharedTiltAngle), 3);
         // A positive pitch looks down.
         Assert.Equal(-limit, CameraRig.Pitch(rig.Pivot), 2);
     }
@@ -70,7 +70,7 @@ public class CameraControllerTests
     {
         using var rig = new CameraRig();
         rig.Attach();
-        rig.Game.Run(() => rig.Controller.catchSpeedDamp = 0.1f);
+        rig.Game.Run(() => rig.Controller.CatchSpeedDamp = 0.1f);
         rig.Game.Run(() => rig.LookAt.Position = new Vector3(0f, 2f, 10f));
         float previous = 0f;
         for (int i = 0; i < 60; i++)
@@ -92,8 +92,8 @@ public class CameraControllerTests
         {
             var body = new GameObject("Killer Skin").Transform;
             body.Rotation = Rotations.Euler(0f, 30f, 0f);
-            rig.Controller.cameraControllingPlayer = false;
-            rig.Controller.playerTransform = body;
+            rig.Controller.CameraControllingPlayer = false;
+            rig.Controller.PlayerTransform = body;
             rig.Controller.SetPivotAngle(0f);
             return body;
         });
@@ -117,7 +117,7 @@ public class CameraControllerTests
         using var rig = new CameraRig();
         rig.Press(1, RightThumb);
         rig.Drag(1, RightThumb, new Vector2(120f, 50f));
-        Assert.NotEqual(0f, rig.Read(() => CameraController.lookAngle));
+        Assert.NotEqual(0f, rig.Read(() => CameraController.SharedLookAngle));
         Assert.Equal(0f, CameraRig.Yaw(rig.Rig), 3);
         Assert.Equal(0f, CameraRig.Pitch(rig.Pivot), 3);
     }

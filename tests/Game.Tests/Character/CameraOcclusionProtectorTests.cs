@@ -23,15 +23,15 @@ public class CameraOcclusionProtectorTests
         });
         const float wallFace = 1.5f;
 
-        rig.Game.RunFor(4f * protector.occlusionMoveTime);
+        rig.Game.RunFor(4f * protector.OcclusionMoveTime);
         float pulledIn = -rig.Camera.Position.Z;
-        Assert.InRange(pulledIn, protector.sphereCastRadius, wallFace + 0.02f);
+        Assert.InRange(pulledIn, protector.SphereCastRadius, wallFace + 0.02f);
         // The near plane, which the sweep keeps clear, is in front of the wall.
         Assert.True(pulledIn - rig.Game.Run(() => rig.Camera.GetComponent<Camera>()!.NearClipPlane) < wallFace);
 
         rig.Game.Run(() => EngineObject.Destroy(wall));
-        rig.Game.RunFor(8f * protector.occlusionMoveTime);
-        Assert.Equal(protector.distanceToTarget, -rig.Camera.Position.Z, 2);
+        rig.Game.RunFor(8f * protector.OcclusionMoveTime);
+        Assert.Equal(protector.DistanceToTarget, -rig.Camera.Position.Z, 2);
     }
 
     [Fact]

@@ -33,18 +33,18 @@ internal sealed class CameraRig : IDisposable
 
     public Transform LookAt { get; private set; } = null!;
 
-    public Transform Rig => Controller.rig!;
+    public Transform Rig => Controller.Rig!;
 
-    public Transform Pivot => Controller.pivot!;
+    public Transform Pivot => Controller.Pivot!;
 
     public Transform Camera => Controller.Transform;
 
     /// <summary>Lets the rig follow the look-at point and turn the player, as the local avatar does when it wakes.</summary>
     public void Attach(float rotationSmoothing = 0f)
     {
-        Controller.target = LookAt;
-        Controller.playerTransform = Player;
-        Controller.rotationSmoothing = rotationSmoothing;
+        Controller.Target = LookAt;
+        Controller.PlayerTransform = Player;
+        Controller.RotationSmoothing = rotationSmoothing;
     }
 
     /// <summary>Moves a finger already down by the given pixels and steps one frame.</summary>

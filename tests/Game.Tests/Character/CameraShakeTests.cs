@@ -17,13 +17,13 @@ public class CameraShakeTests
         using var rig = new CameraRig();
         var shake = rig.Game.Run(() =>
         {
-            var s = CameraShake.cameraShake!;
+            var s = CameraShake.Current!;
             s.Shake(s.Transform.Position + new Vector3(distance, 0f, 0f));
             return s;
         });
         Assert.Same(rig.Camera.GetComponent<CameraShake>(), shake);
-        Assert.Equal(shakes, shake.shaking);
-        Assert.Equal(amplitude, shake.amplitude, 4);
+        Assert.Equal(shakes, shake.Shaking);
+        Assert.Equal(amplitude, shake.Amplitude, 4);
 
         float largest = 0f;
         for (int i = 0; i < 20; i++)
@@ -31,7 +31,7 @@ public class CameraShakeTests
             rig.Game.Frame();
             largest = MathF.Max(largest, new Vector2(rig.Camera.LocalPosition.X, rig.Camera.LocalPosition.Y).Length());
         }
-        if (shakes) Assert.InRange(largest, 0.01f, shake.shakeAmount * amplitude);
+        if (shakes) Assert.InRange(largest, 0.01f, shake.ShakeAmount * amplitude);
         else Assert.Equal(0f, largest);
     }
 
@@ -41,14 +41,14 @@ public class CameraShakeTests
         using var rig = new CameraRig();
         var shake = rig.Game.Run(() =>
         {
-            var s = CameraShake.cameraShake!;
+            var s = CameraShake.Current!;
             s.Shake(0.8f);
             return s;
         });
-        Assert.True(shake.shaking);
-        Assert.Equal(0.8f, shake.amplitude);
+        Assert.True(shake.Shaking);
+        Assert.Equal(0.8f, shake.Amplitude);
 
-        rig.Game.RunUntil(() => !shake.shaking, maxFrames: 200);
+        rig.Game.RunUntil(() => !shake.Shaking, maxFrames: 200);
         Assert.Equal(0f, rig.Camera.LocalPosition.X);
         Assert.Equal(0f, rig.Camera.LocalPosition.Y);
         Assert.Equal(Quaternion.Identity, rig.Camera.LocalRotation);

@@ -11,7 +11,7 @@ internal sealed class CharacterScene : IDisposable
 {
     public HeadlessGame Game { get; } = new();
 
-    public CharacterProperties_SO Properties { get; } = CharacterSkins.CreateProperties();
+    public CharacterProperties Properties { get; } = CharacterSkins.CreateProperties();
 
     public GameObject Preview(CharacterAttributes look) => Game.Run(() => CharacterTemplates.BuildPreviewCharacter(Properties, look));
 

@@ -30,16 +30,16 @@ public class CharacterSkinTests
         Assert.Equal("Bip001", model.Skin.Transform.GetChild(0).GameObject.Name);
         Assert.Equal(11, BoneNames.RagdollBones.Distinct().Count());
         foreach (var bone in BoneNames.RagdollBones) Assert.Equal(BoneNames.Name(bone), model.Bone(bone).GameObject.Name);
-        Assert.Same(model.Bone(CharacterBone.LeftHand), model.Rig.weaponHolderLeft!.Parent);
-        Assert.Same(model.Bone(CharacterBone.RightHand), model.Rig.weaponHolderRight!.Parent);
+        Assert.Same(model.Bone(CharacterBone.LeftHand), model.Rig.WeaponHolderLeft!.Parent);
+        Assert.Same(model.Bone(CharacterBone.RightHand), model.Rig.WeaponHolderRight!.Parent);
     }
 
     public static TheoryData<int, int> EveryBody()
     {
         var data = new TheoryData<int, int>();
-        var sets = CharacterSkins.CreateProperties().skinSets;
+        var sets = CharacterSkins.CreateProperties().SkinSets;
         for (int s = 0; s < sets.Count; s++)
-            for (int b = 0; b < sets[s].bodies.Count; b++) data.Add(s, b);
+            for (int b = 0; b < sets[s].Bodies.Count; b++) data.Add(s, b);
         return data;
     }
 
@@ -48,7 +48,7 @@ public class CharacterSkinTests
     public void Every_look_stands_on_the_ground_about_one_metre_eighty_tall_with_its_pieces_on_the_bones(int skinSet, int body)
     {
         using var scene = new CharacterScene();
-        var preview = scene.Preview(new CharacterAttributes { skinSet_Id = skinSet, body_Id = body, head_Id = body });
+        var preview = scene.Preview(new CharacterAttributes { SkinSetId = skinSet, BodyId = body, HeadId = body });
         scene.Game.Run(() =>
         {
             var armature = preview.Transform.GetChild(0).Find("Bip001")!;
@@ -93,8 +93,8 @@ public class CharacterSkinTests
                 Assert.True(animator.HasParameter(name), name);
             Assert.True(skin.GetComponent<CharacterPoseDriver>()!.IsActiveAndEnabled);
             var dresser = preview.GetComponent<CharacterAttributesManager>()!;
-            Assert.Same(preview.Transform.GetChild(0), dresser.skinTransform);
-            Assert.Equal(2, ActiveParts(dresser.skinTransform!).Count);
+            Assert.Same(preview.Transform.GetChild(0), dresser.SkinTransform);
+            Assert.Equal(2, ActiveParts(dresser.SkinTransform!).Count);
         });
     }
 

@@ -20,9 +20,9 @@ public class DressingTests
         scene.Game.Run(() =>
         {
             var dresser = preview.GetComponent<CharacterAttributesManager>()!;
-            dresser.SetCharacterAttributes(new CharacterAttributes { skinSet_Id = skinSet, head_Id = head, body_Id = body, color_Id = color });
+            dresser.SetCharacterAttributes(new CharacterAttributes { SkinSetId = skinSet, HeadId = head, BodyId = body, ColorId = color });
 
-            var skin = dresser.skinTransform!;
+            var skin = dresser.SkinTransform!;
             var expected = headName is null ? new[] { bodyName } : new[] { headName, bodyName };
             Assert.Equal(expected, CharacterSkinTests.ActiveParts(skin));
 
@@ -31,11 +31,11 @@ public class DressingTests
             Assert.All(visible, r => Assert.Contains(r.GameObject, shown));
             Assert.Equal(shown.Count, visible.Count);
 
-            var set = scene.Properties.skinSets[skinSet];
-            if (set.skinColors.Count == 0) return;
+            var set = scene.Properties.SkinSets[skinSet];
+            if (set.SkinColors.Count == 0) return;
             var tinted = skin.GameObject.GetComponentsInChildren<SkinPart>().SelectMany(p => p.TintedRenderers).ToList();
             Assert.NotEmpty(tinted);
-            Assert.All(tinted, r => Assert.Same(set.skinColors[color], r.Material));
+            Assert.All(tinted, r => Assert.Same(set.SkinColors[color], r.Material));
         });
     }
 
@@ -43,13 +43,13 @@ public class DressingTests
     public void A_set_without_colours_leaves_its_materials_and_a_later_look_replaces_the_earlier_one()
     {
         using var scene = new CharacterScene();
-        var preview = scene.Preview(new CharacterAttributes { skinSet_Id = 0, head_Id = 1, body_Id = 1, color_Id = 3 });
+        var preview = scene.Preview(new CharacterAttributes { SkinSetId = 0, HeadId = 1, BodyId = 1, ColorId = 3 });
         scene.Game.Run(() =>
         {
             var dresser = preview.GetComponent<CharacterAttributesManager>()!;
-            dresser.SetCharacterAttributes(new CharacterAttributes { skinSet_Id = 2, body_Id = 1, color_Id = 3 });
-            Assert.Equal(["Body Mannequin"], CharacterSkinTests.ActiveParts(dresser.skinTransform!));
-            var visible = dresser.skinTransform!.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled);
+            dresser.SetCharacterAttributes(new CharacterAttributes { SkinSetId = 2, BodyId = 1, ColorId = 3 });
+            Assert.Equal(["Body Mannequin"], CharacterSkinTests.ActiveParts(dresser.SkinTransform!));
+            var visible = dresser.SkinTransform!.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled);
             Assert.All(visible, r => Assert.DoesNotContain(r.Material, CharacterPalette.OutfitColors));
         });
     }
@@ -67,9 +67,9 @@ public class DressingTests
             var joints = new[] { Limb(rig.Bone(CharacterBone.LeftForearm), upper), Limb(rig.Bone(CharacterBone.Head), null) }
                 .Select(body => body.GetComponent<CharacterJoint>()!).ToList();
 
-            dresser.SetCharacterAttributes(new CharacterAttributes { skinSet_Id = 1 });
+            dresser.SetCharacterAttributes(new CharacterAttributes { SkinSetId = 1 });
             Assert.All(joints, j => Assert.Equal(float.PositiveInfinity, j.BreakForce));
-            dresser.SetCharacterAttributes(new CharacterAttributes { skinSet_Id = 2 });
+            dresser.SetCharacterAttributes(new CharacterAttributes { SkinSetId = 2 });
             Assert.All(joints, j => Assert.Equal(1f, j.BreakForce));
         });
     }
@@ -83,10 +83,10 @@ public class DressingTests
         scene.Game.Run(() =>
         {
             var dresser = preview.GetComponent<CharacterAttributesManager>()!;
-            dresser.SetCharacterAttributes(new CharacterAttributes { skinSet_Id = 0, head_Id = 6, body_Id = -1, color_Id = 99 });
-            Assert.Equal(["Head Buzz", "Body Tee"], CharacterSkinTests.ActiveParts(dresser.skinTransform!));
-            dresser.SetCharacterAttributes(new CharacterAttributes { skinSet_Id = 7 });
-            Assert.Equal(["Head Buzz", "Body Tee"], CharacterSkinTests.ActiveParts(dresser.skinTransform!));
+            dresser.SetCharacterAttributes(new CharacterAttributes { SkinSetId = 0, HeadId = 6, BodyId = -1, ColorId = 99 });
+            Assert.Equal(["Head Buzz", "Body Tee"], CharacterSkinTests.ActiveParts(dresser.SkinTransform!));
+            dresser.SetCharacterAttributes(new CharacterAttributes { SkinSetId = 7 });
+            Assert.Equal(["Head Buzz", "Body Tee"], CharacterSkinTests.ActiveParts(dresser.SkinTransform!));
         });
         Assert.Equal(4, scene.Game.Log.Problems.Count(p => p.Level == LogLevel.Warning));
     }
@@ -99,18 +99,18 @@ public class DressingTests
         scene.Game.Run(() =>
         {
             var dresser = preview.GetComponent<CharacterAttributesManager>()!;
-            dresser.EnableTeams_Lobby(true);
-            dresser.SetCharacterTeam_Lobby(0);
-            var ring = dresser.teamRingObjectRef!;
-            Assert.Same(ring.GetChild(0).GameObject.GetComponent<SpriteRenderer>(), dresser.teamRing);
-            Assert.True(dresser.teamRing!.IsActiveAndEnabled);
-            Assert.Equal(InfoContainer.color_TeamBlue, dresser.teamRing.Color);
-            dresser.SetCharacterTeam_Lobby(1);
-            Assert.Equal(InfoContainer.color_TeamRed, dresser.teamRing.Color);
-            dresser.EnableTeams_Lobby(false);
-            Assert.False(dresser.teamRing.IsActiveAndEnabled);
-            dresser.EnableTeams_Lobby(true);
-            Assert.Same(ring, dresser.teamRingObjectRef);
+            dresser.EnableTeamsLobby(true);
+            dresser.SetCharacterTeamLobby(0);
+            var ring = dresser.TeamRingObjectRef!;
+            Assert.Same(ring.GetChild(0).GameObject.GetComponent<SpriteRenderer>(), dresser.TeamRing);
+            Assert.True(dresser.TeamRing!.IsActiveAndEnabled);
+            Assert.Equal(InfoContainer.ColorTeamBlue, dresser.TeamRing.Color);
+            dresser.SetCharacterTeamLobby(1);
+            Assert.Equal(InfoContainer.ColorTeamRed, dresser.TeamRing.Color);
+            dresser.EnableTeamsLobby(false);
+            Assert.False(dresser.TeamRing.IsActiveAndEnabled);
+            dresser.EnableTeamsLobby(true);
+            Assert.Same(ring, dresser.TeamRingObjectRef);
         });
     }
 
@@ -119,19 +119,19 @@ public class DressingTests
     {
         using var scene = new CharacterScene();
         var model = scene.Skin();
-        var sets = scene.Properties.skinSets;
-        Assert.Contains(sets, s => s.selectionType == SkinSelectionType.headBodyCustomizable && s.heads.Count == 6 && s.bodies.Count == 5 && s.skinColors.Count == 7);
-        Assert.Contains(sets, s => s.selectionType == SkinSelectionType.singleSkinned && !s.breakable);
-        Assert.Contains(sets, s => s.breakable);
+        var sets = scene.Properties.SkinSets;
+        Assert.Contains(sets, s => s.SelectionType == SkinSelectionType.HeadBodyCustomizable && s.Heads.Count == 6 && s.Bodies.Count == 5 && s.SkinColors.Count == 7);
+        Assert.Contains(sets, s => s.SelectionType == SkinSelectionType.SingleSkinned && !s.Breakable);
+        Assert.Contains(sets, s => s.Breakable);
         for (int i = 0; i < sets.Count; i++)
         {
             var (set, design) = (sets[i], CharacterSkins.Sets[i]);
-            Assert.Equal(design.Heads.Select(h => "Head " + h.Name), set.heads.Select(p => model.Skin.Transform.GetChild(p).GameObject.Name));
-            Assert.Equal(design.Bodies.Select(b => "Body " + b.Name), set.bodies.Select(p => model.Skin.Transform.GetChild(p).GameObject.Name));
-            Assert.Equal(set.bodies.Count, set.advPrice.Count);
-            Assert.Equal(set.bodies.Count, set.unlockingLevel.Count);
-            Assert.Equal((0, 0), (set.advPrice[0], set.unlockingLevel[0]));
-            Assert.False(string.IsNullOrWhiteSpace(set.name));
+            Assert.Equal(design.Heads.Select(h => "Head " + h.Name), set.Heads.Select(p => model.Skin.Transform.GetChild(p).GameObject.Name));
+            Assert.Equal(design.Bodies.Select(b => "Body " + b.Name), set.Bodies.Select(p => model.Skin.Transform.GetChild(p).GameObject.Name));
+            Assert.Equal(set.Bodies.Count, set.AdvPrice.Count);
+            Assert.Equal(set.Bodies.Count, set.UnlockingLevel.Count);
+            Assert.Equal((0, 0), (set.AdvPrice[0], set.UnlockingLevel[0]));
+            Assert.False(string.IsNullOrWhiteSpace(set.Name));
         }
     }
 

@@ -16,23 +16,23 @@ public class FootstepTests
         using var bed = new AvatarTestBed();
         var owner = bed.Join("owner");
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, MetalFrom - 6f));
-        var footsteps = new Footsteps_SO { grass = [Clip("grass 1"), Clip("grass 2")], metal = [Clip("metal 1")] };
-        var feet = avatar.characterMovement!.footstepsSounds!;
-        feet.footsteps_SO = footsteps;
+        var footsteps = new Footsteps { Grass = [Clip("grass 1"), Clip("grass 2")], Metal = [Clip("metal 1")] };
+        var feet = avatar.CharacterMovement!.FootstepsSounds!;
+        feet.Footsteps = footsteps;
         bed.Settle(owner, avatar);
 
         bed.Bed.RunFor(CharacterMovement.SurfaceCheckInterval * 2);
-        Assert.Equal(WalkSurfaceTypeDefiner.SurfaceType.grass, feet.currentSurface);
+        Assert.Equal(WalkSurfaceTypeDefiner.SurfaceType.Grass, feet.CurrentSurface);
         Assert.StartsWith("grass", Step(owner, feet));
 
         Stick(owner, 0f, 1f);
         bed.Bed.RunUntil(() => On(owner, () => avatar.Transform.Position.Z) > MetalFrom + 2f);
         Stick(owner, 0f, 0f);
         bed.Bed.RunFor(0.2);
-        Assert.Equal(WalkSurfaceTypeDefiner.SurfaceType.metal, feet.currentSurface);
+        Assert.Equal(WalkSurfaceTypeDefiner.SurfaceType.Metal, feet.CurrentSurface);
         Assert.Equal("metal 1", Step(owner, feet));
 
-        owner.Run(() => feet.UseSurface(WalkSurfaceTypeDefiner.SurfaceType.snow));
+        owner.Run(() => feet.UseSurface(WalkSurfaceTypeDefiner.SurfaceType.Snow));
         Assert.Null(Step(owner, feet));
     }
 

@@ -28,24 +28,24 @@ public class HazardTests
         var owner = bed.Join("owner");
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         bed.Settle(owner, avatar);
-        var hazards = owner.Run(() => avatar.hazardManager!);
+        var hazards = owner.Run(() => avatar.HazardManager!);
         var near = Fire(owner, new Vector3(0f, 1f, 0f), 1.5f);
         var wide = Fire(owner, new Vector3(0.5f, 1f, 0f), 2f);
         bed.Bed.RunFor(0.5);
-        Assert.Equal(2, owner.Run(() => hazards.inFire));
-        Assert.InRange(owner.Run(() => hazards.fireMeter), 0.4f, 0.55f);
+        Assert.Equal(2, owner.Run(() => hazards.InFire));
+        Assert.InRange(owner.Run(() => hazards.FireMeter), 0.4f, 0.55f);
 
         owner.Run(() => EngineObject.Destroy(near.GameObject));
         bed.Bed.RunFor(0.3);
-        Assert.Equal(1, owner.Run(() => hazards.inFire));
-        float hot = owner.Run(() => hazards.fireMeter);
+        Assert.Equal(1, owner.Run(() => hazards.InFire));
+        float hot = owner.Run(() => hazards.FireMeter);
         Assert.InRange(hot, 0.7f, 0.85f);
 
         // Out of the fire at 0.8 the meter cools and the player lives on.
         owner.Run(() => EngineObject.Destroy(wide.GameObject));
         bed.Bed.RunFor(1);
-        Assert.False(owner.Run(() => avatar.isDead));
-        Assert.InRange(owner.Run(() => hazards.fireMeter), hot - 0.25f, hot - 0.15f);
+        Assert.False(owner.Run(() => avatar.IsDead));
+        Assert.InRange(owner.Run(() => hazards.FireMeter), hot - 0.25f, hot - 0.15f);
     }
 
     [Theory]
@@ -63,11 +63,11 @@ public class HazardTests
         int stabberUid = owner.Run(() => stabberCopy.UID);
         owner.Run(() =>
         {
-            var knife = Templates.Instantiate(HeldModels.MeleeWeapon, stabberCopy.cookingManager!.weaponModelContainerLeft!);
-            victim.hazardManager!.Stab(knife.GetComponentInChildren<Collider>()!);
+            var knife = Templates.Instantiate(HeldModels.MeleeWeapon, stabberCopy.CookingManager!.WeaponModelContainerLeft!);
+            victim.HazardManager!.Stab(knife.GetComponentInChildren<Collider>()!);
         });
-        Assert.Equal(bleeding, owner.Run(() => victim.hazardManager!.bleedMeter));
-        Assert.Equal(teams ? -1 : stabberUid, owner.Run(() => victim.lastTouched_UID));
+        Assert.Equal(bleeding, owner.Run(() => victim.HazardManager!.BleedMeter));
+        Assert.Equal(teams ? -1 : stabberUid, owner.Run(() => victim.LastTouchedUid));
         Assert.Equal(teams ? 0 : 1, owner.Run(() => GameObject.FindObjectsOfType<AudioSource>().Count(s => s.GameObject.Name == "Stab Sound")));
     }
 }

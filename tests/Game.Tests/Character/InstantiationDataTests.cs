@@ -10,8 +10,8 @@ public class InstantiationDataTests
     {
         var data = PlayerInstantiationData.Read([3, 2, 5, 1, true, 123456, 2], out bool damaged);
         Assert.False(damaged);
-        Assert.Equal(new CharacterAttributes { head_Id = 3, body_Id = 2, color_Id = 5, skinSet_Id = 2 }, data.characterAttributes);
-        Assert.Equal((1, true, 123456), (data.team, data.teamsEnabled, data.uid));
+        Assert.Equal(new CharacterAttributes { HeadId = 3, BodyId = 2, ColorId = 5, SkinSetId = 2 }, data.CharacterAttributes);
+        Assert.Equal((1, true, 123456), (data.Team, data.TeamsEnabled, data.Uid));
     }
 
     /// <summary>Damaged data, with the UID, body and teams switch read from it.</summary>
@@ -28,6 +28,6 @@ public class InstantiationDataTests
     {
         var data = PlayerInstantiationData.Read(values, out bool damaged);
         Assert.True(damaged);
-        Assert.Equal((uid, body, teams), (data.uid, data.characterAttributes.body_Id, data.teamsEnabled));
+        Assert.Equal((uid, body, teams), (data.Uid, data.CharacterAttributes.BodyId, data.TeamsEnabled));
     }
 }

@@ -38,11 +38,11 @@ public class MeleeAndShieldTests
             Stabs = Other.Run(() => Copy.GameObject.AddComponent<StabCounter>());
         }
 
-        public CharacterActions Actions => Avatar.characterActions!;
+        public CharacterActions Actions => Avatar.CharacterActions!;
 
         /// <summary>The names of the models in the left hand of the avatar's copy on that client.</summary>
         public static string[] LeftHand(Ragfall.TestSupport.HeadlessGame client, CharacterNetworkManager copy) =>
-            client.Run(() => copy.cookingManager!.weaponModelContainerLeft!.Children.Where(c => c.IsAlive()).Select(c => c.GameObject.Name).ToArray());
+            client.Run(() => copy.CookingManager!.WeaponModelContainerLeft!.Children.Where(c => c.IsAlive()).Select(c => c.GameObject.Name).ToArray());
 
         public void Dispose() => Bed.Dispose();
     }
@@ -54,7 +54,7 @@ public class MeleeAndShieldTests
         var bed = pair.Bed.Bed;
 
         pair.Bed.Press(pair.Owner, "melee");
-        Assert.True(pair.Actions.meleeWait);
+        Assert.True(pair.Actions.MeleeWait);
         Assert.Equal([HeldModels.MeleeWeapon], Pair.LeftHand(pair.Owner, pair.Avatar));
         bed.RunUntil(() => pair.Stabs.Count == 1);
         Assert.Equal([HeldModels.MeleeWeapon], Pair.LeftHand(pair.Other, pair.Copy));
@@ -66,7 +66,7 @@ public class MeleeAndShieldTests
         Assert.Empty(Pair.LeftHand(pair.Owner, pair.Avatar));
         Assert.Empty(Pair.LeftHand(pair.Other, pair.Copy));
 
-        bed.RunUntil(() => !pair.Actions.meleeWait);
+        bed.RunUntil(() => !pair.Actions.MeleeWait);
         pair.Bed.Press(pair.Owner, "melee");
         bed.RunUntil(() => pair.Stabs.Count == 2);
     }
@@ -79,12 +79,12 @@ public class MeleeAndShieldTests
         using var pair = new Pair();
         pair.Owner.Run(() =>
         {
-            if (state == "dead") pair.Avatar.isDead = true;
-            else pair.Actions.lastFrameShieldOn = true;
+            if (state == "dead") pair.Avatar.IsDead = true;
+            else pair.Actions.LastFrameShieldOn = true;
         });
         pair.Bed.Press(pair.Owner, "melee");
         pair.Bed.Bed.RunFor(0.3);
-        Assert.False(pair.Actions.meleeWait);
+        Assert.False(pair.Actions.MeleeWait);
         Assert.Equal(0, pair.Stabs.Count);
     }
 
@@ -93,27 +93,27 @@ public class MeleeAndShieldTests
     {
         using var pair = new Pair();
         var bed = pair.Bed.Bed;
-        pair.Owner.Run(() => pair.Avatar.hasShield = true);
+        pair.Owner.Run(() => pair.Avatar.HasShield = true);
 
         pair.Bed.Press(pair.Owner, "melee");
         pair.Owner.Run(() => Input.SetVirtualButton("shield", true));
         bed.Frame();
         // The blow's wait holds the shield back; once it ends the shield goes up.
-        Assert.False(pair.Actions.lastFrameShieldOn);
-        bed.RunUntil(() => pair.Actions.lastFrameShieldOn);
-        Assert.True(pair.Actions.shieldingWait);
+        Assert.False(pair.Actions.LastFrameShieldOn);
+        bed.RunUntil(() => pair.Actions.LastFrameShieldOn);
+        Assert.True(pair.Actions.ShieldingWait);
         bed.RunUntil(() => Pair.LeftHand(pair.Owner, pair.Avatar).SequenceEqual([HeldModels.HandHeldShield]));
         bed.RunUntil(() => Pair.LeftHand(pair.Other, pair.Copy).SequenceEqual([HeldModels.HandHeldShield]));
-        Assert.True(pair.Other.Run(() => pair.Copy.characterAnimationManager!.animator!.GetBool("shielding")));
+        Assert.True(pair.Other.Run(() => pair.Copy.CharacterAnimationManager!.Animator!.GetBool("shielding")));
 
         // Letting go straight away changes nothing until the shield's wait is over.
         pair.Owner.Run(() => Input.SetVirtualButton("shield", false));
         bed.Frame();
-        Assert.True(pair.Actions.lastFrameShieldOn);
-        bed.RunUntil(() => !pair.Actions.lastFrameShieldOn);
+        Assert.True(pair.Actions.LastFrameShieldOn);
+        bed.RunUntil(() => !pair.Actions.LastFrameShieldOn);
         bed.RunUntil(() => Pair.LeftHand(pair.Other, pair.Copy).Length == 0);
         Assert.Empty(Pair.LeftHand(pair.Owner, pair.Avatar));
-        Assert.False(pair.Other.Run(() => pair.Copy.characterAnimationManager!.animator!.GetBool("shielding")));
+        Assert.False(pair.Other.Run(() => pair.Copy.CharacterAnimationManager!.Animator!.GetBool("shielding")));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class MeleeAndShieldTests
         // An avatar made outside the network has no instantiation data.
         game.ExpectProblem("has neither an instantiation nor a scene view number");
         game.ExpectProblem("came with damaged instantiation data");
-        var left = manager.cookingManager!.weaponModelContainerLeft!;
+        var left = manager.CookingManager!.WeaponModelContainerLeft!;
 
         game.Run(() => manager.AnimateMeleeAttack(HeldModels.MeleeWeapon));
         game.RunFor(0.3f);

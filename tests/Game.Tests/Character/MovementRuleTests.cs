@@ -16,23 +16,23 @@ public class MovementRuleTests
         var owner = bed.Join("owner");
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         bed.Settle(owner, avatar);
-        var movement = avatar.characterMovement!;
+        var movement = avatar.CharacterMovement!;
 
         bed.Press(owner, "Jump");
-        Assert.True(On(owner, () => movement.falling));
+        Assert.True(On(owner, () => movement.Falling));
         bed.Bed.RunFor(0.3);
-        float rising = On(owner, () => avatar.rb!.Velocity.Y);
+        float rising = On(owner, () => avatar.Rigidbody!.Velocity.Y);
         bed.Press(owner, "Jump");
-        Assert.True(On(owner, () => avatar.rb!.Velocity.Y) < rising, "a second jump in the air gave no lift");
+        Assert.True(On(owner, () => avatar.Rigidbody!.Velocity.Y) < rising, "a second jump in the air gave no lift");
 
-        bed.Bed.RunUntil(() => !On(owner, () => movement.falling));
-        Assert.True(On(owner, () => movement.jumpWait && movement.canMove));
+        bed.Bed.RunUntil(() => !On(owner, () => movement.Falling));
+        Assert.True(On(owner, () => movement.JumpWait && movement.CanMove));
         bed.Press(owner, "Jump");
-        Assert.False(On(owner, () => movement.falling));
+        Assert.False(On(owner, () => movement.Falling));
 
         bed.Bed.RunFor(CharacterMovement.JumpWaitTime + 0.02);
         bed.Press(owner, "Jump");
-        Assert.True(On(owner, () => movement.falling));
+        Assert.True(On(owner, () => movement.Falling));
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public class MovementRuleTests
         var owner = bed.Join("owner");
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         bed.Settle(owner, avatar);
-        owner.Run(() => avatar.hasShield = true);
+        owner.Run(() => avatar.HasShield = true);
         if (shielding)
         {
             owner.Run(() => Input.SetVirtualButton("shield", true));
@@ -53,7 +53,7 @@ public class MovementRuleTests
 
         Stick(owner, 0f, 0.1f);
         bed.Bed.RunFor(0.5);
-        var velocity = On(owner, () => avatar.rb!.Velocity);
-        Assert.Equal(shareOfFullSpeed * avatar.characterMovement!.speed, new Vector2(velocity.X, velocity.Z).Length(), 0.3f);
+        var velocity = On(owner, () => avatar.Rigidbody!.Velocity);
+        Assert.Equal(shareOfFullSpeed * avatar.CharacterMovement!.Speed, new Vector2(velocity.X, velocity.Z).Length(), 0.3f);
     }
 }

@@ -28,8 +28,8 @@ public class OwnerPresenceTests
         var copy = bed.CopyOn(stays, avatar);
         bed.Settle(flaky, avatar);
         var standUps = stays.Run(() => copy.GameObject.AddComponent<StandUpCounter>());
-        bool Frozen() => On(stays, () => copy.rb!.IsKinematic && !copy.GetComponent<Collider>()!.Enabled && copy.connectionLostIcon!.ActiveSelf);
-        bool Free() => On(stays, () => !copy.rb!.IsKinematic && copy.GetComponent<Collider>()!.Enabled && !copy.connectionLostIcon!.ActiveSelf);
+        bool Frozen() => On(stays, () => copy.Rigidbody!.IsKinematic && !copy.GetComponent<Collider>()!.Enabled && copy.ConnectionLostIcon!.ActiveSelf);
+        bool Free() => On(stays, () => !copy.Rigidbody!.IsKinematic && copy.GetComponent<Collider>()!.Enabled && !copy.ConnectionLostIcon!.ActiveSelf);
         Assert.True(Free());
 
         bed.Bed.Network.Unreachable = true;

@@ -142,7 +142,7 @@ public class PoseDriverTests
             var hand = model.Local(LeftHand);
             Assert.InRange(hand.Y, 1.05f, 1.5f);
             Assert.InRange(hand.Z, 0.2f, 0.45f);
-            Assert.True(Vector3.Dot(model.Rig.weaponHolderLeft!.Forward, model.Skin.Transform.Forward) > 0.9f);
+            Assert.True(Vector3.Dot(model.Rig.WeaponHolderLeft!.Forward, model.Skin.Transform.Forward) > 0.9f);
         });
         scene.Game.Run(() => model.Animator.SetBool("shielding", false));
         scene.Game.RunFor(0.4f, Dt);

@@ -10,10 +10,10 @@ namespace Ragfall.Game.Tests.Character;
 /// <summary>The ragdoll of the real avatar: how it falls, comes to rest and stands up again, on the owner and on a copy.</summary>
 public class RagdollTests
 {
-    private static RagDollManager Ragdoll(HeadlessGame client, CharacterNetworkManager avatar) => client.Run(() => avatar.ragDollManager!);
+    private static RagDollManager Ragdoll(HeadlessGame client, CharacterNetworkManager avatar) => client.Run(() => avatar.RagDollManager!);
 
     private static (float lowest, float fastest) BoneState(HeadlessGame client, RagDollManager ragdoll) => client.Run(() =>
-        (ragdoll.rigidbodies.Min(b => b.Transform.Position.Y), ragdoll.rigidbodies.Max(b => b.Velocity.Length())));
+        (ragdoll.Rigidbodies.Min(b => b.Transform.Position.Y), ragdoll.Rigidbodies.Max(b => b.Velocity.Length())));
 
     [Fact]
     public void A_flung_body_falls_on_every_client_comes_to_rest_on_the_floor_and_stands_up_where_it_is_sent()
@@ -28,9 +28,9 @@ public class RagdollTests
         owner.Run(() => avatar.CallSimpleDiedCorot(avatar.Transform.Position, new Vector3(3f, 4f, 0f)));
         var mine = Ragdoll(owner, avatar);
         var theirs = Ragdoll(other, copy);
-        bed.Bed.RunUntil(() => other.Run(() => theirs.isRagdoll));
-        Assert.True(owner.Run(() => mine.isRagdoll && avatar.isDead && avatar.rb!.IsKinematic));
-        Assert.Equal(11, owner.Run(() => mine.rigidbodies.Count));
+        bed.Bed.RunUntil(() => other.Run(() => theirs.IsRagdoll));
+        Assert.True(owner.Run(() => mine.IsRagdoll && avatar.IsDead && avatar.Rigidbody!.IsKinematic));
+        Assert.Equal(11, owner.Run(() => mine.Rigidbodies.Count));
 
         // Within five seconds every bone lies still on the floor (its top is at y = 0), on both clients.
         bed.Bed.RunUntil(() => BoneState(owner, mine).fastest < 0.1f && BoneState(other, theirs).fastest < 0.1f, maxFrames: 300);
@@ -39,9 +39,9 @@ public class RagdollTests
             var (lowest, fastest) = BoneState(client, ragdoll);
             Assert.True(lowest > -0.02f, $"{client.Host.Name}: a bone sank to {lowest}");
             Assert.True(fastest < 0.1f, $"{client.Host.Name}: a bone still moves at {fastest} m/s");
-            float spread = client.Run(() => ragdoll.rigidbodies.Max(b => Vector3.Distance(b.Transform.Position, ragdoll.spine!.Position)));
+            float spread = client.Run(() => ragdoll.Rigidbodies.Max(b => Vector3.Distance(b.Transform.Position, ragdoll.Spine!.Position)));
             Assert.True(spread < 1.2f, $"{client.Host.Name}: the body came apart ({spread} m)");
-            Assert.True(client.Run(() => ragdoll.spine!.Position.X) > 0.5f, $"{client.Host.Name}: the body was not flung");
+            Assert.True(client.Run(() => ragdoll.Spine!.Position.X) > 0.5f, $"{client.Host.Name}: the body was not flung");
             // Knees bend only backwards and elbows only forwards: the far end stays on its side of the upper bone's front.
             foreach (var (upper, lower, end, forwards) in new[]
             {
@@ -62,8 +62,8 @@ public class RagdollTests
         }
 
         // Without a killer the player stands up after the death view, at once on both clients.
-        bed.Bed.RunUntil(() => owner.Run(() => !avatar.isDead) && other.Run(() => !copy.isDead), maxFrames: 200);
-        Assert.False(owner.Run(() => mine.isRagdoll || avatar.rb!.IsKinematic || mine.rigidbodies.Any(b => !b.IsKinematic)));
-        Assert.False(other.Run(() => theirs.isRagdoll));
+        bed.Bed.RunUntil(() => owner.Run(() => !avatar.IsDead) && other.Run(() => !copy.IsDead), maxFrames: 200);
+        Assert.False(owner.Run(() => mine.IsRagdoll || avatar.Rigidbody!.IsKinematic || mine.Rigidbodies.Any(b => !b.IsKinematic)));
+        Assert.False(other.Run(() => theirs.IsRagdoll));
     }
 }

@@ -27,22 +27,22 @@ public class TeammateRingTests
         bed.CopyOn(red, mateAvatar);
         bed.Bed.Frames(2);
 
-        static bool Ring(CharacterNetworkManager avatar) => avatar.teammateRing!.ActiveSelf;
+        static bool Ring(CharacterNetworkManager avatar) => avatar.TeammateRing!.ActiveSelf;
         Assert.Equal(TeamManager.Blue, On(blue, () => InfoContainer.MyTeam));
         Assert.True(On(blue, () => Ring(mateOnBlue)));
         Assert.False(On(blue, () => Ring(redOnBlue) || Ring(blueAvatar)));
-        Assert.True(On(blue, () => mateOnBlue.teammateRing!.GetComponentInChildren<SpriteRenderer>()!.Color == InfoContainer.color_TeamBlue));
-        Assert.False(On(red, () => CharacterNetworkManager.allCnms.Any(Ring)));
+        Assert.True(On(blue, () => mateOnBlue.TeammateRing!.GetComponentInChildren<SpriteRenderer>()!.Color == InfoContainer.ColorTeamBlue));
+        Assert.False(On(red, () => CharacterNetworkManager.All.Any(Ring)));
 
-        blue.Run(() => { mateOnBlue.isDead = true; mateOnBlue.DoTeamActionOnPlayers(); });
+        blue.Run(() => { mateOnBlue.IsDead = true; mateOnBlue.DoTeamActionOnPlayers(); });
         Assert.False(On(blue, () => Ring(mateOnBlue)));
-        blue.Run(() => { mateOnBlue.isDead = false; mateOnBlue.DoTeamActionOnPlayers(); });
+        blue.Run(() => { mateOnBlue.IsDead = false; mateOnBlue.DoTeamActionOnPlayers(); });
         Assert.True(On(blue, () => Ring(mateOnBlue)));
 
         blue.Run(() =>
         {
-            Assert.Equal(3, CharacterNetworkManager.allCnms.Count);
-            Assert.Same(blueAvatar, CharacterNetworkManager.myCNM);
+            Assert.Equal(3, CharacterNetworkManager.All.Count);
+            Assert.Same(blueAvatar, CharacterNetworkManager.Local);
             Assert.Same(mateOnBlue, CharacterNetworkManager.GetCharacterNetworkManagerByUID(mateAvatar.UID));
             Assert.Null(CharacterNetworkManager.GetCharacterNetworkManagerByUID(-5));
         });
@@ -61,9 +61,9 @@ public class TeammateRingTests
         bed.Bed.Frames(2);
 
         Assert.Equal(-1, On(first, () => InfoContainer.MyTeam));
-        Assert.False(On(first, () => TeamManager.teamsEnabled));
-        Assert.Equal((-1, false), On(first, () => (twoOnFirst.Team, twoOnFirst.teammateRing!.ActiveSelf)));
+        Assert.False(On(first, () => TeamManager.TeamsEnabled));
+        Assert.Equal((-1, false), On(first, () => (twoOnFirst.Team, twoOnFirst.TeammateRing!.ActiveSelf)));
         first.Run(twoOnFirst.DoTeamActionOnPlayers);
-        Assert.False(On(first, () => twoOnFirst.teammateRing!.ActiveSelf));
+        Assert.False(On(first, () => twoOnFirst.TeammateRing!.ActiveSelf));
     }
 }

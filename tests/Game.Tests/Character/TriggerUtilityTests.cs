@@ -24,8 +24,8 @@ public class TriggerUtilityTests
             go.Transform.Position = Camera.Main!.Transform.Position;
             var e = new GameObject("Effect").AddComponent<Effect>();
             var checker = go.AddComponent<BoundsChecker>();
-            checker.meshRenderer = renderer;
-            checker.components.Add(e);
+            checker.MeshRenderer = renderer;
+            checker.Components.Add(e);
             var counts = new int[2];
             checker.OnInside.AddListener(() => counts[0]++);
             checker.OnOutside.AddListener(() => counts[1]++);
@@ -53,7 +53,7 @@ public class TriggerUtilityTests
         bed.Settle(owner, flyer);
         var (count, checker) = watcher.Run(() =>
         {
-            copy.characterMovement!.jetpackSettings.HasJetpack = jetpack;
+            copy.CharacterMovement!.JetpackSettings.HasJetpack = jetpack;
             var parent = new GameObject("Turret");
             parent.Transform.Position = new Vector3(0f, 1f, 0f);
             var trigger = new GameObject("Close Range", parent.Transform);
@@ -61,10 +61,10 @@ public class TriggerUtilityTests
             sphere.IsTrigger = true;
             sphere.Radius = 2f;
             var c = trigger.AddComponent<CloseRangeChecker>();
-            c.triggerLayer = GameLayers.ProximityTrigger;
-            c.playerLayer = GameLayers.Player;
+            c.TriggerLayer = GameLayers.ProximityTrigger;
+            c.PlayerLayer = GameLayers.Player;
             var n = new int[1];
-            c.playerIsCloseEvent.AddListener(() => n[0]++);
+            c.PlayerIsCloseEvent.AddListener(() => n[0]++);
             return (n, c);
         });
         bed.Bed.RunFor(0.5);

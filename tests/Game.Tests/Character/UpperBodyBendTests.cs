@@ -37,7 +37,7 @@ public class UpperBodyBendTests
         // Made before the avatar starts, so the recorder runs ahead of the bend.
         var pose = owner.Run(() =>
         {
-            var skin = avatar.characterAnimationManager!.skin!;
+            var skin = avatar.CharacterAnimationManager!.Skin!;
             return new PoseRecorder(skin.GetComponent<CharacterPoseDriver>()!, skin.Transform.Find(BoneNames.ChestPath)!, skin.Transform.Find(BoneNames.HeadPath)!);
         });
         var copy = bed.CopyOn(other, avatar);
@@ -45,18 +45,18 @@ public class UpperBodyBendTests
         {
             // The bend on its own: otherwise the throwing sets the pitch from the camera while aiming and to 0 at rest.
             avatar.GetComponent<Ragfall.Game.Items.ThrowItemManager>()!.Enabled = false;
-            avatar.characterAnimationManager!.targetLookRotation = pitch;
+            avatar.CharacterAnimationManager!.TargetLookRotation = pitch;
         });
         bed.Bed.RunFor(3.0);
 
-        var parts = avatar.characterAnimationManager!.PlayerBodyParts;
-        var (chest, head) = owner.Run(() => (parts.chestTransform!.LocalRotation, parts.headTransform!.LocalRotation));
+        var parts = avatar.CharacterAnimationManager!.PlayerBodyParts;
+        var (chest, head) = owner.Run(() => (parts.ChestTransform!.LocalRotation, parts.HeadTransform!.LocalRotation));
         AssertTurnAboutZ(chestDegrees, Quaternion.Inverse(pose.Chest) * chest);
         AssertTurnAboutZ(headDegrees, Quaternion.Inverse(pose.Head) * head);
 
-        var copyBend = copy.characterAnimationManager!;
-        Assert.Equal(pitch, copyBend.targetLookRotation);
-        Assert.Equal(chestDegrees, CharacterAnimationManager.ChestBend(copyBend.currentLookRotation), 0.01f);
+        var copyBend = copy.CharacterAnimationManager!;
+        Assert.Equal(pitch, copyBend.TargetLookRotation);
+        Assert.Equal(chestDegrees, CharacterAnimationManager.ChestBend(copyBend.CurrentLookRotation), 0.01f);
     }
 
     private static void AssertTurnAboutZ(float degrees, Quaternion turn)

@@ -39,7 +39,7 @@ public sealed class ArenaMapTests
         {
             var spawns = GameObject.FindObjectOfType<SpawnPointsManager>()!;
             return spawns.BlueSpawnsHolder!.Children.Concat(spawns.RedSpawnsHolder!.Children)
-                .Select(c => c.Position + new Vector3(0f, SpawnPointsManager.upwardsModifier, 0f)).ToList();
+                .Select(c => c.Position + new Vector3(0f, SpawnPointsManager.UpwardsModifier, 0f)).ToList();
         });
         Assert.True(drops.Count >= 8, $"{drops.Count} spawn points");
         var grounds = game.Run(() => drops.Select(origin =>

@@ -27,15 +27,15 @@ public class MapSceneTests
             var controller = camera.GetComponent<CameraController>()!;
             Assert.NotNull(camera.GetComponent<CameraOcclusionProtector>());
             Assert.NotNull(camera.GetComponent<CameraShake>());
-            Assert.Same(camera.Transform.Parent, controller.pivot);
-            Assert.Same(camera.Transform.Parent!.Parent, controller.rig);
+            Assert.Same(camera.Transform.Parent, controller.Pivot);
+            Assert.Same(camera.Transform.Parent!.Parent, controller.Rig);
 
             var spawns = GameObject.FindObjectOfType<SpawnPointsManager>()!;
             foreach (var holder in new[] { spawns.BlueSpawnsHolder!, spawns.RedSpawnsHolder! })
             {
                 Assert.True(holder.ChildCount >= 4);
                 foreach (var point in holder.Children)
-                    Assert.True(Physics.Raycast(point.Position + new Vector3(0f, SpawnPointsManager.upwardsModifier, 0f), Vectors.Down, out var hit, 12f)
+                    Assert.True(Physics.Raycast(point.Position + new Vector3(0f, SpawnPointsManager.UpwardsModifier, 0f), Vectors.Down, out var hit, 12f)
                         && hit.Collider!.GetComponent<WalkSurfaceTypeDefiner>() != null, $"no ground under {point.Position}");
             }
 

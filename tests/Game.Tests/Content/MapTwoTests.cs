@@ -39,20 +39,20 @@ public sealed class MapTwoTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-10f, -5f, SurfaceType.grass)]
-    [InlineData(-21.5f, -6f, SurfaceType.concrete)] // the terrace
-    [InlineData(0f, 2f, SurfaceType.concrete)] // the house's roof
-    [InlineData(-11f, 0f, SurfaceType.wood)] // the plank bridge
-    [InlineData(9f, -21f, SurfaceType.wood)] // the blue deck
-    [InlineData(15.5f, 0f, SurfaceType.metal)] // the bridge over the gap
-    [InlineData(23f, 0f, SurfaceType.metal)] // the island's platform
-    [InlineData(7.4f, 8.8f, SurfaceType.metal)] // a container's top
+    [InlineData(-10f, -5f, SurfaceType.Grass)]
+    [InlineData(-21.5f, -6f, SurfaceType.Concrete)] // the terrace
+    [InlineData(0f, 2f, SurfaceType.Concrete)] // the house's roof
+    [InlineData(-11f, 0f, SurfaceType.Wood)] // the plank bridge
+    [InlineData(9f, -21f, SurfaceType.Wood)] // the blue deck
+    [InlineData(15.5f, 0f, SurfaceType.Metal)] // the bridge over the gap
+    [InlineData(23f, 0f, SurfaceType.Metal)] // the island's platform
+    [InlineData(7.4f, 8.8f, SurfaceType.Metal)] // a container's top
     public void Walkable_surfaces_say_what_they_are_made_of(float x, float z, SurfaceType expected)
     {
         var found = game.Run(() =>
         {
             Assert.True(Physics.Raycast(new Vector3(x, 20f, z), Vectors.Down, out var hit, 30f));
-            return hit.Collider!.GetComponent<WalkSurfaceTypeDefiner>()!.surfaceType;
+            return hit.Collider!.GetComponent<WalkSurfaceTypeDefiner>()!.Surface;
         });
         Assert.Equal(expected, found);
     }

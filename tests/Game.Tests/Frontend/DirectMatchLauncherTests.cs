@@ -44,7 +44,7 @@ public class DirectMatchLauncherTests
 
             Assert.Equal(actor, On(again, () => Network.LocalPlayer.ActorNumber));
             Assert.Equal(Map, Scene(again));
-            Assert.Equal(BackToMenuReason.none, On(again, () => InfoContainer.backToMenuReason));
+            Assert.Equal(BackToMenuReason.None, On(again, () => InfoContainer.BackToMenuReason));
             Assert.Equal(2, On(master, () => Network.CurrentRoom!.PlayerCount));
             // The last run's avatar is gone everywhere and the new run drives one of its own.
             Assert.Equal(1, On(master, () => GameObject.FindObjectsOfType<NetworkView>().Count(v => v.OwnerActorNumber == actor)));

@@ -34,7 +34,7 @@ public class GraphicsQualityAndMapPictureTests
         using var game = new HeadlessGame();
         game.Run(() =>
         {
-            var maps = LevelsData_SO.CreateDefault();
+            var maps = LevelsData.CreateDefault();
             Assert.Null(maps.GetMapLoadingPicture(GameRoom.Map.MapThree));
             var loading = new Texture(4, 2, "loading");
             var icon = new Texture(2, 1, "icon");

@@ -28,7 +28,7 @@ public class HoverCanvasManagerTests
             var holder = new GameObject("Holder", hover.Transform);
             var text = new GameObject("Name", holder.Transform).AddComponent<Text>();
             hover.Holder = holder;
-            hover.playerNameText = text;
+            hover.PlayerNameText = text;
             return (c, holder, text);
         });
         game.Frame();

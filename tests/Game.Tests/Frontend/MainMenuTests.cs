@@ -44,7 +44,7 @@ public class MainMenuTests
         Assert.Equal(RoomSetup.MaxPlayers, ana.RoomIn!.MaxPlayers);
 
         var ben = menu.Open("ben");
-        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.cachedRoomList.ContainsKey(room)));
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.RoomListPopulator!.CachedRoomList.ContainsKey(room)));
         ben.Click("QuickPlayButton");
         menu.Bed.RunUntil(() => ben.Screen == "RoomLobbyScreen");
         Assert.Equal(room, ben.RoomIn!.Name);
@@ -57,17 +57,17 @@ public class MainMenuTests
         var ana = menu.Open("ana");
         var ben = menu.Open("ben");
         ana.Click("CreateMenuButton");
-        ana.TypeInto(ana.Run(() => ana.Events.roomNameInput!), "  Friday   night\u0001 fights ");
+        ana.TypeInto(ana.Run(() => ana.Events.RoomNameInput!), "  Friday   night\u0001 fights ");
         ana.Click("CreateRoomButton");
         menu.Bed.RunUntil(() => ana.Screen == "RoomLobbyScreen");
         Assert.Equal("Friday night fights", ana.RoomIn!.Name);
 
         ben.Click("JoinMenuButton");
         Assert.Equal("SelectRoomScreen", ben.Screen);
-        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.roomListEntries.Count == 1));
-        var item = ben.Run(() => ben.Events.roomListPopulator!.roomListEntries["Friday night fights"].GetComponent<RoomListItem>()!);
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.RoomListPopulator!.RoomListEntries.Count == 1));
+        var item = ben.Run(() => ben.Events.RoomListPopulator!.RoomListEntries["Friday night fights"].GetComponent<RoomListItem>()!);
         Assert.Equal(("Friday night fights", "Open Deathmatch", "Map Two", "1 / 6", "In Lobby"),
-            ben.Run(() => (item.roomName!.Value, item.gameType!.Value, item.map!.Value, item.playerCount!.Value, item.roomState!.Value)));
+            ben.Run(() => (item.RoomNameText!.Value, item.GameTypeText!.Value, item.MapText!.Value, item.PlayerCountText!.Value, item.RoomStateText!.Value)));
 
         ben.Click(item);
         menu.Bed.RunUntil(() => ben.Screen == "RoomLobbyScreen");
@@ -86,7 +86,7 @@ public class MainMenuTests
         ana.Click("CreateMenuButton");
         ana.Run(() =>
         {
-            ana.Events.roomNameInput!.SetTextWithoutNotify(name);
+            ana.Events.RoomNameInput!.SetTextWithoutNotify(name);
             return 0;
         });
         ana.Click("CreateRoomButton");
@@ -107,10 +107,10 @@ public class MainMenuTests
         host.Host("Busy", RoomSetup.Options(maxPlayers: maxPlayers), state);
         var ben = menu.Open("ben");
         ben.Click("JoinMenuButton");
-        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.roomListEntries.TryGetValue("Busy", out var b)
-            && b.GetComponent<RoomListItem>()!._roomState == state));
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.RoomListPopulator!.RoomListEntries.TryGetValue("Busy", out var b)
+            && b.GetComponent<RoomListItem>()!.RoomState == state));
 
-        ben.Click(ben.Run(() => ben.Events.roomListPopulator!.roomListEntries["Busy"].GetComponent<Button>()!));
+        ben.Click(ben.Run(() => ben.Events.RoomListPopulator!.RoomListEntries["Busy"].GetComponent<Button>()!));
         menu.Bed.RunUntil(() => ben.Message is not null);
         Assert.Equal(message, ben.Message);
         Assert.Null(ben.RoomIn);
@@ -131,10 +131,10 @@ public class MainMenuTests
         menu.Bed.RunUntil(() => ben.Message is not null);
         Assert.Equal(MainMenuEvents.LobbyGoneMessage, ben.Message);
 
-        ben.Click(ben.Run(() => ben.Window.okButton!));
+        ben.Click(ben.Run(() => ben.Window.OkButton!));
         Assert.Null(ben.Message);
-        Assert.True(ben.Overlays.loadingOverlayScreen.shouldVisible);
-        menu.Bed.RunUntil(() => ben.Run(() => Network.InLobby && !GameObject.FindObjectOfType<MainMenuOverlayManager>()!.loadingOverlayScreen.shouldVisible));
+        Assert.True(ben.Overlays.LoadingOverlayScreen.ShouldVisible);
+        menu.Bed.RunUntil(() => ben.Run(() => Network.InLobby && !GameObject.FindObjectOfType<MainMenuOverlayManager>()!.LoadingOverlayScreen.ShouldVisible));
     }
 
     [Fact]
@@ -144,32 +144,32 @@ public class MainMenuTests
         menu.Open("solo").Host("Full", RoomSetup.Options(maxPlayers: 1), GameRoom.RoomState.InLobby);
         menu.Open("closer").Host("Shut", RoomSetup.Options(), GameRoom.RoomState.Closed);
         var ben = menu.Open("ben");
-        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.roomListPopulator!.cachedRoomList.Count == 2));
+        menu.Bed.RunUntil(() => ben.Run(() => ben.Events.RoomListPopulator!.CachedRoomList.Count == 2));
         ben.Click("QuickPlayButton");
         menu.Bed.RunUntil(() => ben.Screen == "RoomLobbyScreen");
         Assert.StartsWith("ben_", ben.RoomIn!.Name);
     }
 
     [Theory]
-    [InlineData(BackToMenuReason.disconnected, MainMenuOverlayManager.DisconnectedInLastGameMessage)]
-    [InlineData(BackToMenuReason.tooLate, MainMenuOverlayManager.GameLoadedTooLateMessage)]
-    [InlineData(BackToMenuReason.matchEnded, null)]
-    [InlineData(BackToMenuReason.intentional, null)]
-    [InlineData(BackToMenuReason.none, null)]
+    [InlineData(BackToMenuReason.Disconnected, MainMenuOverlayManager.DisconnectedInLastGameMessage)]
+    [InlineData(BackToMenuReason.TooLate, MainMenuOverlayManager.GameLoadedTooLateMessage)]
+    [InlineData(BackToMenuReason.MatchEnded, null)]
+    [InlineData(BackToMenuReason.Intentional, null)]
+    [InlineData(BackToMenuReason.None, null)]
     public void Back_from_a_match_the_menu_shows_the_reason_once_under_a_fading_overlay(BackToMenuReason reason, string? message)
     {
         using var menu = new MenuTestBed();
         var ana = menu.Open("ana", beforeMenu: () =>
         {
-            InfoContainer.backToMenuReason = reason;
-            InfoContainer.lastMatchStats = new MatchStats { kills = 3, deaths = 1 };
+            InfoContainer.BackToMenuReason = reason;
+            InfoContainer.LastMatchStats = new MatchStats { Kills = 3, Deaths = 1 };
         });
         Assert.Equal(message, ana.Message);
-        Assert.Equal(BackToMenuReason.none, ana.Run(() => InfoContainer.backToMenuReason));
-        var faded = reason == BackToMenuReason.none ? ana.Overlays.loadingOverlayScreen : ana.Overlays.disconnectedOverlayScreen;
+        Assert.Equal(BackToMenuReason.None, ana.Run(() => InfoContainer.BackToMenuReason));
+        var faded = reason == BackToMenuReason.None ? ana.Overlays.LoadingOverlayScreen : ana.Overlays.DisconnectedOverlayScreen;
         menu.Bed.RunFor(2);
-        Assert.False(faded.isVisible);
-        Assert.Equal(0f, faded.currentAlpha);
+        Assert.False(faded.IsVisible);
+        Assert.Equal(0f, faded.CurrentAlpha);
     }
 
     [Fact]
@@ -182,19 +182,19 @@ public class MainMenuTests
         menu.Bed.RunUntil(() => !ana.Run(() => Network.IsConnectedAndReady));
 
         menu.Bed.RunFor(7.8);
-        Assert.True(ana.Overlays.connectingOverlayScreen.shouldVisible);
-        Assert.False(ana.Connect.showReconnectPanel);
-        menu.Bed.RunUntil(() => ana.Connect.showReconnectPanel);
+        Assert.True(ana.Overlays.ConnectingOverlayScreen.ShouldVisible);
+        Assert.False(ana.Connect.ShowReconnectPanel);
+        menu.Bed.RunUntil(() => ana.Connect.ShowReconnectPanel);
         // The first frame past the panel's time, not earlier and not later.
-        Assert.InRange(ana.Connect.disconnectedTime, 8f, 8f + 1f / 60f + 1e-4f);
-        menu.Bed.RunUntil(() => ana.Overlays.ReconnectPanelOverlayScreen.isVisible);
+        Assert.InRange(ana.Connect.DisconnectedTime, 8f, 8f + 1f / 60f + 1e-4f);
+        menu.Bed.RunUntil(() => ana.Overlays.ReconnectPanelOverlayScreen.IsVisible);
 
         menu.Bed.Network.Unreachable = false;
         menu.Bed.RunUntil(() => ana.Run(() => Network.InLobby), maxFrames: 3000);
-        Assert.False(ana.Connect.showReconnectPanel);
+        Assert.False(ana.Connect.ShowReconnectPanel);
         menu.Bed.RunFor(1);
-        Assert.False(ana.Overlays.ReconnectPanelOverlayScreen.isVisible);
-        Assert.False(ana.Overlays.connectingOverlayScreen.isVisible);
+        Assert.False(ana.Overlays.ReconnectPanelOverlayScreen.IsVisible);
+        Assert.False(ana.Overlays.ConnectingOverlayScreen.IsVisible);
     }
 
     [Fact]
@@ -205,7 +205,7 @@ public class MainMenuTests
         var ana = menu.Open("ana", waitForLobby: false);
         menu.Bed.RunUntil(() => ana.Message is not null);
         Assert.Equal(MainMenuEvents.ServerProblemsMessage, ana.Message);
-        ana.Click(ana.Run(() => ana.Window.okButton!));
+        ana.Click(ana.Run(() => ana.Window.OkButton!));
         Assert.Null(ana.Message);
 
         // Refused again and again while the service stays full: no second notice.
@@ -221,7 +221,7 @@ public class MainMenuTests
         var ana = menu.Open("ana");
         ana.Click("CreateMenuButton");
         // Escape while typing a room name only cancels the typing.
-        ana.Click(ana.Run(() => ana.Events.roomNameInput!));
+        ana.Click(ana.Run(() => ana.Events.RoomNameInput!));
         ana.Press(KeyCode.Escape);
         Assert.Equal("CreateRoomScreen", ana.Screen);
         ana.Press(KeyCode.Escape);
@@ -235,7 +235,7 @@ public class MainMenuTests
         Assert.False(ana.Game.Host.QuitRequested);
 
         ana.Click("ExitButton");
-        ana.Click(ana.Run(() => ana.Window.button_2!));
+        ana.Click(ana.Run(() => ana.Window.Button2!));
         Assert.True(ana.Game.Host.QuitRequested);
     }
 

@@ -60,7 +60,7 @@ public class MatchOverlayLayoutTests
 
             var rows = bed.Ui.ScoreboardRows.CanvasRect;
             Assert.True(rows.Width >= 700 && rows.Height >= 8 * 40, $"room for eight score rows: {rows}");
-            var scoreboard = bed.Overlays.ScoreboardOverlayScreen.images[1].RectTransform.CanvasRect;
+            var scoreboard = bed.Overlays.ScoreboardOverlayScreen.Images[1].RectTransform.CanvasRect;
             Assert.True(scoreboard.YMax <= countdown.YMin, "\"Game Over\" shows above the scoreboard");
         });
     }
@@ -72,15 +72,15 @@ public class MatchOverlayLayoutTests
         var window = bed.Ui.OkWindow;
         bed.Run(() =>
         {
-            var panel = window.msgText!.RectTransform.ParentRect!.CanvasRect;
-            var message = window.msgText.RectTransform.CanvasRect;
-            var ok = window.okButton!.RectTransform.CanvasRect;
-            var no = window.button_1!.RectTransform.CanvasRect;
-            var yes = window.button_2!.RectTransform.CanvasRect;
+            var panel = window.MsgText!.RectTransform.ParentRect!.CanvasRect;
+            var message = window.MsgText.RectTransform.CanvasRect;
+            var ok = window.OkButton!.RectTransform.CanvasRect;
+            var no = window.Button1!.RectTransform.CanvasRect;
+            var yes = window.Button2!.RectTransform.CanvasRect;
             foreach (var r in new[] { message, ok, no, yes }) Assert.True(Inside(r, panel), $"{r} inside {panel}");
             Assert.True(no.XMax < yes.XMin, "the answers side by side");
             Assert.True(message.YMin > MathF.Max(ok.YMax, yes.YMax), "the message above the buttons");
-            Assert.All(new[] { window.okButton, window.button_1, window.button_2 }, b => Assert.NotNull(OkWindow.LabelOf(b)));
+            Assert.All(new[] { window.OkButton, window.Button1, window.Button2 }, b => Assert.NotNull(OkWindow.LabelOf(b)));
         });
     }
 }

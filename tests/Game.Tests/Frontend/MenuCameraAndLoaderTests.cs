@@ -34,22 +34,22 @@ public class MenuCameraAndLoaderTests
         using var menu = new MenuTestBed();
         var ana = menu.Open("ana");
         ana.Click("CustomizeButton");
-        Assert.Equal("SelectCharacetrScreen", ana.Screen);
-        Assert.True(ana.Run(() => ana.Events.cameraController!.Follow));
-        Assert.Equal(MainMenuCamera.MenuCameraPose.PlayerFocused, ana.Run(() => ana.Events.mainMenuCamera!.CurrentPose));
+        Assert.Equal("SelectCharacterScreen", ana.Screen);
+        Assert.True(ana.Run(() => ana.Events.CameraController!.Follow));
+        Assert.Equal(MainMenuCamera.MenuCameraPose.PlayerFocused, ana.Run(() => ana.Events.MainMenuCamera!.CurrentPose));
 
         Drag(menu, ana, new Vector2(300f, 300f), new Vector2(100f, 0f));
-        Assert.Equal(0f, ana.Run(() => MenuCameraController.lookAngle));
+        Assert.Equal(0f, ana.Run(() => MenuCameraController.SharedLookAngle));
 
         Drag(menu, ana, new Vector2(800f, 300f), new Vector2(100f, 0f));
-        Assert.Equal(100f * DegreesPerPixel, ana.Run(() => MenuCameraController.lookAngle), 3);
+        Assert.Equal(100f * DegreesPerPixel, ana.Run(() => MenuCameraController.SharedLookAngle), 3);
         menu.Bed.RunFor(1);
         Assert.Equal(30f, CharacterYaw(ana), 1);
 
         Drag(menu, ana, new Vector2(800f, 100f), new Vector2(0f, 60f), frames: 8);
-        Assert.Equal(MenuCameraController.HighestTilt, ana.Run(() => MenuCameraController.tiltAngle));
+        Assert.Equal(MenuCameraController.HighestTilt, ana.Run(() => MenuCameraController.SharedTiltAngle));
         Drag(menu, ana, new Vector2(800f, 600f), new Vector2(0f, -60f), frames: 12);
-        Assert.Equal(MenuCameraController.LowestTilt, ana.Run(() => MenuCameraController.tiltAngle));
+        Assert.Equal(MenuCameraController.LowestTilt, ana.Run(() => MenuCameraController.SharedTiltAngle));
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class MenuCameraAndLoaderTests
         Drag(menu, ana, new Vector2(800f, 300f), new Vector2(100f, 0f));
         ana.Click("DONEButton");
         Assert.Equal("PlayerInfoScreen", ana.Screen);
-        Assert.False(ana.Run(() => ana.Events.cameraController!.Follow));
-        Assert.Equal((0f, 0f), ana.Run(() => (MenuCameraController.lookAngle, MenuCameraController.tiltAngle)));
+        Assert.False(ana.Run(() => ana.Events.CameraController!.Follow));
+        Assert.Equal((0f, 0f), ana.Run(() => (MenuCameraController.SharedLookAngle, MenuCameraController.SharedTiltAngle)));
 
         // The character turns back to rest at a fifth of the following speed: still turned after a second, at rest after three more.
         menu.Bed.RunFor(0.3);
@@ -71,7 +71,7 @@ public class MenuCameraAndLoaderTests
         Assert.Equal(0f, CharacterYaw(ana), 0);
         var (focus, pose) = ana.Run(() =>
         {
-            var camera = ana.Events.mainMenuCamera!;
+            var camera = ana.Events.MainMenuCamera!;
             return (camera.FocusTargetTransform!.Position, camera.PlayerOnRight!.Position);
         });
         Assert.True(Vector3.Distance(focus, pose) < 0.01f, $"{focus} is not at {pose}");
@@ -89,14 +89,14 @@ public class MenuCameraAndLoaderTests
             overlays.LoadGameScene(GameRoom.Map.MapFour);
             return 0;
         });
-        Assert.Equal("Map Two", ana.Run(() => overlays.sceneToLoad));
-        Assert.True(ana.Run(() => overlays.loadingScreenImage!.GameObject.ActiveSelf && overlays.loadingScreenImage.Sprite!.Name == "MapTwoLoading"));
+        Assert.Equal("Map Two", ana.Run(() => overlays.SceneToLoad));
+        Assert.True(ana.Run(() => overlays.LoadingScreenImage!.GameObject.ActiveSelf && overlays.LoadingScreenImage.Sprite!.Name == "MapTwoLoading"));
         Assert.Equal(GameRoom.Map.MapTwo, ana.Run(() => MainMenuOverlayManager.LoadingMap));
 
         menu.Bed.RunFor(0.9);
         Assert.Equal("MainMenu", ana.Run(() => SceneManager.ActiveScene.Name));
-        Assert.True(ana.Run(() => BgMusicManager.instance!.audioSource!.Volume) < 0.01f, $"music at {ana.Run(() => BgMusicManager.instance!.audioSource!.Volume)} fade {ana.Run(() => BgMusicManager.instance!.fadeOut)}");
-        Assert.True(overlays.loadingOverlayScreen.isVisible);
+        Assert.True(ana.Run(() => BgMusicManager.Instance!.AudioSource!.Volume) < 0.01f, $"music at {ana.Run(() => BgMusicManager.Instance!.AudioSource!.Volume)} fade {ana.Run(() => BgMusicManager.Instance!.FadeOut)}");
+        Assert.True(overlays.LoadingOverlayScreen.IsVisible);
         menu.Bed.RunUntil(() => ana.Run(() => SceneManager.ActiveScene.Name) == "Map Two", maxFrames: 120);
     }
 }

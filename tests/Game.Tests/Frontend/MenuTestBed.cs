@@ -46,7 +46,7 @@ public sealed class MenuTestBed : IDisposable
         var client = new MenuClient(this, game, input);
         if (waitForLobby) Bed.RunUntil(() => game.Run(() => Network.InLobby));
         // The menu opens under a fading overlay that takes the pointer until it is gone.
-        Bed.RunUntil(() => client.Overlays.Overlays.All(o => !o.isVisible || o == client.Overlays.connectingOverlayScreen));
+        Bed.RunUntil(() => client.Overlays.Overlays.All(o => !o.IsVisible || o == client.Overlays.ConnectingOverlayScreen));
         return client;
     }
 
@@ -70,12 +70,12 @@ public sealed class MenuClient(MenuTestBed owner, HeadlessGame game, SimulatedIn
 
     public MainMenuOverlayManager Overlays => Run(() => GameObject.FindObjectOfType<MainMenuOverlayManager>()!);
 
-    public OkWindow Window => Events.okWindow!;
+    public OkWindow Window => Events.OkWindow!;
 
     /// <summary>The name of the shown screen.</summary>
     public string Screen => Run(() => Screens.MenuScreensHolder!.Transform.Children.Single(c => c.GameObject.ActiveSelf).GameObject.Name);
 
-    public string? Message => Run(() => Window.IsShown ? Window.msgText!.Value : null);
+    public string? Message => Run(() => Window.IsShown ? Window.MsgText!.Value : null);
 
     /// <summary>The button called <paramref name="name"/> on the shown screen (or, failing that, anywhere shown).</summary>
     public Button Button(string name) => Run(() =>

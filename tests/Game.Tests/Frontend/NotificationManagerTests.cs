@@ -12,9 +12,9 @@ public class NotificationManagerTests
     private static string Lane(string msg) => "<color=#408CFF>" + msg + "</color>";
 
     private static void Notice(MatchUiBed bed, string msg) =>
-        bed.Run(() => NotificationManager.instance!.SetNotification(msg, Blue, 5f));
+        bed.Run(() => NotificationManager.Instance!.SetNotification(msg, Blue, 5f));
 
-    private static string[] Lanes(MatchUiBed bed) => bed.Ui.NotificationManager.notifs.ToArray();
+    private static string[] Lanes(MatchUiBed bed) => bed.Ui.NotificationManager.Notifs.ToArray();
 
     [Fact]
     public void A_fourth_notice_pushes_the_oldest_out_and_takes_the_bottom_lane()
@@ -24,7 +24,7 @@ public class NotificationManagerTests
         Notice(bed, "Ana has joined The Game");
         Assert.Equal([Lane("Ana has joined The Game"), "", ""], Lanes(bed));
         Assert.Equal(Lane("Ana has joined The Game") + "\n\n", bed.Ui.NotificationManager.NotifText.Value);
-        Assert.True(bed.Overlays.NotificationOverlayScreen.shouldVisible);
+        Assert.True(bed.Overlays.NotificationOverlayScreen.ShouldVisible);
 
         Notice(bed, "B");
         Notice(bed, "C");

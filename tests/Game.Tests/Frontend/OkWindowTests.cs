@@ -24,9 +24,9 @@ public class OkWindowTests
             var window = bed.Ui.OkWindow;
             window.ShowWindow();
             window.SetText(Question);
-            window.button_1!.OnClick.AddListener(() => answers.Add("no"));
-            window.button_2!.OnClick.AddListener(() => answers.Add("yes"));
-            window.okButton!.OnClick.AddListener(() => answers.Add("ok"));
+            window.Button1!.OnClick.AddListener(() => answers.Add("no"));
+            window.Button2!.OnClick.AddListener(() => answers.Add("yes"));
+            window.OkButton!.OnClick.AddListener(() => answers.Add("ok"));
             window.EnableOtherButtons("NO", "YES");
         });
         return answers;
@@ -40,15 +40,15 @@ public class OkWindowTests
         Assert.False(window.IsShown);
         var answers = Ask(bed);
 
-        Assert.Equal(Question, window.msgText!.Value);
-        Assert.False(window.okButton!.GameObject.ActiveSelf);
-        Assert.Equal("NO", OkWindow.LabelOf(window.button_1!)!.Value);
-        Assert.Equal("YES", OkWindow.LabelOf(window.button_2!)!.Value);
-        Assert.Equal("Label", window.button_2!.Transform.GetChild(2).GameObject.Name);
+        Assert.Equal(Question, window.MsgText!.Value);
+        Assert.False(window.OkButton!.GameObject.ActiveSelf);
+        Assert.Equal("NO", OkWindow.LabelOf(window.Button1!)!.Value);
+        Assert.Equal("YES", OkWindow.LabelOf(window.Button2!)!.Value);
+        Assert.Equal("Label", window.Button2!.Transform.GetChild(2).GameObject.Name);
 
         // The loading screen still covers the match while the window is clicked: the window is on top.
-        Assert.True(bed.Overlays.loadingOverlayScreen.mainContainerObject!.ActiveSelf);
-        bed.Click(window.button_2);
+        Assert.True(bed.Overlays.LoadingOverlayScreen.MainContainerObject!.ActiveSelf);
+        bed.Click(window.Button2);
         Assert.Equal(["yes"], answers);
         Assert.True(window.IsShown);
     }
@@ -70,15 +70,15 @@ public class OkWindowTests
             window.SetText("You got disconnected in the last game");
         });
 
-        Assert.True(window.okButton!.GameObject.ActiveSelf);
-        Assert.False(window.button_1!.GameObject.ActiveSelf);
-        Assert.False(window.button_2!.GameObject.ActiveSelf);
+        Assert.True(window.OkButton!.GameObject.ActiveSelf);
+        Assert.False(window.Button1!.GameObject.ActiveSelf);
+        Assert.False(window.Button2!.GameObject.ActiveSelf);
         bed.Run(() =>
         {
-            window.button_1.OnClick.Invoke();
-            window.button_2.OnClick.Invoke();
+            window.Button1.OnClick.Invoke();
+            window.Button2.OnClick.Invoke();
         });
-        bed.Click(window.okButton);
+        bed.Click(window.OkButton);
         Assert.Empty(answers);
         Assert.False(window.IsShown);
     }
@@ -93,14 +93,14 @@ public class OkWindowTests
         {
             window.ShowWindow();
             window.SetText("It took you too long to join the game, try stopping all the background processes !");
-            window.okButton!.OnClick.AddListener(() => calls.Add("refresh"));
+            window.OkButton!.OnClick.AddListener(() => calls.Add("refresh"));
         });
-        bed.Click(window.okButton!);
+        bed.Click(window.OkButton!);
         Assert.Equal(["refresh"], calls);
         Assert.False(window.IsShown);
 
         bed.Run(window.ShowWindow);
-        bed.Click(window.okButton!);
+        bed.Click(window.OkButton!);
         Assert.Equal(["refresh"], calls);
         Assert.False(window.IsShown);
     }

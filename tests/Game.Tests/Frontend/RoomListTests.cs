@@ -23,13 +23,13 @@ public class RoomListTests
         {
             var holder = RectTransform.Create("List", new GameObject("Canvas").AddComponent<Canvas>());
             var populator = new GameObject("Populator").AddComponent<RoomListPopulator>();
-            populator.listHolder = holder.Transform;
-            populator.roomButtonPrefab = parent =>
+            populator.ListHolder = holder.Transform;
+            populator.RoomButtonPrefab = parent =>
             {
                 var row = RectTransform.Create("Row", parent.GameObject.GetComponent<RectTransform>());
                 row.GameObject.AddComponent<Button>();
                 var item = row.GameObject.AddComponent<RoomListItem>();
-                item.roomName = RectTransform.Create("Name", row).GameObject.AddComponent<Text>();
+                item.RoomNameText = RectTransform.Create("Name", row).GameObject.AddComponent<Text>();
                 return item;
             };
             return populator;
@@ -41,9 +41,9 @@ public class RoomListTests
             Game.Frame();
         }
 
-        public string[] Shown => Game.Run(() => Populator.listHolder!.Children
+        public string[] Shown => Game.Run(() => Populator.ListHolder!.Children
             .Where(c => c.GameObject.ActiveSelf)
-            .Select(c => c.GameObject.GetComponent<RoomListItem>()!.roomName!.Value).ToArray());
+            .Select(c => c.GameObject.GetComponent<RoomListItem>()!.RoomNameText!.Value).ToArray());
 
         public void Dispose() => Game.Dispose();
     }
@@ -60,13 +60,13 @@ public class RoomListTests
         Assert.Equal(["d", "e"], list.Shown);
         list.Update(Room("e", players: 4));
         Assert.Equal(["d", "e"], list.Shown);
-        Assert.Equal(4, list.Game.Run(() => list.Populator.roomListEntries["e"].GetComponent<RoomListItem>()!._CurrentPlayers));
-        Assert.Equal(2, list.Game.Run(() => list.Populator.roomListEntries.Count));
+        Assert.Equal(4, list.Game.Run(() => list.Populator.RoomListEntries["e"].GetComponent<RoomListItem>()!.CurrentPlayers));
+        Assert.Equal(2, list.Game.Run(() => list.Populator.RoomListEntries.Count));
 
         list.Game.Run(() => list.Populator.OnLeftLobby());
         list.Game.Frame();
         Assert.Empty(list.Shown);
-        Assert.Empty(list.Game.Run(() => list.Populator.cachedRoomList));
+        Assert.Empty(list.Game.Run(() => list.Populator.CachedRoomList));
     }
 
     [Fact]

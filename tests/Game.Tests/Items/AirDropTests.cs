@@ -16,19 +16,19 @@ namespace Ragfall.Game.Tests.Items;
 public class AirDropTests
 {
     [Theory]
-    [InlineData(3, 1, 0, ItemTypes.molotov)]
-    [InlineData(3, 1, 2, ItemTypes.molotov)]
-    [InlineData(3, 1, 3, ItemTypes.impulse)]
-    [InlineData(0, 0, 0, ItemTypes.molotov)]
-    [InlineData(0, 0, 5, ItemTypes.molotov)]
+    [InlineData(3, 1, 0, ItemTypes.Molotov)]
+    [InlineData(3, 1, 2, ItemTypes.Molotov)]
+    [InlineData(3, 1, 3, ItemTypes.Impulse)]
+    [InlineData(0, 0, 0, ItemTypes.Molotov)]
+    [InlineData(0, 0, 5, ItemTypes.Molotov)]
     public void Drop_table_draws_by_weight(int molotovWeight, int impulseWeight, int draw, ItemTypes expected)
     {
-        var data = new AirDropData_SO
+        var data = new AirDropData
         {
-            itemsInDrops =
+            ItemsInDrops =
             [
-                new ItemsInDrops { itemType = ItemTypes.molotov, spawnChances = molotovWeight },
-                new ItemsInDrops { itemType = ItemTypes.impulse, spawnChances = impulseWeight },
+                new ItemsInDrops { ItemType = ItemTypes.Molotov, SpawnChances = molotovWeight },
+                new ItemsInDrops { ItemType = ItemTypes.Impulse, SpawnChances = impulseWeight },
             ],
         };
         Assert.Equal(expected, data.GetItemByDraw(draw));
@@ -54,7 +54,7 @@ public class AirDropTests
     {
         bool read = AirplaneTrajectoryDefiner.TryRead(json, out var trajectory, out var why);
         Assert.Equal(problem is null, read);
-        if (problem is null) Assert.Equal((new Vector3(40f, 0f, -12.5f), 152.25), (trajectory.pos, trajectory.sT));
+        if (problem is null) Assert.Equal((new Vector3(40f, 0f, -12.5f), 152.25), (trajectory.Position, trajectory.StartTime));
         else if (problem != "malformed") Assert.Equal(problem, why);
     }
 
@@ -67,15 +67,15 @@ public class AirDropTests
             var holder = new GameObject("Drops");
             var timer = holder.AddComponent<InGameTimeManager>();
             var drops = holder.AddComponent<AirDropManager>();
-            drops.airDropData = AirDropContent.CreateData();
-            drops.timeManager = timer;
+            drops.AirDropData = AirDropContent.CreateData();
+            drops.TimeManager = timer;
             return (drops, timer);
         });
         var seen = new List<int>();
         // The start time is known a frame before the clock reads anything.
         foreach (int clockReading in new[] { 0, 612, 600, 552, 551, 540, 491, 490 })
         {
-            game.Run(() => { clock.startTime = 100; clock.matchTimerInt = clockReading; });
+            game.Run(() => { clock.StartTime = 100; clock.MatchTimerInt = clockReading; });
             game.Frame();
             seen.Add(game.Run(() => manager.LastDropTime));
         }
@@ -92,29 +92,29 @@ public class AirDropTests
         bed.EnterMap(other);
         // The master publishes a line straight over the yard, as its schedule would; its seed picks drop points in the open.
         master.Run(() => Rng.Seed(7));
-        var trajectory = new AirplaneTrajectoryDefiner { pos = new Vector3(0f, 0f, -60f), dir = new Vector3(0f, 0f, 50f), sT = master.Run(() => Network.ServerTime) };
+        var trajectory = new AirplaneTrajectoryDefiner { Position = new Vector3(0f, 0f, -60f), Direction = new Vector3(0f, 0f, 50f), StartTime = master.Run(() => Network.ServerTime) };
         master.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [RoomKeys.Trajectory] = Json.ToJson(trajectory) }));
         bed.Bed.RunFor(2.0);
 
         var late = bed.Join("Cai");
         bed.EnterMap(late);
         bed.Bed.Frames(3);
-        var planes = new[] { master, other, late }.Select(c => c.Run(() => Plane().airPlane!.Position)).ToArray();
+        var planes = new[] { master, other, late }.Select(c => c.Run(() => Plane().AirPlane!.Position)).ToArray();
         Assert.All(planes, p => Assert.True(Vector3.Distance(p, planes[0]) < 0.5f, $"{p} against {planes[0]}"));
         Assert.True(master.Run(() => Plane().Flying) && late.Run(() => Plane().Flying));
 
-        bed.Bed.RunUntil(() => master.Run(() => Plane().droppedTheLoad_1 && Plane().droppedTheLoad_2), maxFrames: 900);
+        bed.Bed.RunUntil(() => master.Run(() => Plane().DroppedTheLoad1 && Plane().DroppedTheLoad2), maxFrames: 900);
         bed.Bed.RunUntil(() => other.Run(() => GameObject.FindObjectsOfType<DropCrate>().Count) == 2, maxFrames: 60);
-        var points = master.Run(() => (Plane().selectedLocation_1, Plane().selectedLocation_2));
-        Assert.NotEqual(points.selectedLocation_1, points.selectedLocation_2);
-        Assert.All(new[] { points.selectedLocation_1, points.selectedLocation_2 }, p => Assert.InRange(p.Z, -60f, 60f));
+        var points = master.Run(() => (Plane().SelectedLocation1, Plane().SelectedLocation2));
+        Assert.NotEqual(points.SelectedLocation1, points.SelectedLocation2);
+        Assert.All(new[] { points.SelectedLocation1, points.SelectedLocation2 }, p => Assert.InRange(p.Z, -60f, 60f));
 
-        int perCrate = AirDropContent.CreateData().airDropModes[0].numberOfPickups;
+        int perCrate = AirDropContent.CreateData().AirDropModes[0].NumberOfPickups;
         // Pickups that roll off the plateau fall into the kill volume, so count the most seen at once.
         int most = 0;
         bed.Bed.RunUntil(() => (most = Math.Max(most, other.Run(() => GameObject.FindObjectsOfType<PickupItem>().Count))) == 2 * perCrate, maxFrames: 1_500);
-        var kinds = other.Run(() => GameObject.FindObjectsOfType<PickupItem>().Select(p => (p.itemType, p.amount)).ToList());
-        Assert.All(kinds, k => Assert.Equal(AirDropContent.CreateData().GetGiveAmountByType(k.itemType), k.amount));
+        var kinds = other.Run(() => GameObject.FindObjectsOfType<PickupItem>().Select(p => (p.ItemType, p.Amount)).ToList());
+        Assert.All(kinds, k => Assert.Equal(AirDropContent.CreateData().GetGiveAmountByType(k.ItemType), k.Amount));
     }
 
     private static AirDropManager Plane() => GameObject.FindObjectOfType<AirDropManager>()!;
@@ -130,11 +130,11 @@ public class AirDropTests
         // Both land on the floor, a metre apart.
         bed.Bed.RunFor(2.0);
 
-        ana.Run(() => Network.Instantiate(AirDropContent.PickupResource, new Vector3(0f, 0.4f, 0f), Quaternion.Identity, new PickupData(Vector3.Zero, ItemTypes.molotov, 3).ToArray()));
+        ana.Run(() => Network.Instantiate(AirDropContent.PickupResource, new Vector3(0f, 0.4f, 0f), Quaternion.Identity, new PickupData(Vector3.Zero, ItemTypes.Molotov, 3).ToArray()));
         bed.Bed.RunFor(2.0);
 
         int Molotovs(HeadlessGame client, CharacterNetworkManager avatar) => client.Run(() =>
-            avatar.GetComponent<ItemSelectionManager>()!.InventoryList.Where(s => s.itemType == ItemTypes.molotov).Sum(s => s.amount));
+            avatar.GetComponent<ItemSelectionManager>()!.InventoryList.Where(s => s.ItemType == ItemTypes.Molotov).Sum(s => s.Amount));
         Assert.Equal(3, Molotovs(ana, anaAvatar) + Molotovs(ben, benAvatar));
         Assert.All(new[] { ana, ben }, c => Assert.Empty(c.Run(() => GameObject.FindObjectsOfType<PickupItem>())));
     }
@@ -145,7 +145,7 @@ public class AirDropTests
         using var bed = new AvatarTestBed();
         var ana = bed.Join("Ana");
         var ben = bed.Join("Ben");
-        var made = ana.Run(() => Network.Instantiate(AirDropContent.PickupResource, new Vector3(20f, 1f, 0f), Quaternion.Identity, new PickupData(new Vector3(1f, 2f, 0f), ItemTypes.impulse, 2).ToArray())!.GetComponent<PickupItem>()!);
+        var made = ana.Run(() => Network.Instantiate(AirDropContent.PickupResource, new Vector3(20f, 1f, 0f), Quaternion.Identity, new PickupData(new Vector3(1f, 2f, 0f), ItemTypes.Impulse, 2).ToArray())!.GetComponent<PickupItem>()!);
         bed.Bed.RunFor(44.5);
         Assert.False(ana.Run(() => made.Removed));
         Assert.Single(ben.Run(() => GameObject.FindObjectsOfType<PickupItem>()));

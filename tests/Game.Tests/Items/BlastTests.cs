@@ -47,12 +47,12 @@ public class BlastTests
         var deaths = scene.Bed.RecordDeaths(scene.VictimAvatar);
 
         Launch(scene.Thrower, ItemTypes.Frag, VictimAt + new Vector3(3f, 0.3f, 0f), Vector3.Zero, 0.8f);
-        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.isDead));
+        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.IsDead));
 
         scene.Bed.Bed.RunUntil(() => deaths.All(d => d.Deaths.Count == 1));
         Assert.All(deaths, d => Assert.Equal((scene.VictimAvatar.UID, scene.ThrowerAvatar.UID), d.Deaths[0]));
-        scene.Bed.Bed.RunUntil(() => Score(scene.Witness, scene.ThrowerAvatar.UID) is { k: 1 });
-        Assert.False(scene.ThrowerAvatar.isDead);
+        scene.Bed.Bed.RunUntil(() => Score(scene.Witness, scene.ThrowerAvatar.UID) is { Kills: 1 });
+        Assert.False(scene.ThrowerAvatar.IsDead);
         Assert.Empty(All<ThrowableItem>(scene.Witness));
     }
 
@@ -60,12 +60,12 @@ public class BlastTests
     public void A_player_killed_by_a_blast_spills_the_slots_after_the_frag_slot_as_pickups_and_starts_again_with_frags_only()
     {
         using var scene = new Scene();
-        scene.Victim.Run(() => Inventory(scene.VictimAvatar).AddItem(ItemTypes.molotov, 3));
+        scene.Victim.Run(() => Inventory(scene.VictimAvatar).AddItem(ItemTypes.Molotov, 3));
 
         Launch(scene.Thrower, ItemTypes.Frag, VictimAt + new Vector3(3f, 0.3f, 0f), Vector3.Zero, 0.5f);
         scene.Bed.Bed.RunUntil(() => All<PickupItem>(scene.Witness).Length > 0);
 
-        Assert.Equal([(ItemTypes.Frag, InventoryItem.Unlimited)], Inventory(scene.VictimAvatar).InventoryList.Select(s => (s.itemType, s.amount)));
+        Assert.Equal([(ItemTypes.Frag, InventoryItem.Unlimited)], Inventory(scene.VictimAvatar).InventoryList.Select(s => (s.ItemType, s.Amount)));
     }
 
     [Fact]
@@ -74,42 +74,42 @@ public class BlastTests
         using var scene = new Scene();
         var before = On(scene.Victim, () => scene.VictimAvatar.Transform.Position);
 
-        Launch(scene.Thrower, ItemTypes.impulse, VictimAt + new Vector3(2.5f, 0.3f, 0f), Vector3.Zero, 0.5f);
-        scene.Bed.Bed.RunUntil(() => On(scene.Victim, () => scene.VictimAvatar.rb!.Velocity.Length() > 2f));
+        Launch(scene.Thrower, ItemTypes.Impulse, VictimAt + new Vector3(2.5f, 0.3f, 0f), Vector3.Zero, 0.5f);
+        scene.Bed.Bed.RunUntil(() => On(scene.Victim, () => scene.VictimAvatar.Rigidbody!.Velocity.Length() > 2f));
         scene.Bed.Bed.RunFor(2.0);
 
         var after = On(scene.Victim, () => scene.VictimAvatar.Transform.Position);
         Assert.True(Vector3.Distance(before, after) > 1f, $"the push moved the player {Vector3.Distance(before, after)} m");
-        Assert.All(scene.VictimCopies, v => Assert.False(v.isDead));
-        Assert.All(scene.VictimCopies, v => Assert.Equal(scene.ThrowerAvatar.UID, v.lastTouched_UID));
+        Assert.All(scene.VictimCopies, v => Assert.False(v.IsDead));
+        Assert.All(scene.VictimCopies, v => Assert.Equal(scene.ThrowerAvatar.UID, v.LastTouchedUid));
     }
 
     [Fact]
     public void A_shield_dome_round_the_player_stops_a_frag_going_off_outside_it()
     {
         using var scene = new Scene();
-        Launch(scene.Victim, ItemTypes.shield, VictimAt + new Vector3(0f, 0.3f, 0f), Vector3.Zero, 0f);
+        Launch(scene.Victim, ItemTypes.Shield, VictimAt + new Vector3(0f, 0.3f, 0f), Vector3.Zero, 0f);
         scene.Bed.Bed.RunUntil(() => scene.Clients.All(c => All<ShieldGrenade>(c).Length == 1));
 
         Launch(scene.Thrower, ItemTypes.Frag, VictimAt + new Vector3(ItemResources.DomeRadius + 1f, 0.3f, 0f), Vector3.Zero, 0.3f);
         scene.Bed.Bed.RunUntil(() => scene.Clients.All(c => All<ExplosionEffectManager>(c).Length == 1));
         scene.Bed.Bed.RunFor(1.0);
 
-        Assert.All(scene.VictimCopies, v => Assert.False(v.isDead));
+        Assert.All(scene.VictimCopies, v => Assert.False(v.IsDead));
     }
 
     [Fact]
     public void The_dome_shrinks_after_twenty_seconds_and_is_gone_everywhere_soon_after()
     {
         using var scene = new Scene();
-        Launch(scene.Victim, ItemTypes.shield, VictimAt, Vector3.Zero, 0f);
+        Launch(scene.Victim, ItemTypes.Shield, VictimAt, Vector3.Zero, 0f);
         scene.Bed.Bed.RunUntil(() => scene.Clients.All(c => All<ShieldGrenade>(c).Length == 1));
         var dome = All<ShieldGrenade>(scene.Witness)[0];
 
         scene.Bed.Bed.RunFor(ShieldGrenade.Lifetime - 0.5);
         Assert.All(scene.Clients, c => Assert.Single(All<ShieldGrenade>(c)));
         scene.Bed.Bed.RunFor(1.0);
-        Assert.True(On(scene.Witness, () => dome.anim!.IsTriggerSet(ShieldGrenade.ShrinkTrigger) || dome.GetComponent<DomeShrink>() != null));
+        Assert.True(On(scene.Witness, () => dome.Anim!.IsTriggerSet(ShieldGrenade.ShrinkTrigger) || dome.GetComponent<DomeShrink>() != null));
         scene.Bed.Bed.RunFor(1.5);
         Assert.All(scene.Clients, c => Assert.Empty(All<ShieldGrenade>(c)));
     }
@@ -120,16 +120,16 @@ public class BlastTests
         using var scene = new Scene();
         var deaths = scene.Bed.RecordDeaths(scene.VictimAvatar);
 
-        Launch(scene.Thrower, ItemTypes.molotov, VictimAt + new Vector3(0.5f, 0.5f, 0f), Vector3.Zero, 0.2f);
+        Launch(scene.Thrower, ItemTypes.Molotov, VictimAt + new Vector3(0.5f, 0.5f, 0f), Vector3.Zero, 0.2f);
         scene.Bed.Bed.RunUntil(() => scene.Clients.All(c => All<FireSphere>(c).Length == 7));
 
         foreach (var client in scene.Clients)
         {
             var patches = All<FireSphere>(client);
-            Assert.Single(patches, p => p.hasLight);
-            Assert.All(patches, p => Assert.Equal(scene.ThrowerAvatar.UID, p.ownerUID));
+            Assert.Single(patches, p => p.HasLight);
+            Assert.All(patches, p => Assert.Equal(scene.ThrowerAvatar.UID, p.OwnerUID));
         }
-        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.isDead));
+        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.IsDead));
         scene.Bed.Bed.RunUntil(() => deaths.All(d => d.Deaths.Count == 1));
         Assert.All(deaths, d => Assert.Equal((scene.VictimAvatar.UID, scene.ThrowerAvatar.UID), d.Deaths[0]));
 
@@ -150,6 +150,6 @@ public class BlastTests
         Assert.All(scene.Clients, c => Assert.Single(c.Log.Problems, p => p.Message.Contains("damaged launch data")));
         Assert.All(scene.Clients, c => Assert.Empty(All<ExplosionEffectManager>(c)));
         Assert.All(scene.Clients, c => Assert.Empty(All<ThrowableItem>(c)));
-        Assert.All(scene.VictimCopies, v => Assert.False(v.isDead));
+        Assert.All(scene.VictimCopies, v => Assert.False(v.IsDead));
     }
 }

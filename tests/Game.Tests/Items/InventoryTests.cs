@@ -14,7 +14,7 @@ public class InventoryTests
     private static string[] Buttons(UIManager hud) => hud.InventoryUIList!.Children
         .Where(c => c.GameObject.ActiveSelf)
         .Select(c => c.GameObject.GetComponent<InventoryButton>()!)
-        .Select(b => $"{b.ItemIcon!.Sprite!.Name}:{b.amount!.Value}:{(b.selectedImage!.ActiveSelf ? "selected" : "")}")
+        .Select(b => $"{b.ItemIcon!.Sprite!.Name}:{b.Amount!.Value}:{(b.SelectedImage!.ActiveSelf ? "selected" : "")}")
         .ToArray();
 
     [Fact]
@@ -23,23 +23,23 @@ public class InventoryTests
         using var bed = new ItemsTestBed();
         var (client, avatar) = bed.Player("ana", Vector3.Zero);
         var inventory = Inventory(avatar);
-        var hud = On(client, () => UIManager.instance!);
+        var hud = On(client, () => UIManager.Instance!);
 
-        Assert.Equal([(ItemTypes.Frag, InventoryItem.Unlimited)], inventory.InventoryList.Select(s => (s.itemType, s.amount)));
-        Assert.Equal(0, inventory.selectedIndex);
+        Assert.Equal([(ItemTypes.Frag, InventoryItem.Unlimited)], inventory.InventoryList.Select(s => (s.ItemType, s.Amount)));
+        Assert.Equal(0, inventory.SelectedIndex);
         Assert.Equal(["Icon Frag::selected"], Buttons(hud));
         var firstButton = hud.InventoryUIList!.Children[0];
 
         client.Run(() => { for (int i = 0; i < 5; i++) inventory.ItemUsedOrDropped(); });
-        Assert.Equal([(ItemTypes.Frag, InventoryItem.Unlimited)], inventory.InventoryList.Select(s => (s.itemType, s.amount)));
+        Assert.Equal([(ItemTypes.Frag, InventoryItem.Unlimited)], inventory.InventoryList.Select(s => (s.ItemType, s.Amount)));
         Assert.Same(firstButton, hud.InventoryUIList!.Children[0]);
     }
 
     [Theory]
     // kind, first pickup, second pickup: the amount afterwards and whether a third may be taken (capacity 5 for both kinds).
-    [InlineData(ItemTypes.molotov, 3, 3, 5, false)]
-    [InlineData(ItemTypes.molotov, 2, 2, 4, true)]
-    [InlineData(ItemTypes.impulse, 12, 0, 12, false)]
+    [InlineData(ItemTypes.Molotov, 3, 3, 5, false)]
+    [InlineData(ItemTypes.Molotov, 2, 2, 4, true)]
+    [InlineData(ItemTypes.Impulse, 12, 0, 12, false)]
     public void Pickups_merge_into_the_slot_of_their_kind_up_to_its_capacity(ItemTypes kind, int first, int second, int expected, bool canAddMore)
     {
         using var bed = new ItemsTestBed();
@@ -53,9 +53,9 @@ public class InventoryTests
         });
 
         Assert.Equal(2, inventory.InventoryList.Count);
-        Assert.Equal(expected, inventory.InventoryList[1].amount);
+        Assert.Equal(expected, inventory.InventoryList[1].Amount);
         Assert.Equal(canAddMore, client.Run(() => inventory.CanAddMore(kind)));
-        Assert.True(client.Run(() => inventory.CanAddMore(ItemTypes.shield)));
+        Assert.True(client.Run(() => inventory.CanAddMore(ItemTypes.Shield)));
     }
 
     [Fact]
@@ -64,13 +64,13 @@ public class InventoryTests
         using var bed = new ItemsTestBed();
         var (client, avatar) = bed.Player("ana", Vector3.Zero);
         var inventory = Inventory(avatar);
-        var hud = On(client, () => UIManager.instance!);
+        var hud = On(client, () => UIManager.Instance!);
 
         client.Run(() => inventory.AddItem(ItemTypes.Frag, 4));
         Assert.Single(inventory.InventoryList);
-        Assert.Equal(3, inventory.InventoryList[0].amount);
+        Assert.Equal(3, inventory.InventoryList[0].Amount);
         client.Run(() => inventory.ItemUsedOrDropped());
-        Assert.Equal(3, inventory.InventoryList[0].amount);
+        Assert.Equal(3, inventory.InventoryList[0].Amount);
         Assert.Equal(["Icon Frag:3:selected"], Buttons(hud));
     }
 
@@ -80,27 +80,27 @@ public class InventoryTests
         using var bed = new ItemsTestBed();
         var (client, avatar) = bed.Player("ana", Vector3.Zero);
         var inventory = Inventory(avatar);
-        var hud = On(client, () => UIManager.instance!);
+        var hud = On(client, () => UIManager.Instance!);
 
         client.Run(() =>
         {
-            inventory.AddItem(ItemTypes.molotov, 2);
-            inventory.AddItem(ItemTypes.impulse, 1);
+            inventory.AddItem(ItemTypes.Molotov, 2);
+            inventory.AddItem(ItemTypes.Impulse, 1);
         });
         bed.Bed.Frame();
         Assert.Equal(["Icon Impulse:1:", "Icon Molotov:2:", "Icon Frag::selected"], Buttons(hud));
 
         client.Run(() => hud.InventoryUIList!.Children.First(c => c.GameObject.ActiveSelf).GameObject.GetComponent<Button>()!.OnClick.Invoke());
-        Assert.Equal(2, inventory.selectedIndex);
-        Assert.Equal(ItemTypes.impulse, avatar.cookingManager!.itemType);
+        Assert.Equal(2, inventory.SelectedIndex);
+        Assert.Equal(ItemTypes.Impulse, avatar.CookingManager!.ItemType);
 
         var keyboard = new SimulatedInputBackend();
         client.Host.Input.Backend = keyboard;
         keyboard.Press(KeyCode.Alpha2);
         bed.Bed.Frame();
         keyboard.Release(KeyCode.Alpha2);
-        Assert.Equal(1, inventory.selectedIndex);
-        Assert.Equal(ItemTypes.molotov, avatar.cookingManager!.itemType);
+        Assert.Equal(1, inventory.SelectedIndex);
+        Assert.Equal(ItemTypes.Molotov, avatar.CookingManager!.ItemType);
     }
 
     [Fact]
@@ -109,17 +109,17 @@ public class InventoryTests
         using var bed = new ItemsTestBed();
         var (client, avatar) = bed.Player("ana", Vector3.Zero);
         var inventory = Inventory(avatar);
-        GiveAndSelect(client, avatar, ItemTypes.missile, 1);
-        Assert.False(avatar.cookingManager!.renderArc!.useGravity);
+        GiveAndSelect(client, avatar, ItemTypes.Missile, 1);
+        Assert.False(avatar.CookingManager!.RenderArc!.UseGravity);
 
         client.Run(() => inventory.ItemUsedOrDropped());
 
         Assert.Single(inventory.InventoryList);
-        Assert.Equal(0, inventory.selectedIndex);
-        Assert.Equal(ItemTypes.Frag, avatar.cookingManager.itemType);
-        Assert.True(avatar.cookingManager.cookable);
-        Assert.True(avatar.cookingManager.renderArc.useGravity);
-        Assert.Equal(avatar.cookingManager.renderArc.arcAngleOffset, avatar.cookingManager.renderArc.cameraAngleOffset);
+        Assert.Equal(0, inventory.SelectedIndex);
+        Assert.Equal(ItemTypes.Frag, avatar.CookingManager.ItemType);
+        Assert.True(avatar.CookingManager.Cookable);
+        Assert.True(avatar.CookingManager.RenderArc.UseGravity);
+        Assert.Equal(avatar.CookingManager.RenderArc.ArcAngleOffset, avatar.CookingManager.RenderArc.CameraAngleOffset);
     }
 
     [Fact]
@@ -127,22 +127,22 @@ public class InventoryTests
     {
         using var bed = new ItemsTestBed();
         var (client, _) = bed.Player("ana", Vector3.Zero);
-        var hud = On(client, () => UIManager.instance!);
-        string[] Icons() => hud.activeEffectList!.Children.Where(c => c.GameObject.ActiveSelf)
-            .Select(c => c.GameObject.GetComponent<ActiveEffectIcon>()!.type + ":" + c.Children[0].GameObject.GetComponent<Image>()!.Sprite!.Name).ToArray();
+        var hud = On(client, () => UIManager.Instance!);
+        string[] Icons() => hud.ActiveEffectList!.Children.Where(c => c.GameObject.ActiveSelf)
+            .Select(c => c.GameObject.GetComponent<ActiveEffectIcon>()!.Type + ":" + c.Children[0].GameObject.GetComponent<Image>()!.Sprite!.Name).ToArray();
 
         client.Run(() =>
         {
             hud.ShowJetpack(true);
             hud.ShowJetpack(true);
-            hud.ActivateActiveEffectIcon(ItemTypes.handHeldShield, true);
+            hud.ActivateActiveEffectIcon(ItemTypes.HandHeldShield, true);
         });
-        Assert.Equal(["Jetpack:Icon Jetpack", "handHeldShield:Icon Hand Shield"], Icons());
-        Assert.True(hud.uIButtons.jetpackButton!.ActiveSelf);
+        Assert.Equal(["Jetpack:Icon Jetpack", "HandHeldShield:Icon Hand Shield"], Icons());
+        Assert.True(hud.UIButtons.JetpackButton!.ActiveSelf);
 
         client.Run(() => hud.ShowJetpack(false));
-        Assert.Equal(["handHeldShield:Icon Hand Shield"], Icons());
-        Assert.False(hud.uIButtons.jetpackButton!.ActiveSelf);
+        Assert.Equal(["HandHeldShield:Icon Hand Shield"], Icons());
+        Assert.False(hud.UIButtons.JetpackButton!.ActiveSelf);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class InventoryTests
     {
         using var bed = new ItemsTestBed();
         var (client, _) = bed.Player("ana", Vector3.Zero);
-        var hud = On(client, () => UIManager.instance!);
+        var hud = On(client, () => UIManager.Instance!);
         string[] DrawnTexts() => client.Run(() =>
         {
             var items = new List<UiDrawItem>();
@@ -165,7 +165,7 @@ public class InventoryTests
 
         client.Run(() =>
         {
-            hud.uiVisible = true;
+            hud.UiVisible = true;
             hud.UpdateControlsPanel();
         });
         Assert.Equal(Vector3.One, hud.ControlsPanel!.Transform.LocalScale);
@@ -174,9 +174,9 @@ public class InventoryTests
 
         client.Run(() =>
         {
-            hud.uIButtons.shieldButton!.SetActive(true);
+            hud.UIButtons.ShieldButton!.SetActive(true);
             Input.SetVirtualButton("shield", true);
-            hud.uiVisible = false;
+            hud.UiVisible = false;
             hud.UpdateControlsPanel();
         });
         bed.Bed.Frame();

@@ -32,7 +32,7 @@ public sealed class ItemsTestBed : IDisposable
             client.Run(() =>
             {
                 MatchHudBuilder.Build(ItemCatalogue.Create());
-                new GameObject("Scores").AddComponent<KD_Tracker>();
+                new GameObject("Scores").AddComponent<ScoreTracker>();
             });
         }
         var avatars = new CharacterNetworkManager[clients.Length];
@@ -75,7 +75,7 @@ public sealed class ItemsTestBed : IDisposable
     {
         var inventory = Inventory(avatar);
         inventory.AddItem(kind, amount);
-        inventory.SelectItem(inventory.InventoryList.FindIndex(s => s.itemType == kind));
+        inventory.SelectItem(inventory.InventoryList.FindIndex(s => s.ItemType == kind));
     });
 
     /// <summary>A projectile of the kind made by the client as a throw makes it, with the launch velocity and fuse given.</summary>
@@ -83,7 +83,7 @@ public sealed class ItemsTestBed : IDisposable
         Network.Instantiate(ItemResources.ProjectileName(kind), at, Quaternion.Identity, new ProjectileData(velocity, fuse).ToArray())!);
 
     /// <summary>The score record of the player with the UID, as the client reads the room.</summary>
-    public static PlayerKD? Score(HeadlessGame client, int uid) => client.Run(() => KD_Tracker.GetPlayerInfoByUID(uid));
+    public static PlayerKD? Score(HeadlessGame client, int uid) => client.Run(() => ScoreTracker.GetPlayerInfoByUID(uid));
 
     /// <summary>Keeps the deaths announced to this copy of an avatar: (victim, killer).</summary>
     public sealed class DeathRecorder : Behaviour

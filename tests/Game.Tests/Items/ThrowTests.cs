@@ -20,39 +20,39 @@ public class ThrowTests
         var (ana, thrower) = players[0];
         var ben = players[1].Client;
         var aim = Thrower(thrower);
-        var arc = thrower.cookingManager!.renderArc!;
+        var arc = thrower.CookingManager!.RenderArc!;
 
         Hold(ana, "ThrowItem", true);
         bed.Bed.Frame();
-        Assert.True(aim.engaged);
+        Assert.True(aim.Engaged);
         Assert.True(arc.ArcEnabled);
         bed.Bed.RunFor(1.0);
-        Assert.True(On(ana, () => arc.lineRenderer!.Enabled && arc.lineRenderer.PositionCount > 1));
+        Assert.True(On(ana, () => arc.LineRenderer!.Enabled && arc.LineRenderer.PositionCount > 1));
         Assert.Contains(ItemModelOf(ana, thrower), new[] { "Hand Frag" });
         Hold(ana, "ThrowItem", false);
         bed.Bed.Frame();
         Assert.False(arc.ArcEnabled);
-        Assert.False(aim.canThrow);
-        Assert.True(aim.engaged);
+        Assert.False(aim.CanThrow);
+        Assert.True(aim.Engaged);
         Assert.Empty(All<ThrowableItem>(ana));
 
         bed.Bed.RunUntil(() => All<ThrowableItem>(ben).Length == 1);
         var copy = All<ThrowableItem>(ben)[0];
-        float fuse = copy.itemExplosionTimer!._timeLeft;
+        float fuse = copy.ItemExplosionTimer!.TimeLeft;
         Assert.InRange(fuse, 4f - 1.0f - ThrowItemManager.ThrowDelay - 0.1f, 4f - 1.0f - ThrowItemManager.ThrowDelay + 0.05f);
-        Assert.False(aim.engaged);
+        Assert.False(aim.Engaged);
         Assert.Single(Inventory(thrower).InventoryList);
 
         // The button is ignored until four seconds after the release.
         bed.Bed.RunFor(2.0);
         Hold(ana, "ThrowItem", true);
         bed.Bed.Frame();
-        Assert.False(aim.engaged);
+        Assert.False(aim.Engaged);
         Hold(ana, "ThrowItem", false);
-        bed.Bed.RunUntil(() => aim.canThrow);
+        bed.Bed.RunUntil(() => aim.CanThrow);
         Hold(ana, "ThrowItem", true);
         bed.Bed.Frame();
-        Assert.True(aim.engaged);
+        Assert.True(aim.Engaged);
     }
 
     [Fact]
@@ -60,17 +60,17 @@ public class ThrowTests
     {
         using var bed = new ItemsTestBed();
         var (ana, thrower) = bed.Player("ana", Vector3.Zero);
-        GiveAndSelect(ana, thrower, ItemTypes.shield, 2);
-        var hud = On(ana, () => UIManager.instance!);
+        GiveAndSelect(ana, thrower, ItemTypes.Shield, 2);
+        var hud = On(ana, () => UIManager.Instance!);
 
         Hold(ana, "ThrowItem", true);
         bed.Bed.RunFor(1.0);
-        Assert.False(hud.explosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(hud.ExplosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
         Hold(ana, "ThrowItem", false);
         bed.Bed.RunUntil(() => All<ThrowableItem>(ana).Length == 1);
 
-        Assert.Equal(1.5f, All<ThrowableItem>(ana)[0].itemExplosionTimer!._timeLeft);
-        Assert.Equal(1, Inventory(thrower).InventoryList[1].amount);
+        Assert.Equal(1.5f, All<ThrowableItem>(ana)[0].ItemExplosionTimer!.TimeLeft);
+        Assert.Equal(1, Inventory(thrower).InventoryList[1].Amount);
     }
 
     [Fact]
@@ -81,21 +81,21 @@ public class ThrowTests
         var (ana, thrower) = players[0];
         var ben = players[1].Client;
         var copy = bed.CopyOf(ben, thrower);
-        var hud = On(ana, () => UIManager.instance!);
-        var launchPoint = On(ana, () => thrower.cookingManager!.renderArc!.Transform.Position);
+        var hud = On(ana, () => UIManager.Instance!);
+        var launchPoint = On(ana, () => thrower.CookingManager!.RenderArc!.Transform.Position);
 
         Hold(ana, "ThrowItem", true);
         bed.Bed.RunFor(2.0);
-        Assert.True(hud.explosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.InRange(hud.explosionTimeFill.FillAmount, 0.45f, 0.55f);
+        Assert.True(hud.ExplosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.InRange(hud.ExplosionTimeFill.FillAmount, 0.45f, 0.55f);
         bed.Bed.RunUntil(() => ana.Log.Contains("exploded in hand"), maxFrames: 200);
 
-        Assert.True(Thrower(thrower).canThrow);
-        Assert.False(Thrower(thrower).engaged);
+        Assert.True(Thrower(thrower).CanThrow);
+        Assert.False(Thrower(thrower).Engaged);
         bed.Bed.RunUntil(() => All<ExplosionEffectManager>(ben).Length == 1);
         var blastAt = On(ben, () => All<ExplosionEffectManager>(ben)[0].Transform.Position);
         Assert.True(Vector3.Distance(launchPoint, blastAt) < 0.6f, $"the blast went off {Vector3.Distance(launchPoint, blastAt)} m from the hand");
-        bed.Bed.RunUntil(() => thrower.isDead && copy.isDead);
+        bed.Bed.RunUntil(() => thrower.IsDead && copy.IsDead);
         Hold(ana, "ThrowItem", false);
     }
 
@@ -104,23 +104,23 @@ public class ThrowTests
     {
         using var bed = new ItemsTestBed();
         var (ana, thrower) = bed.Player("ana", Vector3.Zero);
-        var arc = thrower.cookingManager!.renderArc!;
-        GiveAndSelect(ana, thrower, ItemTypes.missile, 1);
-        Assert.False(arc.useGravity);
-        Assert.Equal(arc.missileAngleOffset, arc.cameraAngleOffset);
+        var arc = thrower.CookingManager!.RenderArc!;
+        GiveAndSelect(ana, thrower, ItemTypes.Missile, 1);
+        Assert.False(arc.UseGravity);
+        Assert.Equal(arc.MissileAngleOffset, arc.CameraAngleOffset);
 
         ana.Run(() =>
         {
             // Aim up and away over the empty sky, with the camera looking level.
             Engine.Camera.Main!.Transform.Rotation = Quaternion.Identity;
-            arc.cameraAngleOffset = 45f;
+            arc.CameraAngleOffset = 45f;
             arc.ArcEnabled = true;
         });
         bed.Bed.Frame();
-        var (count, first, last) = On(ana, () => (arc.lineRenderer!.PositionCount, arc.lineRenderer.GetPosition(1) - arc.lineRenderer.GetPosition(0), arc.lineRenderer.GetPosition(arc.lineRenderer.PositionCount - 1) - arc.lineRenderer.GetPosition(arc.lineRenderer.PositionCount - 2)));
+        var (count, first, last) = On(ana, () => (arc.LineRenderer!.PositionCount, arc.LineRenderer.GetPosition(1) - arc.LineRenderer.GetPosition(0), arc.LineRenderer.GetPosition(arc.LineRenderer.PositionCount - 1) - arc.LineRenderer.GetPosition(arc.LineRenderer.PositionCount - 2)));
         Assert.Equal(500, count);
         Assert.True(Vector3.Distance(first, last) < 1e-3f, "a missile's arc is a straight line");
-        Assert.Null(arc.targetObjectInstance);
+        Assert.Null(arc.TargetObjectInstance);
 
         // Launched up and away, the missile points its nose along its flight.
         Hold(ana, "ThrowItem", true);
@@ -129,10 +129,10 @@ public class ThrowTests
         bed.Bed.RunUntil(() => All<ThrowableItem>(ana).Length == 1);
         bed.Bed.Frame();
         var missile = All<ThrowableItem>(ana)[0];
-        var (nose, flight) = On(ana, () => (missile.Transform.Forward, Vector3.Normalize(missile.rb!.Velocity)));
+        var (nose, flight) = On(ana, () => (missile.Transform.Forward, Vector3.Normalize(missile.Rigidbody!.Velocity)));
         Assert.True(Vector3.Dot(nose, flight) > 0.99f, $"the missile points {nose} while it flies {flight}");
     }
 
     private static string ItemModelOf(Ragfall.TestSupport.HeadlessGame client, CharacterNetworkManager avatar) =>
-        client.Run(() => string.Join(",", avatar.cookingManager!.weaponModelContainerRight!.Children.Select(c => c.GameObject.Name)));
+        client.Run(() => string.Join(",", avatar.CookingManager!.WeaponModelContainerRight!.Children.Select(c => c.GameObject.Name)));
 }

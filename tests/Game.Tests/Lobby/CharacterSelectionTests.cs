@@ -19,22 +19,22 @@ public class CharacterSelectionTests
             Game.ExpectProblems(); // the menu connects to nothing here
             Game.Run(() => SceneManager.LoadScene(GameContent.MenuScene));
             Game.Frames(2);
-            Manager = Game.Run(() => CharacterSelectionManager.instance!);
+            Manager = Game.Run(() => CharacterSelectionManager.Instance!);
         }
 
         public HeadlessGame Game { get; } = new();
 
         public CharacterSelectionManager Manager { get; }
 
-        public IReadOnlyList<SkinSet> Sets => Manager.characterProperties_SO!.skinSets;
+        public IReadOnlyList<SkinSet> Sets => Manager.CharacterProperties!.SkinSets;
 
         public CharacterAttributes Step(Action<CharacterSelectionManager> step, int times = 1)
         {
             for (int i = 0; i < times; i++) Game.Run(() => step(Manager));
-            return Manager.tempAttributes;
+            return Manager.TempAttributes;
         }
 
-        public string[] Signs() => Game.Run(() => Manager.packNameSlides!.Holders.Select(h => h.GetChild(0).GameObject.Name).ToArray());
+        public string[] Signs() => Game.Run(() => Manager.PackNameSlides!.Holders.Select(h => h.GetChild(0).GameObject.Name).ToArray());
 
         public void Dispose() => Game.Dispose();
     }
@@ -43,17 +43,17 @@ public class CharacterSelectionTests
     public void Bodies_step_through_every_set_and_wrap_both_ways_resetting_the_colour()
     {
         using var screen = new Screen();
-        int bodies = screen.Sets.Sum(s => s.bodies.Count);
-        screen.Step(m => m._NextColor(), 3);
-        var intoSet1 = screen.Step(m => m._NextBody(), screen.Sets[0].bodies.Count);
-        Assert.Equal(new CharacterAttributes { skinSet_Id = 1, head_Id = 0, body_Id = 0, color_Id = 0 }, intoSet1);
+        int bodies = screen.Sets.Sum(s => s.Bodies.Count);
+        screen.Step(m => m.NextColor(), 3);
+        var intoSet1 = screen.Step(m => m.NextBody(), screen.Sets[0].Bodies.Count);
+        Assert.Equal(new CharacterAttributes { SkinSetId = 1, HeadId = 0, BodyId = 0, ColorId = 0 }, intoSet1);
 
-        var wrapped = screen.Step(m => m._NextBody(), bodies - screen.Sets[0].bodies.Count);
+        var wrapped = screen.Step(m => m.NextBody(), bodies - screen.Sets[0].Bodies.Count);
         Assert.Equal(new CharacterAttributes(), wrapped);
 
         int last = screen.Sets.Count - 1;
-        var back = screen.Step(m => m._PrevBody());
-        Assert.Equal(new CharacterAttributes { skinSet_Id = last, body_Id = screen.Sets[last].bodies.Count - 1 }, back);
+        var back = screen.Step(m => m.PrevBody());
+        Assert.Equal(new CharacterAttributes { SkinSetId = last, BodyId = screen.Sets[last].Bodies.Count - 1 }, back);
     }
 
     [Fact]
@@ -61,56 +61,56 @@ public class CharacterSelectionTests
     {
         using var screen = new Screen();
         var set = screen.Sets[0];
-        Assert.Equal(set.heads.Count - 1, screen.Step(m => m._PrevHead()).head_Id);
-        Assert.Equal(0, screen.Step(m => m._NextHead()).head_Id);
-        for (int i = 0; i < set.skinColors.Count * 2 + 1; i++)
-            Assert.InRange(screen.Step(m => m._NextColor()).color_Id, 0, set.skinColors.Count - 1);
-        Assert.All(screen.Manager.changeHeadButtons.Concat(screen.Manager.changeColorButtons), b => Assert.True(b.ActiveSelf));
+        Assert.Equal(set.Heads.Count - 1, screen.Step(m => m.PrevHead()).HeadId);
+        Assert.Equal(0, screen.Step(m => m.NextHead()).HeadId);
+        for (int i = 0; i < set.SkinColors.Count * 2 + 1; i++)
+            Assert.InRange(screen.Step(m => m.NextColor()).ColorId, 0, set.SkinColors.Count - 1);
+        Assert.All(screen.Manager.ChangeHeadButtons.Concat(screen.Manager.ChangeColorButtons), b => Assert.True(b.ActiveSelf));
 
         // The armoured set has paints but no heads; the crash-test set neither. Their buttons hide and their steps change nothing.
-        var armoured = screen.Step(m => m._NextBody(), set.bodies.Count);
-        Assert.Equal(1, armoured.skinSet_Id);
-        Assert.Equal(armoured, screen.Step(m => m._NextHead()));
-        Assert.All(screen.Manager.changeHeadButtons, b => Assert.False(b.ActiveSelf));
-        Assert.All(screen.Manager.changeColorButtons, b => Assert.True(b.ActiveSelf));
-        var crashTest = screen.Step(m => m._NextBody(), screen.Sets[1].bodies.Count);
-        Assert.Equal(2, crashTest.skinSet_Id);
-        Assert.Equal(crashTest, screen.Step(m => m._PrevColor()));
-        Assert.All(screen.Manager.changeHeadButtons.Concat(screen.Manager.changeColorButtons), b => Assert.False(b.ActiveSelf));
+        var armoured = screen.Step(m => m.NextBody(), set.Bodies.Count);
+        Assert.Equal(1, armoured.SkinSetId);
+        Assert.Equal(armoured, screen.Step(m => m.NextHead()));
+        Assert.All(screen.Manager.ChangeHeadButtons, b => Assert.False(b.ActiveSelf));
+        Assert.All(screen.Manager.ChangeColorButtons, b => Assert.True(b.ActiveSelf));
+        var crashTest = screen.Step(m => m.NextBody(), screen.Sets[1].Bodies.Count);
+        Assert.Equal(2, crashTest.SkinSetId);
+        Assert.Equal(crashTest, screen.Step(m => m.PrevColor()));
+        Assert.All(screen.Manager.ChangeHeadButtons.Concat(screen.Manager.ChangeColorButtons), b => Assert.False(b.ActiveSelf));
     }
 
     [Fact]
     public void The_carousel_shows_the_neighbouring_packs_and_slides_to_the_next_one()
     {
         using var screen = new Screen();
-        string Sign(int set) => "PackName " + screen.Sets[set].name;
+        string Sign(int set) => "PackName " + screen.Sets[set].Name;
         int last = screen.Sets.Count - 1;
         Assert.Equal([Sign(last), Sign(0), Sign(1)], screen.Signs());
 
-        screen.Game.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!._CustomizeCharacter_Button());
+        screen.Game.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!.OnCustomizeCharacterButton());
         screen.Game.Frame();
-        screen.Step(m => m._NextBody(), screen.Sets[0].bodies.Count);
-        var slides = screen.Manager.packNameSlides!;
-        Assert.Equal(1, slides.animationState);
-        screen.Game.RunUntil(() => slides.animationState == 0, maxFrames: 200);
+        screen.Step(m => m.NextBody(), screen.Sets[0].Bodies.Count);
+        var slides = screen.Manager.PackNameSlides!;
+        Assert.Equal(1, slides.AnimationState);
+        screen.Game.RunUntil(() => slides.AnimationState == 0, maxFrames: 200);
         screen.Game.Frame();
         Assert.Equal([Sign(0), Sign(1), Sign(2 % screen.Sets.Count)], screen.Signs());
-        Assert.Equal(0f, slides.animator!.LocalPosition.X);
+        Assert.Equal(0f, slides.Animator!.LocalPosition.X);
     }
 
     [Fact]
     public void The_choice_and_the_last_free_look_are_stored_apart_and_read_back()
     {
         using var screen = new Screen();
-        screen.Step(m => m._NextHead(), 2);
+        screen.Step(m => m.NextHead(), 2);
         screen.Game.Run(() =>
         {
             screen.Manager.SetLastUsedFreeSkin();
-            screen.Manager._NextBody();
+            screen.Manager.NextBody();
             screen.Manager.OnDone();
-            Assert.Equal(new CharacterAttributes { head_Id = 2, body_Id = 1 }, CharacterLook.Load());
+            Assert.Equal(new CharacterAttributes { HeadId = 2, BodyId = 1 }, CharacterLook.Load());
             screen.Manager.GetLastUsedFreeSkin();
-            Assert.Equal(new CharacterAttributes { head_Id = 2 }, screen.Manager.tempAttributes);
+            Assert.Equal(new CharacterAttributes { HeadId = 2 }, screen.Manager.TempAttributes);
             Assert.Equal(2, SettingsStore.GetInt("head_lu"));
         });
     }

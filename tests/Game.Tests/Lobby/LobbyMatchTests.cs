@@ -32,13 +32,13 @@ public class LobbyMatchTests
         Assert.Equal(a.GetNumber(RoomKeys.StartTime), b.GetNumber(RoomKeys.StartTime));
         Assert.True(a.GetNumber(RoomKeys.StartTime) > 0);
         Assert.Equal((2, 1), (b.GetInt(RoomKeys.RoomTime), b.GetInt(RoomKeys.Map)));
-        Assert.False(On(guest, () => InfoContainer.lateJoinToOpenRoom));
+        Assert.False(On(guest, () => InfoContainer.LateJoinToOpenRoom));
 
         // Someone who comes in while the open match runs goes straight to the map as a late joiner.
         var late = lobby.Client("Cid");
         late.Run(() => Network.JoinRoom(RoomName));
         lobby.Bed.RunUntil(() => Scene(late) == "Map Three", maxFrames: 600);
-        Assert.True(On(late, () => InfoContainer.lateJoinToOpenRoom));
+        Assert.True(On(late, () => InfoContainer.LateJoinToOpenRoom));
     }
 
     [Fact]
@@ -46,14 +46,14 @@ public class LobbyMatchTests
     {
         using var lobby = new LobbyTestBed();
         var admin = lobby.Enter(lobby.Client("Ana"));
-        lobby.Choose(admin, DropDowns(admin).gameTypeDropDown!, (int)GameRoom.GameType.Deathmatch);
-        admin.Run(() => Events(admin)._StartMatch());
+        lobby.Choose(admin, DropDowns(admin).GameTypeDropDown!, (int)GameRoom.GameType.Deathmatch);
+        admin.Run(() => Events(admin).StartMatch());
         lobby.Bed.Frames(30);
         Assert.Equal((int)GameRoom.RoomState.InLobby, Room(admin).GetInt(RoomKeys.RoomState));
-        var window = Events(admin).okWindow!;
-        Assert.Equal(MainMenuEvents.NoJoinAfterStart, On(admin, () => window.msgText!.Value));
+        var window = Events(admin).OkWindow!;
+        Assert.Equal(MainMenuEvents.NoJoinAfterStart, On(admin, () => window.MsgText!.Value));
 
-        lobby.Click(admin, window.button_2!);
+        lobby.Click(admin, window.Button2!);
         lobby.Bed.RunUntil(() => Scene(admin) == "Map Two", maxFrames: 600);
         Assert.Equal((int)GameRoom.RoomState.Closed, Room(admin).GetInt(RoomKeys.RoomState));
     }
@@ -64,18 +64,18 @@ public class LobbyMatchTests
         using var lobby = new LobbyTestBed();
         var admin = lobby.Enter(lobby.Client("Ana"));
         var guest = lobby.Enter(lobby.Client("Ben"));
-        var nameButton = On(admin, () => RoomLobbyPlayerSpawner.instance!.playerNameButtonHolder!.GetChild(0).GameObject.GetComponent<Engine.UI.Button>()!);
+        var nameButton = On(admin, () => RoomLobbyPlayerSpawner.Instance!.PlayerNameButtonHolder!.GetChild(0).GameObject.GetComponent<Engine.UI.Button>()!);
         lobby.Click(admin, nameButton);
-        var options = On(admin, () => RoomLobbyPlayerSpawner.instance!.managerPlayerOptionsWindow!);
-        Assert.Equal("Ben", On(admin, () => options.playerNameText!.Value));
-        lobby.Click(admin, On(admin, () => options.window!.Transform.Find("Buttons/KickButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
+        var options = On(admin, () => RoomLobbyPlayerSpawner.Instance!.ManagerPlayerOptionsWindow!);
+        Assert.Equal("Ben", On(admin, () => options.PlayerNameText!.Value));
+        lobby.Click(admin, On(admin, () => options.Window!.Transform.Find("Buttons/KickButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
 
         lobby.Bed.RunUntil(() => On(admin, () => Network.CurrentRoom!.PlayerCount == 1));
         lobby.Bed.RunUntil(() => On(guest, () => Network.InLobby));
         Assert.True(On(guest, () => Screens(guest).IsActive(Screens(guest).CreateJoinScreen)));
-        Assert.Equal(MainMenuEvents.RemovedFromRoom, On(guest, () => Events(guest).okWindow!.msgText!.Value));
+        Assert.Equal(MainMenuEvents.RemovedFromRoom, On(guest, () => Events(guest).OkWindow!.MsgText!.Value));
         Assert.False(On(guest, () => Network.InRoom));
-        Assert.False(On(admin, () => options.window!.ActiveSelf));
+        Assert.False(On(admin, () => options.Window!.ActiveSelf));
     }
 
     [Fact]
@@ -90,14 +90,14 @@ public class LobbyMatchTests
         lobby.Bed.RunUntil(() => On(second, () => Network.IsMasterClient));
         lobby.Bed.Frames(3);
         Assert.True(On(second, () => Events(second).AdminUI!.ActiveSelf && !Events(second).SlaveUI!.ActiveSelf && Events(second).StartMatchButton!.ActiveSelf));
-        Assert.Equal(MainMenuEvents.YouAreAdmin, On(second, () => Events(second).okWindow!.msgText!.Value));
-        Assert.False(On(third, () => Events(third).okWindow!.IsShown));
-        lobby.Click(second, On(second, () => Events(second).okWindow!.okButton!));
+        Assert.Equal(MainMenuEvents.YouAreAdmin, On(second, () => Events(second).OkWindow!.MsgText!.Value));
+        Assert.False(On(third, () => Events(third).OkWindow!.IsShown));
+        lobby.Click(second, On(second, () => Events(second).OkWindow!.OkButton!));
         Assert.True(On(third, () => !Events(third).AdminUI!.ActiveSelf && Events(third).SlaveUI!.ActiveSelf));
         Assert.False(On(first, () => Events(first).IsRoomLobbyScreenShown));
 
         lobby.Choose(second, DropDowns(second).MapDropDown!, (int)GameRoom.Map.MapFour);
-        second.Run(() => Events(second)._StartMatch());
+        second.Run(() => Events(second).StartMatch());
         lobby.Bed.RunUntil(() => Scene(second) == "Map Four" && Scene(third) == "Map Four", maxFrames: 600);
     }
 
@@ -109,25 +109,25 @@ public class LobbyMatchTests
         var dresser = lobby.Client("Ben");
 
         lobby.Click(dresser, On(dresser, () => Screens(dresser).CreateJoinScreen!.Transform.Find("Card/Body/ProfileRow/CustomizeButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
-        var screen = On(dresser, () => Screens(dresser).SelectCharacetrScreen!.Transform.Find("Card")!);
+        var screen = On(dresser, () => Screens(dresser).SelectCharacterScreen!.Transform.Find("Card")!);
         Engine.UI.Button Find(string name) => On(dresser, () => screen.Find(name)!.GameObject.GetComponent<Engine.UI.Button>()!);
         lobby.Click(dresser, Find("Body/HeadRow/NextHead"));
         lobby.Click(dresser, Find("Body/HeadRow/NextHead"));
         lobby.Click(dresser, Find("Body/ColourRow/PrevColour"));
         lobby.Click(dresser, Find("Footer/DONEButton"));
-        var chosen = new CharacterAttributes { skinSet_Id = 0, head_Id = 2, body_Id = 0, color_Id = 6 };
+        var chosen = new CharacterAttributes { SkinSetId = 0, HeadId = 2, BodyId = 0, ColorId = 6 };
         Assert.Equal(chosen, On(dresser, () => CharacterLook.Load()));
 
         lobby.Enter(dresser);
         var properties = On(watcher, () => CharacterSkins.CreateProperties());
-        string expected = On(watcher, () => Worn(CharacterTemplates.BuildPreviewCharacter(properties, chosen).GetComponent<CharacterAttributesManager>()!.skinTransform!));
-        var lobbyCharacter = On(watcher, () => RoomLobbyPlayerSpawner.instance!.playerAvatarPositions.First(s => s.playerAvatar?.player?.NickName == "Ben").playerAvatar!.avatar!);
-        Assert.Equal(expected, On(watcher, () => Worn(lobbyCharacter.GetComponent<CharacterAttributesManager>()!.skinTransform!)));
+        string expected = On(watcher, () => Worn(CharacterTemplates.BuildPreviewCharacter(properties, chosen).GetComponent<CharacterAttributesManager>()!.SkinTransform!));
+        var lobbyCharacter = On(watcher, () => RoomLobbyPlayerSpawner.Instance!.PlayerAvatarPositions.First(s => s.PlayerAvatar?.Player?.NickName == "Ben").PlayerAvatar!.Avatar!);
+        Assert.Equal(expected, On(watcher, () => Worn(lobbyCharacter.GetComponent<CharacterAttributesManager>()!.SkinTransform!)));
 
-        watcher.Run(() => Events(watcher)._StartMatch());
-        lobby.Bed.RunUntil(() => On(watcher, () => CharacterNetworkManager.allCnms.Count == 2), maxFrames: 2000);
-        var avatar = On(watcher, () => CharacterNetworkManager.allCnms.First(c => !c.isMine));
-        Assert.Equal(expected, On(watcher, () => Worn(avatar.characterAttributesManager!.skinTransform!)));
+        watcher.Run(() => Events(watcher).StartMatch());
+        lobby.Bed.RunUntil(() => On(watcher, () => CharacterNetworkManager.All.Count == 2), maxFrames: 2000);
+        var avatar = On(watcher, () => CharacterNetworkManager.All.First(c => !c.IsMine));
+        Assert.Equal(expected, On(watcher, () => Worn(avatar.CharacterAttributesManager!.SkinTransform!)));
     }
 
     /// <summary>The head and body a character shows, and the material of its tinted pieces.</summary>

@@ -24,7 +24,7 @@ public class LobbySettingsTests
         lobby.Choose(admin, drops.MapDropDown!, (int)GameRoom.Map.MapThree);
         lobby.Choose(admin, drops.TimeDropDown!, (int)GameRoom.RoomTime.T450);
         lobby.Choose(admin, drops.MaxPlayersDropDown!, (int)GameRoom.MaxPlayers.P8);
-        lobby.Choose(admin, drops.gameTypeDropDown!, (int)GameRoom.GameType.TeamSurvival);
+        lobby.Choose(admin, drops.GameTypeDropDown!, (int)GameRoom.GameType.TeamSurvival);
         lobby.Choose(admin, drops.LivesDropDown!, (int)GameRoom.Lives.L3);
         lobby.Bed.Frames(5);
 
@@ -33,11 +33,11 @@ public class LobbySettingsTests
         Assert.Equal((5, 1, 5, 2), (room.GetInt(RoomKeys.GameType), room.GetInt(RoomKeys.Map), room.GetInt(RoomKeys.RoomTime), room.GetInt(RoomKeys.RoomLives)));
         Assert.Equal(8, On(guest, () => Network.CurrentRoom!.MaxPlayers));
         Assert.Equal(("Team Survival", "Map Three", "07 : 30", "3", "8"),
-            On(guest, () => (events.gameTypeText!.Value, events.mapText!.Value, events.timeText!.Value, events.livesText!.Value, events.MaxPlayersText!.Value)));
+            On(guest, () => (events.GameTypeText!.Value, events.MapText!.Value, events.TimeText!.Value, events.LivesText!.Value, events.MaxPlayersText!.Value)));
         var guestDrops = DropDowns(guest);
-        Assert.Equal((5, 1, 6, 5, 2), On(guest, () => (guestDrops.gameTypeDropDown!.Value, guestDrops.MapDropDown!.Value, guestDrops.MaxPlayersDropDown!.Value, guestDrops.TimeDropDown!.Value, guestDrops.LivesDropDown!.Value)));
+        Assert.Equal((5, 1, 6, 5, 2), On(guest, () => (guestDrops.GameTypeDropDown!.Value, guestDrops.MapDropDown!.Value, guestDrops.MaxPlayersDropDown!.Value, guestDrops.TimeDropDown!.Value, guestDrops.LivesDropDown!.Value)));
         // A survival game shows the lives, not the time; a team game the team button.
-        Assert.Equal((true, false, true), On(guest, () => (events.livesText!.Transform.Parent!.GameObject.ActiveSelf, events.timeText!.Transform.Parent!.GameObject.ActiveSelf, events.ChangeTeamButton!.ActiveSelf)));
+        Assert.Equal((true, false, true), On(guest, () => (events.LivesText!.Transform.Parent!.GameObject.ActiveSelf, events.TimeText!.Transform.Parent!.GameObject.ActiveSelf, events.ChangeTeamButton!.ActiveSelf)));
         Assert.Equal((true, false), On(admin, () => (drops.LivesDropDown!.GameObject.ActiveSelf, drops.TimeDropDown!.GameObject.ActiveSelf)));
     }
 
@@ -50,14 +50,14 @@ public class LobbySettingsTests
         guest.ExpectProblems();
 
         // The guest's drop-downs are not its own to use: its handlers write nothing.
-        guest.Run(() => Events(guest)._OnSelectMap((int)GameRoom.Map.MapFour));
+        guest.Run(() => Events(guest).OnSelectMap((int)GameRoom.Map.MapFour));
         // A client that writes anyway is refused, and shown the room as it is.
         guest.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [RoomKeys.Map] = (int)GameRoom.Map.MapFour, [RoomKeys.RoomState] = 2, [RoomKeys.StartTime] = 5.0 }));
         lobby.Bed.Frames(10);
 
         Assert.Equal(0, Room(guest).GetInt(RoomKeys.Map));
         Assert.Equal(0, Room(admin).GetInt(RoomKeys.Map));
-        Assert.Equal("Map Two", On(guest, () => Events(guest).mapText!.Value));
+        Assert.Equal("Map Two", On(guest, () => Events(guest).MapText!.Value));
         Assert.Equal("MainMenu", Scene(guest));
         Assert.Equal("MainMenu", Scene(admin));
     }
@@ -74,7 +74,7 @@ public class LobbySettingsTests
         admin.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [RoomKeys.GameType] = 99, [RoomKeys.RoomTime] = 25, [RoomKeys.RoomLives] = -3 }));
         lobby.Bed.Frames(5);
         var events = Events(guest);
-        Assert.Equal(("Open Deathmatch", "05 : 00", "1"), On(guest, () => (events.gameTypeText!.Value, events.timeText!.Value, events.livesText!.Value)));
+        Assert.Equal(("Open Deathmatch", "05 : 00", "1"), On(guest, () => (events.GameTypeText!.Value, events.TimeText!.Value, events.LivesText!.Value)));
 
         admin.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [RoomKeys.Map] = 99, [RoomKeys.RoomState] = 1, [RoomKeys.StartTime] = 3.0 }));
         lobby.Bed.Frames(120);

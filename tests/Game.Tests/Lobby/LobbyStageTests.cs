@@ -12,13 +12,13 @@ namespace Ragfall.Game.Tests.Lobby;
 /// <summary>The player list and the characters on the lobby stage.</summary>
 public class LobbyStageTests
 {
-    private static RoomLobbyPlayerSpawner Stage(TestSupport.HeadlessGame client) => client.Run(() => RoomLobbyPlayerSpawner.instance!);
+    private static RoomLobbyPlayerSpawner Stage(TestSupport.HeadlessGame client) => client.Run(() => RoomLobbyPlayerSpawner.Instance!);
 
     private static string[] Occupants(TestSupport.HeadlessGame client) =>
-        client.Run(() => Stage(client).playerAvatarPositions.Select(s => s.playerAvatar?.player?.NickName ?? "-").ToArray());
+        client.Run(() => Stage(client).PlayerAvatarPositions.Select(s => s.PlayerAvatar?.Player?.NickName ?? "-").ToArray());
 
     private static string[] ListedNames(TestSupport.HeadlessGame client) => client.Run(() =>
-        GameObject.FindObjectOfType<PlayerListPopulator>()!.listHolder!.Children.Select(c => c.GameObject.GetComponent<PlayerListItem>()!.playerName!.Value).ToArray());
+        GameObject.FindObjectOfType<PlayerListPopulator>()!.ListHolder!.Children.Select(c => c.GameObject.GetComponent<PlayerListItem>()!.PlayerName!.Value).ToArray());
 
     [Fact]
     public void Others_take_the_lowest_free_slots_with_their_name_buttons_and_the_local_player_only_the_list()
@@ -31,11 +31,11 @@ public class LobbyStageTests
         Assert.Equal(["Ben", "Cid", "-", "-", "-", "-", "-"], Occupants(ana));
         Assert.Equal(["Ana", "Ben", "-", "-", "-", "-", "-"], Occupants(cid));
 
-        var buttons = ana.Run(() => Stage(ana).playerNameButtonHolder!);
+        var buttons = ana.Run(() => Stage(ana).PlayerNameButtonHolder!);
         Assert.Equal([true, true, false], ana.Run(() => Enumerable.Range(0, 3).Select(i => buttons.GetChild(i).GameObject.ActiveSelf).ToArray()));
         Assert.Equal("Cid", ana.Run(() => buttons.GetChild(1).GetChild(0).GameObject.GetComponent<Engine.UI.Text>()!.Value));
         // New players have no experience: the first rank's plain emblem.
-        var firstRank = ana.Run(() => Stage(ana).progressionData!.GetRankDetailsAtLevel(0).simple);
+        var firstRank = ana.Run(() => Stage(ana).ProgressionData!.GetRankDetailsAtLevel(0).Simple);
         Assert.NotNull(firstRank);
         Assert.Same(firstRank, ana.Run(() => buttons.GetChild(1).GetChild(1).GameObject.GetComponent<Engine.UI.Image>()!.Sprite));
 
@@ -62,7 +62,7 @@ public class LobbyStageTests
         lobby.Enter(lobby.Client("Ana"));
         lobby.Enter(lobby.Client("Ben"));
         var cid = lobby.Client("Cid");
-        float[] Heights() => cid.Run(() => Stage(cid).playerAvatarPositions.Take(2).Select(s => s.playerAvatar?.avatar?.Transform.Position.Y ?? float.NaN).ToArray());
+        float[] Heights() => cid.Run(() => Stage(cid).PlayerAvatarPositions.Take(2).Select(s => s.PlayerAvatar?.Avatar?.Transform.Position.Y ?? float.NaN).ToArray());
         cid.Run(() => Network.JoinRoom(LobbyTestBed.RoomName));
         lobby.Bed.RunUntil(() => !float.IsNaN(Heights()[1]));
         // Both fall alike, so the gap they were spawned with holds until the lower one lands.
@@ -80,11 +80,11 @@ public class LobbyStageTests
         using var lobby = new LobbyTestBed();
         var admin = lobby.Enter(lobby.Client("Ana"));
         var guest = lobby.Enter(lobby.Client("Ben"));
-        CharacterAttributesManager Ring() => admin.Run(() => Stage(admin).playerAvatarPositions[0].playerAvatar!.avatar!.GetComponent<CharacterAttributesManager>()!);
-        bool RingShown() => admin.Run(() => Ring().teamRingObjectRef!.GameObject.ActiveSelf);
+        CharacterAttributesManager Ring() => admin.Run(() => Stage(admin).PlayerAvatarPositions[0].PlayerAvatar!.Avatar!.GetComponent<CharacterAttributesManager>()!);
+        bool RingShown() => admin.Run(() => Ring().TeamRingObjectRef!.GameObject.ActiveSelf);
         Assert.False(RingShown());
 
-        lobby.Choose(admin, DropDowns(admin).gameTypeDropDown!, (int)GameRoom.GameType.TeamDeathmatch);
+        lobby.Choose(admin, DropDowns(admin).GameTypeDropDown!, (int)GameRoom.GameType.TeamDeathmatch);
         lobby.Bed.Frames(5);
         Assert.True(RingShown());
         Assert.True(guest.Run(() => Events(guest).ChangeTeamButton!.ActiveSelf));
@@ -93,6 +93,6 @@ public class LobbyStageTests
         lobby.Bed.Frames(5);
         int after = 1 - before;
         Assert.Equal(after, admin.Run(() => Network.CurrentRoom!.GetPlayer(2)!.CustomProperties.GetInt(PlayerKeys.Team)));
-        Assert.Equal(admin.Run(() => after == 0 ? InfoContainer.color_TeamBlue : InfoContainer.color_TeamRed), admin.Run(() => Ring().teamRing!.Color));
+        Assert.Equal(admin.Run(() => after == 0 ? InfoContainer.ColorTeamBlue : InfoContainer.ColorTeamRed), admin.Run(() => Ring().TeamRing!.Color));
     }
 }

@@ -43,7 +43,7 @@ public sealed class LobbyTestBed : IDisposable
         });
         // The menu connects by itself and joins the service's lobby; clicks reach it once its overlays have faded.
         Bed.RunUntil(() => client.Run(() => Network.InLobby
-            && GameObject.FindObjectOfType<MainMenuOverlayManager>()!.Overlays.All(o => o.mainContainerObject == null || !o.mainContainerObject.ActiveSelf)));
+            && GameObject.FindObjectOfType<MainMenuOverlayManager>()!.Overlays.All(o => o.MainContainerObject == null || !o.MainContainerObject.ActiveSelf)));
         return client;
     }
 
@@ -58,7 +58,7 @@ public sealed class LobbyTestBed : IDisposable
 
     public static MainMenuEvents Events(HeadlessGame client) => client.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!);
 
-    public static ScreensHandler Screens(HeadlessGame client) => client.Run(() => Events(client).screensHandler!);
+    public static ScreensHandler Screens(HeadlessGame client) => client.Run(() => Events(client).ScreensHandler!);
 
     public static MainMenuDropDownPopulator DropDowns(HeadlessGame client) => client.Run(() => GameObject.FindObjectOfType<MainMenuDropDownPopulator>()!);
 

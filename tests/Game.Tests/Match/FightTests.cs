@@ -18,7 +18,7 @@ public class FightTests
     {
         public int owner;
 
-        public int ownerUID => owner;
+        public int OwnerUID => owner;
     }
 
     private sealed class StunCounter : Behaviour
@@ -47,7 +47,7 @@ public class FightTests
             Match.RunUntilElapsed(Start, 15);
         }
 
-        public static CharacterNetworkManager Mine(HeadlessGame c) => On(c, () => CharacterNetworkManager.myCNM!);
+        public static CharacterNetworkManager Mine(HeadlessGame c) => On(c, () => CharacterNetworkManager.Local!);
 
         /// <summary>The copy on <paramref name="on"/> of the avatar that <paramref name="owner"/> plays.</summary>
         public CharacterNetworkManager AvatarOf(HeadlessGame owner, HeadlessGame on)
@@ -59,10 +59,10 @@ public class FightTests
         public static PlayerKD Record(HeadlessGame reader, HeadlessGame of)
         {
             int uid = On(of, () => InfoContainer.MyUID);
-            return On(reader, () => KD_Tracker.GetPlayerInfoByUID(uid)!);
+            return On(reader, () => ScoreTracker.GetPlayerInfoByUID(uid)!);
         }
 
-        public static string[] Notices(HeadlessGame c) => On(c, () => NotificationManager.instance!.notifs.Where(n => n != "").ToArray());
+        public static string[] Notices(HeadlessGame c) => On(c, () => NotificationManager.Instance!.Notifs.Where(n => n != "").ToArray());
 
         public static void AssertNotice(HeadlessGame c, string text, Func<Color> colour) =>
             Assert.Contains($"<color=#{On(c, colour).ToHex()[1..7]}>{text}</color>", Notices(c));
@@ -72,9 +72,9 @@ public class FightTests
 
     private static void Teleport(HeadlessGame owner, Vector3 to) => owner.Run(() =>
     {
-        var avatar = CharacterNetworkManager.myCNM!;
+        var avatar = CharacterNetworkManager.Local!;
         avatar.Transform.Position = to;
-        avatar.rb!.Velocity = Vector3.Zero;
+        avatar.Rigidbody!.Velocity = Vector3.Zero;
     });
 
     [Fact]
@@ -84,24 +84,24 @@ public class FightTests
         var guest = fight.Guest;
         Teleport(guest, new Vector3(0f, -12f, 0f));
         var copy = fight.AvatarOf(guest, fight.Master);
-        fight.Match.Bed.RunUntil(() => On(fight.Master, () => copy.ragDollManager!.isRagdoll));
-        Assert.True(On(guest, () => Fight.Mine(guest).ragDollManager!.isRagdoll));
+        fight.Match.Bed.RunUntil(() => On(fight.Master, () => copy.RagDollManager!.IsRagdoll));
+        Assert.True(On(guest, () => Fight.Mine(guest).RagDollManager!.IsRagdoll));
 
         fight.Match.Bed.RunUntil(() => Fight.Notices(fight.Master).Length > 0);
-        Fight.AssertNotice(guest, "You committed suicide", () => InfoContainer.color_BadRed);
-        Fight.AssertNotice(fight.Master, "guest committed suicide", () => InfoContainer.color_NeutralWhite);
+        Fight.AssertNotice(guest, "You committed suicide", () => InfoContainer.ColorBadRed);
+        Fight.AssertNotice(fight.Master, "guest committed suicide", () => InfoContainer.ColorNeutralWhite);
         fight.Match.Bed.RunFor(0.5);
-        Assert.Equal((0, 1), (Fight.Record(fight.Master, guest).k, Fight.Record(fight.Master, guest).d));
-        Assert.Equal((0, 0), (Fight.Record(guest, fight.Master).k, Fight.Record(guest, fight.Master).d));
-        Assert.True(On(guest, () => InGameOverlayManager.instance!.ScoreboardOverlayScreen.shouldVisible));
+        Assert.Equal((0, 1), (Fight.Record(fight.Master, guest).Kills, Fight.Record(fight.Master, guest).Deaths));
+        Assert.Equal((0, 0), (Fight.Record(guest, fight.Master).Kills, Fight.Record(guest, fight.Master).Deaths));
+        Assert.True(On(guest, () => InGameOverlayManager.Instance!.ScoreboardOverlayScreen.ShouldVisible));
 
         // No killer: the player stands up on a spawn point after the four seconds of the death view.
         fight.Match.Bed.RunFor(3.3);
-        Assert.True(On(guest, () => Fight.Mine(guest).isDead));
-        fight.Match.Bed.RunUntil(() => On(fight.Master, () => !copy.isDead), maxFrames: 60);
+        Assert.True(On(guest, () => Fight.Mine(guest).IsDead));
+        fight.Match.Bed.RunUntil(() => On(fight.Master, () => !copy.IsDead), maxFrames: 60);
         fight.Match.Bed.RunFor(1.5);
         Assert.True(On(guest, () => Fight.Mine(guest).Transform.Position.Y) > -1f);
-        Assert.False(On(guest, () => InGameOverlayManager.instance!.ScoreboardOverlayScreen.shouldVisible));
+        Assert.False(On(guest, () => InGameOverlayManager.Instance!.ScoreboardOverlayScreen.ShouldVisible));
     }
 
     [Fact]
@@ -121,28 +121,28 @@ public class FightTests
             volume.Radius = 1.5f;
         });
         var victim = Fight.Mine(guest);
-        fight.Match.Bed.RunUntil(() => On(guest, () => victim.isDead), maxFrames: 120);
-        Assert.InRange(On(guest, () => victim.hazardManager!.fireMeter), 0f, 0.01f);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead), maxFrames: 120);
+        Assert.InRange(On(guest, () => victim.HazardManager!.FireMeter), 0f, 0.01f);
 
         fight.Match.Bed.RunUntil(() => Fight.Notices(master).Length > 0 && Fight.Notices(guest).Length > 0);
-        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.color_GoodGreen);
-        Fight.AssertNotice(guest, "master killed You", () => InfoContainer.color_BadRed);
+        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.ColorGoodGreen);
+        Fight.AssertNotice(guest, "master killed You", () => InfoContainer.ColorBadRed);
         fight.Match.Bed.RunFor(0.5);
         foreach (var reader in new[] { master, guest })
         {
-            Assert.Equal(1, Fight.Record(reader, master).k);
-            Assert.Equal((0, 1), (Fight.Record(reader, guest).k, Fight.Record(reader, guest).d));
+            Assert.Equal(1, Fight.Record(reader, master).Kills);
+            Assert.Equal((0, 1), (Fight.Record(reader, guest).Kills, Fight.Record(reader, guest).Deaths));
         }
 
         // After the death view the camera turns to the killer for four seconds, then the player stands up.
         fight.Match.Bed.RunFor(4.2);
-        var killerSkin = fight.AvatarOf(master, guest).ragDollManager!.Transform;
-        Assert.True(On(guest, () => victim.lookAtLastKiller && victim.isDead));
-        Assert.Same(killerSkin, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.playerTransform));
+        var killerSkin = fight.AvatarOf(master, guest).RagDollManager!.Transform;
+        Assert.True(On(guest, () => victim.LookAtLastKiller && victim.IsDead));
+        Assert.Same(killerSkin, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
         fight.Match.Bed.RunFor(3f);
-        Assert.True(On(guest, () => victim.isDead));
-        fight.Match.Bed.RunUntil(() => On(guest, () => !victim.isDead), maxFrames: 60);
-        Assert.Same(victim.Transform, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.playerTransform));
+        Assert.True(On(guest, () => victim.IsDead));
+        fight.Match.Bed.RunUntil(() => On(guest, () => !victim.IsDead), maxFrames: 60);
+        Assert.Same(victim.Transform, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
     }
 
     [Fact]
@@ -155,24 +155,24 @@ public class FightTests
         Teleport(guest, spot);
         Teleport(master, spot + new Vector3(0f, 0f, -0.9f));
         // The view's yaw turns the player: look along +z, at the victim.
-        master.Run(() => CameraController.lookAngle = 0f);
+        master.Run(() => CameraController.SharedLookAngle = 0f);
         // The next position correction brings the stabber's copy to the victim's client.
         fight.Match.Bed.RunFor(1.2);
-        for (int stab = 0; stab < 3 && !On(guest, () => victim.isDead); stab++)
+        for (int stab = 0; stab < 3 && !On(guest, () => victim.IsDead); stab++)
         {
             master.Run(() => Input.SetVirtualButton("melee", true));
             fight.Match.Bed.Frame();
             master.Run(() => Input.SetVirtualButton("melee", false));
             fight.Match.Bed.RunFor(0.75);
         }
-        fight.Match.Bed.RunUntil(() => On(guest, () => victim.isDead), maxFrames: 60);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead), maxFrames: 60);
         fight.Match.Bed.RunUntil(() => Fight.Notices(master).Length > 0);
-        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.color_GoodGreen);
+        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.ColorGoodGreen);
         fight.Match.Bed.RunFor(0.5);
-        Assert.Equal(1, Fight.Record(guest, master).k);
-        Assert.Equal(1, Fight.Record(master, guest).d);
+        Assert.Equal(1, Fight.Record(guest, master).Kills);
+        Assert.Equal(1, Fight.Record(master, guest).Deaths);
         // Flung away from the stabber.
-        Assert.True(On(guest, () => victim.ragDollManager!.spine!.Position.Z) > spot.Z + 0.3f);
+        Assert.True(On(guest, () => victim.RagDollManager!.Spine!.Position.Z) > spot.Z + 0.3f);
     }
 
     [Fact]
@@ -183,16 +183,16 @@ public class FightTests
         var target = fight.AvatarOf(guest, master);
         var victim = Fight.Mine(guest);
         var at = On(master, () => target.Transform.Position);
-        master.Run(() => target.GetComponent<ExplosionReciever>()!.RecieveExplosion(600f, at + new Vector3(1.5f, 0f, 0f), 6f, 1f));
-        Assert.True(On(master, () => target.isDead && target.ragDollManager!.isRagdoll));
+        master.Run(() => target.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(600f, at + new Vector3(1.5f, 0f, 0f), 6f, 1f));
+        Assert.True(On(master, () => target.IsDead && target.RagDollManager!.IsRagdoll));
 
-        fight.Match.Bed.RunUntil(() => On(guest, () => victim.isDead) && Fight.Notices(master).Length > 0);
-        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.color_GoodGreen);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead) && Fight.Notices(master).Length > 0);
+        Fight.AssertNotice(master, "You killed guest", () => InfoContainer.ColorGoodGreen);
         fight.Match.Bed.RunFor(0.5);
-        Assert.Equal(1, Fight.Record(guest, master).k);
-        Assert.Equal(1, Fight.Record(master, guest).d);
+        Assert.Equal(1, Fight.Record(guest, master).Kills);
+        Assert.Equal(1, Fight.Record(master, guest).Deaths);
         // The bones took the push, away from the blast.
-        Assert.True(On(guest, () => victim.ragDollManager!.spine!.Position.X) < at.X - 0.3f);
+        Assert.True(On(guest, () => victim.RagDollManager!.Spine!.Position.X) < at.X - 0.3f);
     }
 
     [Theory]
@@ -208,10 +208,10 @@ public class FightTests
         master.Run(() =>
         {
             foreach (var avatar in new[] { target, thrower })
-                avatar.GetComponent<ExplosionReciever>()!.RecieveExplosion(100f, avatar.Transform.Position, 3f, 1f);
+                avatar.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(100f, avatar.Transform.Position, 3f, 1f);
         });
-        Assert.Equal(guestDies, On(master, () => target.isDead));
-        Assert.True(On(master, () => thrower.isDead));
+        Assert.Equal(guestDies, On(master, () => target.IsDead));
+        Assert.True(On(master, () => thrower.IsDead));
     }
 
     [Fact]
@@ -222,15 +222,15 @@ public class FightTests
         var holder = fight.AvatarOf(guest, master);
         var shieldReceiver = master.Run(() =>
         {
-            var shield = Templates.Instantiate(Ragfall.Game.Content.HeldModels.HandHeldShield, holder.cookingManager!.weaponModelContainerLeft!);
-            return shield.GetComponent<ExplosionReciever>()!;
+            var shield = Templates.Instantiate(Ragfall.Game.Content.HeldModels.HandHeldShield, holder.CookingManager!.WeaponModelContainerLeft!);
+            return shield.GetComponent<ExplosionReceiver>()!;
         });
         var stuns = guest.Run(() => Fight.Mine(guest).GameObject.AddComponent<StunCounter>());
         fight.Match.Bed.Frame();
-        master.Run(() => shieldReceiver.RecieveExplosion(600f, holder.Transform.Position, 6f, 1f));
+        master.Run(() => shieldReceiver.ReceiveExplosion(600f, holder.Transform.Position, 6f, 1f));
         fight.Match.Bed.RunUntil(() => stuns.Count == 1, maxFrames: 30);
-        Assert.False(On(master, () => holder.isDead));
-        Assert.False(On(guest, () => Fight.Mine(guest).isDead));
+        Assert.False(On(master, () => holder.IsDead));
+        Assert.False(On(guest, () => Fight.Mine(guest).IsDead));
     }
 
     [Fact]
@@ -238,15 +238,15 @@ public class FightTests
     {
         using var fight = new Fight(GameRoom.GameType.Survival);
         var (master, guest) = (fight.Master, fight.Guest);
-        Assert.Equal(1, Fight.Record(master, guest).l);
+        Assert.Equal(1, Fight.Record(master, guest).Lives);
         Teleport(guest, new Vector3(0f, -12f, 0f));
-        fight.Match.Bed.RunUntil(() => Clock(master).gameOver && Clock(guest).gameOver, maxFrames: 120);
-        Assert.Equal((1, 0), (Fight.Record(master, guest).d, Fight.Record(master, guest).l));
+        fight.Match.Bed.RunUntil(() => Clock(master).GameOver && Clock(guest).GameOver, maxFrames: 120);
+        Assert.Equal((1, 0), (Fight.Record(master, guest).Deaths, Fight.Record(master, guest).Lives));
 
         // No life left: no respawn; five seconds after the death view the body leaves the world and a ghost flies.
         var body = fight.AvatarOf(guest, master);
         fight.Match.Bed.RunFor(9.2);
-        Assert.True(On(guest, () => Fight.Mine(guest).isDead));
+        Assert.True(On(guest, () => Fight.Mine(guest).IsDead));
         Assert.Equal(CharacterNetworkManager.DisposalPosition, On(master, () => body.Transform.Position));
         Assert.NotNull(On(guest, () => GameObject.FindObjectOfType<GhostModeController>()));
         Assert.Null(On(master, () => GameObject.FindObjectOfType<GhostModeController>()));
@@ -256,9 +256,9 @@ public class FightTests
     public void A_team_survival_match_ends_when_one_team_has_no_lives_left()
     {
         using var fight = new Fight(GameRoom.GameType.TeamSurvival, guestTeam: 1);
-        Assert.False(Clock(fight.Master).gameOver);
+        Assert.False(Clock(fight.Master).GameOver);
         Teleport(fight.Master, new Vector3(0f, -12f, 0f));
-        fight.Match.Bed.RunUntil(() => Clock(fight.Master).gameOver && Clock(fight.Guest).gameOver, maxFrames: 120);
+        fight.Match.Bed.RunUntil(() => Clock(fight.Master).GameOver && Clock(fight.Guest).GameOver, maxFrames: 120);
     }
 
     [Fact]
@@ -267,17 +267,17 @@ public class FightTests
         using var fight = new Fight();
         var (master, guest) = (fight.Master, fight.Guest);
         Teleport(guest, new Vector3(0f, -12f, 0f));
-        fight.Match.Bed.RunUntil(() => Fight.Record(master, guest).d == 1);
+        fight.Match.Bed.RunUntil(() => Fight.Record(master, guest).Deaths == 1);
 
         fight.Match.Bed.Sever(guest);
         fight.Match.Bed.RunFor(1);
         fight.Match.Bed.RunUntil(() => On(guest, () => Network.InRoom));
         fight.Match.Bed.RunFor(1);
-        Assert.Equal(1, Fight.Record(guest, guest).d);
-        Assert.Equal(1, Fight.Record(master, guest).d);
+        Assert.Equal(1, Fight.Record(guest, guest).Deaths);
+        Assert.Equal(1, Fight.Record(master, guest).Deaths);
         int guestUid = On(guest, () => InfoContainer.MyUID);
-        Assert.Contains(guestUid, On(master, () => ScoreboardManager.instance!.scoreBoardEntries.Select(e => e.UID).ToArray()));
-        Assert.Equal(2, On(guest, () => ScoreboardManager.instance!.scoreBoardEntries.Count));
+        Assert.Contains(guestUid, On(master, () => ScoreboardManager.Instance!.ScoreBoardEntries.Select(e => e.UID).ToArray()));
+        Assert.Equal(2, On(guest, () => ScoreboardManager.Instance!.ScoreBoardEntries.Count));
     }
 
     [Fact]
@@ -295,8 +295,8 @@ public class FightTests
         master.Run(() =>
         {
             // A kill credited by someone who is not the victim's owner, and a death by a stranger.
-            guestCopy.networkView!.RPC("DeathNotification", NetworkCallTarget.AllViaServer, guestUid, masterUid);
-            masterAvatar.networkView!.RPC("DeathNotification", NetworkCallTarget.AllViaServer, masterUid, 123456);
+            guestCopy.NetworkView!.RPC("DeathNotification", NetworkCallTarget.AllViaServer, guestUid, masterUid);
+            masterAvatar.NetworkView!.RPC("DeathNotification", NetworkCallTarget.AllViaServer, masterUid, 123456);
             // A score record that is not JSON.
             Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [PlayerKD.KeyOf(777)] = "{not json" });
         });
@@ -305,9 +305,9 @@ public class FightTests
         foreach (var client in new[] { master, guest })
         {
             Assert.Equal(3, client.Log.Problems.Count());
-            Assert.Equal((0, 0), (Fight.Record(client, master).k, Fight.Record(client, master).d));
-            Assert.Equal(0, Fight.Record(client, guest).d);
-            Assert.Equal(2, On(client, () => ScoreboardManager.instance!.scoreBoardEntries.Count));
+            Assert.Equal((0, 0), (Fight.Record(client, master).Kills, Fight.Record(client, master).Deaths));
+            Assert.Equal(0, Fight.Record(client, guest).Deaths);
+            Assert.Equal(2, On(client, () => ScoreboardManager.Instance!.ScoreBoardEntries.Count));
             Assert.Empty(Fight.Notices(client));
         }
     }
@@ -319,11 +319,11 @@ public class FightTests
         var (master, guest) = (fight.Master, fight.Guest);
         var mate = fight.AvatarOf(guest, master);
         fight.Match.Bed.RunFor(0.2);
-        Assert.True(On(master, () => mate.teammateLable!.Enabled && mate.teammateLable.label!.GameObject.ActiveInHierarchy));
-        Assert.False(On(master, () => Fight.Mine(master).teammateLable!.Enabled));
+        Assert.True(On(master, () => mate.TeammateLabel!.Enabled && mate.TeammateLabel.Label!.GameObject.ActiveInHierarchy));
+        Assert.False(On(master, () => Fight.Mine(master).TeammateLabel!.Enabled));
 
         Teleport(guest, new Vector3(0f, -12f, 0f));
-        fight.Match.Bed.RunUntil(() => On(master, () => mate.isDead));
-        Assert.False(On(master, () => mate.teammateLable!.label!.GameObject.ActiveSelf));
+        fight.Match.Bed.RunUntil(() => On(master, () => mate.IsDead));
+        Assert.False(On(master, () => mate.TeammateLabel!.Label!.GameObject.ActiveSelf));
     }
 }

@@ -23,9 +23,9 @@ public class InGameConnectionTests
         match.EnterMap(slow);
 
         match.Bed.RunFor(0.9);
-        Assert.Equal(BackToMenuReason.none, ReturnReason(slow));
+        Assert.Equal(BackToMenuReason.None, ReturnReason(slow));
         match.Bed.RunFor(1.5);
-        Assert.Equal(tooLate ? BackToMenuReason.tooLate : BackToMenuReason.none, ReturnReason(slow));
+        Assert.Equal(tooLate ? BackToMenuReason.TooLate : BackToMenuReason.None, ReturnReason(slow));
         match.Bed.RunFor(1.5);
         Assert.Equal(tooLate ? GameContent.MenuScene : Map, Scene(slow));
         // Back in the menu the client leaves the room for good.
@@ -49,15 +49,15 @@ public class InGameConnectionTests
             leftNotices.Add(CountOf(Lanes(master), "flaky has left The Game"));
             match.Bed.RunFor(19);
             Assert.False(On(flaky, () => Network.InRoom));
-            Assert.True(Overlays(flaky).connectingOverlayScreen.shouldVisible);
+            Assert.True(Overlays(flaky).ConnectingOverlayScreen.ShouldVisible);
             match.Bed.Network.Unreachable = false;
             match.Bed.RunUntil(() => On(flaky, () => Network.InRoom));
             match.Bed.RunFor(0.5);
-            Assert.False(Overlays(flaky).connectingOverlayScreen.shouldVisible);
+            Assert.False(Overlays(flaky).ConnectingOverlayScreen.ShouldVisible);
         }
 
         Assert.Equal(Map, Scene(flaky));
-        Assert.False(On(flaky, () => Clock(flaky).inGameConnection!.sendingBackToLobby));
+        Assert.False(On(flaky, () => Clock(flaky).InGameConnection!.SendingBackToLobby));
         Assert.Equal(new[] { 1, 0 }, leftNotices);
         Assert.Contains("flaky has joined The Game", Lanes(master));
     }
@@ -90,19 +90,19 @@ public class InGameConnectionTests
         match.Bed.Sever(lost);
         match.Bed.RunFor(5);
         var overlays = Overlays(lost);
-        Assert.True(overlays.connectingOverlayScreen.shouldVisible);
-        Assert.False(overlays.disconnectedOverlayScreen.shouldVisible);
+        Assert.True(overlays.ConnectingOverlayScreen.ShouldVisible);
+        Assert.False(overlays.DisconnectedOverlayScreen.ShouldVisible);
 
-        match.Bed.RunUntil(() => On(lost, () => Clock(lost).inGameConnection!.sendingBackToLobby));
-        Assert.False(overlays.connectingOverlayScreen.shouldVisible);
-        Assert.True(overlays.disconnectedOverlayScreen.shouldVisible);
-        Assert.Equal("Disconnected", overlays.disconnectedOverlayScreen.message);
+        match.Bed.RunUntil(() => On(lost, () => Clock(lost).InGameConnection!.SendingBackToLobby));
+        Assert.False(overlays.ConnectingOverlayScreen.ShouldVisible);
+        Assert.True(overlays.DisconnectedOverlayScreen.ShouldVisible);
+        Assert.Equal("Disconnected", overlays.DisconnectedOverlayScreen.Message);
     }
 
     [Theory]
-    [InlineData(BackToMenuReason.matchEnded, "Match over")]
-    [InlineData(BackToMenuReason.intentional, "Leaving the match")]
-    [InlineData(BackToMenuReason.tooLate, "Too late to join")]
+    [InlineData(BackToMenuReason.MatchEnded, "Match over")]
+    [InlineData(BackToMenuReason.Intentional, "Leaving the match")]
+    [InlineData(BackToMenuReason.TooLate, "Too late to join")]
     public void Going_back_to_the_menu_says_why(BackToMenuReason reason, string words)
     {
         using var match = new MatchTestBed();
@@ -111,22 +111,22 @@ public class InGameConnectionTests
         match.EnterMap(master);
         match.Bed.RunFor(1);
 
-        master.Run(() => Clock(master).inGameConnection!.SendBackToLobby(reason));
+        master.Run(() => Clock(master).InGameConnection!.SendBackToLobby(reason));
         match.Bed.Frame();
-        var card = Overlays(master).disconnectedOverlayScreen;
-        Assert.True(card.shouldVisible);
-        Assert.Equal(words, card.message);
-        Assert.False(Overlays(master).connectingOverlayScreen.shouldVisible);
+        var card = Overlays(master).DisconnectedOverlayScreen;
+        Assert.True(card.ShouldVisible);
+        Assert.Equal(words, card.Message);
+        Assert.False(Overlays(master).ConnectingOverlayScreen.ShouldVisible);
     }
 
     private static string Lanes(Ragfall.TestSupport.HeadlessGame client) =>
-        On(client, () => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.instance!.notifs));
+        On(client, () => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.Instance!.Notifs));
 
     private static int CountOf(string text, string part) => text.Split(part).Length - 1;
 
     [Theory]
-    [InlineData(30, BackToMenuReason.none)]
-    [InlineData(31, BackToMenuReason.disconnected)]
+    [InlineData(30, BackToMenuReason.None)]
+    [InlineData(31, BackToMenuReason.Disconnected)]
     public void A_pause_longer_than_thirty_seconds_ends_the_match_for_the_client(int seconds, BackToMenuReason expected)
     {
         using var match = new MatchTestBed();
@@ -138,6 +138,6 @@ public class InGameConnectionTests
         match.Bed.RunFor(2);
 
         Assert.Equal(expected, ReturnReason(sleeper));
-        Assert.Equal(expected == BackToMenuReason.none ? Map : GameContent.MenuScene, Scene(sleeper));
+        Assert.Equal(expected == BackToMenuReason.None ? Map : GameContent.MenuScene, Scene(sleeper));
     }
 }

@@ -5,13 +5,13 @@ namespace Ragfall.Game.Tests.Match;
 
 public class MatchClockTests
 {
-    private const string Prefix = "Match Will Begain in : ";
+    private const string Prefix = "Match Will Begin in : ";
 
     [Theory]
-    [InlineData(11.2, "Match Will Begain in : 1 second")]
-    [InlineData(9.5, "Match Will Begain in : 3 seconds")]
-    [InlineData(12.99, "Match Will Begain in : 0 second")]
-    [InlineData(0.0, "Match Will Begain in : 13 seconds")]
+    [InlineData(11.2, "Match Will Begin in : 1 second")]
+    [InlineData(9.5, "Match Will Begin in : 3 seconds")]
+    [InlineData(12.99, "Match Will Begin in : 0 second")]
+    [InlineData(0.0, "Match Will Begin in : 13 seconds")]
     public void Countdown_counts_whole_seconds_to_thirteen(double elapsed, string expected) =>
         Assert.Equal(expected, MatchClock.CountdownText(Prefix, elapsed));
 

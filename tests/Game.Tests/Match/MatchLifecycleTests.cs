@@ -37,14 +37,14 @@ public class MatchLifecycleTests
 
         match.RunUntilElapsed(start, 9.5);
         Assert.All(new[] { master, guest }, c =>
-            Assert.Equal("Match Will Begain in : 3 seconds", Overlays(c).begainTimerOverlayScreen.message));
+            Assert.Equal("Match Will Begin in : 3 seconds", Overlays(c).BeginTimerOverlayScreen.Message));
 
         match.RunUntilElapsed(start, 13.1);
         Assert.All(new[] { master, guest }, c =>
         {
-            Assert.True(Clock(c).matchHasBegan);
-            Assert.Equal("GO !", Overlays(c).begainTimerOverlayScreen.message);
-            Assert.Equal("04 : 58", On(c, () => Clock(c).matchTimerText!.Value));
+            Assert.True(Clock(c).MatchHasBegan);
+            Assert.Equal("GO !", Overlays(c).BeginTimerOverlayScreen.Message);
+            Assert.Equal("04 : 58", On(c, () => Clock(c).MatchTimerText!.Value));
         });
         // Each client spawned its own avatar, and sees the other's.
         Assert.Equal(2, On(guest, () => GameObject.FindObjectsOfType<Ragfall.Game.Character.CharacterNetworkManager>().Count));
@@ -53,25 +53,25 @@ public class MatchLifecycleTests
         match.RunUntilElapsed(start, 15);
         Assert.All(new[] { master, guest }, c =>
         {
-            var root = On(c, () => Ragfall.Game.Character.CharacterNetworkManager.myCNM!.Transform);
+            var root = On(c, () => Ragfall.Game.Character.CharacterNetworkManager.Local!.Transform);
             var towardsMiddle = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-root.Position.X, 0f, -root.Position.Z));
             Assert.True(System.Numerics.Vector3.Dot(root.Forward, towardsMiddle) > 0.9f, $"{c.Host.Name} faces {root.Forward}");
         });
 
         // Minutes pass with the players standing still: quarter-second frames cover them.
         match.RunUntilElapsed(start, 312 - 65.5, QuietFrame);
-        Assert.Equal("01 : 05", On(master, () => Clock(master).matchTimerText!.Value));
+        Assert.Equal("01 : 05", On(master, () => Clock(master).MatchTimerText!.Value));
 
         match.RunUntilElapsed(start, 312 - 29, QuietFrame);
-        Assert.True(Clock(master).matchClosed && Clock(guest).matchClosed);
+        Assert.True(Clock(master).MatchClosed && Clock(guest).MatchClosed);
         Assert.Equal((int)GameRoom.RoomState.Closed, On(guest, () => Network.CurrentRoom!.CustomProperties.GetInt(RoomKeys.RoomState)));
 
         match.RunUntilElapsed(start, 312.1, QuietFrame);
-        Assert.True(Clock(master).gameOver && Clock(guest).gameOver);
-        Assert.Equal("Game Over", Overlays(guest).begainTimerOverlayScreen.message);
+        Assert.True(Clock(master).GameOver && Clock(guest).GameOver);
+        Assert.Equal("Game Over", Overlays(guest).BeginTimerOverlayScreen.Message);
         Assert.Equal(1, watcher.ClosedNotices);
         // Two records at 0 : 0 share the first rank, so both players count as winners.
-        Assert.True(On(guest, () => InfoContainer.lastMatchStats!.winner));
+        Assert.True(On(guest, () => InfoContainer.LastMatchStats!.Winner));
         // The match is in each player's lifetime figures: played, won, completed and won experience.
         Assert.All(new[] { master, guest }, c => Assert.Equal((1, 1, 150), On(c, () => (EncryptedStore.GetInt("totalPlayed"), EncryptedStore.GetInt("totalWon"), EncryptedStore.GetInt("currExp")))));
 
@@ -79,7 +79,7 @@ public class MatchLifecycleTests
         Assert.All(new[] { master, guest }, c =>
         {
             Assert.Equal(GameContent.MenuScene, Scene(c));
-            Assert.Equal(BackToMenuReason.matchEnded, ReturnReason(c));
+            Assert.Equal(BackToMenuReason.MatchEnded, ReturnReason(c));
             Assert.False(On(c, () => Network.InRoom));
         });
     }
@@ -103,7 +103,7 @@ public class MatchLifecycleTests
         {
             SettingsStore.SetString(Ragfall.Game.Frontend.PlayerIdentity.PlayerNameKey, "late");
             Ragfall.Game.Frontend.LocalPlayerSetup.PublishInitialProperties();
-            InfoContainer.lateJoinToOpenRoom = true;
+            InfoContainer.LateJoinToOpenRoom = true;
             Network.AddCallbackTarget(new PauseDeliveryOnJoin());
             Network.JoinRoom(RoomName);
         });
@@ -112,9 +112,9 @@ public class MatchLifecycleTests
         match.Bed.RunFor(1);
 
         Assert.Equal(TeamManager.Red, On(late, () => Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team)));
-        Assert.True(On(late, () => TeamManager.teamsEnabled));
-        Assert.Equal("You are in team Red", Overlays(late).AssignedTeamOverlayScreen.message);
-        Assert.False(Clock(late).playingFromBeginning);
+        Assert.True(On(late, () => TeamManager.TeamsEnabled));
+        Assert.Equal("You are in team Red", Overlays(late).AssignedTeamOverlayScreen.Message);
+        Assert.False(Clock(late).PlayingFromBeginning);
         Assert.True(On(late, () => Network.IsMessageQueueRunning));
         Assert.Equal(4, On(late, () => GameObject.FindObjectsOfType<Ragfall.Game.Character.CharacterNetworkManager>().Count));
         Assert.Contains("late has joined The Game", On(master, () => NotificationLanes()));
@@ -126,7 +126,7 @@ public class MatchLifecycleTests
         public void OnJoinedRoom() => Network.IsMessageQueueRunning = false;
     }
 
-    private static string NotificationLanes() => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.instance!.notifs);
+    private static string NotificationLanes() => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.Instance!.Notifs);
 
     [Fact]
     public void A_room_that_never_starts_is_ended_by_the_emergency_object_35_seconds_after_the_scene_started()
@@ -139,11 +139,11 @@ public class MatchLifecycleTests
         double entered = match.Bed.Clock.Now;
 
         match.Bed.RunFor(34.5);
-        Assert.False(Clock(guest).gameOver);
-        Assert.Equal("", Overlays(guest).begainTimerOverlayScreen.message);
+        Assert.False(Clock(guest).GameOver);
+        Assert.Equal("", Overlays(guest).BeginTimerOverlayScreen.Message);
 
         match.Bed.RunFor(1.0);
-        Assert.True(Clock(master).gameOver && Clock(guest).gameOver);
+        Assert.True(Clock(master).GameOver && Clock(guest).GameOver);
         Assert.True(match.Bed.Clock.Now - entered < 36);
         Assert.Contains("EmergencyExit done", master.Log.Messages);
     }

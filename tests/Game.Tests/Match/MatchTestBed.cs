@@ -23,7 +23,7 @@ public sealed class MatchTestBed : IDisposable
 
     public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0) =>
         GamePlayers.Join(Bed, name, RoomName, RoomSetup.Options(gameType: (int)gameType), team,
-            () => TeamManager.teamsEnabled = GameTypeProperties_SO.CreateDefault().GetGameTypeProperties(gameType).hasTeams);
+            () => TeamManager.TeamsEnabled = GameTypeTable.CreateDefault().GetGameTypeProperties(gameType).HasTeams);
 
     /// <summary>The master client starts the match now, as the lobby's start button does.</summary>
     public double StartMatch(HeadlessGame master, GameRoom.RoomState state = GameRoom.RoomState.Closed)
@@ -58,13 +58,13 @@ public sealed class MatchTestBed : IDisposable
 
     public static T On<T>(HeadlessGame client, Func<T> read) => client.Run(read);
 
-    public static InGameTimeManager Clock(HeadlessGame client) => client.Run(() => InGameTimeManager.instance!);
+    public static InGameTimeManager Clock(HeadlessGame client) => client.Run(() => InGameTimeManager.Instance!);
 
-    public static InGameOverlayManager Overlays(HeadlessGame client) => client.Run(() => InGameOverlayManager.instance!);
+    public static InGameOverlayManager Overlays(HeadlessGame client) => client.Run(() => InGameOverlayManager.Instance!);
 
     /// <summary>Why the client went back to the menu: as the menu took it when it started, or as it stands while still in the map.</summary>
     public static BackToMenuReason ReturnReason(HeadlessGame client) => client.Run(() =>
-        GameObject.FindObjectOfType<MainMenuOverlayManager>()?.HandledReason ?? InfoContainer.backToMenuReason);
+        GameObject.FindObjectOfType<MainMenuOverlayManager>()?.HandledReason ?? InfoContainer.BackToMenuReason);
 
     public static string Scene(HeadlessGame client) => client.Run(() => SceneManager.ActiveScene.Name);
 

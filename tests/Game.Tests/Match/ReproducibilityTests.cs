@@ -32,6 +32,6 @@ public class ReproducibilityTests(ITestOutputHelper output)
         match.RunUntilElapsed(start, 13.1);
         return players.Select(p => (p.Host.Name,
             On(p, () => Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team)),
-            On(p, () => CharacterNetworkManager.myCNM!.Transform.Position))).ToList();
+            On(p, () => CharacterNetworkManager.Local!.Transform.Position))).ToList();
     }
 }

@@ -59,7 +59,7 @@ public class RoomOptionTests
         match.StartMatch(master);
         match.EnterMap(master);
         match.Bed.RunFor(1);
-        Assert.Equal(300, MatchTestBed.Clock(master).matchTotalTime);
+        Assert.Equal(300, MatchTestBed.Clock(master).MatchTotalTime);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class RoomOptionTests
     [Fact]
     public void Every_enumerator_has_a_record_and_the_flags_follow_the_names()
     {
-        var types = GameTypeProperties_SO.CreateDefault();
+        var types = GameTypeTable.CreateDefault();
         var expected = new Dictionary<GameType, (bool open, bool lives, bool teams)>
         {
             [GameType.OpenDeathmatch] = (true, false, false),
@@ -90,9 +90,9 @@ public class RoomOptionTests
         foreach (var (type, flags) in expected)
         {
             var p = types.GetGameTypeProperties(type);
-            Assert.Equal(flags, (p.isOpenGameType, p.hasLives, p.hasTeams));
+            Assert.Equal(flags, (p.IsOpenGameType, p.HasLives, p.HasTeams));
         }
-        var maps = LevelsData_SO.CreateDefault();
+        var maps = LevelsData.CreateDefault();
         Assert.All(Enum.GetValues<Map>(), m => Assert.False(string.IsNullOrEmpty(maps.GetMapName(m))));
     }
 

@@ -17,9 +17,9 @@ public class ScoreboardTests
     /// <summary>The board's rows top to bottom, each as its texts joined by blanks (hidden ones left out).</summary>
     private static string[] Rows(HeadlessGame client) => client.Run(() =>
     {
-        var scores = ScoreboardManager.instance!;
-        var board = scores.gameType is GameRoom.GameType.Survival or GameRoom.GameType.TeamSurvival ? scores.SU_ScoreBoard : scores.DM_ScoreBoard;
-        var holder = board.listHolder!;
+        var scores = ScoreboardManager.Instance!;
+        var board = scores.GameType is GameRoom.GameType.Survival or GameRoom.GameType.TeamSurvival ? scores.SurvivalScoreBoard : scores.DeathmatchScoreBoard;
+        var holder = board.ListHolder!;
         return Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i))
             .Select(row => string.Join(" ", row.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.GetComponent<Text>()!.Value)))
             .ToArray();
@@ -40,26 +40,26 @@ public class ScoreboardTests
     {
         var (match, me) = OnePlayerMatch(GameRoom.GameType.Deathmatch);
         using var _ = match;
-        Write(me, 11, new PlayerKD { n = "Ada", k = 1, d = 1 });
-        Write(me, 12, new PlayerKD { n = "Bo", k = 3, d = 1 });
-        Write(me, 13, new PlayerKD { n = "Cy", k = 0, d = 0 });
+        Write(me, 11, new PlayerKD { Name = "Ada", Kills = 1, Deaths = 1 });
+        Write(me, 12, new PlayerKD { Name = "Bo", Kills = 3, Deaths = 1 });
+        Write(me, 13, new PlayerKD { Name = "Cy", Kills = 0, Deaths = 0 });
         match.Bed.RunFor(0.3);
         Assert.Equal(["Bo 3 1 2", "me 0 0 0", "Ada 1 1 0", "Cy 0 0 0"], Rows(me));
-        Assert.Equal(2, On(me, () => ScoreboardManager.instance!.GetMyRank()));
-        Assert.Equal(4, On(me, () => ScoreboardManager.instance!.GetPlayersWereInRoom()));
+        Assert.Equal(2, On(me, () => ScoreboardManager.Instance!.GetMyRank()));
+        Assert.Equal(4, On(me, () => ScoreboardManager.Instance!.GetPlayersWereInRoom()));
 
         // Only the local row has a background, green; the others have none.
-        var backgrounds = On(me, () => ScoreboardManager.instance!.scoreBoardEntries
-            .Select(e => (e.name, e.reference!.GetComponent<Image>()!)).ToDictionary(p => p.name, p => p.Item2.Enabled ? p.Item2.Color.WithAlpha(1f) : (Color?)null));
-        Assert.Equal(On(me, () => InfoContainer.color_GoodGreen), backgrounds["me"]);
+        var backgrounds = On(me, () => ScoreboardManager.Instance!.ScoreBoardEntries
+            .Select(e => (e.Name, e.Reference!.GetComponent<Image>()!)).ToDictionary(p => p.Name, p => p.Item2.Enabled ? p.Item2.Color.WithAlpha(1f) : (Color?)null));
+        Assert.Equal(On(me, () => InfoContainer.ColorGoodGreen), backgrounds["me"]);
         Assert.Null(backgrounds["Bo"]);
 
         // Bo's player leaves: the row goes, and the master client removes the record.
-        me.Run(() => ScoreboardManager.instance!.RemoveScoreboardEntry(12));
+        me.Run(() => ScoreboardManager.Instance!.RemoveScoreboardEntry(12));
         match.Bed.RunFor(0.3);
         Assert.Equal(["me 0 0 0", "Ada 1 1 0", "Cy 0 0 0"], Rows(me));
         Assert.False(On(me, () => Network.CurrentRoom!.CustomProperties.ContainsKey(PlayerKD.KeyOf(12))));
-        Assert.Equal(1, On(me, () => ScoreboardManager.instance!.GetMyRank()));
+        Assert.Equal(1, On(me, () => ScoreboardManager.Instance!.GetMyRank()));
     }
 
     [Theory]
@@ -71,13 +71,13 @@ public class ScoreboardTests
         var (match, me) = OnePlayerMatch(GameRoom.GameType.TeamDeathmatch);
         using var _ = match;
         me.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [PlayerKD.KeyOf(InfoContainer.MyUID)] = null }));
-        Write(me, 21, new PlayerKD { n = "Blue", k = blue, t = 0 });
-        Write(me, 22, new PlayerKD { n = "Red", k = red, t = 1 });
-        Write(me, 23, new PlayerKD { n = "Nobody", k = 9, t = -1 });
+        Write(me, 21, new PlayerKD { Name = "Blue", Kills = blue, Team = 0 });
+        Write(me, 22, new PlayerKD { Name = "Red", Kills = red, Team = 1 });
+        Write(me, 23, new PlayerKD { Name = "Nobody", Kills = 9, Team = -1 });
         match.Bed.RunFor(0.3);
-        var board = On(me, () => ScoreboardManager.instance!.DM_ScoreBoard);
-        Assert.Equal(("Team Deathmatch", blue.ToString(), red.ToString()), On(me, () => (board.ScoreBoardHeading!.Value, board.score_t0!.Value, board.score_t1!.Value)));
-        Assert.Equal(tie, On(me, () => board.tieIcon!.ActiveSelf));
+        var board = On(me, () => ScoreboardManager.Instance!.DeathmatchScoreBoard);
+        Assert.Equal(("Team Deathmatch", blue.ToString(), red.ToString()), On(me, () => (board.ScoreBoardHeading!.Value, board.ScoreT0!.Value, board.ScoreT1!.Value)));
+        Assert.Equal(tie, On(me, () => board.TieIcon!.ActiveSelf));
         Assert.Equal(firstTeam, On(me, () => board.TeamNameAnimator!.GetInteger(ScoreBoard.FirstTeamParameter)));
         Assert.True(On(me, () => board.TeamNamesHolder!.ActiveSelf));
     }
@@ -87,11 +87,11 @@ public class ScoreboardTests
     {
         var (match, me) = OnePlayerMatch(GameRoom.GameType.Survival);
         using var _ = match;
-        Write(me, 31, new PlayerKD { n = "Gone", l = 0 });
+        Write(me, 31, new PlayerKD { Name = "Gone", Lives = 0 });
         match.Bed.RunFor(0.3);
         Assert.Contains("Gone OUT", Rows(me));
         // One player with lives left: the match is over.
-        Assert.True(Clock(me).gameOver);
-        Assert.Equal("Survival", On(me, () => ScoreboardManager.instance!.SU_ScoreBoard.ScoreBoardHeading!.Value));
+        Assert.True(Clock(me).GameOver);
+        Assert.Equal("Survival", On(me, () => ScoreboardManager.Instance!.SurvivalScoreBoard.ScoreBoardHeading!.Value));
     }
 }

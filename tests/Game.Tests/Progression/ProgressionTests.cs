@@ -18,21 +18,21 @@ public class ProgressionTests
     [InlineData(-4, 0, false, false, 0)]
     public void Experience_of_a_match(int kills, int deaths, bool completed, bool winner, int expected)
     {
-        var stats = new MatchStats { kills = kills, deaths = deaths, completed = completed, winner = winner };
+        var stats = new MatchStats { Kills = kills, Deaths = deaths, Completed = completed, Winner = winner };
         Assert.Equal(expected, MatchStats.CalculateExpGained(stats));
     }
 
     /// <summary>Ten experience a level up to level 4, then twenty; ranks at 0, 2 and 5.</summary>
-    private static ProgressionInfo_SO Steps() => new()
+    private static ProgressionInfo Steps() => new()
     {
-        maxRankedLevels = 4,
-        lastMaxExp = 20,
-        expCurve = new FloatCurve((0f, 0.5f), (0.99f, 0.5f), (1f, 1f)),
-        rankAssignerList =
+        MaxRankedLevels = 4,
+        LastMaxExp = 20,
+        ExpCurve = new FloatCurve((0f, 0.5f), (0.99f, 0.5f), (1f, 1f)),
+        RankAssignerList =
         [
-            new RankAssigner { rankName = "Recruit", atLevel = 0 },
-            new RankAssigner { rankName = "Private", atLevel = 2 },
-            new RankAssigner { rankName = "Captain", atLevel = 5 },
+            new RankAssigner { RankName = "Recruit", AtLevel = 0 },
+            new RankAssigner { RankName = "Private", AtLevel = 2 },
+            new RankAssigner { RankName = "Captain", AtLevel = 5 },
         ],
     };
 
@@ -50,38 +50,38 @@ public class ProgressionTests
     {
         var data = Steps();
         Assert.Equal(level, data.GetLevelByExp(exp));
-        Assert.Equal(remnant, data.GetRemenantExp(exp));
-        Assert.Equal(rank, data.GetRankDetailsAtLevel(level).rankName);
+        Assert.Equal(remnant, data.GetRemnantExp(exp));
+        Assert.Equal(rank, data.GetRankDetailsAtLevel(level).RankName);
     }
 
     [Fact]
     public void A_level_below_the_first_rank_shows_the_first_rank()
     {
         var data = Steps();
-        data.rankAssignerList[0].atLevel = 1;
+        data.RankAssignerList[0].AtLevel = 1;
         Assert.Equal(-1, data.GetRankIndexAtLevel(0));
-        Assert.Equal("Recruit", data.GetRankDetailsAtLevel(0).rankName);
+        Assert.Equal("Recruit", data.GetRankDetailsAtLevel(0).RankName);
     }
 
-    public static TheoryData<string, Action<ProgressionInfo_SO>> BrokenAssets => new()
+    public static TheoryData<string, Action<ProgressionInfo>> BrokenAssets => new()
     {
-        { "a level needing nothing", d => d.expCurve = new FloatCurve((0f, 0.5f), (0.5f, 0f), (1f, 1f)) },
-        { "negative requirements", d => d.lastMaxExp = -100 },
-        { "no ranked levels", d => d.maxRankedLevels = 0 },
-        { "no ranks", d => d.rankAssignerList.Clear() },
-        { "ranks out of order", d => d.rankAssignerList.Reverse() },
+        { "a level needing nothing", d => d.ExpCurve = new FloatCurve((0f, 0.5f), (0.5f, 0f), (1f, 1f)) },
+        { "negative requirements", d => d.LastMaxExp = -100 },
+        { "no ranked levels", d => d.MaxRankedLevels = 0 },
+        { "no ranks", d => d.RankAssignerList.Clear() },
+        { "ranks out of order", d => d.RankAssignerList.Reverse() },
     };
 
     [Theory]
     [MemberData(nameof(BrokenAssets))]
-    public void A_broken_asset_is_refused_with_one_error(string what, Action<ProgressionInfo_SO> breakIt)
+    public void A_broken_asset_is_refused_with_one_error(string what, Action<ProgressionInfo> breakIt)
     {
         using var game = new HeadlessGame();
         var broken = Steps();
         breakIt(broken);
         var fallback = Steps();
         game.ExpectProblems();
-        Assert.Same(fallback, game.Run(() => ProgressionInfo_SO.Loaded(broken, fallback)));
+        Assert.Same(fallback, game.Run(() => ProgressionInfo.Loaded(broken, fallback)));
         Assert.True(game.Log.Problems.Count() == 1, what);
         // Even used by mistake, the level search ends.
         Assert.True(broken.GetLevelByExp(1_000) >= 0);
@@ -93,9 +93,9 @@ public class ProgressionTests
         using var game = new HeadlessGame();
         var data = game.Run(ProgressionContent.Load);
         Assert.Null(data.FindProblem());
-        Assert.Equal(0, data.rankAssignerList[0].atLevel);
-        Assert.All(data.rankAssignerList, r => Assert.True(r.simple is not null && r.original is not null && r.line is not null));
-        Assert.Equal(data.rankAssignerList.Count, data.rankAssignerList.Select(r => r.simple).Distinct().Count());
+        Assert.Equal(0, data.RankAssignerList[0].AtLevel);
+        Assert.All(data.RankAssignerList, r => Assert.True(r.Simple is not null && r.Original is not null && r.Line is not null));
+        Assert.Equal(data.RankAssignerList.Count, data.RankAssignerList.Select(r => r.Simple).Distinct().Count());
     }
 
     private static readonly string[] TotalKeys = ["totalKills", "totalDeaths", "totalPlayed", "totalWon", "currExp", "lastExp"];
@@ -108,19 +108,19 @@ public class ProgressionTests
         string folder = Path.Combine(Path.GetTempPath(), "ragfall-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var first = new MatchStats { kills = 7, deaths = 3, completed = true, matchId = "duel@100" };
+            var first = new MatchStats { Kills = 7, Deaths = 3, Completed = true, MatchId = "duel@100" };
             using (var game = new HeadlessGame(storageDirectory: folder))
             {
                 game.Run(() => MatchStats.SaveMatchProgress(first));
                 Assert.Equal([7, 3, 1, 0, 125, 0], Totals(game));
-                Assert.Equal((0, 125), game.Run(() => (InfoContainer.lastExp, InfoContainer.currentExp)));
+                Assert.Equal((0, 125), game.Run(() => (InfoContainer.LastExp, InfoContainer.CurrentExp)));
             }
             using (var restarted = new HeadlessGame(storageDirectory: folder))
             {
                 // The same match handed over again (a second game-over step, a restart): no change.
                 restarted.Run(() => MatchStats.SaveMatchProgress(first));
                 Assert.Equal([7, 3, 1, 0, 125, 0], Totals(restarted));
-                restarted.Run(() => MatchStats.SaveMatchProgress(new MatchStats { kills = 5, deaths = 5, winner = true, matchId = "duel@900" }));
+                restarted.Run(() => MatchStats.SaveMatchProgress(new MatchStats { Kills = 5, Deaths = 5, Winner = true, MatchId = "duel@900" }));
                 Assert.Equal([12, 8, 2, 1, 250, 125], Totals(restarted));
             }
         }
@@ -140,44 +140,44 @@ public class ProgressionTests
             var visualiser = root.AddComponent<MatchEndResultsVisualiser>();
             var window = root.AddComponent<RankUpgradeWindow>();
             Text NewText(string name) => new GameObject(name, root.Transform).AddComponent<Text>();
-            window.progressionData = visualiser.progressionData = Steps();
-            window.rankUpgradeWindowObject = new GameObject("RankUp", root.Transform);
-            window.mainContainerObject = new GameObject("RankUpContainer", window.rankUpgradeWindowObject.Transform);
-            window.rankUpgradeWindowObject.SetActive(false);
-            window.currRankName = NewText("NewRank");
-            visualiser.rankUpgradeWindow = window;
-            visualiser.expCountInterval = 0.05f;
-            visualiser.levelAndRankName = NewText("Level");
-            visualiser.currentExpVsTotalExp = NewText("Exp");
-            visualiser.killsExp = NewText("KillsExp");
-            visualiser.scoreExp = NewText("ScoreExp");
-            visualiser.matchCompleted = NewText("Completed");
-            visualiser.totalExpEarned = NewText("Total");
-            visualiser.scoreMultiplierTxt = new GameObject("ScoreMultiplier", root.Transform);
-            visualiser.nailedItMainTextObj = new GameObject("NailedIt", root.Transform);
-            InfoContainer.lastMatchStats = new MatchStats { kills = 2, deaths = 6 };
-            InfoContainer.lastExp = 5;
-            InfoContainer.currentExp = 35;
+            window.ProgressionData = visualiser.ProgressionData = Steps();
+            window.RankUpgradeWindowObject = new GameObject("RankUp", root.Transform);
+            window.MainContainerObject = new GameObject("RankUpContainer", window.RankUpgradeWindowObject.Transform);
+            window.RankUpgradeWindowObject.SetActive(false);
+            window.CurrRankName = NewText("NewRank");
+            visualiser.RankUpgradeWindow = window;
+            visualiser.ExpCountInterval = 0.05f;
+            visualiser.LevelAndRankName = NewText("Level");
+            visualiser.CurrentExpVsTotalExp = NewText("Exp");
+            visualiser.KillsExp = NewText("KillsExp");
+            visualiser.ScoreExp = NewText("ScoreExp");
+            visualiser.MatchCompleted = NewText("Completed");
+            visualiser.TotalExpEarned = NewText("Total");
+            visualiser.ScoreMultiplierTxt = new GameObject("ScoreMultiplier", root.Transform);
+            visualiser.NailedItMainTextObj = new GameObject("NailedIt", root.Transform);
+            InfoContainer.LastMatchStats = new MatchStats { Kills = 2, Deaths = 6 };
+            InfoContainer.LastExp = 5;
+            InfoContainer.CurrentExp = 35;
             visualiser.VisualiseResults();
             return (visualiser, window);
         });
 
-        Assert.Equal(("Level 0, Recruit", "exp : 5 / 10"), game.Run(() => (results.levelAndRankName!.Value, results.currentExpVsTotalExp!.Value)));
-        Assert.Equal(("+ 10 Exp", "", "No", "10"), game.Run(() => (results.killsExp!.Value, results.scoreExp!.Value, results.matchCompleted!.Value, results.totalExpEarned!.Value)));
-        Assert.False(game.Run(() => results.scoreMultiplierTxt!.ActiveSelf || results.nailedItMainTextObj!.ActiveSelf));
+        Assert.Equal(("Level 0, Recruit", "exp : 5 / 10"), game.Run(() => (results.LevelAndRankName!.Value, results.CurrentExpVsTotalExp!.Value)));
+        Assert.Equal(("+ 10 Exp", "", "No", "10"), game.Run(() => (results.KillsExp!.Value, results.ScoreExp!.Value, results.MatchCompleted!.Value, results.TotalExpEarned!.Value)));
+        Assert.False(game.Run(() => results.ScoreMultiplierTxt!.ActiveSelf || results.NailedItMainTextObj!.ActiveSelf));
 
-        game.RunUntil(() => MatchEndResultsVisualiser.waitForRankViewed, maxFrames: 1_000);
+        game.RunUntil(() => MatchEndResultsVisualiser.WaitForRankViewed, maxFrames: 1_000);
         Assert.Equal(2, game.Run(() => results.CountedLevel));
-        Assert.True(game.Run(() => rankWindow.rankUpgradeWindowObject!.ActiveSelf));
-        Assert.Equal("Private", game.Run(() => rankWindow.currRankName!.Value));
+        Assert.True(game.Run(() => rankWindow.RankUpgradeWindowObject!.ActiveSelf));
+        Assert.Equal("Private", game.Run(() => rankWindow.CurrRankName!.Value));
         game.RunFor(2f);
-        Assert.Equal((2, 0), game.Run(() => (results.CountedLevel, results.fill)));
-        Assert.True(game.Run(() => rankWindow.mainContainerObject!.ActiveSelf));
+        Assert.Equal((2, 0), game.Run(() => (results.CountedLevel, results.Fill)));
+        Assert.True(game.Run(() => rankWindow.MainContainerObject!.ActiveSelf));
 
         game.Run(rankWindow.OkButton);
         game.RunFor(1.5f);
-        Assert.Equal(("Level 3, Private", "exp : 5 / 20"), game.Run(() => (results.levelAndRankName!.Value, results.currentExpVsTotalExp!.Value)));
-        Assert.False(game.Run(() => rankWindow.rankUpgradeWindowObject!.ActiveSelf));
-        Assert.InRange(game.Run(() => results.expBarFiller?.FillAmount ?? results.shouldFillAmt), 0.24f, 0.26f);
+        Assert.Equal(("Level 3, Private", "exp : 5 / 20"), game.Run(() => (results.LevelAndRankName!.Value, results.CurrentExpVsTotalExp!.Value)));
+        Assert.False(game.Run(() => rankWindow.RankUpgradeWindowObject!.ActiveSelf));
+        Assert.InRange(game.Run(() => results.ExpBarFiller?.FillAmount ?? results.ShouldFillAmt), 0.24f, 0.26f);
     }
 }

@@ -14,23 +14,23 @@ public class ResultsScreenTests
         using var menu = new MenuTestBed();
         var ana = menu.Open("ana", beforeMenu: () =>
         {
-            InfoContainer.backToMenuReason = BackToMenuReason.matchEnded;
-            MatchStats.SaveMatchProgress(new MatchStats { kills = 7, deaths = 3, completed = true, matchId = "duel@1" });
+            InfoContainer.BackToMenuReason = BackToMenuReason.MatchEnded;
+            MatchStats.SaveMatchProgress(new MatchStats { Kills = 7, Deaths = 3, Completed = true, MatchId = "duel@1" });
         });
         var results = ana.Run(() => GameObject.FindObjectOfType<MatchEndResultsVisualiser>()!);
         menu.Bed.RunFor(1.0);
-        Assert.True(ana.Run(() => results.matchResultWindow!.ActiveSelf && results.textStats!.ActiveSelf));
-        Assert.Equal(("7", "+ 35 Exp", "+ 40 Exp", "125"), ana.Run(() => (results.kills!.Value, results.killsExp!.Value, results.scoreExp!.Value, results.totalExpEarned!.Value)));
+        Assert.True(ana.Run(() => results.MatchResultWindow!.ActiveSelf && results.TextStats!.ActiveSelf));
+        Assert.Equal(("7", "+ 35 Exp", "+ 40 Exp", "125"), ana.Run(() => (results.Kills!.Value, results.KillsExp!.Value, results.ScoreExp!.Value, results.TotalExpEarned!.Value)));
         Assert.Null(ana.Message);
 
         // 125 experience from nothing climbs the game's first level.
         var progression = ana.Run(ProgressionContent.Load);
         int level = progression.GetLevelByExp(125);
-        int remnant = progression.GetRemenantExp(125);
+        int remnant = progression.GetRemnantExp(125);
         Assert.Equal(1, level);
-        menu.Bed.RunUntil(() => ana.Run(() => results.CountedLevel == level && results.fill == remnant), maxFrames: 60 * 10);
-        Assert.StartsWith("Level 1, ", ana.Run(() => results.levelAndRankName!.Value));
+        menu.Bed.RunUntil(() => ana.Run(() => results.CountedLevel == level && results.Fill == remnant), maxFrames: 60 * 10);
+        Assert.StartsWith("Level 1, ", ana.Run(() => results.LevelAndRankName!.Value));
         ana.Click("ContinueButton");
-        Assert.False(ana.Run(() => results.matchResultWindow!.ActiveInHierarchy));
+        Assert.False(ana.Run(() => results.MatchResultWindow!.ActiveInHierarchy));
     }
 }

@@ -44,10 +44,10 @@ public sealed class CharacterPoseDriver : Behaviour
     private LegLengths legs;
 
     /// <summary>The model's animator, whose parameters drive the pose.</summary>
-    public Animator? animator;
+    public Animator? Animator;
 
     /// <summary>The model's skeleton.</summary>
-    public CharacterRig? rig;
+    public CharacterRig? Rig;
 
     /// <summary>
     /// Raised every frame right after the pose has been applied to the bones: the place for
@@ -69,21 +69,21 @@ public sealed class CharacterPoseDriver : Behaviour
 
     protected override void Awake()
     {
-        if (animator == null) animator = GetComponent<Animator>();
-        if (rig == null) rig = GetComponent<CharacterRig>();
-        if (rig != null && rig.IsBound)
-            legs = new LegLengths(rig.RestLength(CharacterBone.LeftThigh, CharacterBone.LeftCalf), rig.RestLength(CharacterBone.LeftCalf, CharacterBone.LeftFoot));
+        if (Animator == null) Animator = GetComponent<Animator>();
+        if (Rig == null) Rig = GetComponent<CharacterRig>();
+        if (Rig != null && Rig.IsBound)
+            legs = new LegLengths(Rig.RestLength(CharacterBone.LeftThigh, CharacterBone.LeftCalf), Rig.RestLength(CharacterBone.LeftCalf, CharacterBone.LeftFoot));
     }
 
     protected override void LateUpdate()
     {
-        if (animator == null || rig == null || !animator.IsActiveAndEnabled || !rig.IsBound) return;
-        int contacts = Advance(Time.DeltaTime * animator.Speed, animator);
+        if (Animator == null || Rig == null || !Animator.IsActiveAndEnabled || !Rig.IsBound) return;
+        int contacts = Advance(Time.DeltaTime * Animator.Speed, Animator);
         Compose();
-        ApplyPose(rig);
-        ReachArms(rig);
-        ReachLimbTargets(rig);
-        for (int i = 0; i < contacts; i++) animator.RaiseEvent(StepEvent);
+        ApplyPose(Rig);
+        ReachArms(Rig);
+        ReachLimbTargets(Rig);
+        for (int i = 0; i < contacts; i++) Animator.RaiseEvent(StepEvent);
         PoseApplied?.Invoke();
     }
 

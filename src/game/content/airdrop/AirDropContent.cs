@@ -24,44 +24,44 @@ public static class AirDropContent
 
     private static readonly (ItemTypes Kind, int Weight, int Amount)[] DropTable =
     [
-        (ItemTypes.molotov, 4, 3),
-        (ItemTypes.impact, 4, 3),
-        (ItemTypes.impulse, 3, 2),
-        (ItemTypes.shield, 2, 2),
-        (ItemTypes.dance, 2, 2),
-        (ItemTypes.giant, 2, 2),
-        (ItemTypes.missile, 1, 2),
-        (ItemTypes.handHeldShield, 2, 1),
+        (ItemTypes.Molotov, 4, 3),
+        (ItemTypes.Impact, 4, 3),
+        (ItemTypes.Impulse, 3, 2),
+        (ItemTypes.Shield, 2, 2),
+        (ItemTypes.Dance, 2, 2),
+        (ItemTypes.Giant, 2, 2),
+        (ItemTypes.Missile, 1, 2),
+        (ItemTypes.HandHeldShield, 2, 1),
     ];
 
-    public static AirDropData_SO CreateData() => new()
+    public static AirDropData CreateData() => new()
     {
         AirDropResource = CrateResource,
         PickupItemResource = PickupResource,
-        airDropModes = [new AirdropMode { modeName = "Every minute", frequency = 60f, numberOfPickups = 6 }],
-        itemsInDrops = DropTable.Select(row => new ItemsInDrops { itemType = row.Kind, spawnChances = row.Weight, giveAmount = row.Amount }).ToList(),
+        AirDropModes = [new AirdropMode { ModeName = "Every minute", Frequency = 60f, NumberOfPickups = 6 }],
+        ItemsInDrops = DropTable.Select(row => new ItemsInDrops { ItemType = row.Kind, SpawnChances = row.Weight, GiveAmount = row.Amount }).ToList(),
     };
 
-    public static void Register(TemplateRegistry templates, AirDropData_SO data)
+    public static void Register(TemplateRegistry templates, AirDropData data)
     {
         templates.Register(CrateResource, () => BuildCrate(data));
         templates.Register(PickupResource, BuildPickup);
     }
 
     /// <summary>The scene's air drops: the manager on its own object with the aeroplane it flies over the map's circles.</summary>
-    public static AirDropManager BuildManager(AirDropCircles circles, AirDropData_SO data)
+    public static AirDropManager BuildManager(AirDropCircles circles, AirDropData data)
     {
         var holder = new GameObject("AirDropManager");
         var manager = holder.AddComponent<AirDropManager>();
-        manager.airDropData = data;
-        manager.speed = FlightSpeed;
-        manager.height = FlightHeight;
+        manager.AirDropData = data;
+        manager.Speed = FlightSpeed;
+        manager.Height = FlightHeight;
         manager.InnerCircle = circles.InnerCircle;
         manager.OuterCircle = circles.OuterCircle;
-        manager.bakedLayerMask = GameLayers.GroundMask;
-        manager.downDistance = FlightHeight + 20f;
-        manager.checkFreq = 2f;
-        manager.dropRange = 1.5f;
+        manager.BakedLayerMask = GameLayers.GroundMask;
+        manager.DownDistance = FlightHeight + 20f;
+        manager.CheckFreq = 2f;
+        manager.DropRange = 1.5f;
         var plane = AirDropModels.BuildAeroplane();
         foreach (var propeller in plane.Transform.Children.Where(c => c.GameObject.Name == AirDropModels.PropellerName))
             propeller.GameObject.AddComponent<AxisRotator>().RotationSpeed = new Vector3(0f, 0f, 1400f);
@@ -72,11 +72,11 @@ public static class AirDropContent
         engine.MinDistance = 15f;
         engine.MaxDistance = 160f;
         engine.RolloffMode = AudioRolloffMode.Linear;
-        manager.airPlane = plane.Transform;
+        manager.AirPlane = plane.Transform;
         return manager;
     }
 
-    private static GameObject BuildCrate(AirDropData_SO data)
+    private static GameObject BuildCrate(AirDropData data)
     {
         var root = new GameObject(CrateResource) { Layer = GameLayers.Item };
         root.AddComponent<NetworkView>();
@@ -89,17 +89,17 @@ public static class AirDropContent
         var look = new GameObject("Look", root.Transform);
         AirDropModels.BuildCrate(look);
         var crate = root.AddComponent<DropCrate>();
-        crate.dropData = data;
-        crate.landLayermask = GameLayers.GroundMask;
-        crate.anim = HeldModelAnimator.AddTo(look, PickupItem.VisibleParameter);
-        crate.parachute = look.Transform.Find(AirDropModels.ParachuteName)?.GameObject;
+        crate.DropData = data;
+        crate.LandLayermask = GameLayers.GroundMask;
+        crate.Anim = HeldModelAnimator.AddTo(look, PickupItem.VisibleParameter);
+        crate.Parachute = look.Transform.Find(AirDropModels.ParachuteName)?.GameObject;
         var center = new GameObject("CrateCenter", root.Transform);
-        crate.crateCenter = center.Transform;
+        crate.CrateCenter = center.Transform;
         var sound = root.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.SpatialBlend = 1f;
         sound.Clip = SoundLibrary.Land;
-        crate.audioSource = sound;
+        crate.AudioSource = sound;
         return root;
     }
 
@@ -122,33 +122,33 @@ public static class AirDropContent
         var model = new GameObject("Model", look.Transform);
         model.Transform.LocalScale = new Vector3(2.4f);
         var rotator = model.AddComponent<ItemRotator>();
-        rotator.parentRigidbody = body;
-        rotator.maxSpeed = 300f;
+        rotator.ParentRigidbody = body;
+        rotator.MaxSpeed = 300f;
 
         var pickup = root.AddComponent<PickupItem>();
-        pickup.anim = anim;
-        pickup.touchCollider = trigger;
-        pickup.modelHolder = model.Transform;
-        pickup.buildModel = BuildModel;
+        pickup.Anim = anim;
+        pickup.TouchCollider = trigger;
+        pickup.ModelHolder = model.Transform;
+        pickup.BuildModel = BuildModel;
         var sound = root.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.SpatialBlend = 0.6f;
         sound.Clip = SoundLibrary.Pickup;
-        pickup.audioSource = sound;
+        pickup.AudioSource = sound;
 
         var shadow = root.AddComponent<BlobShadowCaster>();
-        shadow.shadowObjectPrefab = PlayerAvatarTemplate.BlobShadow;
-        shadow.shadowLayer = GameLayers.GroundMask;
-        shadow.maxDist = 3f;
-        shadow.transparancy = 0.35f;
-        shadow.size = 0.6f;
+        shadow.ShadowObjectPrefab = PlayerAvatarTemplate.BlobShadow;
+        shadow.ShadowLayer = GameLayers.GroundMask;
+        shadow.MaxDist = 3f;
+        shadow.Transparency = 0.35f;
+        shadow.Size = 0.6f;
         return root;
     }
 
     /// <summary>The kind's own look; the ones not thrown show what they give.</summary>
     public static void BuildModel(ItemTypes kind, Transform holder)
     {
-        if (kind == ItemTypes.handHeldShield)
+        if (kind == ItemTypes.HandHeldShield)
         {
             // The shield grows in by its own animator, so it is scaled by a holder of its own.
             var small = new GameObject("ShieldHolder", holder);

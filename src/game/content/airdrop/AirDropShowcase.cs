@@ -16,7 +16,7 @@ public static class AirDropShowcase
 {
     public const string SceneName = "Air Drop Showcase";
 
-    private static readonly ItemTypes[] Ring = [ItemTypes.molotov, ItemTypes.impact, ItemTypes.impulse, ItemTypes.shield, ItemTypes.dance, ItemTypes.handHeldShield];
+    private static readonly ItemTypes[] Ring = [ItemTypes.Molotov, ItemTypes.Impact, ItemTypes.Impulse, ItemTypes.Shield, ItemTypes.Dance, ItemTypes.HandHeldShield];
 
     public static void Register(SceneDirector scenes) => scenes.Register(SceneName, _ => Build());
 

@@ -8,28 +8,28 @@ namespace Ragfall.Game.Content;
 public static class AvatarSounds
 {
     /// <summary>The footstep data asset: the library's variants of each surface's step.</summary>
-    public static Footsteps_SO CreateFootsteps()
+    public static Footsteps CreateFootsteps()
     {
         // The surface kinds and the library's footstep surfaces share their order.
         List<AudioClip> Of(SurfaceType surface) => SoundLibrary.Footsteps((FootstepSurface)(int)surface).ToList();
-        return new Footsteps_SO
+        return new Footsteps
         {
-            grass = Of(SurfaceType.grass),
-            wood = Of(SurfaceType.wood),
-            plank = Of(SurfaceType.plank),
+            Grass = Of(SurfaceType.Grass),
+            Wood = Of(SurfaceType.Wood),
+            Plank = Of(SurfaceType.Plank),
             Leaves = Of(SurfaceType.Leaves),
-            concrete = Of(SurfaceType.concrete),
-            metal = Of(SurfaceType.metal),
-            snow = Of(SurfaceType.snow),
-            carpet = Of(SurfaceType.carpet),
+            Concrete = Of(SurfaceType.Concrete),
+            Metal = Of(SurfaceType.Metal),
+            Snow = Of(SurfaceType.Snow),
+            Carpet = Of(SurfaceType.Carpet),
         };
     }
 
     /// <summary>Gives the animation driver its jump, land and swoosh.</summary>
     public static void Give(CharacterAnimationManager animation)
     {
-        animation.jumpClip = SoundLibrary.Jump;
-        animation.landClip = SoundLibrary.Land;
-        animation.swooshClip = SoundLibrary.Swoosh;
+        animation.JumpClip = SoundLibrary.Jump;
+        animation.LandClip = SoundLibrary.Land;
+        animation.SwooshClip = SoundLibrary.Swoosh;
     }
 }

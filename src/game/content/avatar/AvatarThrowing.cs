@@ -17,12 +17,12 @@ public static class AvatarThrowing
 
     private static readonly Material arcMaterial = new(new Color(1f, 0.85f, 0.3f, 0.85f), "Aiming Arc") { Unlit = true, Blend = MaterialBlend.Transparent };
 
-    public static void Add(GameObject root, ItemProperties_SO items, AirDropData_SO airDrops)
+    public static void Add(GameObject root, ItemProperties items, AirDropData airDrops)
     {
-        root.GetComponent<CharacterNetworkManager>()!.itemsData = items;
+        root.GetComponent<CharacterNetworkManager>()!.ItemsData = items;
         var inventory = root.AddComponent<ItemSelectionManager>();
-        inventory.itemsData = items;
-        inventory.airDropData = airDrops;
+        inventory.ItemsData = items;
+        inventory.AirDropData = airDrops;
         root.AddComponent<ThrowItemManager>();
 
         var launch = new GameObject("LaunchPoint", root.Transform);
@@ -34,10 +34,10 @@ public static class AvatarThrowing
         line.SetColors(new Color(1f, 0.9f, 0.45f, 0.95f), new Color(1f, 0.55f, 0.2f, 0.5f));
         line.Enabled = false;
         var arc = launch.AddComponent<RenderArc>();
-        arc.lineRenderer = line;
-        arc.targetPrefab = ItemResources.ArcTarget;
-        arc.layerMask = Physics.DefaultRaycastLayers & ~(GameLayers.PlayerMask | GameLayers.ItemMask | GameLayers.ShieldMask);
-        arc.initialVelocity = 14f;
-        root.GetComponent<CookingManager>()!.renderArc = arc;
+        arc.LineRenderer = line;
+        arc.TargetPrefab = ItemResources.ArcTarget;
+        arc.LayerMask = Physics.DefaultRaycastLayers & ~(GameLayers.PlayerMask | GameLayers.ItemMask | GameLayers.ShieldMask);
+        arc.InitialVelocity = 14f;
+        root.GetComponent<CookingManager>()!.RenderArc = arc;
     }
 }

@@ -57,7 +57,7 @@ public static class HeldModels
         cover.IsTrigger = true;
         cover.Size = new Vector3(0.74f, 0.74f, 0.08f);
         cover.Center = new Vector3(0f, 0f, 0.06f);
-        shield.AddComponent<ExplosionReciever>().recieverType = ExplosionRecieverType.shield;
+        shield.AddComponent<ExplosionReceiver>().ReceiverType = ExplosionReceiverType.Shield;
         HeldModelAnimator.AddTo(shield);
         return shield;
     }

@@ -26,7 +26,7 @@ public static class PlayerAvatarTemplate
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
+    public static void Register(TemplateRegistry templates, CharacterProperties characters, Footsteps footsteps, ItemProperties items, AirDropData airDrops)
     {
         templates.Register(ResourceName, () => Build(characters, footsteps, items, airDrops));
         templates.Register(BlobShadow, BuildBlobShadow);
@@ -35,7 +35,7 @@ public static class PlayerAvatarTemplate
         HeldModels.Register(templates);
     }
 
-    public static GameObject Build(CharacterProperties_SO characters, Footsteps_SO footsteps, ItemProperties_SO items, AirDropData_SO airDrops)
+    public static GameObject Build(CharacterProperties characters, Footsteps footsteps, ItemProperties items, AirDropData airDrops)
     {
         var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
@@ -57,18 +57,18 @@ public static class PlayerAvatarTemplate
         var dresser = root.AddComponent<CharacterAttributesManager>();
         var cooking = root.AddComponent<CookingManager>();
         var hazards = root.AddComponent<HazardManager>();
-        root.AddComponent<ExplosionReciever>().recieverType = ExplosionRecieverType.player;
+        root.AddComponent<ExplosionReceiver>().ReceiverType = ExplosionReceiverType.Player;
         view.ObservedComponents.Add(avatar);
 
         // The feet ray starts inside the capsule, high enough to stay above the floor while a hard
         // landing sinks the body for a moment, and reaches as far below the soles as ever.
-        movement.castHeight = 0.4f;
-        movement.downLength = 0.5f;
+        movement.CastHeight = 0.4f;
+        movement.DownLength = 0.5f;
 
-        actions.meleeWeaponPrefab = HeldModels.MeleeWeapon;
-        actions.shieldPrefab = HeldModels.HandHeldShield;
-        actions.meleeInterval = 0.7f;
-        actions.shieldingInterval = 0.4f;
+        actions.MeleeWeaponPrefab = HeldModels.MeleeWeapon;
+        actions.ShieldPrefab = HeldModels.HandHeldShield;
+        actions.MeleeInterval = 0.7f;
+        actions.ShieldingInterval = 0.4f;
 
         var lookAt = new GameObject("LookAt", root.Transform);
         lookAt.Transform.LocalPosition = CharacterNetworkManager.LookAtLocalPosition;
@@ -78,41 +78,41 @@ public static class PlayerAvatarTemplate
         guard.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
         var lookAtGuard = guard.AddComponent<CamLookAtPositioner>();
         lookAtGuard.CamLookAt = lookAt.Transform;
-        lookAtGuard.bakedLayermask = GameLayers.GroundMask;
-        lookAtGuard.characterNetworkManager = avatar;
+        lookAtGuard.BakedLayermask = GameLayers.GroundMask;
+        lookAtGuard.CharacterNetworkManager = avatar;
 
         var skin = CharacterSkins.BuildSkin();
         skin.Transform.SetParent(root.Transform, false);
         var rig = skin.GetComponent<CharacterRig>()!;
         var follow = skin.AddComponent<SkinInterpolation>();
-        follow.characterMovement = movement;
+        follow.CharacterMovement = movement;
         var ragdoll = skin.AddComponent<RagDollManager>();
-        ragdoll.spine = AvatarRagdoll.Build(rig);
+        ragdoll.Spine = AvatarRagdoll.Build(rig);
         ragdoll.CamLookAt = lookAt.Transform;
-        ragdoll.characterNetworkManager = avatar;
-        ragdoll.characterAnimationManager = animation;
-        avatar.ragDollManager = ragdoll;
-        ragdoll.blobShadowCaster = AddShadowCaster(skin.Transform);
-        hazards.characterNetworkManager = avatar;
-        hazards.stabSound = SoundLibrary.Stab;
-        movement.footstepsSounds = AddFootsteps(skin, footsteps);
+        ragdoll.CharacterNetworkManager = avatar;
+        ragdoll.CharacterAnimationManager = animation;
+        avatar.RagDollManager = ragdoll;
+        ragdoll.BlobShadowCaster = AddShadowCaster(skin.Transform);
+        hazards.CharacterNetworkManager = avatar;
+        hazards.StabSound = SoundLibrary.Stab;
+        movement.FootstepsSounds = AddFootsteps(skin, footsteps);
 
-        dresser.characterProperties_SO = characters;
-        dresser.skinTransform = skin.Transform;
-        cooking.weaponModelContainerLeft = rig.weaponHolderLeft;
-        cooking.weaponModelContainerRight = rig.weaponHolderRight;
+        dresser.CharacterProperties = characters;
+        dresser.SkinTransform = skin.Transform;
+        cooking.WeaponModelContainerLeft = rig.WeaponHolderLeft;
+        cooking.WeaponModelContainerRight = rig.WeaponHolderRight;
         AvatarThrowing.Add(root, items, airDrops);
-        animation.animator = skin.GetComponent<Animator>();
-        animation.audioSource = voice;
+        animation.Animator = skin.GetComponent<Animator>();
+        animation.AudioSource = voice;
         AvatarSounds.Give(animation);
 
-        avatar.hoverCanvas = BuildNameLabel(skin.Transform, avatar);
-        avatar.teammateRing = BuildTeammateRing(skin.Transform);
-        var mark = skin.AddComponent<TeammateLable>();
-        mark.labelTemplate = TeammateLabel;
+        avatar.HoverCanvas = BuildNameLabel(skin.Transform, avatar);
+        avatar.TeammateRing = BuildTeammateRing(skin.Transform);
+        var mark = skin.AddComponent<TeammateLabel>();
+        mark.LabelTemplate = TeammateLabel;
         mark.Enabled = false;
-        avatar.teammateLable = mark;
-        avatar.connectionLostIcon = BuildConnectionLostIcon(skin.Transform);
+        avatar.TeammateLabel = mark;
+        avatar.ConnectionLostIcon = BuildConnectionLostIcon(skin.Transform);
         return root;
     }
 
@@ -122,15 +122,15 @@ public static class PlayerAvatarTemplate
         var caster = new GameObject("Shadow Caster", skin);
         caster.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var shadow = caster.AddComponent<BlobShadowCaster>();
-        shadow.shadowObjectPrefab = BlobShadow;
-        shadow.shadowLayer = GameLayers.GroundMask;
-        shadow.maxDist = 4f;
-        shadow.transparancy = 0.2f;
-        shadow.size = 1f;
+        shadow.ShadowObjectPrefab = BlobShadow;
+        shadow.ShadowLayer = GameLayers.GroundMask;
+        shadow.MaxDist = 4f;
+        shadow.Transparency = 0.2f;
+        shadow.Size = 1f;
         return shadow;
     }
 
-    private static FootstepsSounds AddFootsteps(GameObject skin, Footsteps_SO footsteps)
+    private static FootstepsSounds AddFootsteps(GameObject skin, Footsteps footsteps)
     {
         // On the skin, where the animator raises "step" at each foot contact.
         var feet = skin.AddComponent<AudioSource>();
@@ -138,8 +138,8 @@ public static class PlayerAvatarTemplate
         feet.SpatialBlend = 1f;
         feet.Volume = 0.6f;
         var player = skin.AddComponent<FootstepsSounds>();
-        player.footsteps_SO = footsteps;
-        player.footAudioSource = feet;
+        player.Footsteps = footsteps;
+        player.FootAudioSource = feet;
         return player;
     }
 
@@ -153,9 +153,9 @@ public static class PlayerAvatarTemplate
         label.FontSize = 17f;
         label.MaxDistance = 45f;
         label.HiddenBehindLayers = GameLayers.GroundMask;
-        tag.character = avatar;
+        tag.Character = avatar;
         tag.Holder = holder;
-        tag.playerNameLabel = label;
+        tag.PlayerNameLabel = label;
         return hover;
     }
 

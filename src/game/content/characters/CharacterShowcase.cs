@@ -62,26 +62,26 @@ public static class CharacterShowcase
             character.Transform.EulerAngles = new Vector3(0f, (column - (count - 1) / 2f) * -8f, 0f);
             if (!inFront) continue;
             var actor = character.AddComponent<ShowcaseActor>();
-            actor.animator = character.GetComponentInChildren<Animator>();
-            (actor.speed, actor.heldBool, actor.repeatedTrigger) = acts[i];
+            actor.Animator = character.GetComponentInChildren<Animator>();
+            (actor.Speed, actor.HeldBool, actor.RepeatedTrigger) = acts[i];
         }
     }
 
     /// <summary>Each body of each set once, the customisable set's heads and colours spread over its bodies and a few extra looks.</summary>
-    private static List<CharacterAttributes> EveryLook(CharacterProperties_SO properties)
+    private static List<CharacterAttributes> EveryLook(CharacterProperties properties)
     {
         var looks = new List<CharacterAttributes>();
-        for (int s = 0; s < properties.skinSets.Count; s++)
+        for (int s = 0; s < properties.SkinSets.Count; s++)
         {
-            var set = properties.skinSets[s];
-            int count = Math.Max(set.bodies.Count, set.heads.Count);
+            var set = properties.SkinSets[s];
+            int count = Math.Max(set.Bodies.Count, set.Heads.Count);
             for (int i = 0; i < count; i++)
                 looks.Add(new CharacterAttributes
                 {
-                    skinSet_Id = s,
-                    body_Id = i % set.bodies.Count,
-                    head_Id = set.heads.Count == 0 ? 0 : i % set.heads.Count,
-                    color_Id = set.skinColors.Count == 0 ? 0 : (i * 3 + s) % set.skinColors.Count,
+                    SkinSetId = s,
+                    BodyId = i % set.Bodies.Count,
+                    HeadId = set.Heads.Count == 0 ? 0 : i % set.Heads.Count,
+                    ColorId = set.SkinColors.Count == 0 ? 0 : (i * 3 + s) % set.SkinColors.Count,
                 });
         }
         return looks;

@@ -14,25 +14,25 @@ public static class CharacterSkins
     public static IReadOnlyList<SkinSetDesign> Sets { get; } = [StreetwearSet.Design, IroncladSet.Design, CrashTestSet.Design];
 
     /// <summary>The character data asset describing <see cref="Sets"/>.</summary>
-    public static CharacterProperties_SO CreateProperties()
+    public static CharacterProperties CreateProperties()
     {
-        var asset = new CharacterProperties_SO();
+        var asset = new CharacterProperties();
         int sibling = 1;
         foreach (var design in Sets)
         {
             var set = new SkinSet
             {
-                name = design.Name,
-                selectionType = design.SelectionType,
-                packNamePrefab = "PackName " + design.Name,
-                skinColors = design.Colors.ToList(),
-                advPrice = design.AdvPrice.ToList(),
-                unlockingLevel = design.UnlockingLevel.ToList(),
-                breakable = design.Breakable,
+                Name = design.Name,
+                SelectionType = design.SelectionType,
+                PackNamePrefab = "PackName " + design.Name,
+                SkinColors = design.Colors.ToList(),
+                AdvPrice = design.AdvPrice.ToList(),
+                UnlockingLevel = design.UnlockingLevel.ToList(),
+                Breakable = design.Breakable,
             };
-            foreach (var _ in design.Heads) set.heads.Add(sibling++);
-            foreach (var _ in design.Bodies) set.bodies.Add(sibling++);
-            asset.skinSets.Add(set);
+            foreach (var _ in design.Heads) set.Heads.Add(sibling++);
+            foreach (var _ in design.Bodies) set.Bodies.Add(sibling++);
+            asset.SkinSets.Add(set);
         }
         return asset;
     }
@@ -52,8 +52,8 @@ public static class CharacterSkins
         var animator = skin.AddComponent<Animator>();
         CharacterAnimatorParameters.Declare(animator);
         var driver = skin.AddComponent<CharacterPoseDriver>();
-        driver.animator = animator;
-        driver.rig = rig;
+        driver.Animator = animator;
+        driver.Rig = rig;
 
         for (int s = 0; s < Sets.Count; s++)
         {

@@ -12,7 +12,7 @@ public static class CharacterTemplates
     /// <summary>A dressed character standing on its own, with its look applier and team ring (lobby and menu).</summary>
     public const string Preview = "CharacterPreview";
 
-    public static void Register(TemplateRegistry templates, CharacterProperties_SO properties)
+    public static void Register(TemplateRegistry templates, CharacterProperties properties)
     {
         templates.Register(Skin, CharacterSkins.BuildSkin);
         templates.Register(Preview, () => BuildPreviewCharacter(properties, new CharacterAttributes()));
@@ -23,15 +23,15 @@ public static class CharacterTemplates
     /// the model as its child, dressed in <paramref name="attributes"/>. Wakes when built outside a
     /// template.
     /// </summary>
-    public static GameObject BuildPreviewCharacter(CharacterProperties_SO properties, CharacterAttributes attributes) =>
+    public static GameObject BuildPreviewCharacter(CharacterProperties properties, CharacterAttributes attributes) =>
         EngineHost.Current.Templates.Build(() =>
         {
             var root = new GameObject("Character Preview");
             var skin = CharacterSkins.BuildSkin();
             skin.Transform.SetParent(root.Transform, false);
             var dresser = root.AddComponent<CharacterAttributesManager>();
-            dresser.characterProperties_SO = properties;
-            dresser.skinTransform = skin.Transform;
+            dresser.CharacterProperties = properties;
+            dresser.SkinTransform = skin.Transform;
             dresser.SetCharacterAttributes(attributes);
             return root;
         });

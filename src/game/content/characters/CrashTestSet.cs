@@ -15,7 +15,7 @@ public static class CrashTestSet
     public static SkinSetDesign Design { get; } = new()
     {
         Name = "Crash Test",
-        SelectionType = SkinSelectionType.singleSkinned,
+        SelectionType = SkinSelectionType.SingleSkinned,
         Breakable = true,
         Bodies =
         [

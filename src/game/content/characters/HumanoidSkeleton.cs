@@ -76,8 +76,8 @@ public static class HumanoidSkeleton
 
         var rig = model.AddComponent<CharacterRig>();
         rig.Bind();
-        rig.weaponHolderLeft = Holder("Weapon Holder L", rig.Bone(CharacterBone.LeftHand));
-        rig.weaponHolderRight = Holder("Weapon Holder R", rig.Bone(CharacterBone.RightHand));
+        rig.WeaponHolderLeft = Holder("Weapon Holder L", rig.Bone(CharacterBone.LeftHand));
+        rig.WeaponHolderRight = Holder("Weapon Holder R", rig.Bone(CharacterBone.RightHand));
         return rig;
     }
 

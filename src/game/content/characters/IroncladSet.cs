@@ -16,7 +16,7 @@ public static class IroncladSet
     public static SkinSetDesign Design { get; } = new()
     {
         Name = "Ironclad",
-        SelectionType = SkinSelectionType.singleSkinned,
+        SelectionType = SkinSelectionType.SingleSkinned,
         Bodies =
         [
             new("Robot", Robot),

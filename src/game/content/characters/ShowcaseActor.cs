@@ -6,22 +6,22 @@ namespace Ragfall.Game.Content;
 /// <summary>Keeps a showcase character moving in place: a walking value, a held state, and a trigger fired again and again.</summary>
 public sealed class ShowcaseActor : Behaviour
 {
-    public Animator? animator;
-    public float speed;
-    public string? heldBool;
-    public string? repeatedTrigger;
-    public float repeatInterval = 1.5f;
+    public Animator? Animator;
+    public float Speed;
+    public string? HeldBool;
+    public string? RepeatedTrigger;
+    public float RepeatInterval = 1.5f;
 
     protected override void Start()
     {
-        if (animator == null) return;
-        animator.SetFloat(CharacterAnimatorParameters.Speed, speed);
-        if (heldBool is not null) animator.SetBool(heldBool, true);
-        if (repeatedTrigger is not null) InvokeRepeating(Fire, 0.3f, repeatInterval);
+        if (Animator == null) return;
+        Animator.SetFloat(CharacterAnimatorParameters.Speed, Speed);
+        if (HeldBool is not null) Animator.SetBool(HeldBool, true);
+        if (RepeatedTrigger is not null) InvokeRepeating(Fire, 0.3f, RepeatInterval);
     }
 
     private void Fire()
     {
-        if (animator != null && repeatedTrigger is not null) animator.SetTrigger(repeatedTrigger);
+        if (Animator != null && RepeatedTrigger is not null) Animator.SetTrigger(RepeatedTrigger);
     }
 }

@@ -16,7 +16,7 @@ public static class StreetwearSet
     public static SkinSetDesign Design { get; } = new()
     {
         Name = "Streetwear",
-        SelectionType = SkinSelectionType.headBodyCustomizable,
+        SelectionType = SkinSelectionType.HeadBodyCustomizable,
         Heads =
         [
             new("Buzz", Buzz),

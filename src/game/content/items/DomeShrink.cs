@@ -10,16 +10,16 @@ public sealed class DomeShrink : Behaviour
     public const float GrowSeconds = 0.35f;
     public const float ShrinkSeconds = 0.9f;
 
-    public Animator? animator;
-    public Transform? shell;
+    public Animator? Animator;
+    public Transform? Shell;
 
     private float shown;
     private bool shrinking;
 
     protected override void Update()
     {
-        if (animator != null && animator.ConsumeTrigger(ShieldGrenade.ShrinkTrigger)) shrinking = true;
+        if (Animator != null && Animator.ConsumeTrigger(ShieldGrenade.ShrinkTrigger)) shrinking = true;
         shown = Angles.MoveTowards(shown, shrinking ? 0f : 1f, Time.DeltaTime / (shrinking ? ShrinkSeconds : GrowSeconds));
-        if (shell != null) shell.LocalScale = new Vector3(1f - (1f - shown) * (1f - shown));
+        if (Shell != null) Shell.LocalScale = new Vector3(1f - (1f - shown) * (1f - shown));
     }
 }

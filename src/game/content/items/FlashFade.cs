@@ -5,7 +5,7 @@ namespace Ragfall.Game.Content.Items;
 /// <summary>The flash of a blast: its light starts bright and dies away.</summary>
 public sealed class FlashFade : Behaviour
 {
-    public float duration = 0.6f;
+    public float Duration = 0.6f;
 
     private Light? flash;
     private float start;
@@ -21,7 +21,7 @@ public sealed class FlashFade : Behaviour
     {
         if (flash == null) return;
         age += Time.DeltaTime;
-        float left = Math.Clamp(1f - age / duration, 0f, 1f);
+        float left = Math.Clamp(1f - age / Duration, 0f, 1f);
         flash.Intensity = start * left * left;
         if (left <= 0f) flash.Enabled = false;
     }

@@ -10,36 +10,36 @@ public static class ItemCatalogue
     private static readonly (ItemTypes Kind, bool Cookable, bool NoGravity, float Fuse, int Capacity)[] tuning =
     [
         (ItemTypes.Frag, true, false, 4f, 10),
-        (ItemTypes.molotov, false, false, 3f, 5),
-        (ItemTypes.impact, false, false, 6f, 5),
-        (ItemTypes.dance, true, false, 3f, 5),
-        (ItemTypes.impulse, true, false, 3f, 5),
-        (ItemTypes.giant, true, false, 3f, 5),
-        (ItemTypes.shield, false, false, 1.5f, 3),
+        (ItemTypes.Molotov, false, false, 3f, 5),
+        (ItemTypes.Impact, false, false, 6f, 5),
+        (ItemTypes.Dance, true, false, 3f, 5),
+        (ItemTypes.Impulse, true, false, 3f, 5),
+        (ItemTypes.Giant, true, false, 3f, 5),
+        (ItemTypes.Shield, false, false, 1.5f, 3),
         (ItemTypes.Jetpack, false, false, 0f, 1),
-        (ItemTypes.missile, false, true, 6f, 5),
-        (ItemTypes.handHeldShield, false, false, 0f, 1),
-        (ItemTypes.Seed_Turret, false, false, 2f, 2),
+        (ItemTypes.Missile, false, true, 6f, 5),
+        (ItemTypes.HandHeldShield, false, false, 0f, 1),
+        (ItemTypes.SeedTurret, false, false, 2f, 2),
     ];
 
-    public static ItemProperties_SO Create()
+    public static ItemProperties Create()
     {
-        var catalogue = new ItemProperties_SO();
+        var catalogue = new ItemProperties();
         foreach (var (kind, cookable, noGravity, fuse, capacity) in tuning)
         {
             bool thrown = ItemResources.IsThrown(kind);
             var icon = ItemIcons.For(kind);
-            catalogue.itemPropertiesDefiner.Add(new ItemPropertiesDefiner
+            catalogue.ItemPropertiesDefiner.Add(new ItemPropertiesDefiner
             {
-                itemType = kind,
+                ItemType = kind,
                 ItemIcon = icon,
-                itemTexture = icon.Texture,
-                itemResource = thrown ? ItemResources.ProjectileName(kind) : null,
-                cookable = cookable,
-                noGravity = noGravity,
-                cookingTime = fuse,
-                itemModel = thrown ? ItemResources.HandModelName(kind) : null,
-                maxCapacity = capacity,
+                ItemTexture = icon.Texture,
+                ItemResource = thrown ? ItemResources.ProjectileName(kind) : null,
+                Cookable = cookable,
+                NoGravity = noGravity,
+                CookingTime = fuse,
+                ItemModel = thrown ? ItemResources.HandModelName(kind) : null,
+                MaxCapacity = capacity,
             });
         }
         return catalogue;

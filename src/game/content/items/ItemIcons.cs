@@ -13,16 +13,16 @@ public static class ItemIcons
     public static Sprite For(ItemTypes kind) => kind switch
     {
         ItemTypes.Frag => Frag(),
-        ItemTypes.molotov => Molotov(),
-        ItemTypes.impact => Impact(),
-        ItemTypes.dance => Dance(),
-        ItemTypes.impulse => Impulse(),
-        ItemTypes.giant => Giant(),
-        ItemTypes.shield => ShieldDevice(),
+        ItemTypes.Molotov => Molotov(),
+        ItemTypes.Impact => Impact(),
+        ItemTypes.Dance => Dance(),
+        ItemTypes.Impulse => Impulse(),
+        ItemTypes.Giant => Giant(),
+        ItemTypes.Shield => ShieldDevice(),
         ItemTypes.Jetpack => Jetpack(),
-        ItemTypes.missile => Missile(),
-        ItemTypes.handHeldShield => HandHeldShield(),
-        ItemTypes.Seed_Turret => Seed(),
+        ItemTypes.Missile => Missile(),
+        ItemTypes.HandHeldShield => HandHeldShield(),
+        ItemTypes.SeedTurret => Seed(),
         _ => Frag(),
     };
 

@@ -33,14 +33,14 @@ public static class ItemModels
     public static GameObject? Build(ItemTypes kind, Transform root) => kind switch
     {
         ItemTypes.Frag => Frag(root),
-        ItemTypes.impact => Impact(root),
-        ItemTypes.molotov => Molotov(root),
-        ItemTypes.impulse => Impulse(root),
-        ItemTypes.shield => ShieldDevice(root),
-        ItemTypes.missile => Missile(root),
-        ItemTypes.Seed_Turret => Seed(root),
-        ItemTypes.dance => Dance(root),
-        ItemTypes.giant => Giant(root),
+        ItemTypes.Impact => Impact(root),
+        ItemTypes.Molotov => Molotov(root),
+        ItemTypes.Impulse => Impulse(root),
+        ItemTypes.Shield => ShieldDevice(root),
+        ItemTypes.Missile => Missile(root),
+        ItemTypes.SeedTurret => Seed(root),
+        ItemTypes.Dance => Dance(root),
+        ItemTypes.Giant => Giant(root),
         _ => Frag(root),
     };
 

@@ -44,7 +44,7 @@ public static class ItemResources
     public const float BlastLifetime = 4f;
 
     /// <summary>Kinds thrown from the inventory; the jetpack and the hand-held shield take effect when picked up.</summary>
-    public static bool IsThrown(ItemTypes kind) => kind is not (ItemTypes.Jetpack or ItemTypes.handHeldShield or ItemTypes.Seed_Turret);
+    public static bool IsThrown(ItemTypes kind) => kind is not (ItemTypes.Jetpack or ItemTypes.HandHeldShield or ItemTypes.SeedTurret);
 
     public static string ProjectileName(ItemTypes kind) => "Projectile " + kind;
 
@@ -53,7 +53,7 @@ public static class ItemResources
     /// <summary>The layers a blast's line of sight stops at: the ground, characters and shield domes.</summary>
     public static int BlastSightMask => GameLayers.GroundMask | GameLayers.PlayerMask | GameLayers.ShieldMask | 1;
 
-    public static void Register(TemplateRegistry templates, ItemProperties_SO catalogue)
+    public static void Register(TemplateRegistry templates, ItemProperties catalogue)
     {
         foreach (var kind in Enum.GetValues<ItemTypes>())
         {
@@ -72,29 +72,29 @@ public static class ItemResources
     }
 
     /// <summary>The model in the hand: it grows into the hand, and the fuse glow of a kind that cooks blinks faster as its fuse burns.</summary>
-    private static GameObject BuildHandModel(ItemTypes kind, ItemProperties_SO catalogue)
+    private static GameObject BuildHandModel(ItemTypes kind, ItemProperties catalogue)
     {
         var model = new GameObject(HandModelName(kind));
         var glow = ItemModels.Build(kind, model.Transform);
         HeldModelAnimator.AddTo(model);
-        if (catalogue.GetItemProperties(kind) is { cookable: true })
+        if (catalogue.GetItemProperties(kind) is { Cookable: true })
         {
             var blinker = model.AddComponent<GlowBlinker>();
-            blinker.itemsData = catalogue;
-            blinker.itemType = kind;
-            blinker.glowPs = glow;
+            blinker.ItemsData = catalogue;
+            blinker.ItemType = kind;
+            blinker.GlowPs = glow;
         }
         return model;
     }
 
-    private static GameObject BuildProjectile(ItemTypes kind, ItemProperties_SO catalogue)
+    private static GameObject BuildProjectile(ItemTypes kind, ItemProperties catalogue)
     {
         var root = new GameObject(ProjectileName(kind)) { Layer = GameLayers.Item };
         root.AddComponent<NetworkView>();
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f;
         body.AngularDrag = 0.5f;
-        body.UseGravity = !(catalogue.GetItemProperties(kind)?.noGravity ?? false);
+        body.UseGravity = !(catalogue.GetItemProperties(kind)?.NoGravity ?? false);
         root.AddComponent<SphereCollider>().Radius = ProjectileRadius;
         var contact = root.AddComponent<SphereCollider>();
         contact.Radius = ContactRadius;
@@ -102,47 +102,47 @@ public static class ItemResources
         var glow = ItemModels.Build(kind, root.Transform);
 
         // The contact trigger checks the allowed contacts before the projectile counts them down.
-        bool explodesOnContact = kind is ItemTypes.impact or ItemTypes.molotov or ItemTypes.missile;
+        bool explodesOnContact = kind is ItemTypes.Impact or ItemTypes.Molotov or ItemTypes.Missile;
         if (explodesOnContact) root.AddComponent<ExplodeOnImpact>();
         var throwable = root.AddComponent<ThrowableItem>();
         // Launched without a turn of its own, a missile points its nose along its flight once the launch sets it moving.
-        if (kind == ItemTypes.missile) root.AddComponent<LookAtVelocity>().rb = body;
-        throwable.groundLayermask = GameLayers.GroundMask;
+        if (kind == ItemTypes.Missile) root.AddComponent<LookAtVelocity>().Rigidbody = body;
+        throwable.GroundLayermask = GameLayers.GroundMask;
         var tumble = root.AddComponent<AudioSource>();
         tumble.PlayOnAwake = false;
         tumble.SpatialBlend = 1f;
         tumble.Volume = 0.5f;
         tumble.Clip = SoundLibrary.Land;
-        throwable.audioSource = tumble;
+        throwable.AudioSource = tumble;
 
         root.AddComponent<ItemExplosionTimer>();
         var triggerer = root.AddComponent<ItemEventsTriggerer>();
-        if (kind == ItemTypes.molotov)
+        if (kind == ItemTypes.Molotov)
         {
-            var fireBomb = root.AddComponent<MolotoveExploder>();
-            fireBomb.fireSphereResource = FirePatch;
-            fireBomb.molotovHitParticles = MolotovShatter;
-            triggerer.explosionEvents.Add(fireBomb.Explode);
+            var fireBomb = root.AddComponent<MolotovExploder>();
+            fireBomb.FireSphereResource = FirePatch;
+            fireBomb.MolotovHitParticles = MolotovShatter;
+            triggerer.ExplosionEvents.Add(fireBomb.Explode);
         }
         else
         {
             var exploder = root.AddComponent<NormalExploder>();
-            exploder.itemType = kind;
-            exploder.layerMask = GameLayers.GroundMask | 1;
-            (exploder.groundExplosionPrefabResource, exploder.airExplosionPrefabResource) = kind switch
+            exploder.ItemType = kind;
+            exploder.LayerMask = GameLayers.GroundMask | 1;
+            (exploder.GroundExplosionPrefabResource, exploder.AirExplosionPrefabResource) = kind switch
             {
-                ItemTypes.impulse => (ImpulseGroundBlast, ImpulseAirBlast),
-                ItemTypes.shield => (ShieldDome, null),
+                ItemTypes.Impulse => (ImpulseGroundBlast, ImpulseAirBlast),
+                ItemTypes.Shield => (ShieldDome, null),
                 _ => (FragGroundBlast, FragAirBlast),
             };
-            triggerer.explosionEvents.Add(exploder.Explode);
+            triggerer.ExplosionEvents.Add(exploder.Explode);
         }
-        if (catalogue.GetItemProperties(kind) is { cookable: true } && glow != null)
+        if (catalogue.GetItemProperties(kind) is { Cookable: true } && glow != null)
         {
             var blinker = root.AddComponent<GlowBlinker>();
-            blinker.itemsData = catalogue;
-            blinker.itemType = kind;
-            blinker.glowPs = glow;
+            blinker.ItemsData = catalogue;
+            blinker.ItemType = kind;
+            blinker.GlowPs = glow;
         }
         return root;
     }
@@ -153,7 +153,7 @@ public static class ItemResources
         ItemEffects.Fireball(root.Transform);
         var blast = root.AddComponent<ExplosionEffectManager>();
         Reach(blast, BlastForce, audio);
-        blast.explosionSounds = [SoundLibrary.Explosion];
+        blast.ExplosionSounds = [SoundLibrary.Explosion];
         return root;
     }
 
@@ -171,20 +171,20 @@ public static class ItemResources
     {
         blast.ItemLayermask = GameLayers.ItemMask;
         blast.PlayerLayerMask = GameLayers.PlayerMask;
-        blast.explosionRaycastFilter = BlastSightMask;
-        blast.effectRadius = KillRadius;
-        blast.explosionRadius = PushRadius;
-        blast.explosionForce = force;
-        blast.upwardsModifier = BlastLift;
-        blast.characterLayer = GameLayers.Player;
-        blast.audioSource = audio;
+        blast.ExplosionRaycastFilter = BlastSightMask;
+        blast.EffectRadius = KillRadius;
+        blast.ExplosionRadius = PushRadius;
+        blast.ExplosionForce = force;
+        blast.UpwardsModifier = BlastLift;
+        blast.CharacterLayer = GameLayers.Player;
+        blast.AudioSource = audio;
     }
 
     private static GameObject BlastRoot(string name, out AudioSource audio)
     {
         var root = new GameObject(name);
         root.AddComponent<NetworkView>();
-        root.AddComponent<NetworkLifetime>().lifetime = BlastLifetime;
+        root.AddComponent<NetworkLifetime>().Lifetime = BlastLifetime;
         audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.SpatialBlend = 1f;
@@ -218,10 +218,10 @@ public static class ItemResources
         crackle.SpatialBlend = 1f;
 
         var patch = root.AddComponent<FireSphere>();
-        patch.fireParticleTransform = flames.Transform;
-        patch.light = light;
-        patch.audioSource = crackle;
-        patch.rb = body;
+        patch.FireParticleTransform = flames.Transform;
+        patch.Light = light;
+        patch.AudioSource = crackle;
+        patch.Rigidbody = body;
         return root;
     }
 
@@ -235,15 +235,15 @@ public static class ItemResources
         var animator = root.AddComponent<Animator>();
         animator.AddParameter(ShieldGrenade.ShrinkTrigger, AnimatorParameterType.Trigger);
         var look = root.AddComponent<DomeShrink>();
-        look.animator = animator;
-        look.shell = shell.Transform;
+        look.Animator = animator;
+        look.Shell = shell.Transform;
         var hum = new GameObject("Hum Light", root.Transform);
         hum.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var light = hum.AddComponent<Light>();
         light.Color = new Color(0.3f, 0.9f, 1f);
         light.Range = DomeRadius * 2f;
         light.Intensity = 1.2f;
-        root.AddComponent<ShieldGrenade>().anim = animator;
+        root.AddComponent<ShieldGrenade>().Anim = animator;
         return root;
     }
 
@@ -254,10 +254,10 @@ public static class ItemResources
         ItemEffects.Shatter(root.Transform);
         // The burst nudges loose items near it on this client alone; their owners correct them.
         var splash = root.AddComponent<SimpleExplosion>();
-        splash.radius = 2.5f;
-        splash.power = 60f;
-        splash.upForce = 1f;
-        splash.layerMask = GameLayers.ItemMask;
+        splash.Radius = 2.5f;
+        splash.Power = 60f;
+        splash.UpForce = 1f;
+        splash.LayerMask = GameLayers.ItemMask;
         Engine.EngineObject.Destroy(root, 2f);
         return root;
     }

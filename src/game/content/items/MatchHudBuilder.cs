@@ -29,16 +29,16 @@ public static class MatchHudBuilder
     private static readonly string[] vehicleButtons = ["launch"];
     private const string EnterExitButton = "enterVehicle";
 
-    public static void Register(TemplateRegistry templates, ItemProperties_SO catalogue)
+    public static void Register(TemplateRegistry templates, ItemProperties catalogue)
     {
         var sprites = new HudSprites();
         templates.Register(InventoryButtonTemplate, () => BuildInventoryButton(catalogue, sprites));
         templates.Register(EffectIconTemplate, () => BuildEffectIcon(sprites));
     }
 
-    public static UIManager Build(ItemProperties_SO catalogue) => EngineHost.Current.Templates.Build(() => BuildNow(catalogue));
+    public static UIManager Build(ItemProperties catalogue) => EngineHost.Current.Templates.Build(() => BuildNow(catalogue));
 
-    private static UIManager BuildNow(ItemProperties_SO catalogue)
+    private static UIManager BuildNow(ItemProperties catalogue)
     {
         var sprites = new HudSprites();
         var canvas = CanvasWidgets.CreateCanvas("HUD", CanvasSortOrder);
@@ -72,21 +72,21 @@ public static class MatchHudBuilder
         ghost.GameObject.SetActive(false);
 
         var hud = canvas.GameObject.AddComponent<UIManager>();
-        hud.teamMateLablesHolder = labels.Transform;
+        hud.TeamMateLabelsHolder = labels.Transform;
         hud.InventoryUIList = inventory.Transform;
-        hud.inventoryButtonsPrefab = InventoryButtonTemplate;
-        hud.explosionTimeFill = fuseFill;
+        hud.InventoryButtonsPrefab = InventoryButtonTemplate;
+        hud.ExplosionTimeFill = fuseFill;
         fuseFill.Transform.Parent!.GameObject.SetActive(false);
-        hud.fireMeterUI = fireFill.Transform.Parent!.GameObject;
-        hud.fireBarFill = fireFill;
-        hud.bleedMeterUI = bleedFill.Transform.Parent!.GameObject;
-        hud.bleedBarFill = bleedFill;
-        hud.fireMeterUI.SetActive(false);
-        hud.bleedMeterUI.SetActive(false);
-        hud.activeEffectList = effects.Transform;
-        hud.activeEffectIcon = EffectIconTemplate;
-        hud.itemsData = catalogue;
-        hud.doorActionButton = door;
+        hud.FireMeterUI = fireFill.Transform.Parent!.GameObject;
+        hud.FireBarFill = fireFill;
+        hud.BleedMeterUI = bleedFill.Transform.Parent!.GameObject;
+        hud.BleedBarFill = bleedFill;
+        hud.FireMeterUI.SetActive(false);
+        hud.BleedMeterUI.SetActive(false);
+        hud.ActiveEffectList = effects.Transform;
+        hud.ActiveEffectIcon = EffectIconTemplate;
+        hud.ItemsData = catalogue;
+        hud.DoorActionButton = door;
         hud.GhostControlsPanel = ghost.GameObject;
         BuildControls(hud);
         return hud;
@@ -108,14 +108,14 @@ public static class MatchHudBuilder
         }
         hud.ControlsPanel = onFoot.GameObject;
         hud.TurretControls = vehicle.GameObject;
-        hud.uIButtons.jetpackButton = onFoot.Transform.Find("jet")?.GameObject;
-        hud.uIButtons.shieldButton = onFoot.Transform.Find("shield")?.GameObject;
-        hud.uIButtons.enterExitButton = controls.Transform.Find(EnterExitButton)?.GameObject;
-        hud.uIButtons.enterExit_Text = hud.uIButtons.enterExitButton?.GetComponentInChildren<Text>();
+        hud.UIButtons.JetpackButton = onFoot.Transform.Find("jet")?.GameObject;
+        hud.UIButtons.ShieldButton = onFoot.Transform.Find("shield")?.GameObject;
+        hud.UIButtons.EnterExitButton = controls.Transform.Find(EnterExitButton)?.GameObject;
+        hud.UIButtons.EnterExitText = hud.UIButtons.EnterExitButton?.GetComponentInChildren<Text>();
         // Shown when a jetpack or a hand-held shield is picked up, and when a vehicle is near.
-        hud.uIButtons.jetpackButton?.SetActive(false);
-        hud.uIButtons.shieldButton?.SetActive(false);
-        hud.uIButtons.enterExitButton?.SetActive(false);
+        hud.UIButtons.JetpackButton?.SetActive(false);
+        hud.UIButtons.ShieldButton?.SetActive(false);
+        hud.UIButtons.EnterExitButton?.SetActive(false);
     }
 
     /// <summary>A framed bar at the bottom centre; returns its fill, whose parent is the frame.</summary>
@@ -145,7 +145,7 @@ public static class MatchHudBuilder
     }
 
     /// <summary>One inventory button: a dark tile with the icon, the amount at the bottom right, the number key at the top left and a ring while selected.</summary>
-    private static GameObject BuildInventoryButton(ItemProperties_SO catalogue, HudSprites sprites)
+    private static GameObject BuildInventoryButton(ItemProperties catalogue, HudSprites sprites)
     {
         var rect = RectTransform.Create(InventoryButtonTemplate, null);
         rect.SizeDelta = new Vector2(SlotSize);
@@ -175,10 +175,10 @@ public static class MatchHudBuilder
         key.GameObject.AddComponent<SlotKeyLabel>();
         rect.GameObject.AddComponent<Button>().TargetGraphic = surface;
         var button = rect.GameObject.AddComponent<InventoryButton>();
-        button.itemsData = catalogue;
+        button.ItemsData = catalogue;
         button.ItemIcon = icon;
-        button.amount = amount;
-        button.selectedImage = selected.GameObject;
+        button.Amount = amount;
+        button.SelectedImage = selected.GameObject;
         return rect.GameObject;
     }
 

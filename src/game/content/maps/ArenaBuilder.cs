@@ -185,7 +185,7 @@ public sealed class ArenaBuilder
         tree.Position = foot;
         float trunkHeight = height * 0.55f;
         var trunk = Visual("Trunk", MeshFactory.Cylinder(0.22f, trunkHeight, 10), Palette.Bark, foot + new Vector3(0f, trunkHeight * 0.5f, 0f), Quaternion.Identity, tree);
-        MakeSolid(trunk, new Vector3(0.44f, trunkHeight, 0.44f), SurfaceType.wood);
+        MakeSolid(trunk, new Vector3(0.44f, trunkHeight, 0.44f), SurfaceType.Wood);
         Decor("Crown", MeshFactory.Sphere(crown, 12), Palette.Foliage, foot + new Vector3(0f, trunkHeight + crown * 0.6f, 0f), Quaternion.Identity, parent: tree);
         Decor("Crown Top", MeshFactory.Sphere(crown * 0.7f, 12), Palette.FoliageLight, foot + new Vector3(crown * 0.25f, trunkHeight + crown * 1.35f, -crown * 0.2f), Quaternion.Identity, parent: tree);
     }
@@ -211,7 +211,7 @@ public sealed class ArenaBuilder
     {
         go.Layer = GameLayers.Ground;
         go.AddComponent<BoxCollider>().Size = size;
-        go.AddComponent<WalkSurfaceTypeDefiner>().surfaceType = surface;
+        go.AddComponent<WalkSurfaceTypeDefiner>().Surface = surface;
     }
 
     private static void SolidChild(Transform parent, string name, Vector3 localCentre, Vector3 size, SurfaceType surface, Quaternion? localRotation = null)

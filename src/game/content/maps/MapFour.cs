@@ -69,7 +69,7 @@ public static class MapFour
         var p = b.Palette;
         var group = b.Group("Quay");
         float width = QuayEdgeX - QuayWestX;
-        var quay = b.Block("Quay", new Vector3((QuayEdgeX + QuayWestX) * 0.5f, -0.25f, 0f), new Vector3(width, 0.5f, HalfLength * 2f), p.Concrete, SurfaceType.concrete, parent: group);
+        var quay = b.Block("Quay", new Vector3((QuayEdgeX + QuayWestX) * 0.5f, -0.25f, 0f), new Vector3(width, 0.5f, HalfLength * 2f), p.Concrete, SurfaceType.Concrete, parent: group);
         quay.GetComponent<MeshRenderer>()!.CastShadows = false;
         b.Decor("Quay Wall", new Vector3((QuayEdgeX + QuayWestX) * 0.5f, -3.5f, 0f), new Vector3(width - 0.1f, 6f, HalfLength * 2f - 0.1f), p.ConcreteDark, castShadows: false, parent: group);
         b.Decor("Quay Edge", new Vector3(QuayEdgeX - 0.2f, 0.02f, 0f), new Vector3(0.4f, 0.04f, HalfLength * 2f), p.HazardStripe, castShadows: false, parent: group);
@@ -79,9 +79,9 @@ public static class MapFour
             b.Decor("Road Line", new Vector3(-2f, 0.015f, i * 4f), new Vector3(0.2f, 0.03f, 2f), paint, castShadows: false, parent: group);
 
         // The west and both ends are walled; only the sea side is open.
-        b.Block("West Fence", new Vector3(QuayWestX + 0.3f, 1.5f, 0f), new Vector3(0.6f, 3f, HalfLength * 2f), p.ConcreteDark, SurfaceType.concrete, parent: group);
+        b.Block("West Fence", new Vector3(QuayWestX + 0.3f, 1.5f, 0f), new Vector3(0.6f, 3f, HalfLength * 2f), p.ConcreteDark, SurfaceType.Concrete, parent: group);
         foreach (float side in new[] { -1f, 1f })
-            b.Block("End Fence", new Vector3((QuayEdgeX + QuayWestX) * 0.5f, 1.5f, (HalfLength - 0.3f) * side), new Vector3(width, 3f, 0.6f), p.ConcreteDark, SurfaceType.concrete, parent: group);
+            b.Block("End Fence", new Vector3((QuayEdgeX + QuayWestX) * 0.5f, 1.5f, (HalfLength - 0.3f) * side), new Vector3(width, 3f, 0.6f), p.ConcreteDark, SurfaceType.Concrete, parent: group);
 
         // Bollards along the edge, and lamps whose light carries the quay once the sun is down.
         var bollard = MeshFactory.Cylinder(0.22f, 0.6f, 10);
@@ -91,11 +91,11 @@ public static class MapFour
             var post = b.Decor("Bollard", bollard, p.DarkSteel, new Vector3(QuayEdgeX - 0.7f, 0.3f, i * 4.5f), Quaternion.Identity, parent: group);
             post.Layer = GameLayers.Ground;
             post.AddComponent<BoxCollider>().Size = new Vector3(0.44f, 0.6f, 0.44f);
-            post.AddComponent<Character.WalkSurfaceTypeDefiner>().surfaceType = SurfaceType.metal;
+            post.AddComponent<Character.WalkSurfaceTypeDefiner>().Surface = SurfaceType.Metal;
         }
         foreach (float z in new[] { -18f, -6f, 6f, 18f })
         {
-            b.Block("Lamp Post", new Vector3(2.5f, 2.5f, z), new Vector3(0.18f, 5f, 0.18f), p.DarkSteel, SurfaceType.metal, parent: group);
+            b.Block("Lamp Post", new Vector3(2.5f, 2.5f, z), new Vector3(0.18f, 5f, 0.18f), p.DarkSteel, SurfaceType.Metal, parent: group);
             b.Decor("Lamp", new Vector3(2.5f, 5.05f, z), new Vector3(0.6f, 0.15f, 0.35f), p.Lamp, castShadows: false, parent: group);
             b.Lamp("Quay Lamp", new Vector3(2.5f, 4.6f, z), new Color(1f, 0.78f, 0.5f), 1f, 10f, group);
         }
@@ -106,11 +106,11 @@ public static class MapFour
     {
         var sky = new GameObject("Cloud Generator", b.Group("Sky"));
         var clouds = sky.AddComponent<CloudGenerator>();
-        clouds.settings = new CloudSettings { minSpheres = 2, maxSpheres = 5, closeness = 1.1f, minDrop = 0.08f, maxDrop = 0.3f, maxSize = 22f, forwardRadomness = 6f };
-        clouds.numberOfClouds = 16;
-        clouds.cloudSphereRadius = 240f;
-        clouds.heightFluc = 6f;
-        clouds.sphere = () =>
+        clouds.Settings = new CloudSettings { MinSpheres = 2, MaxSpheres = 5, Closeness = 1.1f, MinDrop = 0.08f, MaxDrop = 0.3f, MaxSize = 22f, ForwardRandomness = 6f };
+        clouds.NumberOfClouds = 16;
+        clouds.CloudSphereRadius = 240f;
+        clouds.HeightFluc = 6f;
+        clouds.Sphere = () =>
         {
             var puff = Props.MeshObject("Puff", CloudPuff, CloudGlow, Vector3.Zero);
             puff.GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -135,8 +135,8 @@ public static class MapFour
         };
         var water = b.Decor("Sea", MeshFactory.Plane(700f, 700f, 8), sea, new Vector3(0f, WaterLevel, 0f), Quaternion.Identity, castShadows: false, parent: group);
         var drift = water.AddComponent<MatTexMover>();
-        drift.moveSpeed = 0.03f;
-        drift.x = drift.y = true;
+        drift.MoveSpeed = 0.03f;
+        drift.X = drift.Y = true;
 
         // A far shore with low hills, against the sunset.
         var hills = new Material(new Color(0.26f, 0.22f, 0.32f), "Far Shore");
@@ -161,12 +161,12 @@ public static class MapFour
         var post = MeshFactory.Cylinder(0.18f, 3f, 8);
         foreach (float z in PierZ)
         {
-            b.Block("Pier", new Vector3(QuayEdgeX + length * 0.5f, PierTop - 0.15f, z), new Vector3(length, 0.3f, 4f), p.Wood, SurfaceType.plank, parent: group);
+            b.Block("Pier", new Vector3(QuayEdgeX + length * 0.5f, PierTop - 0.15f, z), new Vector3(length, 0.3f, 4f), p.Wood, SurfaceType.Plank, parent: group);
             for (float x = QuayEdgeX + 2f; x < PierEndX; x += 4f)
                 foreach (float dz in new[] { -1.8f, 1.8f })
                     b.Decor("Pier Post", post, p.DarkWood, new Vector3(x, -1.3f, z + dz), Quaternion.Identity, castShadows: false, parent: group);
-            b.Block("Crate", new Vector3(PierEndX - 1.5f, PierTop + 0.6f, z + 0.9f), new Vector3(1.2f), p.Crate, SurfaceType.wood, 12f, group);
-            b.Block("Crate", new Vector3(QuayEdgeX + 6f, PierTop + 0.6f, z - 1f), new Vector3(1.2f), p.Crate, SurfaceType.wood, -20f, group);
+            b.Block("Crate", new Vector3(PierEndX - 1.5f, PierTop + 0.6f, z + 0.9f), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 12f, group);
+            b.Block("Crate", new Vector3(QuayEdgeX + 6f, PierTop + 0.6f, z - 1f), new Vector3(1.2f), p.Crate, SurfaceType.Wood, -20f, group);
         }
     }
 
@@ -180,21 +180,21 @@ public static class MapFour
         foreach (float side in new[] { -1f, 1f })
         {
             // The double stack in the middle of each half, with a steel stair to its top.
-            b.Block("Container", new Vector3(-15f, ContainerHeight * 0.5f, 7f * side), size, colours[0], SurfaceType.metal, parent: group);
-            b.Block("Container", new Vector3(-15f, ContainerHeight * 1.5f, 7f * side), size, colours[1], SurfaceType.metal, parent: group);
-            b.Stairs("Stack Stairs", new Vector3(-10.3f, GroundTop, 7f * side), new Vector3(-13.75f, ContainerHeight * 2f, 7f * side), 1.6f, p.Steel, SurfaceType.metal, group);
+            b.Block("Container", new Vector3(-15f, ContainerHeight * 0.5f, 7f * side), size, colours[0], SurfaceType.Metal, parent: group);
+            b.Block("Container", new Vector3(-15f, ContainerHeight * 1.5f, 7f * side), size, colours[1], SurfaceType.Metal, parent: group);
+            b.Stairs("Stack Stairs", new Vector3(-10.3f, GroundTop, 7f * side), new Vector3(-13.75f, ContainerHeight * 2f, 7f * side), 1.6f, p.Steel, SurfaceType.Metal, group);
 
             // Single containers with a ramp onto one of them.
-            b.Block("Container", new Vector3(-9f, ContainerHeight * 0.5f, 15f * side), size with { X = 6.1f, Z = 2.5f }, colours[2], SurfaceType.metal, parent: group);
-            b.Block("Container", new Vector3(-22f, ContainerHeight * 0.5f, 12f * side), size, colours[3], SurfaceType.metal, 90f, group);
-            b.Ramp("Container Ramp", new Vector3(-9f, GroundTop, 9.5f * side), new Vector3(-9f, ContainerHeight, 13.7f * side), 2.4f, p.Steel, SurfaceType.metal, group);
+            b.Block("Container", new Vector3(-9f, ContainerHeight * 0.5f, 15f * side), size with { X = 6.1f, Z = 2.5f }, colours[2], SurfaceType.Metal, parent: group);
+            b.Block("Container", new Vector3(-22f, ContainerHeight * 0.5f, 12f * side), size, colours[3], SurfaceType.Metal, 90f, group);
+            b.Ramp("Container Ramp", new Vector3(-9f, GroundTop, 9.5f * side), new Vector3(-9f, ContainerHeight, 13.7f * side), 2.4f, p.Steel, SurfaceType.Metal, group);
 
             // Low cover along the road and by the water.
-            b.Block("Barrier", new Vector3(2f, 0.55f, 10f * side), new Vector3(0.6f, 1.1f, 3f), p.Concrete, SurfaceType.concrete, 8f * side, group);
-            b.Block("Barrier", new Vector3(-6f, 0.55f, 3.5f * side), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.concrete, parent: group);
-            b.Block("Crate", new Vector3(8f, 0.6f, 4f * side), new Vector3(1.2f), p.Crate, SurfaceType.wood, 20f * side, group);
-            b.Block("Crate", new Vector3(8.6f, 0.6f, 5.6f * side), new Vector3(1.2f), p.Crate, SurfaceType.wood, -10f * side, group);
-            b.Block("Crate", new Vector3(8.3f, 1.8f, 4.8f * side), new Vector3(1.2f), p.Crate, SurfaceType.wood, 5f * side, group);
+            b.Block("Barrier", new Vector3(2f, 0.55f, 10f * side), new Vector3(0.6f, 1.1f, 3f), p.Concrete, SurfaceType.Concrete, 8f * side, group);
+            b.Block("Barrier", new Vector3(-6f, 0.55f, 3.5f * side), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.Concrete, parent: group);
+            b.Block("Crate", new Vector3(8f, 0.6f, 4f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 20f * side, group);
+            b.Block("Crate", new Vector3(8.6f, 0.6f, 5.6f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, -10f * side, group);
+            b.Block("Crate", new Vector3(8.3f, 1.8f, 4.8f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 5f * side, group);
         }
     }
 
@@ -206,13 +206,13 @@ public static class MapFour
         var sheet = p.ContainerBlue;
         const float west = -29.4f, east = -23f, half = 5f;
         const float thickness = 0.3f;
-        b.Wall("Warehouse Front", new Vector3(east, 0f, -half), new Vector3(east, 0f, half), thickness, WarehouseRoofTop, sheet, SurfaceType.metal, group,
+        b.Wall("Warehouse Front", new Vector3(east, 0f, -half), new Vector3(east, 0f, half), thickness, WarehouseRoofTop, sheet, SurfaceType.Metal, group,
             new ArenaBuilder.Opening(2f, 8f, 0f, 3.6f));
         foreach (float side in new[] { -1f, 1f })
-            b.Wall("Warehouse Side", new Vector3(west, 0f, half * side), new Vector3(east, 0f, half * side), thickness, WarehouseRoofTop, sheet, SurfaceType.metal, group);
-        b.Block("Warehouse Roof", new Vector3((west + east) * 0.5f, WarehouseRoofTop + 0.15f, 0f), new Vector3(east - west + 0.6f, 0.3f, half * 2f + 0.3f), p.DarkSteel, SurfaceType.metal, parent: group);
-        b.Stairs("Roof Stairs", new Vector3(-26f, GroundTop, -14f), new Vector3(-26f, WarehouseRoofTop + 0.3f, -5.2f), 1.8f, p.Steel, SurfaceType.metal, group);
-        b.Block("Pallets", new Vector3(-27f, 0.6f, 2f), new Vector3(2f, 1.2f, 1.6f), p.Wood, SurfaceType.wood, parent: group);
+            b.Wall("Warehouse Side", new Vector3(west, 0f, half * side), new Vector3(east, 0f, half * side), thickness, WarehouseRoofTop, sheet, SurfaceType.Metal, group);
+        b.Block("Warehouse Roof", new Vector3((west + east) * 0.5f, WarehouseRoofTop + 0.15f, 0f), new Vector3(east - west + 0.6f, 0.3f, half * 2f + 0.3f), p.DarkSteel, SurfaceType.Metal, parent: group);
+        b.Stairs("Roof Stairs", new Vector3(-26f, GroundTop, -14f), new Vector3(-26f, WarehouseRoofTop + 0.3f, -5.2f), 1.8f, p.Steel, SurfaceType.Metal, group);
+        b.Block("Pallets", new Vector3(-27f, 0.6f, 2f), new Vector3(2f, 1.2f, 1.6f), p.Wood, SurfaceType.Wood, parent: group);
         b.Lamp("Warehouse Lamp", new Vector3(-26f, 4.5f, 0f), new Color(0.85f, 0.9f, 1f), 0.9f, 9f, group);
     }
 
@@ -225,7 +225,7 @@ public static class MapFour
         const float top = 16f;
         foreach (float z in new[] { -5f, 5f })
             foreach (float x in new[] { 4f, 10f })
-                b.Block("Crane Leg", new Vector3(x, top * 0.5f, z), new Vector3(0.8f, top, 0.8f), yellow, SurfaceType.metal, parent: group);
+                b.Block("Crane Leg", new Vector3(x, top * 0.5f, z), new Vector3(0.8f, top, 0.8f), yellow, SurfaceType.Metal, parent: group);
         foreach (float z in new[] { -5f, 5f })
             b.Decor("Crane Girder", new Vector3(15f, top + 0.6f, z), new Vector3(30f, 1.2f, 0.8f), yellow, parent: group);
         b.Decor("Crane Cab", new Vector3(12f, top - 1f, 0f), new Vector3(2.4f, 2f, 2.4f), p.DarkSteel, parent: group);
@@ -235,7 +235,7 @@ public static class MapFour
 
         var jib = new GameObject("Jib Crane", group);
         jib.Transform.Position = new Vector3(-20f, 0f, 21f);
-        b.Block("Jib Tower", new Vector3(-20f, 9f, 21f), new Vector3(1f, 18f, 1f), yellow, SurfaceType.metal, parent: group);
+        b.Block("Jib Tower", new Vector3(-20f, 9f, 21f), new Vector3(1f, 18f, 1f), yellow, SurfaceType.Metal, parent: group);
         var arm = new GameObject("Jib Arm", jib.Transform);
         arm.Transform.Position = new Vector3(-20f, 18.5f, 21f);
         var armMesh = b.Decor("Jib Boom", BlockMesh.Box(new Vector3(24f, 0.8f, 0.8f)), yellow, Vector3.Zero, Quaternion.Identity, castShadows: false, parent: arm.Transform);
@@ -253,8 +253,8 @@ public static class MapFour
         var pad = MeshFactory.Cylinder(0.9f, 0.04f, 20);
         foreach (var point in SpawnPoints(side))
             b.Decor("Spawn Pad", pad, team, point + new Vector3(0f, 0.02f, 0f), Quaternion.Identity, castShadows: false, parent: group);
-        b.Block("Barrier", new Vector3(-7f, 0.55f, 19f * side), new Vector3(3f, 1.1f, 0.6f), b.Palette.Concrete, SurfaceType.concrete, parent: group);
-        b.Block("Barrier", new Vector3(1f, 0.55f, 19f * side), new Vector3(3f, 1.1f, 0.6f), b.Palette.Concrete, SurfaceType.concrete, parent: group);
+        b.Block("Barrier", new Vector3(-7f, 0.55f, 19f * side), new Vector3(3f, 1.1f, 0.6f), b.Palette.Concrete, SurfaceType.Concrete, parent: group);
+        b.Block("Barrier", new Vector3(1f, 0.55f, 19f * side), new Vector3(3f, 1.1f, 0.6f), b.Palette.Concrete, SurfaceType.Concrete, parent: group);
     }
 
     /// <summary>Where the vehicles (one at each team's end) and the turrets (on the high ground and the pier ends) will stand.</summary>

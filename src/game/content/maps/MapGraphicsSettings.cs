@@ -10,10 +10,10 @@ public static class MapGraphicsSettings
 
     public static readonly Material Plain = new Material("Plain").Freeze();
 
-    public static readonly SettingsData_SO Asset = new()
+    public static readonly SettingsData Asset = new()
     {
-        shadersToReplace = [MirrorFinish],
-        replacedShader = Plain,
-        planarReplacedShader = Plain,
+        ShadersToReplace = [MirrorFinish],
+        ReplacedShader = Plain,
+        PlanarReplacedShader = Plain,
     };
 }

@@ -84,7 +84,7 @@ public static class MapPreview
         var controller = GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
 
         var properties = CharacterSkins.CreateProperties();
-        var character = CharacterTemplates.BuildPreviewCharacter(properties, new CharacterAttributes { head_Id = 2, body_Id = 1, color_Id = 3 });
+        var character = CharacterTemplates.BuildPreviewCharacter(properties, new CharacterAttributes { HeadId = 2, BodyId = 1, ColorId = 3 });
         var lookAt = new GameObject("LookAt", character.Transform);
         lookAt.Transform.LocalPosition = LookAtLocalPosition;
 
@@ -96,25 +96,25 @@ public static class MapPreview
         overhead.Transform.LookAt(map.OverheadTarget);
 
         var tour = new GameObject("Preview Tour").AddComponent<MapPreviewTour>();
-        tour.controller = controller;
-        tour.character = character.Transform;
-        tour.lookAt = lookAt.Transform;
-        tour.overhead = camera;
-        tour.vantages = map.Vantages;
-        tour.startVantage = startVantage;
-        tour.startOverhead = overheadView;
+        tour.Controller = controller;
+        tour.Character = character.Transform;
+        tour.LookAt = lookAt.Transform;
+        tour.Overhead = camera;
+        tour.Vantages = map.Vantages;
+        tour.StartVantage = startVantage;
+        tour.StartOverhead = overheadView;
 
         if (crowd) Crowd(properties, map.Vantages[startVantage]);
     }
 
     /// <summary>Seven more players on a ring in front of the first, each in other clothes and with a name tag hidden by walls, fire between them and the HUD over it all.</summary>
-    private static void Crowd(CharacterProperties_SO properties, MapPreviewTour.Vantage vantage)
+    private static void Crowd(CharacterProperties properties, MapPreviewTour.Vantage vantage)
     {
         var facing = Rotations.Euler(0f, vantage.Yaw, 0f);
         var hud = MatchHudBuilder.Build(ItemCatalogue.Create());
-        hud.uiVisible = true;
+        hud.UiVisible = true;
         hud.UpdateControlsPanel();
-        hud.UpdateInventoryUI([new(ItemTypes.molotov, 2), new(ItemTypes.impulse, 1), new(ItemTypes.missile, 3), new(ItemTypes.Frag, InventoryItem.Unlimited)], 1);
+        hud.UpdateInventoryUI([new(ItemTypes.Molotov, 2), new(ItemTypes.Impulse, 1), new(ItemTypes.Missile, 3), new(ItemTypes.Frag, InventoryItem.Unlimited)], 1);
         foreach (var place in new[] { new Vector3(-1.2f, 0f, 3f), new Vector3(1.6f, 0f, 4.5f) })
         {
             var fire = new GameObject("Fire Patch");
@@ -123,7 +123,7 @@ public static class MapPreview
         }
         for (int i = 0; i < 7; i++)
         {
-            var member = CharacterTemplates.BuildPreviewCharacter(properties, new CharacterAttributes { head_Id = i % 4, body_Id = (i + 1) % 3, color_Id = i % 6 });
+            var member = CharacterTemplates.BuildPreviewCharacter(properties, new CharacterAttributes { HeadId = i % 4, BodyId = (i + 1) % 3, ColorId = i % 6 });
             float angle = (i - 3f) * 22f;
             var offset = Vector3.Transform(new Vector3(MathF.Sin(angle * MathF.PI / 180f) * 6f, 0f, 5f + MathF.Cos(angle * MathF.PI / 180f) * 3f), facing);
             member.Transform.SetPositionAndRotation(vantage.Position + offset, Rotations.Euler(0f, vantage.Yaw + 180f + angle, 0f));

@@ -10,40 +10,40 @@ namespace Ragfall.Game.Content.Maps;
 /// </summary>
 public sealed class MapPreviewTour : Behaviour
 {
-    public CameraController? controller;
-    public Transform? character;
-    public Transform? lookAt;
-    public Camera? overhead;
-    public Vantage[] vantages = [];
-    public int startVantage;
-    public bool startOverhead;
+    public CameraController? Controller;
+    public Transform? Character;
+    public Transform? LookAt;
+    public Camera? Overhead;
+    public Vantage[] Vantages = [];
+    public int StartVantage;
+    public bool StartOverhead;
 
     protected override void Start()
     {
-        if (overhead != null) overhead!.Enabled = startOverhead;
-        GoTo(startVantage);
+        if (Overhead != null) Overhead!.Enabled = StartOverhead;
+        GoTo(StartVantage);
     }
 
     protected override void Update()
     {
-        for (int i = 0; i < Math.Min(9, vantages.Length); i++)
+        for (int i = 0; i < Math.Min(9, Vantages.Length); i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) GoTo(i);
-        if (Input.GetKeyDown(KeyCode.O) && overhead != null) overhead!.Enabled = !overhead.Enabled;
+        if (Input.GetKeyDown(KeyCode.O) && Overhead != null) Overhead!.Enabled = !Overhead.Enabled;
     }
 
     private void GoTo(int index)
     {
-        if (controller == null || character == null || index >= vantages.Length) return;
-        var vantage = vantages[index];
-        character!.SetPositionAndRotation(vantage.Position, Rotations.Euler(0f, vantage.Yaw, 0f));
-        CameraController.lookAngle = vantage.Yaw;
-        CameraController.tiltAngle = -vantage.Pitch;
-        controller!.target = lookAt;
-        controller.playerTransform = character;
+        if (Controller == null || Character == null || index >= Vantages.Length) return;
+        var vantage = Vantages[index];
+        Character!.SetPositionAndRotation(vantage.Position, Rotations.Euler(0f, vantage.Yaw, 0f));
+        CameraController.SharedLookAngle = vantage.Yaw;
+        CameraController.SharedTiltAngle = -vantage.Pitch;
+        Controller!.Target = LookAt;
+        Controller.PlayerTransform = Character;
         // Cut straight to the new place instead of gliding across the map.
-        controller.rig!.SetPositionAndRotation(lookAt!.Position, Rotations.Euler(0f, vantage.Yaw, 0f));
-        controller.pivot!.LocalRotation = Rotations.Euler(vantage.Pitch, 0f, 0f);
-        controller.cameraVelocity = Vector3.Zero;
+        Controller.Rig!.SetPositionAndRotation(LookAt!.Position, Rotations.Euler(0f, vantage.Yaw, 0f));
+        Controller.Pivot!.LocalRotation = Rotations.Euler(vantage.Pitch, 0f, 0f);
+        Controller.CameraVelocity = Vector3.Zero;
     }
 
     /// <summary>Where the character stands, which way it faces, and how far down the camera looks (degrees).</summary>

@@ -92,7 +92,7 @@ public static class MapThree
             (Pool.Max.X, HalfWidth, Pool.Min.Z, Pool.Max.Z),
         })
         {
-            var deck = b.Block("Roof Deck", new Vector3((xMin + xMax) * 0.5f, -0.25f, (zMin + zMax) * 0.5f), new Vector3(xMax - xMin, 0.5f, zMax - zMin), p.Concrete, SurfaceType.concrete, parent: group);
+            var deck = b.Block("Roof Deck", new Vector3((xMin + xMax) * 0.5f, -0.25f, (zMin + zMax) * 0.5f), new Vector3(xMax - xMin, 0.5f, zMax - zMin), p.Concrete, SurfaceType.Concrete, parent: group);
             deck.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
         b.Decor("Building", new Vector3(0f, -12.75f, 0f), new Vector3(HalfWidth * 2f - 0.2f, 24f, HalfDepth * 2f - 0.2f), p.ConcreteDark, castShadows: false, parent: group);
@@ -101,8 +101,8 @@ public static class MapThree
         foreach (float side in new[] { -1f, 1f })
         {
             foreach (var (z, length) in new[] { (-18f, 10f), (-3f, 12f) })
-                b.Block("Parapet", new Vector3((HalfWidth - 0.3f) * side, 0.5f, z), new Vector3(0.6f, 1f, length), p.Stone, SurfaceType.concrete, parent: group);
-            b.Block("Parapet", new Vector3(13f * side, 0.5f, -(HalfDepth - 0.3f)), new Vector3(14f, 1f, 0.6f), p.Stone, SurfaceType.concrete, parent: group);
+                b.Block("Parapet", new Vector3((HalfWidth - 0.3f) * side, 0.5f, z), new Vector3(0.6f, 1f, length), p.Stone, SurfaceType.Concrete, parent: group);
+            b.Block("Parapet", new Vector3(13f * side, 0.5f, -(HalfDepth - 0.3f)), new Vector3(14f, 1f, 0.6f), p.Stone, SurfaceType.Concrete, parent: group);
         }
 
         // The city at night: lit towers far below and around, softened by the haze.
@@ -131,10 +131,10 @@ public static class MapThree
         var brick = new Material(new Color(0.36f, 0.3f, 0.34f), "Club Wall") { MainTexture = ArenaTextures.Stones(), TextureScale = new Vector2(0.5f) };
         const float thickness = 0.5f;
         var southDoors = new[] { new ArenaBuilder.Opening(4.5f, 7f, 0f, 3f), new ArenaBuilder.Opening(19f, 21.5f, 0f, 3f), new ArenaBuilder.Opening(11f, 15f, 1.2f, 2.6f) };
-        b.Wall("South Wall", new Vector3(-HallHalfWidth, 0f, HallSouth), new Vector3(HallHalfWidth, 0f, HallSouth), thickness, HallWallHeight, brick, SurfaceType.concrete, group, southDoors);
-        b.Wall("North Wall", new Vector3(-HallHalfWidth, 0f, HallNorth), new Vector3(HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.concrete, group);
-        b.Wall("West Wall", new Vector3(-HallHalfWidth, 0f, HallSouth), new Vector3(-HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.concrete, group);
-        b.Wall("East Wall", new Vector3(HallHalfWidth, 0f, HallSouth), new Vector3(HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.concrete, group,
+        b.Wall("South Wall", new Vector3(-HallHalfWidth, 0f, HallSouth), new Vector3(HallHalfWidth, 0f, HallSouth), thickness, HallWallHeight, brick, SurfaceType.Concrete, group, southDoors);
+        b.Wall("North Wall", new Vector3(-HallHalfWidth, 0f, HallNorth), new Vector3(HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.Concrete, group);
+        b.Wall("West Wall", new Vector3(-HallHalfWidth, 0f, HallSouth), new Vector3(-HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.Concrete, group);
+        b.Wall("East Wall", new Vector3(HallHalfWidth, 0f, HallSouth), new Vector3(HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.Concrete, group,
             new ArenaBuilder.Opening(8f, 10.5f, 0f, 3f));
         foreach (var (position, yaw) in new[] { (new Vector3(-7.25f, 0f, HallSouth), 0f), (new Vector3(7.25f, 0f, HallSouth), 0f), (new Vector3(HallHalfWidth, 0f, 9.25f), 90f) })
         {
@@ -144,17 +144,17 @@ public static class MapThree
 
         // The polished floor the lights and the dance floor shine in.
         var polished = new Material(new Color(0.12f, 0.11f, 0.14f), "Polished Floor") { MainTexture = ArenaTextures.Slabs(), TextureScale = new Vector2(0.5f) };
-        var floor = b.Block("Hall Floor", new Vector3(0f, -0.04f, (HallSouth + HallNorth) * 0.5f), new Vector3(HallHalfWidth * 2f - 0.5f, 0.1f, HallNorth - HallSouth - 0.5f), polished, SurfaceType.concrete, parent: group);
+        var floor = b.Block("Hall Floor", new Vector3(0f, -0.04f, (HallSouth + HallNorth) * 0.5f), new Vector3(HallHalfWidth * 2f - 0.5f, 0.1f, HallNorth - HallSouth - 0.5f), polished, SurfaceType.Concrete, parent: group);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
-        floor.AddComponent<PlanarRealtimeReflectionNoCull>().strength = 0.4f;
+        floor.AddComponent<PlanarRealtimeReflectionNoCull>().Strength = 0.4f;
 
         // Trusses across the hall carry the lamps; a hall without a roof keeps the camera free above the fight.
         // They are solid, so that the gameplay camera comes in front of them rather than looking out from inside one.
         // The stage's truss spans its two posts only: over the balcony it would hang just above the
         // players' heads and fill their camera's view.
         var truss = new Material(new Color(0.25f, 0.25f, 0.28f), "Truss");
-        b.Block("Truss", new Vector3(0f, 5.6f, 6f), new Vector3(HallHalfWidth * 2f, 0.35f, 0.35f), truss, SurfaceType.metal, parent: group);
-        b.Block("Stage Truss", new Vector3(0f, 5.6f, 15.5f), new Vector3(StageTrussSpan, 0.35f, 0.35f), truss, SurfaceType.metal, parent: group);
+        b.Block("Truss", new Vector3(0f, 5.6f, 6f), new Vector3(HallHalfWidth * 2f, 0.35f, 0.35f), truss, SurfaceType.Metal, parent: group);
+        b.Block("Stage Truss", new Vector3(0f, 5.6f, 15.5f), new Vector3(StageTrussSpan, 0.35f, 0.35f), truss, SurfaceType.Metal, parent: group);
         foreach (var (x, z, colour) in new[] { (-8f, 6f, new Color(0.9f, 0.2f, 0.8f)), (8f, 6f, new Color(0.2f, 0.6f, 1f)), (0f, 11f, new Color(1f, 0.5f, 0.2f)) })
             b.Lamp("Hall Lamp", new Vector3(x, 5f, z), colour, 0.9f, 11f, group);
     }
@@ -165,16 +165,16 @@ public static class MapThree
         var p = b.Palette;
         var group = b.Group("Stage");
         const float front = 17f;
-        b.Block("Stage", new Vector3(0f, StageTop * 0.5f, (front + HallNorth - 0.25f) * 0.5f), new Vector3(16f, StageTop, HallNorth - 0.25f - front), p.DarkWood, SurfaceType.wood, parent: group);
+        b.Block("Stage", new Vector3(0f, StageTop * 0.5f, (front + HallNorth - 0.25f) * 0.5f), new Vector3(16f, StageTop, HallNorth - 0.25f - front), p.DarkWood, SurfaceType.Wood, parent: group);
         b.Decor("Stage Edge", new Vector3(0f, StageTop - 0.05f, front - 0.02f), new Vector3(16f, 0.1f, 0.06f), new Material(new Color(0.9f, 0.3f, 0.9f), "Stage Edge") { EmissionColor = new Color(0.7f, 0.15f, 0.7f) }, parent: group);
-        b.Stairs("Stage Steps", new Vector3(0f, GroundTop, front - 2.4f), new Vector3(0f, StageTop, front), 3f, p.DarkWood, SurfaceType.wood, group);
+        b.Stairs("Stage Steps", new Vector3(0f, GroundTop, front - 2.4f), new Vector3(0f, StageTop, front), 3f, p.DarkWood, SurfaceType.Wood, group);
         var speaker = new Material(new Color(0.08f, 0.08f, 0.09f), "Speaker");
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Block("Speaker Stack", new Vector3(9.6f * side, 1.3f, 20.5f), new Vector3(1.4f, 2.6f, 1.4f), speaker, SurfaceType.wood, parent: group);
-            b.Block("Truss Post", new Vector3(StageTrussSpan * 0.5f * side, 2.8f, 15.5f), new Vector3(0.35f, 5.6f, 0.35f), new Material(new Color(0.25f, 0.25f, 0.28f), "Truss"), SurfaceType.metal, parent: group);
+            b.Block("Speaker Stack", new Vector3(9.6f * side, 1.3f, 20.5f), new Vector3(1.4f, 2.6f, 1.4f), speaker, SurfaceType.Wood, parent: group);
+            b.Block("Truss Post", new Vector3(StageTrussSpan * 0.5f * side, 2.8f, 15.5f), new Vector3(0.35f, 5.6f, 0.35f), new Material(new Color(0.25f, 0.25f, 0.28f), "Truss"), SurfaceType.Metal, parent: group);
         }
-        b.Block("DJ Booth", new Vector3(0f, StageTop + 0.55f, 20.5f), new Vector3(3f, 1.1f, 1.2f), speaker, SurfaceType.wood, parent: group);
+        b.Block("DJ Booth", new Vector3(0f, StageTop + 0.55f, 20.5f), new Vector3(3f, 1.1f, 1.2f), speaker, SurfaceType.Wood, parent: group);
 
         var colours = new[] { new Color(1f, 0.2f, 0.6f), new Color(0.2f, 0.8f, 1f), new Color(0.6f, 1f, 0.3f), new Color(1f, 0.7f, 0.2f) };
         for (int i = 0; i < 4; i++) StageLight(b, new Vector3(-6f + i * 4f, 5.3f, 15.5f), colours[i], group);
@@ -205,8 +205,8 @@ public static class MapThree
         spot.Range = 14f;
         spot.SpotAngle = 24f;
         var motion = stand.AddComponent<StageLightMotion>();
-        motion.spotColor = colour with { A = 0.16f };
-        motion.speed = 14f;
+        motion.SpotColor = colour with { A = 0.16f };
+        motion.Speed = 14f;
     }
 
     /// <summary>The disco floor before the stage, glowing with the bloom on.</summary>
@@ -218,12 +218,12 @@ public static class MapThree
         var tile = MeshFactory.Quad(1f, 1f);
         var plate = MeshFactory.Quad(1f, 1f);
         var disco = floor.AddComponent<DiscoFloor>();
-        disco.x_Size = 10;
-        disco.y_Size = 7;
-        disco.maxBloomIntensity = 0.9f;
-        disco.randomizeColorsInterval = 0.45f;
-        disco.bloomActivated = true;
-        disco.glowColors = [new Color(1f, 0.15f, 0.55f), new Color(0.15f, 0.75f, 1f), new Color(0.55f, 1f, 0.25f), new Color(1f, 0.75f, 0.15f), new Color(0.6f, 0.25f, 1f), new Color(0.05f, 0.05f, 0.08f)];
+        disco.XSize = 10;
+        disco.YSize = 7;
+        disco.MaxBloomIntensity = 0.9f;
+        disco.RandomizeColorsInterval = 0.45f;
+        disco.BloomActivated = true;
+        disco.GlowColors = [new Color(1f, 0.15f, 0.55f), new Color(0.15f, 0.75f, 1f), new Color(0.55f, 1f, 0.25f), new Color(1f, 0.75f, 0.15f), new Color(0.6f, 0.25f, 1f), new Color(0.05f, 0.05f, 0.08f)];
         disco.GlowTilePrefab = () =>
         {
             var go = new GameObject("Glow Tile");
@@ -239,10 +239,10 @@ public static class MapThree
             return go;
         };
         // A turning mirror ball over the floor; its glint goes with the player's reflections.
-        var finish = SettingsData_SO.WithShader(new Material(new Color(0.85f, 0.85f, 0.9f), "Mirror Ball"), MapGraphicsSettings.MirrorFinish);
+        var finish = SettingsData.WithShader(new Material(new Color(0.85f, 0.85f, 0.9f), "Mirror Ball"), MapGraphicsSettings.MirrorFinish);
         var ball = b.Decor("Mirror Ball", MeshFactory.Sphere(0.45f, 12), finish, new Vector3(0f, 4.6f, 9f), Quaternion.Identity, castShadows: false, parent: group);
         ball.AddComponent<AxisRotator>().RotationSpeed = new Vector3(0f, 40f, 0f);
-        ball.AddComponent(new ObjectReflectionSetting { settingsData = MapGraphicsSettings.Asset });
+        ball.AddComponent(new ObjectReflectionSetting { SettingsData = MapGraphicsSettings.Asset });
     }
 
     /// <summary>The balcony along the west wall: stairs up from the south, a rail to hide behind.</summary>
@@ -250,10 +250,10 @@ public static class MapThree
     {
         var p = b.Palette;
         var group = b.Group("Balcony");
-        b.Block("Balcony", new Vector3(-11f, BalconyTop * 0.5f, 13.5f), new Vector3(3.5f, BalconyTop, 11f), p.DarkWood, SurfaceType.wood, parent: group);
-        b.Stairs("Balcony Stairs", new Vector3(-11.3f, GroundTop, 1.8f), new Vector3(-11.3f, BalconyTop, 8f), 2.4f, p.DarkWood, SurfaceType.wood, group);
-        b.Block("Balcony Rail", new Vector3(-9.35f, BalconyTop + 0.5f, 14f), new Vector3(0.2f, 1f, 10f), p.DarkSteel, SurfaceType.metal, parent: group);
-        b.Block("Sofa", new Vector3(-11.8f, BalconyTop + 0.4f, 16.5f), new Vector3(1f, 0.8f, 3f), new Material(new Color(0.45f, 0.12f, 0.2f), "Velvet"), SurfaceType.carpet, parent: group);
+        b.Block("Balcony", new Vector3(-11f, BalconyTop * 0.5f, 13.5f), new Vector3(3.5f, BalconyTop, 11f), p.DarkWood, SurfaceType.Wood, parent: group);
+        b.Stairs("Balcony Stairs", new Vector3(-11.3f, GroundTop, 1.8f), new Vector3(-11.3f, BalconyTop, 8f), 2.4f, p.DarkWood, SurfaceType.Wood, group);
+        b.Block("Balcony Rail", new Vector3(-9.35f, BalconyTop + 0.5f, 14f), new Vector3(0.2f, 1f, 10f), p.DarkSteel, SurfaceType.Metal, parent: group);
+        b.Block("Sofa", new Vector3(-11.8f, BalconyTop + 0.4f, 16.5f), new Vector3(1f, 0.8f, 3f), new Material(new Color(0.45f, 0.12f, 0.2f), "Velvet"), SurfaceType.Carpet, parent: group);
     }
 
     /// <summary>The bar east of the hall: a counter inside its open front, a flat roof reached by a ramp from the yard.</summary>
@@ -261,13 +261,13 @@ public static class MapThree
     {
         var p = b.Palette;
         var group = b.Group("Bar");
-        b.Block("Bar", new Vector3(20f, BarRoofTop * 0.5f, 11f), new Vector3(9f, BarRoofTop, 8f), p.Plaster, SurfaceType.concrete, parent: group);
-        b.Ramp("Bar Ramp", new Vector3(22.5f, GroundTop, -2.5f), new Vector3(22.5f, BarRoofTop, 6.95f), 3f, p.ConcreteDark, SurfaceType.concrete, group);
-        b.Block("Counter", new Vector3(16.5f, 0.55f, 4.5f), new Vector3(4f, 1.1f, 1f), p.DarkWood, SurfaceType.wood, parent: group);
+        b.Block("Bar", new Vector3(20f, BarRoofTop * 0.5f, 11f), new Vector3(9f, BarRoofTop, 8f), p.Plaster, SurfaceType.Concrete, parent: group);
+        b.Ramp("Bar Ramp", new Vector3(22.5f, GroundTop, -2.5f), new Vector3(22.5f, BarRoofTop, 6.95f), 3f, p.ConcreteDark, SurfaceType.Concrete, group);
+        b.Block("Counter", new Vector3(16.5f, 0.55f, 4.5f), new Vector3(4f, 1.1f, 1f), p.DarkWood, SurfaceType.Wood, parent: group);
         b.Decor("Sign", new Vector3(15.45f, 2.6f, 11f), new Vector3(0.1f, 0.8f, 4f), new Material(new Color(0.2f, 0.9f, 1f), "Neon") { EmissionColor = new Color(0.1f, 0.8f, 1f), Unlit = true }, castShadows: false, parent: group);
         b.Lamp("Bar Lamp", new Vector3(16.5f, 2.8f, 4.5f), new Color(1f, 0.6f, 0.3f), 0.9f, 8f, group);
         foreach (float z in new[] { 9f, 13f })
-            b.Block("Crate", new Vector3(23f, BarRoofTop + 0.6f, z), new Vector3(1.2f), p.Crate, SurfaceType.wood, 15f, group);
+            b.Block("Crate", new Vector3(23f, BarRoofTop + 0.6f, z), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 15f, group);
     }
 
     /// <summary>The yard south of the hall: the pool in the middle, containers at the sides, crates, planters and braziers.</summary>
@@ -278,11 +278,11 @@ public static class MapThree
 
         // The pool: a shallow basin with a rim; the water mirrors the lights.
         var tiles = new Material(new Color(0.55f, 0.75f, 0.85f), "Pool Tiles") { MainTexture = ArenaTextures.Slabs(), TextureScale = new Vector2(1f) };
-        b.Block("Pool Floor", new Vector3(0f, -0.6f, -11f), new Vector3(10f, 0.2f, 6f), tiles, SurfaceType.concrete, parent: group);
+        b.Block("Pool Floor", new Vector3(0f, -0.6f, -11f), new Vector3(10f, 0.2f, 6f), tiles, SurfaceType.Concrete, parent: group);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Block("Pool Rim", new Vector3(4.75f * side, -0.1f, -11f), new Vector3(0.5f, 0.8f, 6f), p.Stone, SurfaceType.concrete, parent: group);
-            b.Block("Pool Rim", new Vector3(0f, -0.1f, -11f + 2.75f * side), new Vector3(9f, 0.8f, 0.5f), p.Stone, SurfaceType.concrete, parent: group);
+            b.Block("Pool Rim", new Vector3(4.75f * side, -0.1f, -11f), new Vector3(0.5f, 0.8f, 6f), p.Stone, SurfaceType.Concrete, parent: group);
+            b.Block("Pool Rim", new Vector3(0f, -0.1f, -11f + 2.75f * side), new Vector3(9f, 0.8f, 0.5f), p.Stone, SurfaceType.Concrete, parent: group);
         }
         var water = b.Decor("Pool Water", MeshFactory.Plane(9f, 5f, 1), new Material(new Color(0.1f, 0.45f, 0.6f, 0.7f), "Pool Water")
         {
@@ -291,31 +291,31 @@ public static class MapThree
             TextureScale = new Vector2(2f),
         }, new Vector3(0f, -0.2f, -11f), Quaternion.Identity, castShadows: false, parent: group);
         var ripple = water.AddComponent<MatTexMover>();
-        ripple.moveSpeed = 0.05f;
-        ripple.x = ripple.y = true;
-        water.AddComponent<PlanarRealtimeReflectionNoCull>().strength = 0.5f;
+        ripple.MoveSpeed = 0.05f;
+        ripple.X = ripple.Y = true;
+        water.AddComponent<PlanarRealtimeReflectionNoCull>().Strength = 0.5f;
 
         foreach (float side in new[] { -1f, 1f })
         {
             bool west = side < 0f;
-            b.Block("Container", new Vector3(17f * side, 1.3f, -9f), new Vector3(2.5f, 2.6f, 6.1f), west ? p.ContainerBlue : p.ContainerOrange, SurfaceType.metal, 3f * side, group);
-            b.Block("Barrier", new Vector3(9f * side, 0.55f, -16f), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.concrete, 12f * side, group);
-            b.Block("Barrier", new Vector3(8.5f * side, 0.55f, -4f), new Vector3(0.6f, 1.1f, 3f), p.Concrete, SurfaceType.concrete, parent: group);
-            b.Block("Planter", new Vector3(13f * side, 0.4f, -2.5f), new Vector3(3f, 0.8f, 1.2f), p.Stone, SurfaceType.concrete, parent: group);
+            b.Block("Container", new Vector3(17f * side, 1.3f, -9f), new Vector3(2.5f, 2.6f, 6.1f), west ? p.ContainerBlue : p.ContainerOrange, SurfaceType.Metal, 3f * side, group);
+            b.Block("Barrier", new Vector3(9f * side, 0.55f, -16f), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.Concrete, 12f * side, group);
+            b.Block("Barrier", new Vector3(8.5f * side, 0.55f, -4f), new Vector3(0.6f, 1.1f, 3f), p.Concrete, SurfaceType.Concrete, parent: group);
+            b.Block("Planter", new Vector3(13f * side, 0.4f, -2.5f), new Vector3(3f, 0.8f, 1.2f), p.Stone, SurfaceType.Concrete, parent: group);
             b.Tree(new Vector3(13f * side, 0.8f, -2.5f), 4.5f, 1.3f, group);
             foreach (var (x, z, yaw) in new[] { (3f, -18f, 10f), (4.3f, -18.4f, -14f), (21f, -16f, 8f), (12f, -12f, 20f) })
-                b.Block("Crate", new Vector3(x * side, 0.6f, z), new Vector3(1.2f), p.Crate, SurfaceType.wood, yaw * side, group);
+                b.Block("Crate", new Vector3(x * side, 0.6f, z), new Vector3(1.2f), p.Crate, SurfaceType.Wood, yaw * side, group);
             // A brazier at each side of the yard, and the lamps over the path to the doors.
-            b.Block("Brazier", new Vector3(20f * side, 0.45f, -3f), new Vector3(0.8f, 0.9f, 0.8f), p.DarkSteel, SurfaceType.metal, parent: group);
+            b.Block("Brazier", new Vector3(20f * side, 0.45f, -3f), new Vector3(0.8f, 0.9f, 0.8f), p.DarkSteel, SurfaceType.Metal, parent: group);
             b.Decor("Embers", new Vector3(20f * side, 0.95f, -3f), new Vector3(0.6f, 0.1f, 0.6f), new Material(new Color(1f, 0.5f, 0.15f), "Embers") { EmissionColor = new Color(1f, 0.45f, 0.1f), Unlit = true }, castShadows: false, parent: group);
             b.Lamp("Brazier Glow", new Vector3(20f * side, 1.6f, -3f), new Color(1f, 0.55f, 0.2f), 1f, 8f, group);
-            b.Block("Lamp Post", new Vector3(7.25f * side, 1.6f, -2.2f), new Vector3(0.15f, 3.2f, 0.15f), p.DarkSteel, SurfaceType.metal, parent: group);
+            b.Block("Lamp Post", new Vector3(7.25f * side, 1.6f, -2.2f), new Vector3(0.15f, 3.2f, 0.15f), p.DarkSteel, SurfaceType.Metal, parent: group);
             b.Decor("Lamp", new Vector3(7.25f * side, 3.25f, -2.2f), new Vector3(0.4f, 0.15f, 0.4f), p.Lamp, castShadows: false, parent: group);
             b.Lamp("Door Lamp", new Vector3(7.25f * side, 3f, -2.5f), new Color(1f, 0.85f, 0.6f), 0.8f, 8f, group);
         }
         // A second container on the west one, reached by a ramp: the yard's high ground.
-        b.Block("Container", new Vector3(-17f, 3.9f, -9f), new Vector3(2.5f, 2.6f, 6.1f), p.ContainerOrange, SurfaceType.metal, 3f, group);
-        b.Ramp("Container Ramp", new Vector3(-21.5f, GroundTop, -18f), new Vector3(-17.5f, 2.6f, -12.3f), 2.2f, p.Steel, SurfaceType.metal, group);
+        b.Block("Container", new Vector3(-17f, 3.9f, -9f), new Vector3(2.5f, 2.6f, 6.1f), p.ContainerOrange, SurfaceType.Metal, 3f, group);
+        b.Ramp("Container Ramp", new Vector3(-21.5f, GroundTop, -18f), new Vector3(-17.5f, 2.6f, -12.3f), 2.2f, p.Steel, SurfaceType.Metal, group);
     }
 
     /// <summary>The club's music inside the hall and the braziers' crackle outside, cross-faded as the local player goes through a door.</summary>
@@ -333,9 +333,9 @@ public static class MapThree
         var zone = b.Place("Hall Sound Zone", new Vector3(0f, HallWallHeight * 0.5f, (HallSouth + HallNorth) * 0.5f), 0f, group,
             triggerSize: new Vector3(HallHalfWidth * 2f - 0.5f, HallWallHeight, HallNorth - HallSouth - 0.5f));
         var reverb = zone.AddComponent<RoomReverb>();
-        reverb.audioInside = Loop("Club Music", SoundLibrary.Music);
-        reverb.audioOutside = Loop("Yard Fires", SoundLibrary.FireCrackle);
-        reverb.lerpSpeed = 1.5f;
+        reverb.AudioInside = Loop("Club Music", SoundLibrary.Music);
+        reverb.AudioOutside = Loop("Yard Fires", SoundLibrary.FireCrackle);
+        reverb.LerpSpeed = 1.5f;
     }
 
     private static void SpawnPads(ArenaBuilder b)

@@ -63,7 +63,7 @@ public static class MapTwo
     {
         var p = b.Palette;
         var group = b.Group("Ground");
-        var grass = b.Block("Grass", new Vector3(-6f, -0.25f, 0f), new Vector3(38f, 0.5f, 50f), p.Grass, SurfaceType.grass, parent: group);
+        var grass = b.Block("Grass", new Vector3(-6f, -0.25f, 0f), new Vector3(38f, 0.5f, 50f), p.Grass, SurfaceType.Grass, parent: group);
         grass.GetComponent<MeshRenderer>()!.CastShadows = false;
         b.Decor("Cliff", new Vector3(-6.05f, -7.5f, 0f), new Vector3(37.9f, 14f, 49.9f), p.Cliff, castShadows: false, parent: group);
 
@@ -80,11 +80,11 @@ public static class MapTwo
         var group = b.Group("Outer Walls");
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Block("Wall", new Vector3(-6.5f, 1.75f, 25.5f * side), new Vector3(39f, 3.5f, 1f), p.Stone, SurfaceType.concrete, parent: group);
+            b.Block("Wall", new Vector3(-6.5f, 1.75f, 25.5f * side), new Vector3(39f, 3.5f, 1f), p.Stone, SurfaceType.Concrete, parent: group);
             b.Decor("Wall Cap", new Vector3(-6.5f, 3.56f, 25.5f * side), new Vector3(39.2f, 0.12f, 1.2f), p.ConcreteDark, parent: group);
-            b.Block("Wall End", new Vector3(12.5f, 2f, 25.3f * side), new Vector3(1.2f, 4f, 1.4f), p.ConcreteDark, SurfaceType.concrete, parent: group);
+            b.Block("Wall End", new Vector3(12.5f, 2f, 25.3f * side), new Vector3(1.2f, 4f, 1.4f), p.ConcreteDark, SurfaceType.Concrete, parent: group);
         }
-        b.Block("West Wall", new Vector3(-25.5f, 2.1f, 0f), new Vector3(1f, 4.2f, 52f), p.Stone, SurfaceType.concrete, parent: group);
+        b.Block("West Wall", new Vector3(-25.5f, 2.1f, 0f), new Vector3(1f, 4.2f, 52f), p.Stone, SurfaceType.Concrete, parent: group);
         b.Decor("West Wall Cap", new Vector3(-25.5f, 4.26f, 0f), new Vector3(1.2f, 0.12f, 52.2f), p.ConcreteDark, parent: group);
     }
 
@@ -93,14 +93,14 @@ public static class MapTwo
     {
         var p = b.Palette;
         var group = b.Group("Terrace");
-        b.Block("Terrace", new Vector3(-21.5f, TerraceTop * 0.5f, 0f), new Vector3(7f, TerraceTop, 24f), p.Concrete, SurfaceType.concrete, parent: group);
+        b.Block("Terrace", new Vector3(-21.5f, TerraceTop * 0.5f, 0f), new Vector3(7f, TerraceTop, 24f), p.Concrete, SurfaceType.Concrete, parent: group);
         b.Decor("Terrace Edge", new Vector3(-18.02f, TerraceTop - 0.1f, 0f), new Vector3(0.1f, 0.2f, 24.04f), p.HazardStripe, parent: group);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Ramp("Terrace Ramp", new Vector3(-21.2f, GroundTop, 19.5f * side), new Vector3(-21.2f, TerraceTop, 11.95f * side), 4.4f, p.ConcreteDark, SurfaceType.concrete, group);
-            b.Block("Parapet", new Vector3(-18.3f, TerraceTop + 0.45f, 6.9f * side), new Vector3(0.5f, 0.9f, 9.8f), p.ConcreteDark, SurfaceType.concrete, parent: group);
-            b.Block("Crate", new Vector3(-23.6f, TerraceTop + 0.6f, 5.5f * side), new Vector3(1.2f), p.Crate, SurfaceType.wood, 12f * side, group);
-            b.Block("Crate", new Vector3(-23.9f, TerraceTop + 0.6f, 8.3f * side), new Vector3(1.2f), p.Crate, SurfaceType.wood, -6f * side, group);
+            b.Ramp("Terrace Ramp", new Vector3(-21.2f, GroundTop, 19.5f * side), new Vector3(-21.2f, TerraceTop, 11.95f * side), 4.4f, p.ConcreteDark, SurfaceType.Concrete, group);
+            b.Block("Parapet", new Vector3(-18.3f, TerraceTop + 0.45f, 6.9f * side), new Vector3(0.5f, 0.9f, 9.8f), p.ConcreteDark, SurfaceType.Concrete, parent: group);
+            b.Block("Crate", new Vector3(-23.6f, TerraceTop + 0.6f, 5.5f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 12f * side, group);
+            b.Block("Crate", new Vector3(-23.9f, TerraceTop + 0.6f, 8.3f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, -6f * side, group);
         }
     }
 
@@ -111,30 +111,30 @@ public static class MapTwo
         const float wallHeight = 3.2f;
         const float thickness = 0.4f;
         var group = b.Group("House");
-        b.Block("Floor", new Vector3(0f, -0.04f, 0f), new Vector3(9f, 0.12f, 7f), p.Wood, SurfaceType.wood, parent: group);
+        b.Block("Floor", new Vector3(0f, -0.04f, 0f), new Vector3(9f, 0.12f, 7f), p.Wood, SurfaceType.Wood, parent: group);
 
         var door = new ArenaBuilder.Opening(1.6f, 3.4f, 0f, 2.4f);
         var window = new ArenaBuilder.Opening(6.2f, 7.6f, 1.1f, 2.1f);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Wall("Long Wall", new Vector3(-4.5f, 0f, 3.3f * side), new Vector3(4.5f, 0f, 3.3f * side), thickness, wallHeight, p.Plaster, SurfaceType.concrete, group, door, window);
-            b.Wall("End Wall", new Vector3(4.3f * side, 0f, -3.1f), new Vector3(4.3f * side, 0f, 3.1f), thickness, wallHeight, p.Plaster, SurfaceType.concrete, group,
+            b.Wall("Long Wall", new Vector3(-4.5f, 0f, 3.3f * side), new Vector3(4.5f, 0f, 3.3f * side), thickness, wallHeight, p.Plaster, SurfaceType.Concrete, group, door, window);
+            b.Wall("End Wall", new Vector3(4.3f * side, 0f, -3.1f), new Vector3(4.3f * side, 0f, 3.1f), thickness, wallHeight, p.Plaster, SurfaceType.Concrete, group,
                 side < 0f ? [new(2.3f, 3.9f, 1.1f, 2.1f)] : [new(0.6f, 1.8f, 1.1f, 2.1f), new(4.4f, 5.6f, 1.1f, 2.1f)]);
         }
 
-        b.Block("Roof", new Vector3(0f, wallHeight + 0.15f, 0f), new Vector3(9.4f, 0.3f, 7.4f), p.Roof, SurfaceType.concrete, parent: group);
+        b.Block("Roof", new Vector3(0f, wallHeight + 0.15f, 0f), new Vector3(9.4f, 0.3f, 7.4f), p.Roof, SurfaceType.Concrete, parent: group);
         const float parapetY = RoofTop + 0.3f;
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Block("Parapet", new Vector3(0f, parapetY, 3.575f * side), new Vector3(9.4f, 0.6f, 0.25f), p.Plaster, SurfaceType.concrete, parent: group);
+            b.Block("Parapet", new Vector3(0f, parapetY, 3.575f * side), new Vector3(9.4f, 0.6f, 0.25f), p.Plaster, SurfaceType.Concrete, parent: group);
             foreach (float end in new[] { -1f, 1f })
-                b.Block("Parapet", new Vector3(4.575f * end, parapetY, 2.35f * side), new Vector3(0.25f, 0.6f, 2.2f), p.Plaster, SurfaceType.concrete, parent: group);
+                b.Block("Parapet", new Vector3(4.575f * end, parapetY, 2.35f * side), new Vector3(0.25f, 0.6f, 2.2f), p.Plaster, SurfaceType.Concrete, parent: group);
         }
 
         // Inside: a little cover and a warm lamp, so the room is not a black hole in the sun.
-        b.Block("Crate", new Vector3(2.9f, 0.45f, 1.2f), new Vector3(0.9f), p.Crate, SurfaceType.wood, 15f, group);
-        b.Block("Crate", new Vector3(3f, 0.45f, -1.4f), new Vector3(0.9f), p.Crate, SurfaceType.wood, -10f, group);
-        b.Block("Table", new Vector3(-2.2f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1f), p.DarkWood, SurfaceType.wood, parent: group);
+        b.Block("Crate", new Vector3(2.9f, 0.45f, 1.2f), new Vector3(0.9f), p.Crate, SurfaceType.Wood, 15f, group);
+        b.Block("Crate", new Vector3(3f, 0.45f, -1.4f), new Vector3(0.9f), p.Crate, SurfaceType.Wood, -10f, group);
+        b.Block("Table", new Vector3(-2.2f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1f), p.DarkWood, SurfaceType.Wood, parent: group);
         b.Decor("Lamp", new Vector3(0f, wallHeight - 0.12f, 0f), new Vector3(0.5f, 0.08f, 0.5f), p.Lamp, castShadows: false, parent: group);
         b.Lamp("Lamp Light", new Vector3(0f, wallHeight - 0.5f, 0f), new Color(1f, 0.85f, 0.6f), 0.9f, 7f, group);
 
@@ -142,14 +142,14 @@ public static class MapTwo
         var bridgeStart = new Vector3(-18.05f, TerraceTop, 0f);
         var bridgeEnd = new Vector3(-4.6f, RoofTop, 0f);
         const float plank = 0.25f;
-        b.Slab("Plank Bridge", bridgeStart, bridgeEnd, 2f, plank, p.Wood, SurfaceType.wood, group);
+        b.Slab("Plank Bridge", bridgeStart, bridgeEnd, 2f, plank, p.Wood, SurfaceType.Wood, group);
         foreach (float x in new[] { -15f, -11.5f, -8f })
         {
             float underside = float.Lerp(bridgeStart.Y, bridgeEnd.Y, (x - bridgeStart.X) / (bridgeEnd.X - bridgeStart.X)) - plank;
             foreach (float z in new[] { -0.8f, 0.8f })
-                b.Block("Bridge Post", new Vector3(x, underside * 0.5f, z), new Vector3(0.22f, underside, 0.22f), p.DarkWood, SurfaceType.wood, parent: group);
+                b.Block("Bridge Post", new Vector3(x, underside * 0.5f, z), new Vector3(0.22f, underside, 0.22f), p.DarkWood, SurfaceType.Wood, parent: group);
         }
-        b.Stairs("Roof Steps", new Vector3(10.9f, GroundTop, 0f), new Vector3(4.65f, RoofTop, 0f), 2.2f, p.Concrete, SurfaceType.concrete, group);
+        b.Stairs("Roof Steps", new Vector3(10.9f, GroundTop, 0f), new Vector3(4.65f, RoofTop, 0f), 2.2f, p.Concrete, SurfaceType.Concrete, group);
     }
 
     /// <summary>The cliff's edge: a few barriers with gaps to fall through, and the steel bridge over the gap.</summary>
@@ -159,11 +159,11 @@ public static class MapTwo
         var group = b.Group("Cliff Crossing");
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Block("Barrier", new Vector3(12.3f, 0.5f, 6.5f * side), new Vector3(0.6f, 1f, 3f), p.Concrete, SurfaceType.concrete, 8f * side, group);
-            b.Block("Barrier", new Vector3(12.2f, 0.5f, 16f * side), new Vector3(0.6f, 1f, 3.4f), p.Concrete, SurfaceType.concrete, -6f * side, group);
+            b.Block("Barrier", new Vector3(12.3f, 0.5f, 6.5f * side), new Vector3(0.6f, 1f, 3f), p.Concrete, SurfaceType.Concrete, 8f * side, group);
+            b.Block("Barrier", new Vector3(12.2f, 0.5f, 16f * side), new Vector3(0.6f, 1f, 3.4f), p.Concrete, SurfaceType.Concrete, -6f * side, group);
         }
 
-        b.Block("Bridge Deck", new Vector3(15.5f, -0.15f, 0f), new Vector3(5.6f, 0.3f, 2.6f), p.Steel, SurfaceType.metal, parent: group);
+        b.Block("Bridge Deck", new Vector3(15.5f, -0.15f, 0f), new Vector3(5.6f, 0.3f, 2.6f), p.Steel, SurfaceType.Metal, parent: group);
         b.Decor("Bridge Beams", new Vector3(15.5f, -0.55f, 0f), new Vector3(5.6f, 0.5f, 1.6f), p.DarkSteel, parent: group);
         var rails = new BlockMesh();
         foreach (float z in new[] { -1.2f, 1.2f })
@@ -179,7 +179,7 @@ public static class MapTwo
             var guard = new GameObject("Rail Guard", railing.Transform) { Layer = GameLayers.Ground };
             guard.Transform.LocalPosition = new Vector3(0f, 0.52f, z);
             guard.AddComponent<BoxCollider>().Size = new Vector3(5.6f, 1.04f, 0.1f);
-            guard.AddComponent<Character.WalkSurfaceTypeDefiner>().surfaceType = SurfaceType.metal;
+            guard.AddComponent<Character.WalkSurfaceTypeDefiner>().Surface = SurfaceType.Metal;
         }
     }
 
@@ -188,14 +188,14 @@ public static class MapTwo
     {
         var p = b.Palette;
         var group = b.Group("Island");
-        var pad = b.Block("Island Pad", new Vector3(21.5f, -0.25f, 0f), new Vector3(7f, 0.5f, 18f), p.Concrete, SurfaceType.concrete, parent: group);
+        var pad = b.Block("Island Pad", new Vector3(21.5f, -0.25f, 0f), new Vector3(7f, 0.5f, 18f), p.Concrete, SurfaceType.Concrete, parent: group);
         pad.GetComponent<MeshRenderer>()!.CastShadows = false;
         b.Decor("Island Rock", new Vector3(21.5f, -6f, 0f), new Vector3(6.6f, 11.5f, 17.4f), p.Cliff, castShadows: false, parent: group);
         b.Decor("Island Rock Foot", new Vector3(21.3f, -14f, 0.5f), new Vector3(4.5f, 6f, 12f), p.Cliff, 8f, castShadows: false, parent: group);
 
-        b.Block("Platform", new Vector3(23f, TowerTop * 0.5f, 0f), new Vector3(3.6f, TowerTop, 7f), p.Steel, SurfaceType.metal, parent: group);
+        b.Block("Platform", new Vector3(23f, TowerTop * 0.5f, 0f), new Vector3(3.6f, TowerTop, 7f), p.Steel, SurfaceType.Metal, parent: group);
         b.Decor("Platform Edge", new Vector3(21.18f, TowerTop - 0.08f, 0f), new Vector3(0.06f, 0.16f, 7.02f), p.HazardStripe, parent: group);
-        b.Block("Mast", new Vector3(24.3f, TowerTop + 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), p.DarkSteel, SurfaceType.metal, parent: group);
+        b.Block("Mast", new Vector3(24.3f, TowerTop + 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), p.DarkSteel, SurfaceType.Metal, parent: group);
         b.Decor("Mast Bar", new Vector3(24.3f, TowerTop + 4.2f, 0f), new Vector3(0.08f, 0.08f, 1.6f), p.DarkSteel, parent: group);
         b.Decor("Beacon", new Vector3(24.3f, TowerTop + 5.1f, 0f), new Vector3(0.25f), p.Red, parent: group).GetComponent<MeshRenderer>()!.Material =
             new Material(ArenaPalette.RedTeam, "Beacon") { EmissionColor = new Color(1f, 0.2f, 0.1f) };
@@ -203,15 +203,15 @@ public static class MapTwo
         var barrel = MeshFactory.Cylinder(0.34f, 0.9f, 14);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Ramp("Platform Ramp", new Vector3(23f, GroundTop, 8.6f * side), new Vector3(23f, TowerTop, 3.45f * side), 3f, p.Steel, SurfaceType.metal, group);
-            b.Block("Crate", new Vector3(19.6f, 0.6f, 6.2f * side), new Vector3(1.2f), p.Crate, SurfaceType.wood, 20f * side, group);
-            b.Block("Crate", new Vector3(19.5f, 0.6f, -2.6f * side), new Vector3(1.2f), p.Crate, SurfaceType.wood, -8f * side, group);
+            b.Ramp("Platform Ramp", new Vector3(23f, GroundTop, 8.6f * side), new Vector3(23f, TowerTop, 3.45f * side), 3f, p.Steel, SurfaceType.Metal, group);
+            b.Block("Crate", new Vector3(19.6f, 0.6f, 6.2f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 20f * side, group);
+            b.Block("Crate", new Vector3(19.5f, 0.6f, -2.6f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, -8f * side, group);
             foreach (var (x, z) in new[] { (20.2f, 4.4f), (19.5f, 3.9f) })
             {
                 var drum = b.Decor("Barrel", barrel, side < 0f ? p.ContainerBlue : p.ContainerOrange, new Vector3(x, 0.45f, z * side), Quaternion.Identity, parent: group);
                 drum.Layer = GameLayers.Ground;
                 drum.AddComponent<BoxCollider>().Size = new Vector3(0.62f, 0.9f, 0.62f);
-                drum.AddComponent<Character.WalkSurfaceTypeDefiner>().surfaceType = SurfaceType.metal;
+                drum.AddComponent<Character.WalkSurfaceTypeDefiner>().Surface = SurfaceType.Metal;
             }
         }
     }
@@ -225,10 +225,10 @@ public static class MapTwo
         var group = b.Group(blue ? "Blue Half" : "Red Half");
 
         // The base: a wooden deck with a ramp, rails and the team's flag.
-        b.Block("Deck", new Vector3(9f, DeckTop * 0.5f, 21f * side), new Vector3(6f, DeckTop, 6f), p.Wood, SurfaceType.wood, parent: group);
-        b.Ramp("Deck Ramp", new Vector3(9f, GroundTop, 13.5f * side), new Vector3(9f, DeckTop, 17.95f * side), 3f, p.Wood, SurfaceType.wood, group);
+        b.Block("Deck", new Vector3(9f, DeckTop * 0.5f, 21f * side), new Vector3(6f, DeckTop, 6f), p.Wood, SurfaceType.Wood, parent: group);
+        b.Ramp("Deck Ramp", new Vector3(9f, GroundTop, 13.5f * side), new Vector3(9f, DeckTop, 17.95f * side), 3f, p.Wood, SurfaceType.Wood, group);
         foreach (float x in new[] { 6.1f, 11.9f })
-            b.Block("Deck Rail", new Vector3(x, DeckTop + 0.45f, 21.6f * side), new Vector3(0.14f, 0.9f, 4.8f), p.DarkWood, SurfaceType.wood, parent: group);
+            b.Block("Deck Rail", new Vector3(x, DeckTop + 0.45f, 21.6f * side), new Vector3(0.14f, 0.9f, 4.8f), p.DarkWood, SurfaceType.Wood, parent: group);
         b.Flag(new Vector3(11.3f, DeckTop, 23.6f * side), team, blue ? 0f : 180f, group);
         b.Flag(new Vector3(-24.2f, TerraceTop, 11.2f * side), team, blue ? 0f : 180f, group);
 
@@ -238,13 +238,13 @@ public static class MapTwo
             b.Decor("Spawn Pad", pad, team, point + new Vector3(0f, 0.02f, 0f), Quaternion.Identity, castShadows: false, parent: group);
 
         // Cover in front of the spawns and around the midfield.
-        b.Block("Barrier", new Vector3(-13f, 0.55f, 15f * side), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.concrete, 10f * side, group);
-        b.Block("Barrier", new Vector3(2.5f, 0.55f, 15f * side), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.concrete, 5f * side, group);
-        b.Block("Low Wall", new Vector3(-1f, 0.6f, 10.5f * side), new Vector3(5f, 1.2f, 0.6f), p.Stone, SurfaceType.concrete, parent: group);
-        b.Block("Low Wall", new Vector3(-12.5f, 0.6f, 7f * side), new Vector3(0.6f, 1.2f, 4.5f), p.Stone, SurfaceType.concrete, parent: group);
+        b.Block("Barrier", new Vector3(-13f, 0.55f, 15f * side), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.Concrete, 10f * side, group);
+        b.Block("Barrier", new Vector3(2.5f, 0.55f, 15f * side), new Vector3(3f, 1.1f, 0.6f), p.Concrete, SurfaceType.Concrete, 5f * side, group);
+        b.Block("Low Wall", new Vector3(-1f, 0.6f, 10.5f * side), new Vector3(5f, 1.2f, 0.6f), p.Stone, SurfaceType.Concrete, parent: group);
+        b.Block("Low Wall", new Vector3(-12.5f, 0.6f, 7f * side), new Vector3(0.6f, 1.2f, 4.5f), p.Stone, SurfaceType.Concrete, parent: group);
 
-        b.Block("Container", new Vector3(7.4f, 1.3f, 8.8f * side), new Vector3(2.5f, 2.6f, 6.1f), blue ? p.ContainerBlue : p.ContainerOrange, SurfaceType.metal, 4f * side, group);
-        b.Block("Container", new Vector3(-6f, 1.3f, 16.2f * side), new Vector3(6.1f, 2.6f, 2.5f), blue ? p.ContainerOrange : p.ContainerBlue, SurfaceType.metal, parent: group);
+        b.Block("Container", new Vector3(7.4f, 1.3f, 8.8f * side), new Vector3(2.5f, 2.6f, 6.1f), blue ? p.ContainerBlue : p.ContainerOrange, SurfaceType.Metal, 4f * side, group);
+        b.Block("Container", new Vector3(-6f, 1.3f, 16.2f * side), new Vector3(6.1f, 2.6f, 2.5f), blue ? p.ContainerOrange : p.ContainerBlue, SurfaceType.Metal, parent: group);
 
         foreach (var (position, yaw) in new[]
         {
@@ -257,7 +257,7 @@ public static class MapTwo
             (new Vector3(4.2f, 0.6f, 6.8f * side), -20f),
             (new Vector3(1.5f, 0.6f, 20f * side), 10f),
         })
-            b.Block("Crate", position, new Vector3(1.2f), p.Crate, SurfaceType.wood, yaw * side, group);
+            b.Block("Crate", position, new Vector3(1.2f), p.Crate, SurfaceType.Wood, yaw * side, group);
 
         b.Tree(new Vector3(-16f, GroundTop, 23.4f * side), 6.5f, 2f, group);
         b.Tree(new Vector3(-11f, GroundTop, 3.8f * side), 5.5f, 1.7f, group);

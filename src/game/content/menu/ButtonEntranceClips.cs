@@ -36,7 +36,7 @@ public sealed class ButtonEntranceClips : Behaviour
         [Animator.StringToHash("ButtonSlideIn_R2L_2")] = new Clip(LongSlideSeconds, new Vector2(LongSlideDistance, 0f), Pop: false, Overshoots: true),
     };
 
-    public Animator? anim;
+    public Animator? Anim;
 
     private RectTransform? rect;
     private CanvasGroup? fade;
@@ -47,7 +47,7 @@ public sealed class ButtonEntranceClips : Behaviour
 
     protected override void Awake()
     {
-        anim ??= GetComponent<Animator>();
+        Anim ??= GetComponent<Animator>();
         rect = GetComponent<RectTransform>();
         fade = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
     }
@@ -60,8 +60,8 @@ public sealed class ButtonEntranceClips : Behaviour
 
     protected override void LateUpdate()
     {
-        if (anim == null || rect == null || !Clips.TryGetValue(anim.CurrentState, out var clip)) return;
-        float t = anim.StateTime / clip.Seconds;
+        if (Anim == null || rect == null || !Clips.TryGetValue(Anim.CurrentState, out var clip)) return;
+        float t = Anim.StateTime / clip.Seconds;
         if (t >= 1f)
         {
             if (posing) Pose(Clip.Rest, 1f);

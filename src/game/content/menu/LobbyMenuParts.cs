@@ -13,35 +13,35 @@ namespace Ragfall.Game.Content;
 /// </summary>
 public static class LobbyMenuParts
 {
-    public static void RegisterTemplates(TemplateRegistry templates, CharacterProperties_SO characters)
+    public static void RegisterTemplates(TemplateRegistry templates, CharacterProperties characters)
     {
         LobbyStage.RegisterTemplates(templates, characters);
         var sprites = new HudSprites();
         templates.Register(RoomLobbyScreenBuilder.PlayerListEntryTemplate, () => RoomLobbyScreenBuilder.BuildListEntry(sprites));
-        foreach (var set in characters.skinSets)
+        foreach (var set in characters.SkinSets)
         {
-            string packName = set.name;
-            templates.Register(set.packNamePrefab, () => CharacterSelectionScreenBuilder.BuildPackSign(sprites, packName));
+            string packName = set.Name;
+            templates.Register(set.PackNamePrefab, () => CharacterSelectionScreenBuilder.BuildPackSign(sprites, packName));
         }
     }
 
-    public static void Build(MainMenuInterface menu, MainMenuEvents events, CharacterAttributesManager menuCharacter, ProgressionInfo_SO progression)
+    public static void Build(MainMenuInterface menu, MainMenuEvents events, CharacterAttributesManager menuCharacter, ProgressionInfo progression)
     {
-        var characters = menuCharacter.characterProperties_SO ?? CharacterSkins.CreateProperties();
+        var characters = menuCharacter.CharacterProperties ?? CharacterSkins.CreateProperties();
         var slots = LobbyStage.Build();
 
         var dropDowns = events.GameObject.AddComponent<MainMenuDropDownPopulator>();
         var list = events.GameObject.AddComponent<PlayerListPopulator>();
         var spawner = events.GameObject.AddComponent<RoomLobbyPlayerSpawner>();
-        spawner.playerAvatarPositions = slots.Select(s => new PlayerAvatarPosition { location = s }).ToArray();
-        spawner.playerAvatarPrefab = LobbyStage.CharacterTemplate;
-        spawner.progressionData = progression;
-        list.roomLobbyPlayerSpawner = spawner;
+        spawner.PlayerAvatarPositions = slots.Select(s => new PlayerAvatarPosition { Location = s }).ToArray();
+        spawner.PlayerAvatarPrefab = LobbyStage.CharacterTemplate;
+        spawner.ProgressionData = progression;
+        list.RoomLobbyPlayerSpawner = spawner;
         // A map's icon is its loading picture, shown small.
-        events.mapIcons = icon => Maps.MapLoadingPictures.Get(icon.Replace("Icon", "Loading", StringComparison.Ordinal));
+        events.MapIcons = icon => Maps.MapLoadingPictures.Get(icon.Replace("Icon", "Loading", StringComparison.Ordinal));
         RoomLobbyScreenBuilder.Build(menu.Lobby, menu.Widgets, events, dropDowns, list, spawner, slots);
 
-        var body = menu.Screens.SelectCharacetrScreen!.Transform.Find("Card/Body")!.GameObject.GetComponent<RectTransform>()!;
+        var body = menu.Screens.SelectCharacterScreen!.Transform.Find("Card/Body")!.GameObject.GetComponent<RectTransform>()!;
         CharacterSelectionScreenBuilder.Build(events.GameObject, body, menu.Widgets, characters, menuCharacter);
     }
 }

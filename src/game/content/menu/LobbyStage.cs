@@ -24,7 +24,7 @@ public static class LobbyStage
         new(-1.6f, 0f, -2.3f), new(-3.6f, 0f, -2.2f), new(0.3f, 0f, -2.6f),
     ];
 
-    public static void RegisterTemplates(TemplateRegistry templates, CharacterProperties_SO characters) =>
+    public static void RegisterTemplates(TemplateRegistry templates, CharacterProperties characters) =>
         templates.Register(CharacterTemplate, () => BuildCharacter(characters));
 
     /// <summary>
@@ -48,7 +48,7 @@ public static class LobbyStage
     }
 
     /// <summary>A dressed character on a body that falls upright, with a trigger at its feet that tells it it has landed.</summary>
-    private static GameObject BuildCharacter(CharacterProperties_SO characters)
+    private static GameObject BuildCharacter(CharacterProperties characters)
     {
         var root = CharacterTemplates.BuildPreviewCharacter(characters, new CharacterAttributes());
         root.Name = "Lobby Character";

@@ -24,25 +24,25 @@ public static class ProgressionContent
     ];
 
     /// <summary>The game's progression data, checked once as it loads; a single-rank straight curve if it is refused.</summary>
-    public static ProgressionInfo_SO Load() => ProgressionInfo_SO.Loaded(Create(), new ProgressionInfo_SO
+    public static ProgressionInfo Load() => ProgressionInfo.Loaded(Create(), new ProgressionInfo
     {
-        rankAssignerList = [Rank(0)],
+        RankAssignerList = [Rank(0)],
     });
 
-    public static ProgressionInfo_SO Create() => new()
+    public static ProgressionInfo Create() => new()
     {
-        maxRankedLevels = 40,
-        lastMaxExp = 1000,
-        expCurve = new FloatCurve((0f, 0.1f), (0.5f, 0.42f), (1f, 1f)),
-        rankAssignerList = Enumerable.Range(0, Ranks.Length).Select(Rank).ToList(),
+        MaxRankedLevels = 40,
+        LastMaxExp = 1000,
+        ExpCurve = new FloatCurve((0f, 0.1f), (0.5f, 0.42f), (1f, 1f)),
+        RankAssignerList = Enumerable.Range(0, Ranks.Length).Select(Rank).ToList(),
     };
 
     private static RankAssigner Rank(int index) => new()
     {
-        rankName = Ranks[index].Name,
-        atLevel = Ranks[index].AtLevel,
-        simple = RankPictures.For(index, RankPictures.Look.Simple),
-        original = RankPictures.For(index, RankPictures.Look.Original),
-        line = RankPictures.For(index, RankPictures.Look.Line),
+        RankName = Ranks[index].Name,
+        AtLevel = Ranks[index].AtLevel,
+        Simple = RankPictures.For(index, RankPictures.Look.Simple),
+        Original = RankPictures.For(index, RankPictures.Look.Original),
+        Line = RankPictures.For(index, RankPictures.Look.Line),
     };
 }

@@ -14,67 +14,67 @@ public sealed class CharacterSelectionManager : Behaviour
 {
     private static readonly HostLocal<CharacterSelectionManager?> current = new(() => null);
 
-    public static CharacterSelectionManager? instance
+    public static CharacterSelectionManager? Instance
     {
         get => current.Value == null ? null : current.Value;
         private set => current.Value = value;
     }
 
-    public CharacterAttributes tempAttributes = new();
+    public CharacterAttributes TempAttributes = new();
 
-    public GameObject[] changeHeadButtons = [];
-    public GameObject[] changeColorButtons = [];
+    public GameObject[] ChangeHeadButtons = [];
+    public GameObject[] ChangeColorButtons = [];
 
-    public CharacterProperties_SO? characterProperties_SO;
+    public CharacterProperties? CharacterProperties;
 
     /// <summary>The menu character's look applier.</summary>
-    public CharacterAttributesManager? characterAttributesManager;
+    public CharacterAttributesManager? CharacterAttributesManager;
 
-    public PackNameSlides? packNameSlides;
+    public PackNameSlides? PackNameSlides;
 
-    public ISkinUnlock? skinUnlockManager;
+    public ISkinUnlock? SkinUnlockManager;
 
     protected override void Start()
     {
-        instance = this;
-        tempAttributes = CharacterLook.Load();
-        if (packNameSlides != null) packNameSlides.Initialize(tempAttributes.skinSet_Id);
+        Instance = this;
+        TempAttributes = CharacterLook.Load();
+        if (PackNameSlides != null) PackNameSlides.Initialize(TempAttributes.SkinSetId);
         UpdatePlayerAvatar();
         UpdateUI();
     }
 
     protected override void OnDestroy()
     {
-        if (current.Value == this) instance = null;
+        if (current.Value == this) Instance = null;
     }
 
-    private IReadOnlyList<SkinSet> Sets => characterProperties_SO?.skinSets ?? [];
+    private IReadOnlyList<SkinSet> Sets => CharacterProperties?.SkinSets ?? [];
 
-    private SkinSet? CurrentSet => Sets.ElementAtOrDefault(tempAttributes.skinSet_Id);
+    private SkinSet? CurrentSet => Sets.ElementAtOrDefault(TempAttributes.SkinSetId);
 
-    public void _NextHead() => StepHead(1);
+    public void NextHead() => StepHead(1);
 
-    public void _PrevHead() => StepHead(-1);
+    public void PrevHead() => StepHead(-1);
 
-    public void _NextColor() => StepColor(1);
+    public void NextColor() => StepColor(1);
 
-    public void _PrevColor() => StepColor(-1);
+    public void PrevColor() => StepColor(-1);
 
-    public void _NextBody() => StepBody(1);
+    public void NextBody() => StepBody(1);
 
-    public void _PrevBody() => StepBody(-1);
+    public void PrevBody() => StepBody(-1);
 
     private void StepHead(int step)
     {
-        if (CurrentSet is { heads.Count: > 0 } set)
-            tempAttributes = tempAttributes with { head_Id = Wrap(tempAttributes.head_Id + step, set.heads.Count) };
+        if (CurrentSet is { Heads.Count: > 0 } set)
+            TempAttributes = TempAttributes with { HeadId = Wrap(TempAttributes.HeadId + step, set.Heads.Count) };
         Show();
     }
 
     private void StepColor(int step)
     {
-        if (CurrentSet is { skinColors.Count: > 0 } set)
-            tempAttributes = tempAttributes with { color_Id = Wrap(tempAttributes.color_Id + step, set.skinColors.Count) };
+        if (CurrentSet is { SkinColors.Count: > 0 } set)
+            TempAttributes = TempAttributes with { ColorId = Wrap(TempAttributes.ColorId + step, set.SkinColors.Count) };
         Show();
     }
 
@@ -86,28 +86,28 @@ public sealed class CharacterSelectionManager : Behaviour
             Show();
             return;
         }
-        int body = tempAttributes.body_Id + step;
-        if (body >= 0 && body < set.bodies.Count)
+        int body = TempAttributes.BodyId + step;
+        if (body >= 0 && body < set.Bodies.Count)
         {
-            tempAttributes = tempAttributes with { body_Id = body };
+            TempAttributes = TempAttributes with { BodyId = body };
         }
         else
         {
-            int skinSet = Wrap(tempAttributes.skinSet_Id + step, Sets.Count);
+            int skinSet = Wrap(TempAttributes.SkinSetId + step, Sets.Count);
             var next = Sets[skinSet];
             // A head number the new set does not have starts over at its first head.
-            int head = tempAttributes.head_Id < next.heads.Count ? tempAttributes.head_Id : 0;
-            tempAttributes = new CharacterAttributes
+            int head = TempAttributes.HeadId < next.Heads.Count ? TempAttributes.HeadId : 0;
+            TempAttributes = new CharacterAttributes
             {
-                skinSet_Id = skinSet,
-                head_Id = head,
-                body_Id = step > 0 ? 0 : Math.Max(0, next.bodies.Count - 1),
-                color_Id = 0,
+                SkinSetId = skinSet,
+                HeadId = head,
+                BodyId = step > 0 ? 0 : Math.Max(0, next.Bodies.Count - 1),
+                ColorId = 0,
             };
-            if (packNameSlides != null)
+            if (PackNameSlides != null)
             {
-                if (step > 0) packNameSlides.NextSkinSet(skinSet);
-                else packNameSlides.PreviousSkinSet(skinSet);
+                if (step > 0) PackNameSlides.NextSkinSet(skinSet);
+                else PackNameSlides.PreviousSkinSet(skinSet);
             }
         }
         Show();
@@ -122,33 +122,33 @@ public sealed class CharacterSelectionManager : Behaviour
     private static int Wrap(int value, int count) => (value % count + count) % count;
 
     /// <summary>Stores the edited look as the player's choice.</summary>
-    public void OnDone() => CharacterLook.Store(tempAttributes);
+    public void OnDone() => CharacterLook.Store(TempAttributes);
 
-    public void SetLastUsedFreeSkin() => CharacterLook.Store(tempAttributes, CharacterLook.LastFreeSuffix);
+    public void SetLastUsedFreeSkin() => CharacterLook.Store(TempAttributes, CharacterLook.LastFreeSuffix);
 
-    public void GetLastUsedFreeSkin() => tempAttributes = CharacterLook.Load(CharacterLook.LastFreeSuffix);
+    public void GetLastUsedFreeSkin() => TempAttributes = CharacterLook.Load(CharacterLook.LastFreeSuffix);
 
     public void UpdatePlayerAvatar()
     {
-        if (characterAttributesManager != null) characterAttributesManager.SetCharacterAttributes(tempAttributes);
+        if (CharacterAttributesManager != null) CharacterAttributesManager.SetCharacterAttributes(TempAttributes);
     }
 
     /// <summary>Head and colour buttons only for sets that have heads and colours; then the lock display.</summary>
     public void UpdateUI()
     {
         var set = CurrentSet;
-        foreach (var button in changeHeadButtons) button?.SetActive(set is { heads.Count: > 0 });
-        foreach (var button in changeColorButtons) button?.SetActive(set is { skinColors.Count: > 0 });
-        skinUnlockManager?.UIupdateCallback(tempAttributes);
+        foreach (var button in ChangeHeadButtons) button?.SetActive(set is { Heads.Count: > 0 });
+        foreach (var button in ChangeColorButtons) button?.SetActive(set is { SkinColors.Count: > 0 });
+        SkinUnlockManager?.UIupdateCallback(TempAttributes);
     }
 
     /// <summary>Dresses the menu character in the look the local player publishes, with its team ring in team games.</summary>
     public void UpdateMyPlayerSkin()
     {
-        if (characterAttributesManager == null) return;
+        if (CharacterAttributesManager == null) return;
         var properties = Network.LocalPlayer.CustomProperties;
-        characterAttributesManager.SetCharacterAttributes(CharacterLook.FromProperties(properties));
-        characterAttributesManager.EnableTeams_Lobby(TeamManager.teamsEnabled);
-        characterAttributesManager.SetCharacterTeam_Lobby(properties.GetInt(PlayerKeys.Team));
+        CharacterAttributesManager.SetCharacterAttributes(CharacterLook.FromProperties(properties));
+        CharacterAttributesManager.EnableTeamsLobby(TeamManager.TeamsEnabled);
+        CharacterAttributesManager.SetCharacterTeamLobby(properties.GetInt(PlayerKeys.Team));
     }
 }

@@ -15,24 +15,24 @@ public static class CharacterSelectionScreenBuilder
     public const float SignHeight = 56f;
 
     /// <summary>The manager goes on <paramref name="owner"/>, which stays active, so the menu character is dressed on every screen.</summary>
-    public static CharacterSelectionManager Build(GameObject owner, RectTransform body, MenuWidgets ui, CharacterProperties_SO characters,
+    public static CharacterSelectionManager Build(GameObject owner, RectTransform body, MenuWidgets ui, CharacterProperties characters,
         CharacterAttributesManager menuCharacter)
     {
         var manager = owner.AddComponent<CharacterSelectionManager>();
-        manager.characterProperties_SO = characters;
-        manager.characterAttributesManager = menuCharacter;
-        manager.packNameSlides = BuildCarousel(body, characters);
+        manager.CharacterProperties = characters;
+        manager.CharacterAttributesManager = menuCharacter;
+        manager.PackNameSlides = BuildCarousel(body, characters);
 
-        manager.changeHeadButtons = StepRow(body, ui, "Head", "HEAD", manager._PrevHead, manager._NextHead);
-        StepRow(body, ui, "Body", "BODY", manager._PrevBody, manager._NextBody);
-        manager.changeColorButtons = StepRow(body, ui, "Colour", "COLOUR", manager._PrevColor, manager._NextColor);
+        manager.ChangeHeadButtons = StepRow(body, ui, "Head", "HEAD", manager.PrevHead, manager.NextHead);
+        StepRow(body, ui, "Body", "BODY", manager.PrevBody, manager.NextBody);
+        manager.ChangeColorButtons = StepRow(body, ui, "Colour", "COLOUR", manager.PrevColor, manager.NextColor);
 
         var lockText = ui.Line(body, "LockedLine", "", 19, 40f, MenuWidgets.Accent, bold: true);
         lockText.Alignment = TextAnchor.MiddleCenter;
         var skinLock = owner.AddComponent<PriceSkinLock>();
-        skinLock.characterProperties_SO = characters;
-        skinLock.lockedText = lockText;
-        manager.skinUnlockManager = skinLock;
+        skinLock.CharacterProperties = characters;
+        skinLock.LockedText = lockText;
+        manager.SkinUnlockManager = skinLock;
         return manager;
     }
 
@@ -49,7 +49,7 @@ public static class CharacterSelectionScreenBuilder
         return [left.GameObject, right.GameObject];
     }
 
-    private static PackNameSlides BuildCarousel(RectTransform body, CharacterProperties_SO characters)
+    private static PackNameSlides BuildCarousel(RectTransform body, CharacterProperties characters)
     {
         var window = RectTransform.Create("PackNames", body);
         window.SizeDelta = new Vector2(0f, SignHeight);
@@ -65,11 +65,11 @@ public static class CharacterSelectionScreenBuilder
             holders[i] = holder.Transform;
         }
         var slides = window.GameObject.AddComponent<PackNameSlides>();
-        slides.characterData = characters;
+        slides.CharacterData = characters;
         slides.Holders = holders;
-        slides.animator = strip.Transform;
-        slides.dist = width;
-        slides.speed = width * 4f;
+        slides.Animator = strip.Transform;
+        slides.Dist = width;
+        slides.Speed = width * 4f;
         return slides;
     }
 

@@ -9,10 +9,10 @@ namespace Ragfall.Game.Frontend;
 public interface ISkinUnlock
 {
     /// <summary>The shown body needs no adverts.</summary>
-    bool isFreeSkin { get; }
+    bool IsFreeSkin { get; }
 
     /// <summary>The shown body is not free but unlocked for now.</summary>
-    bool alreadyUnlocked { get; }
+    bool AlreadyUnlocked { get; }
 
     /// <summary>Recomputes the state of the body shown by <paramref name="shown"/> and its panel.</summary>
     void UIupdateCallback(CharacterAttributes shown);

@@ -11,29 +11,29 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class PackNameSlides : Behaviour
 {
-    public CharacterProperties_SO? characterData;
+    public CharacterProperties? CharacterData;
 
     /// <summary>Left, middle and right sign holders.</summary>
     public Transform[] Holders = [];
 
     /// <summary>The strip that slides sideways.</summary>
-    public Transform? animator;
+    public Transform? Animator;
 
-    public float dist = 700f;
-    public float speed = 5f;
-    public float pos;
+    public float Dist = 700f;
+    public float Speed = 5f;
+    public float Position;
 
     /// <summary>-1 sliding to the previous set, 0 still, 1 sliding to the next set.</summary>
-    public int animationState;
+    public int AnimationState;
 
-    public int arrivingSet;
+    public int ArrivingSet;
 
     public void Initialize(int index) => SetForIndex(index);
 
     /// <summary>Shows the signs of sets index-1, index and index+1, wrapping around the list.</summary>
     public void SetForIndex(int index)
     {
-        int count = characterData?.skinSets.Count ?? 0;
+        int count = CharacterData?.SkinSets.Count ?? 0;
         if (count == 0) return;
         for (int h = 0; h < Holders.Length; h++)
         {
@@ -41,7 +41,7 @@ public sealed class PackNameSlides : Behaviour
             if (holder == null) continue;
             if (holder.ChildCount > 0) Destroy(holder.GetChild(0).GameObject);
             int set = ((index + h - 1) % count + count) % count;
-            var sign = EngineHost.Current.Templates.Instantiate(characterData!.skinSets[set].packNamePrefab, Vector3.Zero, Quaternion.Identity, holder);
+            var sign = EngineHost.Current.Templates.Instantiate(CharacterData!.SkinSets[set].PackNamePrefab, Vector3.Zero, Quaternion.Identity, holder);
             // The old sign goes at the end of the frame; the new one must already be the first child.
             sign.Transform.SetSiblingIndex(0);
             sign.Transform.LocalPosition = Vector3.Zero;
@@ -51,39 +51,39 @@ public sealed class PackNameSlides : Behaviour
 
     public void NextSkinSet(int index)
     {
-        animationState = 1;
-        arrivingSet = index;
+        AnimationState = 1;
+        ArrivingSet = index;
     }
 
     public void PreviousSkinSet(int index)
     {
-        animationState = -1;
-        arrivingSet = index;
+        AnimationState = -1;
+        ArrivingSet = index;
     }
 
     public void AnimationFinished()
     {
-        pos = 0f;
-        animationState = 0;
-        SetForIndex(arrivingSet);
+        Position = 0f;
+        AnimationState = 0;
+        SetForIndex(ArrivingSet);
     }
 
     protected override void Update()
     {
-        if (animationState == 1)
+        if (AnimationState == 1)
         {
-            if (pos < dist) pos += speed * Time.DeltaTime;
+            if (Position < Dist) Position += Speed * Time.DeltaTime;
             else AnimationFinished();
         }
-        else if (animationState == -1)
+        else if (AnimationState == -1)
         {
-            if (pos > -dist) pos -= speed * Time.DeltaTime;
+            if (Position > -Dist) Position -= Speed * Time.DeltaTime;
             else AnimationFinished();
         }
-        if (animator != null)
+        if (Animator != null)
         {
-            var local = animator.LocalPosition;
-            animator.LocalPosition = new Vector3(-pos, local.Y, local.Z);
+            var local = Animator.LocalPosition;
+            Animator.LocalPosition = new Vector3(-Position, local.Y, local.Z);
         }
     }
 }

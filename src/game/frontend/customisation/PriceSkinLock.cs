@@ -10,23 +10,23 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class PriceSkinLock : Behaviour, ISkinUnlock
 {
-    public CharacterProperties_SO? characterProperties_SO;
+    public CharacterProperties? CharacterProperties;
 
     /// <summary>Shown while the displayed body is locked; its text names the level.</summary>
-    public Text? lockedText;
+    public Text? LockedText;
 
-    public bool isFreeSkin { get; private set; } = true;
+    public bool IsFreeSkin { get; private set; } = true;
 
-    public bool alreadyUnlocked => false;
+    public bool AlreadyUnlocked => false;
 
     public void UIupdateCallback(CharacterAttributes shown)
     {
-        var set = characterProperties_SO?.skinSets.ElementAtOrDefault(shown.skinSet_Id);
-        int price = set?.advPrice.ElementAtOrDefault(shown.body_Id) ?? 0;
-        isFreeSkin = price == 0;
-        if (lockedText == null) return;
-        lockedText.GameObject.SetActive(!isFreeSkin);
-        int level = set?.unlockingLevel.ElementAtOrDefault(shown.body_Id) ?? 0;
-        lockedText.Value = $"Locked : reach level {level} to unlock";
+        var set = CharacterProperties?.SkinSets.ElementAtOrDefault(shown.SkinSetId);
+        int price = set?.AdvPrice.ElementAtOrDefault(shown.BodyId) ?? 0;
+        IsFreeSkin = price == 0;
+        if (LockedText == null) return;
+        LockedText.GameObject.SetActive(!IsFreeSkin);
+        int level = set?.UnlockingLevel.ElementAtOrDefault(shown.BodyId) ?? 0;
+        LockedText.Value = $"Locked : reach level {level} to unlock";
     }
 }

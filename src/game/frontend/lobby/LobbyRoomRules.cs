@@ -36,12 +36,12 @@ public static class LobbyRoomRules
     /// "StartTime" the service's time, in one update. Nothing is written while the service's time
     /// is not known yet.
     /// </summary>
-    public static bool StartMatchEvents(Room room, GameTypeProperties_SO gameTypes)
+    public static bool StartMatchEvents(Room room, GameTypeTable gameTypes)
     {
         double now = Network.ServerTime;
         if (now == 0) return false;
         var type = GameRoom.ReadOption<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType);
-        bool open = gameTypes.GetGameTypeProperties(type).isOpenGameType;
+        bool open = gameTypes.GetGameTypeProperties(type).IsOpenGameType;
         return room.SetCustomProperties(new PropertyTable
         {
             [RoomKeys.RoomState] = (int)(open ? GameRoom.RoomState.Open : GameRoom.RoomState.Closed),

@@ -10,9 +10,9 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class MainMenuDropDownPopulator : Behaviour
 {
-    public LevelsData_SO levelsData = LevelsData_SO.CreateDefault();
+    public LevelsData LevelsData = LevelsData.CreateDefault();
 
-    public Dropdown? gameTypeDropDown;
+    public Dropdown? GameTypeDropDown;
     public Dropdown? MapDropDown;
     public Dropdown? MaxPlayersDropDown;
     public Dropdown? TimeDropDown;
@@ -23,10 +23,10 @@ public sealed class MainMenuDropDownPopulator : Behaviour
     /// <summary>Fills the lists once, when the scene wakes, before any handler can read them.</summary>
     public void Populate()
     {
-        Fill(gameTypeDropDown, Enum.GetValues<GameRoom.GameType>().Select(GameRoom.GetGameTypeName));
+        Fill(GameTypeDropDown, Enum.GetValues<GameRoom.GameType>().Select(GameRoom.GetGameTypeName));
         Fill(MaxPlayersDropDown, Enum.GetValues<GameRoom.MaxPlayers>().Select(GameRoom.GetMaxPlayersAsString));
         Fill(LivesDropDown, Enum.GetValues<GameRoom.Lives>().Select(GameRoom.GetLivesAsString));
-        Fill(MapDropDown, Enum.GetValues<GameRoom.Map>().Select(levelsData.GetMapName));
+        Fill(MapDropDown, Enum.GetValues<GameRoom.Map>().Select(LevelsData.GetMapName));
         Fill(TimeDropDown, Enum.GetValues<GameRoom.RoomTime>().Select(GameRoom.GetTimeInMinutes));
     }
 

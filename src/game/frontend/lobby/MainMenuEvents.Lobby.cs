@@ -17,30 +17,30 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public const string MenuScene = "MainMenu";
     public const string RemovedFromRoom = "You were removed from the room by its admin !";
 
-    public LevelsData_SO levelsData = LevelsData_SO.CreateDefault();
-    public GameTypeProperties_SO GameTypeData = GameTypeProperties_SO.CreateDefault();
+    public LevelsData LevelsData = LevelsData.CreateDefault();
+    public GameTypeTable GameTypeData = GameTypeTable.CreateDefault();
 
-    public Text? gameTypeText;
-    public Text? mapText;
-    public Text? timeText;
-    public Text? livesText;
+    public Text? GameTypeText;
+    public Text? MapText;
+    public Text? TimeText;
+    public Text? LivesText;
     public Text? MaxPlayersText;
-    public Image? mapImage;
-    public Text? roomNameTxt;
+    public Image? MapImage;
+    public Text? RoomNameTxt;
     public GameObject? AdminUI;
 
     /// <summary>The start button, which only the admin sees.</summary>
     public GameObject? StartMatchButton;
     public GameObject? SlaveUI;
-    public MainMenuDropDownPopulator? dropDownPopulator;
+    public MainMenuDropDownPopulator? DropDownPopulator;
 
     /// <summary>Map icons by the levels data's icon names; none keeps the image as it is.</summary>
-    public Func<string, Sprite?>? mapIcons;
+    public Func<string, Sprite?>? MapIcons;
 
     /// <summary>The maximum-players index last accepted; restored when a reduction is refused.</summary>
-    public int maxPlayerPreviousValue;
+    public int MaxPlayerPreviousValue;
 
-    public bool IsRoomLobbyScreenShown => screensHandler != null && screensHandler.IsActive(screensHandler.RoomLobbyScreen);
+    public bool IsRoomLobbyScreenShown => ScreensHandler != null && ScreensHandler.IsActive(ScreensHandler.RoomLobbyScreen);
 
     private GameTypeProperties TypeOf(Room room) => GameTypeData.GetGameTypeProperties(GameRoom.ReadOption<GameRoom.GameType>(room.CustomProperties, RoomKeys.GameType));
 
@@ -57,7 +57,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         SetAdminUI();
         CheckModeHasLives();
         CheckModeHasTeams();
-        mainMenuCamera?.ChangeCameraPose(Network.IsMasterClient ? MainMenuCamera.MenuCameraPose.AdminLobbyMode : MainMenuCamera.MenuCameraPose.Normal);
+        MainMenuCamera?.ChangeCameraPose(Network.IsMasterClient ? MainMenuCamera.MenuCameraPose.AdminLobbyMode : MainMenuCamera.MenuCameraPose.Normal);
         ShowYouAreAdmin();
     }
 
@@ -68,9 +68,9 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public void OnDisconnected(DisconnectCause cause)
     {
         if (cause != DisconnectCause.DisconnectByServerLogic || !IsRoomLobbyScreenShown) return;
-        TeamManager.teamsEnabled = false;
-        screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
-        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
+        TeamManager.TeamsEnabled = false;
+        ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);
+        MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
         ShowMessage(RemovedFromRoom);
     }
 
@@ -90,34 +90,34 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public void CheckModeHasLives()
     {
         if (Network.CurrentRoom is not { } room) return;
-        bool lives = TypeOf(room).hasLives;
-        timeText?.Transform.Parent?.GameObject.SetActive(!lives);
-        livesText?.Transform.Parent?.GameObject.SetActive(lives);
+        bool lives = TypeOf(room).HasLives;
+        TimeText?.Transform.Parent?.GameObject.SetActive(!lives);
+        LivesText?.Transform.Parent?.GameObject.SetActive(lives);
         ShowLivesOrTimeDropdown(lives);
     }
 
     public void CheckModeHasTeams()
     {
-        if (Network.CurrentRoom is { } room) ChangeTeamButton?.SetActive(TypeOf(room).hasTeams);
+        if (Network.CurrentRoom is { } room) ChangeTeamButton?.SetActive(TypeOf(room).HasTeams);
     }
 
     private void ShowLivesOrTimeDropdown(bool lives)
     {
-        if (dropDownPopulator == null) return;
-        dropDownPopulator.LivesDropDown?.GameObject.SetActive(lives);
-        dropDownPopulator.TimeDropDown?.GameObject.SetActive(!lives);
+        if (DropDownPopulator == null) return;
+        DropDownPopulator.LivesDropDown?.GameObject.SetActive(lives);
+        DropDownPopulator.TimeDropDown?.GameObject.SetActive(!lives);
     }
 
     /// <summary>Every entry starts from the first settings and six players; on the master client these are written to the room.</summary>
     public void ResetDropdowns()
     {
-        if (dropDownPopulator == null) return;
-        SetDropdown(dropDownPopulator.gameTypeDropDown, 0);
-        SetDropdown(dropDownPopulator.MaxPlayersDropDown, (int)GameRoom.MaxPlayers.P6);
-        SetDropdown(dropDownPopulator.MapDropDown, 0);
-        SetDropdown(dropDownPopulator.TimeDropDown, 0);
-        SetDropdown(dropDownPopulator.LivesDropDown, 0);
-        maxPlayerPreviousValue = dropDownPopulator.MaxPlayersDropDown?.Value ?? (int)GameRoom.MaxPlayers.P6;
+        if (DropDownPopulator == null) return;
+        SetDropdown(DropDownPopulator.GameTypeDropDown, 0);
+        SetDropdown(DropDownPopulator.MaxPlayersDropDown, (int)GameRoom.MaxPlayers.P6);
+        SetDropdown(DropDownPopulator.MapDropDown, 0);
+        SetDropdown(DropDownPopulator.TimeDropDown, 0);
+        SetDropdown(DropDownPopulator.LivesDropDown, 0);
+        MaxPlayerPreviousValue = DropDownPopulator.MaxPlayersDropDown?.Value ?? (int)GameRoom.MaxPlayers.P6;
     }
 
     /// <summary>Sets a drop-down and, like a player's choice, runs its handler even when the value stays.</summary>
@@ -131,20 +131,20 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public void SetRoomCustomProperties(string key, int val) =>
         Network.CurrentRoom?.SetCustomProperties(new PropertyTable { [key] = val });
 
-    public void _OnSelectGameType(int idx)
+    public void OnSelectGameType(int idx)
     {
         if (!Network.IsMasterClient || !Enum.IsDefined((GameRoom.GameType)idx)) return;
         SetRoomCustomProperties(RoomKeys.GameType, idx);
         var type = GameTypeData.GetGameTypeProperties((GameRoom.GameType)idx);
-        ShowLivesOrTimeDropdown(type.hasLives);
-        ChangeTeamButton?.SetActive(type.hasTeams);
+        ShowLivesOrTimeDropdown(type.HasLives);
+        ChangeTeamButton?.SetActive(type.HasTeams);
     }
 
-    public void _OnSelectMap(int idx) => WriteOption<GameRoom.Map>(RoomKeys.Map, idx);
+    public void OnSelectMap(int idx) => WriteOption<GameRoom.Map>(RoomKeys.Map, idx);
 
-    public void _OnSelectTime(int idx) => WriteOption<GameRoom.RoomTime>(RoomKeys.RoomTime, idx);
+    public void OnSelectTime(int idx) => WriteOption<GameRoom.RoomTime>(RoomKeys.RoomTime, idx);
 
-    public void _OnSelectLives(int idx) => WriteOption<GameRoom.Lives>(RoomKeys.RoomLives, idx);
+    public void OnSelectLives(int idx) => WriteOption<GameRoom.Lives>(RoomKeys.RoomLives, idx);
 
     /// <summary>The admin's choice, never a value outside its enumeration.</summary>
     private void WriteOption<T>(string key, int idx) where T : struct, Enum
@@ -152,18 +152,18 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         if (Network.IsMasterClient && Enum.IsDefined((T)(object)idx)) SetRoomCustomProperties(key, idx);
     }
 
-    public void _OnSelectMaxPlayers(int idx)
+    public void OnSelectMaxPlayers(int idx)
     {
         if (!Network.IsMasterClient || Network.CurrentRoom is not { } room || !Enum.IsDefined((GameRoom.MaxPlayers)idx)) return;
         int target = GameRoom.GetMaxPlayersAsInt((GameRoom.MaxPlayers)idx);
         if (target < room.PlayerCount)
         {
-            dropDownPopulator?.MaxPlayersDropDown?.SetValueWithoutNotify(maxPlayerPreviousValue);
+            DropDownPopulator?.MaxPlayersDropDown?.SetValueWithoutNotify(MaxPlayerPreviousValue);
             ShowMessage($"Can't reduce max players because more than {target} players have already joined !");
             return;
         }
         room.MaxPlayers = target;
-        maxPlayerPreviousValue = idx;
+        MaxPlayerPreviousValue = idx;
     }
 
     /// <summary>What every member shows of the room's settings, and the map load once the match has started.</summary>
@@ -177,55 +177,55 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         var map = mapValue == GameRoom.NoMap ? (GameRoom.Map?)null : GameRoom.ReadOption<GameRoom.Map>(p, RoomKeys.Map);
         var maxPlayers = Math.Clamp(room.MaxPlayers, 2, 8);
 
-        if (gameTypeText != null) gameTypeText.Value = GameRoom.GetGameTypeName(type);
-        if (map is { } shownMap && mapText != null) mapText.Value = levelsData.GetMapName(shownMap);
-        if (timeText != null) timeText.Value = GameRoom.GetTimeInMinutes(time);
-        if (livesText != null) livesText.Value = GameRoom.GetLivesAsString(lives);
+        if (GameTypeText != null) GameTypeText.Value = GameRoom.GetGameTypeName(type);
+        if (map is { } shownMap && MapText != null) MapText.Value = LevelsData.GetMapName(shownMap);
+        if (TimeText != null) TimeText.Value = GameRoom.GetTimeInMinutes(time);
+        if (LivesText != null) LivesText.Value = GameRoom.GetLivesAsString(lives);
         if (MaxPlayersText != null) MaxPlayersText.Value = room.MaxPlayers.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        maxPlayerPreviousValue = maxPlayers - 2;
+        MaxPlayerPreviousValue = maxPlayers - 2;
 
-        if (!Network.IsMasterClient && dropDownPopulator != null)
+        if (!Network.IsMasterClient && DropDownPopulator != null)
         {
-            dropDownPopulator.gameTypeDropDown?.SetValueWithoutNotify((int)type);
-            if (map is { } m) dropDownPopulator.MapDropDown?.SetValueWithoutNotify((int)m);
-            dropDownPopulator.MaxPlayersDropDown?.SetValueWithoutNotify(maxPlayers - 2);
-            dropDownPopulator.TimeDropDown?.SetValueWithoutNotify((int)time);
-            dropDownPopulator.LivesDropDown?.SetValueWithoutNotify((int)lives);
+            DropDownPopulator.GameTypeDropDown?.SetValueWithoutNotify((int)type);
+            if (map is { } m) DropDownPopulator.MapDropDown?.SetValueWithoutNotify((int)m);
+            DropDownPopulator.MaxPlayersDropDown?.SetValueWithoutNotify(maxPlayers - 2);
+            DropDownPopulator.TimeDropDown?.SetValueWithoutNotify((int)time);
+            DropDownPopulator.LivesDropDown?.SetValueWithoutNotify((int)lives);
         }
-        if (map is { } iconMap && mapImage != null && levelsData.GetMapIcon(iconMap) is { } icon && mapIcons?.Invoke(icon) is { } sprite) mapImage.Sprite = sprite;
+        if (map is { } iconMap && MapImage != null && LevelsData.GetMapIcon(iconMap) is { } icon && MapIcons?.Invoke(icon) is { } sprite) MapImage.Sprite = sprite;
 
         CheckModeHasLives();
         CheckModeHasTeams();
-        if (LobbyRoomRules.MapToLoad(p) is { } load && SceneManager.ActiveScene.Name == MenuScene && IsRoomLobbyScreenShown) mainMenuOverlayManager?.LoadGameScene(load);
-        TeamManager.teamsEnabled = GameTypeData.GetGameTypeProperties(type).hasTeams;
+        if (LobbyRoomRules.MapToLoad(p) is { } load && SceneManager.ActiveScene.Name == MenuScene && IsRoomLobbyScreenShown) MainMenuOverlayManager?.LoadGameScene(load);
+        TeamManager.TeamsEnabled = GameTypeData.GetGameTypeProperties(type).HasTeams;
         RefreshCharacters();
     }
 
     private static void RefreshCharacters()
     {
-        RoomLobbyPlayerSpawner.instance?.UpdatePlayerSkins();
-        CharacterSelectionManager.instance?.UpdateMyPlayerSkin();
+        RoomLobbyPlayerSpawner.Instance?.UpdatePlayerSkins();
+        CharacterSelectionManager.Instance?.UpdateMyPlayerSkin();
     }
 
     /// <summary>The admin's start button: an open game starts at once, any other after the admin confirms.</summary>
-    public void _StartMatch()
+    public void StartMatch()
     {
         if (!Network.IsMasterClient || Network.CurrentRoom is not { } room) return;
-        if (TypeOf(room).isOpenGameType)
+        if (TypeOf(room).IsOpenGameType)
         {
             StartMatchEvents();
             return;
         }
-        if (okWindow == null) return;
-        okWindow.ShowWindow();
-        okWindow.SetText(NoJoinAfterStart);
-        okWindow.button_1?.OnClick.AddListener(okWindow.HideWindow);
-        okWindow.button_2?.OnClick.AddListener(() =>
+        if (OkWindow == null) return;
+        OkWindow.ShowWindow();
+        OkWindow.SetText(NoJoinAfterStart);
+        OkWindow.Button1?.OnClick.AddListener(OkWindow.HideWindow);
+        OkWindow.Button2?.OnClick.AddListener(() =>
         {
-            okWindow.HideWindow();
+            OkWindow.HideWindow();
             StartMatchEvents();
         });
-        okWindow.EnableOtherButtons("Wait !", "Begin");
+        OkWindow.EnableOtherButtons("Wait !", "Begin");
     }
 
     public void StartMatchEvents()
@@ -233,19 +233,19 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         if (Network.CurrentRoom is { } room) LobbyRoomRules.StartMatchEvents(room, GameTypeData);
     }
 
-    public void _ChangeTeam_Button()
+    public void OnChangeTeamButton()
     {
         int team = Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team);
         Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = team == 1 ? 0 : team + 1 });
     }
 
-    public void _LeaveLobby()
+    public void LeaveLobby()
     {
         Network.LeaveRoom(becomeInactive: false);
-        TeamManager.teamsEnabled = false;
-        CharacterSelectionManager.instance?.UpdateMyPlayerSkin();
-        screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
-        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
+        TeamManager.TeamsEnabled = false;
+        CharacterSelectionManager.Instance?.UpdateMyPlayerSkin();
+        ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);
+        MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
         if (Network.OfflineMode) Refresh();
     }
 

@@ -10,52 +10,52 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class ManagerPlayerOptionsWindow : Behaviour
 {
-    public GameObject? window;
-    public RectTransform? rectTransform;
-    public RoomLobbyPlayerSpawner? roomLobbyPlayerSpawner;
+    public GameObject? Window;
+    public RectTransform? RectTransform;
+    public RoomLobbyPlayerSpawner? RoomLobbyPlayerSpawner;
 
     /// <summary>The player the kick button acts on.</summary>
-    public Player? actionPlayer;
+    public Player? ActionPlayer;
 
-    public PlayerAvatar? playerAvatar;
+    public PlayerAvatar? PlayerAvatar;
 
     /// <summary>Shows whose options these are.</summary>
-    public Text? playerNameText;
+    public Text? PlayerNameText;
 
     protected override void Awake()
     {
-        rectTransform = GameObject.GetComponent<RectTransform>();
-        window = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+        RectTransform = GameObject.GetComponent<RectTransform>();
+        Window = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
         ShowWindow(false);
     }
 
-    public void ShowWindow(bool state) => window?.SetActive(state);
+    public void ShowWindow(bool state) => Window?.SetActive(state);
 
     /// <summary>A lobby name button was clicked: the admin gets that player's options.</summary>
     public void PlayerNameButtonHit(int actorNumber)
     {
-        if (!Network.IsMasterClient || roomLobbyPlayerSpawner == null) return;
-        playerAvatar = FindPlayerByActorNumber(actorNumber);
-        actionPlayer = playerAvatar?.player;
-        if (actionPlayer is null) return;
-        if (playerNameText != null) playerNameText.Value = actionPlayer.NickName;
+        if (!Network.IsMasterClient || RoomLobbyPlayerSpawner == null) return;
+        PlayerAvatar = FindPlayerByActorNumber(actorNumber);
+        ActionPlayer = PlayerAvatar?.Player;
+        if (ActionPlayer is null) return;
+        if (PlayerNameText != null) PlayerNameText.Value = ActionPlayer.NickName;
         ShowWindow(true);
     }
 
-    public void _KickPlayer_Button()
+    public void OnKickPlayerButton()
     {
-        if (actionPlayer is not null) Network.CloseConnection(actionPlayer);
-        actionPlayer = null;
-        playerAvatar = null;
+        if (ActionPlayer is not null) Network.CloseConnection(ActionPlayer);
+        ActionPlayer = null;
+        PlayerAvatar = null;
         ShowWindow(false);
     }
 
-    public void _Close_Button() => ShowWindow(false);
+    public void OnCloseButton() => ShowWindow(false);
 
     public PlayerAvatar? FindPlayerByActorNumber(int actorNumber)
     {
-        foreach (var slot in roomLobbyPlayerSpawner?.playerAvatarPositions ?? [])
-            if (slot.playerAvatar?.player?.ActorNumber == actorNumber) return slot.playerAvatar;
+        foreach (var slot in RoomLobbyPlayerSpawner?.PlayerAvatarPositions ?? [])
+            if (slot.PlayerAvatar?.Player?.ActorNumber == actorNumber) return slot.PlayerAvatar;
         Log.Error("Yeah this should not happen either !!!!!!!");
         return null;
     }

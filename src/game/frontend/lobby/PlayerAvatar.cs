@@ -6,7 +6,7 @@ namespace Ragfall.Game.Frontend;
 /// <summary>One player's character on the lobby stage, with its slot's name button.</summary>
 public sealed class PlayerAvatar
 {
-    public Player? player;
+    public Player? Player;
     public GameObject? UI;
-    public GameObject? avatar;
+    public GameObject? Avatar;
 }

@@ -5,6 +5,6 @@ namespace Ragfall.Game.Frontend;
 /// <summary>A slot on the lobby stage and its occupant.</summary>
 public sealed class PlayerAvatarPosition
 {
-    public Transform? location;
-    public PlayerAvatar? playerAvatar;
+    public Transform? Location;
+    public PlayerAvatar? PlayerAvatar;
 }

@@ -6,10 +6,10 @@ namespace Ragfall.Game.Frontend;
 /// <summary>One entry of the lobby's player list.</summary>
 public sealed class PlayerListItem : Behaviour
 {
-    public Text? playerName;
+    public Text? PlayerName;
 
     public void SetPlayerDetails(LobbyPlayer player)
     {
-        if (playerName != null) playerName.Value = player.playerName;
+        if (PlayerName != null) PlayerName.Value = player.PlayerName;
     }
 }

@@ -16,31 +16,31 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
 {
     private static readonly HostLocal<RoomLobbyPlayerSpawner?> current = new(() => null);
 
-    public static RoomLobbyPlayerSpawner? instance
+    public static RoomLobbyPlayerSpawner? Instance
     {
         get => current.Value == null ? null : current.Value;
         private set => current.Value = value;
     }
 
-    public PlayerAvatarPosition[] playerAvatarPositions = [];
+    public PlayerAvatarPosition[] PlayerAvatarPositions = [];
 
     /// <summary>Its child number i is the name button of slot i.</summary>
-    public Transform? playerNameButtonHolder;
+    public Transform? PlayerNameButtonHolder;
 
     /// <summary>Template of the lobby character: a body, a look applier and a <see cref="RoomLobbyPlayer"/>.</summary>
-    public string playerAvatarPrefab = "";
+    public string PlayerAvatarPrefab = "";
 
-    public float dropHeight = 4f;
-    public float dropvelocity = 5f;
+    public float DropHeight = 4f;
+    public float Dropvelocity = 5f;
 
-    public ProgressionInfo_SO? progressionData;
-    public ManagerPlayerOptionsWindow? managerPlayerOptionsWindow;
+    public ProgressionInfo? ProgressionData;
+    public ManagerPlayerOptionsWindow? ManagerPlayerOptionsWindow;
 
-    protected override void Start() => instance = this;
+    protected override void Start() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (current.Value == this) instance = null;
+        if (current.Value == this) Instance = null;
     }
 
     /// <summary>The local player has no lobby character here.</summary>
@@ -48,36 +48,36 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
 
     public void AddPlayerAvatar(Player player)
     {
-        var entry = new PlayerAvatar { player = player };
-        int slot = FindVacentLocation();
-        var ui = playerNameButtonHolder != null && slot < playerNameButtonHolder.ChildCount ? playerNameButtonHolder.GetChild(slot).GameObject : null;
-        var position = playerAvatarPositions[slot].location?.Position ?? Vector3.Zero;
-        var avatar = EngineHost.Current.Templates.Instantiate(playerAvatarPrefab, position + Vector3.UnitY * (dropHeight + 5f * slot), Quaternion.Identity);
-        if (avatar.GetComponent<Rigidbody>() is { } body) body.Velocity = -Vector3.UnitY * dropvelocity;
-        entry.avatar = avatar;
+        var entry = new PlayerAvatar { Player = player };
+        int slot = FindVacantLocation();
+        var ui = PlayerNameButtonHolder != null && slot < PlayerNameButtonHolder.ChildCount ? PlayerNameButtonHolder.GetChild(slot).GameObject : null;
+        var position = PlayerAvatarPositions[slot].Location?.Position ?? Vector3.Zero;
+        var avatar = EngineHost.Current.Templates.Instantiate(PlayerAvatarPrefab, position + Vector3.UnitY * (DropHeight + 5f * slot), Quaternion.Identity);
+        if (avatar.GetComponent<Rigidbody>() is { } body) body.Velocity = -Vector3.UnitY * Dropvelocity;
+        entry.Avatar = avatar;
         entry.UI = ui;
-        playerAvatarPositions[slot].playerAvatar = entry;
+        PlayerAvatarPositions[slot].PlayerAvatar = entry;
         SetAvatarSkin(player, avatar);
         if (ui != null) SetUI(player, ui);
     }
 
     public void RemovePlayerAvatar(Player player)
     {
-        foreach (var slot in playerAvatarPositions)
-            if (slot.playerAvatar?.player == player) Clear(slot);
+        foreach (var slot in PlayerAvatarPositions)
+            if (slot.PlayerAvatar?.Player == player) Clear(slot);
     }
 
     public void RemoveAll()
     {
-        foreach (var slot in playerAvatarPositions)
-            if (slot.playerAvatar is not null) Clear(slot);
+        foreach (var slot in PlayerAvatarPositions)
+            if (slot.PlayerAvatar is not null) Clear(slot);
     }
 
     /// <summary>Re-dresses every lobby character from its player's current properties.</summary>
     public void UpdatePlayerSkins()
     {
-        foreach (var slot in playerAvatarPositions)
-            if (slot.playerAvatar is { player: { } player, avatar: { } avatar } && avatar != null) SetAvatarSkin(player, avatar);
+        foreach (var slot in PlayerAvatarPositions)
+            if (slot.PlayerAvatar is { Player: { } player, Avatar: { } avatar } && avatar != null) SetAvatarSkin(player, avatar);
     }
 
     public void SetAvatarSkin(Player player, GameObject avatarObject)
@@ -85,8 +85,8 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
         var dresser = avatarObject.GetComponent<CharacterAttributesManager>();
         if (dresser == null) return;
         dresser.SetCharacterAttributes(CharacterLook.FromProperties(player.CustomProperties));
-        dresser.EnableTeams_Lobby(TeamManager.teamsEnabled);
-        dresser.SetCharacterTeam_Lobby(player.CustomProperties.GetInt(PlayerKeys.Team));
+        dresser.EnableTeamsLobby(TeamManager.TeamsEnabled);
+        dresser.SetCharacterTeamLobby(player.CustomProperties.GetInt(PlayerKeys.Team));
     }
 
     public void SetUI(Player player, GameObject ui)
@@ -96,7 +96,7 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
         {
             button.OnClick.RemoveAllListeners();
             int actor = player.ActorNumber;
-            button.OnClick.AddListener(() => managerPlayerOptionsWindow?.PlayerNameButtonHit(actor));
+            button.OnClick.AddListener(() => ManagerPlayerOptionsWindow?.PlayerNameButtonHit(actor));
         }
         if (ui.Transform.ChildCount > 0 && ui.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } name) name.Value = player.NickName;
         if (!player.CustomProperties.TryGetValue(PlayerKeys.Exp, out var exp) || exp is not int points)
@@ -104,8 +104,8 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
             Log.Warning("error in recieving exp");
             return;
         }
-        if (ui.Transform.ChildCount > 1 && ui.Transform.GetChild(1).GameObject.GetComponent<Image>() is { } emblem && progressionData is not null)
-            emblem.Sprite = progressionData.GetRankAtExp(points).simple;
+        if (ui.Transform.ChildCount > 1 && ui.Transform.GetChild(1).GameObject.GetComponent<Image>() is { } emblem && ProgressionData is not null)
+            emblem.Sprite = ProgressionData.GetRankAtExp(points).Simple;
     }
 
     public static void RemoveUI(GameObject? ui)
@@ -114,18 +114,18 @@ public sealed class RoomLobbyPlayerSpawner : Behaviour
     }
 
     /// <summary>The first slot without a player; slot 0 when every slot is taken.</summary>
-    public int FindVacentLocation()
+    public int FindVacantLocation()
     {
-        for (int i = 0; i < playerAvatarPositions.Length; i++)
-            if (playerAvatarPositions[i].playerAvatar?.player is null) return i;
+        for (int i = 0; i < PlayerAvatarPositions.Length; i++)
+            if (PlayerAvatarPositions[i].PlayerAvatar?.Player is null) return i;
         Log.Error("Mannn this was not suppoed to happen !!!!!!");
         return 0;
     }
 
     private static void Clear(PlayerAvatarPosition slot)
     {
-        if (slot.playerAvatar?.avatar is { } avatar) Destroy(avatar);
-        RemoveUI(slot.playerAvatar?.UI);
-        slot.playerAvatar = null;
+        if (slot.PlayerAvatar?.Avatar is { } avatar) Destroy(avatar);
+        RemoveUI(slot.PlayerAvatar?.UI);
+        slot.PlayerAvatar = null;
     }
 }

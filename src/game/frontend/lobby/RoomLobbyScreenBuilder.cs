@@ -21,21 +21,21 @@ public static class RoomLobbyScreenBuilder
         PlayerListPopulator list, RoomLobbyPlayerSpawner spawner, IReadOnlyList<Transform> slots)
     {
         var screen = parts.Screen;
-        events.roomNameTxt = screen.Title;
+        events.RoomNameTxt = screen.Title;
         BuildSettings(screen, ui, events);
         BuildAdminControls(screen, ui, events, dropDowns);
         parts.ChangeTeam.Transform.SetSiblingIndex(screen.Body.Transform.ChildCount - 1);
-        parts.ChangeTeam.OnClick.AddPersistentListener(events._ChangeTeam_Button);
-        parts.Leave.OnClick.AddPersistentListener(events._LeaveLobby);
-        parts.Start.OnClick.AddPersistentListener(events._StartMatch);
+        parts.ChangeTeam.OnClick.AddPersistentListener(events.OnChangeTeamButton);
+        parts.Leave.OnClick.AddPersistentListener(events.LeaveLobby);
+        parts.Start.OnClick.AddPersistentListener(events.StartMatch);
         events.StartMatchButton = parts.Start.GameObject;
         BuildPlayerList(screen.Root.GetComponent<RectTransform>()!, ui, list);
 
         var holder = RectTransform.Create("PlayerNameButtons", screen.Root.GetComponent<RectTransform>()!);
         holder.Stretch();
         for (int i = 0; i < slots.Count; i++) NameButton(ui, holder, i, slots[i]);
-        spawner.playerNameButtonHolder = holder.Transform;
-        spawner.managerPlayerOptionsWindow = BuildPlayerOptionsWindow(screen.Root.GetComponent<RectTransform>()!, ui, spawner);
+        spawner.PlayerNameButtonHolder = holder.Transform;
+        spawner.ManagerPlayerOptionsWindow = BuildPlayerOptionsWindow(screen.Root.GetComponent<RectTransform>()!, ui, spawner);
     }
 
     /// <summary>A name button over a stage slot: its first child the name, its second the rank emblem.</summary>
@@ -51,7 +51,7 @@ public static class RoomLobbyScreenBuilder
         emblem.Place(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(22f, 22f), pivot: new Vector2(0f, 0.5f));
         MenuWidgets.Backing(emblem, null, Color.White, sliced: false);
         rect.GameObject.AddComponent<MenuButtonFeel>();
-        rect.GameObject.AddComponent<StageLabelFollower>().target = slot;
+        rect.GameObject.AddComponent<StageLabelFollower>().Target = slot;
         rect.GameObject.SetActive(false);
     }
 
@@ -62,12 +62,12 @@ public static class RoomLobbyScreenBuilder
         block.SizeDelta = new Vector2(0f, RowHeight * 4f + 8f);
         var icon = RectTransform.Create("MapImage", block);
         icon.Place(new Vector2(1f, 1f), new Vector2(0f, -4f), new Vector2(140f, 112f));
-        events.mapImage = MenuWidgets.Backing(icon, ui.Sprites.Panel, Color.White, sliced: false);
-        events.gameTypeText = Row(block, ui, "GameType", "Game type", 0);
-        events.mapText = Row(block, ui, "Map", "Map", 1);
+        events.MapImage = MenuWidgets.Backing(icon, ui.Sprites.Panel, Color.White, sliced: false);
+        events.GameTypeText = Row(block, ui, "GameType", "Game type", 0);
+        events.MapText = Row(block, ui, "Map", "Map", 1);
         events.MaxPlayersText = Row(block, ui, "MaxPlayers", "Players", 2);
-        events.timeText = Row(block, ui, "Time", "Time", 3);
-        events.livesText = Row(block, ui, "Lives", "Lives", 3);
+        events.TimeText = Row(block, ui, "Time", "Time", 3);
+        events.LivesText = Row(block, ui, "Lives", "Lives", 3);
     }
 
     private static Text Row(RectTransform block, MenuWidgets ui, string name, string label, int row)
@@ -88,14 +88,14 @@ public static class RoomLobbyScreenBuilder
         layout.Spacing = 8f;
         // The labels sit in this margin, left of their drop-downs.
         layout.Padding = new RectOffset(110f, 0f, 0f, 0f);
-        dropDowns.gameTypeDropDown = SettingDropdown(ui, admin, "GameTypeDropDown", "Game type", events._OnSelectGameType);
-        dropDowns.MapDropDown = SettingDropdown(ui, admin, "MapDropDown", "Map", events._OnSelectMap);
-        dropDowns.MaxPlayersDropDown = SettingDropdown(ui, admin, "MaxPlayersDropDown", "Players", events._OnSelectMaxPlayers);
-        dropDowns.TimeDropDown = SettingDropdown(ui, admin, "TimeDropDown", "Time", events._OnSelectTime);
-        dropDowns.LivesDropDown = SettingDropdown(ui, admin, "LivesDropDown", "Lives", events._OnSelectLives);
+        dropDowns.GameTypeDropDown = SettingDropdown(ui, admin, "GameTypeDropDown", "Game type", events.OnSelectGameType);
+        dropDowns.MapDropDown = SettingDropdown(ui, admin, "MapDropDown", "Map", events.OnSelectMap);
+        dropDowns.MaxPlayersDropDown = SettingDropdown(ui, admin, "MaxPlayersDropDown", "Players", events.OnSelectMaxPlayers);
+        dropDowns.TimeDropDown = SettingDropdown(ui, admin, "TimeDropDown", "Time", events.OnSelectTime);
+        dropDowns.LivesDropDown = SettingDropdown(ui, admin, "LivesDropDown", "Lives", events.OnSelectLives);
         admin.SizeDelta = new Vector2(0f, 4f * 40f + 3f * 8f);
         events.AdminUI = admin.GameObject;
-        events.dropDownPopulator = dropDowns;
+        events.DropDownPopulator = dropDowns;
 
         var waiting = ui.Line(screen.Body, "SlaveUI", "Waiting for the admin to start the match", 19, 40f);
         events.SlaveUI = waiting.GameObject;
@@ -122,7 +122,7 @@ public static class RoomLobbyScreenBuilder
         var holder = RectTransform.Create("ListHolder", panel);
         MenuWidgets.Inset(holder, 12f, 12f, 12f, 52f);
         holder.GameObject.AddComponent<LayoutGroup>().Spacing = 6f;
-        list.listHolder = holder.Transform;
+        list.ListHolder = holder.Transform;
         list.PlayerListEntryPrefab = PlayerListEntryTemplate;
     }
 
@@ -135,10 +135,10 @@ public static class RoomLobbyScreenBuilder
         var label = RectTransform.Create("Name", rect);
         MenuWidgets.Inset(label, 14f, 0f, 8f, 0f);
         var item = rect.GameObject.AddComponent<PlayerListItem>();
-        item.playerName = label.GameObject.AddComponent<Text>();
-        item.playerName.FontSize = 19;
-        item.playerName.Alignment = TextAnchor.MiddleLeft;
-        item.playerName.Color = MenuWidgets.TextColor;
+        item.PlayerName = label.GameObject.AddComponent<Text>();
+        item.PlayerName.FontSize = 19;
+        item.PlayerName.Alignment = TextAnchor.MiddleLeft;
+        item.PlayerName.Color = MenuWidgets.TextColor;
         return rect.GameObject;
     }
 
@@ -152,15 +152,15 @@ public static class RoomLobbyScreenBuilder
         var name = ui.Label("PlayerName", panel, "", 26, TextAnchor.MiddleCenter, color: MenuWidgets.Accent);
         name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(320f, 44f));
         var window = windowRoot.GameObject.AddComponent<ManagerPlayerOptionsWindow>();
-        window.roomLobbyPlayerSpawner = spawner;
-        window.playerNameText = name;
+        window.RoomLobbyPlayerSpawner = spawner;
+        window.PlayerNameText = name;
         var buttons = RectTransform.Create("Buttons", panel);
         buttons.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(312f, MenuWidgets.ButtonHeight), pivot: new Vector2(0.5f, 0f));
         var layout = buttons.GameObject.AddComponent<LayoutGroup>();
         layout.Axis = LayoutAxis.Horizontal;
         layout.Spacing = 12f;
-        ui.Button("KickButton", buttons, "KICK", window._KickPlayer_Button, ButtonLook.Danger);
-        ui.Button("CloseButton", buttons, "CLOSE", window._Close_Button, ButtonLook.Quiet);
+        ui.Button("KickButton", buttons, "KICK", window.OnKickPlayerButton, ButtonLook.Danger);
+        ui.Button("CloseButton", buttons, "CLOSE", window.OnCloseButton, ButtonLook.Quiet);
         MenuWidgets.ShareWidth(buttons, 312f);
         return window;
     }

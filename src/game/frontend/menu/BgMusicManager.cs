@@ -2,35 +2,35 @@ using Ragfall.Engine;
 
 namespace Ragfall.Game.Frontend;
 
-/// <summary>The menu's background music; it fades out once a scene load begins (<see cref="fadeOut"/>).</summary>
+/// <summary>The menu's background music; it fades out once a scene load begins (<see cref="FadeOut"/>).</summary>
 public sealed class BgMusicManager : Behaviour
 {
     private static readonly HostLocal<BgMusicManager?> current = new(() => null);
 
-    public static BgMusicManager? instance
+    public static BgMusicManager? Instance
     {
         get => current.Value;
         private set => current.Value = value;
     }
 
-    public float lerpSpeed = 5f;
-    public bool fadeOut;
-    public AudioSource? audioSource;
+    public float LerpSpeed = 5f;
+    public bool FadeOut;
+    public AudioSource? AudioSource;
 
     protected override void Awake()
     {
-        instance = this;
-        audioSource = GetComponent<AudioSource>();
+        Instance = this;
+        AudioSource = GetComponent<AudioSource>();
     }
 
     protected override void Update()
     {
-        if (!fadeOut || audioSource == null) return;
-        audioSource.Volume += (0f - audioSource.Volume) * Math.Min(1f, lerpSpeed * Time.DeltaTime);
+        if (!FadeOut || AudioSource == null) return;
+        AudioSource.Volume += (0f - AudioSource.Volume) * Math.Min(1f, LerpSpeed * Time.DeltaTime);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 }

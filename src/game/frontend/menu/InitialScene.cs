@@ -10,13 +10,13 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class InitialScene : Behaviour
 {
-    public string nextLevelName = "MainMenu";
+    public string NextLevelName = "MainMenu";
 
     /// <summary>Work worth doing before the next scene, such as making the sounds and models it uses.</summary>
-    public List<Action> preparations = new();
+    public List<Action> Preparations = new();
 
-    public Image? progressBar;
-    public Text? progressText;
+    public Image? ProgressBar;
+    public Text? ProgressText;
 
     /// <summary>0 to 1: the preparations, then the scene load itself.</summary>
     public float Progress { get; private set; }
@@ -25,19 +25,19 @@ public sealed class InitialScene : Behaviour
 
     private IEnumerator LoadNext()
     {
-        int steps = preparations.Count + 1;
-        for (int i = 0; i < preparations.Count; i++)
+        int steps = Preparations.Count + 1;
+        for (int i = 0; i < Preparations.Count; i++)
         {
             Show(i / (float)steps);
             yield return null;
-            preparations[i]();
+            Preparations[i]();
         }
-        Show(preparations.Count / (float)steps);
+        Show(Preparations.Count / (float)steps);
         yield return null;
-        var load = SceneManager.LoadSceneAsync(nextLevelName);
+        var load = SceneManager.LoadSceneAsync(NextLevelName);
         while (!load.IsDone)
         {
-            Show((preparations.Count + load.Progress) / steps);
+            Show((Preparations.Count + load.Progress) / steps);
             yield return null;
         }
     }
@@ -45,7 +45,7 @@ public sealed class InitialScene : Behaviour
     private void Show(float progress)
     {
         Progress = progress;
-        if (progressBar != null) progressBar.FillAmount = progress;
-        if (progressText != null) progressText.Value = (int)MathF.Round(progress * 100f) + " %";
+        if (ProgressBar != null) ProgressBar.FillAmount = progress;
+        if (ProgressText != null) ProgressText.Value = (int)MathF.Round(progress * 100f) + " %";
     }
 }

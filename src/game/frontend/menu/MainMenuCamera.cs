@@ -24,10 +24,10 @@ public sealed class MainMenuCamera : Behaviour
     public Transform? ManagePlayersPose;
     public Transform? AdminLobbyMode;
     public Transform? PlayerOnRight;
-    public float posLerpRate = 5f;
-    public float rotLerpRate = 5f;
-    public Vector3 targetPosition;
-    public Quaternion targetRotation = Quaternion.Identity;
+    public float PosLerpRate = 5f;
+    public float RotLerpRate = 5f;
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation = Quaternion.Identity;
 
     /// <summary>The pose taken last.</summary>
     public MenuCameraPose CurrentPose { get; private set; }
@@ -46,15 +46,15 @@ public sealed class MainMenuCamera : Behaviour
             _ => null,
         };
         if (transform == null) return;
-        targetPosition = transform.Position;
-        targetRotation = transform.Rotation;
+        TargetPosition = transform.Position;
+        TargetRotation = transform.Rotation;
         CurrentPose = pose;
     }
 
     protected override void Update()
     {
         if (FocusTargetTransform != null)
-            FocusTargetTransform.LocalPosition = Vector3.Lerp(FocusTargetTransform.LocalPosition, targetPosition, Math.Min(1f, posLerpRate * Time.DeltaTime));
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, targetRotation, Math.Min(1f, rotLerpRate * Time.DeltaTime));
+            FocusTargetTransform.LocalPosition = Vector3.Lerp(FocusTargetTransform.LocalPosition, TargetPosition, Math.Min(1f, PosLerpRate * Time.DeltaTime));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, TargetRotation, Math.Min(1f, RotLerpRate * Time.DeltaTime));
     }
 }

@@ -7,7 +7,7 @@ namespace Ragfall.Game.Frontend;
 /// <summary>
 /// Keeps the menu connected to the service: the first connection when the menu starts, a new
 /// attempt after every disconnection, the connecting overlay while the connection is not ready,
-/// the reconnect panel once that has lasted <see cref="reconnectPanelTime"/>, the one notice per run
+/// the reconnect panel once that has lasted <see cref="ReconnectPanelTime"/>, the one notice per run
 /// when the service is full, and the name entry on an installation's first lobby join.
 /// </summary>
 public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
@@ -19,12 +19,12 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     /// <summary>The server-problems notice was shown in this run (shared with the version check).</summary>
     public static bool ShowedServerProblems { get => showedServerProblems.Value; set => showedServerProblems.Value = value; }
 
-    public string gameVersion = GameVersion.Game;
-    public bool tryConnect;
-    public float reconnectPanelTime = 8f;
-    public float disconnectedTime;
-    public bool showReconnectPanel;
-    public MainMenuOverlayManager? mainMenuOverlayManager;
+    public string ClientVersion = GameVersion.Game;
+    public bool TryConnect;
+    public float ReconnectPanelTime = 8f;
+    public float DisconnectedTime;
+    public bool ShowReconnectPanel;
+    public MainMenuOverlayManager? MainMenuOverlayManager;
 
     private MainMenuEvents? events;
     private bool disconnectWhenLeft;
@@ -37,7 +37,7 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
 
     public void InitialEvents()
     {
-        mainMenuOverlayManager = GetComponent<MainMenuOverlayManager>();
+        MainMenuOverlayManager = GetComponent<MainMenuOverlayManager>();
         events = GetComponent<MainMenuEvents>();
     }
 
@@ -72,16 +72,16 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
 
     protected override void Update()
     {
-        if (mainMenuOverlayManager != null)
+        if (MainMenuOverlayManager != null)
         {
-            mainMenuOverlayManager.connectingOverlayScreen.shouldVisible = !Network.IsConnectedAndReady;
-            mainMenuOverlayManager.ReconnectPanelOverlayScreen.shouldVisible = showReconnectPanel;
+            MainMenuOverlayManager.ConnectingOverlayScreen.ShouldVisible = !Network.IsConnectedAndReady;
+            MainMenuOverlayManager.ReconnectPanelOverlayScreen.ShouldVisible = ShowReconnectPanel;
         }
-        if (tryConnect && !Network.IsConnected)
+        if (TryConnect && !Network.IsConnected)
         {
-            tryConnect = false;
-            var screens = events?.screensHandler;
-            if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) events!.roomRequested = Network.ReconnectAndRejoin();
+            TryConnect = false;
+            var screens = events?.ScreensHandler;
+            if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) events!.RoomRequested = Network.ReconnectAndRejoin();
             else if (!Network.Reconnect()) Connect();
         }
         CheckHowLongDisconnected();
@@ -89,9 +89,9 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
 
     public void CheckHowLongDisconnected()
     {
-        if (Network.IsConnectedAndReady) disconnectedTime = 0f;
-        else disconnectedTime += Time.DeltaTime;
-        showReconnectPanel = disconnectedTime > reconnectPanelTime;
+        if (Network.IsConnectedAndReady) DisconnectedTime = 0f;
+        else DisconnectedTime += Time.DeltaTime;
+        ShowReconnectPanel = DisconnectedTime > ReconnectPanelTime;
     }
 
     public void OnConnectedToMaster()
@@ -109,7 +109,7 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     public void OnDisconnected(DisconnectCause cause)
     {
         Log.Info("On Disconnected");
-        tryConnect = true;
+        TryConnect = true;
         if (cause != DisconnectCause.MaxConcurrentUsersReached || ShowedServerProblems) return;
         ShowedServerProblems = true;
         events?.ShowServerProblems();
@@ -139,13 +139,13 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
             [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
             [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
         });
-        events?._QuickPlay_Button();
+        events?.OnQuickPlayButton();
     }
 
     /// <summary>The first connection of this menu visit, with the service's address and this player's identity.</summary>
     private void Connect()
     {
         PlayerIdentity.EnsureUid();
-        Network.ConnectUsingSettings(gameVersion, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), ServiceEndpoints.ServerAddress);
+        Network.ConnectUsingSettings(ClientVersion, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), ServiceEndpoints.ServerAddress);
     }
 }

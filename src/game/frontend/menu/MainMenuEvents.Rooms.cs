@@ -21,19 +21,19 @@ public sealed partial class MainMenuEvents
     /// <summary>Seconds the loading overlay shows before a full refresh reloads the menu.</summary>
     public const float RefreshDelay = 1f;
 
-    public string roomToJoinName = "";
+    public string RoomToJoinName = "";
 
     /// <summary>
     /// The menu itself asked to enter a room and waits for the answer. Only then does it react to a
     /// refusal: a room asked for by someone else (the command line's direct match) answers its own.
     /// </summary>
-    public bool roomRequested;
-    public GameRoom.Map roomToJoinMap;
+    public bool RoomRequested;
+    public GameRoom.Map RoomToJoinMap;
 
     /// <summary>A random joinable room of the room list, or a new room of this player's when there is none.</summary>
-    public void _QuickPlay_Button()
+    public void OnQuickPlayButton()
     {
-        var joinable = roomListPopulator?.cachedRoomList.Values
+        var joinable = RoomListPopulator?.CachedRoomList.Values
             .Where(r => r.CustomProperties.GetInt(RoomKeys.RoomState) != (int)GameRoom.RoomState.Closed && r.PlayerCount < r.MaxPlayers)
             .ToList() ?? [];
         if (joinable.Count > 0)
@@ -43,35 +43,35 @@ public sealed partial class MainMenuEvents
                 (GameRoom.Map)room.CustomProperties.GetInt(RoomKeys.Map), room.PlayerCount, room.MaxPlayers);
             return;
         }
-        roomNameInput?.SetTextWithoutNotify(SettingsStore.GetString(PlayerNameKey, "Game") + "_" + RandomSuffix());
-        _CreateRoom_Button();
+        RoomNameInput?.SetTextWithoutNotify(SettingsStore.GetString(PlayerNameKey, "Game") + "_" + RandomSuffix());
+        OnCreateRoomButton();
     }
 
     /// <summary>Creates a room named by the room name field, cleaned of what a room list must not show; an empty name is refused.</summary>
-    public void _CreateRoom_Button()
+    public void OnCreateRoomButton()
     {
-        string name = PlayerNames.Clean(roomNameInput?.Text ?? "", PlayerNames.MaxRoomName);
+        string name = PlayerNames.Clean(RoomNameInput?.Text ?? "", PlayerNames.MaxRoomName);
         if (name.Length == 0)
         {
             ShowMessage(NoRoomNameMessage);
             return;
         }
-        roomNameInput?.SetTextWithoutNotify(name);
-        roomRequested = Network.CreateRoom(name, RoomSetup.Options());
+        RoomNameInput?.SetTextWithoutNotify(name);
+        RoomRequested = Network.CreateRoom(name, RoomSetup.Options());
     }
 
     public void OnCreateRoomFailed(short returnCode, string message)
     {
         Log.Info("On Create Room Failed " + returnCode);
-        if (!roomRequested) return;
-        roomRequested = false;
-        if (returnCode != ReturnCode.GameIdAlreadyExists || okWindow == null) return;
+        if (!RoomRequested) return;
+        RoomRequested = false;
+        if (returnCode != ReturnCode.GameIdAlreadyExists || OkWindow == null) return;
         ShowMessage(SameNameMessage);
-        okWindow.okButton?.OnClick.AddListener(Refresh);
+        OkWindow.OkButton?.OnClick.AddListener(Refresh);
     }
 
     /// <summary>Zombie practice: the client goes offline and makes a local room of its own.</summary>
-    public void _ZombiePractice_Button()
+    public void OnZombiePracticeButton()
     {
         Network.Disconnect();
         Network.OfflineMode = true;
@@ -82,8 +82,8 @@ public sealed partial class MainMenuEvents
     {
         Network.OfflineMode = true;
         ZombieModeManager.ZombiePracticeMode = true;
-        dropDownPopulator?.gameTypeDropDown?.GameObject.SetActive(false);
-        roomRequested = Network.CreateRoom(ZombiePracticeRoomName, RoomSetup.Options());
+        DropDownPopulator?.GameTypeDropDown?.GameObject.SetActive(false);
+        RoomRequested = Network.CreateRoom(ZombiePracticeRoomName, RoomSetup.Options());
     }
 
     /// <summary>The join decision for a listed room (also quick play's).</summary>
@@ -101,13 +101,13 @@ public sealed partial class MainMenuEvents
                     ShowGameFull();
                     break;
                 }
-                roomRequested = Network.JoinRoom(roomName);
-                InfoContainer.lateJoinToOpenRoom = true;
-                roomToJoinName = roomName;
-                roomToJoinMap = map;
+                RoomRequested = Network.JoinRoom(roomName);
+                InfoContainer.LateJoinToOpenRoom = true;
+                RoomToJoinName = roomName;
+                RoomToJoinMap = map;
                 break;
             default:
-                roomRequested = Network.JoinRoom(roomName);
+                RoomRequested = Network.JoinRoom(roomName);
                 break;
         }
     }
@@ -116,9 +116,9 @@ public sealed partial class MainMenuEvents
     {
         Log.Info("On Join Room Failed");
         Log.Info(message + " " + returnCode);
-        if (!roomRequested) return;
-        roomRequested = false;
-        InfoContainer.lateJoinToOpenRoom = false;
+        if (!RoomRequested) return;
+        RoomRequested = false;
+        InfoContainer.LateJoinToOpenRoom = false;
         switch (returnCode)
         {
             case ReturnCode.GameFull: ShowGameFull(); break;
@@ -133,12 +133,12 @@ public sealed partial class MainMenuEvents
     public void Refresh()
     {
         Network.Disconnect();
-        TeamManager.teamsEnabled = false;
-        if (mainMenuOverlayManager != null) mainMenuOverlayManager.loadingOverlayScreen.shouldVisible = true;
+        TeamManager.TeamsEnabled = false;
+        if (MainMenuOverlayManager != null) MainMenuOverlayManager.LoadingOverlayScreen.ShouldVisible = true;
         StartCoroutine(ReloadTheScene());
     }
 
-    public void _Reconnect_Button() => Refresh();
+    public void OnReconnectButton() => Refresh();
 
     public void ShowServerProblems() => ShowMessage(ServerProblemsMessage);
 
@@ -148,18 +148,18 @@ public sealed partial class MainMenuEvents
 
     public void ShowDisconnectedFromLobby()
     {
-        bool inLobbyScreen = screensHandler != null && screensHandler.IsActive(screensHandler.RoomLobbyScreen);
+        bool inLobbyScreen = ScreensHandler != null && ScreensHandler.IsActive(ScreensHandler.RoomLobbyScreen);
         ShowMessage(inLobbyScreen ? DisconnectedMessage : LobbyGoneMessage);
-        okWindow?.okButton?.OnClick.AddListener(Refresh);
+        OkWindow?.OkButton?.OnClick.AddListener(Refresh);
     }
 
-    public void TooLateToRejoin() => screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
+    public void TooLateToRejoin() => ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);
 
     private void ShowMessage(string text)
     {
-        if (okWindow == null) return;
-        okWindow.ShowWindow();
-        okWindow.SetText(text);
+        if (OkWindow == null) return;
+        OkWindow.ShowWindow();
+        OkWindow.SetText(text);
     }
 
     private IEnumerator ReloadTheScene()

@@ -21,40 +21,40 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public const string LockedSkinMessage = "You have to unlock this skin to select it !";
     public const string CreditsText = "Music : Ragfall Sound Workshop\n\nsound.ragfall.example";
 
-    public OkWindow? okWindow;
+    public OkWindow? OkWindow;
     public Text? EnterYourNameTxt;
-    public Text? onlinePlayerCount;
-    public InputField? roomNameInput;
-    public InputField? playerNameIpf;
-    public InputField? roomNameIpf;
-    public Text? floorPlayerName;
-    public Image? floorPlayerRankImg;
+    public Text? OnlinePlayerCount;
+    public InputField? RoomNameInput;
+    public InputField? PlayerNameIpf;
+    public InputField? RoomNameIpf;
+    public Text? FloorPlayerName;
+    public Image? FloorPlayerRankImg;
     public GameObject? ChangeTeamButton;
 
     /// <summary>The settings' online-players switch; the settings screen drives it.</summary>
-    public bool showOnlinePlayerCount = true;
+    public bool ShowOnlinePlayerCount = true;
 
-    public ScreensHandler? screensHandler;
-    public MainMenuOverlayManager? mainMenuOverlayManager;
-    public MainMenuCamera? mainMenuCamera;
-    public MenuCameraController? cameraController;
-    public RoomListPopulator? roomListPopulator;
+    public ScreensHandler? ScreensHandler;
+    public MainMenuOverlayManager? MainMenuOverlayManager;
+    public MainMenuCamera? MainMenuCamera;
+    public MenuCameraController? CameraController;
+    public RoomListPopulator? RoomListPopulator;
 
     /// <summary>Levels and ranks, for the emblem under the menu character.</summary>
-    public ProgressionInfo_SO? progressionData;
+    public ProgressionInfo? ProgressionData;
 
     protected override void Awake()
     {
-        screensHandler ??= GetComponent<ScreensHandler>();
-        mainMenuOverlayManager ??= GetComponent<MainMenuOverlayManager>();
-        roomListPopulator ??= GetComponent<RoomListPopulator>();
+        ScreensHandler ??= GetComponent<ScreensHandler>();
+        MainMenuOverlayManager ??= GetComponent<MainMenuOverlayManager>();
+        RoomListPopulator ??= GetComponent<RoomListPopulator>();
         SetARandomTeam();
         UpdatePlayerNickName();
         UpdateDefaultRoomName();
-        okWindow?.HideWindow();
+        OkWindow?.HideWindow();
         ChangeTeamButton?.SetActive(false);
         ZombieModeManager.ZombiePracticeMode = false;
-        InfoContainer.lateJoinToOpenRoom = false;
+        InfoContainer.LateJoinToOpenRoom = false;
     }
 
     protected override void Start()
@@ -72,8 +72,8 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     {
         if (!MenuKeys.Typing && MenuKeys.Take(KeyCode.R)) Refresh();
         if (CanPromptExit && MenuKeys.TakeBack()) PromptExitGame();
-        if (showOnlinePlayerCount && onlinePlayerCount != null && Network.IsConnectedAndReady)
-            onlinePlayerCount.Value = Network.CountOfPlayers.ToString(CultureInfo.InvariantCulture) + " Players are Online";
+        if (ShowOnlinePlayerCount && OnlinePlayerCount != null && Network.IsConnectedAndReady)
+            OnlinePlayerCount.Value = Network.CountOfPlayers.ToString(CultureInfo.InvariantCulture) + " Players are Online";
     }
 
     public void SetARandomTeam() => Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = Rng.Range(0, 2) });
@@ -82,13 +82,13 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public void UpdatePlayerNickName()
     {
         string name = SettingsStore.GetString(PlayerNameKey, "Player_" + RandomSuffix());
-        playerNameIpf?.SetTextWithoutNotify(name);
+        PlayerNameIpf?.SetTextWithoutNotify(name);
         Network.NickName = name;
-        if (floorPlayerName != null) floorPlayerName.Value = name;
+        if (FloorPlayerName != null) FloorPlayerName.Value = name;
     }
 
     public void UpdateDefaultRoomName() =>
-        roomNameIpf?.SetTextWithoutNotify(SettingsStore.GetString(DefaultRoomNameKey, "Lobby_" + RandomSuffix()));
+        RoomNameIpf?.SetTextWithoutNotify(SettingsStore.GetString(DefaultRoomNameKey, "Lobby_" + RandomSuffix()));
 
     /// <summary>Publishes the stored look and experience, for the lobby's and the match's characters.</summary>
     public void SetPlayerCharacterCustomProps()
@@ -107,43 +107,43 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// <summary>The plain emblem of the rank the local player's experience has reached.</summary>
     public void UpdateFloorRankImage()
     {
-        if (floorPlayerRankImg == null || progressionData is null) return;
+        if (FloorPlayerRankImg == null || ProgressionData is null) return;
         int exp = Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Exp);
-        floorPlayerRankImg.Sprite = progressionData.GetRankAtExp(exp).simple;
+        FloorPlayerRankImg.Sprite = ProgressionData.GetRankAtExp(exp).Simple;
     }
 
-    public void ShowEnterYourNameScreen() => screensHandler?.SetScreen(screensHandler.EnterYourNameScreen);
+    public void ShowEnterYourNameScreen() => ScreensHandler?.SetScreen(ScreensHandler.EnterYourNameScreen);
 
-    public void _CreateMenu_Button() => screensHandler?.SetScreen(screensHandler.CreateRoomScreen);
+    public void OnCreateMenuButton() => ScreensHandler?.SetScreen(ScreensHandler.CreateRoomScreen);
 
-    public void _JoinMenu_Button() => screensHandler?.SetScreen(screensHandler.SelectRoomScreen);
+    public void OnJoinMenuButton() => ScreensHandler?.SetScreen(ScreensHandler.SelectRoomScreen);
 
-    public void _SelectRoomBack_Button() => screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
+    public void OnSelectRoomBackButton() => ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);
 
     /// <summary>Back from the room setup, settings, controls and offline screens.</summary>
-    public void _BackToMain_Button()
+    public void OnBackToMainButton()
     {
-        screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
-        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
+        ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);
+        MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
     }
 
-    public void _PlayerInfo_Button()
+    public void OnPlayerInfoButton()
     {
-        screensHandler?.SetScreen(screensHandler.PlayerInfoScreen);
-        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerOnRight);
+        ScreensHandler?.SetScreen(ScreensHandler.PlayerInfoScreen);
+        MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerOnRight);
     }
 
-    public void _PlayerInfoBack_Button()
+    public void OnPlayerInfoBackButton()
     {
-        screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
-        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
+        ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);
+        MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.Normal);
     }
 
-    public void _CustomizeCharacter_Button()
+    public void OnCustomizeCharacterButton()
     {
-        screensHandler?.SetScreen(screensHandler.SelectCharacetrScreen);
-        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerFocused);
-        if (cameraController != null) cameraController.Follow = true;
+        ScreensHandler?.SetScreen(ScreensHandler.SelectCharacterScreen);
+        MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerFocused);
+        if (CameraController != null) CameraController.Follow = true;
     }
 
     /// <summary>
@@ -151,13 +151,13 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// free one; the choice is stored, published and worn, and the view goes back beside the player
     /// information.
     /// </summary>
-    public void _CustomizeCharacterDone_Button()
+    public void OnCustomizeCharacterDoneButton()
     {
-        screensHandler?.SetScreen(screensHandler.PlayerInfoScreen);
-        if (CharacterSelectionManager.instance is { } selection)
+        ScreensHandler?.SetScreen(ScreensHandler.PlayerInfoScreen);
+        if (CharacterSelectionManager.Instance is { } selection)
         {
-            if (selection.skinUnlockManager is not { } unlock || unlock.isFreeSkin) selection.SetLastUsedFreeSkin();
-            else if (!unlock.alreadyUnlocked)
+            if (selection.SkinUnlockManager is not { } unlock || unlock.IsFreeSkin) selection.SetLastUsedFreeSkin();
+            else if (!unlock.AlreadyUnlocked)
             {
                 ShowMessage(LockedSkinMessage);
                 selection.GetLastUsedFreeSkin();
@@ -165,27 +165,27 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
             selection.OnDone();
         }
         SetPlayerCharacterCustomProps();
-        CharacterSelectionManager.instance?.UpdateMyPlayerSkin();
-        mainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerOnRight);
-        if (cameraController != null) cameraController.Follow = false;
-        CharacterSelectionManager.instance?.packNameSlides?.SetForIndex(SettingsStore.GetInt(PlayerKeys.SkinSet, 0));
+        CharacterSelectionManager.Instance?.UpdateMyPlayerSkin();
+        MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerOnRight);
+        if (CameraController != null) CameraController.Follow = false;
+        CharacterSelectionManager.Instance?.PackNameSlides?.SetForIndex(SettingsStore.GetInt(PlayerKeys.SkinSet, 0));
     }
 
-    public void _Settings_Button() => screensHandler?.SetScreen(screensHandler.SettingsScreen);
+    public void OnSettingsButton() => ScreensHandler?.SetScreen(ScreensHandler.SettingsScreen);
 
-    public void _CustomizeControlsButton() => screensHandler?.SetScreen(screensHandler.CustomizeControlsScreen);
+    public void OnCustomizeControlsButton() => ScreensHandler?.SetScreen(ScreensHandler.CustomizeControlsScreen);
 
-    public void _OfflineMode_Button() => screensHandler?.SetScreen(screensHandler.OfflineModeScreen);
+    public void OnOfflineModeButton() => ScreensHandler?.SetScreen(ScreensHandler.OfflineModeScreen);
 
-    public void _Credits_Buttton()
+    public void OnCreditsButton()
     {
-        if (okWindow == null) return;
-        okWindow.ShowWindow();
-        okWindow.SetText(CreditsText);
+        if (OkWindow == null) return;
+        OkWindow.ShowWindow();
+        OkWindow.SetText(CreditsText);
     }
 
     /// <summary>Stores a typed name (an empty one keeps the old name) and goes on to the main screen.</summary>
-    public void _EnterYourNameDoneButton()
+    public void OnEnterYourNameDoneButton()
     {
         string typed = EnterYourNameTxt?.Value ?? "";
         if (typed.Length > 0)
@@ -194,17 +194,17 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
             SettingsStore.Save();
             UpdatePlayerNickName();
         }
-        screensHandler?.SetScreen(screensHandler.CreateJoinScreen);
+        ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);
     }
 
-    public void OnEnterPlayerName_InputField(string text)
+    public void OnEnterPlayerNameInputField(string text)
     {
         SettingsStore.SetString(PlayerNameKey, PlayerNames.Clean(text));
         SettingsStore.Save();
         UpdatePlayerNickName();
     }
 
-    public void OnEnterRoomName_InputField(string text)
+    public void OnEnterRoomNameInputField(string text)
     {
         SettingsStore.SetString(DefaultRoomNameKey, text);
         SettingsStore.Save();
@@ -213,19 +213,19 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     /// <summary>The exit question is asked only over the main screen and when no other message is up.</summary>
     public bool CanPromptExit =>
-        okWindow != null && !okWindow.IsShown && screensHandler != null && screensHandler.IsActive(screensHandler.CreateJoinScreen);
+        OkWindow != null && !OkWindow.IsShown && ScreensHandler != null && ScreensHandler.IsActive(ScreensHandler.CreateJoinScreen);
 
     public void PromptExitGame()
     {
         if (!CanPromptExit) return;
-        okWindow!.ShowWindow();
-        okWindow.SetText(ExitQuestion);
-        okWindow.button_1?.OnClick.AddListener(CancelExit);
-        okWindow.button_2?.OnClick.AddListener(ExitGame);
-        okWindow.EnableOtherButtons("NO", "YES");
+        OkWindow!.ShowWindow();
+        OkWindow.SetText(ExitQuestion);
+        OkWindow.Button1?.OnClick.AddListener(CancelExit);
+        OkWindow.Button2?.OnClick.AddListener(ExitGame);
+        OkWindow.EnableOtherButtons("NO", "YES");
     }
 
-    public void CancelExit() => okWindow?.HideWindow();
+    public void CancelExit() => OkWindow?.HideWindow();
 
     public void ExitGame()
     {

@@ -47,7 +47,7 @@ public sealed class MainMenuInterfaceBuilder
     {
         var badge = BuildBadge();
         var connecting = BuildPill("ConnectingOverlay", ConnectingMessage, showDots: true, MenuWidgets.Accent, out _);
-        var reconnect = BuildPill("ReconnectPanel", ReconnectMessage, showDots: false, InfoContainer.color_BadRed, out var reconnectButton);
+        var reconnect = BuildPill("ReconnectPanel", ReconnectMessage, showDots: false, InfoContainer.ColorBadRed, out var reconnectButton);
         var disconnected = BuildBackdropMessage("DisconnectedOverlay", fadeSpeed: 1.5f, message: "", showDots: false);
         var (loading, picture, bar, tip) = BuildLoadingScreen();
         var tutorial = BuildBackdropMessage("TutorialOverlay", fadeSpeed: 2f, message: "Starting the tutorial", showDots: true);
@@ -58,44 +58,44 @@ public sealed class MainMenuInterfaceBuilder
         var createRoom = BuildCreateRoomScreen();
         var (selectRoom, list, emptyNotice) = BuildSelectRoomScreen();
         var lobby = BuildRoomLobbyScreen();
-        var character = BuildPlainScreen("SelectCharacetrScreen", "CUSTOMISE", "DONE", events._CustomizeCharacterDone_Button, ButtonLook.Primary, confirms: true);
-        var settings = BuildPlainScreen("SettingsScreen", "SETTINGS", "BACK", events._BackToMain_Button, ButtonLook.Quiet, confirms: false);
+        var character = BuildPlainScreen("SelectCharacterScreen", "CUSTOMISE", "DONE", events.OnCustomizeCharacterDoneButton, ButtonLook.Primary, confirms: true);
+        var settings = BuildPlainScreen("SettingsScreen", "SETTINGS", "BACK", events.OnBackToMainButton, ButtonLook.Quiet, confirms: false);
         var offline = BuildOfflineScreen();
-        var controls = BuildPlainScreen("CustomizeControlsScreen", "CONTROLS", "BACK", events._BackToMain_Button, ButtonLook.Quiet, confirms: false);
+        var controls = BuildPlainScreen("CustomizeControlsScreen", "CONTROLS", "BACK", events.OnBackToMainButton, ButtonLook.Quiet, confirms: false);
         var enterName = BuildEnterYourNameScreen();
         var playerInfo = BuildPlayerInfoScreen();
         screens.CreateJoinScreen = createJoin.Root;
         screens.CreateRoomScreen = createRoom.Root;
         screens.SelectRoomScreen = selectRoom.Root;
         screens.RoomLobbyScreen = lobby.Screen.Root;
-        screens.SelectCharacetrScreen = character.Root;
+        screens.SelectCharacterScreen = character.Root;
         screens.SettingsScreen = settings.Root;
         screens.OfflineModeScreen = offline.Root;
         screens.CustomizeControlsScreen = controls.Root;
         screens.EnterYourNameScreen = enterName.Root;
         screens.PlayerInfoScreen = playerInfo.Root;
 
-        events.okWindow = window;
-        events.onlinePlayerCount = badge.Online;
-        events.floorPlayerName = badge.Name;
-        events.floorPlayerRankImg = badge.Rank;
+        events.OkWindow = window;
+        events.OnlinePlayerCount = badge.Online;
+        events.FloorPlayerName = badge.Name;
+        events.FloorPlayerRankImg = badge.Rank;
         events.ChangeTeamButton = lobby.ChangeTeam.GameObject;
 
-        overlays.okWindow = window;
-        overlays.connectingOverlayScreen = connecting;
+        overlays.OkWindow = window;
+        overlays.ConnectingOverlayScreen = connecting;
         overlays.ReconnectPanelOverlayScreen = reconnect;
-        overlays.disconnectedOverlayScreen = disconnected;
-        overlays.loadingOverlayScreen = loading;
+        overlays.DisconnectedOverlayScreen = disconnected;
+        overlays.LoadingOverlayScreen = loading;
         overlays.TutorialOverlayScreen = tutorial;
-        overlays.loadingScreenImage = picture;
-        overlays.loadingProgressBar = bar;
-        reconnectButton!.OnClick.AddPersistentListener(events._Reconnect_Button);
+        overlays.LoadingScreenImage = picture;
+        overlays.LoadingProgressBar = bar;
+        reconnectButton!.OnClick.AddPersistentListener(events.OnReconnectButton);
 
         var populator = events.GetComponent<RoomListPopulator>()!;
-        populator.listHolder = list;
-        populator.roomButtonPrefab = RoomButton;
-        populator.emptyListNotice = emptyNotice;
-        events.GetComponent<TipsManager>()!.tipText = tip;
+        populator.ListHolder = list;
+        populator.RoomButtonPrefab = RoomButton;
+        populator.EmptyListNotice = emptyNotice;
+        events.GetComponent<TipsManager>()!.TipText = tip;
 
         return new MainMenuInterface(ui, screens, window, lobby, playerInfo.Body, badge.Version);
     }
@@ -106,19 +106,19 @@ public sealed class MainMenuInterfaceBuilder
         var screen = ui.Screen("CreateJoinScreen", holder, MenuWidgets.GameName);
         screen.Title.FontSize = 44;
         ui.Line(screen.Body, "Tagline", "Fight, fall, get up again.", 20, 28f);
-        ui.Button("QuickPlayButton", screen.Body, "QUICK PLAY", events._QuickPlay_Button, ButtonLook.Primary, fontSize: 26).RectTransform.SizeDelta = new Vector2(0f, 64f);
-        ui.Button("JoinMenuButton", screen.Body, "BROWSE ROOMS", events._JoinMenu_Button);
-        ui.Button("CreateMenuButton", screen.Body, "CREATE ROOM", events._CreateMenu_Button);
-        ui.Button("OfflineModeButton", screen.Body, "PLAY OFFLINE", events._OfflineMode_Button);
+        ui.Button("QuickPlayButton", screen.Body, "QUICK PLAY", events.OnQuickPlayButton, ButtonLook.Primary, fontSize: 26).RectTransform.SizeDelta = new Vector2(0f, 64f);
+        ui.Button("JoinMenuButton", screen.Body, "BROWSE ROOMS", events.OnJoinMenuButton);
+        ui.Button("CreateMenuButton", screen.Body, "CREATE ROOM", events.OnCreateMenuButton);
+        ui.Button("OfflineModeButton", screen.Body, "PLAY OFFLINE", events.OnOfflineModeButton);
         var row = Row(screen.Body, "ProfileRow");
-        ui.Button("PlayerInfoButton", row, "PROFILE", events._PlayerInfo_Button, ButtonLook.Quiet);
-        ui.Button("CustomizeButton", row, "CHARACTER", events._CustomizeCharacter_Button, ButtonLook.Quiet);
+        ui.Button("PlayerInfoButton", row, "PROFILE", events.OnPlayerInfoButton, ButtonLook.Quiet);
+        ui.Button("CustomizeButton", row, "CHARACTER", events.OnCustomizeCharacterButton, ButtonLook.Quiet);
         MenuWidgets.ShareWidth(row, screen.InnerWidth);
         var options = Row(screen.Body, "OptionsRow");
-        ui.Button("SettingsButton", options, "SETTINGS", events._Settings_Button, ButtonLook.Quiet);
-        ui.Button("ControlsButton", options, "CONTROLS", events._CustomizeControlsButton, ButtonLook.Quiet);
+        ui.Button("SettingsButton", options, "SETTINGS", events.OnSettingsButton, ButtonLook.Quiet);
+        ui.Button("ControlsButton", options, "CONTROLS", events.OnCustomizeControlsButton, ButtonLook.Quiet);
         MenuWidgets.ShareWidth(options, screen.InnerWidth);
-        ui.Button("CreditsButton", screen.Footer, "CREDITS", events._Credits_Buttton, ButtonLook.Quiet);
+        ui.Button("CreditsButton", screen.Footer, "CREDITS", events.OnCreditsButton, ButtonLook.Quiet);
         ui.Button("ExitButton", screen.Footer, "EXIT", events.PromptExitGame, ButtonLook.Danger);
         return Keys(screen, confirm: null, back: null);
     }
@@ -126,12 +126,12 @@ public sealed class MainMenuInterfaceBuilder
     private MenuScreen BuildCreateRoomScreen()
     {
         var screen = ui.Screen("CreateRoomScreen", holder, "CREATE ROOM");
-        var field = NameField(screen, "Room name", "RoomNameInput", "Name your room", PlayerNames.MaxRoomName, events.OnEnterRoomName_InputField);
-        events.roomNameInput = field;
-        events.roomNameIpf = field;
+        var field = NameField(screen, "Room name", "RoomNameInput", "Name your room", PlayerNames.MaxRoomName, events.OnEnterRoomNameInputField);
+        events.RoomNameInput = field;
+        events.RoomNameIpf = field;
         ui.Line(screen.Body, "Hint", "Up to 6 players. You choose the game type, the map and the time in the room's lobby.", 18, 56f).Wrap = true;
-        var create = ui.Button("CreateRoomButton", screen.Body, "CREATE", events._CreateRoom_Button, ButtonLook.Primary);
-        var back = ui.Button("BackButton", screen.Footer, "BACK", events._BackToMain_Button, ButtonLook.Quiet);
+        var create = ui.Button("CreateRoomButton", screen.Body, "CREATE", events.OnCreateRoomButton, ButtonLook.Primary);
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events.OnBackToMainButton, ButtonLook.Quiet);
         return Keys(screen, create, back);
     }
 
@@ -149,9 +149,9 @@ public sealed class MainMenuInterfaceBuilder
         RoomColumns(headings, ("ROOM", "GAME TYPE", "MAP", "PLAYERS", "STATE"), 16, MenuWidgets.MutedText, bold: true);
         var (_, content) = ui.ScrollList("RoomList", screen.Card, 28f, 96f, 28f, 130f);
         var empty = ui.Label("EmptyNotice", content.ParentRect!, "No rooms yet. Create one, or quick play.", 20, TextAnchor.MiddleCenter, bold: false, color: MenuWidgets.MutedText);
-        var back = ui.Button("BackButton", screen.Footer, "BACK", events._SelectRoomBack_Button, ButtonLook.Quiet);
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events.OnSelectRoomBackButton, ButtonLook.Quiet);
         ui.Button("RefreshButton", screen.Footer, "REFRESH", events.Refresh, ButtonLook.Quiet);
-        var quick = ui.Button("QuickPlayButton", screen.Footer, "QUICK PLAY", events._QuickPlay_Button, ButtonLook.Primary);
+        var quick = ui.Button("QuickPlayButton", screen.Footer, "QUICK PLAY", events.OnQuickPlayButton, ButtonLook.Primary);
         Keys(screen, quick, back);
         return (screen, content.Transform, empty.GameObject);
     }
@@ -171,8 +171,8 @@ public sealed class MainMenuInterfaceBuilder
     {
         var screen = ui.Screen("OfflineModeScreen", holder, "PLAY OFFLINE");
         ui.Line(screen.Body, "Hint", "Fight waves of zombies on your own, with no connection needed.", 18, 56f).Wrap = true;
-        var practice = ui.Button("ZombiePracticeButton", screen.Body, "ZOMBIE PRACTICE", events._ZombiePractice_Button, ButtonLook.Primary);
-        var back = ui.Button("BackButton", screen.Footer, "BACK", events._BackToMain_Button, ButtonLook.Quiet);
+        var practice = ui.Button("ZombiePracticeButton", screen.Body, "ZOMBIE PRACTICE", events.OnZombiePracticeButton, ButtonLook.Primary);
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events.OnBackToMainButton, ButtonLook.Quiet);
         return Keys(screen, practice, back);
     }
 
@@ -182,17 +182,17 @@ public sealed class MainMenuInterfaceBuilder
         ui.Line(screen.Body, "Hint", "Choose the name the other players will see.", 20, 56f).Wrap = true;
         var field = ui.InputField("NameInput", screen.Body, "Your name", PlayerNames.MaxPlayerName);
         events.EnterYourNameTxt = field.TextComponent;
-        var done = ui.Button("DoneButton", screen.Body, "DONE", events._EnterYourNameDoneButton, ButtonLook.Primary);
+        var done = ui.Button("DoneButton", screen.Body, "DONE", events.OnEnterYourNameDoneButton, ButtonLook.Primary);
         return Keys(screen, done, null);
     }
 
     private MenuScreen BuildPlayerInfoScreen()
     {
         var screen = ui.Screen("PlayerInfoScreen", holder, "PROFILE");
-        var field = NameField(screen, "Name", "PlayerNameInput", "Your name", PlayerNames.MaxPlayerName, events.OnEnterPlayerName_InputField);
-        events.playerNameIpf = field;
-        var back = ui.Button("BackButton", screen.Footer, "BACK", events._PlayerInfoBack_Button, ButtonLook.Quiet);
-        ui.Button("CustomizeButton", screen.Footer, "CHARACTER", events._CustomizeCharacter_Button);
+        var field = NameField(screen, "Name", "PlayerNameInput", "Your name", PlayerNames.MaxPlayerName, events.OnEnterPlayerNameInputField);
+        events.PlayerNameIpf = field;
+        var back = ui.Button("BackButton", screen.Footer, "BACK", events.OnPlayerInfoBackButton, ButtonLook.Quiet);
+        ui.Button("CustomizeButton", screen.Footer, "CHARACTER", events.OnCustomizeCharacterButton);
         return Keys(screen, null, back);
     }
 
@@ -217,9 +217,9 @@ public sealed class MainMenuInterfaceBuilder
     private MenuScreen Keys(MenuScreen screen, Button? confirm, Button? back)
     {
         MenuWidgets.ShareWidth(screen.Footer, screen.InnerWidth);
-        screen.Keys.confirm = confirm;
-        screen.Keys.back = back;
-        screen.Keys.okWindow = window;
+        screen.Keys.Confirm = confirm;
+        screen.Keys.Back = back;
+        screen.Keys.OkWindow = window;
         MenuEntrance.Stagger(screen);
         return screen;
     }
@@ -236,9 +236,9 @@ public sealed class MainMenuInterfaceBuilder
         texts[0].Style = FontStyle.Bold;
         // A wide row grows less under the pointer, so it stays inside the list.
         var feel = button.GetComponent<MenuButtonFeel>()!;
-        (feel.hoverScale, feel.pressedScale) = (1.012f, 0.99f);
+        (feel.HoverScale, feel.PressedScale) = (1.012f, 0.99f);
         var item = button.GameObject.AddComponent<RoomListItem>();
-        (item.roomName, item.gameType, item.map, item.playerCount, item.roomState) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
+        (item.RoomNameText, item.GameTypeText, item.MapText, item.PlayerCountText, item.RoomStateText) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
         return item;
     }
 
@@ -299,10 +299,10 @@ public sealed class MainMenuInterfaceBuilder
         bool withButton = !showDots;
         var pill = RectTransform.Create("Pill", container);
         pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, withButton ? -110f : -24f), new Vector2(withButton ? 520f : 300f, 64f), pivot: new Vector2(0.5f, 1f));
-        screen.images.Add(MenuWidgets.Backing(pill, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true));
+        screen.Images.Add(MenuWidgets.Backing(pill, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true));
         var line = RectTransform.Create("Accent", pill);
         line.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(6f, 32f));
-        screen.images.Add(MenuWidgets.Backing(line, ui.Sprites.Panel, accent, sliced: false));
+        screen.Images.Add(MenuWidgets.Backing(line, ui.Sprites.Panel, accent, sliced: false));
         var text = ui.Label("Message", pill, message, 22, TextAnchor.MiddleLeft);
         MenuWidgets.Inset(text.RectTransform, 36f, 0f, withButton ? 170f : 16f, 0f);
         screen.ShowMessageOn(text, message, showDots);
@@ -311,7 +311,7 @@ public sealed class MainMenuInterfaceBuilder
         {
             button = ui.Button("ReconnectButton", pill, "RECONNECT", null, ButtonLook.Primary, fontSize: 18);
             button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 44f));
-            screen.images.Add(button.GetComponent<Image>()!);
+            screen.Images.Add(button.GetComponent<Image>()!);
         }
         return MenuWidgets.Finish(screen);
     }
@@ -333,23 +333,23 @@ public sealed class MainMenuInterfaceBuilder
         pictureRect.Stretch();
         var picture = MenuWidgets.Backing(pictureRect, null, Color.White, sliced: false);
         picture.PreserveAspect = false;
-        screen.images.Add(picture);
+        screen.Images.Add(picture);
         var shade = MenuWidgets.BottomStrip("BottomShade", container, new Vector2(0f, 150f));
-        screen.images.Add(MenuWidgets.Backing(shade, ui.Sprites.Dim, Color.Black, sliced: false));
+        screen.Images.Add(MenuWidgets.Backing(shade, ui.Sprites.Dim, Color.Black, sliced: false));
 
-        screen.texts.Add(ui.GameTitle(container, height: 60f));
+        screen.Texts.Add(ui.GameTitle(container, height: 60f));
         var tip = ui.Label("Tip", container, "", 22, TextAnchor.MiddleLeft, bold: false);
         tip.RectTransform.Place(Vector2.Zero, new Vector2(48f, 60f), new Vector2(900f, 60f), pivot: Vector2.Zero);
-        screen.texts.Add(tip);
+        screen.Texts.Add(tip);
         var message = ui.Label("Message", container, "", 26, TextAnchor.MiddleLeft);
         message.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-48f, 66f), new Vector2(200f, 48f), pivot: new Vector2(1f, 0f));
         screen.ShowMessageOn(message, MatchOverlayBuilder.DefaultLoadingMessage, showDots: true);
 
         var track = MenuWidgets.BottomStrip("ProgressTrack", container, new Vector2(-96f, 10f), y: 36f);
         // The overlay drives its graphics' alpha, so the track's translucency comes from its sprite.
-        screen.images.Add(MenuWidgets.Backing(track, ui.Sprites.Dim, new Color(0.45f, 0.47f, 0.52f), sliced: false));
+        screen.Images.Add(MenuWidgets.Backing(track, ui.Sprites.Dim, new Color(0.45f, 0.47f, 0.52f), sliced: false));
         var bar = MenuWidgets.FillBar("ProgressBar", track, ui.Sprites.Panel);
-        screen.images.Add(bar);
+        screen.Images.Add(bar);
         return (MenuWidgets.Finish(screen), picture, bar, tip);
     }
 
@@ -358,7 +358,7 @@ public sealed class MainMenuInterfaceBuilder
     {
         var layout = new MessageWindowLayout(new Vector2(620f, 300f), MessageSideMargin: 36f, MessageTopMargin: 32f, OkWidth: 220f, AnswerWidth: 220f, AnswerOffset: 125f);
         var okWindow = ui.MessageWindow(layout, DrawWindowAccent, WindowButton);
-        okWindow.GameObject.AddComponent<MessageWindowKeys>().window = okWindow;
+        okWindow.GameObject.AddComponent<MessageWindowKeys>().Window = okWindow;
         MenuEntrance.PopIn(okWindow);
         return okWindow;
     }

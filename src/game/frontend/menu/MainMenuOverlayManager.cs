@@ -25,29 +25,29 @@ public sealed class MainMenuOverlayManager : Behaviour
     /// <summary>The map being loaded; the match scene reads it for its own loading picture.</summary>
     public static GameRoom.Map LoadingMap { get => loadingMap.Value; set => loadingMap.Value = value; }
 
-    public OkWindow? okWindow;
-    public LevelsData_SO levelsData = LevelsData_SO.CreateDefault();
+    public OkWindow? OkWindow;
+    public LevelsData LevelsData = LevelsData.CreateDefault();
 
     /// <summary>The full-screen loading picture, inside the loading overlay so it fades with it.</summary>
-    public Image? loadingScreenImage;
+    public Image? LoadingScreenImage;
 
     /// <summary>Filled by the scene load's progress.</summary>
-    public Image? loadingProgressBar;
+    public Image? LoadingProgressBar;
 
     /// <summary>The pictures by the levels data's loading-screen names; a map without one keeps the overlay's backdrop.</summary>
-    public Func<string, Sprite?> loadingPictures = _ => null;
+    public Func<string, Sprite?> LoadingPictures = _ => null;
 
     /// <summary>Shows the last match's results (the progression's results screen); none shows the figures in the message window.</summary>
-    public Action? matchEndResults;
+    public Action? MatchEndResults;
 
-    public OverlayScreen connectingOverlayScreen = new();
-    public OverlayScreen loadingOverlayScreen = new();
-    public OverlayScreen disconnectedOverlayScreen = new();
+    public OverlayScreen ConnectingOverlayScreen = new();
+    public OverlayScreen LoadingOverlayScreen = new();
+    public OverlayScreen DisconnectedOverlayScreen = new();
     public OverlayScreen ReconnectPanelOverlayScreen = new();
     public OverlayScreen TutorialOverlayScreen = new();
 
-    public string sceneToLoad = "";
-    public bool loadingScene;
+    public string SceneToLoad = "";
+    public bool LoadingScene;
 
     /// <summary>Why the client came back to this menu, as it was when the menu started.</summary>
     public BackToMenuReason HandledReason { get; private set; }
@@ -57,24 +57,24 @@ public sealed class MainMenuOverlayManager : Behaviour
 
     /// <summary>The five overlays in the order they are updated.</summary>
     public IEnumerable<OverlayScreen> Overlays =>
-        [connectingOverlayScreen, loadingOverlayScreen, disconnectedOverlayScreen, ReconnectPanelOverlayScreen, TutorialOverlayScreen];
+        [ConnectingOverlayScreen, LoadingOverlayScreen, DisconnectedOverlayScreen, ReconnectPanelOverlayScreen, TutorialOverlayScreen];
 
     protected override void Awake()
     {
-        loadingScreenImage?.GameObject.SetActive(false);
-        var reason = InfoContainer.backToMenuReason;
+        LoadingScreenImage?.GameObject.SetActive(false);
+        var reason = InfoContainer.BackToMenuReason;
         HandledReason = reason;
-        var overlay = reason == BackToMenuReason.none ? loadingOverlayScreen : disconnectedOverlayScreen;
+        var overlay = reason == BackToMenuReason.None ? LoadingOverlayScreen : DisconnectedOverlayScreen;
         overlay.StartWithThisScreen();
-        overlay.shouldVisible = false;
+        overlay.ShouldVisible = false;
         switch (reason)
         {
-            case BackToMenuReason.disconnected: DisconnectedInLastGame(); break;
-            case BackToMenuReason.tooLate: GameLoadedTooLate(); break;
-            case BackToMenuReason.matchEnded: ShowMatchEndResults(); break;
+            case BackToMenuReason.Disconnected: DisconnectedInLastGame(); break;
+            case BackToMenuReason.TooLate: GameLoadedTooLate(); break;
+            case BackToMenuReason.MatchEnded: ShowMatchEndResults(); break;
         }
-        InfoContainer.backToMenuReason = BackToMenuReason.none;
-        disconnectedOverlayScreen.message = ReturnMessage(reason);
+        InfoContainer.BackToMenuReason = BackToMenuReason.None;
+        DisconnectedOverlayScreen.Message = ReturnMessage(reason);
     }
 
     protected override void Update()
@@ -84,31 +84,31 @@ public sealed class MainMenuOverlayManager : Behaviour
             overlay.UpdateScreenAlpha();
             ReleaseHeldFade(overlay);
         }
-        if (loadingProgressBar != null) loadingProgressBar.FillAmount = CurrentLoad?.Progress ?? 0f;
+        if (LoadingProgressBar != null) LoadingProgressBar.FillAmount = CurrentLoad?.Progress ?? 0f;
     }
 
     /// <summary>Loads a map for a match that starts now. During a load it does nothing, not even change the picture or the flags the match reads.</summary>
     public void LoadGameScene(GameRoom.Map map)
     {
-        if (loadingScene) return;
+        if (LoadingScene) return;
         SetLoadingImage(map);
-        InfoContainer.lateJoinToOpenRoom = false;
+        InfoContainer.LateJoinToOpenRoom = false;
         StartLoadingTheScene(map);
     }
 
     /// <summary>Loads a running match's map; the match scene then joins it as a late joiner.</summary>
     public void LoadGameSceneThenJoin(string roomName, GameRoom.Map map)
     {
-        if (loadingScene) return;
+        if (LoadingScene) return;
         SetLoadingImage(map);
-        InfoContainer.lateJoinToOpenRoom = true;
-        InfoContainer.joiningRoomName = roomName;
+        InfoContainer.LateJoinToOpenRoom = true;
+        InfoContainer.JoiningRoomName = roomName;
         StartLoadingTheScene(map);
     }
 
     public void LoadTutorialScene()
     {
-        TutorialOverlayScreen.shouldVisible = true;
+        TutorialOverlayScreen.ShouldVisible = true;
         Load(TutorialScene);
     }
 
@@ -117,45 +117,45 @@ public sealed class MainMenuOverlayManager : Behaviour
     public void SetLoadingImage(GameRoom.Map map)
     {
         LoadingMap = map;
-        if (loadingScreenImage != null)
+        if (LoadingScreenImage != null)
         {
-            if (levelsData.GetMapLoadingScreen(map) is { } name && loadingPictures(name) is { } picture) loadingScreenImage.Sprite = picture;
-            loadingScreenImage.GameObject.SetActive(true);
+            if (LevelsData.GetMapLoadingScreen(map) is { } name && LoadingPictures(name) is { } picture) LoadingScreenImage.Sprite = picture;
+            LoadingScreenImage.GameObject.SetActive(true);
         }
-        if (BgMusicManager.instance != null) BgMusicManager.instance.fadeOut = true;
+        if (BgMusicManager.Instance != null) BgMusicManager.Instance.FadeOut = true;
     }
 
     public void StartLoadingTheScene(GameRoom.Map map)
     {
-        if (loadingScene) return;
-        loadingOverlayScreen.shouldVisible = true;
+        if (LoadingScene) return;
+        LoadingOverlayScreen.ShouldVisible = true;
         Load(GameRoom.GetMapName(map));
     }
 
     public void DisconnectedInLastGame()
     {
-        if (okWindow == null || okWindow.IsShown) return;
-        okWindow.ShowWindow();
-        okWindow.SetText(DisconnectedInLastGameMessage);
+        if (OkWindow == null || OkWindow.IsShown) return;
+        OkWindow.ShowWindow();
+        OkWindow.SetText(DisconnectedInLastGameMessage);
     }
 
     public void GameLoadedTooLate()
     {
-        if (okWindow == null) return;
-        okWindow.ShowWindow();
-        okWindow.SetText(GameLoadedTooLateMessage);
+        if (OkWindow == null) return;
+        OkWindow.ShowWindow();
+        OkWindow.SetText(GameLoadedTooLateMessage);
     }
 
     public void ShowMatchEndResults()
     {
-        if (matchEndResults is not null)
+        if (MatchEndResults is not null)
         {
-            matchEndResults();
+            MatchEndResults();
             return;
         }
-        if (okWindow == null || InfoContainer.lastMatchStats is not { } stats) return;
-        okWindow.ShowWindow();
-        okWindow.SetText($"Match over\n\nKills : {stats.kills}    Deaths : {stats.deaths}");
+        if (OkWindow == null || InfoContainer.LastMatchStats is not { } stats) return;
+        OkWindow.ShowWindow();
+        OkWindow.SetText($"Match over\n\nKills : {stats.Kills}    Deaths : {stats.Deaths}");
     }
 
     /// <summary>
@@ -166,40 +166,40 @@ public sealed class MainMenuOverlayManager : Behaviour
     /// </summary>
     private static void ReleaseHeldFade(OverlayScreen overlay)
     {
-        if (!overlay.shouldVisible && !overlay.isVisible && overlay.currentAlpha > 0f) overlay.isVisible = true;
-        else if (overlay.shouldVisible && overlay.isVisible && overlay.currentAlpha < 1f) overlay.isVisible = false;
+        if (!overlay.ShouldVisible && !overlay.IsVisible && overlay.CurrentAlpha > 0f) overlay.IsVisible = true;
+        else if (overlay.ShouldVisible && overlay.IsVisible && overlay.CurrentAlpha < 1f) overlay.IsVisible = false;
     }
 
     /// <summary>What the fading disconnected overlay says as the menu comes back.</summary>
     private static string ReturnMessage(BackToMenuReason reason) => reason switch
     {
-        BackToMenuReason.matchEnded => "Match over",
-        BackToMenuReason.intentional => "Back to the menu",
+        BackToMenuReason.MatchEnded => "Match over",
+        BackToMenuReason.Intentional => "Back to the menu",
         _ => MatchOverlayBuilder.DefaultDisconnectedMessage,
     };
 
-    /// <summary>One load per menu visit: <see cref="loadingScene"/> stays set until the scene changes.</summary>
+    /// <summary>One load per menu visit: <see cref="LoadingScene"/> stays set until the scene changes.</summary>
     private void Load(string scene)
     {
-        if (loadingScene) return;
-        loadingScene = true;
-        sceneToLoad = scene;
+        if (LoadingScene) return;
+        LoadingScene = true;
+        SceneToLoad = scene;
         StartCoroutine(LoadTheScene());
     }
 
     private IEnumerator LoadTheScene()
     {
         yield return new WaitForSeconds(LoadDelay);
-        var load = SceneManager.LoadSceneAsync(sceneToLoad);
+        var load = SceneManager.LoadSceneAsync(SceneToLoad);
         CurrentLoad = load;
         while (!load.IsDone) yield return null;
         if (!load.Failed) yield break;
         // The scene does not exist in this build: stay in the menu, which can load again.
-        loadingScene = false;
+        LoadingScene = false;
         CurrentLoad = null;
-        loadingOverlayScreen.shouldVisible = false;
-        TutorialOverlayScreen.shouldVisible = false;
-        loadingScreenImage?.GameObject.SetActive(false);
-        if (BgMusicManager.instance != null) BgMusicManager.instance.fadeOut = false;
+        LoadingOverlayScreen.ShouldVisible = false;
+        TutorialOverlayScreen.ShouldVisible = false;
+        LoadingScreenImage?.GameObject.SetActive(false);
+        if (BgMusicManager.Instance != null) BgMusicManager.Instance.FadeOut = false;
     }
 }

@@ -7,9 +7,9 @@ namespace Ragfall.Game.Frontend;
 /// <summary>A menu button grows a little under the pointer and sinks while pressed, easing between the sizes.</summary>
 public sealed class MenuButtonFeel : Behaviour
 {
-    public float hoverScale = 1.04f;
-    public float pressedScale = 0.97f;
-    public float speed = 14f;
+    public float HoverScale = 1.04f;
+    public float PressedScale = 0.97f;
+    public float Speed = 14f;
 
     private Button? button;
 
@@ -20,12 +20,12 @@ public sealed class MenuButtonFeel : Behaviour
         if (button == null) return;
         float goal = button.CurrentState switch
         {
-            SelectionState.Pressed => pressedScale,
-            SelectionState.Highlighted => hoverScale,
+            SelectionState.Pressed => PressedScale,
+            SelectionState.Highlighted => HoverScale,
             _ => 1f,
         };
         var rect = button.RectTransform;
-        float scale = rect.LocalScale.X + (goal - rect.LocalScale.X) * Math.Min(1f, speed * Time.UnscaledDeltaTime);
+        float scale = rect.LocalScale.X + (goal - rect.LocalScale.X) * Math.Min(1f, Speed * Time.UnscaledDeltaTime);
         rect.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -6,7 +6,7 @@ namespace Ragfall.Game.Frontend;
 /// <summary>
 /// The orbit rig of the menu camera (camera, its parent the pivot, the pivot's parent the rig).
 /// While <see cref="Follow"/> is on (customising the character), a drag right of the screen's
-/// first <see cref="screenDivision"/>th turns the rig and tilts the pivot, and the character turns
+/// first <see cref="SharedScreenDivision"/>th turns the rig and tilts the pivot, and the character turns
 /// with the rig; with it off the rig eases back to rest at a fifth of the speed.
 /// </summary>
 public sealed class MenuCameraController : Behaviour
@@ -18,21 +18,21 @@ public sealed class MenuCameraController : Behaviour
 
     private static readonly HostLocal<Angles2> shared = new(() => new Angles2());
 
-    public static float screenDivision { get => shared.Value.ScreenDivision; set => shared.Value.ScreenDivision = value; }
+    public static float SharedScreenDivision { get => shared.Value.ScreenDivision; set => shared.Value.ScreenDivision = value; }
 
-    public static float lookAngle { get => shared.Value.Look; set => shared.Value.Look = value; }
+    public static float SharedLookAngle { get => shared.Value.Look; set => shared.Value.Look = value; }
 
-    public static float tiltAngle { get => shared.Value.Tilt; set => shared.Value.Tilt = value; }
+    public static float SharedTiltAngle { get => shared.Value.Tilt; set => shared.Value.Tilt = value; }
 
-    public Transform? target;
-    public Transform? playerTransform;
+    public Transform? Target;
+    public Transform? PlayerTransform;
     public float ScreenDivision = 3f;
     public bool Follow;
-    public float catchSpeedDamp = 0.3f;
-    public float rotationSmoothing = 15f;
-    public Quaternion pivotTargetLocalRotation = Quaternion.Identity;
-    public Quaternion rigTargetLocalRotation = Quaternion.Identity;
-    public Vector3 cameraVelocity;
+    public float CatchSpeedDamp = 0.3f;
+    public float RotationSmoothing = 15f;
+    public Quaternion PivotTargetLocalRotation = Quaternion.Identity;
+    public Quaternion RigTargetLocalRotation = Quaternion.Identity;
+    public Vector3 CameraVelocity;
 
     private Transform? rig;
     private Transform? pivot;
@@ -42,17 +42,17 @@ public sealed class MenuCameraController : Behaviour
         pivot = Transform.Parent;
         rig = pivot?.Parent;
         Transform.LocalRotation = Quaternion.Identity;
-        screenDivision = ScreenDivision;
+        SharedScreenDivision = ScreenDivision;
     }
 
     protected override void Update()
     {
         var control = GetMouseRotationInput(DegreesPerInput, LowestTilt, HighestTilt);
         UpdateRotation(control);
-        if (playerTransform != null && rig != null)
+        if (PlayerTransform != null && rig != null)
         {
-            var body = playerTransform.EulerAngles;
-            playerTransform.Rotation = Rotations.Euler(body.X, rig.EulerAngles.Y, body.Z);
+            var body = PlayerTransform.EulerAngles;
+            PlayerTransform.Rotation = Rotations.Euler(body.X, rig.EulerAngles.Y, body.Z);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class MenuCameraController : Behaviour
     /// <summary>The movement this frame of the first touch right of the screen's dividing line; zero when it did not move.</summary>
     public static Vector2 GetDeviceSpecificInput()
     {
-        float boundary = Screen.Width / screenDivision;
+        float boundary = Screen.Width / SharedScreenDivision;
         foreach (var touch in Input.Touches)
         {
             if (touch.Position.X <= boundary) continue;
@@ -74,47 +74,47 @@ public sealed class MenuCameraController : Behaviour
     public static Quaternion GetMouseRotationInput(float speed, float min, float max)
     {
         var input = GetDeviceSpecificInput();
-        lookAngle = (lookAngle + input.X * speed) % 360f;
-        float tilt = (tiltAngle + input.Y * speed) % 360f;
+        SharedLookAngle = (SharedLookAngle + input.X * speed) % 360f;
+        float tilt = (SharedTiltAngle + input.Y * speed) % 360f;
         while (tilt < -360f) tilt += 360f;
         while (tilt > 360f) tilt -= 360f;
-        tiltAngle = Math.Clamp(tilt, min, max);
-        return Rotations.Euler(-tiltAngle, lookAngle, 0f);
+        SharedTiltAngle = Math.Clamp(tilt, min, max);
+        return Rotations.Euler(-SharedTiltAngle, SharedLookAngle, 0f);
     }
 
     public void UpdateRotation(Quaternion controlRotation)
     {
-        if (target == null || rig == null || pivot == null) return;
+        if (Target == null || rig == null || pivot == null) return;
         if (Follow)
         {
             var euler = Rotations.ToEuler(controlRotation);
-            rigTargetLocalRotation = Rotations.Euler(0f, euler.Y, 0f);
-            pivotTargetLocalRotation = Rotations.Euler(euler.X, 0f, 0f);
+            RigTargetLocalRotation = Rotations.Euler(0f, euler.Y, 0f);
+            PivotTargetLocalRotation = Rotations.Euler(euler.X, 0f, 0f);
         }
         else
         {
-            rigTargetLocalRotation = Quaternion.Identity;
-            pivotTargetLocalRotation = Quaternion.Identity;
-            lookAngle = 0f;
-            tiltAngle = 0f;
+            RigTargetLocalRotation = Quaternion.Identity;
+            PivotTargetLocalRotation = Quaternion.Identity;
+            SharedLookAngle = 0f;
+            SharedTiltAngle = 0f;
         }
-        if (rotationSmoothing > 0f)
+        if (RotationSmoothing > 0f)
         {
-            float t = Math.Min(1f, (Follow ? rotationSmoothing : rotationSmoothing * 0.2f) * Time.DeltaTime);
-            pivot.LocalRotation = Quaternion.Slerp(pivot.LocalRotation, pivotTargetLocalRotation, t);
-            rig.LocalRotation = Quaternion.Slerp(rig.LocalRotation, rigTargetLocalRotation, t);
+            float t = Math.Min(1f, (Follow ? RotationSmoothing : RotationSmoothing * 0.2f) * Time.DeltaTime);
+            pivot.LocalRotation = Quaternion.Slerp(pivot.LocalRotation, PivotTargetLocalRotation, t);
+            rig.LocalRotation = Quaternion.Slerp(rig.LocalRotation, RigTargetLocalRotation, t);
         }
         else
         {
-            pivot.LocalRotation = pivotTargetLocalRotation;
-            rig.LocalRotation = rigTargetLocalRotation;
+            pivot.LocalRotation = PivotTargetLocalRotation;
+            rig.LocalRotation = RigTargetLocalRotation;
         }
     }
 
     public void FollowTarget()
     {
-        if (target == null || rig == null) return;
-        rig.Position = Vectors.SmoothDamp(rig.Position, target.Position, ref cameraVelocity, catchSpeedDamp);
+        if (Target == null || rig == null) return;
+        rig.Position = Vectors.SmoothDamp(rig.Position, Target.Position, ref CameraVelocity, CatchSpeedDamp);
     }
 
     private sealed class Angles2

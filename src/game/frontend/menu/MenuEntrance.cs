@@ -51,9 +51,9 @@ public static class MenuEntrance
     public static void PopIn(OkWindow window)
     {
         // Only the buttons: each swells about its own middle, so a click on it lands while it pops.
-        foreach (var button in new[] { window.okButton, window.button_1 })
+        foreach (var button in new[] { window.OkButton, window.Button1 })
             if (button != null) Enter(button, PopUp, 0);
-        if (window.button_2 != null) Enter(window.button_2, PopUp, 1);
+        if (window.Button2 != null) Enter(window.Button2, PopUp, 1);
     }
 
     private static List<Button> ButtonsOf(Transform parent) =>
@@ -64,6 +64,6 @@ public static class MenuEntrance
         var go = button.GameObject;
         if (go.GetComponent<Animator>() is null) go.AddComponent<Animator>();
         go.AddComponent<ButtonEntranceClips>();
-        go.AddComponent(new ButtonAnimationManager { animToPlay = entrance, delay = FirstDelay + Step * order });
+        go.AddComponent(new ButtonAnimationManager { AnimToPlay = entrance, Delay = FirstDelay + Step * order });
     }
 }

@@ -10,9 +10,9 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class MenuScreenKeys : Behaviour
 {
-    public Button? confirm;
-    public Button? back;
-    public OkWindow? okWindow;
+    public Button? Confirm;
+    public Button? Back;
+    public OkWindow? OkWindow;
 
     private bool typingLastFrame;
 
@@ -20,9 +20,9 @@ public sealed class MenuScreenKeys : Behaviour
     {
         bool wasTyping = typingLastFrame;
         typingLastFrame = MenuKeys.Typing;
-        if (okWindow != null && okWindow.IsShown) return;
-        if (Usable(confirm) && MenuKeys.TakeConfirm()) confirm!.OnClick.Invoke();
-        if (!wasTyping && Usable(back) && MenuKeys.TakeBack()) back!.OnClick.Invoke();
+        if (OkWindow != null && OkWindow.IsShown) return;
+        if (Usable(Confirm) && MenuKeys.TakeConfirm()) Confirm!.OnClick.Invoke();
+        if (!wasTyping && Usable(Back) && MenuKeys.TakeBack()) Back!.OnClick.Invoke();
     }
 
     private static bool Usable(Button? button) => button != null && button.IsActiveAndEnabled && button.IsInteractable();

@@ -6,14 +6,14 @@ namespace Ragfall.Game.Frontend;
 /// <summary>While the message window is shown: Enter answers OK (or the second answer), Escape OK (or the first answer).</summary>
 public sealed class MessageWindowKeys : Behaviour
 {
-    public OkWindow? window;
+    public OkWindow? Window;
 
     protected override void Update()
     {
-        if (window == null || !window.IsShown) return;
-        bool question = window.okButton == null || !window.okButton.GameObject.ActiveSelf;
-        if (MenuKeys.TakeConfirm()) Click(question ? window.button_2 : window.okButton);
-        else if (MenuKeys.TakeBack()) Click(question ? window.button_1 : window.okButton);
+        if (Window == null || !Window.IsShown) return;
+        bool question = Window.OkButton == null || !Window.OkButton.GameObject.ActiveSelf;
+        if (MenuKeys.TakeConfirm()) Click(question ? Window.Button2 : Window.OkButton);
+        else if (MenuKeys.TakeBack()) Click(question ? Window.Button1 : Window.OkButton);
     }
 
     private static void Click(Button? button)

@@ -7,35 +7,35 @@ namespace Ragfall.Game.Frontend;
 /// <summary>One room of the room browser: its name, game type, map, players and state; a click asks the menu to join it.</summary>
 public sealed class RoomListItem : Behaviour
 {
-    public LevelsData_SO levelsData = LevelsData_SO.CreateDefault();
-    public Text? roomName;
-    public Text? gameType;
-    public Text? map;
-    public Text? playerCount;
-    public Text? roomState;
+    public LevelsData LevelsData = LevelsData.CreateDefault();
+    public Text? RoomNameText;
+    public Text? GameTypeText;
+    public Text? MapText;
+    public Text? PlayerCountText;
+    public Text? RoomStateText;
 
-    public string _roomName = "";
-    public GameRoom.Map _map;
-    public GameRoom.RoomState _roomState;
-    public int _CurrentPlayers;
-    public int _MaxPlayers;
+    public string RoomName = "";
+    public GameRoom.Map Map;
+    public GameRoom.RoomState RoomState;
+    public int CurrentPlayers;
+    public int MaxPlayers;
 
     protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(ButtonClicked);
 
     public void SetButtonDetails(GameRoom room)
     {
-        if (roomName != null) roomName.Value = room.roomName;
-        if (gameType != null) gameType.Value = GameRoom.GetGameTypeName(room.gameType);
-        if (map != null) map.Value = Enum.IsDefined(room.map) ? levelsData.GetMapName(room.map) : "?";
-        if (playerCount != null) playerCount.Value = room.currPlayerCount + " / " + room.maxPlayerCount;
-        if (roomState != null) roomState.Value = GameRoom.GetRoomStateName(room.roomState);
-        _roomName = room.roomName;
-        _map = room.map;
-        _roomState = room.roomState;
-        _CurrentPlayers = room.currPlayerCount;
-        _MaxPlayers = room.maxPlayerCount;
+        if (RoomNameText != null) RoomNameText.Value = room.RoomName;
+        if (GameTypeText != null) GameTypeText.Value = GameRoom.GetGameTypeName(room.RoomGameType);
+        if (MapText != null) MapText.Value = Enum.IsDefined(room.RoomMap) ? LevelsData.GetMapName(room.RoomMap) : "?";
+        if (PlayerCountText != null) PlayerCountText.Value = room.CurrPlayerCount + " / " + room.MaxPlayerCount;
+        if (RoomStateText != null) RoomStateText.Value = GameRoom.GetRoomStateName(room.State);
+        RoomName = room.RoomName;
+        Map = room.RoomMap;
+        RoomState = room.State;
+        CurrentPlayers = room.CurrPlayerCount;
+        MaxPlayers = room.MaxPlayerCount;
     }
 
     public void ButtonClicked() =>
-        GameObject.FindObjectOfType<MainMenuEvents>()?.OnClickSomeRoomButton(_roomName, _roomState, _map, _CurrentPlayers, _MaxPlayers);
+        GameObject.FindObjectOfType<MainMenuEvents>()?.OnClickSomeRoomButton(RoomName, RoomState, Map, CurrentPlayers, MaxPlayers);
 }

@@ -13,18 +13,18 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
 {
-    public Transform? listHolder;
+    public Transform? ListHolder;
 
     /// <summary>Makes one room button under the given parent.</summary>
-    public Func<Transform, RoomListItem>? roomButtonPrefab;
+    public Func<Transform, RoomListItem>? RoomButtonPrefab;
 
-    public Dictionary<string, RoomInfo> cachedRoomList = new();
-    public Dictionary<string, GameObject> roomListEntries = new();
+    public Dictionary<string, RoomInfo> CachedRoomList = new();
+    public Dictionary<string, GameObject> RoomListEntries = new();
 
     private readonly List<RoomListItem> buttons = new();
 
     /// <summary>Shown while the list is empty.</summary>
-    public GameObject? emptyListNotice;
+    public GameObject? EmptyListNotice;
 
     public void OnRoomListUpdate(IReadOnlyList<RoomInfo> roomList)
     {
@@ -35,48 +35,48 @@ public sealed class RoomListPopulator : Behaviour, INetworkCallbacks
 
     public void OnLeftLobby()
     {
-        cachedRoomList.Clear();
+        CachedRoomList.Clear();
         ClearRoomListView();
     }
 
     public void ClearRoomListView()
     {
-        foreach (var entry in roomListEntries.Values) entry.SetActive(false);
-        roomListEntries.Clear();
-        emptyListNotice?.SetActive(true);
+        foreach (var entry in RoomListEntries.Values) entry.SetActive(false);
+        RoomListEntries.Clear();
+        EmptyListNotice?.SetActive(true);
     }
 
     public void UpdateCachedRoomList(IReadOnlyList<RoomInfo> roomList)
     {
         foreach (var info in roomList)
         {
-            if (info.IsOpen && info.IsVisible && !info.RemovedFromList) cachedRoomList[info.Name] = info;
-            else cachedRoomList.Remove(info.Name);
+            if (info.IsOpen && info.IsVisible && !info.RemovedFromList) CachedRoomList[info.Name] = info;
+            else CachedRoomList.Remove(info.Name);
         }
     }
 
     public void UpdateRoomListView()
     {
-        if (listHolder == null || roomButtonPrefab is null) return;
+        if (ListHolder == null || RoomButtonPrefab is null) return;
         int used = 0;
         // By name, so rooms keep their places from one update to the next.
-        foreach (var info in cachedRoomList.Values.OrderBy(r => r.Name, StringComparer.OrdinalIgnoreCase))
+        foreach (var info in CachedRoomList.Values.OrderBy(r => r.Name, StringComparer.OrdinalIgnoreCase))
         {
-            if (used == buttons.Count) buttons.Add(roomButtonPrefab(listHolder));
+            if (used == buttons.Count) buttons.Add(RoomButtonPrefab(ListHolder));
             var item = buttons[used++];
             item.GameObject.SetActive(true);
             item.Transform.LocalScale = System.Numerics.Vector3.One;
             item.SetButtonDetails(new GameRoom
             {
-                roomName = info.Name,
-                gameType = (GameRoom.GameType)info.CustomProperties.GetInt(RoomKeys.GameType),
-                map = (GameRoom.Map)info.CustomProperties.GetInt(RoomKeys.Map),
-                roomState = (GameRoom.RoomState)info.CustomProperties.GetInt(RoomKeys.RoomState),
-                maxPlayerCount = info.MaxPlayers,
-                currPlayerCount = info.PlayerCount,
+                RoomName = info.Name,
+                RoomGameType = (GameRoom.GameType)info.CustomProperties.GetInt(RoomKeys.GameType),
+                RoomMap = (GameRoom.Map)info.CustomProperties.GetInt(RoomKeys.Map),
+                State = (GameRoom.RoomState)info.CustomProperties.GetInt(RoomKeys.RoomState),
+                MaxPlayerCount = info.MaxPlayers,
+                CurrPlayerCount = info.PlayerCount,
             });
-            roomListEntries[info.Name] = item.GameObject;
+            RoomListEntries[info.Name] = item.GameObject;
         }
-        emptyListNotice?.SetActive(cachedRoomList.Count == 0);
+        EmptyListNotice?.SetActive(CachedRoomList.Count == 0);
     }
 }

@@ -10,7 +10,7 @@ public sealed class ScreensHandler : Behaviour
     public GameObject? CreateRoomScreen;
     public GameObject? SelectRoomScreen;
     public GameObject? RoomLobbyScreen;
-    public GameObject? SelectCharacetrScreen;
+    public GameObject? SelectCharacterScreen;
     public GameObject? SettingsScreen;
     public GameObject? OfflineModeScreen;
     public GameObject? CustomizeControlsScreen;

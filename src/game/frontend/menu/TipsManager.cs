@@ -9,16 +9,16 @@ public sealed class TipsManager : Behaviour
 {
     public const string TipPrefix = "Tip : ";
 
-    public string url = "";
-    public Text? tipText;
+    public string Url = "";
+    public Text? TipText;
     public string AllTipsString = "hello";
-    public string[] allTips = [];
+    public string[] AllTips = [];
 
     protected override void Start() => StartCoroutine(FetchTips());
 
     private IEnumerator FetchTips()
     {
-        var request = WebRequest.Get(url);
+        var request = WebRequest.Get(Url);
         yield return request;
         if (!request.Succeeded)
         {
@@ -26,7 +26,7 @@ public sealed class TipsManager : Behaviour
             yield break;
         }
         AllTipsString = request.Text ?? "";
-        allTips = AllTipsString.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
-        if (tipText != null) tipText.Value = TipPrefix + allTips[Rng.Range(0, allTips.Length)];
+        AllTips = AllTipsString.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
+        if (TipText != null) TipText.Value = TipPrefix + AllTips[Rng.Range(0, AllTips.Length)];
     }
 }

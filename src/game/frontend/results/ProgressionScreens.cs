@@ -13,27 +13,27 @@ public static class ProgressionScreens
 {
     private const float StatRowHeight = 34f;
 
-    public static void Attach(MainMenuInterface menu, MainMenuOverlayManager overlays, ProgressionInfo_SO progression)
+    public static void Attach(MainMenuInterface menu, MainMenuOverlayManager overlays, ProgressionInfo progression)
     {
         var holder = RectTransform.Create("ResultsHolder", menu.Widgets.Canvas);
         holder.Stretch();
         var results = ResultsScreenBuilder.Build(menu.Widgets, holder, progression);
-        overlays.matchEndResults = results.VisualiseResults;
+        overlays.MatchEndResults = results.VisualiseResults;
         FillPlayerInfo(menu.Widgets, menu.PlayerInfoBody, progression);
     }
 
     /// <summary>The profile's level strip and lifetime figures, read again each time the screen opens.</summary>
-    private static void FillPlayerInfo(MenuWidgets ui, RectTransform body, ProgressionInfo_SO progression)
+    private static void FillPlayerInfo(MenuWidgets ui, RectTransform body, ProgressionInfo progression)
     {
         var strip = RectTransform.Create("LevelStrip", body);
         strip.SizeDelta = new Vector2(0f, 96f);
         var filler = body.GameObject.AddComponent<PlayerInfoScreenFiller>();
-        filler.progressionData = progression;
-        (filler.rankImage, filler.levelAndRankName, filler.currentExpVsTotalExp, filler.expBarFiller) = ResultsScreenBuilder.LevelBar(ui, strip);
-        filler.kills = StatRow(ui, body, "Kills");
-        filler.deaths = StatRow(ui, body, "Deaths");
-        filler.matchesPlayed = StatRow(ui, body, "Matches played");
-        filler.nailedIt = StatRow(ui, body, "Matches won");
+        filler.ProgressionData = progression;
+        (filler.RankImage, filler.LevelAndRankName, filler.CurrentExpVsTotalExp, filler.ExpBarFiller) = ResultsScreenBuilder.LevelBar(ui, strip);
+        filler.Kills = StatRow(ui, body, "Kills");
+        filler.Deaths = StatRow(ui, body, "Deaths");
+        filler.MatchesPlayed = StatRow(ui, body, "Matches played");
+        filler.NailedIt = StatRow(ui, body, "Matches won");
     }
 
     private static Text StatRow(MenuWidgets ui, RectTransform body, string caption)

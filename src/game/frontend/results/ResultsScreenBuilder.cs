@@ -17,44 +17,44 @@ public static class ResultsScreenBuilder
     private const float RowHeight = 40f;
 
     /// <summary>Builds the results under <paramref name="holder"/> with the menu's look.</summary>
-    public static MatchEndResultsVisualiser Build(MenuWidgets ui, RectTransform holder, ProgressionInfo_SO progression)
+    public static MatchEndResultsVisualiser Build(MenuWidgets ui, RectTransform holder, ProgressionInfo progression)
     {
         var root = RectTransform.Create("MatchResults", holder);
         root.Stretch();
         var visualiser = root.GameObject.AddComponent<MatchEndResultsVisualiser>();
-        visualiser.progressionData = progression;
+        visualiser.ProgressionData = progression;
         // A point a frame: a match's hundred-odd points count up in about two seconds.
-        visualiser.expCountInterval = 0.015f;
-        visualiser.progressBarShowUpTime = 1.2f;
+        visualiser.ExpCountInterval = 0.015f;
+        visualiser.ProgressBarShowUpTime = 1.2f;
 
         var window = ui.Dimmer("MatchResultWindow", root);
         var card = Card(ui, window, "Match Results", new Vector2(WindowWidth, WindowHeight));
-        visualiser.matchResultWindow = window.GameObject;
+        visualiser.MatchResultWindow = window.GameObject;
 
         var stats = RectTransform.Create("TextStats", card);
         stats.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(WindowWidth - 80f, RowHeight * 6f), pivot: new Vector2(0.5f, 1f));
-        visualiser.textStats = stats.GameObject;
-        (visualiser.kills, visualiser.killsExp, _) = Row(ui, stats, 0, "Kills");
-        (visualiser.deaths, _, _) = Row(ui, stats, 1, "Deaths");
-        (visualiser.score, visualiser.scoreExp, var scoreRow) = Row(ui, stats, 2, "Score");
-        var multiplier = ui.Label("ScoreMultiplier", scoreRow, "x " + MatchStats.scoreExpMultiplier, 18, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
+        visualiser.TextStats = stats.GameObject;
+        (visualiser.Kills, visualiser.KillsExp, _) = Row(ui, stats, 0, "Kills");
+        (visualiser.Deaths, _, _) = Row(ui, stats, 1, "Deaths");
+        (visualiser.Score, visualiser.ScoreExp, var scoreRow) = Row(ui, stats, 2, "Score");
+        var multiplier = ui.Label("ScoreMultiplier", scoreRow, "x " + MatchStats.ScoreExpMultiplier, 18, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
         multiplier.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(330f, 0f), new Vector2(80f, RowHeight), pivot: new Vector2(0f, 0.5f));
-        visualiser.scoreMultiplierTxt = multiplier.GameObject;
-        (visualiser.matchCompleted, visualiser.matchCompletedExp, _) = Row(ui, stats, 3, "Match completed");
-        (visualiser.nailedIt, visualiser.nailedItExp, var nailedRow) = Row(ui, stats, 4, "Nailed it");
-        visualiser.nailedItMainTextObj = nailedRow.GameObject;
-        (visualiser.totalExpEarned, _, _) = Row(ui, stats, 5, "Experience earned");
-        visualiser.totalExpEarned.Color = MenuWidgets.Accent;
+        visualiser.ScoreMultiplierTxt = multiplier.GameObject;
+        (visualiser.MatchCompleted, visualiser.MatchCompletedExp, _) = Row(ui, stats, 3, "Match completed");
+        (visualiser.NailedIt, visualiser.NailedItExp, var nailedRow) = Row(ui, stats, 4, "Nailed it");
+        visualiser.NailedItMainTextObj = nailedRow.GameObject;
+        (visualiser.TotalExpEarned, _, _) = Row(ui, stats, 5, "Experience earned");
+        visualiser.TotalExpEarned.Color = MenuWidgets.Accent;
 
         var bar = RectTransform.Create("ProgressBarHolder", card);
         bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(WindowWidth - 80f, 96f), pivot: new Vector2(0.5f, 0f));
-        visualiser.progressBarHolder = bar.GameObject;
-        (visualiser.rankImage, visualiser.levelAndRankName, visualiser.currentExpVsTotalExp, visualiser.expBarFiller) = LevelBar(ui, bar);
+        visualiser.ProgressBarHolder = bar.GameObject;
+        (visualiser.RankImage, visualiser.LevelAndRankName, visualiser.CurrentExpVsTotalExp, visualiser.ExpBarFiller) = LevelBar(ui, bar);
 
         var close = ui.Button("ContinueButton", card, "CONTINUE", () => root.GameObject.SetActive(false), ButtonLook.Primary);
         close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(240f, MenuWidgets.ButtonHeight), pivot: new Vector2(0.5f, 0f));
 
-        visualiser.rankUpgradeWindow = BuildRankUpWindow(ui, root, progression);
+        visualiser.RankUpgradeWindow = BuildRankUpWindow(ui, root, progression);
         window.GameObject.SetActive(false);
         stats.GameObject.SetActive(false);
         bar.GameObject.SetActive(false);
@@ -87,7 +87,7 @@ public static class ResultsScreenBuilder
         return (rankImage, level, exp, fill);
     }
 
-    private static RankUpgradeWindow BuildRankUpWindow(MenuWidgets ui, RectTransform root, ProgressionInfo_SO progression)
+    private static RankUpgradeWindow BuildRankUpWindow(MenuWidgets ui, RectTransform root, ProgressionInfo progression)
     {
         var windowObject = ui.Dimmer("RankUpgradeWindow", root);
         var container = RectTransform.Create("MainContainer", windowObject);
@@ -95,11 +95,11 @@ public static class ResultsScreenBuilder
         var card = Card(ui, container, "New Rank !", new Vector2(560f, 380f));
 
         var window = root.GameObject.AddComponent<RankUpgradeWindow>();
-        window.progressionData = progression;
-        window.rankUpgradeWindowObject = windowObject.GameObject;
-        window.mainContainerObject = container.GameObject;
-        (window.prevRankImg, window.prevRankName) = RankColumn(ui, card, "Previous", -140f);
-        (window.currRankImg, window.currRankName) = RankColumn(ui, card, "Current", 140f);
+        window.ProgressionData = progression;
+        window.RankUpgradeWindowObject = windowObject.GameObject;
+        window.MainContainerObject = container.GameObject;
+        (window.PrevRankImg, window.PrevRankName) = RankColumn(ui, card, "Previous", -140f);
+        (window.CurrRankImg, window.CurrRankName) = RankColumn(ui, card, "Current", 140f);
         var arrow = ui.Label("Arrow", card, ">", 48, TextAnchor.MiddleCenter, color: MenuWidgets.Accent);
         arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(60f, 60f));
         var ok = ui.Button("OkButton", card, "OK", window.OkButton, ButtonLook.Primary);
@@ -144,7 +144,7 @@ public static class ResultsScreenBuilder
         name.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, RowHeight), pivot: new Vector2(0f, 0.5f));
         var value = ui.Label("Value", row, "", 24, TextAnchor.MiddleLeft);
         value.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(80f, RowHeight), pivot: new Vector2(0f, 0.5f));
-        var bonus = ui.Label("Bonus", row, "", 22, TextAnchor.MiddleRight, color: InfoContainer.color_GoodGreen);
+        var bonus = ui.Label("Bonus", row, "", 22, TextAnchor.MiddleRight, color: InfoContainer.ColorGoodGreen);
         bonus.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, RowHeight), pivot: new Vector2(1f, 0.5f));
         return (value, bonus, row);
     }

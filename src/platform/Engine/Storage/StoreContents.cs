@@ -7,20 +7,23 @@ namespace Ragfall.Engine;
 /// <summary>What a store file holds before any encryption: the values grouped by type, as JSON.</summary>
 internal sealed class StoreContents
 {
-    public Dictionary<string, int>? ints;
-    public Dictionary<string, float>? floats;
-    public Dictionary<string, string?>? strings;
+    // The group names are the stored file's form: old stores must keep reading.
+    private const string IntsKey = "ints", FloatsKey = "floats", StringsKey = "strings";
+
+    [JsonPropertyName(IntsKey)] public Dictionary<string, int>? Ints { get; set; }
+    [JsonPropertyName(FloatsKey)] public Dictionary<string, float>? Floats { get; set; }
+    [JsonPropertyName(StringsKey)] public Dictionary<string, string?>? Strings { get; set; }
 
     public static StoreContents From(Dictionary<string, object> values)
     {
-        var contents = new StoreContents { ints = new(), floats = new(), strings = new() };
+        var contents = new StoreContents { Ints = new(), Floats = new(), Strings = new() };
         foreach (var (key, value) in values)
         {
             switch (value)
             {
-                case int i: contents.ints[key] = i; break;
-                case float f: contents.floats[key] = f; break;
-                case string s: contents.strings[key] = s; break;
+                case int i: contents.Ints[key] = i; break;
+                case float f: contents.Floats[key] = f; break;
+                case string s: contents.Strings[key] = s; break;
             }
         }
         return contents;
@@ -62,13 +65,13 @@ internal sealed class StoreContents
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not an object");
             var contents = new StoreContents();
-            contents.ints = contents.Group(root, nameof(ints), (JsonElement e, out int v) => { v = 0; return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out v); });
-            contents.floats = contents.Group(root, nameof(floats), (JsonElement e, out float v) =>
+            contents.Ints = contents.Group(root, IntsKey, (JsonElement e, out int v) => { v = 0; return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out v); });
+            contents.Floats = contents.Group(root, FloatsKey, (JsonElement e, out float v) =>
             {
                 v = 0;
                 return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out v) && float.IsFinite(v);
             });
-            contents.strings = contents.Group(root, nameof(strings), (JsonElement e, out string? v) =>
+            contents.Strings = contents.Group(root, StringsKey, (JsonElement e, out string? v) =>
             {
                 v = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
                 return e.ValueKind is JsonValueKind.String or JsonValueKind.Null;
@@ -96,9 +99,9 @@ internal sealed class StoreContents
 
     public void CopyTo(Dictionary<string, object> values)
     {
-        foreach (var (key, value) in ints ?? []) values[key] = value;
-        foreach (var (key, value) in floats ?? []) values[key] = value;
-        foreach (var (key, value) in strings ?? [])
+        foreach (var (key, value) in Ints ?? []) values[key] = value;
+        foreach (var (key, value) in Floats ?? []) values[key] = value;
+        foreach (var (key, value) in Strings ?? [])
             if (value is not null) values[key] = value;
     }
 }

@@ -44,8 +44,11 @@ internal static class NetworkCallInvoker
         for (var level = t; level is not null && level != typeof(Behaviour); level = level.BaseType)
             methods.AddRange(level.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(m => m.IsDefined(typeof(NetworkCallAttribute), false)));
-        return methods.GroupBy(m => m.Name).ToDictionary(g => g.Key, g => g.ToArray());
+        return methods.GroupBy(CallName).ToDictionary(g => g.Key, g => g.ToArray());
     });
+
+    /// <summary>The name peers call a handler by.</summary>
+    public static string CallName(MethodInfo handler) => handler.GetCustomAttribute<NetworkCallAttribute>()!.Name ?? handler.Name;
 
     /// <summary>The arguments fitted to the handler's parameters, or null when they do not fit.</summary>
     private static object?[]? Bind(MethodInfo method, object?[] args, NetworkMessageInfo info)

@@ -9,48 +9,48 @@ namespace Ragfall.Game.Match;
 /// known), and counted up by the player's own kills and deaths. Every client reads all records
 /// from the room, so the standings survive late joins, drops and rejoins.
 /// </summary>
-public sealed class KD_Tracker : Behaviour
+public sealed class ScoreTracker : Behaviour
 {
-    private static readonly HostLocal<KD_Tracker?> current = new(() => null);
+    private static readonly HostLocal<ScoreTracker?> current = new(() => null);
 
     /// <summary>Unreadable records already reported, so each bad value is logged once, not at every refresh.</summary>
     private static readonly HostLocal<HashSet<(string, string)>> reported = new(() => new());
 
-    public static KD_Tracker? instance
+    public static ScoreTracker? Instance
     {
         get => current.Value;
         private set => current.Value = value;
     }
 
     /// <summary>The local player's record key.</summary>
-    public string playerUniqueId = "";
+    public string PlayerUniqueId = "";
 
-    public InGameTimeManager? inGameTimeManager;
+    public InGameTimeManager? InGameTimeManager;
 
     protected override void Awake()
     {
-        instance = this;
-        inGameTimeManager ??= GetComponent<InGameTimeManager>();
+        Instance = this;
+        InGameTimeManager ??= GetComponent<InGameTimeManager>();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     protected override void Start()
     {
-        playerUniqueId = PlayerKD.KeyOf(InfoContainer.MyUID);
+        PlayerUniqueId = PlayerKD.KeyOf(InfoContainer.MyUID);
         StartCoroutine(CreateLocalRecord());
     }
 
     private IEnumerator CreateLocalRecord()
     {
         while (!Network.InRoom) yield return new WaitForSeconds(1f);
-        while (inGameTimeManager != null && !inGameTimeManager.teamAssigned) yield return new WaitForSeconds(0.05f);
+        while (InGameTimeManager != null && !InGameTimeManager.TeamAssigned) yield return new WaitForSeconds(0.05f);
         if (Network.CurrentRoom is not { } room) yield break;
         int team = Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team, -1);
-        Write(room, new PlayerKD { n = Network.LocalPlayer.NickName, l = GetInitialLives(), t = team });
+        Write(room, new PlayerKD { Name = Network.LocalPlayer.NickName, Lives = GetInitialLives(), Team = team });
     }
 
     /// <summary>The record of the player with this UID, or none when the room has no readable one.</summary>
@@ -71,22 +71,22 @@ public sealed class KD_Tracker : Behaviour
         return Enum.IsDefined(lives) ? GameRoom.GetLivesAsInt(lives) : GameRoom.GetLivesAsInt(GameRoom.Lives.L1);
     }
 
-    public void AddKill() => Count(record => record.k++, () => new PlayerKD { n = Network.LocalPlayer.NickName, k = 1, l = GetInitialLives() });
+    public void AddKill() => Count(record => record.Kills++, () => new PlayerKD { Name = Network.LocalPlayer.NickName, Kills = 1, Lives = GetInitialLives() });
 
     public void AddDeath()
     {
-        if (ZombieModeState.zombieModeEnabled) return;
+        if (ZombieModeState.ZombieModeEnabled) return;
         Count(record =>
         {
-            record.d++;
-            record.l--;
-        }, () => new PlayerKD { n = Network.LocalPlayer.NickName, d = 1, l = GetInitialLives() - 1 });
+            record.Deaths++;
+            record.Lives--;
+        }, () => new PlayerKD { Name = Network.LocalPlayer.NickName, Deaths = 1, Lives = GetInitialLives() - 1 });
     }
 
     private void Count(Action<PlayerKD> change, Func<PlayerKD> fresh)
     {
-        if ((inGameTimeManager != null && inGameTimeManager.gameOver) || Network.CurrentRoom is not { } room) return;
-        var record = room.CustomProperties.ContainsKey(playerUniqueId) ? GetPlayerInfoByUID(InfoContainer.MyUID) : null;
+        if ((InGameTimeManager != null && InGameTimeManager.GameOver) || Network.CurrentRoom is not { } room) return;
+        var record = room.CustomProperties.ContainsKey(PlayerUniqueId) ? GetPlayerInfoByUID(InfoContainer.MyUID) : null;
         if (record is null)
         {
             record = fresh();
@@ -98,5 +98,5 @@ public sealed class KD_Tracker : Behaviour
         Write(room, record);
     }
 
-    private void Write(Room room, PlayerKD record) => room.SetCustomProperties(new PropertyTable { [playerUniqueId] = record.ToJson() });
+    private void Write(Room room, PlayerKD record) => room.SetCustomProperties(new PropertyTable { [PlayerUniqueId] = record.ToJson() });
 }

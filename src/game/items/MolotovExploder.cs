@@ -11,13 +11,13 @@ namespace Ragfall.Game.Items;
 /// the thrower's UID for the burns they cause. Every client shows the glass shattering where the
 /// bomb was when it goes.
 /// </summary>
-public sealed class MolotoveExploder : Behaviour
+public sealed class MolotovExploder : Behaviour
 {
     public const int RingPatches = 6;
     public const float RingRadius = 3f;
 
-    public string? fireSphereResource;
-    public string? molotovHitParticles;
+    public string? FireSphereResource;
+    public string? MolotovHitParticles;
     public Vector3 UpOffset;
 
     /// <summary>Set when the scene ends or the bomb has shattered, so that neither shatters it again.</summary>
@@ -30,11 +30,11 @@ public sealed class MolotoveExploder : Behaviour
     public void Explode()
     {
         UpOffset = new Vector3(0f, 0.5f, 0f);
-        if (GetComponent<NetworkView>() is not { IsMine: true } || fireSphereResource is null) return;
-        Network.Instantiate(fireSphereResource, Transform.Position + UpOffset, Quaternion.Identity, [true, InfoContainer.MyUID]);
+        if (GetComponent<NetworkView>() is not { IsMine: true } || FireSphereResource is null) return;
+        Network.Instantiate(FireSphereResource, Transform.Position + UpOffset, Quaternion.Identity, [true, InfoContainer.MyUID]);
         for (int i = 0; i < RingPatches; i++)
         {
-            Network.Instantiate(fireSphereResource, Transform.Position + RingRadius * Transform.Forward + UpOffset, Quaternion.Identity, [false, InfoContainer.MyUID]);
+            Network.Instantiate(FireSphereResource, Transform.Position + RingRadius * Transform.Forward + UpOffset, Quaternion.Identity, [false, InfoContainer.MyUID]);
             var euler = Transform.EulerAngles;
             Transform.Rotation = Rotations.Euler(euler.X, euler.Y + 360f / RingPatches, euler.Z);
         }
@@ -44,8 +44,8 @@ public sealed class MolotoveExploder : Behaviour
     protected override void OnDestroy()
     {
         GameObject.Host.Scenes.SceneUnloading -= OnSceneUnloading;
-        if (done || molotovHitParticles is null) return;
+        if (done || MolotovHitParticles is null) return;
         done = true;
-        Templates.Instantiate(molotovHitParticles, Transform.Position, Quaternion.Identity);
+        Templates.Instantiate(MolotovHitParticles, Transform.Position, Quaternion.Identity);
     }
 }

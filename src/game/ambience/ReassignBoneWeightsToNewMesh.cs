@@ -6,13 +6,13 @@ namespace Ragfall.Game.Ambience;
 /// <summary>
 /// A developer's tool for moving a head or body onto another skeleton: ticking
 /// <see cref="PressToReassign"/> moves every piece of the <see cref="SkinPart"/> on this object
-/// from its bone to the bone of the same name in <see cref="newArmature"/>; a piece whose bone
-/// has no namesake there goes under the root bone, <see cref="rootBoneName"/>.
+/// from its bone to the bone of the same name in <see cref="NewArmature"/>; a piece whose bone
+/// has no namesake there goes under the root bone, <see cref="RootBoneName"/>.
 /// </summary>
-public sealed class ReassignBoneWeigthsToNewMesh : Behaviour
+public sealed class ReassignBoneWeightsToNewMesh : Behaviour
 {
-    public Transform? newArmature;
-    public string rootBoneName = "Bip001 Pelvis";
+    public Transform? NewArmature;
+    public string RootBoneName = "Bip001 Pelvis";
     public bool PressToReassign;
 
     protected override void Update()
@@ -24,12 +24,12 @@ public sealed class ReassignBoneWeigthsToNewMesh : Behaviour
 
     public void Reassign()
     {
-        if (newArmature == null)
+        if (NewArmature == null)
         {
             Log.Warning("No new armature assigned");
             return;
         }
-        var root = BreadthFirst(newArmature, rootBoneName);
+        var root = BreadthFirst(NewArmature, RootBoneName);
         if (root == null)
         {
             Log.Warning("Root bone not found");
@@ -39,7 +39,7 @@ public sealed class ReassignBoneWeigthsToNewMesh : Behaviour
         foreach (var piece in skin.Pieces)
         {
             if (piece == null) continue;
-            var bone = piece.Transform.Parent is { } old ? BreadthFirst(newArmature, old.GameObject.Name) : null;
+            var bone = piece.Transform.Parent is { } old ? BreadthFirst(NewArmature, old.GameObject.Name) : null;
             piece.Transform.SetParent(bone ?? root, worldPositionStays: false);
         }
     }

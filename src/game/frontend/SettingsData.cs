@@ -7,13 +7,13 @@ namespace Ragfall.Game.Frontend;
 /// they swap in. A look ("shader") is the shading part of a material: whether the scene's lights
 /// shade it and the light it gives off; swapping it keeps the material's colour and texture.
 /// </summary>
-public sealed class SettingsData_SO
+public sealed class SettingsData
 {
     /// <summary>Frame-rate choices; nothing reads them.</summary>
-    public int[] fpsSettings = [];
-    public Material[] shadersToReplace = [];
-    public Material? replacedShader;
-    public Material? planarReplacedShader;
+    public int[] FpsSettings = [];
+    public Material[] ShadersToReplace = [];
+    public Material? ReplacedShader;
+    public Material? PlanarReplacedShader;
 
     /// <summary>A copy of <paramref name="material"/> shaded the way <paramref name="shader"/> is.</summary>
     public static Material WithShader(Material material, Material shader)

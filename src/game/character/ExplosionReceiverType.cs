@@ -1,10 +1,10 @@
 namespace Ragfall.Game.Character;
 
 /// <summary>What an explosion receiver stands for, and so what a killing blast does to it.</summary>
-public enum ExplosionRecieverType
+public enum ExplosionReceiverType
 {
-    player = 0,
-    zombie = 1,
-    shield = 2,
-    vehicle = 3,
+    Player = 0,
+    Zombie = 1,
+    Shield = 2,
+    Vehicle = 3,
 }
