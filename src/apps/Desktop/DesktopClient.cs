@@ -1,9 +1,13 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
-using Ragfall.Rendering;
+using Ragfall.Rendering.Hosting;
+using Ragfall.Rendering.Shaders;
+using Ragfall.Rendering.Window;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
 

@@ -1,6 +1,8 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Serialization;
 
 namespace Ragfall.Game.Items;
 

@@ -13,8 +13,8 @@ public sealed class MapData
     public string? LoadingScreen;
 
     /// <summary>The map's icon as drawn from the map, when it has been.</summary>
-    public Engine.Texture? mapIconPicture => MapPictures.Icon(map);
+    public Engine.Graphics.Texture? mapIconPicture => MapPictures.Icon(map);
 
     /// <summary>The loading picture as drawn from the map, when it has been.</summary>
-    public Engine.Texture? LoadingScreenPicture => MapPictures.Loading(map);
+    public Engine.Graphics.Texture? LoadingScreenPicture => MapPictures.Loading(map);
 }

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Serialization;
 
 namespace Ragfall.Game.Match;
 

@@ -1,7 +1,9 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Xunit;
 using static Ragfall.Game.Tests.Match.MatchTestBed;
 

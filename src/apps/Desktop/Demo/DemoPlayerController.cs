@@ -1,5 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Content;
 
 namespace Ragfall.Desktop;

@@ -1,9 +1,13 @@
 using System.Globalization;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 
