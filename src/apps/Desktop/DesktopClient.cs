@@ -10,6 +10,7 @@ using Ragfall.Rendering.Shaders;
 using Ragfall.Rendering.Window;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
+using Ragfall.Showcase;
 
 namespace Ragfall.Desktop;
 

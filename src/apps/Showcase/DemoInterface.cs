@@ -7,7 +7,7 @@ using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>
 /// The demo's screen interface, scaled from 1280 x 720: a panel of working controls (a button, a

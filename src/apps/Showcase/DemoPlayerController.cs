@@ -6,7 +6,7 @@ using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Timing;
 using Ragfall.Game.Content;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>Walks the demo's character with the movement axes and makes it hop on "Jump", so the input can be tried out.</summary>
 public sealed class DemoPlayerController : Behaviour

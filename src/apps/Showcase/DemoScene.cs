@@ -6,7 +6,7 @@ using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Scenes;
 using Ragfall.Game.Content;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>
 /// Scenes that show what the renderer draws: "Demo", a small lit yard with boxes, a character, a

@@ -2,7 +2,7 @@ using Ragfall.Engine.Core;
 using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Timing;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>Makes a fire's light waver.</summary>
 public sealed class DemoFlicker : Behaviour
