@@ -110,7 +110,8 @@ internal static class AvatarFrameBenchmark
         {
             SettingsStore.SetString(PlayerIdentity.PlayerNameKey, $"player {index + 1}");
             PlayerIdentity.EnsureUid();
-            LocalPlayerSetup.PublishInitialProperties();
+            LocalPlayerSetup.DrawTeam();
+            LocalPlayerSetup.PublishCharacter();
             Network.JoinOrCreateRoom("bench", RoomSetup.Options(maxPlayers: players));
         }
         for (int i = 0; i < 600 && !InRoom(host); i++) Step(clock, service, host);

@@ -2,6 +2,7 @@ using Ragfall.Engine.Core;
 using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
 using Xunit;
@@ -104,7 +105,7 @@ public class MatchLifecycleTests
         late.Run(() =>
         {
             SettingsStore.SetString(Ragfall.Game.Frontend.PlayerIdentity.PlayerNameKey, "late");
-            Ragfall.Game.Frontend.LocalPlayerSetup.PublishInitialProperties();
+            GamePlayers.PublishAsTheMenu();
             InfoContainer.lateJoinToOpenRoom = true;
             Network.AddCallbackTarget(new PauseDeliveryOnJoin());
             Network.JoinRoom(RoomName);

@@ -7,7 +7,6 @@ using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
-using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 
@@ -52,7 +51,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         screensHandler ??= GetComponent<ScreensHandler>();
         mainMenuOverlayManager ??= GetComponent<MainMenuOverlayManager>();
         roomListPopulator ??= GetComponent<RoomListPopulator>();
-        SetARandomTeam();
+        LocalPlayerSetup.DrawTeam();
         UpdatePlayerNickName();
         UpdateDefaultRoomName();
         okWindow?.HideWindow();
@@ -63,13 +62,8 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     protected override void Start()
     {
-        Network.LocalPlayer.SetCustomProperties(new PropertyTable
-        {
-            [PlayerKeys.IsRagdoll] = false,
-            [PlayerKeys.HasJetpack] = false,
-            [PlayerKeys.Shield] = false,
-        });
-        SetPlayerCharacterCustomProps();
+        LocalPlayerSetup.PublishCharacter();
+        UpdateFloorRankImage();
     }
 
     protected override void Update()
@@ -79,8 +73,6 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         if (showOnlinePlayerCount && onlinePlayerCount != null && Network.IsConnectedAndReady)
             onlinePlayerCount.Value = Network.CountOfPlayers.ToString(CultureInfo.InvariantCulture) + " Players are Online";
     }
-
-    public void SetARandomTeam() => Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = Rng.Range(0, 2) });
 
     /// <summary>Puts the stored name (or a fresh "Player_" number) in the name field, the service's nickname and under the character.</summary>
     public void UpdatePlayerNickName()
@@ -97,14 +89,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// <summary>Publishes the stored look and experience, for the lobby's and the match's characters.</summary>
     public void SetPlayerCharacterCustomProps()
     {
-        Network.LocalPlayer.SetCustomProperties(new PropertyTable
-        {
-            [PlayerKeys.SkinSet] = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
-            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
-            [PlayerKeys.Exp] = EncryptedStore.GetInt("currExp", 0),
-        });
+        LocalPlayerSetup.PublishLook();
         UpdateFloorRankImage();
     }
 
