@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Protocol;
-using Ragfall.Multiplayer.Transport;
-using Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport;
+using Ragfall.Protocol.Transport.Udp;
 
 namespace Ragfall.NetBench;
 

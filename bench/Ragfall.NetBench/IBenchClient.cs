@@ -1,4 +1,4 @@
-using Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Protocol.Transport.Udp;
 
 namespace Ragfall.NetBench;
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
-using Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Protocol.Transport.Udp;
 
 namespace Ragfall.NetBench;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
 using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Transport;
+using Ragfall.Protocol.Transport.Udp;
 
 namespace Ragfall.NetBench;
 
@@ -66,9 +69,9 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
     public void OnDisconnected(DisconnectCause cause) => Failure = $"disconnected: {cause}";
 
     /// <summary>Keeps hold of the player's UDP connection, for its byte counts.</summary>
-    private sealed class CountingFactory(UdpTransportFactory inner, SimulatedPlayer player) : Ragfall.Multiplayer.Transport.IClientTransportFactory
+    private sealed class CountingFactory(UdpTransportFactory inner, SimulatedPlayer player) : IClientTransportFactory
     {
-        public Ragfall.Multiplayer.Transport.IClientTransport Connect(string address, ReadOnlySpan<byte> hello)
+        public IClientTransport Connect(string address, ReadOnlySpan<byte> hello)
         {
             var transport = (UdpClientTransport)inner.Connect(address, hello);
             player.Transport = transport;

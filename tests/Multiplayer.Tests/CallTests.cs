@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 using Xunit;

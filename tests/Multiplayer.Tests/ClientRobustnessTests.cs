@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
-using Ragfall.Multiplayer.Protocol;
 using Ragfall.Multiplayer.Tests.Support;
-using Ragfall.Multiplayer.Transport;
-using Ragfall.Multiplayer.Transport.Memory;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport;
+using Ragfall.Protocol.Transport.Memory;
 using Ragfall.TestSupport;
 using Xunit;
 

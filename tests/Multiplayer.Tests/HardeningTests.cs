@@ -1,5 +1,6 @@
-using Ragfall.Multiplayer.Protocol;
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 using Ragfall.Service;
 using Ragfall.Service.Rooms;
 using Ragfall.TestSupport.Multiplayer;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Ragfall.Engine;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
 using Xunit;

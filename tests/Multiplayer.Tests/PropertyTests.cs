@@ -1,4 +1,5 @@
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 using Xunit;

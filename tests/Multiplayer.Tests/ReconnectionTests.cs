@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 using Xunit;
@@ -77,7 +78,7 @@ public class ReconnectionTests
         Assert.Equal(1, runner.Run(() => Network.LocalPlayer.CustomProperties["team"]));
         Assert.True(runner.Run(() => Network.GetView(avatar)!.IsMine), "the kept avatar is still its own");
         Assert.Null(runner.Run(() => Network.GetView(thrown)));
-        Assert.Single(runner.Run(() => Ragfall.Engine.GameObject.FindObjectsOfType<NetworkView>()));
+        Assert.Single(runner.Run(() => Ragfall.Engine.Core.GameObject.FindObjectsOfType<NetworkView>()));
         Assert.DoesNotContain("ConnectedToMaster", runnerLog.Lines.SkipWhile(l => l != "Disconnected:Timeout"));
         Assert.Contains("PlayerEntered:2", hostLog.Lines);
         Assert.False(host.Run(() => Network.CurrentRoom!.GetPlayer(2)!.IsInactive));

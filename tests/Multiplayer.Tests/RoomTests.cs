@@ -1,4 +1,5 @@
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
 using Ragfall.Service;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;

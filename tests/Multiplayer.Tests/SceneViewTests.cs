@@ -1,5 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 using Xunit;

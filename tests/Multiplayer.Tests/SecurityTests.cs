@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ragfall.Multiplayer.Protocol;
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 using Ragfall.Service;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;

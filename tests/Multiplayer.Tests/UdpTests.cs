@@ -1,6 +1,8 @@
 using System.Numerics;
-using Ragfall.Multiplayer.Protocol;
 using Ragfall.Multiplayer.Tests.Support;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport.Udp;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
 using Xunit;
@@ -53,7 +55,7 @@ public class UdpTests(ITestOutputHelper output)
 
         // A client that sends them anyway gets its operation refused and stays; a broken message still drops it.
         var hello = new WireWriter().Encode(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "raw", "raw"));
-        var raw = new RawPeer(new Transport.Udp.UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello));
+        var raw = new RawPeer(new UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello));
         Until(() => raw.Poll().Received.OfType<WelcomeMessage>().Any());
         raw.Send(new JoinRoomMessage(JoinMode.Join, "Big", null, "raw", new PropertyTable()));
         Until(() => raw.Poll().Received.OfType<JoinedRoomMessage>().Any());

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Net;
-using Ragfall.Multiplayer.Protocol;
-using Ragfall.Multiplayer.Transport;
-using Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport;
+using Ragfall.Protocol.Transport.Udp;
 using Xunit;
 
 namespace Ragfall.Multiplayer.Tests;

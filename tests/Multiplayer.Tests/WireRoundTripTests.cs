@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 using Xunit;
 
 namespace Ragfall.Multiplayer.Tests;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ragfall.Desktop;
 using Ragfall.Game.Items;
+using Ragfall.Rendering.Hosting;
+using Ragfall.Rendering.Input;
 using Xunit;
 
 namespace Ragfall.Rendering.Tests;

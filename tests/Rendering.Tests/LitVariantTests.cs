@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Rendering.Shaders;
 using Xunit;
 
 namespace Ragfall.Rendering.Tests;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Rendering.Scene;
 using Xunit;
 
 namespace Ragfall.Rendering.Tests;

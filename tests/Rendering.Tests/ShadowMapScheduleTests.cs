@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Rendering.Scene;
 using Xunit;
 
 namespace Ragfall.Rendering.Tests;

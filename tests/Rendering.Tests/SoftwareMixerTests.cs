@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Rendering.Audio;
 using Ragfall.TestSupport;
 using Xunit;
 

@@ -1,5 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
+using Ragfall.Rendering.UI;
 using Xunit;
 
 namespace Ragfall.Rendering.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ragfall.Desktop;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Showcase;
 using Ragfall.TestSupport;
 using Xunit;
 

@@ -1,12 +1,16 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Transport.Memory;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Transport.Memory;
 using Ragfall.Service;
 
 namespace Ragfall.Benchmarks;
@@ -106,7 +110,8 @@ internal static class AvatarFrameBenchmark
         {
             SettingsStore.SetString(PlayerIdentity.PlayerNameKey, $"player {index + 1}");
             PlayerIdentity.EnsureUid();
-            LocalPlayerSetup.PublishInitialProperties();
+            LocalPlayerSetup.DrawTeam();
+            LocalPlayerSetup.PublishCharacter();
             Network.JoinOrCreateRoom("bench", RoomSetup.Options(maxPlayers: players));
         }
         for (int i = 0; i < 600 && !InRoom(host); i++) Step(clock, service, host);

@@ -1,9 +1,12 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Transport.Memory;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Transport.Memory;
 
 namespace Ragfall.Benchmarks;
 

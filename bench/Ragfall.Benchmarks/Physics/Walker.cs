@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 
 namespace Ragfall.Benchmarks;
 

@@ -1,11 +1,16 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
-using Ragfall.Rendering;
+using Ragfall.Rendering.Hosting;
+using Ragfall.Rendering.Shaders;
+using Ragfall.Rendering.Window;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
+using Ragfall.Showcase;
 
 namespace Ragfall.Desktop;
 

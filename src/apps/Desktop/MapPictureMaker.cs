@@ -1,8 +1,9 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
 using Ragfall.Foundation;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Match;
-using Ragfall.Rendering;
+using Ragfall.Rendering.Hosting;
+using Ragfall.Rendering.Window;
 
 namespace Ragfall.Desktop;
 

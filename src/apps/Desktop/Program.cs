@@ -1,6 +1,4 @@
 using Ragfall.Desktop;
-using Ragfall.Engine;
-using Ragfall.Rendering;
 
 var (options, error) = CommandLine.Parse(args);
 if (options is null)

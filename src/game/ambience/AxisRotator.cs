@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 
 namespace Ragfall.Game.Ambience;
 

@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Game.Ambience;
 

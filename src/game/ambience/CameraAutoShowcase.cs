@@ -1,5 +1,8 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Ambience;

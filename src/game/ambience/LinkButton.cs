@@ -1,5 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
+using Ragfall.Engine.Web;
 
 namespace Ragfall.Game.Ambience;
 

@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Game.Ambience;
 

@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Hosting;
 using Ragfall.Game.Frontend;
 
 namespace Ragfall.Game.Ambience;

@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Ambience;

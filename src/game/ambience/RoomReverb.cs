@@ -1,4 +1,7 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Game.Ambience;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 
 namespace Ragfall.Game.Ambience;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
 
 namespace Ragfall.Game.Character;
 

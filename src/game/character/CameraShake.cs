@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 
 namespace Ragfall.Game.Character;
 

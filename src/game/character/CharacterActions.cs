@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
 
 namespace Ragfall.Game.Character;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Items;
 using static Ragfall.Game.Character.CharacterAnimatorParameters;
 

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
 
 namespace Ragfall.Game.Character;
 

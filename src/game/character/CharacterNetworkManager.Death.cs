@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Character;
 
@@ -233,7 +235,7 @@ public sealed partial class CharacterNetworkManager
     {
         yield return new WaitForSeconds(respawnTime);
         if (InGameOverlayManager.Instance is { } overlays) overlays.ScoreboardOverlayScreen.ShouldVisible = false;
-        var camera = Engine.Camera.Main is { } main ? main.GetComponent<CameraController>() : null;
+        var camera = Engine.Graphics.Camera.Main is { } main ? main.GetComponent<CameraController>() : null;
         if (KillCamTarget.IsAlive() && KillCamTarget!.RagDollManager.IsAlive())
         {
             StartKillCamera(KillCamTarget, camera);

@@ -1,6 +1,6 @@
-using Ragfall.Engine;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Character;
 

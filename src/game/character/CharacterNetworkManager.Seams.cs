@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Character;
 

@@ -1,10 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Character;
 
@@ -276,7 +283,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     /// <summary>The gameplay camera follows the look-at point, and its turning steers this root.</summary>
     private void AttachCamera()
     {
-        var camera = Engine.Camera.Main;
+        var camera = Engine.Graphics.Camera.Main;
         if (camera == null || camera.GetComponent<CameraController>() is not { } controller) return;
         controller.Target = LookAt;
         controller.PlayerTransform = Transform;

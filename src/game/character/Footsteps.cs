@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
 
 namespace Ragfall.Game.Character;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 

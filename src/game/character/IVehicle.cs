@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Game.Character;
 

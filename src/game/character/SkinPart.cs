@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
 
 namespace Ragfall.Game.Character;
 

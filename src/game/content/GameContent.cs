@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Content;

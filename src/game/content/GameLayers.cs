@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Physics;
 
 namespace Ragfall.Game.Content;
 

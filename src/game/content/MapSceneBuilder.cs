@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Items;

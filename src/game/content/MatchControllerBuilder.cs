@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
-using Ragfall.Engine.UI;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Frontend;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Frontend;

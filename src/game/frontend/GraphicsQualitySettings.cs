@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Storage;
 
 namespace Ragfall.Game.Frontend;
 

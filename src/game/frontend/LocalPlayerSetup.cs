@@ -1,27 +1,43 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 
-/// <summary>What the menu publishes about the local player before it joins a room.</summary>
+/// <summary>
+/// What the menu publishes about the local player before it joins a room: a team drawn when the
+/// menu opens, then the avatar's resting state and the stored look. Outside a room the properties
+/// stay with the client and travel with its join.
+/// </summary>
 public static class LocalPlayerSetup
 {
-    /// <summary>The nickname, the look from the stored choices, a random team and the avatar state keys.</summary>
-    public static void PublishInitialProperties()
+    /// <summary>One of the two teams at random; the room's admin can still move the player.</summary>
+    public static void DrawTeam() => Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = Rng.Range(0, 2) });
+
+    /// <summary>The avatar state keys at rest (no ragdoll, jetpack or shield), then the stored look and experience.</summary>
+    public static void PublishCharacter()
     {
-        Network.NickName = PlayerIdentity.PlayerName;
         Network.LocalPlayer.SetCustomProperties(new PropertyTable
         {
-            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
-            [PlayerKeys.SkinSet] = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
-            [PlayerKeys.Exp] = EncryptedStore.GetInt("currExp", 0),
-            [PlayerKeys.Team] = Rng.Range(0, 2),
             [PlayerKeys.IsRagdoll] = false,
             [PlayerKeys.HasJetpack] = false,
             [PlayerKeys.Shield] = false,
+        });
+        PublishLook();
+    }
+
+    /// <summary>The stored look and experience, for the lobby's and the match's characters.</summary>
+    public static void PublishLook()
+    {
+        Network.LocalPlayer.SetCustomProperties(new PropertyTable
+        {
+            [PlayerKeys.SkinSet] = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
+            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
+            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
+            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
+            [PlayerKeys.Exp] = EncryptedStore.GetInt("currExp", 0),
         });
     }
 }

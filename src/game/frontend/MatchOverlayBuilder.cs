@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 using static Ragfall.Game.Frontend.CanvasWidgets;

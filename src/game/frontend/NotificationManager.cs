@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Frontend;

@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Frontend;

@@ -1,5 +1,5 @@
 using Ragfall.Game.Match;
-using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 

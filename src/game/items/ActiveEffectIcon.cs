@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using static Ragfall.Game.Items.ItemDefiner;
 
 namespace Ragfall.Game.Items;

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 using static Ragfall.Game.Items.ItemDefiner;
 
 namespace Ragfall.Game.Items;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
-using Ragfall.Engine;
+using Ragfall.Engine.Serialization;
 
 namespace Ragfall.Game.Items;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Items;

@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Timing;
 using static Ragfall.Game.Items.ItemDefiner;
 
 namespace Ragfall.Game.Items;

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Items;

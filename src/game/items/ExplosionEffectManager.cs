@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Items;

@@ -1,5 +1,6 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Timing;
 using static Ragfall.Game.Items.ItemDefiner;
 
 namespace Ragfall.Game.Items;

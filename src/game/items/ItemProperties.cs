@@ -1,4 +1,3 @@
-using Ragfall.Engine;
 using Ragfall.Game.Character;
 using static Ragfall.Game.Items.ItemDefiner;
 

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
 using Ragfall.Engine.UI;
 using static Ragfall.Game.Items.ItemDefiner;
 

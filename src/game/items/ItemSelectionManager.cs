@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
 using Ragfall.Game.Character;
 using static Ragfall.Game.Items.ItemDefiner;
 

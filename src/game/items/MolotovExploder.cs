@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Scenes;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 

@@ -1,7 +1,11 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 using Ragfall.Multiplayer;
 using static Ragfall.Game.Items.ItemDefiner;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Items;
 

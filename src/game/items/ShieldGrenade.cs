@@ -1,5 +1,7 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Timing;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Items;

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Game.Character;
 using static Ragfall.Game.Items.ItemDefiner;
 

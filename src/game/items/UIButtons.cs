@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Items;

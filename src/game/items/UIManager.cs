@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Controls;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
 using Ragfall.Game.Match;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
 
 namespace Ragfall.Game.Match;
 

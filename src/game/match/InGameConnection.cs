@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Frontend;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Match;
 

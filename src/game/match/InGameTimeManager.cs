@@ -1,10 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
+using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Match;
 
@@ -314,7 +320,7 @@ public sealed class InGameTimeManager : Behaviour
     private void PlaceGhost()
     {
         if (!Templates.Exists(Ghost) || GameObject.FindObjectOfType<GhostCamera>() != null) return;
-        var camera = Engine.Camera.Main;
+        var camera = Engine.Graphics.Camera.Main;
         if (camera == null) return;
         Templates.Instantiate(Ghost, camera!.Transform.Position, camera.Transform.Rotation);
     }

@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Game.Match;
 

@@ -12,10 +12,10 @@ public sealed class LevelsData
     public string? GetMapLoadingScreen(GameRoom.Map map) => Record(map).LoadingScreen;
 
     /// <summary>The icon drawn from the map itself, for the lobby's map choice; null until it is drawn.</summary>
-    public Engine.Texture? GetMapIconPicture(GameRoom.Map map) => Record(map).MapIconPicture;
+    public Engine.Graphics.Texture? GetMapIconPicture(GameRoom.Map map) => Record(map).MapIconPicture;
 
     /// <summary>The loading picture drawn from the map itself; null until it is drawn.</summary>
-    public Engine.Texture? GetMapLoadingPicture(GameRoom.Map map) => Record(map).LoadingScreenPicture;
+    public Engine.Graphics.Texture? GetMapLoadingPicture(GameRoom.Map map) => Record(map).LoadingScreenPicture;
 
     private MapData Record(GameRoom.Map map) =>
         LevelsInfo.FirstOrDefault(d => d.Map == map)

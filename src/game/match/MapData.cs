@@ -13,8 +13,8 @@ public sealed class MapData
     public string? LoadingScreen;
 
     /// <summary>The map's icon as drawn from the map, when it has been.</summary>
-    public Engine.Texture? MapIconPicture => MapPictures.Icon(Map);
+    public Engine.Graphics.Texture? MapIconPicture => MapPictures.Icon(Map);
 
     /// <summary>The loading picture as drawn from the map, when it has been.</summary>
-    public Engine.Texture? LoadingScreenPicture => MapPictures.Loading(Map);
+    public Engine.Graphics.Texture? LoadingScreenPicture => MapPictures.Loading(Map);
 }

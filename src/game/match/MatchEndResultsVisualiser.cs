@@ -1,5 +1,7 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Match;

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Storage;
 
 namespace Ragfall.Game.Match;
 

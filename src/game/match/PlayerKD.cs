@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Ragfall.Engine;
+using Ragfall.Engine.Serialization;
 
 namespace Ragfall.Game.Match;
 

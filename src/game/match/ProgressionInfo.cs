@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
 
 namespace Ragfall.Game.Match;
 

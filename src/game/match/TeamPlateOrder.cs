@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Game.Match;
 

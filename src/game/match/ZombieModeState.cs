@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
 
 namespace Ragfall.Game.Match;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 using RlColor = Raylib_cs.Color;
 
 namespace Ragfall.Rendering;

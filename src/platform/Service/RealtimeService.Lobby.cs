@@ -1,6 +1,6 @@
-using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Protocol;
-using Ragfall.Multiplayer.Transport;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport;
 using Ragfall.Service.Rooms;
 using Ragfall.Service.Sessions;
 

@@ -1,5 +1,5 @@
-using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 using Ragfall.Service.Rooms;
 using Ragfall.Service.Sessions;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 using Ragfall.Service.Rooms;
 using Ragfall.Service.Sessions;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
 using Ragfall.TestSupport;
 using Xunit;
 

@@ -1,8 +1,11 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
 using Ragfall.TestSupport;
 using Xunit;
 
 namespace Ragfall.Engine.Tests;
+
+// Inside the namespace, so that Templates names the class rather than the Ragfall.Engine.Templates namespace.
+using Ragfall.Engine.Core;
 
 public class LifecycleTests
 {

@@ -1,5 +1,6 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Scenes;
 using Ragfall.TestSupport;
 using Xunit;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Input;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.TestSupport.Tolerance;

@@ -1,3 +1,6 @@
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Xunit;
 
 namespace Ragfall.Engine.Tests.Graphics;

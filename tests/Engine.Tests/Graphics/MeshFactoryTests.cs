@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Engine.Graphics;
 using Xunit;
 using static Ragfall.TestSupport.Tolerance;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Ragfall.TestSupport;
 using Xunit;
 

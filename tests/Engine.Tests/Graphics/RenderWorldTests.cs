@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.TestSupport.Tolerance;

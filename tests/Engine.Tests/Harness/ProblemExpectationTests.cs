@@ -3,6 +3,9 @@ using Xunit;
 
 namespace Ragfall.Engine.Tests.Harness;
 
+// Inside the namespace, so that Input names the class rather than the Ragfall.Engine.Input namespace.
+using Ragfall.Engine.Input;
+
 public class ProblemExpectationTests
 {
     private static readonly LogEntry[] Log =
@@ -36,7 +39,7 @@ public class ProblemExpectationTests
     {
         var game = new HeadlessGame();
         game.ExpectProblem("No input button is named");
-        game.Run(() => Engine.Input.GetButton("jte"));
+        game.Run(() => Input.GetButton("jte"));
         game.Run(() => Ragfall.Foundation.Log.Warning("Something else."));
         var failure = Assert.ThrowsAny<Exception>(game.Dispose);
         Assert.Equal("Unexpected log problem: Warning: Something else.", failure.Message);

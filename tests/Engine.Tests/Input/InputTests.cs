@@ -1,9 +1,12 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.TestSupport;
 using Xunit;
 
 namespace Ragfall.Engine.Tests.Input;
+
+// Inside the namespace, so that Input names the class rather than the Ragfall.Engine.Input namespace.
+using Ragfall.Engine.Input;
 
 public class InputTests
 {
@@ -16,10 +19,10 @@ public class InputTests
     }
 
     private static (bool Down, bool Held, bool Up) Key(HeadlessGame game, KeyCode key) =>
-        game.Run(() => (Engine.Input.GetKeyDown(key), Engine.Input.GetKey(key), Engine.Input.GetKeyUp(key)));
+        game.Run(() => (Input.GetKeyDown(key), Input.GetKey(key), Input.GetKeyUp(key)));
 
     private static (bool Down, bool Held, bool Up) ButtonState(HeadlessGame game, string name) =>
-        game.Run(() => (Engine.Input.GetButtonDown(name), Engine.Input.GetButton(name), Engine.Input.GetButtonUp(name)));
+        game.Run(() => (Input.GetButtonDown(name), Input.GetButton(name), Input.GetButtonUp(name)));
 
     [Fact]
     public void A_key_is_down_for_one_frame_held_while_pressed_and_up_for_one_frame()
@@ -64,7 +67,7 @@ public class InputTests
     {
         public bool SawPressAtFrameStart;
 
-        protected override void Awake() => GameObject.Host.FrameStarting += () => SawPressAtFrameStart |= Engine.Input.GetKeyDown(KeyCode.E);
+        protected override void Awake() => GameObject.Host.FrameStarting += () => SawPressAtFrameStart |= Input.GetKeyDown(KeyCode.E);
     }
 
     [Fact]
@@ -87,9 +90,9 @@ public class InputTests
 
         protected override void Update()
         {
-            if (Press) Engine.Input.SetVirtualButton("jet", true);
-            if (Release) Engine.Input.SetVirtualButton("jet", false);
-            SeenAfter = (Engine.Input.GetButtonDown("jet"), Engine.Input.GetButton("jet"), Engine.Input.GetButtonUp("jet"));
+            if (Press) Input.SetVirtualButton("jet", true);
+            if (Release) Input.SetVirtualButton("jet", false);
+            SeenAfter = (Input.GetButtonDown("jet"), Input.GetButton("jet"), Input.GetButtonUp("jet"));
         }
     }
 
@@ -113,7 +116,7 @@ public class InputTests
         var (game, _) = Setup();
         using var __ = game;
         game.Frame();
-        game.Run(() => Engine.Input.SetVirtualButton("melee", true));
+        game.Run(() => Input.SetVirtualButton("melee", true));
         game.Frame();
         Assert.Equal((true, true, false), ButtonState(game, "melee"));
         game.Frame();
@@ -127,11 +130,11 @@ public class InputTests
         using var _ = game;
         game.Run(() => game.Host.Input.RegisterButton("shield", KeyCode.Q));
         keys.Press(KeyCode.Q);
-        game.Run(() => Engine.Input.SetVirtualButton("shield", true));
+        game.Run(() => Input.SetVirtualButton("shield", true));
         game.Frame();
         Assert.Equal((true, true, false), ButtonState(game, "shield"));
 
-        game.Run(() => Engine.Input.ForceRelease("shield"));
+        game.Run(() => Input.ForceRelease("shield"));
         game.Frame();
         Assert.Equal((false, false, true), ButtonState(game, "shield"));
         game.Frame();
@@ -151,24 +154,24 @@ public class InputTests
         using var _ = game;
         keys.Press(KeyCode.D);
         game.Frame(0.1f);
-        Assert.Equal(1f, game.Run(() => Engine.Input.GetAxisRaw("Horizontal")));
-        Assert.Equal(0.3f, game.Run(() => Engine.Input.GetAxis("Horizontal")), 4);
+        Assert.Equal(1f, game.Run(() => Input.GetAxisRaw("Horizontal")));
+        Assert.Equal(0.3f, game.Run(() => Input.GetAxis("Horizontal")), 4);
         game.Frames(5, 0.1f);
-        Assert.Equal(1f, game.Run(() => Engine.Input.GetAxis("Horizontal")));
+        Assert.Equal(1f, game.Run(() => Input.GetAxis("Horizontal")));
 
         keys.Release(KeyCode.D);
         keys.Press(KeyCode.A);
         game.Frame(0.1f);
-        Assert.Equal(-0.3f, game.Run(() => Engine.Input.GetAxis("Horizontal")), 4);
+        Assert.Equal(-0.3f, game.Run(() => Input.GetAxis("Horizontal")), 4);
 
         keys.Release(KeyCode.A);
         game.Frames(10, 0.1f);
-        game.Run(() => Engine.Input.SetVirtualAxis("Vertical", -0.6f));
-        Assert.Equal(-0.6f, game.Run(() => Engine.Input.GetAxis("Vertical")), 4);
+        game.Run(() => Input.SetVirtualAxis("Vertical", -0.6f));
+        Assert.Equal(-0.6f, game.Run(() => Input.GetAxis("Vertical")), 4);
         keys.Press(KeyCode.W);
         game.Frame(0.1f);
-        Assert.Equal(-0.6f, game.Run(() => Engine.Input.GetAxis("Vertical")), 4);
-        Assert.Equal(1f, game.Run(() => Engine.Input.GetAxisRaw("Vertical")));
+        Assert.Equal(-0.6f, game.Run(() => Input.GetAxis("Vertical")), 4);
+        Assert.Equal(1f, game.Run(() => Input.GetAxisRaw("Vertical")));
     }
 
     [Fact]
@@ -176,7 +179,7 @@ public class InputTests
     {
         var (game, keys) = Setup();
         using var _ = game;
-        Touch Only() => game.Run(() => Assert.Single(Engine.Input.Touches));
+        Touch Only() => game.Run(() => Assert.Single(Input.Touches));
 
         keys.TouchDown(3, new Vector2(100, 100));
         game.Frame();
@@ -190,7 +193,7 @@ public class InputTests
         game.Frame();
         Assert.Equal((3, TouchPhase.Ended, new Vector2(110, 95)), (Only().FingerId, Only().Phase, Only().Position));
         game.Frame();
-        Assert.Equal(0, game.Run(() => Engine.Input.TouchCount));
+        Assert.Equal(0, game.Run(() => Input.TouchCount));
 
         keys.MousePosition = new Vector2(500, 300);
         keys.PressMouse();
@@ -208,9 +211,9 @@ public class InputTests
         using var _ = game;
         keys.Type("ab\b\nc");
         game.Frame();
-        Assert.Equal("abc", game.Run(() => Engine.Input.InputString));
+        Assert.Equal("abc", game.Run(() => Input.InputString));
         game.Frame();
-        Assert.Equal("", game.Run(() => Engine.Input.InputString));
+        Assert.Equal("", game.Run(() => Input.InputString));
     }
 
     [Fact]
@@ -220,8 +223,8 @@ public class InputTests
         using var __ = game;
         game.ExpectProblem("No input button is named \"jte\"");
         game.Frame();
-        Assert.False(game.Run(() => Engine.Input.GetButton("jte")));
-        Assert.False(game.Run(() => Engine.Input.GetButtonDown("jte")));
+        Assert.False(game.Run(() => Input.GetButton("jte")));
+        Assert.False(game.Run(() => Input.GetButtonDown("jte")));
         Assert.Single(game.Log.Problems, p => p.Message.Contains("\"jte\""));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
 using Xunit;
 
 namespace Ragfall.Engine.Tests;

@@ -6,6 +6,9 @@ using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests;
 
+// Inside the namespace, so that Physics names the class rather than the Ragfall.Engine.Physics namespace.
+using Ragfall.Engine.Physics;
+
 public class CollisionTests
 {
     public enum Rule { None, Layers, Colliders }

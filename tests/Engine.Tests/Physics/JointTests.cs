@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.Engine.Tests.PhysicsFixtures;

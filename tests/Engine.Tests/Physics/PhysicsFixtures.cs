@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 using Xunit;
 
 namespace Ragfall.Engine.Tests;

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.Engine.Tests.PhysicsFixtures;
 using static Ragfall.TestSupport.Tolerance;
 
 namespace Ragfall.Engine.Tests;
+
+// Inside the namespace, so that Physics names the class rather than the Ragfall.Engine.Physics namespace.
+using Ragfall.Engine.Physics;
 
 public class RigidbodyTests
 {

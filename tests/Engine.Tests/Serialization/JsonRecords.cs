@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Engine.Tests.Serialization;
 

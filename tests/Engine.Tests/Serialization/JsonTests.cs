@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Serialization;
 using Xunit;
 
 namespace Ragfall.Engine.Tests.Serialization;

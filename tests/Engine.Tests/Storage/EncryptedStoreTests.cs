@@ -1,4 +1,5 @@
 using System.Text;
+using Ragfall.Engine.Storage;
 using Ragfall.TestSupport;
 using Xunit;
 

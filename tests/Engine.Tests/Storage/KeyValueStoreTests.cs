@@ -1,3 +1,4 @@
+using Ragfall.Engine.Storage;
 using Ragfall.TestSupport;
 using Xunit;
 

@@ -1,3 +1,4 @@
+using Ragfall.Engine.Storage;
 using Ragfall.TestSupport;
 
 namespace Ragfall.Engine.Tests.Storage;

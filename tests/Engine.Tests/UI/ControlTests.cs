@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
 using Xunit;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Net;
 using System.Net.Sockets;
+using Ragfall.Engine.Core;
 using Ragfall.TestSupport;
 using Xunit;
+using WebRequest = Ragfall.Engine.Web.WebRequest;
 
 namespace Ragfall.Engine.Tests.Web;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Ambience;
 using Ragfall.Game.Content.Menu;

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
+using Ragfall.Engine.Web;
 using Ragfall.Game.Ambience;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;

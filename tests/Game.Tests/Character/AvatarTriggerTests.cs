@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
 using Ragfall.Game.Match;

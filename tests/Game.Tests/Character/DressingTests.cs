@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Audio;
 using Ragfall.Game.Character;
 using Xunit;
 using static Ragfall.Game.Tests.Character.AvatarTestBed;

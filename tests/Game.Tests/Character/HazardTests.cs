@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Input;
 using Ragfall.Game.Character;
 using Xunit;
 using static Ragfall.Game.Tests.Character.AvatarTestBed;

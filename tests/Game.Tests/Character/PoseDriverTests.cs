@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Game.Character;
 using Xunit;
 using static Ragfall.Game.Character.CharacterBone;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Game.Character;
 using Ragfall.TestSupport;
 using Xunit;

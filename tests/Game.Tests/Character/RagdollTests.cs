@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Ragfall.TestSupport;
 using Xunit;

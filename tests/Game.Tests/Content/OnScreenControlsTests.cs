@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Controls;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.TestSupport;
@@ -42,20 +44,20 @@ public class OnScreenControlsTests
         bed.Game.Frame();
         Assert.True(stick.IsHeld);
         AssertNear(press, bed.CentreOf("Base"), 0.5f);
-        Assert.Equal(0f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Horizontal")));
+        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")));
 
         bed.Pointer.MousePosition = press + new Vector2(35, 0);
         bed.Game.Frame();
-        Assert.Equal(0.5f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Horizontal")), 2);
+        Assert.Equal(0.5f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")), 2);
         bed.Pointer.MousePosition = press + new Vector2(0, -300);
         bed.Game.Frame();
         AssertNear(new Vector2(0, -1), stick.Value, 1e-3f);
-        Assert.Equal(-1f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Vertical")), 3);
+        Assert.Equal(-1f, bed.Game.Run(() => Input.GetAxisRaw("Vertical")), 3);
 
         bed.Pointer.ReleaseMouse();
         bed.Game.Frame();
         Assert.False(stick.IsHeld);
-        Assert.Equal(0f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Vertical")));
+        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw("Vertical")));
         AssertNear(new Vector2(190, 180), bed.CentreOf("Base"), 0.5f);
     }
 
@@ -68,12 +70,12 @@ public class OnScreenControlsTests
             bed.Pointer.MousePosition = bed.CentreOf(name);
             bed.Pointer.PressMouse();
             bed.Game.Frame();
-            Assert.True(bed.Game.Run(() => Engine.Input.GetButtonDown(name)), name);
+            Assert.True(bed.Game.Run(() => Input.GetButtonDown(name)), name);
             bed.Game.Frame();
-            Assert.True(bed.Game.Run(() => Engine.Input.GetButton(name)), name);
+            Assert.True(bed.Game.Run(() => Input.GetButton(name)), name);
             bed.Pointer.ReleaseMouse();
             bed.Game.Frame();
-            Assert.True(bed.Game.Run(() => Engine.Input.GetButtonUp(name)), name);
+            Assert.True(bed.Game.Run(() => Input.GetButtonUp(name)), name);
         }
     }
 
@@ -86,12 +88,12 @@ public class OnScreenControlsTests
         bed.Game.Frame();
         bed.Pointer.TouchMove(1, new Vector2(270, 200));
         bed.Game.Frame();
-        Assert.Equal(1f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Horizontal")), 3);
-        Assert.True(bed.Game.Run(() => Engine.Input.GetButton("Jump")));
+        Assert.Equal(1f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")), 3);
+        Assert.True(bed.Game.Run(() => Input.GetButton("Jump")));
         bed.Pointer.TouchUp(2);
         bed.Game.Frame();
-        Assert.False(bed.Game.Run(() => Engine.Input.GetButton("Jump")));
-        Assert.Equal(1f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Horizontal")), 3);
+        Assert.False(bed.Game.Run(() => Input.GetButton("Jump")));
+        Assert.Equal(1f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")), 3);
     }
 
     [Fact]
@@ -105,7 +107,7 @@ public class OnScreenControlsTests
         bed.Game.Frame();
         bed.Game.Run(() => GameObject.Find("OnScreenControls")!.SetActive(false));
         bed.Game.Frame();
-        Assert.False(bed.Game.Run(() => Engine.Input.GetButton("jet")));
-        Assert.Equal(0f, bed.Game.Run(() => Engine.Input.GetAxisRaw("Vertical")));
+        Assert.False(bed.Game.Run(() => Input.GetButton("jet")));
+        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw("Vertical")));
     }
 }

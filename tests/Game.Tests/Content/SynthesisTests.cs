@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
 using Ragfall.Game.Content;
 using Xunit;
 

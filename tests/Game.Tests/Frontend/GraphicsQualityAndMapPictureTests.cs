@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.TestSupport;

@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Scenes;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;

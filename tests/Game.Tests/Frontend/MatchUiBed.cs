@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Ragfall.TestSupport;

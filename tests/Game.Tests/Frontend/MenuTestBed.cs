@@ -1,10 +1,14 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Ragfall.Service;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;

@@ -1,5 +1,4 @@
-using Ragfall.Engine;
-using Ragfall.Engine.UI;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Game.Frontend;
 using Xunit;
 

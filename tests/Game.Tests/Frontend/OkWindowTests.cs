@@ -1,4 +1,3 @@
-using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Game.Frontend;
 using Xunit;
 

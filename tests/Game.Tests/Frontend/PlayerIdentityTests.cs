@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Frontend;
 using Ragfall.TestSupport;
 using Xunit;

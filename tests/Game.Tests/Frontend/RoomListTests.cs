@@ -1,8 +1,8 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
-using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Serialization;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Items;
@@ -7,6 +9,7 @@ using Ragfall.Game.Match;
 using Ragfall.Game.Tests.Character;
 using Ragfall.Game.Tests.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.Game.Items.ItemDefiner;

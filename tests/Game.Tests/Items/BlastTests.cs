@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Items;

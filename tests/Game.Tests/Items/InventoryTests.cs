@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Items;
 using Xunit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragfall.Engine;
 using Ragfall.Game.Items;
 using Xunit;
 using static Ragfall.Game.Items.ItemDefiner;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragfall.Engine;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Items;
@@ -112,7 +111,7 @@ public class ThrowTests
         ana.Run(() =>
         {
             // Aim up and away over the empty sky, with the camera looking level.
-            Engine.Camera.Main!.Transform.Rotation = Quaternion.Identity;
+            Engine.Graphics.Camera.Main!.Transform.Rotation = Quaternion.Identity;
             arc.CameraAngleOffset = 45f;
             arc.ArcEnabled = true;
         });

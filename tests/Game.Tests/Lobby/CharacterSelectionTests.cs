@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;

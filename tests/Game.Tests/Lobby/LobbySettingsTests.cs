@@ -1,7 +1,7 @@
-using Ragfall.Engine;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Xunit;
 using static Ragfall.Game.Tests.Lobby.LobbyTestBed;
 

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.Game.Tests.Match.MatchTestBed;
@@ -138,11 +142,11 @@ public class FightTests
         fight.Match.Bed.RunFor(4.2);
         var killerSkin = fight.AvatarOf(master, guest).RagDollManager!.Transform;
         Assert.True(On(guest, () => victim.LookAtLastKiller && victim.IsDead));
-        Assert.Same(killerSkin, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
+        Assert.Same(killerSkin, On(guest, () => Engine.Graphics.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
         fight.Match.Bed.RunFor(3f);
         Assert.True(On(guest, () => victim.IsDead));
         fight.Match.Bed.RunUntil(() => On(guest, () => !victim.IsDead), maxFrames: 60);
-        Assert.Same(victim.Transform, On(guest, () => Engine.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
+        Assert.Same(victim.Transform, On(guest, () => Engine.Graphics.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
     }
 
     [Fact]

@@ -1,7 +1,10 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Xunit;
 using static Ragfall.Game.Tests.Match.MatchTestBed;
 
@@ -102,7 +105,7 @@ public class MatchLifecycleTests
         late.Run(() =>
         {
             SettingsStore.SetString(Ragfall.Game.Frontend.PlayerIdentity.PlayerNameKey, "late");
-            Ragfall.Game.Frontend.LocalPlayerSetup.PublishInitialProperties();
+            GamePlayers.PublishAsTheMenu();
             InfoContainer.LateJoinToOpenRoom = true;
             Network.AddCallbackTarget(new PauseDeliveryOnJoin());
             Network.JoinRoom(RoomName);

@@ -1,9 +1,11 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Scenes;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 

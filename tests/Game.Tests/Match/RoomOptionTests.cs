@@ -55,7 +55,7 @@ public class RoomOptionTests
         using var match = new MatchTestBed();
         var master = match.Join("master");
         master.ExpectProblems();
-        master.Run(() => Ragfall.Multiplayer.Network.CurrentRoom!.SetCustomProperties(new Ragfall.Multiplayer.PropertyTable { [RoomKeys.RoomTime] = 11 }));
+        master.Run(() => Ragfall.Multiplayer.Network.CurrentRoom!.SetCustomProperties(new Ragfall.Protocol.Codes.PropertyTable { [RoomKeys.RoomTime] = 11 }));
         match.StartMatch(master);
         match.EnterMap(master);
         match.Bed.RunFor(1);

@@ -1,7 +1,8 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Xunit;
 using static Ragfall.Game.Tests.Match.MatchTestBed;

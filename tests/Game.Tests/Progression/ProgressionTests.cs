@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;
 using Ragfall.Game.Tests.Frontend;

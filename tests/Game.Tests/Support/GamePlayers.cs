@@ -1,8 +1,9 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 
@@ -13,8 +14,8 @@ public static class GamePlayers
 {
     /// <summary>
     /// A client with the game's content that has stored its name and UID, published its first
-    /// properties and <paramref name="team"/> (null: the team the game drew), and joined (or created)
-    /// <paramref name="room"/>.
+    /// properties as the menu does and <paramref name="team"/> (null: the team the menu drew), and
+    /// joined (or created) <paramref name="room"/>.
     /// <paramref name="beforeJoin"/> runs on the client just before it asks to join.
     /// </summary>
     public static HeadlessGame Join(ServiceTestBed bed, string name, string room, RoomOptions options, int? team = 0, Action? beforeJoin = null)
@@ -25,12 +26,19 @@ public static class GamePlayers
         {
             SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
             PlayerIdentity.EnsureUid();
-            LocalPlayerSetup.PublishInitialProperties();
+            PublishAsTheMenu();
             if (team is int chosen) Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = chosen });
             beforeJoin?.Invoke();
             Network.JoinOrCreateRoom(room, options);
         });
         bed.RunUntil(() => client.Run(() => Network.InRoom));
         return client;
+    }
+
+    /// <summary>On the current client, what the menu publishes about its player when it opens and starts.</summary>
+    public static void PublishAsTheMenu()
+    {
+        LocalPlayerSetup.DrawTeam();
+        LocalPlayerSetup.PublishCharacter();
     }
 }

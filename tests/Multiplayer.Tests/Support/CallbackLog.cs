@@ -1,4 +1,5 @@
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Multiplayer.Tests.Support;
 

@@ -1,5 +1,6 @@
-using Ragfall.Multiplayer.Protocol;
-using Ragfall.Multiplayer.Transport;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport;
 using Ragfall.TestSupport.Multiplayer;
 
 namespace Ragfall.Multiplayer.Tests.Support;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Protocol.Transport.Udp;
 using Ragfall.TestSupport;
 
 namespace Ragfall.Multiplayer.Tests.Support;

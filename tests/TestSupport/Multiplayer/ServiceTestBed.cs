@@ -1,7 +1,7 @@
-using Ragfall.Engine;
 using Ragfall.Multiplayer;
-using Ragfall.Multiplayer.Transport;
-using Ragfall.Multiplayer.Transport.Memory;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Transport;
+using Ragfall.Protocol.Transport.Memory;
 using Ragfall.Service;
 
 namespace Ragfall.TestSupport.Multiplayer;

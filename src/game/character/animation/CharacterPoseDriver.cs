@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 using static Ragfall.Game.Character.CharacterAnimatorParameters;
 
 namespace Ragfall.Game.Character;

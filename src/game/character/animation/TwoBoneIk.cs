@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Game.Character;
 

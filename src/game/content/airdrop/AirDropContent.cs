@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Templates;
 using Ragfall.Game.Ambience;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content.Items;

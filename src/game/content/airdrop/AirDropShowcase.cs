@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Scenes;
 using Ragfall.Game.Ambience;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Content.Maps;

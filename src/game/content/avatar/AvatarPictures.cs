@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Game.Content;
 

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
 using Ragfall.Game.Character;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
 

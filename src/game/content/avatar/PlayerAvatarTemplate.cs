@@ -1,5 +1,11 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Templates;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;

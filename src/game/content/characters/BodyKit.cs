@@ -35,7 +35,7 @@ public static class BodyKit
     }
 
     /// <summary>A torso on the spine: a rounded block from the waist to the shoulders.</summary>
-    public static RoundShape Torso(PartBuilder b, Ragfall.Engine.Material material, Vector3 half, float squareness = 0.45f, float bottom = 0.88f, float top = 1f, Vector3 shift = default)
+    public static RoundShape Torso(PartBuilder b, Ragfall.Engine.Graphics.Material material, Vector3 half, float squareness = 0.45f, float bottom = 0.88f, float top = 1f, Vector3 shift = default)
     {
         var shape = new RoundShape(new Vector3(0f, 0.19f, 0f) + shift, half, squareness, bottom, top);
         b.Piece("Torso", Spine, Blob(half, squareness, bottom, top, 24), material, shape.Centre);

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
 
 namespace Ragfall.Game.Content;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Scenes;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Content;

@@ -1,4 +1,7 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Hosting;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Content;

@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Templates;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Content;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
 using Ragfall.Game.Character;
 using static Ragfall.Game.Content.CharacterShapes;
 

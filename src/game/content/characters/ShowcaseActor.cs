@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Content;

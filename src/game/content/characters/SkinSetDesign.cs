@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Content;

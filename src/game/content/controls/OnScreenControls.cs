@@ -1,5 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Controls;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Content;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Items;
 
 namespace Ragfall.Game.Content.Items;

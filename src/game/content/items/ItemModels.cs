@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using static Ragfall.Game.Items.ItemDefiner;
 
 namespace Ragfall.Game.Content.Items;

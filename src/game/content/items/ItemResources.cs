@@ -1,5 +1,11 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Templates;
 using Ragfall.Game.Ambience;
 using Ragfall.Game.Character;
 using Ragfall.Game.Items;
@@ -258,7 +264,7 @@ public static class ItemResources
         splash.Power = 60f;
         splash.UpForce = 1f;
         splash.LayerMask = GameLayers.ItemMask;
-        Engine.EngineObject.Destroy(root, 2f);
+        Engine.Core.EngineObject.Destroy(root, 2f);
         return root;
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Templates;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;

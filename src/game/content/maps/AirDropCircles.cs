@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Game.Content.Maps;
 

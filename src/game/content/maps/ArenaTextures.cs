@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Game.Content.Maps;
 

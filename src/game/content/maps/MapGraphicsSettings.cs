@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Game.Frontend;
 
 namespace Ragfall.Game.Content.Maps;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 

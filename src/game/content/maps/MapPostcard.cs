@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Content.Maps;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Content.Menu;

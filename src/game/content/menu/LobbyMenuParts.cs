@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Templates;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;

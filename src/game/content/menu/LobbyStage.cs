@@ -1,5 +1,10 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Templates;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
 

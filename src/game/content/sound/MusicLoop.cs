@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Audio.Synthesis;
 
 namespace Ragfall.Game.Content;
 

@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
 
 namespace Ragfall.Game.Content;
 

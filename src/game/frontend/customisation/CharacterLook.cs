@@ -1,4 +1,4 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Character;
 using Ragfall.Game.Match;
 

@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
 using Ragfall.Game.Character;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Frontend;

@@ -1,6 +1,7 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 

@@ -1,7 +1,9 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Scenes;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 

@@ -6,7 +6,7 @@ namespace Ragfall.Game.Frontend;
 /// <summary>A drop-down in the menu's look: a field with its caption and an arrow, its open list in the menu's colours.</summary>
 public static class MenuDropdown
 {
-    public static Dropdown Create(MenuWidgets ui, string name, Engine.Component parent)
+    public static Dropdown Create(MenuWidgets ui, string name, Engine.Core.Component parent)
     {
         var rect = RectTransform.Create(name, parent);
         rect.SizeDelta = new Vector2(0f, 40f);

@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 
 namespace Ragfall.Game.Frontend;

@@ -1,4 +1,7 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Timing;
 
 namespace Ragfall.Game.Frontend;
 

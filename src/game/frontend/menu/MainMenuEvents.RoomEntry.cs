@@ -1,4 +1,3 @@
-using Ragfall.Engine;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 

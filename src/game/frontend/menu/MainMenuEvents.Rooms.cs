@@ -1,8 +1,12 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Match;
 using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Game.Frontend;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 using Ragfall.Game.Zombies;
@@ -48,7 +51,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         ScreensHandler ??= GetComponent<ScreensHandler>();
         MainMenuOverlayManager ??= GetComponent<MainMenuOverlayManager>();
         RoomListPopulator ??= GetComponent<RoomListPopulator>();
-        SetARandomTeam();
+        LocalPlayerSetup.DrawTeam();
         UpdatePlayerNickName();
         UpdateDefaultRoomName();
         OkWindow?.HideWindow();
@@ -59,13 +62,8 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     protected override void Start()
     {
-        Network.LocalPlayer.SetCustomProperties(new PropertyTable
-        {
-            [PlayerKeys.IsRagdoll] = false,
-            [PlayerKeys.HasJetpack] = false,
-            [PlayerKeys.Shield] = false,
-        });
-        SetPlayerCharacterCustomProps();
+        LocalPlayerSetup.PublishCharacter();
+        UpdateFloorRankImage();
     }
 
     protected override void Update()
@@ -75,8 +73,6 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         if (ShowOnlinePlayerCount && OnlinePlayerCount != null && Network.IsConnectedAndReady)
             OnlinePlayerCount.Value = Network.CountOfPlayers.ToString(CultureInfo.InvariantCulture) + " Players are Online";
     }
-
-    public void SetARandomTeam() => Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = Rng.Range(0, 2) });
 
     /// <summary>Puts the stored name (or a fresh "Player_" number) in the name field, the service's nickname and under the character.</summary>
     public void UpdatePlayerNickName()
@@ -93,14 +89,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// <summary>Publishes the stored look and experience, for the lobby's and the match's characters.</summary>
     public void SetPlayerCharacterCustomProps()
     {
-        Network.LocalPlayer.SetCustomProperties(new PropertyTable
-        {
-            [PlayerKeys.SkinSet] = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
-            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
-            [PlayerKeys.Exp] = EncryptedStore.GetInt("currExp", 0),
-        });
+        LocalPlayerSetup.PublishLook();
         UpdateFloorRankImage();
     }
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 

@@ -1,4 +1,5 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Animation;
+using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Ambience;
 using Ragfall.Game.Content.Menu;

@@ -1,4 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Frontend;

@@ -1,6 +1,8 @@
 using System.Collections;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
+using Ragfall.Engine.Web;
 
 namespace Ragfall.Game.Frontend;
 

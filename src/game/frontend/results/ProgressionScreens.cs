@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragfall.Engine;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Match;
 

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Timing;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Animation;
 
 /// <summary>
 /// The named parameters that drive an object's animation, and the door for its animation events.

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Animation;
 
 /// <summary>One named value of an animator. Numbers are stored as float; ints and bools read it back.</summary>
 public sealed class AnimatorParameter

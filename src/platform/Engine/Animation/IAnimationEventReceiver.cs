@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Animation;
 
 /// <summary>
 /// Implemented by behaviours that react to the animation events of the animator on their own

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Audio;
 
 /// <summary>
 /// A sound in memory: interleaved PCM samples from -1 to 1, its channel count and sample rate.

@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Audio;
 
 /// <summary>
 /// The ears of the scene, usually on the main camera. Spatial sounds fade and pan by their place

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Audio;
 
 /// <summary>How a spatial sound fades with distance beyond its minimum distance.</summary>
 public enum AudioRolloffMode

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+
+namespace Ragfall.Engine.Audio;
 
 /// <summary>
 /// Plays clips from an object's position. <see cref="Play"/> plays <see cref="Clip"/> from

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Audio;
 
 /// <summary>
 /// The sound model of one host: every live voice, the listener and the master volume. At the end

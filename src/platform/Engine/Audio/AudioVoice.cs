@@ -1,4 +1,5 @@
-namespace Ragfall.Engine;
+
+namespace Ragfall.Engine.Audio;
 
 /// <summary>
 /// One sound being played: an audio source's clip or one of its one-shots. The mixer advances

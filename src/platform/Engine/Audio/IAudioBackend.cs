@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Audio;
 
 /// <summary>
 /// The sound output's side of audio. Once per frame, after the mixer has advanced every voice and

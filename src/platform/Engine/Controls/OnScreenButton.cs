@@ -1,4 +1,7 @@
-namespace Ragfall.Engine.UI;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.UI;
+
+namespace Ragfall.Engine.Controls;
 
 /// <summary>
 /// A touch button that holds the named input button (<see cref="ButtonName"/>, such as "Jump")

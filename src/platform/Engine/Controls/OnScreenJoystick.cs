@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.UI;
 
-namespace Ragfall.Engine.UI;
+namespace Ragfall.Engine.Controls;
 
 /// <summary>
 /// A thumb stick for touch screens and the mouse. It covers a zone of the screen (its own

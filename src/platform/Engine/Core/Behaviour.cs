@@ -1,6 +1,8 @@
 using System.Collections;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Core;
 
 /// <summary>
 /// A component with an enabled switch and the frame lifecycle. Override only the callbacks you need.

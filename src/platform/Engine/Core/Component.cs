@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Core;
 
 /// <summary>A piece of behaviour or data attached to one <see cref="GameObject"/> for its whole life.</summary>
 public abstract class Component : EngineObject

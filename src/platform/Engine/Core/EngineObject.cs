@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene. A destroyed object compares equal to null, so game

@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Scenes;
+
+namespace Ragfall.Engine.Core;
 
 /// <summary>
 /// A node of a scene: a name, a tag, a physics layer, an active switch, a <see cref="Transform"/>

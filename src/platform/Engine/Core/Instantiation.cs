@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Core;
 
 /// <summary>Template instantiation for game code, on the current host.</summary>
 public static class Templates

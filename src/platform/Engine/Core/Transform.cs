@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Scenes;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and its place in the

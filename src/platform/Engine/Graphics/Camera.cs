@@ -1,6 +1,10 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// An eye on the scene: it looks along its object's forward (+z) with its up (+y), and the world's

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>What a camera paints before it draws the scene.</summary>
 public enum CameraClearFlags

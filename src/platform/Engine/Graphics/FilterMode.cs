@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>How a texture is sampled between its pixels.</summary>
 public enum FilterMode

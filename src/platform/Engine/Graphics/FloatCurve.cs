@@ -1,4 +1,5 @@
-namespace Ragfall.Engine;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// A number along 0..1 (particle size over life, line width along its length): straight lines

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>How fog thickens with distance from the camera.</summary>
 public enum FogMode

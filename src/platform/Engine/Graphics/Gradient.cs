@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Colours along 0..1 (particle colour over life, line colour along its length, gauges): linear

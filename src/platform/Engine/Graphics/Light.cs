@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// A light of the scene. Directional lights shine along the object's forward; the scene's sun is

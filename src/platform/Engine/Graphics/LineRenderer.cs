@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// A strip through a list of points (the throwing arc, beams), drawn facing the camera with a

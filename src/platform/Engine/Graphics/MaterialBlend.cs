@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>How a surface mixes with what is behind it.</summary>
 public enum MaterialBlend

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Triangles in an object's local space: positions, normals, texture coordinates, optional vertex

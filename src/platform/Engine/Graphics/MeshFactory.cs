@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Meshes generated in code: the standard shapes at any size, and meshes from the game's own

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>Holds the mesh that the <see cref="MeshRenderer"/> on the same object draws.</summary>
 public sealed class MeshFilter : Component

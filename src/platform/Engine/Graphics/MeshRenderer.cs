@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Draws the mesh of the object's <see cref="MeshFilter"/> with a material, at the object's

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>One live particle. Position and velocity are in the system's simulation space.</summary>
 public struct Particle

@@ -1,4 +1,5 @@
-namespace Ragfall.Engine;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// <see cref="Count"/> particles at once, <see cref="Time"/> seconds into each cycle of the system,

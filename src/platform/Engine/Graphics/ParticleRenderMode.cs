@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>How each particle is drawn.</summary>
 public enum ParticleRenderMode

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>Where particles are born and which way they set off.</summary>
 public enum ParticleShape

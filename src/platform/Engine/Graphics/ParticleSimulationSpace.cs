@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>Whether live particles move with the system's object.</summary>
 public enum ParticleSimulationSpace

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Fire, smoke, sparks, blood, exhaust, muzzle flashes, dust and blasts: particles born at a rate
@@ -174,7 +177,7 @@ public sealed class ParticleSystem : Behaviour
         Stop(withChildren: false, clear: true);
     }
 
-    protected override void Update() => Simulate(Engine.Time.DeltaTime);
+    protected override void Update() => Simulate(Timing.Time.DeltaTime);
 
     private IEnumerable<ParticleSystem> Systems(bool withChildren) =>
         withChildren ? GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [this];

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Makes the mesh on its object a flat mirror: each frame the renderer draws the scene reflected

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>The shapes <see cref="MeshFactory"/> builds at their standard sizes.</summary>
 public enum PrimitiveType

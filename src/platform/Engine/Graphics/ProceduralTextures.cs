@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Textures drawn in code: the soft round spot of particles and blob shadows, rings, checkers

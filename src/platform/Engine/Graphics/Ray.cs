@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>A half-line from <see cref="Origin"/> along the unit vector <see cref="Direction"/>.</summary>
 public readonly record struct Ray

@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// How the active scene is lit and finished: ambient light, sky, fog, the sun's shadows and the

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// What one host has to draw: its enabled cameras, lights, renderers, sprites, lines, labels and

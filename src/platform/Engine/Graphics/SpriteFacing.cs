@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>Which way a sprite's picture turns.</summary>
 public enum SpriteFacing

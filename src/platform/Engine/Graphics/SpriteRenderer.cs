@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// A flat picture: a blob shadow or team ring lying in its object's plane, or a billboard turned

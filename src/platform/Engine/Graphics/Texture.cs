@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
+
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// An image in memory for materials, sprites, particles and the user interface: RGBA bytes, row

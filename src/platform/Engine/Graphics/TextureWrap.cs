@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>What a texture shows outside texture coordinates 0..1.</summary>
 public enum TextureWrap

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Graphics;
 
 /// <summary>
 /// Text on the screen pinned to a point of the world (name tags, teammate labels): it stays the

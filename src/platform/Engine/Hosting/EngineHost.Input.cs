@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Input;
+
+namespace Ragfall.Engine.Hosting;
 
 public sealed partial class EngineHost
 {

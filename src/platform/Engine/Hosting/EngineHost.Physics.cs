@@ -1,4 +1,8 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Scenes;
+
+namespace Ragfall.Engine.Hosting;
 
 public sealed partial class EngineHost
 {

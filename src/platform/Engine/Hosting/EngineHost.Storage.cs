@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Storage;
+
+namespace Ragfall.Engine.Hosting;
 
 // The host's two settings stores: the plain one and the encrypted one, each a file in the host's
 // storage directory, opened on first use. Unsaved changes are written when the host shuts down

@@ -1,6 +1,6 @@
 using Ragfall.Engine.UI;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Hosting;
 
 public sealed partial class EngineHost
 {

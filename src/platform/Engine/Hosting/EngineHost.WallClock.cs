@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Hosting;
 
 public sealed partial class EngineHost
 {

@@ -1,4 +1,9 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Templates;
+using Ragfall.Engine.Timing;
+
+namespace Ragfall.Engine.Hosting;
 
 /// <summary>
 /// One running game: its clock, time, scenes, templates, timers, log and per-host statics. The

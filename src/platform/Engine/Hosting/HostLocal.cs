@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Hosting;
 
 /// <summary>
 /// A value that is static to the game's code but separate for each host, so several clients can

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Hosting;
 
 /// <summary>
 /// Calls the lifecycle methods of one host's behaviours in the engine's order and keeps the

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Input;
 
 /// <summary>The pointer's visibility in the current host's window; the renderer applies it.</summary>
 public static class Cursor

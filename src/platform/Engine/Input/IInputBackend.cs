@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Input;
 
 /// <summary>
 /// The window's side of input. The host calls <see cref="Poll"/> once at the very start of each

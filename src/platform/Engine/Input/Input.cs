@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Input;
 
 /// <summary>
 /// The current host's input, read the way game code expects. Axes and buttons are named:

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Input;
 
 /// <summary>What feeds a named axis besides the on-screen controls.</summary>
 public enum AxisSource

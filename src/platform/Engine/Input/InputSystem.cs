@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Input;
 
 /// <summary>
 /// The input of one host: keys, mouse, touches and typed text read from its <see cref="Backend"/>

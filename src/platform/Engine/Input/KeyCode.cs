@@ -1,4 +1,5 @@
-namespace Ragfall.Engine;
+
+namespace Ragfall.Engine.Input;
 
 /// <summary>Keyboard keys the game can ask about. The window's backend maps its own key codes onto these.</summary>
 public enum KeyCode

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Input;
 
 /// <summary>
 /// What the window saw since the last frame, filled by an <see cref="IInputBackend"/>. Coordinates

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Input;
 
 /// <summary>
 /// An input backend driven by code, for tests and tools: hold and release keys, move and click

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Input;
 
 /// <summary>
 /// One finger on the screen this frame, in screen pixels (origin bottom-left, y up).

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Mathematics;
 
 /// <summary>Scalar helpers the game's motion rules are written in.</summary>
 public static class Angles

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Mathematics;
 
 /// <summary>An axis-aligned box given by its centre and its full size.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Mathematics;
 
 /// <summary>An RGBA colour with float channels from 0 to 1, as materials, lights and the UI use it.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Mathematics;
 
 /// <summary>
 /// The game's random numbers, one generator per host so that tests can seed or script them.

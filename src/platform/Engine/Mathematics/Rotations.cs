@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Mathematics;
 
 /// <summary>
 /// Rotations in the engine's convention: y up, +z forward, +x right, angles in degrees. Euler angles

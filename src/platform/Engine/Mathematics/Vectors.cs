@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Timing;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Mathematics;
 
 /// <summary>Vector helpers that System.Numerics leaves out.</summary>
 public static class Vectors

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> (full edge lengths in local space) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// A capsule standing along the local y axis: <see cref="Height"/> is the whole length, caps included,

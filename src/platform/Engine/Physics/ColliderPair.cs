@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// Two colliders that touch or overlap, in serial order. Equality goes by serials, not by the

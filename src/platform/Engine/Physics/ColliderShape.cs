@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>A Jitter shape that knows its collider, so filters, contacts and queries map back to it.</summary>
 internal interface IColliderShape

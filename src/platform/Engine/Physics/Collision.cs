@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// A touch between two solid colliders as one of them sees it: the other collider and body, the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>One point where two colliders touch, seen from the collider that receives the message.</summary>
 public readonly struct ContactPoint

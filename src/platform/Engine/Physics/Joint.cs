@@ -3,8 +3,9 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// Joins the <see cref="Rigidbody"/> on this object to <see cref="ConnectedBody"/> (or to the world

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// A set of physics layers as a bit mask (bit n for layer n), and the current host's layer names.

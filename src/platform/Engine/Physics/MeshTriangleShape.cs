@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>One triangle of a mesh collider; stays a TriangleShape so Jitter smooths contacts on its inner edges.</summary>
 internal sealed class MeshTriangleShape : TriangleShape, IColliderShape

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// Surface values of a collider. A rigid body uses the material of its first solid collider; where

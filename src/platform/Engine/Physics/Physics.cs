@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// Physics settings and queries for game code, on the current host. Queries look at every loaded

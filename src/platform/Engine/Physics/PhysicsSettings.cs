@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// One host's physics settings, shared by the worlds of its scenes: gravity, layer names, the layer

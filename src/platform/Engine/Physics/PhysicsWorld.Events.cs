@@ -2,8 +2,9 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,6 +1,9 @@
 using Jitter2;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Scenes;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// The physics of one scene: a Jitter world with the scene's rigid bodies, colliders and joints.

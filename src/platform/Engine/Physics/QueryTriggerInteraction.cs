@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>Whether a ray, sweep or overlap query reports trigger colliders.</summary>
 public enum QueryTriggerInteraction

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>What a ray or sphere cast hit. The default value stands for no hit.</summary>
 public readonly struct RaycastHit

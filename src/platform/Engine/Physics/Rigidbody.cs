@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>
 /// Puts an object under the physics simulation. Dynamic bodies fall, are pushed and write their

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>Axes along and about which a rigid body may not move, in world space.</summary>
 [Flags]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Physics;
 
 /// <summary>A sphere of <see cref="Radius"/>, scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

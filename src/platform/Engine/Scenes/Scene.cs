@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Scenes;
 
 /// <summary>A loaded scene: its root objects and the subsystems that live and die with it.</summary>
 public sealed class Scene

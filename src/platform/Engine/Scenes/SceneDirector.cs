@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Scenes;
 
 /// <summary>
 /// One host's scenes: builders registered by scene name, the active scene, the persistent scene

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Timing;
+
+namespace Ragfall.Engine.Scenes;
 
 /// <summary>An asynchronous scene load that a step sequence can wait for.</summary>
 public sealed class SceneLoad : IWaitable

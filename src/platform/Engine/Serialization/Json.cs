@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Serialization;
 
 /// <summary>
 /// JSON of plain records, the form the game stores and sends: public fields (and public properties

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Serialization;
 
 /// <summary>JSON text that does not hold the record asked for. Callers catch it; the message says what was wrong.</summary>
 public sealed class JsonReadException : Exception

@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Serialization;
 
 /// <summary>
 /// Floating-point numbers in shortest round-trip form, whole values with ".0" (40 is "40.0"), so a

@@ -3,8 +3,9 @@ using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Serialization;
 
 /// <summary>The serializer settings behind <see cref="Json"/>: which members a record has, their order, and the number and vector forms.</summary>
 internal static class RecordJsonOptions

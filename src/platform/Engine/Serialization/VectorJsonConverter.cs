@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Serialization;
 
 /// <summary>
 /// A vector, quaternion or colour as an object of its lower-case components, {"x":1.0,"y":0.0,"z":2.5}.

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Storage;
 
 /// <summary>
 /// A file that is only ever replaced whole: the new contents go to a temporary file beside it,

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Storage;
 
 /// <summary>
 /// The current host's encrypted settings store (<see cref="EngineHost.EncryptedSettings"/>), for

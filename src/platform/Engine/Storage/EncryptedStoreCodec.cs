@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Storage;
 
 /// <summary>
 /// The encrypted store's file: a header, a random nonce per save, the authentication tag and the

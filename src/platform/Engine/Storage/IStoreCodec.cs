@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Storage;
 
 /// <summary>Turns a store's contents into the bytes of its file and back.</summary>
 internal interface IStoreCodec

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Storage;
 
 /// <summary>
 /// Named integers, floats and texts kept in one file, read when the store opens. A value keeps its

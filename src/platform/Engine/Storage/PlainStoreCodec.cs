@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Storage;
 
 /// <summary>The plain store's file is its contents as they are, readable JSON.</summary>
 internal sealed class PlainStoreCodec : IStoreCodec

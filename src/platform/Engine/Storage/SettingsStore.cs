@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Storage;
 
 /// <summary>
 /// The current host's plain settings store (<see cref="EngineHost.Settings"/>): named integers,

@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ragfall.Engine.Serialization;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Storage;
 
 /// <summary>What a store file holds before any encryption: the values grouped by type, as JSON.</summary>
 internal sealed class StoreContents

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Storage;
 
 /// <summary>
 /// The password and salt that open the encrypted store. They are settings: the defaults can be

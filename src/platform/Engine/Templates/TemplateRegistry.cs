@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Templates;
 
 /// <summary>
 /// Templates (prefabs) are builder functions registered by resource name. Instantiating one builds

@@ -1,6 +1,7 @@
 using System.Collections;
+using Ragfall.Engine.Core;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Timing;
 
 /// <summary>A running step sequence. Waitable, so one sequence can wait for another.</summary>
 public sealed class Coroutine : IWaitable

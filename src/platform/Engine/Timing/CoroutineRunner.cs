@@ -1,6 +1,8 @@
 using System.Collections;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Timing;
 
 /// <summary>
 /// Runs step sequences written as iterators. A sequence yields null (next frame),

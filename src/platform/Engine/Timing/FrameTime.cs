@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Timing;
 
 /// <summary>The time of one host: frame times, the fixed step and the frame count.</summary>
 public sealed class FrameTime

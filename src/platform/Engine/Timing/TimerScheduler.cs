@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Timing;
 
 /// <summary>
 /// Delayed calls of named steps (<see cref="Behaviour.Invoke"/>) on scaled game time, run after

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Timing;
 
 /// <summary>Something a step sequence can wait for: a web request, a scene load, another sequence.</summary>
 public interface IWaitable

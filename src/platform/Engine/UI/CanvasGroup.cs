@@ -1,3 +1,5 @@
+using Ragfall.Engine.Core;
+
 namespace Ragfall.Engine.UI;
 
 /// <summary>

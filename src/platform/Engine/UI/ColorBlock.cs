@@ -1,3 +1,5 @@
+using Ragfall.Engine.Mathematics;
+
 namespace Ragfall.Engine.UI;
 
 /// <summary>The tints a control gives its target graphic in each state, times <see cref="ColorMultiplier"/>.</summary>

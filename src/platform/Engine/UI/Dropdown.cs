@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Ragfall.Engine.Mathematics;
+
 namespace Ragfall.Engine.UI;
 
 /// <summary>How a drop-down draws its open list (canvas units and colours).</summary>

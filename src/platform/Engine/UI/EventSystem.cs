@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
 
 namespace Ragfall.Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Text;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
 
 namespace Ragfall.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Engine.UI;
 

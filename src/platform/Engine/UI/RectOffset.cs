@@ -1,3 +1,4 @@
+
 namespace Ragfall.Engine.UI;
 
 /// <summary>Space kept inside each edge of a rectangle, in canvas units.</summary>

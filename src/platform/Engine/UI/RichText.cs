@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ragfall.Engine.Mathematics;
 
 namespace Ragfall.Engine.UI;
 

@@ -1,3 +1,6 @@
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+
 namespace Ragfall.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfall.Engine.Graphics;
 
 namespace Ragfall.Engine.UI;
 

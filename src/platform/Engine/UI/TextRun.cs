@@ -1,3 +1,5 @@
+using Ragfall.Engine.Mathematics;
+
 namespace Ragfall.Engine.UI;
 
 /// <summary>

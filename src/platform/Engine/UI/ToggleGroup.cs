@@ -1,3 +1,5 @@
+using Ragfall.Engine.Core;
+
 namespace Ragfall.Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on (exactly one unless <see cref="AllowSwitchOff"/>).</summary>

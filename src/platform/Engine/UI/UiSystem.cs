@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Hosting;
 
 namespace Ragfall.Engine.UI;
 

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Web;
 
 /// <summary>Starts the system's web browser on an address that <see cref="SystemBrowser"/> has already checked.</summary>
 public interface IBrowserLauncher

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Web;
 
 /// <summary>
 /// Starts the desktop's own opener of web addresses (xdg-open, open, or explorer) as a process

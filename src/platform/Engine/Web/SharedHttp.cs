@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Web;
 
 /// <summary>The one HTTP client of the process: pooled connections shared by every host, refreshed now and then so address changes are seen.</summary>
 internal static class SharedHttp

@@ -1,4 +1,6 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+
+namespace Ragfall.Engine.Web;
 
 /// <summary>
 /// Opens web addresses in the player's browser. Only absolute http and https addresses are

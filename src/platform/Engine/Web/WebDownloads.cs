@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Ragfall.Engine.Hosting;
 
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Web;
 
 /// <summary>
 /// One host's downloads (<see cref="EngineHost.Web"/>). Requests run on the shared HTTP client;

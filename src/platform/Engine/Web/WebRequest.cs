@@ -1,4 +1,7 @@
-namespace Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Timing;
+
+namespace Ragfall.Engine.Web;
 
 /// <summary>
 /// A text download over HTTP(S) that a step sequence can <c>yield return</c>. It starts at once

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Web;
 
 /// <summary>The outcome of a download, made on the worker and handed to the main thread whole.</summary>
 internal readonly record struct WebResult(string? Text, string? Error, int ResponseCode)

@@ -1,3 +1,5 @@
+using Ragfall.Protocol.Codes;
+
 namespace Ragfall.Multiplayer;
 
 /// <summary>

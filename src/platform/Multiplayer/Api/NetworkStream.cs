@@ -1,4 +1,4 @@
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Messages;
 
 namespace Ragfall.Multiplayer;
 

@@ -1,5 +1,6 @@
-using Ragfall.Engine;
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Engine.Core;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 
 namespace Ragfall.Multiplayer;
 

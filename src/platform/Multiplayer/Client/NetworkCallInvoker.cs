@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Multiplayer;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Ragfall.Engine;
-using Ragfall.Multiplayer.Protocol;
-using Ragfall.Multiplayer.Transport;
+using Ragfall.Engine.Core;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport;
 
 namespace Ragfall.Multiplayer;
 

@@ -1,5 +1,5 @@
-using Ragfall.Engine;
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 
 namespace Ragfall.Multiplayer;
 

@@ -1,7 +1,8 @@
-using Ragfall.Engine;
-using Ragfall.Multiplayer.Protocol;
-using Ragfall.Multiplayer.Transport;
-using Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Engine.Hosting;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Protocol.Transport;
+using Ragfall.Protocol.Transport.Udp;
 
 namespace Ragfall.Multiplayer;
 

@@ -1,4 +1,5 @@
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 
 namespace Ragfall.Multiplayer;
 

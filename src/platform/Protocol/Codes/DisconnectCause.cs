@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer;
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>Why the client lost its connection to the service.</summary>
 public enum DisconnectCause

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer;
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>Who receives a raised event.</summary>
 public enum EventReceivers : byte

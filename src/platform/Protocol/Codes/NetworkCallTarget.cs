@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer;
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>Who runs a remote call.</summary>
 public enum NetworkCallTarget : byte

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer;
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>Operations named in the service's failure answers.</summary>
 public enum OperationCode : byte

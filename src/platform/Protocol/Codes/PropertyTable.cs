@@ -1,8 +1,10 @@
-namespace Ragfall.Multiplayer;
+using Ragfall.Protocol.Messages;
+
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>
 /// Custom properties of a room or a player: short text keys and network values (int, bool,
-/// string, double and the other <see cref="Protocol.NetValues"/>). In a write, a null value
+/// string, double and the other <see cref="NetValues"/>). In a write, a null value
 /// removes the key.
 /// </summary>
 public sealed class PropertyTable : Dictionary<string, object?>

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer;
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>The service's answers to operations that failed.</summary>
 public static class ReturnCode

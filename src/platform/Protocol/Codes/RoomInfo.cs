@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer;
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>
 /// One room as the lobby's room list reports it. An update carries only the rooms that changed;

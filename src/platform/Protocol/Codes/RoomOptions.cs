@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer;
+namespace Ragfall.Protocol.Codes;
 
 /// <summary>How a new room is made. Times are in milliseconds, as the service counts them.</summary>
 public sealed class RoomOptions

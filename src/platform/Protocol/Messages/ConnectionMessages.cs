@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>A client's first message: who it is and which game it plays.</summary>
 public sealed record HelloMessage(byte ProtocolVersion, string GameVersion, string AppVersion, string NickName, string UserId) : IMessage

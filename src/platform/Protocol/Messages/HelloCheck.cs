@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>Whether a connection request carries a hello the service can take, before it gets a place.</summary>
 public static class HelloCheck

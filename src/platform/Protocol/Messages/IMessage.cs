@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>A message of the wire protocol: its type byte and the body after it.</summary>
 public interface IMessage

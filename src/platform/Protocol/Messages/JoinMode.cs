@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 public enum JoinMode : byte
 {

@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Messages;
 
 public sealed record JoinLobbyMessage : IMessage
 {

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>Turns received bytes into a message, or throws <see cref="ProtocolException"/>.</summary>
 public static class MessageDecoder

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>The first byte of every message. Requests go from a client to the service, the others back.</summary>
 public enum MessageType : byte

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>
 /// The values that travel in properties, remote-call arguments, events, instantiation data and

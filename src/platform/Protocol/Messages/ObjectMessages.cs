@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>
 /// A networked object made from a named template. From a client the owner and creator are

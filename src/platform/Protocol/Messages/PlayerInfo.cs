@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>A room member as the service describes it to the other members.</summary>
 public sealed record PlayerInfo(int ActorNumber, string NickName, string UserId, bool IsInactive, PropertyTable Properties)

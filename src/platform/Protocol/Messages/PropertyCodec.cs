@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>Property tables on the wire: a bounded count of key and value pairs.</summary>
 public static class PropertyCodec

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>How a property write applies, the same on the service and in an offline room.</summary>
 public static class PropertyRules

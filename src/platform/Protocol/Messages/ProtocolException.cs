@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>
 /// Bytes that do not form a valid message: truncated, out of bounds or of an unknown kind.

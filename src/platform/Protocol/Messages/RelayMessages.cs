@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>
 /// A remote call. The arguments stay encoded: the service checks them and relays the bytes;

@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>
 /// Create, join, join-or-create or rejoin a room; the player's properties travel with it. Taking

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>The type byte in front of every value of a property, call argument, event or stream.</summary>
 internal enum ValueTag : byte

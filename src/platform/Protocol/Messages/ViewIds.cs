@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>
 /// View numbers: each actor makes its objects in its own block of <see cref="PerActor"/> numbers,

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
 
-namespace Ragfall.Multiplayer.Protocol;
+namespace Ragfall.Protocol.Messages;
 
 /// <summary>
 /// Builds one message in a growable buffer: little-endian fixed-size numbers, variable-length

@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Transport;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Transport;
 
 public enum ClientTransportEventKind
 {

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Transport;
+namespace Ragfall.Protocol.Transport;
 
 public enum Delivery : byte
 {

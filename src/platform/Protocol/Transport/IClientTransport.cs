@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Transport;
+namespace Ragfall.Protocol.Transport;
 
 /// <summary>
 /// A client's connection to the service. It starts connecting when made; nothing is delivered

@@ -1,4 +1,7 @@
-namespace Ragfall.Multiplayer.Transport;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+
+namespace Ragfall.Protocol.Transport;
 
 /// <summary>What the service hears from its transport, during <see cref="IServerTransport.Poll"/>.</summary>
 public interface IServerTransportListener
@@ -22,7 +25,7 @@ public interface IServerTransport : IDisposable
     void Poll(IServerTransportListener listener);
 
     /// <summary>
-    /// Queues a message; false, and nothing sent, when it is over <see cref="Protocol.WireLimits.MaxDeliveryBytes"/>
+    /// Queues a message; false, and nothing sent, when it is over <see cref="WireLimits.MaxDeliveryBytes"/>
     /// (the peer stays connected). A gone peer's messages are dropped and count as sent.
     /// </summary>
     bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery);

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Audio;
 
 /// <summary>
 /// On Linux the sound library prints a line to the console for every device it fails to open;

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Ragfall.Engine.Audio;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Audio;
 
 /// <summary>
 /// Plays the engine's voices through the sound device: one float stereo stream whose buffers the

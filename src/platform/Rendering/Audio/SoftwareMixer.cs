@@ -1,6 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Audio;
 
 /// <summary>
 /// Mixes the engine's voices into one stereo stream of float samples. The main thread hands it

@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Hosting;
 
 /// <summary>Frame times in milliseconds, split by what they were spent on, summed up as median and 99th percentile.</summary>
 public sealed class FrameTimeReport

@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Hosting;
 
 /// <summary>How long the windowed game runs and what it leaves behind.</summary>
 public sealed record RunOptions

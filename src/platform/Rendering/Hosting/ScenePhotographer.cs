@@ -1,7 +1,10 @@
+using Ragfall.Engine.Hosting;
+using Ragfall.Rendering.Resources;
+using Ragfall.Rendering.Scene;
+using Ragfall.Rendering.Window;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Hosting;
 
 /// <summary>
 /// Takes pictures of hosts' scenes, as the game's menus use for the maps' loading pictures and
@@ -22,7 +25,7 @@ public sealed class ScenePhotographer : IDisposable
     }
 
     /// <summary>The host's scene as its cameras see it, once for each of the sizes (width, height) given.</summary>
-    public Engine.Texture[] Take(EngineHost host, string name, params (int Width, int Height)[] sizes)
+    public Engine.Graphics.Texture[] Take(EngineHost host, string name, params (int Width, int Height)[] sizes)
     {
         window.BeginFrame();
         using (host.Enter()) scene.Render(host.Graphics, window.Width, window.Height);
@@ -38,7 +41,7 @@ public sealed class ScenePhotographer : IDisposable
         }
     }
 
-    private static unsafe Engine.Texture Scaled(Image screen, int width, int height, string name)
+    private static unsafe Engine.Graphics.Texture Scaled(Image screen, int width, int height, string name)
     {
         var copy = Raylib.ImageCopy(screen);
         try
@@ -47,13 +50,13 @@ public sealed class ScenePhotographer : IDisposable
             var colours = Raylib.LoadImageColors(copy);
             try
             {
-                var texture = new Engine.Texture(width, height, name);
+                var texture = new Engine.Graphics.Texture(width, height, name);
                 // The screen comes top row first; textures keep the bottom row first.
                 for (int y = 0; y < height; y++)
                     for (int x = 0; x < width; x++)
                     {
                         var c = colours[(height - 1 - y) * width + x];
-                        texture.SetPixel(x, y, new Engine.Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f));
+                        texture.SetPixel(x, y, new Engine.Mathematics.Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f));
                     }
                 texture.Apply();
                 return texture;

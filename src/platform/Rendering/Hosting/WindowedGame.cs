@@ -1,7 +1,13 @@
 using System.Diagnostics;
-using Ragfall.Engine;
+using Ragfall.Engine.Hosting;
+using Ragfall.Rendering.Audio;
+using Ragfall.Rendering.Input;
+using Ragfall.Rendering.Resources;
+using Ragfall.Rendering.Scene;
+using Ragfall.Rendering.UI;
+using Ragfall.Rendering.Window;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Hosting;
 
 /// <summary>
 /// Runs one engine host in the game window: it connects the host's input, sound and text

@@ -1,7 +1,7 @@
+using Ragfall.Engine.Input;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Input;
 
 /// <summary>The engine's keys and the window's key codes for them.</summary>
 internal static class KeyMap

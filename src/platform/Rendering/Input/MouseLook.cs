@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Input;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Input;
 
 /// <summary>
 /// Holding the right mouse button looks around: while it is held the pointer is captured and its

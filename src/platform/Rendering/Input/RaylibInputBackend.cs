@@ -1,8 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Input;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Input;
 
 /// <summary>
 /// Feeds a host's input from the window: held keys, mouse buttons, pointer, wheel, typed

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Ragfall.Engine.Mesh;
+using EngineMesh = Ragfall.Engine.Graphics.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Resources;
 
 /// <summary>
 /// The uploaded copies of engine meshes. A mesh is uploaded the first time it is drawn and again

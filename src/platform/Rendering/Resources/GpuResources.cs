@@ -1,4 +1,7 @@
-namespace Ragfall.Rendering;
+using Ragfall.Rendering.Text;
+using Ragfall.Rendering.Window;
+
+namespace Ragfall.Rendering.Resources;
 
 /// <summary>
 /// What the renderers share on the GPU: uploaded meshes and textures, and the fonts. Main thread

@@ -1,7 +1,7 @@
 using Raylib_cs;
-using EngineTexture = Ragfall.Engine.Texture;
+using EngineTexture = Ragfall.Engine.Graphics.Texture;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Resources;
 
 /// <summary>
 /// The uploaded copies of engine textures: uploaded when first drawn, updated when their version
@@ -55,7 +55,7 @@ internal sealed class GpuTextures : IDisposable
             id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var copy = new Uploaded(new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, texture.Version);
         // Tiled textures are seen shrunk at a distance (floors): smaller copies keep them from shimmering.
-        if (texture.Wrap == Engine.TextureWrap.Repeat && texture.Filter == Engine.FilterMode.Bilinear && Math.Min(texture.Width, texture.Height) >= 8) RebuildMipmaps(copy);
+        if (texture.Wrap == Engine.Graphics.TextureWrap.Repeat && texture.Filter == Engine.Graphics.FilterMode.Bilinear && Math.Min(texture.Width, texture.Height) >= 8) RebuildMipmaps(copy);
         Apply(texture, copy);
         return copy;
     }
@@ -72,8 +72,8 @@ internal sealed class GpuTextures : IDisposable
     {
         if (copy.Filter == texture.Filter && copy.Wrap == texture.Wrap) return;
         // With smaller copies, bilinear takes the nearest one: nearly as smooth as blending two, and cheaper.
-        Raylib.SetTextureFilter(copy.Texture, texture.Filter == Engine.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(copy.Texture, texture.Wrap == Engine.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        Raylib.SetTextureFilter(copy.Texture, texture.Filter == Engine.Graphics.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(copy.Texture, texture.Wrap == Engine.Graphics.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         copy.Filter = texture.Filter;
         copy.Wrap = texture.Wrap;
     }
@@ -84,8 +84,8 @@ internal sealed class GpuTextures : IDisposable
 
         public int Version { get; set; } = version;
 
-        public Engine.FilterMode? Filter { get; set; }
+        public Engine.Graphics.FilterMode? Filter { get; set; }
 
-        public Engine.TextureWrap? Wrap { get; set; }
+        public Engine.Graphics.TextureWrap? Wrap { get; set; }
     }
 }

@@ -1,7 +1,8 @@
+using Ragfall.Rendering.Scene;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Resources;
 
 /// <summary>
 /// GPU meshes whose contents are written anew every frame, for merged geometry. Each use in a

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>The six planes of a view, to skip what lies wholly outside it.</summary>
 internal readonly struct Frustum

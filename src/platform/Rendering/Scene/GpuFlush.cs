@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// Hands what has been drawn so far to the driver to carry out. A software GL driver only starts

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Rendering.Shaders;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// Chooses, for each surface, the point and spot lights that can reach it, so that the shader

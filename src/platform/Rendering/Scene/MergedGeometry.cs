@@ -1,7 +1,7 @@
 using System.Numerics;
-using EngineMesh = Ragfall.Engine.Mesh;
+using EngineMesh = Ragfall.Engine.Graphics.Mesh;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// Several small meshes copied one after another into world space, each in its material's colour,
@@ -42,7 +42,7 @@ internal sealed class MergedGeometry
     public bool Fits(EngineMesh mesh) => VertexCount + mesh.VertexCount <= MaxVertices;
 
     /// <summary>Appends <paramref name="mesh"/> placed by <paramref name="model"/> (engine convention), its vertex colours times <paramref name="tint"/>.</summary>
-    public void Append(EngineMesh mesh, Matrix4x4 model, Engine.Color tint)
+    public void Append(EngineMesh mesh, Matrix4x4 model, Engine.Mathematics.Color tint)
     {
         if (!Fits(mesh)) throw new InvalidOperationException($"The mesh '{mesh.Name}' does not fit in the merged geometry; check Fits first.");
         int first = VertexCount, count = mesh.VertexCount;

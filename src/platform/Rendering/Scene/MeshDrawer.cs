@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// Draws uploaded meshes with one shader kept bound for a whole run of draws, setting only the

@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// What the scene may spend on each pixel on a GL driver. A software renderer shades every pixel

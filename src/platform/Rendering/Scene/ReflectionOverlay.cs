@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ragfall.Rendering.Shaders;
 using Raylib_cs;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// Blends a mirror's picture over the mirror's surface after the surface is drawn, on exactly its

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>What the last frame drew, for the frame-time report and for tests.</summary>
 public sealed class RenderStats

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ragfall.Rendering.Shaders;
 using Raylib_cs;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// The scene drawn off the screen, then put on it: for the bloom, and to draw the scene at less

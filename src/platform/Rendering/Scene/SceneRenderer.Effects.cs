@@ -1,8 +1,9 @@
 using System.Numerics;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 public sealed partial class SceneRenderer
 {
@@ -110,7 +111,7 @@ public sealed partial class SceneRenderer
         float total = MathF.Max(along[segments], 1e-6f);
 
         var texture = textures.Get(line.Material?.MainTexture ?? white);
-        var tint = line.Material?.Color ?? Engine.Color.White;
+        var tint = line.Material?.Color ?? Engine.Mathematics.Color.White;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int s = 0; s < segments; s++)

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Physics;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 public sealed partial class SceneRenderer
 {

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Rendering.Resources;
 using Raylib_cs;
-using Ragfall.Engine;
-using EngineTexture = Ragfall.Engine.Texture;
+using EngineTexture = Ragfall.Engine.Graphics.Texture;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 public sealed partial class SceneRenderer
 {
@@ -24,7 +26,7 @@ public sealed partial class SceneRenderer
     private readonly List<PartGroup> groupPool = new();
 
     /// <summary>What parts must share to be drawn as one: their object, and everything of the material but its colour.</summary>
-    private readonly record struct MergeKey(Engine.Transform Root, EngineTexture? Texture, Engine.Color Emission, bool Unlit, bool DoubleSided, bool ReceiveShadows, Vector4 Uv);
+    private readonly record struct MergeKey(Engine.Core.Transform Root, EngineTexture? Texture, Engine.Mathematics.Color Emission, bool Unlit, bool DoubleSided, bool ReceiveShadows, Vector4 Uv);
 
     private sealed class PartGroup
     {
@@ -84,12 +86,12 @@ public sealed partial class SceneRenderer
         DrawMerged(material, first.ReceiveShadows, group.Bounds);
     }
 
-    private void DrawMerged(Engine.Material material, bool receiveShadows, Bounds bounds)
+    private void DrawMerged(Engine.Graphics.Material material, bool receiveShadows, Bounds bounds)
     {
         if (merged.IsEmpty) return;
         var mesh = streamed.Upload(merged);
         // The parts' colours are in their vertices.
-        PrepareSurface(material, Engine.Color.White, receiveShadows, bounds);
+        PrepareSurface(material, Engine.Mathematics.Color.White, receiveShadows, bounds);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         drawer.DrawWorldSpace(mesh, merged.IndexCount, viewProjection);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -98,11 +100,11 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Adds a small shadow caster to the merged shadow geometry, drawing what is held first when it is full.</summary>
-    private void MergeShadowCaster(Engine.Mesh mesh, Matrix4x4 model, bool doubleSided, Matrix4x4 lightViewProjection)
+    private void MergeShadowCaster(Engine.Graphics.Mesh mesh, Matrix4x4 model, bool doubleSided, Matrix4x4 lightViewProjection)
     {
         var into = doubleSided ? mergedDoubleSided : merged;
         if (!into.Fits(mesh)) DrawMergedShadows(into, doubleSided, lightViewProjection);
-        into.Append(mesh, model, Engine.Color.White);
+        into.Append(mesh, model, Engine.Mathematics.Color.White);
     }
 
     private void DrawMergedShadows(MergedGeometry geometry, bool doubleSided, Matrix4x4 lightViewProjection)

@@ -1,16 +1,18 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Raylib_cs;
-using Ragfall.Engine;
-using EngineMesh = Ragfall.Engine.Mesh;
+using EngineMesh = Ragfall.Engine.Graphics.Mesh;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 public sealed partial class SceneRenderer
 {
     private readonly List<TransparentItem> transparent = new();
 
     /// <summary>Draws a mesh with the surface shader, a material and a model matrix, lit by the lights that reach <paramref name="bounds"/>.</summary>
-    private void DrawSurface(EngineMesh mesh, Engine.Material material, Matrix4x4 model, bool receiveShadows, Bounds? bounds)
+    private void DrawSurface(EngineMesh mesh, Engine.Graphics.Material material, Matrix4x4 model, bool receiveShadows, Bounds? bounds)
     {
         var parts = meshes.Get(mesh);
         if (parts.Count == 0) return;
@@ -21,7 +23,7 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Binds the shader, texture, colour and lights for the next surface drawn.</summary>
-    private void PrepareSurface(Engine.Material material, Engine.Color colour, bool receiveShadows, Bounds? bounds)
+    private void PrepareSurface(Engine.Graphics.Material material, Engine.Mathematics.Color colour, bool receiveShadows, Bounds? bounds)
     {
         var uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
         bool unlit = material.Unlit || !lit.IsValid;

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Rendering.Resources;
+using Ragfall.Rendering.Shaders;
+using Ragfall.Rendering.Text;
+using Ragfall.Rendering.Window;
 using Raylib_cs;
-using Ragfall.Engine;
-using EngineMesh = Ragfall.Engine.Mesh;
-using EngineTexture = Ragfall.Engine.Texture;
+using EngineMesh = Ragfall.Engine.Graphics.Mesh;
+using EngineTexture = Ragfall.Engine.Graphics.Texture;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// Draws one host's <see cref="RenderWorld"/> into the window: for each camera the sky or its
@@ -30,17 +35,17 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly ShadowMap shadowMap;
     private readonly ShadowMapSchedule shadowSchedule;
     private readonly ScenePicture picture;
-    private readonly EngineTexture white = EngineTexture.Solid(Engine.Color.White, "White");
+    private readonly EngineTexture white = EngineTexture.Solid(Engine.Mathematics.Color.White, "White");
     private readonly EngineTexture softCircle = ProceduralTextures.SoftCircle(64);
     private readonly EngineMesh quad = MeshFactory.Quad(1f, 1f);
     private readonly EngineMesh skyDome = MeshFactory.Sphere(1f, 32);
-    private readonly Engine.Material defaultMaterial = new(new Engine.Color(0.8f, 0.8f, 0.8f), "Default");
-    private readonly Engine.Material spriteMaterial = new("Sprite") { DoubleSided = true };
+    private readonly Engine.Graphics.Material defaultMaterial = new(new Engine.Mathematics.Color(0.8f, 0.8f, 0.8f), "Default");
+    private readonly Engine.Graphics.Material spriteMaterial = new("Sprite") { DoubleSided = true };
     private readonly MeshDrawer drawer = new();
     private readonly List<(float Depth, MeshRenderer Renderer)> opaque = new();
     private Matrix4x4 viewProjection;
     private uint shadowTextureId;
-    private (Engine.Color Top, Engine.Color Horizon) skyColours;
+    private (Engine.Mathematics.Color Top, Engine.Mathematics.Color Horizon) skyColours;
 
     /// <summary>The casters and triangles of the shadow map in use, for the frame report on frames that reuse it.</summary>
     private (int Casters, int Triangles) shadowMapDrawn;
@@ -302,12 +307,12 @@ public sealed partial class SceneRenderer : IDisposable
         if (skyColours != (settings.SkyTopColor, settings.SkyHorizonColor))
         {
             skyColours = (settings.SkyTopColor, settings.SkyHorizonColor);
-            var below = Engine.Color.Lerp(settings.SkyHorizonColor, Engine.Color.Black, 0.25f);
-            var colours = new Engine.Color[skyDome.VertexCount];
+            var below = Engine.Mathematics.Color.Lerp(settings.SkyHorizonColor, Engine.Mathematics.Color.Black, 0.25f);
+            var colours = new Engine.Mathematics.Color[skyDome.VertexCount];
             for (int i = 0; i < colours.Length; i++)
             {
                 float y = skyDome.Vertices[i].Y;
-                colours[i] = y >= 0f ? Engine.Color.Lerp(settings.SkyHorizonColor, settings.SkyTopColor, MathF.Pow(y, 0.6f)) : Engine.Color.Lerp(settings.SkyHorizonColor, below, MathF.Min(1f, -y * 4f));
+                colours[i] = y >= 0f ? Engine.Mathematics.Color.Lerp(settings.SkyHorizonColor, settings.SkyTopColor, MathF.Pow(y, 0.6f)) : Engine.Mathematics.Color.Lerp(settings.SkyHorizonColor, below, MathF.Min(1f, -y * 4f));
             }
             skyDome.Colors = colours;
         }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// The sun's depth picture of the ground around the camera. Each frame it fits an orthographic

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Scene;
 
 /// <summary>
 /// When the sun's depth picture is drawn again. Within <c>interval</c> frames the last one is kept,

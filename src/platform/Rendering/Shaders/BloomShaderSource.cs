@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>
 /// The bloom's full-screen passes, drawn as textured rectangles with raylib's default vertex

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Ragfall.Engine.Graphics;
 using Raylib_cs;
-using Ragfall.Engine;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>
 /// The surface shader's programs, one per <see cref="LitVariant"/> in use, built the first time a

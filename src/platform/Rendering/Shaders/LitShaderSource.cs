@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>
 /// The scene's surface shader: texture and colour, the sun with its shadow map, ambient light,

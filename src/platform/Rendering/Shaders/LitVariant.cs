@@ -1,6 +1,6 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Graphics;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>
 /// What one build of the surface shader's pixel stage does: a software renderer runs every branch

@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>
 /// A mirror's reflection laid over its already lit surface: the picture was drawn with the same

@@ -1,4 +1,6 @@
-namespace Ragfall.Rendering;
+using Ragfall.Rendering.Window;
+
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>
 /// Builds every variant of the scene shader on the window's driver, with both kinds of shadow

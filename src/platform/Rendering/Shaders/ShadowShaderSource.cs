@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>Writes only depth, for the sun's shadow map.</summary>
 internal static class ShadowShaderSource

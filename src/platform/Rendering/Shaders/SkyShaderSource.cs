@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>
 /// The sky dome: its vertex colours, on the far plane, unlit and unfogged. A shader of its own,

@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Shaders;
 
 /// <summary>The surface shader's single-valued uniforms; each is named in the shader as its name here with a small first letter.</summary>
 internal enum SurfaceUniform

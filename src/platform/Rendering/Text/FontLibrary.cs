@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineColor = Ragfall.Engine.Color;
+using EngineColor = Ragfall.Engine.Mathematics.Color;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Text;
 
 /// <summary>
 /// TrueType fonts rasterised at the exact pixel sizes asked for, so small text stays sharp (12 px

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragfall.Engine.UI;
+using Ragfall.Rendering.Text;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.UI;
 
 /// <summary>Measures UI text with the real fonts and the same layout the UI is drawn with.</summary>
 internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer

@@ -1,7 +1,7 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.UI;
 
 /// <summary>
 /// Lays out styled text: words wrapped at spaces to a width, line breaks kept, each line as spans

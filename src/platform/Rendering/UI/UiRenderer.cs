@@ -1,15 +1,17 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Rendering.Resources;
+using Ragfall.Rendering.Text;
 using Raylib_cs;
-using Ragfall.Engine;
 using Ragfall.Engine.UI;
-using EngineColor = Ragfall.Engine.Color;
-using EngineTexture = Ragfall.Engine.Texture;
+using EngineColor = Ragfall.Engine.Mathematics.Color;
+using EngineTexture = Ragfall.Engine.Graphics.Texture;
 using UiImage = Ragfall.Engine.UI.Image;
 using UiRect = Ragfall.Engine.UI.Rect;
 using UiText = Ragfall.Engine.UI.Text;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.UI;
 
 /// <summary>
 /// Draws one host's user interface over the scene: every graphic of the draw list back to front,

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Window;
 
 /// <summary>
 /// Finds out, before raylib tries, whether a window can be opened at all: on Linux the window

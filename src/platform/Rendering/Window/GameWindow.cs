@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Window;
 
 /// <summary>
 /// The native game window and its GL context. There is at most one per process, and every call,

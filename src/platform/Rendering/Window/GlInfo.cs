@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Window;
 
 /// <summary>Asks the current GL context which renderer draws it; raylib does not pass this on.</summary>
 internal static partial class GlInfo

@@ -1,4 +1,4 @@
-namespace Ragfall.Rendering;
+namespace Ragfall.Rendering.Window;
 
 /// <summary>How the game window starts.</summary>
 public sealed record WindowOptions

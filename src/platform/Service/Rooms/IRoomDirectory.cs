@@ -1,4 +1,4 @@
-using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Service.Rooms;
 

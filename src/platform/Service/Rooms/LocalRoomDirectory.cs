@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
 
 namespace Ragfall.Service.Rooms;
 

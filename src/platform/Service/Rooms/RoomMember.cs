@@ -34,7 +34,7 @@ internal sealed class RoomMember
     public double InactiveSince { get; set; }
 
     /// <summary>Stream deliveries for this player waiting to be sent, as one batch message; none until the first.</summary>
-    public Multiplayer.Protocol.WireWriter? StreamBatch { get; set; }
+    public Protocol.Messages.WireWriter? StreamBatch { get; set; }
 
     /// <summary>Whether the service's queue of batches to send holds this player.</summary>
     public bool StreamBatchQueued { get; set; }

@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Audio.Synthesis;
 
 /// <summary>Loudness and pitch curves over time (seconds) for <see cref="Signal"/>.</summary>
 public static class Envelope

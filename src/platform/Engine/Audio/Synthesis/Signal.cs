@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Audio.Synthesis;
 
 /// <summary>
 /// A mono sound being synthesized: samples from -1 to 1 at <see cref="Rate"/>, built up by adding

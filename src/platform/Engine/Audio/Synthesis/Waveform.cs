@@ -1,4 +1,4 @@
-namespace Ragfall.Engine;
+namespace Ragfall.Engine.Audio.Synthesis;
 
 /// <summary>The shape of one cycle of a synthesized tone.</summary>
 public enum Waveform

@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Transport.Memory;
+namespace Ragfall.Protocol.Transport.Memory;
 
 /// <summary>A client's end of a <see cref="MemoryLink"/>.</summary>
 internal sealed class MemoryClientTransport(MemoryLink link) : IClientTransport

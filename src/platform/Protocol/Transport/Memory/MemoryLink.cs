@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Transport.Memory;
+using Ragfall.Protocol.Codes;
+
+namespace Ragfall.Protocol.Transport.Memory;
 
 /// <summary>One client's connection in a <see cref="MemoryNetwork"/>: a queue towards each end.</summary>
 internal sealed class MemoryLink

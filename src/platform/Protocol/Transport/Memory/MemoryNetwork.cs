@@ -1,5 +1,5 @@
 
-namespace Ragfall.Multiplayer.Transport.Memory;
+namespace Ragfall.Protocol.Transport.Memory;
 
 /// <summary>
 /// A network inside one process for tests: the service and its clients exchange whole messages

@@ -1,4 +1,7 @@
-namespace Ragfall.Multiplayer.Transport.Memory;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+
+namespace Ragfall.Protocol.Transport.Memory;
 
 /// <summary>The service's end of a <see cref="MemoryNetwork"/>: packets of all clients in arrival order.</summary>
 public sealed class MemoryServerTransport : IServerTransport
@@ -72,7 +75,7 @@ public sealed class MemoryServerTransport : IServerTransport
     public bool Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
         // Refuses what the UDP transport would, so tests on this network catch it.
-        if (message.Length > Protocol.WireLimits.MaxDeliveryBytes) return false;
+        if (message.Length > WireLimits.MaxDeliveryBytes) return false;
         if (links.TryGetValue(peer, out var link)) link.SendToClient(message, delivery);
         return true;
     }

@@ -3,8 +3,9 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using LiteNetLib.Utils;
+using Ragfall.Protocol.Codes;
 
-namespace Ragfall.Multiplayer.Transport.Udp;
+namespace Ragfall.Protocol.Transport.Udp;
 
 /// <summary>A client's connection over UDP. Events are gathered while the caller polls, on its thread.</summary>
 public sealed class UdpClientTransport : IClientTransport

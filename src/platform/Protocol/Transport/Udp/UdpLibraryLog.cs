@@ -1,6 +1,6 @@
 using LiteNetLib;
 
-namespace Ragfall.Multiplayer.Transport.Udp;
+namespace Ragfall.Protocol.Transport.Udp;
 
 /// <summary>
 /// The UDP library's own diagnostics, into the service's log: only its errors, as warnings, where

@@ -1,6 +1,7 @@
 using LiteNetLib;
+using Ragfall.Protocol.Codes;
 
-namespace Ragfall.Multiplayer.Transport.Udp;
+namespace Ragfall.Protocol.Transport.Udp;
 
 /// <summary>Between the library's terms and ours: disconnect reasons and the reason byte, delivery methods.</summary>
 internal static class UdpMapping

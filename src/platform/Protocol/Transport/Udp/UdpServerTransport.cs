@@ -4,9 +4,10 @@ using System.Net.Sockets;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using LiteNetLib;
-using Ragfall.Multiplayer.Protocol;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
 
-namespace Ragfall.Multiplayer.Transport.Udp;
+namespace Ragfall.Protocol.Transport.Udp;
 
 /// <summary>The service's UDP socket. Callbacks reach the listener only during <see cref="Poll"/>, on the service's thread.</summary>
 public sealed class UdpServerTransport : IServerTransport

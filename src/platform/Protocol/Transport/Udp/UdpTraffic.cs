@@ -1,6 +1,6 @@
 using LiteNetLib;
 
-namespace Ragfall.Multiplayer.Transport.Udp;
+namespace Ragfall.Protocol.Transport.Udp;
 
 /// <summary>What one UDP connection sent and received so far, in bytes and packets.</summary>
 public readonly record struct UdpTraffic(long BytesSent, long BytesReceived, long PacketsSent, long PacketsReceived, long PacketLoss)

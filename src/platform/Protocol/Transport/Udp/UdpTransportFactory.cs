@@ -1,4 +1,4 @@
-namespace Ragfall.Multiplayer.Transport.Udp;
+namespace Ragfall.Protocol.Transport.Udp;
 
 /// <summary>Connects to addresses of the form "host:port" over UDP.</summary>
 public sealed class UdpTransportFactory(UdpTransportOptions? options = null) : IClientTransportFactory

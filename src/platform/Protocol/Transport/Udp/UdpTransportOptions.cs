@@ -1,4 +1,6 @@
-namespace Ragfall.Multiplayer.Transport.Udp;
+using Ragfall.Protocol.Messages;
+
+namespace Ragfall.Protocol.Transport.Udp;
 
 /// <summary>Settings shared by both ends of the UDP transport.</summary>
 public sealed record UdpTransportOptions
@@ -35,5 +37,5 @@ public sealed record UdpTransportOptions
     public int MaxPendingPerAddress { get; init; } = 64;
 
     /// <summary>Largest reliable message, in packets; a message over it never completes.</summary>
-    public ushort MaxFragments { get; init; } = Protocol.WireLimits.MaxDeliveryFragments;
+    public ushort MaxFragments { get; init; } = WireLimits.MaxDeliveryFragments;
 }

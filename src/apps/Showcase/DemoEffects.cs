@@ -1,7 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>The demo's particle effects: a fire with its smoke and sparks.</summary>
 public static class DemoEffects

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>
 /// The demo's screen interface, scaled from 1280 x 720: a panel of working controls (a button, a

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Content;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>Walks the demo's character with the movement axes and makes it hop on "Jump", so the input can be tried out.</summary>
 public sealed class DemoPlayerController : Behaviour

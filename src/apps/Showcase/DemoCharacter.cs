@@ -1,7 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>A stand-in player for the demo: capsule body and limbs, a head with eyes, a blob shadow, a team ring and a name tag.</summary>
 public static class DemoCharacter

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Audio;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Scenes;
 using Ragfall.Game.Content;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>
 /// Scenes that show what the renderer draws: "Demo", a small lit yard with boxes, a character, a
@@ -145,7 +149,7 @@ public static class DemoScene
 
     private static Camera Camera(Vector3 position, Vector3 target)
     {
-        var go = new GameObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
+        var go = new GameObject("Main Camera") { Tag = Engine.Graphics.Camera.MainCameraTag };
         go.Transform.Position = position;
         go.Transform.LookAt(target);
         var camera = go.AddComponent<Camera>();

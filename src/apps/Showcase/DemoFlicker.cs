@@ -1,6 +1,8 @@
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Timing;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>Makes a fire's light waver.</summary>
 public sealed class DemoFlicker : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Ragfall.Engine;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Timing;
 
-namespace Ragfall.Desktop;
+namespace Ragfall.Showcase;
 
 /// <summary>Walks a character round a circle, facing where it goes, so the benchmark scene moves.</summary>
 public sealed class DemoWalker : Behaviour
