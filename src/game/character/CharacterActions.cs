@@ -1,4 +1,5 @@
 using Ragfall.Engine;
+using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Character;
 
@@ -46,9 +47,9 @@ public sealed class CharacterActions : Behaviour
         var avatar = CharacterNetworkManager;
         bool aiming = ThrowItemManager is { Engaged: true };
 
-        if (Input.GetButtonDown("melee") && !MeleeWait && !ShieldingWait && !LastFrameShieldOn && !aiming && !avatar.IsDead) Strike(avatar);
+        if (Input.GetButtonDown(InputNames.Melee) && !MeleeWait && !ShieldingWait && !LastFrameShieldOn && !aiming && !avatar.IsDead) Strike(avatar);
 
-        bool held = Input.GetButton("shield");
+        bool held = Input.GetButton(InputNames.Shield);
         if (held != LastFrameShieldOn && avatar.HasShield && !MeleeWait && !ShieldingWait && !aiming)
         {
             avatar.SetShieldingPlayerProperty(held);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Engine;
+using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Character;
 
@@ -53,8 +54,8 @@ public sealed class GhostModeController : Behaviour
         float pitch = Pivot != null ? Pivot.LocalEulerAngles.X : euler.X;
         Transform.Rotation = Rotations.Euler(pitch, euler.Y, euler.Z);
         if (Rigidbody == null) return;
-        Rigidbody.AddForce(Transform.Forward * MoveForce * Input.GetAxis("Vertical") * Time.DeltaTime);
-        Rigidbody.AddForce(Transform.Right * MoveForce * Input.GetAxis("Horizontal") * Time.DeltaTime);
+        Rigidbody.AddForce(Transform.Forward * MoveForce * Input.GetAxis(InputNames.Vertical) * Time.DeltaTime);
+        Rigidbody.AddForce(Transform.Right * MoveForce * Input.GetAxis(InputNames.Horizontal) * Time.DeltaTime);
     }
 
     public void DestroyGhost()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Items;
@@ -52,13 +53,13 @@ public sealed class ThrowItemManager : Behaviour, IThrowAim
         bool shieldUp = avatar.CharacterActions is { LastFrameShieldOn: true };
         if (CanThrow)
         {
-            if (!avatar.IsDead && !shieldUp && Input.GetButtonDown("ThrowItem"))
+            if (!avatar.IsDead && !shieldUp && Input.GetButtonDown(InputNames.ThrowItem))
             {
                 RenderArc.ArcEnabled = true;
                 Engaged = true;
                 avatar.CallDrawGrenade((int)CookingManager.ItemType);
             }
-            if (CanThrow && Engaged && Input.GetButtonUp("ThrowItem")) Release(avatar);
+            if (CanThrow && Engaged && Input.GetButtonUp(InputNames.ThrowItem)) Release(avatar);
         }
         if (avatar.IsDead)
         {

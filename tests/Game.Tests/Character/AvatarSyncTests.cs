@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Ragfall.Multiplayer;
 using Xunit;
 using static Ragfall.Game.Tests.Character.AvatarTestBed;
@@ -85,7 +86,7 @@ public class AvatarSyncTests
 
         Stick(owner, 0f, 1f);
         bed.Bed.RunFor(0.5);
-        bed.Press(owner, "Jump");
+        bed.Press(owner, InputNames.Jump);
         for (int i = 0; i < 120; i++)
         {
             bed.Bed.Frame();

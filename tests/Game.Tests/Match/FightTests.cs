@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
@@ -160,9 +161,9 @@ public class FightTests
         fight.Match.Bed.RunFor(1.2);
         for (int stab = 0; stab < 3 && !On(guest, () => victim.IsDead); stab++)
         {
-            master.Run(() => Input.SetVirtualButton("melee", true));
+            master.Run(() => Input.SetVirtualButton(InputNames.Melee, true));
             fight.Match.Bed.Frame();
-            master.Run(() => Input.SetVirtualButton("melee", false));
+            master.Run(() => Input.SetVirtualButton(InputNames.Melee, false));
             fight.Match.Bed.RunFor(0.75);
         }
         fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead), maxFrames: 60);
