@@ -104,7 +104,7 @@ internal static class AvatarFrameBenchmark
         for (int i = 0; i < 600 && !Connected(host); i++) Step(clock, service, host);
         using (host.Enter())
         {
-            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, $"player {index + 1}");
+            SettingsStore.SetString(StoredKeys.PlayerName, $"player {index + 1}");
             PlayerIdentity.EnsureUid();
             LocalPlayerSetup.PublishInitialProperties();
             Network.JoinOrCreateRoom("bench", RoomSetup.Options(maxPlayers: players));

@@ -1,5 +1,6 @@
 using Ragfall.Engine;
 using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 using Xunit;
@@ -73,7 +74,7 @@ public class MatchLifecycleTests
         // Two records at 0 : 0 share the first rank, so both players count as winners.
         Assert.True(On(guest, () => InfoContainer.LastMatchStats!.Winner));
         // The match is in each player's lifetime figures: played, won, completed and won experience.
-        Assert.All(new[] { master, guest }, c => Assert.Equal((1, 1, 150), On(c, () => (EncryptedStore.GetInt("totalPlayed"), EncryptedStore.GetInt("totalWon"), EncryptedStore.GetInt("currExp")))));
+        Assert.All(new[] { master, guest }, c => Assert.Equal((1, 1, 150), On(c, () => (EncryptedStore.GetInt(StoredKeys.TotalPlayed), EncryptedStore.GetInt(StoredKeys.TotalWon), EncryptedStore.GetInt(StoredKeys.CurrentExp)))));
 
         match.Bed.RunFor(11.5);
         Assert.All(new[] { master, guest }, c =>
@@ -101,7 +102,7 @@ public class MatchLifecycleTests
         GameContent.Register(late.Host);
         late.Run(() =>
         {
-            SettingsStore.SetString(Ragfall.Game.Frontend.PlayerIdentity.PlayerNameKey, "late");
+            SettingsStore.SetString(StoredKeys.PlayerName, "late");
             Ragfall.Game.Frontend.LocalPlayerSetup.PublishInitialProperties();
             InfoContainer.LateJoinToOpenRoom = true;
             Network.AddCallbackTarget(new PauseDeliveryOnJoin());

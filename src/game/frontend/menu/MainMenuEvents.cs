@@ -15,8 +15,6 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 {
-    public const string PlayerNameKey = PlayerIdentity.PlayerNameKey;
-    public const string DefaultRoomNameKey = "DefaultRoomName";
     public const string ExitQuestion = "Do you want to exit the game ?";
     public const string LockedSkinMessage = "You have to unlock this skin to select it !";
     public const string CreditsText = "Music : Ragfall Sound Workshop\n\nsound.ragfall.example";
@@ -81,25 +79,25 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// <summary>Puts the stored name (or a fresh "Player_" number) in the name field, the service's nickname and under the character.</summary>
     public void UpdatePlayerNickName()
     {
-        string name = SettingsStore.GetString(PlayerNameKey, "Player_" + RandomSuffix());
+        string name = SettingsStore.GetString(StoredKeys.PlayerName, "Player_" + RandomSuffix());
         PlayerNameIpf?.SetTextWithoutNotify(name);
         Network.NickName = name;
         if (FloorPlayerName != null) FloorPlayerName.Value = name;
     }
 
     public void UpdateDefaultRoomName() =>
-        RoomNameIpf?.SetTextWithoutNotify(SettingsStore.GetString(DefaultRoomNameKey, "Lobby_" + RandomSuffix()));
+        RoomNameIpf?.SetTextWithoutNotify(SettingsStore.GetString(StoredKeys.DefaultRoomName, "Lobby_" + RandomSuffix()));
 
     /// <summary>Publishes the stored look and experience, for the lobby's and the match's characters.</summary>
     public void SetPlayerCharacterCustomProps()
     {
         Network.LocalPlayer.SetCustomProperties(new PropertyTable
         {
-            [PlayerKeys.SkinSet] = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
-            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
-            [PlayerKeys.Exp] = EncryptedStore.GetInt("currExp", 0),
+            [PlayerKeys.SkinSet] = SettingsStore.GetInt(StoredKeys.SkinSet, 0),
+            [PlayerKeys.Head] = SettingsStore.GetInt(StoredKeys.Head, 0),
+            [PlayerKeys.Body] = SettingsStore.GetInt(StoredKeys.Body, 0),
+            [PlayerKeys.Color] = SettingsStore.GetInt(StoredKeys.Color, 0),
+            [PlayerKeys.Exp] = EncryptedStore.GetInt(StoredKeys.CurrentExp, 0),
         });
         UpdateFloorRankImage();
     }
@@ -168,7 +166,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         CharacterSelectionManager.Instance?.UpdateMyPlayerSkin();
         MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerOnRight);
         if (CameraController != null) CameraController.Follow = false;
-        CharacterSelectionManager.Instance?.PackNameSlides?.SetForIndex(SettingsStore.GetInt(PlayerKeys.SkinSet, 0));
+        CharacterSelectionManager.Instance?.PackNameSlides?.SetForIndex(SettingsStore.GetInt(StoredKeys.SkinSet, 0));
     }
 
     public void OnSettingsButton() => ScreensHandler?.SetScreen(ScreensHandler.SettingsScreen);
@@ -190,7 +188,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         string typed = EnterYourNameTxt?.Value ?? "";
         if (typed.Length > 0)
         {
-            SettingsStore.SetString(PlayerNameKey, PlayerNames.Clean(typed));
+            SettingsStore.SetString(StoredKeys.PlayerName, PlayerNames.Clean(typed));
             SettingsStore.Save();
             UpdatePlayerNickName();
         }
@@ -199,14 +197,14 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     public void OnEnterPlayerNameInputField(string text)
     {
-        SettingsStore.SetString(PlayerNameKey, PlayerNames.Clean(text));
+        SettingsStore.SetString(StoredKeys.PlayerName, PlayerNames.Clean(text));
         SettingsStore.Save();
         UpdatePlayerNickName();
     }
 
     public void OnEnterRoomNameInputField(string text)
     {
-        SettingsStore.SetString(DefaultRoomNameKey, text);
+        SettingsStore.SetString(StoredKeys.DefaultRoomName, text);
         SettingsStore.Save();
         UpdateDefaultRoomName();
     }
