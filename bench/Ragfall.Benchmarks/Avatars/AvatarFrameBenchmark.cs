@@ -108,7 +108,7 @@ internal static class AvatarFrameBenchmark
         for (int i = 0; i < 600 && !Connected(host); i++) Step(clock, service, host);
         using (host.Enter())
         {
-            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, $"player {index + 1}");
+            SettingsStore.SetString(StoredKeys.PlayerName, $"player {index + 1}");
             PlayerIdentity.EnsureUid();
             LocalPlayerSetup.DrawTeam();
             LocalPlayerSetup.PublishCharacter();
@@ -158,9 +158,9 @@ internal static class AvatarFrameBenchmark
         bool fell = CharacterNetworkManager.Local is { } own && own.Transform.Position.Y < MapTwo.KillHeight;
         if (fell) CharacterNetworkManager.Local!.NetworkView!.RPC("RespawnCharacter", NetworkCallTarget.All, spawn);
         CameraController.SharedLookAngle += (150f + index * 10f) * Frame * (index % 2 == 0 ? 1f : -1f);
-        Input.SetVirtualAxis("Vertical", 1f);
-        Input.SetVirtualButton("Jump", (frame + index * 17) % 120 == 0);
-        Input.SetVirtualButton("melee", (frame + index * 11) % 90 == 0);
+        Input.SetVirtualAxis(InputNames.Vertical, 1f);
+        Input.SetVirtualButton(InputNames.Jump, (frame + index * 17) % 120 == 0);
+        Input.SetVirtualButton(InputNames.Melee, (frame + index * 11) % 90 == 0);
         return fell;
     }
 

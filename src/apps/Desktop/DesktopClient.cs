@@ -48,7 +48,7 @@ public sealed class DesktopClient(ClientOptions options)
         {
             using (host.Enter())
             {
-                if (options.PlayerName is not null) SettingsStore.SetString(PlayerIdentity.PlayerNameKey, options.PlayerName);
+                if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
                 DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
                 if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
             }

@@ -49,8 +49,8 @@ public static class DemoInterface
             Click();
             presses++;
             buttonLabel.Value = $"Jumped {presses}";
-            Input.SetVirtualButton("Jump", true);
-            Input.SetVirtualButton("Jump", false);
+            Input.SetVirtualButton(InputNames.Jump, true);
+            Input.SetVirtualButton(InputNames.Jump, false);
         });
 
         var toggle = Box("Shadows Toggle", panel, new Vector2(0f, 1f), new Vector2(160f, -72f), new Vector2(26f, 26f), rounded, Field, new Vector2(0f, 1f));

@@ -29,13 +29,13 @@ public sealed class DemoPlayerController : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        var move = new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
+        var move = new Vector3(Input.GetAxis(InputNames.Horizontal), 0f, Input.GetAxis(InputNames.Vertical));
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         var ground = Transform.Position with { Y = 0f };
         ground += move * Speed * dt;
         if (move.LengthSquared() > 0.01f) Transform.Rotation = Rotations.LookRotation(move);
 
-        if (Input.GetButtonDown("Jump") && height <= 0f)
+        if (Input.GetButtonDown(InputNames.Jump) && height <= 0f)
         {
             rise = JumpSpeed;
             if (voice != null) voice.PlayOneShot(SoundLibrary.Jump);

@@ -1,5 +1,7 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
+using Ragfall.Engine;
+using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Character;
 
@@ -47,9 +49,9 @@ public sealed class CharacterActions : Behaviour
         var avatar = CharacterNetworkManager;
         bool aiming = ThrowItemManager is { Engaged: true };
 
-        if (Input.GetButtonDown("melee") && !MeleeWait && !ShieldingWait && !LastFrameShieldOn && !aiming && !avatar.IsDead) Strike(avatar);
+        if (Input.GetButtonDown(InputNames.Melee) && !MeleeWait && !ShieldingWait && !LastFrameShieldOn && !aiming && !avatar.IsDead) Strike(avatar);
 
-        bool held = Input.GetButton("shield");
+        bool held = Input.GetButton(InputNames.Shield);
         if (held != LastFrameShieldOn && avatar.HasShield && !MeleeWait && !ShieldingWait && !aiming)
         {
             avatar.SetShieldingPlayerProperty(held);

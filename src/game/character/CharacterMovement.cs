@@ -3,6 +3,8 @@ using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
+using Ragfall.Engine;
+using Ragfall.Game.Content;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Character;
@@ -102,9 +104,9 @@ public sealed partial class CharacterMovement : Behaviour
         if (IsOwner)
         {
             bool shielding = CharacterActions != null && CharacterActions.LastFrameShieldOn;
-            var stick = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+            var stick = new Vector2(Input.GetAxis(InputNames.Horizontal), Input.GetAxis(InputNames.Vertical));
             RawInput = PlayerStaticFunctions.GetClampedInput(stick, shielding ? ShieldWalkSpeed : -1f);
-            if (Input.GetButtonDown("Jump")) MakeJump();
+            if (Input.GetButtonDown(InputNames.Jump)) MakeJump();
             JetpackInput();
         }
         ApplyInput();

@@ -4,6 +4,8 @@ using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
 using Ragfall.Engine.Timing;
+using Ragfall.Engine;
+using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Character;
 
@@ -57,8 +59,8 @@ public sealed class GhostModeController : Behaviour
         float pitch = Pivot != null ? Pivot.LocalEulerAngles.X : euler.X;
         Transform.Rotation = Rotations.Euler(pitch, euler.Y, euler.Z);
         if (Rigidbody == null) return;
-        Rigidbody.AddForce(Transform.Forward * MoveForce * Input.GetAxis("Vertical") * Time.DeltaTime);
-        Rigidbody.AddForce(Transform.Right * MoveForce * Input.GetAxis("Horizontal") * Time.DeltaTime);
+        Rigidbody.AddForce(Transform.Forward * MoveForce * Input.GetAxis(InputNames.Vertical) * Time.DeltaTime);
+        Rigidbody.AddForce(Transform.Right * MoveForce * Input.GetAxis(InputNames.Horizontal) * Time.DeltaTime);
     }
 
     public void DestroyGhost()

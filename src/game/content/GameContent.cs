@@ -37,11 +37,11 @@ public static class GameContent
     /// <summary>The on-screen kit's buttons, with their keys on a desktop keyboard.</summary>
     private static void RegisterControls(InputSystem input)
     {
-        input.RegisterButton("jet", KeyCode.LeftShift);
-        input.RegisterButton("melee", KeyCode.F);
-        input.RegisterButton("shield", KeyCode.R);
-        input.RegisterButton("enterVehicle", KeyCode.E);
-        input.RegisterButton("ThrowItem", KeyCode.G);
-        input.RegisterButton("launch", KeyCode.T);
+        input.RegisterButton(InputNames.Jet, KeyCode.LeftShift);
+        input.RegisterButton(InputNames.Melee, KeyCode.F);
+        input.RegisterButton(InputNames.Shield, KeyCode.R);
+        input.RegisterButton(InputNames.EnterVehicle, KeyCode.E);
+        input.RegisterButton(InputNames.ThrowItem, KeyCode.G);
+        input.RegisterButton(InputNames.Launch, KeyCode.T);
     }
 }

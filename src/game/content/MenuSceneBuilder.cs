@@ -128,10 +128,10 @@ public static class MenuSceneBuilder
     {
         var look = new CharacterAttributes
         {
-            SkinSetId = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
-            HeadId = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            BodyId = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            ColorId = SettingsStore.GetInt(PlayerKeys.Color, 0),
+            SkinSetId = SettingsStore.GetInt(StoredKeys.SkinSet, 0),
+            HeadId = SettingsStore.GetInt(StoredKeys.Head, 0),
+            BodyId = SettingsStore.GetInt(StoredKeys.Body, 0),
+            ColorId = SettingsStore.GetInt(StoredKeys.Color, 0),
         };
         var character = CharacterTemplates.BuildPreviewCharacter(CharacterSkins.CreateProperties(), look);
         character.Name = "MenuCharacter";

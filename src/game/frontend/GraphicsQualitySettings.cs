@@ -10,10 +10,6 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public static class GraphicsQualitySettings
 {
-    public const string ShadowsKey = "quality.shadows";
-    public const string BloomKey = "quality.bloom";
-    public const string ReflectionsKey = "quality.reflections";
-    public const string RenderScaleKey = "quality.renderScale";
 
     /// <summary>Software GL pays for every pixel; three quarters of the resolution keeps a full match near 60 frames a second.</summary>
     public const float SoftwareRenderScale = 0.75f;
@@ -21,9 +17,9 @@ public static class GraphicsQualitySettings
     /// <summary>Reads the settings into the host's drawing; call it inside the host.</summary>
     public static void Apply(RenderWorld graphics, bool softwareRenderer)
     {
-        graphics.Quality.Shadows = SettingsStore.GetInt(ShadowsKey, 1) != 0;
-        graphics.Quality.Bloom = SettingsStore.GetInt(BloomKey, 1) != 0;
-        graphics.Quality.Reflections = SettingsStore.GetInt(ReflectionsKey, 1) != 0;
-        graphics.RenderScale = Math.Clamp(SettingsStore.GetFloat(RenderScaleKey, softwareRenderer ? SoftwareRenderScale : 1f), 0.25f, 1f);
+        graphics.Quality.Shadows = SettingsStore.GetInt(StoredKeys.QualityShadows, 1) != 0;
+        graphics.Quality.Bloom = SettingsStore.GetInt(StoredKeys.QualityBloom, 1) != 0;
+        graphics.Quality.Reflections = SettingsStore.GetInt(StoredKeys.QualityReflections, 1) != 0;
+        graphics.RenderScale = Math.Clamp(SettingsStore.GetFloat(StoredKeys.QualityRenderScale, softwareRenderer ? SoftwareRenderScale : 1f), 0.25f, 1f);
     }
 }

@@ -33,11 +33,11 @@ public static class LocalPlayerSetup
     {
         Network.LocalPlayer.SetCustomProperties(new PropertyTable
         {
-            [PlayerKeys.SkinSet] = SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
-            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
-            [PlayerKeys.Exp] = EncryptedStore.GetInt("currExp", 0),
+            [PlayerKeys.SkinSet] = SettingsStore.GetInt(StoredKeys.SkinSet, 0),
+            [PlayerKeys.Head] = SettingsStore.GetInt(StoredKeys.Head, 0),
+            [PlayerKeys.Body] = SettingsStore.GetInt(StoredKeys.Body, 0),
+            [PlayerKeys.Color] = SettingsStore.GetInt(StoredKeys.Color, 0),
+            [PlayerKeys.Exp] = EncryptedStore.GetInt(StoredKeys.CurrentExp, 0),
         });
     }
 }

@@ -7,26 +7,22 @@ namespace Ragfall.Game.Frontend;
 /// <summary>The local player's lasting identity: the UID drawn on the first launch and the player name.</summary>
 public static class PlayerIdentity
 {
-    public const string UidKey = "UID";
-    public const string PlayerNameKey = "PlayerName";
     public const int MaxUid = 999_999_998;
 
     /// <summary>Loads the UID into <see cref="InfoContainer.MyUID"/>, drawing and storing one on the first launch.</summary>
     public static int EnsureUid()
     {
-        if (!SettingsStore.HasKey(UidKey))
+        if (!SettingsStore.HasKey(StoredKeys.Uid))
         {
-            SettingsStore.SetInt(UidKey, Rng.Range(0, MaxUid + 1));
+            SettingsStore.SetInt(StoredKeys.Uid, Rng.Range(0, MaxUid + 1));
             SettingsStore.Save();
         }
-        InfoContainer.MyUID = SettingsStore.GetInt(UidKey, 0);
+        InfoContainer.MyUID = SettingsStore.GetInt(StoredKeys.Uid, 0);
         return InfoContainer.MyUID;
     }
 
-    public static string PlayerName => SettingsStore.GetString(PlayerNameKey, "Game");
+    public static string PlayerName => SettingsStore.GetString(StoredKeys.PlayerName, "Game");
 
-    /// <summary>Encrypted-store key of this install's secret, from which its user id on the service comes.</summary>
-    public const string ServiceSecretKey = "serviceSecret";
 
     /// <summary>
     /// Who this install is to the realtime service. Not the UID: every room member sees that, and
@@ -35,12 +31,12 @@ public static class PlayerIdentity
     /// </summary>
     public static string ServiceUserId()
     {
-        if (EncryptedStore.GetString(ServiceSecretKey).Length == 0)
+        if (EncryptedStore.GetString(StoredKeys.ServiceSecret).Length == 0)
         {
-            EncryptedStore.SetString(ServiceSecretKey, Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
+            EncryptedStore.SetString(StoredKeys.ServiceSecret, Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
             EncryptedStore.Save();
         }
-        var secret = System.Text.Encoding.UTF8.GetBytes(EncryptedStore.GetString(ServiceSecretKey));
+        var secret = System.Text.Encoding.UTF8.GetBytes(EncryptedStore.GetString(StoredKeys.ServiceSecret));
         return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(secret).AsSpan(0, 16)).ToLowerInvariant();
     }
 }

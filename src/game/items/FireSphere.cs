@@ -73,7 +73,7 @@ public sealed class FireSphere : Behaviour, IFireOwner
             if (AudioSource != null && MaxLightIntensity > 0f) AudioSource.Volume = Light.Intensity / MaxLightIntensity;
         }
         if (Rigidbody != null && !Rigidbody.IsKinematic && Rigidbody.IsSleeping && networkView != null && Network.InRoom)
-            networkView.RPC("SyncFirePosition", NetworkCallTarget.All, Transform.Position);
+            networkView.RPC(nameof(SyncFirePosition), NetworkCallTarget.All, Transform.Position);
     }
 
     [NetworkCall]

@@ -32,7 +32,7 @@ public sealed class NetworkPhysicsObject : Behaviour
     private void Resync()
     {
         if (Rigidbody == null || networkView == null || !Network.InRoom) return;
-        networkView.RPC("SyncPhysics", NetworkCallTarget.Others, Transform.Position, Transform.Rotation, Rigidbody.Velocity, Rigidbody.AngularVelocity);
+        networkView.RPC(nameof(SyncPhysics), NetworkCallTarget.Others, Transform.Position, Transform.Rotation, Rigidbody.Velocity, Rigidbody.AngularVelocity);
     }
 
     [NetworkCall]

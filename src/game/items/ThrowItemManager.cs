@@ -3,6 +3,7 @@ using Ragfall.Engine.Core;
 using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Input;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Items;
@@ -54,13 +55,13 @@ public sealed class ThrowItemManager : Behaviour, IThrowAim
         bool shieldUp = avatar.CharacterActions is { LastFrameShieldOn: true };
         if (CanThrow)
         {
-            if (!avatar.IsDead && !shieldUp && Input.GetButtonDown("ThrowItem"))
+            if (!avatar.IsDead && !shieldUp && Input.GetButtonDown(InputNames.ThrowItem))
             {
                 RenderArc.ArcEnabled = true;
                 Engaged = true;
                 avatar.CallDrawGrenade((int)CookingManager.ItemType);
             }
-            if (CanThrow && Engaged && Input.GetButtonUp("ThrowItem")) Release(avatar);
+            if (CanThrow && Engaged && Input.GetButtonUp(InputNames.ThrowItem)) Release(avatar);
         }
         if (avatar.IsDead)
         {

@@ -107,7 +107,7 @@ public sealed class ThrowableItem : Behaviour, INetworkCallbacks
     {
         PlayTumble();
         if (!IsMine || networkView == null || Rigidbody == null || !Network.InRoom) return;
-        networkView.RPC("SyncPath", NetworkCallTarget.Others, Transform.Position, Rigidbody.Velocity);
+        networkView.RPC(nameof(SyncPath), NetworkCallTarget.Others, Transform.Position, Rigidbody.Velocity);
     }
 
     /// <summary>A player who joins while the projectile flies gets its present path, not the launch.</summary>

@@ -4,6 +4,8 @@ using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Timing;
+using Ragfall.Engine;
+using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Match;
 
@@ -31,13 +33,13 @@ public sealed class GhostCamera : Behaviour
     {
         if (Input.GetMouseButton(1))
         {
-            yaw += Input.GetAxis("Mouse X") * TurnSpeed;
-            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * TurnSpeed, -89f, 89f);
+            yaw += Input.GetAxis(InputNames.MouseX) * TurnSpeed;
+            pitch = Math.Clamp(pitch - Input.GetAxis(InputNames.MouseY) * TurnSpeed, -89f, 89f);
         }
         Transform.Rotation = Rotations.Euler(pitch, yaw, 0f);
 
         float rise = (Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
-        var move = new Vector3(Input.GetAxisRaw("Horizontal"), rise, Input.GetAxisRaw("Vertical"));
+        var move = new Vector3(Input.GetAxisRaw(InputNames.Horizontal), rise, Input.GetAxisRaw(InputNames.Vertical));
         Transform.Position += Transform.TransformDirection(Vectors.ClampMagnitude(move, 1f)) * FlySpeed * Time.DeltaTime;
     }
 

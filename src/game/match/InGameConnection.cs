@@ -18,7 +18,6 @@ namespace Ragfall.Game.Match;
 /// </summary>
 public sealed class InGameConnection : Behaviour, INetworkCallbacks
 {
-    public const string AppPauseTimeKey = "AppPauseTime";
     public const float DisconnectedLimit = 30f;
     public const long PauseLimitSeconds = 30;
 
@@ -259,10 +258,10 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
         if (paused)
         {
             // Kept as text: seconds since 1970 outgrow a 32-bit number in 2038.
-            SettingsStore.SetString(AppPauseTimeKey, now.ToString(CultureInfo.InvariantCulture));
+            SettingsStore.SetString(StoredKeys.AppPauseTime, now.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (!long.TryParse(SettingsStore.GetString(AppPauseTimeKey, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out long pausedAt)) return;
+        if (!long.TryParse(SettingsStore.GetString(StoredKeys.AppPauseTime, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out long pausedAt)) return;
         if (now - pausedAt <= PauseLimitSeconds) return;
         if (Network.InRoom)
         {

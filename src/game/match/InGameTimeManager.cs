@@ -181,13 +181,13 @@ public sealed class InGameTimeManager : Behaviour
         bool teams = TeamManager.TeamsEnabled;
         object?[] data =
         [
-            SettingsStore.GetInt(PlayerKeys.Head, 0),
-            SettingsStore.GetInt(PlayerKeys.Body, 0),
-            SettingsStore.GetInt(PlayerKeys.Color, 0),
+            SettingsStore.GetInt(StoredKeys.Head, 0),
+            SettingsStore.GetInt(StoredKeys.Body, 0),
+            SettingsStore.GetInt(StoredKeys.Color, 0),
             team,
             teams,
             InfoContainer.MyUID,
-            SettingsStore.GetInt(PlayerKeys.SkinSet, 0),
+            SettingsStore.GetInt(StoredKeys.SkinSet, 0),
         ];
         var position = SpawnPointsManager == null ? Vector3.Zero : StartSpawn(SpawnPointsManager!, teams, team);
         Network.Instantiate(AvatarTemplate, position, Quaternion.Identity, data);

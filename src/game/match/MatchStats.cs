@@ -1,4 +1,6 @@
 using Ragfall.Engine.Storage;
+using Ragfall.Engine;
+using Ragfall.Game.Frontend;
 
 namespace Ragfall.Game.Match;
 
@@ -10,8 +12,6 @@ public sealed class MatchStats
     public const int MatchCompleteExp = 50;
     public const int MatchWinExp = 100;
 
-    /// <summary>The encrypted store's key of the last saved match, so a match is never counted twice.</summary>
-    public const string LastSavedMatchKey = "lastSavedMatch";
 
     public int Kills;
     public int Deaths;
@@ -47,26 +47,26 @@ public sealed class MatchStats
     /// </summary>
     public static void SaveMatchProgress(MatchStats matchStats)
     {
-        if (matchStats.MatchId.Length > 0 && EncryptedStore.GetString(LastSavedMatchKey) == matchStats.MatchId)
+        if (matchStats.MatchId.Length > 0 && EncryptedStore.GetString(StoredKeys.LastSavedMatch) == matchStats.MatchId)
         {
             Log.Info("Match progress already saved : " + matchStats.MatchId);
             return;
         }
         int gained = CalculateExpGained(matchStats);
-        EncryptedStore.SetInt("totalKills", SaturatingAdd(EncryptedStore.GetInt("totalKills"), Math.Max(0, matchStats.Kills)));
-        EncryptedStore.SetInt("totalDeaths", SaturatingAdd(EncryptedStore.GetInt("totalDeaths"), Math.Max(0, matchStats.Deaths)));
-        EncryptedStore.SetInt("totalPlayed", SaturatingAdd(EncryptedStore.GetInt("totalPlayed"), 1));
-        if (matchStats.Winner) EncryptedStore.SetInt("totalWon", SaturatingAdd(EncryptedStore.GetInt("totalWon"), 1));
-        int exp = EncryptedStore.GetInt("currExp");
+        EncryptedStore.SetInt(StoredKeys.TotalKills, SaturatingAdd(EncryptedStore.GetInt(StoredKeys.TotalKills), Math.Max(0, matchStats.Kills)));
+        EncryptedStore.SetInt(StoredKeys.TotalDeaths, SaturatingAdd(EncryptedStore.GetInt(StoredKeys.TotalDeaths), Math.Max(0, matchStats.Deaths)));
+        EncryptedStore.SetInt(StoredKeys.TotalPlayed, SaturatingAdd(EncryptedStore.GetInt(StoredKeys.TotalPlayed), 1));
+        if (matchStats.Winner) EncryptedStore.SetInt(StoredKeys.TotalWon, SaturatingAdd(EncryptedStore.GetInt(StoredKeys.TotalWon), 1));
+        int exp = EncryptedStore.GetInt(StoredKeys.CurrentExp);
         int after = SaturatingAdd(exp, gained);
-        EncryptedStore.SetInt("lastExp", exp);
+        EncryptedStore.SetInt(StoredKeys.LastExp, exp);
         InfoContainer.LastMatchStats = matchStats;
         InfoContainer.LastExp = exp;
         InfoContainer.CurrentExp = after;
         Log.Info("Exp Gained : " + gained);
         Log.Info("Curr Exp : " + after);
-        EncryptedStore.SetInt("currExp", after);
-        if (matchStats.MatchId.Length > 0) EncryptedStore.SetString(LastSavedMatchKey, matchStats.MatchId);
+        EncryptedStore.SetInt(StoredKeys.CurrentExp, after);
+        if (matchStats.MatchId.Length > 0) EncryptedStore.SetString(StoredKeys.LastSavedMatch, matchStats.MatchId);
         EncryptedStore.Save();
     }
 

@@ -1,6 +1,7 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
+using Ragfall.Game.Frontend;
 
 namespace Ragfall.Game.Match;
 
@@ -22,11 +23,11 @@ public sealed class PlayerInfoScreenFiller : Behaviour
     /// <summary>Reads the stored totals again, so the screen is current each time it opens.</summary>
     public void Fill()
     {
-        InfoContainer.CurrentExp = EncryptedStore.GetInt("currExp");
-        Set(Kills, EncryptedStore.GetInt("totalKills").ToString());
-        Set(Deaths, EncryptedStore.GetInt("totalDeaths").ToString());
-        Set(MatchesPlayed, EncryptedStore.GetInt("totalPlayed").ToString());
-        Set(NailedIt, EncryptedStore.GetInt("totalWon").ToString());
+        InfoContainer.CurrentExp = EncryptedStore.GetInt(StoredKeys.CurrentExp);
+        Set(Kills, EncryptedStore.GetInt(StoredKeys.TotalKills).ToString());
+        Set(Deaths, EncryptedStore.GetInt(StoredKeys.TotalDeaths).ToString());
+        Set(MatchesPlayed, EncryptedStore.GetInt(StoredKeys.TotalPlayed).ToString());
+        Set(NailedIt, EncryptedStore.GetInt(StoredKeys.TotalWon).ToString());
         if (ProgressionData is null) return;
         int exp = InfoContainer.CurrentExp;
         int level = ProgressionData.GetLevelByExp(exp);

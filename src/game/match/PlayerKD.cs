@@ -18,7 +18,7 @@ public sealed class PlayerKD
     [JsonPropertyName("l")] public int Lives;
     [JsonPropertyName("t")] public int Team = -1;
 
-    public static string KeyOf(int uid) => KeyPrefix + uid;
+    public static string KeyOf(int uid) => KeyPrefix + uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The UID a record key names; false for keys of other kinds.</summary>
     public static bool TryParseKey(string key, out int uid)

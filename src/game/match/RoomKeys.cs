@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Ragfall.Game.Match;
 
-/// <summary>The short keys of the room's and the players' custom properties.</summary>
+/// <summary>The short keys of the room's custom properties; a score record's key is <see cref="PlayerKD.KeyOf"/>.</summary>
 public static class RoomKeys
 {
     public const string GameType = "GameType";
@@ -18,9 +18,6 @@ public static class RoomKeys
 
     /// <summary>The keys the lobby's room list shows, in this order.</summary>
     public static readonly string[] LobbyListed = [GameType, Map, RoomState];
-
-    /// <summary>"#" and the player's UID: the player's score record.</summary>
-    public static string ScoreRecord(int uid) => "#" + uid.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"V#" and the vehicle's network object number: its seat registry entry.</summary>
     public static string Vehicle(int viewId) => "V#" + viewId.ToString(CultureInfo.InvariantCulture);

@@ -182,7 +182,7 @@ public class PresentationUtilityTests
         var settings = new SettingsData { ShadersToReplace = [shine], ReplacedShader = new Material("Plain").Freeze() };
         var renderer = game.Run(() =>
         {
-            SettingsStore.SetInt(GraphicsQualitySettings.ReflectionsKey, reflections ? 1 : 0);
+            SettingsStore.SetInt(StoredKeys.QualityReflections, reflections ? 1 : 0);
             GraphicsQualitySettings.Apply(game.Host.Graphics, softwareRenderer: false);
             var ball = new GameObject("Ball");
             ball.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Graphics;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Ragfall.Multiplayer;
 using Xunit;
 using static Ragfall.Game.Tests.Character.AvatarTestBed;
@@ -86,7 +87,7 @@ public class AvatarSyncTests
 
         Stick(owner, 0f, 1f);
         bed.Bed.RunFor(0.5);
-        bed.Press(owner, "Jump");
+        bed.Press(owner, InputNames.Jump);
         for (int i = 0; i < 120; i++)
         {
             bed.Bed.Frame();

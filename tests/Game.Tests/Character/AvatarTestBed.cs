@@ -58,8 +58,8 @@ public sealed class AvatarTestBed : IDisposable
 
     public static void Stick(HeadlessGame client, float x, float y) => client.Run(() =>
     {
-        Input.SetVirtualAxis("Horizontal", x);
-        Input.SetVirtualAxis("Vertical", y);
+        Input.SetVirtualAxis(InputNames.Horizontal, x);
+        Input.SetVirtualAxis(InputNames.Vertical, y);
     });
 
     /// <summary>Presses a button for one frame.</summary>

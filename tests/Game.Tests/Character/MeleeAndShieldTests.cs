@@ -54,21 +54,21 @@ public class MeleeAndShieldTests
         using var pair = new Pair();
         var bed = pair.Bed.Bed;
 
-        pair.Bed.Press(pair.Owner, "melee");
+        pair.Bed.Press(pair.Owner, InputNames.Melee);
         Assert.True(pair.Actions.MeleeWait);
         Assert.Equal([HeldModels.MeleeWeapon], Pair.LeftHand(pair.Owner, pair.Avatar));
         bed.RunUntil(() => pair.Stabs.Count == 1);
         Assert.Equal([HeldModels.MeleeWeapon], Pair.LeftHand(pair.Other, pair.Copy));
 
         bed.RunFor(0.3);
-        pair.Bed.Press(pair.Owner, "melee");
+        pair.Bed.Press(pair.Owner, InputNames.Melee);
         bed.RunFor(CharacterAnimationManager.MeleeModelLife);
         Assert.Equal(1, pair.Stabs.Count);
         Assert.Empty(Pair.LeftHand(pair.Owner, pair.Avatar));
         Assert.Empty(Pair.LeftHand(pair.Other, pair.Copy));
 
         bed.RunUntil(() => !pair.Actions.MeleeWait);
-        pair.Bed.Press(pair.Owner, "melee");
+        pair.Bed.Press(pair.Owner, InputNames.Melee);
         bed.RunUntil(() => pair.Stabs.Count == 2);
     }
 
@@ -83,7 +83,7 @@ public class MeleeAndShieldTests
             if (state == "dead") pair.Avatar.IsDead = true;
             else pair.Actions.LastFrameShieldOn = true;
         });
-        pair.Bed.Press(pair.Owner, "melee");
+        pair.Bed.Press(pair.Owner, InputNames.Melee);
         pair.Bed.Bed.RunFor(0.3);
         Assert.False(pair.Actions.MeleeWait);
         Assert.Equal(0, pair.Stabs.Count);
@@ -96,8 +96,8 @@ public class MeleeAndShieldTests
         var bed = pair.Bed.Bed;
         pair.Owner.Run(() => pair.Avatar.HasShield = true);
 
-        pair.Bed.Press(pair.Owner, "melee");
-        pair.Owner.Run(() => Input.SetVirtualButton("shield", true));
+        pair.Bed.Press(pair.Owner, InputNames.Melee);
+        pair.Owner.Run(() => Input.SetVirtualButton(InputNames.Shield, true));
         bed.Frame();
         // The blow's wait holds the shield back; once it ends the shield goes up.
         Assert.False(pair.Actions.LastFrameShieldOn);
@@ -108,7 +108,7 @@ public class MeleeAndShieldTests
         Assert.True(pair.Other.Run(() => pair.Copy.CharacterAnimationManager!.Animator!.GetBool("shielding")));
 
         // Letting go straight away changes nothing until the shield's wait is over.
-        pair.Owner.Run(() => Input.SetVirtualButton("shield", false));
+        pair.Owner.Run(() => Input.SetVirtualButton(InputNames.Shield, false));
         bed.Frame();
         Assert.True(pair.Actions.LastFrameShieldOn);
         bed.RunUntil(() => !pair.Actions.LastFrameShieldOn);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine.Input;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Xunit;
 using static Ragfall.Game.Tests.Character.AvatarTestBed;
 
@@ -18,20 +19,20 @@ public class MovementRuleTests
         bed.Settle(owner, avatar);
         var movement = avatar.CharacterMovement!;
 
-        bed.Press(owner, "Jump");
+        bed.Press(owner, InputNames.Jump);
         Assert.True(On(owner, () => movement.Falling));
         bed.Bed.RunFor(0.3);
         float rising = On(owner, () => avatar.Rigidbody!.Velocity.Y);
-        bed.Press(owner, "Jump");
+        bed.Press(owner, InputNames.Jump);
         Assert.True(On(owner, () => avatar.Rigidbody!.Velocity.Y) < rising, "a second jump in the air gave no lift");
 
         bed.Bed.RunUntil(() => !On(owner, () => movement.Falling));
         Assert.True(On(owner, () => movement.JumpWait && movement.CanMove));
-        bed.Press(owner, "Jump");
+        bed.Press(owner, InputNames.Jump);
         Assert.False(On(owner, () => movement.Falling));
 
         bed.Bed.RunFor(CharacterMovement.JumpWaitTime + 0.02);
-        bed.Press(owner, "Jump");
+        bed.Press(owner, InputNames.Jump);
         Assert.True(On(owner, () => movement.Falling));
     }
 
@@ -47,7 +48,7 @@ public class MovementRuleTests
         owner.Run(() => avatar.HasShield = true);
         if (shielding)
         {
-            owner.Run(() => Input.SetVirtualButton("shield", true));
+            owner.Run(() => Input.SetVirtualButton(InputNames.Shield, true));
             bed.Bed.RunFor(0.2);
         }
 

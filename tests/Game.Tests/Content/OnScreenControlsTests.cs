@@ -44,20 +44,20 @@ public class OnScreenControlsTests
         bed.Game.Frame();
         Assert.True(stick.IsHeld);
         AssertNear(press, bed.CentreOf("Base"), 0.5f);
-        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")));
+        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw(InputNames.Horizontal)));
 
         bed.Pointer.MousePosition = press + new Vector2(35, 0);
         bed.Game.Frame();
-        Assert.Equal(0.5f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")), 2);
+        Assert.Equal(0.5f, bed.Game.Run(() => Input.GetAxisRaw(InputNames.Horizontal)), 2);
         bed.Pointer.MousePosition = press + new Vector2(0, -300);
         bed.Game.Frame();
         AssertNear(new Vector2(0, -1), stick.Value, 1e-3f);
-        Assert.Equal(-1f, bed.Game.Run(() => Input.GetAxisRaw("Vertical")), 3);
+        Assert.Equal(-1f, bed.Game.Run(() => Input.GetAxisRaw(InputNames.Vertical)), 3);
 
         bed.Pointer.ReleaseMouse();
         bed.Game.Frame();
         Assert.False(stick.IsHeld);
-        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw("Vertical")));
+        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw(InputNames.Vertical)));
         AssertNear(new Vector2(190, 180), bed.CentreOf("Base"), 0.5f);
     }
 
@@ -84,16 +84,16 @@ public class OnScreenControlsTests
     {
         using var bed = new Bed();
         bed.Pointer.TouchDown(1, new Vector2(200, 200));
-        bed.Pointer.TouchDown(2, bed.CentreOf("Jump"));
+        bed.Pointer.TouchDown(2, bed.CentreOf(InputNames.Jump));
         bed.Game.Frame();
         bed.Pointer.TouchMove(1, new Vector2(270, 200));
         bed.Game.Frame();
-        Assert.Equal(1f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")), 3);
-        Assert.True(bed.Game.Run(() => Input.GetButton("Jump")));
+        Assert.Equal(1f, bed.Game.Run(() => Input.GetAxisRaw(InputNames.Horizontal)), 3);
+        Assert.True(bed.Game.Run(() => Input.GetButton(InputNames.Jump)));
         bed.Pointer.TouchUp(2);
         bed.Game.Frame();
-        Assert.False(bed.Game.Run(() => Input.GetButton("Jump")));
-        Assert.Equal(1f, bed.Game.Run(() => Input.GetAxisRaw("Horizontal")), 3);
+        Assert.False(bed.Game.Run(() => Input.GetButton(InputNames.Jump)));
+        Assert.Equal(1f, bed.Game.Run(() => Input.GetAxisRaw(InputNames.Horizontal)), 3);
     }
 
     [Fact]
@@ -101,13 +101,13 @@ public class OnScreenControlsTests
     {
         using var bed = new Bed();
         bed.Pointer.TouchDown(1, new Vector2(200, 200));
-        bed.Pointer.TouchDown(2, bed.CentreOf("jet"));
+        bed.Pointer.TouchDown(2, bed.CentreOf(InputNames.Jet));
         bed.Game.Frame();
         bed.Pointer.TouchMove(1, new Vector2(200, 270));
         bed.Game.Frame();
         bed.Game.Run(() => GameObject.Find("OnScreenControls")!.SetActive(false));
         bed.Game.Frame();
-        Assert.False(bed.Game.Run(() => Input.GetButton("jet")));
-        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw("Vertical")));
+        Assert.False(bed.Game.Run(() => Input.GetButton(InputNames.Jet)));
+        Assert.Equal(0f, bed.Game.Run(() => Input.GetAxisRaw(InputNames.Vertical)));
     }
 }

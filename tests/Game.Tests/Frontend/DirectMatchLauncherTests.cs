@@ -81,7 +81,7 @@ public class DirectMatchLauncherTests
         GameContent.Register(client.Host);
         client.Run(() =>
         {
-            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
+            SettingsStore.SetString(StoredKeys.PlayerName, name);
             DirectMatchLauncher.Launch(RoomName, GameRoom.Map.MapTwo, GameRoom.GameType.Deathmatch);
             // As the game starts: the menu comes up under the launcher, and its connection goes first.
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;

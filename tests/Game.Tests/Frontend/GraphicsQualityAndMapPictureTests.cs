@@ -20,8 +20,8 @@ public class GraphicsQualityAndMapPictureTests
             Assert.Equal(GraphicsQualitySettings.SoftwareRenderScale, graphics.RenderScale);
             Assert.True(graphics.Quality.Shadows && graphics.Quality.Bloom && graphics.Quality.Reflections);
 
-            SettingsStore.SetInt(GraphicsQualitySettings.ReflectionsKey, 0);
-            SettingsStore.SetFloat(GraphicsQualitySettings.RenderScaleKey, 7f);
+            SettingsStore.SetInt(StoredKeys.QualityReflections, 0);
+            SettingsStore.SetFloat(StoredKeys.QualityRenderScale, 7f);
             GraphicsQualitySettings.Apply(graphics, softwareRenderer: false);
             Assert.False(graphics.Quality.Reflections);
             Assert.True(graphics.Quality.Shadows);

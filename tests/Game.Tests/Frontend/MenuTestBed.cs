@@ -41,8 +41,8 @@ public sealed class MenuTestBed : IDisposable
             ServiceEndpoints.WebAddress = "none:";
             if (!firstRun)
             {
-                SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
-                SettingsStore.SetInt(MainMenuConnect.MadeCharacterKey, 1);
+                SettingsStore.SetString(StoredKeys.PlayerName, name);
+                SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
             }
             beforeMenu?.Invoke();
             game.Host.Scenes.LoadImmediately(GameContent.MenuScene);

@@ -20,7 +20,7 @@ public class PlayerIdentityTests
                     int uid = PlayerIdentity.EnsureUid();
                     string id = PlayerIdentity.ServiceUserId();
                     Assert.NotEqual(uid.ToString(System.Globalization.CultureInfo.InvariantCulture), id);
-                    Assert.DoesNotContain(id, EncryptedStore.GetString(PlayerIdentity.ServiceSecretKey), StringComparison.OrdinalIgnoreCase);
+                    Assert.DoesNotContain(id, EncryptedStore.GetString(StoredKeys.ServiceSecret), StringComparison.OrdinalIgnoreCase);
                     return id;
                 });
             using (var again = new HeadlessGame(storageDirectory: storage))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
+using Ragfall.Game.Content;
 using Ragfall.Game.Items;
 using Xunit;
 using static Ragfall.Game.Items.ItemDefiner;
@@ -175,12 +176,12 @@ public class InventoryTests
         client.Run(() =>
         {
             hud.UIButtons.ShieldButton!.SetActive(true);
-            Input.SetVirtualButton("shield", true);
+            Input.SetVirtualButton(InputNames.Shield, true);
             hud.UiVisible = false;
             hud.UpdateControlsPanel();
         });
         bed.Bed.Frame();
-        Assert.False(client.Run(() => Input.GetButton("shield")));
+        Assert.False(client.Run(() => Input.GetButton(InputNames.Shield)));
         Assert.Equal(Vector3.Zero, hud.ControlsPanel!.Transform.LocalScale);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
@@ -61,10 +62,10 @@ public sealed class ItemsTestBed : IDisposable
     /// <summary>Presses the throw, holds it for <paramref name="seconds"/> and lets go.</summary>
     public void Throw(HeadlessGame client, float seconds = 0f)
     {
-        Hold(client, "ThrowItem", true);
+        Hold(client, InputNames.ThrowItem, true);
         Bed.Frame();
         if (seconds > 0f) Bed.RunFor(seconds);
-        Hold(client, "ThrowItem", false);
+        Hold(client, InputNames.ThrowItem, false);
         Bed.Frame();
     }
 

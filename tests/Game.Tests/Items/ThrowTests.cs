@@ -21,14 +21,14 @@ public class ThrowTests
         var aim = Thrower(thrower);
         var arc = thrower.CookingManager!.RenderArc!;
 
-        Hold(ana, "ThrowItem", true);
+        Hold(ana, InputNames.ThrowItem, true);
         bed.Bed.Frame();
         Assert.True(aim.Engaged);
         Assert.True(arc.ArcEnabled);
         bed.Bed.RunFor(1.0);
         Assert.True(On(ana, () => arc.LineRenderer!.Enabled && arc.LineRenderer.PositionCount > 1));
         Assert.Contains(ItemModelOf(ana, thrower), new[] { "Hand Frag" });
-        Hold(ana, "ThrowItem", false);
+        Hold(ana, InputNames.ThrowItem, false);
         bed.Bed.Frame();
         Assert.False(arc.ArcEnabled);
         Assert.False(aim.CanThrow);
@@ -44,12 +44,12 @@ public class ThrowTests
 
         // The button is ignored until four seconds after the release.
         bed.Bed.RunFor(2.0);
-        Hold(ana, "ThrowItem", true);
+        Hold(ana, InputNames.ThrowItem, true);
         bed.Bed.Frame();
         Assert.False(aim.Engaged);
-        Hold(ana, "ThrowItem", false);
+        Hold(ana, InputNames.ThrowItem, false);
         bed.Bed.RunUntil(() => aim.CanThrow);
-        Hold(ana, "ThrowItem", true);
+        Hold(ana, InputNames.ThrowItem, true);
         bed.Bed.Frame();
         Assert.True(aim.Engaged);
     }
@@ -62,10 +62,10 @@ public class ThrowTests
         GiveAndSelect(ana, thrower, ItemTypes.Shield, 2);
         var hud = On(ana, () => UIManager.Instance!);
 
-        Hold(ana, "ThrowItem", true);
+        Hold(ana, InputNames.ThrowItem, true);
         bed.Bed.RunFor(1.0);
         Assert.False(hud.ExplosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
-        Hold(ana, "ThrowItem", false);
+        Hold(ana, InputNames.ThrowItem, false);
         bed.Bed.RunUntil(() => All<ThrowableItem>(ana).Length == 1);
 
         Assert.Equal(1.5f, All<ThrowableItem>(ana)[0].ItemExplosionTimer!.TimeLeft);
@@ -83,7 +83,7 @@ public class ThrowTests
         var hud = On(ana, () => UIManager.Instance!);
         var launchPoint = On(ana, () => thrower.CookingManager!.RenderArc!.Transform.Position);
 
-        Hold(ana, "ThrowItem", true);
+        Hold(ana, InputNames.ThrowItem, true);
         bed.Bed.RunFor(2.0);
         Assert.True(hud.ExplosionTimeFill!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.InRange(hud.ExplosionTimeFill.FillAmount, 0.45f, 0.55f);
@@ -95,7 +95,7 @@ public class ThrowTests
         var blastAt = On(ben, () => All<ExplosionEffectManager>(ben)[0].Transform.Position);
         Assert.True(Vector3.Distance(launchPoint, blastAt) < 0.6f, $"the blast went off {Vector3.Distance(launchPoint, blastAt)} m from the hand");
         bed.Bed.RunUntil(() => thrower.IsDead && copy.IsDead);
-        Hold(ana, "ThrowItem", false);
+        Hold(ana, InputNames.ThrowItem, false);
     }
 
     [Fact]
@@ -122,9 +122,9 @@ public class ThrowTests
         Assert.Null(arc.TargetObjectInstance);
 
         // Launched up and away, the missile points its nose along its flight.
-        Hold(ana, "ThrowItem", true);
+        Hold(ana, InputNames.ThrowItem, true);
         bed.Bed.Frame();
-        Hold(ana, "ThrowItem", false);
+        Hold(ana, InputNames.ThrowItem, false);
         bed.Bed.RunUntil(() => All<ThrowableItem>(ana).Length == 1);
         bed.Bed.Frame();
         var missile = All<ThrowableItem>(ana)[0];

@@ -113,7 +113,7 @@ public class CharacterSelectionTests
             Assert.Equal(new CharacterAttributes { HeadId = 2, BodyId = 1 }, CharacterLook.Load());
             screen.Manager.GetLastUsedFreeSkin();
             Assert.Equal(new CharacterAttributes { HeadId = 2 }, screen.Manager.TempAttributes);
-            Assert.Equal(2, SettingsStore.GetInt("head_lu"));
+            Assert.Equal(2, SettingsStore.GetInt(StoredKeys.Head + StoredKeys.LastFreeLookSuffix));
         });
     }
 }

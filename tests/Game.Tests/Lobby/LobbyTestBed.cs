@@ -39,10 +39,10 @@ public sealed class LobbyTestBed : IDisposable
         client.Run(() =>
         {
             Rng.Seed(name.GetHashCode());
-            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
+            SettingsStore.SetString(StoredKeys.PlayerName, name);
             PlayerIdentity.EnsureUid();
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
-            SettingsStore.SetInt(MainMenuConnect.MadeCharacterKey, 1);
+            SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
             SceneManager.LoadScene(GameContent.MenuScene);
         });
         // The menu connects by itself and joins the service's lobby; clicks reach it once its overlays have faded.

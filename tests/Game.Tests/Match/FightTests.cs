@@ -4,6 +4,7 @@ using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
@@ -164,9 +165,9 @@ public class FightTests
         fight.Match.Bed.RunFor(1.2);
         for (int stab = 0; stab < 3 && !On(guest, () => victim.IsDead); stab++)
         {
-            master.Run(() => Input.SetVirtualButton("melee", true));
+            master.Run(() => Input.SetVirtualButton(InputNames.Melee, true));
             fight.Match.Bed.Frame();
-            master.Run(() => Input.SetVirtualButton("melee", false));
+            master.Run(() => Input.SetVirtualButton(InputNames.Melee, false));
             fight.Match.Bed.RunFor(0.75);
         }
         fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead), maxFrames: 60);

@@ -1,6 +1,7 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
@@ -76,7 +77,7 @@ public class MatchLifecycleTests
         // Two records at 0 : 0 share the first rank, so both players count as winners.
         Assert.True(On(guest, () => InfoContainer.LastMatchStats!.Winner));
         // The match is in each player's lifetime figures: played, won, completed and won experience.
-        Assert.All(new[] { master, guest }, c => Assert.Equal((1, 1, 150), On(c, () => (EncryptedStore.GetInt("totalPlayed"), EncryptedStore.GetInt("totalWon"), EncryptedStore.GetInt("currExp")))));
+        Assert.All(new[] { master, guest }, c => Assert.Equal((1, 1, 150), On(c, () => (EncryptedStore.GetInt(StoredKeys.TotalPlayed), EncryptedStore.GetInt(StoredKeys.TotalWon), EncryptedStore.GetInt(StoredKeys.CurrentExp)))));
 
         match.Bed.RunFor(11.5);
         Assert.All(new[] { master, guest }, c =>
@@ -104,7 +105,7 @@ public class MatchLifecycleTests
         GameContent.Register(late.Host);
         late.Run(() =>
         {
-            SettingsStore.SetString(Ragfall.Game.Frontend.PlayerIdentity.PlayerNameKey, "late");
+            SettingsStore.SetString(StoredKeys.PlayerName, "late");
             GamePlayers.PublishAsTheMenu();
             InfoContainer.LateJoinToOpenRoom = true;
             Network.AddCallbackTarget(new PauseDeliveryOnJoin());

@@ -3,6 +3,7 @@ using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.TestSupport;
 using Xunit;
@@ -100,7 +101,7 @@ public class ProgressionTests
         Assert.Equal(data.RankAssignerList.Count, data.RankAssignerList.Select(r => r.Simple).Distinct().Count());
     }
 
-    private static readonly string[] TotalKeys = ["totalKills", "totalDeaths", "totalPlayed", "totalWon", "currExp", "lastExp"];
+    private static readonly string[] TotalKeys = [StoredKeys.TotalKills, StoredKeys.TotalDeaths, StoredKeys.TotalPlayed, StoredKeys.TotalWon, StoredKeys.CurrentExp, StoredKeys.LastExp];
 
     private static int[] Totals(HeadlessGame game) => game.Run(() => TotalKeys.Select(k => EncryptedStore.GetInt(k)).ToArray());
 

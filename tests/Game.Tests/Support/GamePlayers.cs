@@ -24,7 +24,7 @@ public static class GamePlayers
         GameContent.Register(client.Host);
         client.Run(() =>
         {
-            SettingsStore.SetString(PlayerIdentity.PlayerNameKey, name);
+            SettingsStore.SetString(StoredKeys.PlayerName, name);
             PlayerIdentity.EnsureUid();
             PublishAsTheMenu();
             if (team is int chosen) Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = chosen });

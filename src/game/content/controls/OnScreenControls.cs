@@ -24,13 +24,13 @@ public static class OnScreenControls
     /// <summary>The buttons with their labels and places (anchored to the bottom-right corner) and diameters.</summary>
     public static readonly IReadOnlyList<(string Name, string Label, Vector2 Position, float Size)> Buttons =
     [
-        ("Jump", "JUMP", new(-120f, 120f), 130f),
-        ("melee", "STAB", new(-270f, 90f), 100f),
-        ("shield", "SHIELD", new(-250f, 220f), 90f),
-        ("ThrowItem", "THROW", new(-110f, 285f), 100f),
-        ("jet", "JET", new(-390f, 80f), 90f),
-        ("enterVehicle", "ENTER", new(-385f, 195f), 80f),
-        ("launch", "LAUNCH", new(-245f, 340f), 80f),
+        (InputNames.Jump, "JUMP", new(-120f, 120f), 130f),
+        (InputNames.Melee, "STAB", new(-270f, 90f), 100f),
+        (InputNames.Shield, "SHIELD", new(-250f, 220f), 90f),
+        (InputNames.ThrowItem, "THROW", new(-110f, 285f), 100f),
+        (InputNames.Jet, "JET", new(-390f, 80f), 90f),
+        (InputNames.EnterVehicle, "ENTER", new(-385f, 195f), 80f),
+        (InputNames.Launch, "LAUNCH", new(-245f, 340f), 80f),
     ];
 
     private static readonly Color ButtonColor = new(0.1f, 0.12f, 0.16f, 0.55f);

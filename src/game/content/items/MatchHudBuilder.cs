@@ -29,8 +29,8 @@ public static class MatchHudBuilder
     private static readonly Color TextColor = new(0.96f, 0.97f, 1f);
 
     /// <summary>The on-screen buttons of the vehicle panel; the enter/exit button stands outside both panels.</summary>
-    private static readonly string[] vehicleButtons = ["launch"];
-    private const string EnterExitButton = "enterVehicle";
+    private static readonly string[] vehicleButtons = [InputNames.Launch];
+    private const string EnterExitButton = InputNames.EnterVehicle;
 
     public static void Register(TemplateRegistry templates, ItemProperties catalogue)
     {
@@ -111,8 +111,8 @@ public static class MatchHudBuilder
         }
         hud.ControlsPanel = onFoot.GameObject;
         hud.TurretControls = vehicle.GameObject;
-        hud.UIButtons.JetpackButton = onFoot.Transform.Find("jet")?.GameObject;
-        hud.UIButtons.ShieldButton = onFoot.Transform.Find("shield")?.GameObject;
+        hud.UIButtons.JetpackButton = onFoot.Transform.Find(InputNames.Jet)?.GameObject;
+        hud.UIButtons.ShieldButton = onFoot.Transform.Find(InputNames.Shield)?.GameObject;
         hud.UIButtons.EnterExitButton = controls.Transform.Find(EnterExitButton)?.GameObject;
         hud.UIButtons.EnterExitText = hud.UIButtons.EnterExitButton?.GetComponentInChildren<Text>();
         // Shown when a jetpack or a hand-held shield is picked up, and when a vehicle is near.

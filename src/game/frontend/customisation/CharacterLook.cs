@@ -10,22 +10,21 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public static class CharacterLook
 {
-    public const string LastFreeSuffix = "_lu";
 
     public static CharacterAttributes Load(string suffix = "") => new()
     {
-        SkinSetId = SettingsStore.GetInt(PlayerKeys.SkinSet + suffix, 0),
-        HeadId = SettingsStore.GetInt(PlayerKeys.Head + suffix, 0),
-        BodyId = SettingsStore.GetInt(PlayerKeys.Body + suffix, 0),
-        ColorId = SettingsStore.GetInt(PlayerKeys.Color + suffix, 0),
+        SkinSetId = SettingsStore.GetInt(StoredKeys.SkinSet + suffix, 0),
+        HeadId = SettingsStore.GetInt(StoredKeys.Head + suffix, 0),
+        BodyId = SettingsStore.GetInt(StoredKeys.Body + suffix, 0),
+        ColorId = SettingsStore.GetInt(StoredKeys.Color + suffix, 0),
     };
 
     public static void Store(CharacterAttributes look, string suffix = "")
     {
-        SettingsStore.SetInt(PlayerKeys.SkinSet + suffix, look.SkinSetId);
-        SettingsStore.SetInt(PlayerKeys.Head + suffix, look.HeadId);
-        SettingsStore.SetInt(PlayerKeys.Body + suffix, look.BodyId);
-        SettingsStore.SetInt(PlayerKeys.Color + suffix, look.ColorId);
+        SettingsStore.SetInt(StoredKeys.SkinSet + suffix, look.SkinSetId);
+        SettingsStore.SetInt(StoredKeys.Head + suffix, look.HeadId);
+        SettingsStore.SetInt(StoredKeys.Body + suffix, look.BodyId);
+        SettingsStore.SetInt(StoredKeys.Color + suffix, look.ColorId);
         SettingsStore.Save();
     }
 

@@ -125,9 +125,9 @@ public sealed class CharacterSelectionManager : Behaviour
     /// <summary>Stores the edited look as the player's choice.</summary>
     public void OnDone() => CharacterLook.Store(TempAttributes);
 
-    public void SetLastUsedFreeSkin() => CharacterLook.Store(TempAttributes, CharacterLook.LastFreeSuffix);
+    public void SetLastUsedFreeSkin() => CharacterLook.Store(TempAttributes, StoredKeys.LastFreeLookSuffix);
 
-    public void GetLastUsedFreeSkin() => TempAttributes = CharacterLook.Load(CharacterLook.LastFreeSuffix);
+    public void GetLastUsedFreeSkin() => TempAttributes = CharacterLook.Load(StoredKeys.LastFreeLookSuffix);
 
     public void UpdatePlayerAvatar()
     {

@@ -17,7 +17,6 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
 {
-    public const string MadeCharacterKey = "madeCharacter";
 
     private static readonly HostLocal<bool> showedServerProblems = new(() => false);
 
@@ -122,9 +121,9 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
 
     public void CheckIfCharacterMade()
     {
-        if (SettingsStore.GetInt(MadeCharacterKey, 0) != 0) return;
+        if (SettingsStore.GetInt(StoredKeys.MadeCharacter, 0) != 0) return;
         GoToCharacterScreen();
-        SettingsStore.SetInt(MadeCharacterKey, 1);
+        SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
         SettingsStore.Save();
     }
 
@@ -135,14 +134,14 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     {
         int[] heads = [0, 4, 5];
         int[] colors = [0, 1, 2, 3, 5, 6];
-        SettingsStore.SetInt(PlayerKeys.Head, heads[Rng.Range(0, heads.Length)]);
-        SettingsStore.SetInt(PlayerKeys.Body, Rng.Range(0, 5));
-        SettingsStore.SetInt(PlayerKeys.Color, colors[Rng.Range(0, colors.Length)]);
+        SettingsStore.SetInt(StoredKeys.Head, heads[Rng.Range(0, heads.Length)]);
+        SettingsStore.SetInt(StoredKeys.Body, Rng.Range(0, 5));
+        SettingsStore.SetInt(StoredKeys.Color, colors[Rng.Range(0, colors.Length)]);
         Network.LocalPlayer.SetCustomProperties(new PropertyTable
         {
-            [PlayerKeys.Head] = SettingsStore.GetInt(PlayerKeys.Head, 0),
-            [PlayerKeys.Body] = SettingsStore.GetInt(PlayerKeys.Body, 0),
-            [PlayerKeys.Color] = SettingsStore.GetInt(PlayerKeys.Color, 0),
+            [PlayerKeys.Head] = SettingsStore.GetInt(StoredKeys.Head, 0),
+            [PlayerKeys.Body] = SettingsStore.GetInt(StoredKeys.Body, 0),
+            [PlayerKeys.Color] = SettingsStore.GetInt(StoredKeys.Color, 0),
         });
         events?.OnQuickPlayButton();
     }

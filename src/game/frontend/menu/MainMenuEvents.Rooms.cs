@@ -47,7 +47,7 @@ public sealed partial class MainMenuEvents
                 (GameRoom.Map)room.CustomProperties.GetInt(RoomKeys.Map), room.PlayerCount, room.MaxPlayers);
             return;
         }
-        RoomNameInput?.SetTextWithoutNotify(SettingsStore.GetString(PlayerNameKey, "Game") + "_" + RandomSuffix());
+        RoomNameInput?.SetTextWithoutNotify(SettingsStore.GetString(StoredKeys.PlayerName, "Game") + "_" + RandomSuffix());
         OnCreateRoomButton();
     }
 

@@ -18,8 +18,6 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 {
-    public const string PlayerNameKey = PlayerIdentity.PlayerNameKey;
-    public const string DefaultRoomNameKey = "DefaultRoomName";
     public const string ExitQuestion = "Do you want to exit the game ?";
     public const string LockedSkinMessage = "You have to unlock this skin to select it !";
     public const string CreditsText = "Music : Ragfall Sound Workshop\n\nsound.ragfall.example";
@@ -77,14 +75,14 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     /// <summary>Puts the stored name (or a fresh "Player_" number) in the name field, the service's nickname and under the character.</summary>
     public void UpdatePlayerNickName()
     {
-        string name = SettingsStore.GetString(PlayerNameKey, "Player_" + RandomSuffix());
+        string name = SettingsStore.GetString(StoredKeys.PlayerName, "Player_" + RandomSuffix());
         PlayerNameIpf?.SetTextWithoutNotify(name);
         Network.NickName = name;
         if (FloorPlayerName != null) FloorPlayerName.Value = name;
     }
 
     public void UpdateDefaultRoomName() =>
-        RoomNameIpf?.SetTextWithoutNotify(SettingsStore.GetString(DefaultRoomNameKey, "Lobby_" + RandomSuffix()));
+        RoomNameIpf?.SetTextWithoutNotify(SettingsStore.GetString(StoredKeys.DefaultRoomName, "Lobby_" + RandomSuffix()));
 
     /// <summary>Publishes the stored look and experience, for the lobby's and the match's characters.</summary>
     public void SetPlayerCharacterCustomProps()
@@ -157,7 +155,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         CharacterSelectionManager.Instance?.UpdateMyPlayerSkin();
         MainMenuCamera?.ChangeCameraPose(MainMenuCamera.MenuCameraPose.PlayerOnRight);
         if (CameraController != null) CameraController.Follow = false;
-        CharacterSelectionManager.Instance?.PackNameSlides?.SetForIndex(SettingsStore.GetInt(PlayerKeys.SkinSet, 0));
+        CharacterSelectionManager.Instance?.PackNameSlides?.SetForIndex(SettingsStore.GetInt(StoredKeys.SkinSet, 0));
     }
 
     public void OnSettingsButton() => ScreensHandler?.SetScreen(ScreensHandler.SettingsScreen);
@@ -179,7 +177,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         string typed = EnterYourNameTxt?.Value ?? "";
         if (typed.Length > 0)
         {
-            SettingsStore.SetString(PlayerNameKey, PlayerNames.Clean(typed));
+            SettingsStore.SetString(StoredKeys.PlayerName, PlayerNames.Clean(typed));
             SettingsStore.Save();
             UpdatePlayerNickName();
         }
@@ -188,14 +186,14 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 
     public void OnEnterPlayerNameInputField(string text)
     {
-        SettingsStore.SetString(PlayerNameKey, PlayerNames.Clean(text));
+        SettingsStore.SetString(StoredKeys.PlayerName, PlayerNames.Clean(text));
         SettingsStore.Save();
         UpdatePlayerNickName();
     }
 
     public void OnEnterRoomNameInputField(string text)
     {
-        SettingsStore.SetString(DefaultRoomNameKey, text);
+        SettingsStore.SetString(StoredKeys.DefaultRoomName, text);
         SettingsStore.Save();
         UpdateDefaultRoomName();
     }

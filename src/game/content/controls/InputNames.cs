@@ -1,0 +1,23 @@
+namespace Ragfall.Game.Content;
+
+/// <summary>
+/// The names of the input buttons and axes the game reads. The on-screen buttons' objects and a
+/// stored controls layout carry the same names, so they are kept exactly as they are.
+/// </summary>
+public static class InputNames
+{
+    // Bound by the engine's default keyboard and mouse layout.
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string Jump = "Jump";
+
+    // The game's own buttons, bound in GameContent.
+    public const string Jet = "jet";
+    public const string Melee = "melee";
+    public const string Shield = "shield";
+    public const string EnterVehicle = "enterVehicle";
+    public const string ThrowItem = "ThrowItem";
+    public const string Launch = "launch";
+}

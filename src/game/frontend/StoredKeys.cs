@@ -1,0 +1,60 @@
+namespace Ragfall.Game.Frontend;
+
+/// <summary>
+/// The keys of everything the game keeps between runs. They name entries in the player's files,
+/// so a key never changes: a renamed key would lose what was saved under the old one.
+/// </summary>
+public static class StoredKeys
+{
+    // The plain settings store (SettingsStore).
+
+    /// <summary>The player's UID, drawn on the first launch.</summary>
+    public const string Uid = "UID";
+
+    /// <summary>The name the player goes by in rooms and on the scoreboard.</summary>
+    public const string PlayerName = "PlayerName";
+
+    /// <summary>The name last typed for a new room.</summary>
+    public const string DefaultRoomName = "DefaultRoomName";
+
+    /// <summary>Set once a first look was drawn for the player, so it is drawn only once.</summary>
+    public const string MadeCharacter = "madeCharacter";
+
+    /// <summary>When the client was paused in a match (Unix seconds), to tell how long it was away.</summary>
+    public const string AppPauseTime = "AppPauseTime";
+
+    /// <summary>The graphics quality switches (1 on, 0 off) and the render scale.</summary>
+    public const string QualityShadows = "quality.shadows";
+    public const string QualityBloom = "quality.bloom";
+    public const string QualityReflections = "quality.reflections";
+    public const string QualityRenderScale = "quality.renderScale";
+
+    /// <summary>The chosen look: skin set, head, body and colour.</summary>
+    public const string SkinSet = "skinSet";
+    public const string Head = "head";
+    public const string Body = "body";
+    public const string Color = "color";
+
+    /// <summary>Added to the look's keys for the last free look, put back when a locked skin is left.</summary>
+    public const string LastFreeLookSuffix = "_lu";
+
+    // The encrypted store (EncryptedStore): what a player would gain by editing the file.
+
+    /// <summary>This install's secret, from which its user id on the service comes.</summary>
+    public const string ServiceSecret = "serviceSecret";
+
+    /// <summary>The player's experience, which gives the rank.</summary>
+    public const string CurrentExp = "currExp";
+
+    /// <summary>The experience before the last saved match.</summary>
+    public const string LastExp = "lastExp";
+
+    /// <summary>The lifetime totals shown on the player's info screen.</summary>
+    public const string TotalKills = "totalKills";
+    public const string TotalDeaths = "totalDeaths";
+    public const string TotalPlayed = "totalPlayed";
+    public const string TotalWon = "totalWon";
+
+    /// <summary>The id of the last match added to the totals, so a match is never counted twice.</summary>
+    public const string LastSavedMatch = "lastSavedMatch";
+}
