@@ -26,7 +26,9 @@ public sealed class MatTexMover : Behaviour
     protected override void Update()
     {
         if (Material is null) return;
-        ScrollOffsets.Advance(ref XOffset, ref YOffset, X, Y, MoveSpeed, Time.DeltaTime);
+        // The offsets grow without bound; the texture wraps.
+        if (X) XOffset += MoveSpeed * Time.DeltaTime;
+        if (Y) YOffset += MoveSpeed * Time.DeltaTime;
         Material.TextureOffset = new Vector2(XOffset, YOffset);
     }
 }

@@ -1,6 +1,5 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
-using Ragfall.Engine;
 using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Character;

@@ -3,7 +3,6 @@ using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
-using Ragfall.Engine;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;
 
@@ -16,7 +15,7 @@ namespace Ragfall.Game.Character;
 /// in each physics step, makes jumps and tells the other copies when the avatar leaves or reaches
 /// the ground.
 /// </summary>
-public sealed partial class CharacterMovement : Behaviour
+public sealed class CharacterMovement : Behaviour
 {
     /// <summary>Landing counts only below this upward speed, so a body pushed up through a floor does not land.</summary>
     public const float LandingVerticalSpeed = 1f;
@@ -107,10 +106,8 @@ public sealed partial class CharacterMovement : Behaviour
             var stick = new Vector2(Input.GetAxis(InputNames.Horizontal), Input.GetAxis(InputNames.Vertical));
             RawInput = PlayerStaticFunctions.GetClampedInput(stick, shielding ? ShieldWalkSpeed : -1f);
             if (Input.GetButtonDown(InputNames.Jump)) MakeJump();
-            JetpackInput();
         }
         ApplyInput();
-        JetpackThrust();
         // The next physics step that finds ground sets it again.
         OnGround = false;
     }
@@ -209,22 +206,11 @@ public sealed partial class CharacterMovement : Behaviour
     {
         JetpackSettings.HasJetpack = true;
         JetpackSettings.JetpackFuel = JetpackSettings.TotalFuel;
-        ShowJetpack(true);
     }
 
     public void LeaveJetpack()
     {
         JetpackSettings.HasJetpack = false;
         UsingJetpack = false;
-        ShowJetpack(false);
     }
-
-    /// <summary>The owner's jetpack button (jetpack).</summary>
-    partial void JetpackInput();
-
-    /// <summary>The thrust of a firing jetpack and its fuel (jetpack).</summary>
-    partial void JetpackThrust();
-
-    /// <summary>The jetpack model, its gauge and its falling off (jetpack).</summary>
-    partial void ShowJetpack(bool worn);
 }

@@ -101,11 +101,9 @@ public sealed partial class CharacterNetworkManager
     {
         if (!FromOwner(info) || CharacterMovement == null) return;
         CharacterMovement.UsingJetpack = state;
-        SwitchJetpackEffects(state);
         if (IsMine || !IsFinite(position) || !IsFinite(velocity) || !float.IsFinite(fuelRatio)) return;
         Transform.Position = position;
         if (Rigidbody != null) Rigidbody.Velocity = velocity;
-        ShowJetpackFuel(fuelRatio);
     }
 
     [NetworkCall]

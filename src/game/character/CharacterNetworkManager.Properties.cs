@@ -30,11 +30,6 @@ public sealed partial class CharacterNetworkManager
         if (NetworkView != null && player.ActorNumber == NetworkView.OwnerActorNumber) ReactToOwnerProperties(changed);
     }
 
-    public void OnRoomPropertiesUpdate(PropertyTable changed)
-    {
-        if (HasJoined) HandleVehicleRegistry(changed);
-    }
-
     public void OnJoinedRoom() => SyncPropertiesOnJoin();
 
     public void OnLeftRoom() => HasJoined = false;
@@ -45,7 +40,6 @@ public sealed partial class CharacterNetworkManager
         if (HasJoined) return;
         HasJoined = true;
         if (NetworkView != null && NetworkView.Owner is { } owner) ReactToOwnerProperties(PropertyTable.From(owner.CustomProperties));
-        SyncVehiclesOnJoin();
     }
 
     /// <summary>Each avatar state key present is handled on its own.</summary>

@@ -134,7 +134,6 @@ public sealed partial class CharacterNetworkManager : Behaviour,
             if (HoverCanvas != null) HoverCanvas.SetActive(false);
             if (UIManager is not null) UIManager.CharacterNetworkManager = this;
         }
-        BecomeZombieTarget();
         if (NetworkView != null) NetworkView.DestroyWhenOwnerLeaves = true;
     }
 
@@ -193,11 +192,6 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     {
         if (!IsMine) return;
         if (Input.GetKeyDown(KeyCode.N)) LogRoomProperties();
-        if (Input.GetButtonDown("enterVehicle"))
-        {
-            if (CurrentVehicle is null) TryEnterVehicle();
-            else TryExitVehicle();
-        }
         CorrectPositionOnRelease();
         if (!IsDead) PlaceLookAt();
         FollowKillCamera(Time.DeltaTime);

@@ -4,7 +4,6 @@ using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
 using Ragfall.Engine.Timing;
-using Ragfall.Engine;
 using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Character;

@@ -1,18 +1,27 @@
 using Ragfall.Engine.Hosting;
 using Ragfall.Game.Content.Items;
+using Ragfall.Game.Character;
 using Ragfall.Game.Content.Maps;
+using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Physics;
 
 namespace Ragfall.Game.Content;
 
 /// <summary>
 /// Builds the map scenes: each holds its arena with its light, the gameplay camera rig, the
-/// match controller, the HUD with the on-screen controls and the air drops, each map with an
-/// arena of its own.
+/// match controller, the HUD with the on-screen controls and the air drops, and the watch for
+/// players with jetpacks, each map with an arena of its own.
 /// </summary>
 public static class MapSceneBuilder
 {
+    public const string JetpackCloseNotice = "A player with a jetpack is close: look up!";
+
+    /// <summary>How near (metres) another player's jetpack must come to be noticed.</summary>
+    public const float JetpackWatchRadius = 8f;
+
     public static void RegisterAll(EngineHost host, ItemProperties items, AirDropData airDrops)
     {
         foreach (var map in Enum.GetValues<GameRoom.Map>())
@@ -35,9 +44,24 @@ public static class MapSceneBuilder
     private static void Build(Func<MapLayout> arena, ItemProperties items, AirDropData airDrops)
     {
         var layout = arena();
-        GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
+        var camera = GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
+        JetpackWatch(camera.Transform.Parent!.Parent!);
         MatchControllerBuilder.Build(layout.Spawns);
         MatchHudBuilder.Build(items);
         AirDropContent.BuildManager(layout.AirDrops, airDrops);
+    }
+
+    /// <summary>
+    /// A trigger round the local player, following the camera rig that follows the player, that
+    /// says once a match when another player wearing a jetpack comes close.
+    /// </summary>
+    private static void JetpackWatch(Transform rig)
+    {
+        var watch = new GameObject("Jetpack Watch", rig);
+        var sphere = watch.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = JetpackWatchRadius;
+        var checker = watch.AddComponent(new CloseRangeChecker { TriggerLayer = GameLayers.ProximityTrigger, PlayerLayer = GameLayers.Player });
+        checker.PlayerIsCloseEvent.AddListener(() => NotificationManager.Instance?.SetNotification(JetpackCloseNotice, InfoContainer.ColorNeutralWhite, 3f));
     }
 }

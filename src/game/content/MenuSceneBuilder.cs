@@ -4,6 +4,8 @@ using Ragfall.Engine.Core;
 using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Storage;
+using Ragfall.Engine.UI;
+using Ragfall.Game.Ambience;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Frontend;
@@ -44,6 +46,10 @@ public static class MenuSceneBuilder
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
+        var idle = controller.AddComponent<MenuIdleShowcase>();
+        idle.MenuCamera = camera.GetComponent<Camera>();
+        idle.ShowcaseView = BuildShowcase();
+        idle.MainScreen = menu.Screens.CreateJoinScreen;
         return menu;
     }
 
@@ -175,6 +181,36 @@ public static class MenuSceneBuilder
         controller.PlayerTransform = character;
         controller.CatchSpeedDamp = 0.25f;
         return (menuCamera, controller);
+    }
+
+    /// <summary>
+    /// The idle showcase: a rig on the stage that turns round the character while its pivot tilts,
+    /// carrying a camera that stays off until the menu has been left alone.
+    /// </summary>
+    private static GameObject BuildShowcase()
+    {
+        var rig = new GameObject("ShowcaseRig");
+        rig.Transform.Position = StageCentre + new Vector3(0f, 1f, 0f);
+        var pivot = new GameObject("ShowcasePivot", rig.Transform);
+        var view = new GameObject("Showcase Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
+        view.Transform.LocalPosition = new Vector3(0f, 0f, 4.2f);
+        view.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        var cam = view.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.BackgroundColor = new Color(0.06f, 0.07f, 0.1f);
+        view.SetActive(false);
+
+        var showcase = rig.AddComponent<CameraAutoShowcase>();
+        // Negative tilts lift the camera above the character, looking down at it.
+        showcase.MinAngle = -24f;
+        showcase.MaxAngle = -6f;
+        showcase.UpDownMintime = 2f;
+        showcase.UpdDownMaxTime = 5f;
+        showcase.UpdDownLerpSpeed = 0.5f;
+        showcase.RotateSpeed = 12f;
+        showcase.RotateLerpSpeed = 2f;
+        showcase.ActivatorObject = view;
+        return view;
     }
 
     private static void BuildMusic()

@@ -20,6 +20,9 @@ public sealed class OkWindow : Behaviour
     public Button? Button1;
     public Button? Button2;
 
+    /// <summary>Links a message may carry (the credits' web addresses); hidden again for every other message.</summary>
+    public GameObject? LinksRow;
+
     public bool IsShown => GameObject.ActiveSelf;
 
     public void ShowWindow()
@@ -47,7 +50,10 @@ public sealed class OkWindow : Behaviour
         ShowAnswer(Button2, button2Txt);
     }
 
-    /// <summary>Back to a plain message: no attached actions, only the OK button.</summary>
+    /// <summary>Shows the window's links under the message.</summary>
+    public void ShowLinks() => LinksRow?.SetActive(true);
+
+    /// <summary>Back to a plain message: no attached actions, no links, only the OK button.</summary>
     public void RefreshWindow()
     {
         foreach (var button in new[] { OkButton, Button1, Button2 })
@@ -55,6 +61,7 @@ public sealed class OkWindow : Behaviour
         SetButtonShown(OkButton, true);
         SetButtonShown(Button1, false);
         SetButtonShown(Button2, false);
+        LinksRow?.SetActive(false);
     }
 
     /// <summary>The OK button's own action: close the window.</summary>

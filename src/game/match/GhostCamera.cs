@@ -4,7 +4,6 @@ using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Timing;
-using Ragfall.Engine;
 using Ragfall.Game.Content;
 
 namespace Ragfall.Game.Match;

@@ -1,5 +1,4 @@
 using Ragfall.Engine.Storage;
-using Ragfall.Engine;
 using Ragfall.Game.Frontend;
 
 namespace Ragfall.Game.Match;

@@ -5,20 +5,6 @@ namespace Ragfall.Game.Match;
 
 public static class RoomExtensions
 {
-    /// <summary>
-    /// Compare-and-set of one room property: sets <paramref name="key"/> to <paramref name="newValue"/>
-    /// only if the service still holds the value this client sees. False, with nothing sent, outside
-    /// a room, in an offline room, or when the key does not exist yet. The change shows when the
-    /// service accepts it; a lost race leaves the other client's value.
-    /// </summary>
-    public static bool SetCustomPropertySafe(this Room? room, string key, object? newValue, object? webFlags = null)
-    {
-        _ = webFlags; // forwarding options of the service: every caller passes none
-        if (room is null || room.IsOffline) return false;
-        if (!room.CustomProperties.TryGetValue(key, out var current)) return false;
-        return room.SetCustomProperties(new PropertyTable { [key] = newValue }, new PropertyTable { [key] = current });
-    }
-
     /// <summary>A numeric room property as a double (ints and doubles both travel), or the fallback.</summary>
     public static double GetNumber(this IReadOnlyDictionary<string, object> properties, string key, double fallback = 0) =>
         properties.TryGetValue(key, out var v) ? v switch

@@ -48,6 +48,29 @@ public class ControlTests
         Assert.Empty(clicks);
     }
 
+    private sealed class RefusingFilter : Behaviour, IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 screenPoint) => false;
+    }
+
+    [Fact]
+    public void A_refusing_raycast_filter_passes_the_pointer_to_what_lies_beneath_and_refuses_for_its_children_too()
+    {
+        using var bed = new UiTestBed();
+        var (_, backClicks) = CountedButton(bed, "back", Middle);
+        var (front, frontClicks) = CountedButton(bed, "front", Middle);
+        bed.Click(Middle);
+        Assert.Equal((0, 1), (backClicks.Count, frontClicks.Count));
+
+        bed.Game.Run(() => front.GameObject.AddComponent<RefusingFilter>());
+        bed.Click(Middle);
+        Assert.Equal((1, 1), (backClicks.Count, frontClicks.Count));
+
+        bed.Game.Run(() => bed.Canvas.GameObject.AddComponent<RefusingFilter>());
+        bed.Click(Middle);
+        Assert.Equal((1, 1), (backClicks.Count, frontClicks.Count));
+    }
+
     [Fact]
     public void A_button_that_clicks_on_press_runs_once_as_the_pointer_goes_down()
     {

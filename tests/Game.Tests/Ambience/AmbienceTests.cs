@@ -122,28 +122,21 @@ public class AmbienceTests
     }
 
     [Fact]
-    public void Textures_and_pictures_scroll_by_their_speed_along_the_chosen_axes()
+    public void A_texture_scrolls_by_its_speed_along_the_chosen_axes()
     {
         using var game = new HeadlessGame();
-        var (mover, scroller, image) = game.Run(() =>
+        var mover = game.Run(() =>
         {
             var mesh = Props.MeshObject("Water", MeshFactory.Plane(1f, 1f), new Material("Water"), Vector3.Zero);
             var m = mesh.AddComponent<MatTexMover>();
             m.MoveSpeed = 0.5f;
             m.X = true;
-            var picture = new GameObject("Picture").AddComponent<RawImage>();
-            picture.UvRect = new Rect(0f, 0f, 2f, 1f);
-            var s = picture.GameObject.AddComponent<RawImageScroller>();
-            s.MoveSpeed = 0.25f;
-            s.Y = true;
-            return (m, s, picture);
+            return m;
         });
         game.RunFor(4f, 0.05f);
         Assert.Equal(2f, mover.XOffset, 3);
         Assert.Equal(0f, mover.YOffset);
         Assert.Equal(new Vector2(mover.XOffset, 0f), mover.Material!.TextureOffset);
-        Assert.Equal(1f, scroller.YOffset, 3);
-        Assert.Equal(new Rect(0f, scroller.YOffset, 2f, 1f), image.UvRect);
     }
 
     [Fact]

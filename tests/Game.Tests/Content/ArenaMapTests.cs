@@ -5,6 +5,7 @@ using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Content.Maps;
+using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 using Ragfall.TestSupport;
 using Xunit;
@@ -70,16 +71,18 @@ public sealed class ArenaMapTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_solid_piece_of_the_arena_is_ground_with_a_surface(GameRoom.Map map)
+    public void Every_solid_piece_of_the_arena_is_ground_with_a_surface_but_the_loose_bodies_which_blasts_push(GameRoom.Map map)
     {
         using var game = Load(map);
         var solids = game.Run(() => GameObject.FindObjectsOfType<Collider>().Where(c => !c.IsTrigger).ToList());
-        Assert.NotEmpty(solids);
+        var loose = solids.Where(c => c.GetComponent<NetworkPhysicsObject>() != null).ToList();
+        Assert.NotEmpty(loose);
         Assert.All(solids, c =>
         {
-            Assert.Equal(GameLayers.Ground, c.GameObject.Layer);
+            bool isLoose = loose.Contains(c);
+            Assert.Equal(isLoose ? GameLayers.Item : GameLayers.Ground, c.GameObject.Layer);
             Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
-            Assert.Null(c.GetComponent<Rigidbody>());
+            Assert.Equal(isLoose, c.GetComponent<Rigidbody>() != null);
         });
     }
 

@@ -7,6 +7,8 @@ using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 using Ragfall.Service;
 using Xunit;
+using Ragfall.Engine.Web;
+using Ragfall.Engine.Graphics;
 
 namespace Ragfall.Game.Tests.Frontend;
 
@@ -252,5 +254,58 @@ public class MainMenuTests
         Assert.Equal(MainMenuEvents.ZombiePracticeRoomName, ana.RoomIn!.Name);
         Assert.True(ana.Run(() => Network.OfflineMode && Network.IsMasterClient && Zombies.ZombieModeManager.ZombiePracticeMode));
         Assert.Equal(0, menu.Bed.Service.RoomCount);
+    }
+
+    private sealed class RecordingLauncher : IBrowserLauncher
+    {
+        public List<Uri> Opened { get; } = new();
+
+        public void Launch(Uri address) => Opened.Add(address);
+    }
+
+    [Fact]
+    public void The_credits_link_opens_the_workshops_site_and_shows_with_no_other_message()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        var launcher = new RecordingLauncher();
+        ana.Run(() => SystemBrowser.Launcher = launcher);
+        ana.Click("CreditsButton");
+        Assert.Equal(MainMenuEvents.CreditsText, ana.Message);
+        ana.Click("CreditsLink");
+        Assert.Equal([MainMenuEvents.CreditsUrl], launcher.Opened.Select(u => u.OriginalString));
+
+        ana.Click("OkButton");
+        ana.Press(KeyCode.Escape);
+        Assert.Equal(MainMenuEvents.ExitQuestion, ana.Message);
+        Assert.False(ana.Run(() => ana.Window.LinksRow!.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void Left_alone_on_the_main_screen_the_menu_shows_its_showcase_until_the_first_input()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        var idle = ana.Run(() => GameObject.FindObjectOfType<MenuIdleShowcase>()!);
+        var menuCamera = ana.Run(() => Camera.Main!);
+        menu.Bed.RunFor(idle.IdleSeconds - 1f);
+        Assert.False(idle.Showing);
+        menu.Bed.RunFor(2f);
+        Assert.True(idle.Showing);
+        var showcase = ana.Run(() => Camera.Main!);
+        Assert.NotSame(menuCamera, showcase);
+        // The showcase circles the character: its rig keeps turning.
+        float before = ana.Run(() => showcase.Transform.Parent!.Parent!.LocalEulerAngles.Y);
+        menu.Bed.RunFor(2f);
+        Assert.NotEqual(before, ana.Run(() => showcase.Transform.Parent!.Parent!.LocalEulerAngles.Y), 1);
+
+        ana.Press(KeyCode.Space);
+        Assert.False(idle.Showing);
+        Assert.Same(menuCamera, ana.Run(() => Camera.Main!));
+
+        // Off the main screen, no showcase however long the menu waits.
+        ana.Click("CreateMenuButton");
+        menu.Bed.RunFor(idle.IdleSeconds + 2f);
+        Assert.False(idle.Showing);
     }
 }

@@ -4,6 +4,8 @@ using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
+using Ragfall.Game.Items;
+using Ragfall.Multiplayer;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
 
 namespace Ragfall.Game.Content.Maps;
@@ -24,6 +26,7 @@ public sealed class ArenaBuilder
     private const float SlopeThickness = 0.3f;
 
     private readonly Dictionary<Vector3, Mesh> boxMeshes = new();
+    private int lastSceneViewId;
 
     public ArenaBuilder(string name)
     {
@@ -137,6 +140,47 @@ public sealed class ArenaBuilder
         }
         Piece(done, length, 0f, height);
         return group;
+    }
+
+    /// <summary>
+    /// A loose crate or barrel that players and blasts push about: its body of
+    /// <paramref name="mass"/> kilograms on the "Item" layer, a slightly larger trigger that
+    /// notices contacts, and a network identity of the map's own, so that every client pushes it
+    /// itself and the master client corrects the others after each contact.
+    /// </summary>
+    public GameObject LooseBody(string name, Mesh mesh, Vector3 size, Material material, SurfaceType surface, Vector3 centre, float yaw, float mass, Transform parent)
+    {
+        var go = Visual(name, mesh, material, centre, Rotations.Euler(0f, yaw, 0f), parent);
+        go.Layer = GameLayers.Item;
+        go.AddComponent<BoxCollider>().Size = size;
+        go.AddComponent<WalkSurfaceTypeDefiner>().Surface = surface;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        var touch = new GameObject("Touch", go.Transform) { Layer = GameLayers.Item };
+        var trigger = touch.AddComponent<BoxCollider>();
+        trigger.Size = size + new Vector3(0.1f);
+        trigger.IsTrigger = true;
+        go.AddComponent(new NetworkView { SceneViewId = ++lastSceneViewId });
+        go.AddComponent<NetworkPhysicsObject>().Rigidbody = body;
+        return go;
+    }
+
+    /// <summary>
+    /// An unseen zone of the map that runs <paramref name="effects"/> (lamps, moving lights) only
+    /// while the camera is inside it, leaving the renderer's few light slots to what is in view.
+    /// </summary>
+    public BoundsChecker CameraZone(string name, Vector3 centre, Vector3 size, Transform parent, params Behaviour[] effects)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = centre;
+        go.AddComponent<MeshFilter>().Mesh = BoxMesh(size);
+        // Only its bounds count; it is never drawn.
+        var zone = go.AddComponent<MeshRenderer>();
+        zone.Enabled = false;
+        var checker = go.AddComponent<BoundsChecker>();
+        checker.MeshRenderer = zone;
+        checker.Components.AddRange(effects);
+        return checker;
     }
 
     /// <summary>A point light, as a lamp gives.</summary>

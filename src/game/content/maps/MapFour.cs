@@ -155,7 +155,7 @@ public static class MapFour
         }
     }
 
-    /// <summary>Two wooden piers over the water, with posts below and crates at their ends.</summary>
+    /// <summary>Two wooden piers over the water, with posts below and crates on them, the ones at their ends loose.</summary>
     private static void Piers(ArenaBuilder b)
     {
         var p = b.Palette;
@@ -168,7 +168,8 @@ public static class MapFour
             for (float x = QuayEdgeX + 2f; x < PierEndX; x += 4f)
                 foreach (float dz in new[] { -1.8f, 1.8f })
                     b.Decor("Pier Post", post, p.DarkWood, new Vector3(x, -1.3f, z + dz), Quaternion.Identity, castShadows: false, parent: group);
-            b.Block("Crate", new Vector3(PierEndX - 1.5f, PierTop + 0.6f, z + 0.9f), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 12f, group);
+            // Loose at the pier's end: a push or a blast can send it into the harbour.
+            b.LooseBody("Crate", BlockMesh.Box(new Vector3(1.2f)), new Vector3(1.2f), p.Crate, SurfaceType.Wood, new Vector3(PierEndX - 1.5f, PierTop + 0.6f, z + 0.9f), 12f, 25f, group);
             b.Block("Crate", new Vector3(QuayEdgeX + 6f, PierTop + 0.6f, z - 1f), new Vector3(1.2f), p.Crate, SurfaceType.Wood, -20f, group);
         }
     }
@@ -216,7 +217,9 @@ public static class MapFour
         b.Block("Warehouse Roof", new Vector3((west + east) * 0.5f, WarehouseRoofTop + 0.15f, 0f), new Vector3(east - west + 0.6f, 0.3f, half * 2f + 0.3f), p.DarkSteel, SurfaceType.Metal, parent: group);
         b.Stairs("Roof Stairs", new Vector3(-26f, GroundTop, -14f), new Vector3(-26f, WarehouseRoofTop + 0.3f, -5.2f), 1.8f, p.Steel, SurfaceType.Metal, group);
         b.Block("Pallets", new Vector3(-27f, 0.6f, 2f), new Vector3(2f, 1.2f, 1.6f), p.Wood, SurfaceType.Wood, parent: group);
-        b.Lamp("Warehouse Lamp", new Vector3(-26f, 4.5f, 0f), new Color(0.85f, 0.9f, 1f), 0.9f, 9f, group);
+        var lamp = b.Lamp("Warehouse Lamp", new Vector3(-26f, 4.5f, 0f), new Color(0.85f, 0.9f, 1f), 0.9f, 9f, group);
+        // The lamp shines while the camera is in or near the warehouse, where its light can be seen.
+        b.CameraZone("Warehouse Light Zone", new Vector3((west + east) * 0.5f, 3f, 0f), new Vector3(east - west + 8f, 8f, half * 2f + 8f), group, lamp);
     }
 
     /// <summary>The gantry crane straddling the quay edge over the piers, and a jib crane at the red end turning slowly.</summary>

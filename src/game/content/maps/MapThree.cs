@@ -180,14 +180,17 @@ public static class MapThree
         b.Block("DJ Booth", new Vector3(0f, StageTop + 0.55f, 20.5f), new Vector3(3f, 1.1f, 1.2f), speaker, SurfaceType.Wood, parent: group);
 
         var colours = new[] { new Color(1f, 0.2f, 0.6f), new Color(0.2f, 0.8f, 1f), new Color(0.6f, 1f, 0.3f), new Color(1f, 0.7f, 0.2f) };
-        for (int i = 0; i < 4; i++) StageLight(b, new Vector3(-6f + i * 4f, 5.3f, 15.5f), colours[i], group);
+        var spots = new Behaviour[4];
+        for (int i = 0; i < 4; i++) spots[i] = StageLight(b, new Vector3(-6f + i * 4f, 5.3f, 15.5f), colours[i], group);
+        // The stage's spots shine while the camera is in the hall or just outside it, above the walls included.
+        b.CameraZone("Hall Light Zone", new Vector3(0f, 5f, (HallSouth + HallNorth) * 0.5f), new Vector3(HallHalfWidth * 2f + 6f, 14f, HallNorth - HallSouth + 6f), group, spots);
     }
 
     /// <summary>
     /// A moving head: the stand, a yoke that turns about the vertical, and a head that tilts with
     /// its housing and a faint beam (the second child, which takes the light's colour).
     /// </summary>
-    private static void StageLight(ArenaBuilder b, Vector3 position, Color colour, Transform parent)
+    private static Light StageLight(ArenaBuilder b, Vector3 position, Color colour, Transform parent)
     {
         var stand = new GameObject("Stage Light", parent);
         stand.Transform.Position = position;
@@ -210,6 +213,7 @@ public static class MapThree
         var motion = stand.AddComponent<StageLightMotion>();
         motion.SpotColor = colour with { A = 0.16f };
         motion.Speed = 14f;
+        return spot;
     }
 
     /// <summary>The disco floor before the stage, glowing with the bloom on.</summary>
@@ -306,8 +310,9 @@ public static class MapThree
             b.Block("Barrier", new Vector3(8.5f * side, 0.55f, -4f), new Vector3(0.6f, 1.1f, 3f), p.Concrete, SurfaceType.Concrete, parent: group);
             b.Block("Planter", new Vector3(13f * side, 0.4f, -2.5f), new Vector3(3f, 0.8f, 1.2f), p.Stone, SurfaceType.Concrete, parent: group);
             b.Tree(new Vector3(13f * side, 0.8f, -2.5f), 4.5f, 1.3f, group);
-            foreach (var (x, z, yaw) in new[] { (3f, -18f, 10f), (4.3f, -18.4f, -14f), (21f, -16f, 8f), (12f, -12f, 20f) })
+            foreach (var (x, z, yaw) in new[] { (3f, -18f, 10f), (4.3f, -18.4f, -14f), (21f, -16f, 8f) })
                 b.Block("Crate", new Vector3(x * side, 0.6f, z), new Vector3(1.2f), p.Crate, SurfaceType.Wood, yaw * side, group);
+            b.LooseBody("Crate", BlockMesh.Box(new Vector3(1.2f)), new Vector3(1.2f), p.Crate, SurfaceType.Wood, new Vector3(12f * side, 0.6f, -12f), 20f * side, 25f, group);
             // A brazier at each side of the yard, and the lamps over the path to the doors.
             b.Block("Brazier", new Vector3(20f * side, 0.45f, -3f), new Vector3(0.8f, 0.9f, 0.8f), p.DarkSteel, SurfaceType.Metal, parent: group);
             b.Decor("Embers", new Vector3(20f * side, 0.95f, -3f), new Vector3(0.6f, 0.1f, 0.6f), new Material(new Color(1f, 0.5f, 0.15f), "Embers") { EmissionColor = new Color(1f, 0.45f, 0.1f), Unlit = true }, castShadows: false, parent: group);

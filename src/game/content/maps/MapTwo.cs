@@ -139,7 +139,9 @@ public static class MapTwo
         b.Block("Crate", new Vector3(3f, 0.45f, -1.4f), new Vector3(0.9f), p.Crate, SurfaceType.Wood, -10f, group);
         b.Block("Table", new Vector3(-2.2f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1f), p.DarkWood, SurfaceType.Wood, parent: group);
         b.Decor("Lamp", new Vector3(0f, wallHeight - 0.12f, 0f), new Vector3(0.5f, 0.08f, 0.5f), p.Lamp, castShadows: false, parent: group);
-        b.Lamp("Lamp Light", new Vector3(0f, wallHeight - 0.5f, 0f), new Color(1f, 0.85f, 0.6f), 0.9f, 7f, group);
+        var lamp = b.Lamp("Lamp Light", new Vector3(0f, wallHeight - 0.5f, 0f), new Color(1f, 0.85f, 0.6f), 0.9f, 7f, group);
+        // The lamp shines while the camera is in or near the house, where its light can be seen.
+        b.CameraZone("House Light Zone", new Vector3(0f, 3f, 0f), new Vector3(17f, 8f, 15f), group, lamp);
 
         // The way up: the plank bridge from the terrace and the steps down to the cliff crossing.
         var bridgeStart = new Vector3(-18.05f, TerraceTop, 0f);
@@ -186,7 +188,7 @@ public static class MapTwo
         }
     }
 
-    /// <summary>The island past the gap: a steel platform with ramps from both ends, barrels and crates.</summary>
+    /// <summary>The island past the gap: a steel platform with ramps from both ends, crates and loose barrels.</summary>
     private static void Island(ArenaBuilder b)
     {
         var p = b.Palette;
@@ -210,12 +212,7 @@ public static class MapTwo
             b.Block("Crate", new Vector3(19.6f, 0.6f, 6.2f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, 20f * side, group);
             b.Block("Crate", new Vector3(19.5f, 0.6f, -2.6f * side), new Vector3(1.2f), p.Crate, SurfaceType.Wood, -8f * side, group);
             foreach (var (x, z) in new[] { (20.2f, 4.4f), (19.5f, 3.9f) })
-            {
-                var drum = b.Decor("Barrel", barrel, side < 0f ? p.ContainerBlue : p.ContainerOrange, new Vector3(x, 0.45f, z * side), Quaternion.Identity, parent: group);
-                drum.Layer = GameLayers.Ground;
-                drum.AddComponent<BoxCollider>().Size = new Vector3(0.62f, 0.9f, 0.62f);
-                drum.AddComponent<Character.WalkSurfaceTypeDefiner>().Surface = SurfaceType.Metal;
-            }
+                b.LooseBody("Barrel", barrel, new Vector3(0.62f, 0.9f, 0.62f), side < 0f ? p.ContainerBlue : p.ContainerOrange, SurfaceType.Metal, new Vector3(x, 0.45f, z * side), 0f, 20f, group);
         }
     }
 

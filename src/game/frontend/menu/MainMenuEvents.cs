@@ -20,7 +20,10 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
 {
     public const string ExitQuestion = "Do you want to exit the game ?";
     public const string LockedSkinMessage = "You have to unlock this skin to select it !";
-    public const string CreditsText = "Music : Ragfall Sound Workshop\n\nsound.ragfall.example";
+    public const string CreditsText = "Music : Ragfall Sound Workshop";
+
+    /// <summary>The credits' link: the sound workshop's site.</summary>
+    public const string CreditsUrl = "https://sound.ragfall.example/";
 
     public OkWindow? OkWindow;
     public Text? EnterYourNameTxt;
@@ -169,6 +172,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         if (OkWindow == null) return;
         OkWindow.ShowWindow();
         OkWindow.SetText(CreditsText);
+        OkWindow.ShowLinks();
     }
 
     /// <summary>Stores a typed name (an empty one keeps the old name) and goes on to the main screen.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.UI;
+using Ragfall.Game.Ambience;
 using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Frontend;
@@ -360,8 +361,19 @@ public sealed class MainMenuInterfaceBuilder
         var layout = new MessageWindowLayout(new Vector2(620f, 300f), MessageSideMargin: 36f, MessageTopMargin: 32f, OkWidth: 220f, AnswerWidth: 220f, AnswerOffset: 125f);
         var okWindow = ui.MessageWindow(layout, DrawWindowAccent, WindowButton);
         okWindow.GameObject.AddComponent<MessageWindowKeys>().Window = okWindow;
+        okWindow.LinksRow = CreditsLink(okWindow.OkButton!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!);
         MenuEntrance.PopIn(okWindow);
         return okWindow;
+    }
+
+    /// <summary>The credits' link under their message, above the OK button; hidden until the credits show it.</summary>
+    private GameObject CreditsLink(RectTransform panel)
+    {
+        var link = ui.Button("CreditsLink", panel, "sound.ragfall.example", null, ButtonLook.Quiet, fontSize: 18);
+        link.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(320f, 40f));
+        link.GameObject.AddComponent(new LinkButton { Url = MainMenuEvents.CreditsUrl });
+        link.GameObject.SetActive(false);
+        return link.GameObject;
     }
 
     private void DrawWindowAccent(RectTransform panel) => ui.AccentRule("Accent", panel, new Vector2(0.5f, 1f), new Vector2(0f, -14f));
