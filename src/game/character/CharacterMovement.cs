@@ -11,7 +11,7 @@ namespace Ragfall.Game.Character;
 /// in each physics step, makes jumps and tells the other copies when the avatar leaves or reaches
 /// the ground.
 /// </summary>
-public sealed partial class CharacterMovement : Behaviour
+public sealed class CharacterMovement : Behaviour
 {
     /// <summary>Landing counts only below this upward speed, so a body pushed up through a floor does not land.</summary>
     public const float LandingVerticalSpeed = 1f;
@@ -92,6 +92,7 @@ public sealed partial class CharacterMovement : Behaviour
         CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
         CharacterAnimationManager ??= GetComponent<CharacterAnimationManager>();
         CharacterActions ??= GetComponent<CharacterActions>();
+        if (CharacterNetworkManager != null) CharacterNetworkManager.Equipment.JetpackWorn += WearJetpack;
     }
 
     protected override void Update()
@@ -102,10 +103,8 @@ public sealed partial class CharacterMovement : Behaviour
             var stick = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
             RawInput = PlayerStaticFunctions.GetClampedInput(stick, shielding ? ShieldWalkSpeed : -1f);
             if (Input.GetButtonDown("Jump")) MakeJump();
-            JetpackInput();
         }
         ApplyInput();
-        JetpackThrust();
         // The next physics step that finds ground sets it again.
         OnGround = false;
     }
@@ -199,27 +198,10 @@ public sealed partial class CharacterMovement : Behaviour
         CharacterNetworkManager.CallSyncInAirState(CanMove, Transform.Position, Rigidbody.Velocity, animationState);
     }
 
-    /// <summary>The avatar puts on a full jetpack (again).</summary>
-    public void GetJetpack()
+    /// <summary>A jetpack put on (again) comes full; one taken off stops firing.</summary>
+    private void WearJetpack(bool worn)
     {
-        JetpackSettings.HasJetpack = true;
-        JetpackSettings.JetpackFuel = JetpackSettings.TotalFuel;
-        ShowJetpack(true);
+        if (worn) JetpackSettings.JetpackFuel = JetpackSettings.TotalFuel;
+        else UsingJetpack = false;
     }
-
-    public void LeaveJetpack()
-    {
-        JetpackSettings.HasJetpack = false;
-        UsingJetpack = false;
-        ShowJetpack(false);
-    }
-
-    /// <summary>The owner's jetpack button (jetpack).</summary>
-    partial void JetpackInput();
-
-    /// <summary>The thrust of a firing jetpack and its fuel (jetpack).</summary>
-    partial void JetpackThrust();
-
-    /// <summary>The jetpack model, its gauge and its falling off (jetpack).</summary>
-    partial void ShowJetpack(bool worn);
 }

@@ -43,7 +43,6 @@ public sealed class ItemSelectionManager : Behaviour, IDeathDropSource
         }
         UIManager ??= UIManager.Instance;
         if (UIManager != null) UIManager.ItemSelectionManager = this;
-        CharacterNetworkManager.DropData = this;
         InitializeList();
     }
 
