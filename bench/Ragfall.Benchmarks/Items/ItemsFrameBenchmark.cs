@@ -77,7 +77,7 @@ internal static class ItemsFrameBenchmark
     private static void Throw(EngineHost host, ItemTypes kind)
     {
         using var _ = host.Enter();
-        if (CharacterNetworkManager.Local is not { IsDead: false } avatar || avatar.CookingManager?.RenderArc is not { } arc) return;
+        if (CharacterNetworkManager.Local is not { Life.IsDead: false } avatar || avatar.CookingManager?.RenderArc is not { } arc) return;
         var velocity = Vector3.Normalize(avatar.Transform.Forward + new Vector3(0f, 0.5f, 0f)) * 12f;
         Network.Instantiate(ItemResources.ProjectileName(kind), arc.Transform.Position, Quaternion.Identity, new ProjectileData(velocity, 2.5f).ToArray());
     }

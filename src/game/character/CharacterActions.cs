@@ -40,6 +40,18 @@ public sealed class CharacterActions : Behaviour
         ThrowItemManager ??= GetComponent<IThrowAim>();
         CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
         CharacterAnimationManager ??= GetComponent<CharacterAnimationManager>();
+        if (CharacterNetworkManager == null) return;
+        CharacterNetworkManager.Equipment.ShieldRaised += ShowShielding;
+        CharacterNetworkManager.Equipment.ShieldHeld += held =>
+        {
+            if (!held) LastFrameShieldOn = false;
+        };
+    }
+
+    /// <summary>Every copy raises or lowers the shield model as the owner's "shield" says.</summary>
+    private void ShowShielding(bool raised)
+    {
+        if (CharacterAnimationManager != null) CharacterAnimationManager.AnimateShielding(ShieldPrefab, raised);
     }
 
     protected override void Update()
@@ -48,12 +60,12 @@ public sealed class CharacterActions : Behaviour
         var avatar = CharacterNetworkManager;
         bool aiming = ThrowItemManager is { Engaged: true };
 
-        if (Input.GetButtonDown(InputNames.Melee) && !MeleeWait && !ShieldingWait && !LastFrameShieldOn && !aiming && !avatar.IsDead) Strike(avatar);
+        if (Input.GetButtonDown(InputNames.Melee) && !MeleeWait && !ShieldingWait && !LastFrameShieldOn && !aiming && !avatar.Life.IsDead) Strike(avatar);
 
         bool held = Input.GetButton(InputNames.Shield);
-        if (held != LastFrameShieldOn && avatar.HasShield && !MeleeWait && !ShieldingWait && !aiming)
+        if (held != LastFrameShieldOn && avatar.Equipment.HasShield && !MeleeWait && !ShieldingWait && !aiming)
         {
-            avatar.SetShieldingPlayerProperty(held);
+            avatar.Equipment.RaiseShield(held);
             ShieldingWait = true;
             Invoke(EndShieldingWait, ShieldingInterval);
             LastFrameShieldOn = held;

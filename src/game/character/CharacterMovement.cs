@@ -96,6 +96,7 @@ public sealed class CharacterMovement : Behaviour
         CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
         CharacterAnimationManager ??= GetComponent<CharacterAnimationManager>();
         CharacterActions ??= GetComponent<CharacterActions>();
+        if (CharacterNetworkManager != null) CharacterNetworkManager.Equipment.JetpackWorn += WearJetpack;
     }
 
     protected override void Update()
@@ -201,16 +202,10 @@ public sealed class CharacterMovement : Behaviour
         CharacterNetworkManager.CallSyncInAirState(CanMove, Transform.Position, Rigidbody.Velocity, animationState);
     }
 
-    /// <summary>The avatar puts on a full jetpack (again).</summary>
-    public void GetJetpack()
+    /// <summary>A jetpack put on (again) comes full; one taken off stops firing.</summary>
+    private void WearJetpack(bool worn)
     {
-        JetpackSettings.HasJetpack = true;
-        JetpackSettings.JetpackFuel = JetpackSettings.TotalFuel;
-    }
-
-    public void LeaveJetpack()
-    {
-        JetpackSettings.HasJetpack = false;
-        UsingJetpack = false;
+        if (worn) JetpackSettings.JetpackFuel = JetpackSettings.TotalFuel;
+        else UsingJetpack = false;
     }
 }

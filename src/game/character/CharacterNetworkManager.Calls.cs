@@ -20,33 +20,34 @@ public sealed partial class CharacterNetworkManager
 
     public void CallSyncInAirState(bool canMove, Vector3 position, Vector3 velocity, int animationState)
     {
-        Send("SyncInAirState", NetworkCallTarget.Others, canMove, position, velocity, animationState);
+        Send(nameof(SyncInAirState), NetworkCallTarget.Others, canMove, position, velocity, animationState);
         Network.SendAllOutgoingCommands();
     }
 
-    public void CallThrowAnimationRpc() => Send("SyncThrow", NetworkCallTarget.Others);
+    public void CallThrowAnimationRpc() => Send(nameof(SyncThrow), NetworkCallTarget.Others);
 
-    public void CallMeleeAnimationRpc() => Send("SyncMelee", NetworkCallTarget.Others);
+    public void CallMeleeAnimationRpc() => Send(nameof(SyncMelee), NetworkCallTarget.Others);
 
-    public void CallDrawGrenade(int type) => Send("DrawGrenade", NetworkCallTarget.All, type);
+    public void CallDrawGrenade(int type) => Send(nameof(DrawGrenade), NetworkCallTarget.All, type);
 
     public void CallJetpackSync(bool state)
     {
         if (Rigidbody == null || CharacterMovement == null) return;
-        Send("JetpackSync", NetworkCallTarget.All, state, Rigidbody.Velocity, Transform.Position, CharacterMovement.JetpackSettings.FuelRatio);
+        Send(nameof(JetpackSync), NetworkCallTarget.All, state, Rigidbody.Velocity, Transform.Position, CharacterMovement.JetpackSettings.FuelRatio);
         Network.SendAllOutgoingCommands();
     }
 
-    public void ShieldDamageStun() => Send("SyncShieldStun", NetworkCallTarget.All);
+    public void ShieldDamageStun() => Send(nameof(SyncShieldStun), NetworkCallTarget.All);
 
     /// <summary>An impulse blast of the local client pushes this avatar, from where this client sees it.</summary>
     public void CallImpulseThrowSync(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier)
     {
-        Send("ImpulseThrowSync", NetworkCallTarget.All, explosionForce, explosionPosition, explosionRadius, upwardsModifier, Transform.Position, InfoContainer.MyUID);
+        Send(nameof(ImpulseThrowSync), NetworkCallTarget.All, explosionForce, explosionPosition, explosionRadius, upwardsModifier, Transform.Position, InfoContainer.MyUID);
         Network.SendAllOutgoingCommands();
     }
 
-    private void Send(string call, NetworkCallTarget target, params object?[] args)
+    /// <summary>A call to copies of this avatar, on its networked object.</summary>
+    internal void Send(string call, NetworkCallTarget target, params object?[] args)
     {
         // Best effort: outside a room (during a reconnection) the next correction repairs what is missed.
         if (NetworkView == null || !Network.InRoom) return;
@@ -117,7 +118,7 @@ public sealed partial class CharacterNetworkManager
     private void ImpulseThrowSync(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier, Vector3 playerPosition, int playerUID)
     {
         if (!IsFinite(playerPosition) || !IsFinite(explosionPosition) || !float.IsFinite(explosionForce) || !float.IsFinite(explosionRadius) || !float.IsFinite(upwardsModifier)) return;
-        LastTouchedUid = playerUID;
+        Life.TouchedBy(playerUID);
         Transform.Position = playerPosition;
         if (!IsMine || Rigidbody == null) return;
         if (CharacterMovement != null) CharacterMovement.MakeJump();
@@ -130,28 +131,11 @@ public sealed partial class CharacterNetworkManager
         if (CharacterMovement != null) CharacterMovement.CallForSyncFallState(-1);
     }
 
-    /// <summary>Stands the avatar up at the location on every client: after a death, or in place after a rejoin.</summary>
-    [NetworkCall]
-    private void RespawnCharacter(Vector3 spawnLocation, NetworkMessageInfo info)
-    {
-        if (!FromOwner(info) || !IsFinite(spawnLocation)) return;
-        bool cameBack = IsDead;
-        Transform.Position = spawnLocation;
-        IsDead = false;
-        ReverseRagdoll(spawnLocation);
-        if (IsMine)
-        {
-            SetRagdollPlayerProperty(false);
-            // Back from a death the view turns to the arena, as at the start; a repair in place keeps it.
-            if (cameBack) InGameTimeManager.FaceTheArena(spawnLocation);
-        }
-        LastTouchedUid = -1;
-    }
-
-    private bool FromOwner(NetworkMessageInfo info) => NetworkView != null && info.SenderActorNumber == NetworkView.OwnerActorNumber;
+    /// <summary>The call came from the avatar's owner.</summary>
+    internal bool FromOwner(NetworkMessageInfo info) => NetworkView != null && info.SenderActorNumber == NetworkView.OwnerActorNumber;
 
     /// <summary>A call for the other copies, from the owner: the owner's copy stays as it is.</summary>
     private bool FromOwnerToOthers(NetworkMessageInfo info) => !IsMine && FromOwner(info);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -21,13 +21,13 @@ public sealed partial class CharacterNetworkManager
         {
             case KillColliderTag:
                 Log.Info($"{GameObject.Name} of player {UID} fell into a kill zone.");
-                CallSimpleDiedCorot(Transform.Position, Rigidbody == null ? default : Rigidbody.Velocity);
+                Life.DieSimply(Transform.Position, Rigidbody == null ? default : Rigidbody.Velocity, DeathCause.KillZone);
                 break;
             case DoorTag:
                 EnterDoor(other);
                 break;
             case VehicleRangeTag:
-                if (VehicleOf(other) is { } vehicle && !NearbyVehicles.Contains(vehicle)) NearbyVehicles.Add(vehicle);
+                if (VehicleOf(other) is { } vehicle) Equipment.VehicleInReach(vehicle);
                 break;
         }
     }
@@ -45,7 +45,7 @@ public sealed partial class CharacterNetworkManager
                 }
                 break;
             case VehicleRangeTag:
-                if (VehicleOf(other) is { } vehicle) NearbyVehicles.Remove(vehicle);
+                if (VehicleOf(other) is { } vehicle) Equipment.VehicleOutOfReach(vehicle);
                 break;
         }
     }

@@ -16,15 +16,15 @@ using Ragfall.Protocol.Codes;
 namespace Ragfall.Game.Character;
 
 /// <summary>
-/// The hub of a player's avatar, on its root on every client. The owner's copy reads the
-/// player's input and is authoritative; the other copies follow the joystick vector and facing it
-/// streams, the position corrections it sends and the actions it relays. Holds the player's
-/// identity and team, the list of all avatars and the local one, the reactions to the owner's
-/// avatar state properties, the owner's trigger volumes, and the freezing of avatars whose owner
-/// is away.
+/// The network identity of a player's avatar, on its root on every client: the player's UID and
+/// team, whether this copy is the owner's, the list of all avatars and the local one. The owner's
+/// copy reads the player's input and is authoritative; the other copies follow the joystick vector
+/// and facing it streams, the position corrections it sends and the actions it relays. It passes
+/// the owner's avatar state properties on to the avatar's life and equipment, watches the owner's
+/// trigger volumes, and freezes avatars whose owner is away.
 /// </summary>
 public sealed partial class CharacterNetworkManager : Behaviour,
-    INetworkObserved, INetworkCallbacks, IOwnerPresence, IReconnectCheck, INameTagSubject, ICameraFollowedAvatar
+    INetworkObserved, INetworkCallbacks, IOwnerPresence, INameTagSubject, ICameraFollowedAvatar
 {
     /// <summary>Where the camera's look-at point sits above the feet, a little to the left, while the player lives.</summary>
     public static readonly Vector3 LookAtLocalPosition = new(-0.2f, 2.532f, 0.019f);
@@ -51,25 +51,21 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     /// <summary>The point the local camera follows while this is the local avatar.</summary>
     public Transform? LookAt;
 
-    public bool IsMine { get; set; }
-    public bool IsDead { get; set; }
+    /// <summary>This copy is the owner's; fixed when the avatar wakes.</summary>
+    public bool IsMine { get; private set; }
+
     public float PositionSyncInterval = 1f;
     public int UID = -1;
     public int Team = -1;
 
-    /// <summary>The last player who pushed, burnt or stabbed this avatar.</summary>
-    public int LastTouchedUid = -1;
-
-    /// <summary>The player holds a hand-held shield.</summary>
-    public bool HasShield;
-
-    public IVehicle? CurrentVehicle;
     public Rigidbody? Rigidbody;
     public CharacterMovement? CharacterMovement;
     public CharacterActions? CharacterActions;
     public CharacterAnimationManager? CharacterAnimationManager;
     public CharacterAttributesManager? CharacterAttributesManager;
     public CookingManager? CookingManager;
+    public RagDollManager? RagDollManager;
+    public HazardManager? HazardManager;
     public IPlayerHud? UIManager;
 
     /// <summary>The catalogue of the models of drawn items.</summary>
@@ -84,9 +80,6 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     /// <summary>The screen mark over a teammate; on only while the teammate lives.</summary>
     public TeammateLabel? TeammateLabel;
 
-    /// <summary>Vehicles whose range the owner's root is in.</summary>
-    public List<IVehicle> NearbyVehicles = new();
-
     /// <summary>The join-time property sync has run during this stay in a room.</summary>
     public bool HasJoined;
 
@@ -94,9 +87,31 @@ public sealed partial class CharacterNetworkManager : Behaviour,
 
     private Collider? rootCollider;
     private CamLookAtPositioner? lookAtGuard;
+    private AvatarLife? life;
+    private AvatarEquipment? equipment;
+
+    /// <summary>Alive or dead, the credit for a death, the respawn.</summary>
+    public AvatarLife Life => life ??= GetComponent<AvatarLife>() ?? GameObject.AddComponent<AvatarLife>();
+
+    /// <summary>The shield, the jetpack and the vehicles.</summary>
+    public AvatarEquipment Equipment => equipment ??= GetComponent<AvatarEquipment>() ?? GameObject.AddComponent<AvatarEquipment>();
+
+    bool INameTagSubject.IsDead => Life.IsDead;
+
+    bool ICameraFollowedAvatar.IsDead => Life.IsDead;
+
+    /// <summary>
+    /// The avatar state keys among the owner's player properties: each change, and all of them
+    /// at the join-time sync.
+    /// </summary>
+    public event Action<PropertyTable>? OwnerPropertiesChanged;
 
     /// <summary>The first avatar with this UID, or none.</summary>
     public static CharacterNetworkManager? GetCharacterNetworkManagerByUID(int uid) => All.Find(c => c.UID == uid);
+
+    /// <summary>The avatar whose visible body is <paramref name="topmost"/> (a held blade or shield sits in its hand).</summary>
+    public static CharacterNetworkManager? OwnerOfSkin(Transform topmost) =>
+        All.Find(c => c.RagDollManager != null && c.RagDollManager.Transform == topmost);
 
     /// <summary>
     /// Reads the avatar's seven instantiation values. Damaged data (another client's bug or
@@ -134,6 +149,8 @@ public sealed partial class CharacterNetworkManager : Behaviour,
             if (HoverCanvas != null) HoverCanvas.SetActive(false);
             if (UIManager is not null) UIManager.CharacterNetworkManager = this;
         }
+        Life.Died += _ => RefreshTeamMarks();
+        Life.Respawned += _ => RefreshTeamMarks();
         if (NetworkView != null) NetworkView.DestroyWhenOwnerLeaves = true;
     }
 
@@ -180,12 +197,17 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     public void DoTeamActionOnPlayers()
     {
         if (IsMine || TeammateRing == null || Team < 0 || Team != InfoContainer.MyTeam) return;
-        TeammateRing.SetActive(!IsDead);
+        TeammateRing.SetActive(!Life.IsDead);
         if (TeammateLabel != null)
         {
             TeammateLabel.LabelHolder ??= (UIManager as UIManager)?.TeamMateLabelsHolder;
-            TeammateLabel.Enabled = !IsDead;
+            TeammateLabel.Enabled = !Life.IsDead;
         }
+    }
+
+    private void RefreshTeamMarks()
+    {
+        if (TeamManager.TeamsEnabled) DoTeamActionOnPlayers();
     }
 
     protected override void Update()
@@ -193,8 +215,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
         if (!IsMine) return;
         if (Input.GetKeyDown(KeyCode.N)) LogRoomProperties();
         CorrectPositionOnRelease();
-        if (!IsDead) PlaceLookAt();
-        FollowKillCamera(Time.DeltaTime);
+        if (!Life.IsDead) PlaceLookAt();
     }
 
     private static void LogRoomProperties()
@@ -206,7 +227,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     private void PlaceLookAt()
     {
         if (LookAt == null) return;
-        if (CurrentVehicle is { CameraPosition: { } seat } && seat.IsAlive()) LookAt.Position = seat.Position;
+        if (Equipment.CurrentVehicle is { CameraPosition: { } seat } && seat.IsAlive()) LookAt.Position = seat.Position;
         // A ceiling guard keeps the point at rest itself, and pulls it down where it must; setting
         // it back here every frame would undo that.
         else if (lookAtGuard == null || !lookAtGuard.IsActiveAndEnabled) LookAt.LocalPosition = LookAtLocalPosition;
@@ -234,7 +255,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
 
     private bool IsFalling => CharacterMovement != null && CharacterMovement.Falling;
 
-    private void SendPosition() => Send("SyncPosition", NetworkCallTarget.Others, Transform.Position);
+    private void SendPosition() => Send(nameof(SyncPosition), NetworkCallTarget.Others, Transform.Position);
 
     // The stream: four floats per tick and no position.
 
@@ -264,12 +285,6 @@ public sealed partial class CharacterNetworkManager : Behaviour,
         if (Rigidbody != null) Rigidbody.IsKinematic = away;
         if (rootCollider != null) rootCollider.Enabled = !away;
         if (ConnectionLostIcon != null) ConnectionLostIcon.SetActive(away);
-    }
-
-    /// <summary>After a rejoin: stands the living avatar up where it is on every client.</summary>
-    public void ReconnectRagdollCheck()
-    {
-        if (!IsDead) Send("RespawnCharacter", NetworkCallTarget.All, Transform.Position);
     }
 
     public string OwnerNickname => NetworkView != null && NetworkView.Owner is { } owner ? owner.NickName : "";

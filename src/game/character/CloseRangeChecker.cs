@@ -37,8 +37,8 @@ public sealed class CloseRangeChecker : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Layer != PlayerLayer) return;
-        if (other.Transform.Root.GameObject.GetComponent<CharacterNetworkManager>() is not { IsMine: false, CharacterMovement: { } movement }) return;
-        if (!movement.JetpackSettings.HasJetpack) return;
+        if (other.Transform.Root.GameObject.GetComponent<CharacterNetworkManager>() is not { IsMine: false } avatar) return;
+        if (!avatar.Equipment.HasJetpack) return;
         PlayerIsCloseEvent.Invoke();
         Destroy(GameObject);
     }

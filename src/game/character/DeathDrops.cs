@@ -1,12 +1,45 @@
 using System.Numerics;
+using Ragfall.Engine;
+using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Character;
 
-/// <summary>How a dead player's belongings split into pickups and where they land around the body.</summary>
-public static class DeathDrops
+/// <summary>
+/// What a dead player let go of lands as pickups round the body, on the owner's copy: every
+/// stack of the inventory but the unlimited first slot, split into pickups of the give amount,
+/// and the hand-held shield. A jetpack never drops.
+/// </summary>
+public sealed class DeathDrops : Behaviour
 {
     /// <summary>Pickups appear this far above the body.</summary>
     public const float DropHeight = 2f;
+
+    /// <summary>Radius of the circle round the body on which the pickups appear.</summary>
+    public float DeathDropRadius = 1f;
+
+    /// <summary>The inventory, whose belongings spill; none on the copies of other players.</summary>
+    public IDeathDropSource? Inventory;
+
+    public AvatarEquipment? Equipment;
+
+    protected override void Awake()
+    {
+        Inventory ??= GetComponent<IDeathDropSource>();
+        Equipment ??= GetComponent<AvatarEquipment>();
+        if (Equipment != null) Equipment.LetGo += Spill;
+    }
+
+    private void Spill(AvatarDeath death, bool hadShield)
+    {
+        if (Inventory is not { } inventory) return;
+        var drops = Split(inventory.DroppableStacks, inventory.GetGiveAmountByType, hadShield ? inventory.ShieldItemType : null);
+        for (int k = 0; k < drops.Count; k++)
+        {
+            var at = Place(Transform.Position, DeathDropRadius, k, drops.Count);
+            Network.Instantiate(inventory.PickupItemResource, at, Quaternion.Identity, [death.Velocity, drops[k].itemType, drops[k].amount]);
+        }
+        inventory.InitializeList();
+    }
 
     /// <summary>
     /// Each stack splits into pickups of the give amount, the rest in a last smaller one (5 with

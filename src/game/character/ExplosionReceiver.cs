@@ -54,7 +54,7 @@ public sealed class ExplosionReceiver : Behaviour
                 ZombieRagdoll?.AddExplosiveForce(explosionForce, position, explosionRadius, upwardsModifier);
                 break;
             case ExplosionReceiverType.Player:
-                if (Avatar != null && !SparedAsTeammate(Avatar)) Avatar.DieInExplosion(explosionForce, position, explosionRadius, upwardsModifier);
+                if (Avatar != null && !SparedAsTeammate(Avatar)) Avatar.Life.DieInExplosion(explosionForce, position, explosionRadius, upwardsModifier);
                 break;
         }
     }

@@ -45,7 +45,17 @@ public sealed class HazardManager : Behaviour
     public Vector3 LastStabDirection;
     public CharacterNetworkManager? CharacterNetworkManager;
 
-    protected override void Awake() => CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+    protected override void Awake()
+    {
+        CharacterNetworkManager ??= GetComponent<CharacterNetworkManager>();
+        if (CharacterNetworkManager != null) CharacterNetworkManager.Life.Died += OnDied;
+    }
+
+    /// <summary>A death empties both meters on the owner's copy, whatever killed.</summary>
+    private void OnDied(AvatarDeath death)
+    {
+        if (CharacterNetworkManager is { IsMine: true }) ResetHazardMeters();
+    }
 
     protected override void Start()
     {
@@ -67,7 +77,7 @@ public sealed class HazardManager : Behaviour
     {
         InFire++;
         if (fire.Transform.Root.GameObject.GetComponent<IFireOwner>() is { } owner && CharacterNetworkManager != null)
-            CharacterNetworkManager.LastTouchedUid = owner.OwnerUID;
+            CharacterNetworkManager.Life.TouchedBy(owner.OwnerUID);
     }
 
     public void ExitFire() => InFire = Math.Max(0, InFire - 1);
@@ -82,7 +92,7 @@ public sealed class HazardManager : Behaviour
         {
             if (stabber == avatar) return;
             if (InfoContainer.MyTeam != -1 && stabber.Team == avatar.Team) return;
-            avatar.LastTouchedUid = stabber.UID;
+            avatar.Life.TouchedBy(stabber.UID);
         }
         if (avatar.IsMine)
         {
@@ -122,10 +132,10 @@ public sealed class HazardManager : Behaviour
     protected override void Update()
     {
         var avatar = CharacterNetworkManager;
-        if (avatar == null || !avatar.IsMine || avatar.IsDead) return;
+        if (avatar == null || !avatar.IsMine || avatar.Life.IsDead) return;
         float dt = Time.DeltaTime;
         UpdateFire(avatar, dt);
-        if (!avatar.IsDead) UpdateBleeding(avatar, dt);
+        if (!avatar.Life.IsDead) UpdateBleeding(avatar, dt);
     }
 
     private void UpdateFire(CharacterNetworkManager avatar, float dt)
@@ -135,7 +145,7 @@ public sealed class HazardManager : Behaviour
             FireMeter += dt * FireCatchSpeed;
             if (FireMeter >= 1f)
             {
-                avatar.CallSimpleDiedCorot(Transform.Position, RootVelocity(avatar));
+                avatar.Life.DieSimply(Transform.Position, RootVelocity(avatar), DeathCause.Fire);
                 InFire = 0;
                 FireMeter = 0f;
             }
@@ -152,7 +162,7 @@ public sealed class HazardManager : Behaviour
     {
         if (BleedMeter >= 1f)
         {
-            avatar.CallSimpleDiedCorot(Transform.Position, RootVelocity(avatar) + LastStabDirection * StabFling);
+            avatar.Life.DieSimply(Transform.Position, RootVelocity(avatar) + LastStabDirection * StabFling, DeathCause.Bleeding);
             BleedMeter = 0f;
         }
         BleedMeter = Math.Clamp(BleedMeter - dt * BleedCoolSpeed, 0f, 1f);

@@ -1,13 +1,11 @@
 namespace Ragfall.Game.Character;
 
 /// <summary>
-/// Jetpack possession and fuel of an avatar's movement. The thrust and its effects come with the
-/// jetpack itself; the avatar already keeps the possession and reports the fuel it relays.
+/// The jetpack fuel of an avatar's movement, which the avatar relays; whether one is worn is the
+/// avatar's equipment's.
 /// </summary>
 public sealed class JetpackSettings
 {
-    public bool HasJetpack;
-
     /// <summary>Seconds of thrust in a full jetpack.</summary>
     public float TotalFuel = 5f;
 

@@ -9,15 +9,13 @@ namespace Ragfall.Game.Character;
 /// Switches the avatar between its two bodies, on the skin. While the player lives the bones'
 /// bodies are kinematic and their colliders off, and the animator poses the skin, which follows
 /// the root. At death the animator stops, the root freezes where it is and the bones fall under
-/// physics, flung by the death velocity or a blast; at respawn it all switches back.
+/// physics, flung by the death velocity or a blast; at respawn it all switches back. It follows
+/// the avatar's life.
 /// </summary>
 public sealed class RagDollManager : Behaviour
 {
     public List<Collider> Colliders = new();
     public List<Rigidbody> Rigidbodies = new();
-
-    /// <summary>How long the dead player watches the body before the kill camera or the respawn.</summary>
-    public float RespawnTime = 4f;
 
     public Transform? CamLookAt;
     public Transform? Spine;
@@ -28,7 +26,9 @@ public sealed class RagDollManager : Behaviour
     public SkinInterpolation? SkinInterpolation;
     public CharacterNetworkManager? CharacterNetworkManager;
     public CharacterAnimationManager? CharacterAnimationManager;
-    public bool IsRagdoll;
+
+    /// <summary>The bones have the body.</summary>
+    public bool IsRagdoll { get; private set; }
 
     protected override void Awake()
     {
@@ -38,6 +38,12 @@ public sealed class RagDollManager : Behaviour
         Rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToList();
         SetCollidersActive(false);
         SetRigidbodiesKinematic(true, Vector3.Zero);
+        if (CharacterNetworkManager == null) return;
+        var life = CharacterNetworkManager.Life;
+        life.Died += OnDied;
+        life.Respawned += ReverseRagdoll;
+        life.BodyBlasted += blast => AddExplosiveForce(blast.Force, blast.Position, blast.Radius, blast.UpwardsModifier);
+        life.BodyDisposed += LeaveTheWorld;
     }
 
     protected override void Start()
@@ -53,38 +59,21 @@ public sealed class RagDollManager : Behaviour
         if (SkinInterpolation != null && SkinInterpolation.Target == null) Destroy(GameObject);
     }
 
-    /// <summary>The death sequence, on every client; the credit, the property and the respawn run on the owner's copy only.</summary>
-    public void KillPlayer(Vector3 velocity, int killerUID)
+    private void OnDied(AvatarDeath death)
     {
-        var avatar = CharacterNetworkManager;
-        MakeRagdoll(velocity);
-        if (avatar == null) return;
-        if (avatar.IsMine)
-        {
-            avatar.SetRagdollPlayerProperty(true);
-            avatar.DeathEvents(killerUID);
-            RespawnAfterDeath();
-        }
-        avatar.DropEverythingHeld();
+        if (death.BodyPosition is { } at) Transform.Position = at;
+        MakeRagdoll(death.Velocity);
     }
 
-    /// <summary>Owner only: starts the wait that ends in the kill camera and the respawn.</summary>
-    public void RespawnAfterDeath()
-    {
-        if (CharacterNetworkManager != null) CharacterNetworkManager.CallRespawnCharacterCorot(RespawnTime);
-    }
-
+    /// <summary>The bones take the body: the animator stops and they fall under physics, each given <paramref name="velocity"/> unless it is zero.</summary>
     public void MakeRagdoll(Vector3 velocity)
     {
-        var avatar = CharacterNetworkManager;
         IsRagdoll = true;
-        if (avatar != null) avatar.IsDead = true;
         if (CharacterAnimationManager is { Animator: { } animator })
         {
             animator.ResetTrigger(CharacterAnimatorParameters.ShieldingDamage);
             animator.Enabled = false;
         }
-        if (avatar != null) avatar.FreezeRoot(true);
         if (SkinInterpolation != null) SkinInterpolation.Enabled = false;
         SetCollidersActive(true);
         SetRigidbodiesKinematic(false, velocity);
@@ -94,22 +83,13 @@ public sealed class RagDollManager : Behaviour
             CamLookAt.LocalPosition = Vector3.Zero;
         }
         if (BlobShadowCaster != null) BlobShadowCaster.Enabled = false;
-        if (avatar == null) return;
-        if (avatar.IsMine) avatar.CreateDropsOnDeath(velocity);
-        if (TeamManager.TeamsEnabled) avatar.DoTeamActionOnPlayers();
     }
 
-    public void ReverseRagdoll(Vector3 spawnPosition)
+    /// <summary>The animated body is back and follows the root, which stands at the spawn point; the camera's point returns to its place.</summary>
+    private void ReverseRagdoll(Vector3 spawnPosition)
     {
-        var avatar = CharacterNetworkManager;
         IsRagdoll = false;
-        if (avatar != null)
-        {
-            avatar.IsDead = false;
-            avatar.Transform.Position = spawnPosition;
-        }
         if (CharacterAnimationManager is { Animator: { } animator }) animator.Enabled = true;
-        if (avatar != null) avatar.FreezeRoot(false);
         if (SkinInterpolation != null) SkinInterpolation.Enabled = true;
         SetCollidersActive(false);
         SetRigidbodiesKinematic(true, Vector3.Zero);
@@ -120,7 +100,14 @@ public sealed class RagDollManager : Behaviour
             CamLookAt.LocalRotation = CamLookAtLocalRotation;
         }
         if (BlobShadowCaster != null) BlobShadowCaster.Enabled = true;
-        if (avatar != null && TeamManager.TeamsEnabled) avatar.DoTeamActionOnPlayers();
+    }
+
+    /// <summary>Dead mode: the body waits out the match under the world, touching nothing.</summary>
+    private void LeaveTheWorld()
+    {
+        Transform.Position = AvatarLife.DisposalPosition;
+        SetCollidersActive(false);
+        SetRigidbodiesKinematic(true, Vector3.Zero);
     }
 
     /// <summary>Every bone body gets the blast's push.</summary>
@@ -128,28 +115,6 @@ public sealed class RagDollManager : Behaviour
     {
         foreach (var body in Rigidbodies)
             if (body.IsAlive()) body.AddExplosionForce(explosionForce, position, radius, upwardsModifier);
-    }
-
-    /// <summary>On copies of other players' avatars: a moment after the owner's "isRag" changes, the body is brought in line with it.</summary>
-    public void VerifyRagdollState(bool actualState)
-    {
-        pendingState = actualState;
-        CancelInvoke(ApplyVerifiedState);
-        Invoke(ApplyVerifiedState, 0.1f);
-    }
-
-    private bool pendingState;
-
-    private void ApplyVerifiedState()
-    {
-        if (IsRagdoll == pendingState)
-        {
-            Log.Info("verified : already good");
-            return;
-        }
-        if (pendingState) MakeRagdoll(Vector3.Zero);
-        else ReverseRagdoll(CharacterNetworkManager != null ? CharacterNetworkManager.Transform.Position : Transform.Position);
-        Log.Info("verified : corrected");
     }
 
     public void SetCollidersActive(bool state)

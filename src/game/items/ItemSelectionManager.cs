@@ -44,7 +44,6 @@ public sealed class ItemSelectionManager : Behaviour, IDeathDropSource
         }
         UIManager ??= UIManager.Instance;
         if (UIManager != null) UIManager.ItemSelectionManager = this;
-        CharacterNetworkManager.DropData = this;
         InitializeList();
     }
 

@@ -83,7 +83,7 @@ public sealed class PickupItem : Behaviour
             return;
         }
         var avatar = other.GetComponentInParent<CharacterNetworkManager>();
-        if (avatar == null || !avatar.IsMine || avatar.IsDead || claimSent || !CanTake(avatar)) return;
+        if (avatar == null || !avatar.IsMine || avatar.Life.IsDead || claimSent || !CanTake(avatar)) return;
         claimSent = true;
         networkView?.RPC(PickedCall, NetworkCallTarget.AllViaServer);
     }
@@ -91,8 +91,8 @@ public sealed class PickupItem : Behaviour
     /// <summary>Whether the avatar would gain from the pickup: no second shield or jetpack, no full slot.</summary>
     public bool CanTake(CharacterNetworkManager avatar) => ItemType switch
     {
-        ItemTypes.HandHeldShield => !avatar.HasShield,
-        ItemTypes.Jetpack => !HasJetpack(avatar),
+        ItemTypes.HandHeldShield => !avatar.Equipment.HasShield,
+        ItemTypes.Jetpack => !avatar.Equipment.HasJetpack,
         _ => avatar.GetComponent<ItemSelectionManager>() is { } inventory && inventory.CanAddMore(ItemType),
     };
 
@@ -118,17 +118,14 @@ public sealed class PickupItem : Behaviour
     private void GiveToLocalPlayer()
     {
         var avatar = CharacterNetworkManager.Local;
-        if (avatar == null || avatar.IsDead) return;
+        if (avatar == null || avatar.Life.IsDead) return;
         switch (ItemType)
         {
             case ItemTypes.HandHeldShield:
-                if (avatar.HasShield) return;
-                avatar.HasShield = true;
-                UIManager.Instance?.ActivateActiveEffectIcon(ItemTypes.HandHeldShield, true);
-                UIManager.Instance?.ShowShield(true);
+                avatar.Equipment.TryTakeShield();
                 break;
             case ItemTypes.Jetpack:
-                if (!HasJetpack(avatar)) avatar.SetJetpackPlayerProperty(true);
+                if (!avatar.Equipment.HasJetpack) avatar.Equipment.WearJetpack(true);
                 break;
             default:
                 // Claimed while the slot had room; a throw since then only makes more room.
@@ -139,7 +136,7 @@ public sealed class PickupItem : Behaviour
 
     private void SendExpiry()
     {
-        if (!Removed && Network.InRoom) networkView?.RPC("DestroyPickup", NetworkCallTarget.All);
+        if (!Removed && Network.InRoom) networkView?.RPC(nameof(DestroyPickup), NetworkCallTarget.All);
         else DestroyPickup();
     }
 
@@ -155,8 +152,6 @@ public sealed class PickupItem : Behaviour
     {
         if (CanRemove && !GameObject.IsDestroyed) Network.Destroy(GameObject);
     }
-
-    private static bool HasJetpack(CharacterNetworkManager avatar) => avatar.CharacterMovement?.JetpackSettings.HasJetpack ?? false;
 
     private bool CanRemove => networkView != null && (networkView.IsMine || Network.IsMasterClient);
 }

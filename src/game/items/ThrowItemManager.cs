@@ -55,7 +55,7 @@ public sealed class ThrowItemManager : Behaviour, IThrowAim
         bool shieldUp = avatar.CharacterActions is { LastFrameShieldOn: true };
         if (CanThrow)
         {
-            if (!avatar.IsDead && !shieldUp && Input.GetButtonDown(InputNames.ThrowItem))
+            if (!avatar.Life.IsDead && !shieldUp && Input.GetButtonDown(InputNames.ThrowItem))
             {
                 RenderArc.ArcEnabled = true;
                 Engaged = true;
@@ -63,14 +63,14 @@ public sealed class ThrowItemManager : Behaviour, IThrowAim
             }
             if (CanThrow && Engaged && Input.GetButtonUp(InputNames.ThrowItem)) Release(avatar);
         }
-        if (avatar.IsDead)
+        if (avatar.Life.IsDead)
         {
             Engaged = false;
             RenderArc.ArcEnabled = false;
         }
         if (CharacterAnimationManager == null) return;
         bool aiming = Engaged || shieldUp;
-        CharacterAnimationManager.TargetLookRotation = !aiming || avatar.IsDead || Pivot == null ? 0f : Pivot.LocalEulerAngles.X;
+        CharacterAnimationManager.TargetLookRotation = !aiming || avatar.Life.IsDead || Pivot == null ? 0f : Pivot.LocalEulerAngles.X;
     }
 
     private void Release(CharacterNetworkManager avatar)
@@ -92,7 +92,7 @@ public sealed class ThrowItemManager : Behaviour, IThrowAim
         Engaged = false;
         if (RenderArc != null) RenderArc.ArcEnabled = false;
         if (ItemSelectionManager?.GetSelectedItemResourceName() is not { } resource) return;
-        if (CharacterNetworkManager is { IsDead: false } && RenderArc != null && CookingManager != null)
+        if (CharacterNetworkManager is { Life.IsDead: false } && RenderArc != null && CookingManager != null)
         {
             var data = new ProjectileData(RenderArc.LaunchVelocity, CookingManager.CurrentTime);
             Network.Instantiate(resource, RenderArc.Transform.Position, Quaternion.Identity, data.ToArray());

@@ -65,8 +65,43 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
     public bool UiVisible;
     public bool LastUiVisible;
 
-    /// <summary>The local player's avatar; none until it is created.</summary>
-    public CharacterNetworkManager? CharacterNetworkManager { get; set; }
+    private CharacterNetworkManager? localAvatar;
+
+    /// <summary>The local player's avatar; none until it is created. The HUD follows its life and equipment.</summary>
+    public CharacterNetworkManager? CharacterNetworkManager
+    {
+        get => localAvatar;
+        set
+        {
+            if (localAvatar != null) Follow(localAvatar, false);
+            localAvatar = value;
+            if (localAvatar != null) Follow(localAvatar, true);
+        }
+    }
+
+    private void Follow(CharacterNetworkManager player, bool follow)
+    {
+        if (follow)
+        {
+            player.Equipment.JetpackWorn += ShowJetpack;
+            player.Equipment.ShieldHeld += ShowShield;
+            player.Life.Died += OnLocalDeath;
+        }
+        else
+        {
+            player.Equipment.JetpackWorn -= ShowJetpack;
+            player.Equipment.ShieldHeld -= ShowShield;
+            player.Life.Died -= OnLocalDeath;
+        }
+    }
+
+    /// <summary>A dead player stands at no door.</summary>
+    private void OnLocalDeath(AvatarDeath death)
+    {
+        if (DoorActionButton is not { } button || !button.IsAlive()) return;
+        button.OnClick.RemoveAllListeners();
+        button.GameObject.SetActive(false);
+    }
 
     protected override void Awake()
     {
@@ -80,9 +115,9 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
     {
         if (CharacterNetworkManager is { } avatar && avatar.IsAlive())
         {
-            if (UIButtons.EnterExitButton != null) UIButtons.EnterExitButton.SetActive(avatar.NearbyVehicles.Count > 0);
-            if (UIButtons.EnterExitText != null) UIButtons.EnterExitText.Value = avatar.CurrentVehicle is null ? EnterText : ExitText;
-            UiVisible = Network.InRoom && InGameTimeManager.Instance is { MatchHasBegan: true } && !avatar.IsDead;
+            if (UIButtons.EnterExitButton != null) UIButtons.EnterExitButton.SetActive(avatar.Equipment.NearbyVehicles.Count > 0);
+            if (UIButtons.EnterExitText != null) UIButtons.EnterExitText.Value = avatar.Equipment.CurrentVehicle is null ? EnterText : ExitText;
+            UiVisible = Network.InRoom && InGameTimeManager.Instance is { MatchHasBegan: true } && !avatar.Life.IsDead;
         }
         if (UiVisible == LastUiVisible) return;
         UpdateControlsPanel();
@@ -92,7 +127,7 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
     /// <summary>Shows the on-foot or the vehicle panel, or neither; hiding them lets go of a held shield button.</summary>
     public void UpdateControlsPanel()
     {
-        bool riding = CharacterNetworkManager is { CurrentVehicle: not null };
+        bool riding = CharacterNetworkManager is { Equipment.CurrentVehicle: not null };
         SetScale(ControlsPanel, UiVisible && !riding);
         SetScale(TurretControls, UiVisible && riding);
         if (UiVisible || UIButtons.ShieldButton == null) return;

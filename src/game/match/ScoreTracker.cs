@@ -2,6 +2,8 @@ using System.Collections;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Hosting;
 using Ragfall.Engine.Timing;
+using Ragfall.Game.Character;
+using Ragfall.Game.Frontend;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
 
@@ -9,8 +11,9 @@ namespace Ragfall.Game.Match;
 
 /// <summary>
 /// The local player's score record in the room: made when the match starts (once the team is
-/// known), and counted up by the player's own kills and deaths. Every client reads all records
-/// from the room, so the standings survive late joins, drops and rejoins.
+/// known), and counted up by the player's own kills and deaths as the avatars report deaths; each
+/// reported death is also announced in the notice feed. Every client reads all records from the
+/// room, so the standings survive late joins, drops and rejoins.
 /// </summary>
 public sealed class ScoreTracker : Behaviour
 {
@@ -34,11 +37,26 @@ public sealed class ScoreTracker : Behaviour
     {
         Instance = this;
         InGameTimeManager ??= GetComponent<InGameTimeManager>();
+        AvatarLife.DeathReported += OnDeathReported;
     }
 
     protected override void OnDestroy()
     {
+        AvatarLife.DeathReported -= OnDeathReported;
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Each client counts only its own part of a death, and shows it as its player sees it.</summary>
+    private void OnDeathReported(DeathReport death)
+    {
+        int me = InfoContainer.MyUID;
+        var victim = GetPlayerInfoByUID(death.VictimUid);
+        var killer = death.KillerUid == -1 ? null : GetPlayerInfoByUID(death.KillerUid);
+        if (death.VictimUid == me) AddDeath();
+        else if (death.KillerUid == me) AddKill();
+        var text = DeathNotice.Text(death.VictimUid, death.KillerUid, me, victim?.Name ?? "", killer?.Name ?? "");
+        var colour = DeathNotice.Colour(death.VictimUid, death.KillerUid, me, victim?.Team ?? -1, InfoContainer.MyTeam);
+        if (NotificationManager.Instance is { } notices) notices.SetNotification(text, colour, 5f);
     }
 
     protected override void Start()

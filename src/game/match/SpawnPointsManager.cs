@@ -77,7 +77,7 @@ public sealed class SpawnPointsManager : Behaviour
     /// <summary>Whether a living avatar stands on the point.</summary>
     public static bool IsOccupied(Vector3 point) => CharacterNetworkManager.All.Any(avatar =>
     {
-        if (!avatar.IsAlive() || avatar.IsDead) return false;
+        if (!avatar.IsAlive() || avatar.Life.IsDead) return false;
         var at = avatar.Transform.Position;
         var across = new Vector2(at.X - point.X, at.Z - point.Z);
         return across.Length() < OccupiedRadius && MathF.Abs(at.Y - point.Y) < UpwardsModifier + 2f;

@@ -16,13 +16,12 @@ public class AvatarPropertyTests
     {
         public readonly List<bool> Shown = new();
 
-        public CharacterNetworkManager? CharacterNetworkManager { get; set; }
+        public CharacterNetworkManager? CharacterNetworkManager
+        {
+            set => value!.Equipment.JetpackWorn += Shown.Add;
+        }
 
         public Button? DoorActionButton => null;
-
-        public void ShowJetpack(bool shown) => Shown.Add(shown);
-
-        public void ShowShield(bool shown) { }
     }
 
     [Fact]
@@ -35,26 +34,27 @@ public class AvatarPropertyTests
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         var copy = bed.CopyOn(other, avatar);
         var (mine, theirs) = (avatar.CharacterMovement!.JetpackSettings, copy.CharacterMovement!.JetpackSettings);
+        var (myKit, theirKit) = (avatar.Equipment, copy.Equipment);
         bed.Bed.Frames(5);
         Assert.Equal([false], hud.Shown);
 
-        owner.Run(() => avatar.SetJetpackPlayerProperty(true));
-        bed.Bed.RunUntil(() => mine.HasJetpack && theirs.HasJetpack);
+        owner.Run(() => avatar.Equipment.WearJetpack(true));
+        bed.Bed.RunUntil(() => myKit.HasJetpack && theirKit.HasJetpack);
         Assert.Equal((5f, 5f), (mine.JetpackFuel, theirs.JetpackFuel));
         Assert.Equal([false, true], hud.Shown);
 
         owner.Run(() => mine.JetpackFuel = 1f);
-        owner.Run(() => avatar.SetJetpackPlayerProperty(true));
+        owner.Run(() => avatar.Equipment.WearJetpack(true));
         bed.Bed.RunUntil(() => mine.JetpackFuel == mine.TotalFuel);
 
         // A copy of someone else's avatar writes nothing, not even into its own player.
-        other.Run(() => copy.SetJetpackPlayerProperty(false));
+        other.Run(() => copy.Equipment.WearJetpack(false));
         bed.Bed.Frames(5);
-        Assert.True(theirs.HasJetpack);
+        Assert.True(theirKit.HasJetpack);
         Assert.False(On(other, () => (bool)Network.LocalPlayer.CustomProperties[PlayerKeys.HasJetpack]));
 
-        owner.Run(() => avatar.SetJetpackPlayerProperty(false));
-        bed.Bed.RunUntil(() => !mine.HasJetpack && !theirs.HasJetpack);
+        owner.Run(() => avatar.Equipment.WearJetpack(false));
+        bed.Bed.RunUntil(() => !myKit.HasJetpack && !theirKit.HasJetpack);
         Assert.False(hud.Shown[^1]);
     }
 }

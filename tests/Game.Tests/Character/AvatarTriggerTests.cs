@@ -27,9 +27,6 @@ public class AvatarTriggerTests
 
         public Button? DoorActionButton { get; set; }
 
-        public void ShowJetpack(bool shown) { }
-
-        public void ShowShield(bool shown) { }
     }
 
     [Theory]

@@ -46,7 +46,7 @@ public class HazardTests
         // Out of the fire at 0.8 the meter cools and the player lives on.
         owner.Run(() => EngineObject.Destroy(wide.GameObject));
         bed.Bed.RunFor(1);
-        Assert.False(owner.Run(() => avatar.IsDead));
+        Assert.False(owner.Run(() => avatar.Life.IsDead));
         Assert.InRange(owner.Run(() => hazards.FireMeter), hot - 0.25f, hot - 0.15f);
     }
 
@@ -69,7 +69,7 @@ public class HazardTests
             victim.HazardManager!.Stab(knife.GetComponentInChildren<Collider>()!);
         });
         Assert.Equal(bleeding, owner.Run(() => victim.HazardManager!.BleedMeter));
-        Assert.Equal(teams ? -1 : stabberUid, owner.Run(() => victim.LastTouchedUid));
+        Assert.Equal(teams ? -1 : stabberUid, owner.Run(() => victim.Life.LastTouchedUid));
         Assert.Equal(teams ? 0 : 1, owner.Run(() => GameObject.FindObjectsOfType<AudioSource>().Count(s => s.GameObject.Name == "Stab Sound")));
     }
 }

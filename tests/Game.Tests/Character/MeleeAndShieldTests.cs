@@ -80,7 +80,7 @@ public class MeleeAndShieldTests
         using var pair = new Pair();
         pair.Owner.Run(() =>
         {
-            if (state == "dead") pair.Avatar.IsDead = true;
+            if (state == "dead") pair.Avatar.Life.DieSimply(pair.Avatar.Transform.Position, Vector3.Zero, DeathCause.KillZone);
             else pair.Actions.LastFrameShieldOn = true;
         });
         pair.Bed.Press(pair.Owner, InputNames.Melee);
@@ -94,7 +94,7 @@ public class MeleeAndShieldTests
     {
         using var pair = new Pair();
         var bed = pair.Bed.Bed;
-        pair.Owner.Run(() => pair.Avatar.HasShield = true);
+        pair.Owner.Run(() => pair.Avatar.Equipment.TryTakeShield());
 
         pair.Bed.Press(pair.Owner, InputNames.Melee);
         pair.Owner.Run(() => Input.SetVirtualButton(InputNames.Shield, true));

@@ -45,7 +45,7 @@ public class MovementRuleTests
         var owner = bed.Join("owner");
         var avatar = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         bed.Settle(owner, avatar);
-        owner.Run(() => avatar.HasShield = true);
+        owner.Run(() => avatar.Equipment.TryTakeShield());
         if (shielding)
         {
             owner.Run(() => Input.SetVirtualButton(InputNames.Shield, true));

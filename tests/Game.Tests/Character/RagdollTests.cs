@@ -24,11 +24,11 @@ public class RagdollTests
         var copy = bed.CopyOn(other, avatar);
         bed.Settle(owner, avatar);
 
-        owner.Run(() => avatar.CallSimpleDiedCorot(avatar.Transform.Position, new Vector3(3f, 4f, 0f)));
+        owner.Run(() => avatar.Life.DieSimply(avatar.Transform.Position, new Vector3(3f, 4f, 0f), DeathCause.KillZone));
         var mine = Ragdoll(owner, avatar);
         var theirs = Ragdoll(other, copy);
         bed.Bed.RunUntil(() => other.Run(() => theirs.IsRagdoll));
-        Assert.True(owner.Run(() => mine.IsRagdoll && avatar.IsDead && avatar.Rigidbody!.IsKinematic));
+        Assert.True(owner.Run(() => mine.IsRagdoll && avatar.Life.IsDead && avatar.Rigidbody!.IsKinematic));
         Assert.Equal(11, owner.Run(() => mine.Rigidbodies.Count));
 
         // Within five seconds every bone lies still on the floor (its top is at y = 0), on both clients.
@@ -61,7 +61,7 @@ public class RagdollTests
         }
 
         // Without a killer the player stands up after the death view, at once on both clients.
-        bed.Bed.RunUntil(() => owner.Run(() => !avatar.IsDead) && other.Run(() => !copy.IsDead), maxFrames: 200);
+        bed.Bed.RunUntil(() => owner.Run(() => !avatar.Life.IsDead) && other.Run(() => !copy.Life.IsDead), maxFrames: 200);
         Assert.False(owner.Run(() => mine.IsRagdoll || avatar.Rigidbody!.IsKinematic || mine.Rigidbodies.Any(b => !b.IsKinematic)));
         Assert.False(other.Run(() => theirs.IsRagdoll));
     }

@@ -34,9 +34,10 @@ public class TeammateRingTests
         Assert.True(On(blue, () => mateOnBlue.TeammateRing!.GetComponentInChildren<SpriteRenderer>()!.Color == InfoContainer.ColorTeamBlue));
         Assert.False(On(red, () => CharacterNetworkManager.All.Any(Ring)));
 
-        blue.Run(() => { mateOnBlue.IsDead = true; mateOnBlue.DoTeamActionOnPlayers(); });
+        mate.Run(() => mateAvatar.Life.DieSimply(mateAvatar.Transform.Position, Vector3.Zero, DeathCause.KillZone));
+        bed.Bed.RunUntil(() => On(blue, () => mateOnBlue.Life.IsDead));
         Assert.False(On(blue, () => Ring(mateOnBlue)));
-        blue.Run(() => { mateOnBlue.IsDead = false; mateOnBlue.DoTeamActionOnPlayers(); });
+        bed.Bed.RunUntil(() => On(blue, () => !mateOnBlue.Life.IsDead), maxFrames: 400);
         Assert.True(On(blue, () => Ring(mateOnBlue)));
 
         blue.Run(() =>

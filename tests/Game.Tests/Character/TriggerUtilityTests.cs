@@ -53,9 +53,10 @@ public class TriggerUtilityTests
         var flyer = bed.Spawn(owner, new Vector3(0f, 1f, 0f));
         var copy = bed.CopyOn(watcher, flyer);
         bed.Settle(owner, flyer);
+        owner.Run(() => flyer.Equipment.WearJetpack(jetpack));
+        bed.Bed.RunUntil(() => watcher.Run(() => copy.Equipment.HasJetpack == jetpack));
         var (count, checker) = watcher.Run(() =>
         {
-            copy.CharacterMovement!.JetpackSettings.HasJetpack = jetpack;
             var parent = new GameObject("Turret");
             parent.Transform.Position = new Vector3(0f, 1f, 0f);
             var trigger = new GameObject("Close Range", parent.Transform);

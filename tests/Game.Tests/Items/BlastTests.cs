@@ -46,12 +46,12 @@ public class BlastTests
         var deaths = scene.Bed.RecordDeaths(scene.VictimAvatar);
 
         Launch(scene.Thrower, ItemTypes.Frag, VictimAt + new Vector3(3f, 0.3f, 0f), Vector3.Zero, 0.8f);
-        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.IsDead));
+        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.Life.IsDead));
 
         scene.Bed.Bed.RunUntil(() => deaths.All(d => d.Deaths.Count == 1));
         Assert.All(deaths, d => Assert.Equal((scene.VictimAvatar.UID, scene.ThrowerAvatar.UID), d.Deaths[0]));
         scene.Bed.Bed.RunUntil(() => Score(scene.Witness, scene.ThrowerAvatar.UID) is { Kills: 1 });
-        Assert.False(scene.ThrowerAvatar.IsDead);
+        Assert.False(scene.ThrowerAvatar.Life.IsDead);
         Assert.Empty(All<ThrowableItem>(scene.Witness));
     }
 
@@ -79,8 +79,8 @@ public class BlastTests
 
         var after = On(scene.Victim, () => scene.VictimAvatar.Transform.Position);
         Assert.True(Vector3.Distance(before, after) > 1f, $"the push moved the player {Vector3.Distance(before, after)} m");
-        Assert.All(scene.VictimCopies, v => Assert.False(v.IsDead));
-        Assert.All(scene.VictimCopies, v => Assert.Equal(scene.ThrowerAvatar.UID, v.LastTouchedUid));
+        Assert.All(scene.VictimCopies, v => Assert.False(v.Life.IsDead));
+        Assert.All(scene.VictimCopies, v => Assert.Equal(scene.ThrowerAvatar.UID, v.Life.LastTouchedUid));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class BlastTests
         scene.Bed.Bed.RunUntil(() => scene.Clients.All(c => All<ExplosionEffectManager>(c).Length == 1));
         scene.Bed.Bed.RunFor(1.0);
 
-        Assert.All(scene.VictimCopies, v => Assert.False(v.IsDead));
+        Assert.All(scene.VictimCopies, v => Assert.False(v.Life.IsDead));
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class BlastTests
             Assert.Single(patches, p => p.HasLight);
             Assert.All(patches, p => Assert.Equal(scene.ThrowerAvatar.UID, p.OwnerUID));
         }
-        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.IsDead));
+        scene.Bed.Bed.RunUntil(() => scene.VictimCopies.All(v => v.Life.IsDead));
         scene.Bed.Bed.RunUntil(() => deaths.All(d => d.Deaths.Count == 1));
         Assert.All(deaths, d => Assert.Equal((scene.VictimAvatar.UID, scene.ThrowerAvatar.UID), d.Deaths[0]));
 
@@ -149,6 +149,6 @@ public class BlastTests
         Assert.All(scene.Clients, c => Assert.Single(c.Log.Problems, p => p.Message.Contains("damaged launch data")));
         Assert.All(scene.Clients, c => Assert.Empty(All<ExplosionEffectManager>(c)));
         Assert.All(scene.Clients, c => Assert.Empty(All<ThrowableItem>(c)));
-        Assert.All(scene.VictimCopies, v => Assert.False(v.IsDead));
+        Assert.All(scene.VictimCopies, v => Assert.False(v.Life.IsDead));
     }
 }

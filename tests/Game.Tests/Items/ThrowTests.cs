@@ -94,7 +94,7 @@ public class ThrowTests
         bed.Bed.RunUntil(() => All<ExplosionEffectManager>(ben).Length == 1);
         var blastAt = On(ben, () => All<ExplosionEffectManager>(ben)[0].Transform.Position);
         Assert.True(Vector3.Distance(launchPoint, blastAt) < 0.6f, $"the blast went off {Vector3.Distance(launchPoint, blastAt)} m from the hand");
-        bed.Bed.RunUntil(() => thrower.IsDead && copy.IsDead);
+        bed.Bed.RunUntil(() => thrower.Life.IsDead && copy.Life.IsDead);
         Hold(ana, InputNames.ThrowItem, false);
     }
 

@@ -102,8 +102,8 @@ public class FightTests
 
         // No killer: the player stands up on a spawn point after the four seconds of the death view.
         fight.Match.Bed.RunFor(3.3);
-        Assert.True(On(guest, () => Fight.Mine(guest).IsDead));
-        fight.Match.Bed.RunUntil(() => On(fight.Master, () => !copy.IsDead), maxFrames: 60);
+        Assert.True(On(guest, () => Fight.Mine(guest).Life.IsDead));
+        fight.Match.Bed.RunUntil(() => On(fight.Master, () => !copy.Life.IsDead), maxFrames: 60);
         fight.Match.Bed.RunFor(1.5);
         Assert.True(On(guest, () => Fight.Mine(guest).Transform.Position.Y) > -1f);
         Assert.False(On(guest, () => InGameOverlayManager.Instance!.ScoreboardOverlayScreen.ShouldVisible));
@@ -126,7 +126,7 @@ public class FightTests
             volume.Radius = 1.5f;
         });
         var victim = Fight.Mine(guest);
-        fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead), maxFrames: 120);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.Life.IsDead), maxFrames: 120);
         Assert.InRange(On(guest, () => victim.HazardManager!.FireMeter), 0f, 0.01f);
 
         fight.Match.Bed.RunUntil(() => Fight.Notices(master).Length > 0 && Fight.Notices(guest).Length > 0);
@@ -142,11 +142,11 @@ public class FightTests
         // After the death view the camera turns to the killer for four seconds, then the player stands up.
         fight.Match.Bed.RunFor(4.2);
         var killerSkin = fight.AvatarOf(master, guest).RagDollManager!.Transform;
-        Assert.True(On(guest, () => victim.LookAtLastKiller && victim.IsDead));
+        Assert.True(On(guest, () => victim.GetComponent<KillCamera>()!.LookAtLastKiller && victim.Life.IsDead));
         Assert.Same(killerSkin, On(guest, () => Engine.Graphics.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
         fight.Match.Bed.RunFor(3f);
-        Assert.True(On(guest, () => victim.IsDead));
-        fight.Match.Bed.RunUntil(() => On(guest, () => !victim.IsDead), maxFrames: 60);
+        Assert.True(On(guest, () => victim.Life.IsDead));
+        fight.Match.Bed.RunUntil(() => On(guest, () => !victim.Life.IsDead), maxFrames: 60);
         Assert.Same(victim.Transform, On(guest, () => Engine.Graphics.Camera.Main!.GetComponent<CameraController>()!.PlayerTransform));
     }
 
@@ -163,14 +163,14 @@ public class FightTests
         master.Run(() => CameraController.SharedLookAngle = 0f);
         // The next position correction brings the stabber's copy to the victim's client.
         fight.Match.Bed.RunFor(1.2);
-        for (int stab = 0; stab < 3 && !On(guest, () => victim.IsDead); stab++)
+        for (int stab = 0; stab < 3 && !On(guest, () => victim.Life.IsDead); stab++)
         {
             master.Run(() => Input.SetVirtualButton(InputNames.Melee, true));
             fight.Match.Bed.Frame();
             master.Run(() => Input.SetVirtualButton(InputNames.Melee, false));
             fight.Match.Bed.RunFor(0.75);
         }
-        fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead), maxFrames: 60);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.Life.IsDead), maxFrames: 60);
         fight.Match.Bed.RunUntil(() => Fight.Notices(master).Length > 0);
         Fight.AssertNotice(master, "You killed guest", () => InfoContainer.ColorGoodGreen);
         fight.Match.Bed.RunFor(0.5);
@@ -189,9 +189,9 @@ public class FightTests
         var victim = Fight.Mine(guest);
         var at = On(master, () => target.Transform.Position);
         master.Run(() => target.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(600f, at + new Vector3(1.5f, 0f, 0f), 6f, 1f));
-        Assert.True(On(master, () => target.IsDead && target.RagDollManager!.IsRagdoll));
+        Assert.True(On(master, () => target.Life.IsDead && target.RagDollManager!.IsRagdoll));
 
-        fight.Match.Bed.RunUntil(() => On(guest, () => victim.IsDead) && Fight.Notices(master).Length > 0);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.Life.IsDead) && Fight.Notices(master).Length > 0);
         Fight.AssertNotice(master, "You killed guest", () => InfoContainer.ColorGoodGreen);
         fight.Match.Bed.RunFor(0.5);
         Assert.Equal(1, Fight.Record(guest, master).Kills);
@@ -215,8 +215,8 @@ public class FightTests
             foreach (var avatar in new[] { target, thrower })
                 avatar.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(100f, avatar.Transform.Position, 3f, 1f);
         });
-        Assert.Equal(guestDies, On(master, () => target.IsDead));
-        Assert.True(On(master, () => thrower.IsDead));
+        Assert.Equal(guestDies, On(master, () => target.Life.IsDead));
+        Assert.True(On(master, () => thrower.Life.IsDead));
     }
 
     [Fact]
@@ -234,8 +234,8 @@ public class FightTests
         fight.Match.Bed.Frame();
         master.Run(() => shieldReceiver.ReceiveExplosion(600f, holder.Transform.Position, 6f, 1f));
         fight.Match.Bed.RunUntil(() => stuns.Count == 1, maxFrames: 30);
-        Assert.False(On(master, () => holder.IsDead));
-        Assert.False(On(guest, () => Fight.Mine(guest).IsDead));
+        Assert.False(On(master, () => holder.Life.IsDead));
+        Assert.False(On(guest, () => Fight.Mine(guest).Life.IsDead));
     }
 
     [Fact]
@@ -251,8 +251,8 @@ public class FightTests
         // No life left: no respawn; five seconds after the death view the body leaves the world and a ghost flies.
         var body = fight.AvatarOf(guest, master);
         fight.Match.Bed.RunFor(9.2);
-        Assert.True(On(guest, () => Fight.Mine(guest).IsDead));
-        Assert.Equal(CharacterNetworkManager.DisposalPosition, On(master, () => body.Transform.Position));
+        Assert.True(On(guest, () => Fight.Mine(guest).Life.IsDead));
+        Assert.Equal(AvatarLife.DisposalPosition, On(master, () => body.Transform.Position));
         Assert.NotNull(On(guest, () => GameObject.FindObjectOfType<GhostModeController>()));
         Assert.Null(On(master, () => GameObject.FindObjectOfType<GhostModeController>()));
     }
@@ -328,7 +328,7 @@ public class FightTests
         Assert.False(On(master, () => Fight.Mine(master).TeammateLabel!.Enabled));
 
         Teleport(guest, new Vector3(0f, -12f, 0f));
-        fight.Match.Bed.RunUntil(() => On(master, () => mate.IsDead));
+        fight.Match.Bed.RunUntil(() => On(master, () => mate.Life.IsDead));
         Assert.False(On(master, () => mate.TeammateLabel!.Label!.GameObject.ActiveSelf));
     }
 }

@@ -63,6 +63,10 @@ public static class PlayerAvatarTemplate
         var dresser = root.AddComponent<CharacterAttributesManager>();
         var cooking = root.AddComponent<CookingManager>();
         var hazards = root.AddComponent<HazardManager>();
+        root.AddComponent<AvatarLife>();
+        root.AddComponent<AvatarEquipment>();
+        root.AddComponent<KillCamera>();
+        root.AddComponent<DeathDrops>();
         root.AddComponent<ExplosionReceiver>().ReceiverType = ExplosionReceiverType.Player;
         view.ObservedComponents.Add(avatar);
 
