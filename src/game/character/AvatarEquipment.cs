@@ -2,6 +2,8 @@ using Ragfall.Engine;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Protocol.Codes;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Game.Character;
 

@@ -3,6 +3,11 @@ using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
+using Ragfall.Engine.Core;
+using Ragfall.Protocol.Codes;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Timing;
 
 namespace Ragfall.Game.Character;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Multiplayer;
+using Ragfall.Engine.Core;
 
 namespace Ragfall.Game.Character;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ragfall.Engine;
 using Ragfall.Game.Frontend;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Timing;
 
 namespace Ragfall.Game.Character;
 
@@ -57,7 +59,7 @@ public sealed class KillCamera : Behaviour
         if (InGameOverlayManager.Instance is { } overlays) overlays.ScoreboardOverlayScreen.ShouldVisible = shown;
     }
 
-    private static CameraController? Controller => Engine.Camera.Main is { } main ? main.GetComponent<CameraController>() : null;
+    private static CameraController? Controller => Engine.Graphics.Camera.Main is { } main ? main.GetComponent<CameraController>() : null;
 
     private void Begin(CharacterNetworkManager killer)
     {

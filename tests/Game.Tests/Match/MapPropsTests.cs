@@ -86,12 +86,17 @@ public class MapPropsTests
         using var match = new MatchTestBed();
         var (master, other) = match.MatchUnderWay("flyer");
         int uid = On(other, () => InfoContainer.MyUID);
+        On(other, () =>
+        {
+            CharacterNetworkManager.Local!.Equipment.WearJetpack(jetpack);
+            return 0;
+        });
+        match.Bed.RunUntil(() => On(master, () => CharacterNetworkManager.GetCharacterNetworkManagerByUID(uid)!.Equipment.HasJetpack == jetpack));
         for (int pass = 0; pass < 2; pass++)
         {
             On(master, () =>
             {
                 var flyer = CharacterNetworkManager.GetCharacterNetworkManagerByUID(uid)!;
-                flyer.CharacterMovement!.JetpackSettings.HasJetpack = jetpack;
                 // Away, then right beside the local player.
                 flyer.Transform.Position = CharacterNetworkManager.Local!.Transform.Position + new Vector3(0f, 0f, pass == 0 ? 30f : 2f);
                 return 0;
