@@ -154,7 +154,7 @@ shot "$B" match-Ben
 # Play: run, jump and stab in turns in both windows until the match ends.
 deadline=$((SECONDS + 420))
 over_shot=""
-while ! grep -q matchEnded "$LOGS/Ana.log" && [ $SECONDS -lt $deadline ]; do
+while ! grep -q MatchEnded "$LOGS/Ana.log" && [ $SECONDS -lt $deadline ]; do
   for w in "$A" "$B"; do
     # Game over comes 312 s after the start (13 s of countdown, 300 s of match); the scoreboard stays 10 s.
     if [ -z "$over_shot" ] && [ $((SECONDS - started_at)) -ge 315 ]; then shot "$A" game-over-Ana; shot "$B" game-over-Ben; over_shot=1; fi
@@ -162,7 +162,7 @@ while ! grep -q matchEnded "$LOGS/Ana.log" && [ $SECONDS -lt $deadline ]; do
     press w 1.2; press space; press a 0.6; press f
   done
 done
-grep -q matchEnded "$LOGS/Ana.log" || { echo "the match did not end" >&2; exit 1; }
+grep -q MatchEnded "$LOGS/Ana.log" || { echo "the match did not end" >&2; exit 1; }
 # Back in the menu, which shows the match's results.
 sleep 8
 shot "$A" menu-after-match-Ana
