@@ -38,13 +38,14 @@ public class FightTests
     /// <summary>Two players in a match of the given type on Map Two, both avatars spawned and standing.</summary>
     private sealed class Fight : IDisposable
     {
-        public readonly MatchTestBed Match = new();
+        public readonly MatchTestBed Match;
         public readonly HeadlessGame Master;
         public readonly HeadlessGame Guest;
         public readonly double Start;
 
-        public Fight(GameRoom.GameType type = GameRoom.GameType.Deathmatch, int guestTeam = 1)
+        public Fight(GameRoom.GameType type = GameRoom.GameType.Deathmatch, int guestTeam = 1, bool anyoneWritesRecords = false)
         {
+            Match = new MatchTestBed(anyoneWritesRecords);
             Master = Match.Join("master", type, team: 0);
             Guest = Match.Join("guest", type, team: guestTeam);
             Start = Match.StartMatch(Master);
@@ -296,7 +297,8 @@ public class FightTests
     [Fact]
     public void Bad_remote_input_changes_no_score_and_logs_one_warning()
     {
-        using var fight = new Fight();
+        // The unreadable record stands for one of a player who is not there.
+        using var fight = new Fight(anyoneWritesRecords: true);
         var (master, guest) = (fight.Master, fight.Guest);
         master.ExpectProblems();
         guest.ExpectProblems();
