@@ -117,17 +117,16 @@ public sealed class AvatarLife : Behaviour, IReconnectCheck
     /// push, and the other clients hear of it with this client's player as the killer. A body
     /// already lying there is only pushed.
     /// </summary>
-    public void DieInExplosion(float explosionForce, Vector3 explosionPosition, float radius, float upwardsModifier)
+    public void DieInExplosion(IBlastOrigin blast)
     {
-        if (Avatar == null || Avatar.RagDollManager == null) return;
-        var blast = new Blast(explosionForce, explosionPosition, radius, upwardsModifier);
+        if (Avatar == null || Avatar.RagDollManager == null || blast.View == null) return;
         if (!IsDead)
         {
             Die(-1, DeathCause.Blast, Vector3.Zero, null);
-            Send(nameof(SyncedRagdollExplosion), NetworkCallTarget.Others, Avatar.RagDollManager.Transform.Position, explosionForce, explosionPosition, radius, upwardsModifier, InfoContainer.MyUID);
+            Send(nameof(SyncedRagdollExplosion), NetworkCallTarget.Others, Avatar.RagDollManager.Transform.Position, blast.View.ViewId);
             Network.SendAllOutgoingCommands();
         }
-        BodyBlasted?.Invoke(blast);
+        BodyBlasted?.Invoke(blast.Push);
     }
 
     [NetworkCall]
@@ -138,28 +137,20 @@ public sealed class AvatarLife : Behaviour, IReconnectCheck
         Die(-1, IsMine ? ownCause : DeathCause.Unknown, velocity, playerPosition);
     }
 
-    /// <summary>From whoever owns the blast; the killer named must be the sender's own player.</summary>
+    /// <summary>
+    /// From whoever owns the blast: it counts only for a killing blast of the sender's, alive, that
+    /// reaches the avatar as this client sees it; the blast's owner is credited and its push applied.
+    /// </summary>
     [NetworkCall]
-    private void SyncedRagdollExplosion(Vector3 playerPosition, float explosionForce, Vector3 explosionPosition, float radius, float upwardsModifier, int killerUID, NetworkMessageInfo info)
+    private void SyncedRagdollExplosion(Vector3 playerPosition, int blastViewId, NetworkMessageInfo info)
     {
-        if (!CharacterNetworkManager.IsFinite(playerPosition) || !CharacterNetworkManager.IsFinite(explosionPosition)
-            || !float.IsFinite(explosionForce) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier)) return;
-        if (IsDead) return;
-        if (UidOfActor(info.SenderActorNumber) is { } senderUid && senderUid != killerUID)
-        {
-            Log.Warning($"A blast death of player {Uid} named {killerUID} as the killer, but came from player {senderUid}; no one is credited.");
-            killerUID = -1;
-        }
+        if (IsDead || BlastWitness.Vouch(blastViewId, kills: true, Transform.Position, playerPosition, info, $"a blast death of player {Uid}") is not { } blast) return;
         Transform.Position = playerPosition;
-        Die(killerUID, DeathCause.Blast, Vector3.Zero, playerPosition);
-        var blast = new Blast(explosionForce, explosionPosition, radius, upwardsModifier);
+        Die(CharacterNetworkManager.UidOfActor(info.SenderActorNumber) ?? -1, DeathCause.Blast, Vector3.Zero, playerPosition);
+        var push = blast.Push;
         // A frame later, once the bones are free.
-        Invoke(() => BodyBlasted?.Invoke(blast), 0.0001f);
+        Invoke(() => BodyBlasted?.Invoke(push), 0.0001f);
     }
-
-    /// <summary>The UID of the avatar that a client owns, or none when that client has no avatar here.</summary>
-    private static int? UidOfActor(int actorNumber) =>
-        CharacterNetworkManager.All.Find(c => c.NetworkView != null && c.NetworkView.OwnerActorNumber == actorNumber) is { } avatar ? avatar.UID : null;
 
     /// <summary>
     /// The death, on every copy. The owner's copy credits the killer (the blast's owner, else the

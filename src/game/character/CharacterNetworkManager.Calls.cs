@@ -40,9 +40,10 @@ public sealed partial class CharacterNetworkManager
     public void ShieldDamageStun() => Send(nameof(SyncShieldStun), NetworkCallTarget.All);
 
     /// <summary>An impulse blast of the local client pushes this avatar, from where this client sees it.</summary>
-    public void CallImpulseThrowSync(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier)
+    public void CallImpulseThrowSync(IBlastOrigin blast)
     {
-        Send(nameof(ImpulseThrowSync), NetworkCallTarget.All, explosionForce, explosionPosition, explosionRadius, upwardsModifier, Transform.Position, InfoContainer.MyUID);
+        if (blast.View == null) return;
+        Send(nameof(ImpulseThrowSync), NetworkCallTarget.All, Transform.Position, blast.View.ViewId);
         Network.SendAllOutgoingCommands();
     }
 
@@ -113,16 +114,21 @@ public sealed partial class CharacterNetworkManager
         if (FromOwner(info) && CharacterAnimationManager != null) CharacterAnimationManager.AnimateShieldStun();
     }
 
-    /// <summary>Sent by whoever owns the blast, so it is the one call any player may make on this avatar.</summary>
+    /// <summary>
+    /// Sent by whoever owns the impulse blast, so it is the one call any player may make on this
+    /// avatar: it counts only for a live impulse blast of the sender's that reaches the avatar, and
+    /// the push is the blast's own, credited to its owner.
+    /// </summary>
     [NetworkCall]
-    private void ImpulseThrowSync(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier, Vector3 playerPosition, int playerUID)
+    private void ImpulseThrowSync(Vector3 playerPosition, int blastViewId, NetworkMessageInfo info)
     {
-        if (!IsFinite(playerPosition) || !IsFinite(explosionPosition) || !float.IsFinite(explosionForce) || !float.IsFinite(explosionRadius) || !float.IsFinite(upwardsModifier)) return;
-        Life.TouchedBy(playerUID);
+        if (BlastWitness.Vouch(blastViewId, kills: false, Transform.Position, playerPosition, info, $"a push of player {UID}") is not { } blast) return;
+        if (UidOfActor(info.SenderActorNumber) is { } pusher) Life.TouchedBy(pusher);
         Transform.Position = playerPosition;
         if (!IsMine || Rigidbody == null) return;
         if (CharacterMovement != null) CharacterMovement.MakeJump();
-        Rigidbody.AddExplosionForce(explosionForce, explosionPosition, explosionRadius, upwardsModifier);
+        var push = blast.Push;
+        Rigidbody.AddExplosionForce(push.Force, push.Position, push.Radius, push.UpwardsModifier);
         Invoke(SendImpulseFlight, ImpulseSyncDelay);
     }
 
@@ -136,6 +142,10 @@ public sealed partial class CharacterNetworkManager
 
     /// <summary>A call for the other copies, from the owner: the owner's copy stays as it is.</summary>
     private bool FromOwnerToOthers(NetworkMessageInfo info) => !IsMine && FromOwner(info);
+
+    /// <summary>The UID of the avatar that a client owns, or none when that client has no avatar here.</summary>
+    internal static int? UidOfActor(int actorNumber) =>
+        All.Find(c => c.NetworkView != null && c.NetworkView.OwnerActorNumber == actorNumber) is { } avatar ? avatar.UID : null;
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -42,8 +42,9 @@ public sealed class ExplosionReceiver : Behaviour
     }
 
     /// <summary>Runs on the client that owns the blast only.</summary>
-    public void ReceiveExplosion(float explosionForce, Vector3 position, float explosionRadius, float upwardsModifier)
+    public void ReceiveExplosion(IBlastOrigin blast)
     {
+        var push = blast.Push;
         switch (ReceiverType)
         {
             case ExplosionReceiverType.Shield:
@@ -51,10 +52,10 @@ public sealed class ExplosionReceiver : Behaviour
                 break;
             case ExplosionReceiverType.Zombie:
                 ZombieRagdoll?.KillZombie(Vector3.Zero);
-                ZombieRagdoll?.AddExplosiveForce(explosionForce, position, explosionRadius, upwardsModifier);
+                ZombieRagdoll?.AddExplosiveForce(push.Force, push.Position, push.Radius, push.UpwardsModifier);
                 break;
             case ExplosionReceiverType.Player:
-                if (Avatar != null && !SparedAsTeammate(Avatar)) Avatar.Life.DieInExplosion(explosionForce, position, explosionRadius, upwardsModifier);
+                if (Avatar != null && !SparedAsTeammate(Avatar)) Avatar.Life.DieInExplosion(blast);
                 break;
         }
     }

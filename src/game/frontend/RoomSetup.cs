@@ -25,6 +25,8 @@ public static class RoomSetup
             CustomRoomPropertiesForLobby = [.. RoomKeys.LobbyListed],
             // Only the room's admin sets the room up and starts it.
             MasterOnlyProperties = [.. RoomKeys.Options],
+            // Each score record is its own player's to write; the master removes those of players who left.
+            PlayerOwnedProperties = [new KeyOwnership(PlayerKD.KeyPrefix, PlayerKeys.Uid)],
         };
     }
 }

@@ -20,8 +20,10 @@ public sealed class ExplosionEffectManager : BlastEffect
         CameraShake.Current?.Shake(Transform.Position);
     }
 
-    protected override void Hit(GameObject target, Vector3 centre)
+    public override bool Kills => true;
+
+    protected override void Hit(GameObject target)
     {
-        if (target.GetComponent<ExplosionReceiver>() is { } receiver) receiver.ReceiveExplosion(ExplosionForce, centre, ExplosionRadius, UpwardsModifier);
+        if (target.GetComponent<ExplosionReceiver>() is { } receiver) receiver.ReceiveExplosion(this);
     }
 }

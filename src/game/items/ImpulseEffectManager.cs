@@ -9,8 +9,10 @@ public sealed class ImpulseEffectManager : BlastEffect
 {
     protected override void Start() => GoOff(null);
 
-    protected override void Hit(GameObject target, Vector3 centre)
+    public override bool Kills => false;
+
+    protected override void Hit(GameObject target)
     {
-        if (target.GetComponent<CharacterNetworkManager>() is { } avatar) avatar.CallImpulseThrowSync(ExplosionForce, centre, ExplosionRadius, UpwardsModifier);
+        if (target.GetComponent<CharacterNetworkManager>() is { } avatar) avatar.CallImpulseThrowSync(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ragfall.Engine.Animation;
 using Ragfall.Engine.Audio;
 using Ragfall.Engine.Core;
@@ -21,6 +22,14 @@ public sealed class PickupItem : Behaviour
     public const string PickedCall = "DestroyPickup_Picked";
 
     public const float LifeSeconds = 45f;
+
+    /// <summary>
+    /// How far from the pickup, as each client sees both, the claimer's avatar may stand: the
+    /// touch (the pickup's trigger and the avatar's body, about 1.5 m) and half a second of
+    /// running (3 m) by which a copy lags its owner.
+    /// </summary>
+    public const float ClaimReach = 4.5f;
+
     public const float RemoveDelay = 1f;
     public const string KillColliderTag = "KillCollider";
     public const string VisibleParameter = "visible";
@@ -99,11 +108,23 @@ public sealed class PickupItem : Behaviour
     [NetworkCall(PickedCall)]
     private void DestroyPickupPicked(NetworkMessageInfo info)
     {
-        if (Removed) return;
+        if (Removed || !WithinReachOfClaimer(info.SenderActorNumber)) return;
         TakenBy = info.SenderActorNumber;
         if (info.SenderActorNumber == Network.LocalPlayer.ActorNumber) GiveToLocalPlayer();
         AudioSource?.Play();
         DestroyPickup();
+    }
+
+    /// <summary>A claim counts only from a player whose avatar, as this client sees it, touches the pickup.</summary>
+    private bool WithinReachOfClaimer(int actor)
+    {
+        var avatar = CharacterNetworkManager.All.Find(c => c.NetworkView != null && c.NetworkView.OwnerActorNumber == actor);
+        float distance = avatar == null ? float.PositiveInfinity : Vector3.Distance(avatar.Transform.Position, Transform.Position);
+        if (distance <= ClaimReach) return true;
+        Log.Warning(avatar == null
+            ? $"Player {actor} claimed {GameObject.Name} without an avatar here; the claim is ignored."
+            : $"Player {actor} claimed {GameObject.Name} from {distance:0.0} m away; the claim is ignored.");
+        return false;
     }
 
     /// <summary>Hides the pickup, stops its contacts and expiry, and removes it a second later; safe to run again.</summary>

@@ -12,4 +12,7 @@ public static class PlayerKeys
     public const string IsRagdoll = "isRag";
     public const string HasJetpack = "hasJet";
     public const string Shield = "shield";
+
+    /// <summary>The player's UID, which the room holds as the owner of the score record keyed by it.</summary>
+    public const string Uid = "UID";
 }

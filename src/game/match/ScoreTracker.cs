@@ -119,5 +119,14 @@ public sealed class ScoreTracker : Behaviour
         Write(room, record);
     }
 
-    private void Write(Room room, PlayerKD record) => room.SetCustomProperties(new PropertyTable { [PlayerUniqueId] = record.ToJson() });
+    /// <summary>
+    /// Writes the local record. The room lets only the player whose "UID" property matches a
+    /// record's key write it, so the property goes first (the service takes writes in order).
+    /// </summary>
+    private void Write(Room room, PlayerKD record)
+    {
+        if (!Equals(Network.LocalPlayer.CustomProperties.GetValueOrDefault(PlayerKeys.Uid), InfoContainer.MyUID))
+            Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Uid] = InfoContainer.MyUID });
+        room.SetCustomProperties(new PropertyTable { [PlayerUniqueId] = record.ToJson() });
+    }
 }

@@ -17,6 +17,13 @@ public sealed partial class RealtimeService
             Fail(session, OperationCode.Instantiate, ReturnCode.InvalidArguments, $"View {request.ViewId} exists already.");
             return;
         }
+        if (!Placement.IsSound(request.Position, request.Rotation))
+        {
+            log.Warning($"{session}: view {request.ViewId} of '{request.Resource}' was placed at {request.Position}, turned {request.Rotation}; it was not made.");
+            Fail(session, OperationCode.Instantiate, ReturnCode.InvalidArguments, $"View {request.ViewId} of '{request.Resource}' has no usable position or rotation.");
+            Send(session, new DestroyedMessage([request.ViewId]));
+            return;
+        }
         short code = !ViewIds.BelongsTo(request.ViewId, member.Actor) ? ReturnCode.OperationNotAllowed
             : roomObject && member.Actor != room.MasterActor ? ReturnCode.OperationNotAllowed
             : room.Objects.Count >= settings.MaxObjectsPerRoom || request.Resource.Length == 0 ? ReturnCode.InvalidArguments

@@ -25,6 +25,13 @@ public sealed partial class RealtimeService
             Refuse(session, set, target, ReturnCode.OperationNotAllowed, "Only the master client writes these room properties.");
             return;
         }
+        var owned = room.PlayerOwnedKeys;
+        if ((set.TargetActor == 0 ? owned.RoomWriteRefusal(room, member, set.Properties) : owned.PlayerWriteRefusal(room, member, set.Properties)) is { } notOwn)
+        {
+            log.Warning($"{session}: a write of properties it does not own was refused: {notOwn}");
+            Refuse(session, set, target, ReturnCode.OperationNotAllowed, notOwn);
+            return;
+        }
         if (set.Expected is not null && !PropertyRules.Matches(target.Values, set.Expected))
         {
             // The writer's copy did not change (a compare-and-set waits for the service), so nothing to correct.

@@ -107,6 +107,12 @@ public sealed partial class RealtimeService
             Fail(session, OperationCode.JoinRoom, ReturnCode.InvalidArguments, reason);
             return;
         }
+        if (room.PlayerOwnedKeys.PlayerWriteRefusal(room, null, join.PlayerProperties) is { } taken)
+        {
+            log.Warning($"{session}: a join with another player's identity was refused: {taken}");
+            Fail(session, OperationCode.JoinRoom, ReturnCode.OperationNotAllowed, taken);
+            return;
+        }
         var member = room.AddMember(session.UserId, session.NickName);
         member.Properties.Apply(join.PlayerProperties, measure);
         Seat(session, member, created: false);

@@ -5,6 +5,7 @@ using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
+using Ragfall.Game.Content.Items;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
@@ -37,13 +38,14 @@ public class FightTests
     /// <summary>Two players in a match of the given type on Map Two, both avatars spawned and standing.</summary>
     private sealed class Fight : IDisposable
     {
-        public readonly MatchTestBed Match = new();
+        public readonly MatchTestBed Match;
         public readonly HeadlessGame Master;
         public readonly HeadlessGame Guest;
         public readonly double Start;
 
-        public Fight(GameRoom.GameType type = GameRoom.GameType.Deathmatch, int guestTeam = 1)
+        public Fight(GameRoom.GameType type = GameRoom.GameType.Deathmatch, int guestTeam = 1, bool anyoneWritesRecords = false)
         {
+            Match = new MatchTestBed(anyoneWritesRecords);
             Master = Match.Join("master", type, team: 0);
             Guest = Match.Join("guest", type, team: guestTeam);
             Start = Match.StartMatch(Master);
@@ -74,6 +76,10 @@ public class FightTests
 
         public void Dispose() => Match.Dispose();
     }
+
+    /// <summary>A grenade's blast that the thrower sets off at the place, as a landed frag does.</summary>
+    private static IBlastOrigin Blast(HeadlessGame thrower, Vector3 at) =>
+        thrower.Run(() => Network.Instantiate(ItemResources.FragGroundBlast, at, Quaternion.Identity)!.GetComponent<IBlastOrigin>()!);
 
     private static void Teleport(HeadlessGame owner, Vector3 to) => owner.Run(() =>
     {
@@ -188,7 +194,8 @@ public class FightTests
         var target = fight.AvatarOf(guest, master);
         var victim = Fight.Mine(guest);
         var at = On(master, () => target.Transform.Position);
-        master.Run(() => target.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(600f, at + new Vector3(1.5f, 0f, 0f), 6f, 1f));
+        var blast = Blast(master, at + new Vector3(1.5f, 0f, 0f));
+        master.Run(() => target.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(blast));
         Assert.True(On(master, () => target.Life.IsDead && target.RagDollManager!.IsRagdoll));
 
         fight.Match.Bed.RunUntil(() => On(guest, () => victim.Life.IsDead) && Fight.Notices(master).Length > 0);
@@ -210,11 +217,11 @@ public class FightTests
         var master = fight.Master;
         var target = fight.AvatarOf(fight.Guest, master);
         var thrower = Fight.Mine(master);
-        master.Run(() =>
+        foreach (var avatar in new[] { target, thrower })
         {
-            foreach (var avatar in new[] { target, thrower })
-                avatar.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(100f, avatar.Transform.Position, 3f, 1f);
-        });
+            var blast = Blast(master, On(master, () => avatar.Transform.Position));
+            master.Run(() => avatar.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(blast));
+        }
         Assert.Equal(guestDies, On(master, () => target.Life.IsDead));
         Assert.True(On(master, () => thrower.Life.IsDead));
     }
@@ -232,7 +239,9 @@ public class FightTests
         });
         var stuns = guest.Run(() => Fight.Mine(guest).GameObject.AddComponent<StunCounter>());
         fight.Match.Bed.Frame();
-        master.Run(() => shieldReceiver.ReceiveExplosion(600f, holder.Transform.Position, 6f, 1f));
+        // Set off high above, where it reaches nobody by itself.
+        var blast = Blast(master, On(master, () => holder.Transform.Position) + new Vector3(0f, 50f, 0f));
+        master.Run(() => shieldReceiver.ReceiveExplosion(blast));
         fight.Match.Bed.RunUntil(() => stuns.Count == 1, maxFrames: 30);
         Assert.False(On(master, () => holder.Life.IsDead));
         Assert.False(On(guest, () => Fight.Mine(guest).Life.IsDead));
@@ -288,7 +297,8 @@ public class FightTests
     [Fact]
     public void Bad_remote_input_changes_no_score_and_logs_one_warning()
     {
-        using var fight = new Fight();
+        // The unreadable record stands for one of a player who is not there.
+        using var fight = new Fight(anyoneWritesRecords: true);
         var (master, guest) = (fight.Master, fight.Guest);
         master.ExpectProblems();
         guest.ExpectProblems();

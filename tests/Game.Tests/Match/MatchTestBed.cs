@@ -21,11 +21,23 @@ public sealed class MatchTestBed : IDisposable
     public const string RoomName = "Match";
     public const string Map = "Map Two";
 
+    /// <summary>
+    /// A match bed; with <paramref name="anyoneWritesRecords"/> the room lets any player write any
+    /// score record, so that a test can stand in for players who are not there.
+    /// </summary>
+    public MatchTestBed(bool anyoneWritesRecords = false) => this.anyoneWritesRecords = anyoneWritesRecords;
+
+    private readonly bool anyoneWritesRecords;
+
     public ServiceTestBed Bed { get; } = new();
 
-    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0) =>
-        GamePlayers.Join(Bed, name, RoomName, RoomSetup.Options(gameType: (int)gameType), team,
+    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0)
+    {
+        var options = RoomSetup.Options(gameType: (int)gameType);
+        if (anyoneWritesRecords) options.PlayerOwnedProperties = null;
+        return GamePlayers.Join(Bed, name, RoomName, options, team,
             () => TeamManager.TeamsEnabled = GameTypeTable.CreateDefault().GetGameTypeProperties(gameType).HasTeams);
+    }
 
     /// <summary>The master client starts the match now, as the lobby's start button does.</summary>
     public double StartMatch(HeadlessGame master, GameRoom.RoomState state = GameRoom.RoomState.Closed)

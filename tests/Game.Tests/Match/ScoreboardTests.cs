@@ -28,7 +28,7 @@ public class ScoreboardTests
 
     private static (MatchTestBed, HeadlessGame) OnePlayerMatch(GameRoom.GameType type)
     {
-        var match = new MatchTestBed();
+        var match = new MatchTestBed(anyoneWritesRecords: true);
         var player = match.Join("me", type);
         double start = match.StartMatch(player);
         match.EnterMap(player);

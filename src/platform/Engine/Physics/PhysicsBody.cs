@@ -20,6 +20,9 @@ internal sealed class PhysicsBody
     private const float AtRestDistance = 1e-5f;
     private const float AtRestAngle = 1e-5f;
 
+    /// <summary>Metres from the origin past which the simulation's sums overflow or lose all precision; no arena comes near.</summary>
+    public const float WorldBound = 1e6f;
+
     private readonly List<RigidBodyShape> shapes = new();
     private readonly List<(Collider Collider, RigidBodyShape Primitive, Vector3 Offset, Quaternion Rotation)> placed = new();
 
@@ -84,6 +87,7 @@ internal sealed class PhysicsBody
         j.Tag = this;
         // No damping but the game's drag, set before each step.
         j.Damping = (0f, 0f);
+        if (!FrameIsUsable()) Frame.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         var rotation = Frame.Rotation;
         j.Orientation = rotation;
         j.Position = Frame.Position + Vector3.Transform(CenterOfMass, rotation);
@@ -261,6 +265,11 @@ internal sealed class PhysicsBody
     public void PlaceAtFrame()
     {
         var j = Jitter!;
+        if (!FrameIsUsable())
+        {
+            WritePose();
+            return;
+        }
         var rotation = Frame.Rotation;
         var position = Frame.Position + Vector3.Transform(CenterOfMass, rotation);
         if (MathF.Abs(Quaternion.Dot(rotation, j.Orientation)) < 1f - 1e-7f) j.Orientation = rotation;
@@ -300,6 +309,12 @@ internal sealed class PhysicsBody
     private void Follow(RigidBody j, float dt)
     {
         if (!FollowPending) return;
+        if (!FrameIsUsable())
+        {
+            FollowPending = false;
+            WritePose();
+            return;
+        }
         var targetRotation = Frame.Rotation;
         var target = Frame.Position + Vector3.Transform(CenterOfMass, targetRotation);
         var delta = target - (Vector3)j.Position;
@@ -336,6 +351,23 @@ internal sealed class PhysicsBody
         Quaternion rotation = j.Orientation;
         Frame.SetPositionAndRotation((Vector3)j.Position - Vector3.Transform(CenterOfMass, rotation), rotation);
     }
+
+    /// <summary>
+    /// Whether the body may take its transform's pose: a position or rotation that is not finite,
+    /// or a position past <see cref="WorldBound"/>, would break the whole world's next step, so it
+    /// is refused with a warning and the body stays where it was.
+    /// </summary>
+    private bool FrameIsUsable()
+    {
+        var position = Frame.Position;
+        var rotation = Frame.Rotation;
+        bool usable = float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W)
+            && rotation.LengthSquared() > 0.5f && Within(position.X) && Within(position.Y) && Within(position.Z);
+        if (!usable) Log.Warning($"{Frame.GameObject.Name} was placed at {position}, turned {rotation}, which the physics cannot take; it stays where it was.");
+        return usable;
+    }
+
+    private static bool Within(float coordinate) => MathF.Abs(coordinate) <= WorldBound;
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 }

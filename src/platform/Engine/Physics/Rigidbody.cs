@@ -110,6 +110,7 @@ public sealed class Rigidbody : Behaviour
         get => Jitter is { } j ? j.Velocity : velocity;
         set
         {
+            if (!IsUsable(value)) return;
             velocity = value;
             if (Jitter is { } j && j.MotionType == MotionType.Dynamic)
             {
@@ -125,6 +126,7 @@ public sealed class Rigidbody : Behaviour
         get => Jitter is { } j ? j.AngularVelocity : angularVelocity;
         set
         {
+            if (!IsUsable(value)) return;
             angularVelocity = value;
             if (Jitter is { } j && j.MotionType == MotionType.Dynamic)
             {
@@ -273,7 +275,7 @@ public sealed class Rigidbody : Behaviour
     private bool IsUsable(Vector3 v)
     {
         if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
-        Log.Warning($"A force of {v} on {GameObject.Name} was ignored.");
+        Log.Warning($"A force or velocity of {v} on {GameObject.Name} was ignored.");
         return false;
     }
 }

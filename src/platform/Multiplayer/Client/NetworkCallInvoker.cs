@@ -6,15 +6,17 @@ namespace Ragfall.Multiplayer;
 
 /// <summary>
 /// Runs a remote call on the behaviours of the view's object that have a <see cref="NetworkCallAttribute"/>
-/// handler of that name. Handlers are looked up once per type.
+/// handler of that name. Handlers are looked up once per type. A handler that throws is logged
+/// and reported, never passed on: no remote call ends the client.
 /// </summary>
 internal static class NetworkCallInvoker
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo[]>> handlersByType = new();
 
-    public static void Invoke(NetworkView view, string method, object?[] args, NetworkMessageInfo info)
+    /// <summary>Runs the call; false when a handler threw.</summary>
+    public static bool Invoke(NetworkView view, string method, object?[] args, NetworkMessageInfo info)
     {
-        bool found = false;
+        bool found = false, threw = false;
         foreach (var component in view.GameObject.Components.ToArray())
         {
             if (component is not Behaviour behaviour || behaviour.IsDestroyed) continue;
@@ -33,9 +35,11 @@ internal static class NetworkCallInvoker
             catch (TargetInvocationException e)
             {
                 Log.Error($"{behaviour.GetType().Name}.{method} on {view.GameObject.Name}: {e.InnerException ?? e}");
+                threw = true;
             }
         }
         if (!found) Log.Warning($"No network call handler '{method}' on {view.GameObject.Name}.");
+        return !threw;
     }
 
     private static Dictionary<string, MethodInfo[]> HandlersOf(Type type) => handlersByType.GetOrAdd(type, static t =>

@@ -117,6 +117,11 @@ public sealed partial class NetworkClient
             Log.Error($"The instantiation data of '{resource}' cannot travel.");
             return null;
         }
+        if (!Placement.IsSound(position, rotation))
+        {
+            Log.Error($"'{resource}' cannot be made at {position}, turned {rotation}.");
+            return null;
+        }
         int viewId = AllocateViewId();
         int actor = LocalPlayer.ActorNumber;
         int owner = roomObject ? 0 : actor;
@@ -165,8 +170,24 @@ public sealed partial class NetworkClient
             Log.Error($"The room has an object of template '{message.Resource}', which this client does not know.");
             return;
         }
-        host.Templates.Instantiate(message.Resource, message.Position, message.Rotation, null,
-            go => Attach(go, message.ViewId, message.OwnerActor, message.CreatorActor, message.Data));
+        if (!Placement.IsSound(message.Position, message.Rotation))
+        {
+            Log.Warning($"Player {message.CreatorActor} made '{message.Resource}' at {message.Position}, turned {message.Rotation}; this client does not make it.");
+            return;
+        }
+        GameObject? made = null;
+        try
+        {
+            made = host.Templates.Instantiate(message.Resource, message.Position, message.Rotation, null,
+                go => Attach(go, message.ViewId, message.OwnerActor, message.CreatorActor, message.Data));
+        }
+        catch (Exception e)
+        {
+            // Whatever another player sends, this client goes on: the object that cannot be made here is left out.
+            Log.Error($"'{message.Resource}' of player {message.CreatorActor} could not be made, so this client leaves it out: {e}");
+            if (GetView(message.ViewId) is { } view) DestroyLocally(view);
+            else if (made is not null) EngineObject.Destroy(made);
+        }
     }
 
     // Destruction.
@@ -282,7 +303,19 @@ public sealed partial class NetworkClient
         }
         var reader = new WireReader(rpc.EncodedArgs);
         var args = NetValues.ReadArray(ref reader) ?? [];
-        NetworkCallInvoker.Invoke(view, rpc.Method, args, new NetworkMessageInfo(rpc.SenderActor, room!.GetPlayer(rpc.SenderActor), rpc.SentTime, view));
+        if (!NetworkCallInvoker.Invoke(view, rpc.Method, args, new NetworkMessageInfo(rpc.SenderActor, room!.GetPlayer(rpc.SenderActor), rpc.SentTime, view)))
+            DropBroken(view, $"remote call '{rpc.Method}' of player {rpc.SenderActor}");
+    }
+
+    /// <summary>
+    /// Another player's object whose handler threw at what arrived is left out here, so it cannot
+    /// fail again at every message; this client's own objects stay, their owner decides.
+    /// </summary>
+    private void DropBroken(NetworkView view, string what)
+    {
+        if (view.IsMine) return;
+        Log.Warning($"{view.GameObject.Name} failed at the {what}; this client drops its copy.");
+        DestroyLocally(view);
     }
 
     // Raised events.
@@ -366,6 +399,8 @@ public sealed partial class NetworkClient
                 catch (Exception e)
                 {
                     Log.Error($"{observed.GetType().Name}.OnSerializeView on {view.GameObject.Name}: {e}");
+                    DropBroken(view, $"stream of player {stream.SenderActor}");
+                    break;
                 }
             }
         }

@@ -29,4 +29,7 @@ public sealed class RoomOptions
     /// other member's write of them and sends that member the true values back.
     /// </summary>
     public string[]? MasterOnlyProperties { get; set; }
+
+    /// <summary>Room properties that belong to one player each, by the rules the service enforces.</summary>
+    public KeyOwnership[]? PlayerOwnedProperties { get; set; }
 }

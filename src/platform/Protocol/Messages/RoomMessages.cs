@@ -25,6 +25,13 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
             PropertyCodec.Write(w, Options.CustomRoomProperties);
             WriteKeys(w, Options.CustomRoomPropertiesForLobby ?? []);
             WriteKeys(w, Options.MasterOnlyProperties ?? []);
+            var owned = Options.PlayerOwnedProperties ?? [];
+            w.WriteVarUInt((ulong)owned.Length);
+            foreach (var rule in owned)
+            {
+                w.WriteString(rule.Prefix);
+                w.WriteString(rule.PlayerKey);
+            }
         }
         w.WriteString(NickName);
         PropertyCodec.Write(w, PlayerProperties);
@@ -52,6 +59,9 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
             options.CustomRoomProperties = PropertyCodec.Read(ref r);
             options.CustomRoomPropertiesForLobby = ReadKeys(ref r);
             options.MasterOnlyProperties = ReadKeys(ref r);
+            options.PlayerOwnedProperties = new KeyOwnership[r.ReadCount(WireLimits.MaxLobbyKeys)];
+            for (int i = 0; i < options.PlayerOwnedProperties.Length; i++)
+                options.PlayerOwnedProperties[i] = new KeyOwnership(r.ReadRequiredString(WireLimits.MaxKeyBytes), r.ReadRequiredString(WireLimits.MaxKeyBytes));
         }
         return new JoinRoomMessage((JoinMode)mode, name, options, r.ReadRequiredString(WireLimits.MaxNameBytes), PropertyCodec.Read(ref r), r.ReadString(WireLimits.MaxNameBytes));
     }

@@ -9,7 +9,8 @@ public static class WireLimits
     /// <summary>Version of the wire format; a client of another version is refused at its hello.</summary>
     // 2: the hello rides in the connection request, and streams arrive in batches.
     // 3: a room's creation names the properties only its master writes.
-    public const byte ProtocolVersion = 3;
+    // 4: it names the properties that belong to one player each, and objects are placed where a simulation can follow.
+    public const byte ProtocolVersion = 4;
 
     /// <summary>Largest message a client may send; bigger ones drop the sender.</summary>
     public const int MaxMessageBytes = 64 * 1024;

@@ -25,6 +25,7 @@ internal sealed class ServiceRoom
         IsVisible = options.IsVisible;
         LobbyKeys = options.CustomRoomPropertiesForLobby ?? [];
         MasterOnlyKeys = [.. options.MasterOnlyProperties ?? []];
+        PlayerOwnedKeys = new PlayerOwnedKeys(options.PlayerOwnedProperties ?? []);
         CreatorUserId = creatorUserId;
         EmptySince = now;
     }
@@ -49,6 +50,8 @@ internal sealed class ServiceRoom
 
     /// <summary>Room property keys that only the master client writes.</summary>
     public HashSet<string> MasterOnlyKeys { get; }
+
+    public PlayerOwnedKeys PlayerOwnedKeys { get; }
 
     public PropertyStore Properties { get; } = new();
 
