@@ -103,13 +103,18 @@ public sealed partial class CharacterMovement : Behaviour
 
     protected override void Update()
     {
-        if (IsOwner)
+        // A rider's keys drive the vehicle.
+        if (IsOwner && CharacterNetworkManager!.Equipment.CurrentVehicle is null)
         {
             bool shielding = CharacterActions != null && CharacterActions.LastFrameShieldOn;
             var stick = new Vector2(Input.GetAxis(InputNames.Horizontal), Input.GetAxis(InputNames.Vertical));
             RawInput = PlayerStaticFunctions.GetClampedInput(stick, shielding ? ShieldWalkSpeed : -1f);
             if (Input.GetButtonDown(InputNames.Jump)) MakeJump();
             ReadJetpackInput();
+        }
+        else if (IsOwner)
+        {
+            RawInput = Vector2.Zero;
         }
         ApplyInput();
         // The next physics step that finds ground sets it again.
