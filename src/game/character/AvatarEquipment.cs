@@ -13,7 +13,7 @@ namespace Ragfall.Game.Character;
 /// the raised shield travel in the owner's "hasJet" and "shield" properties, which every copy
 /// follows; at death the owner lets go of everything, and what it let go of drops.
 /// </summary>
-public sealed class AvatarEquipment : Behaviour
+public sealed partial class AvatarEquipment : Behaviour
 {
     public CharacterNetworkManager? Avatar;
 
@@ -24,7 +24,7 @@ public sealed class AvatarEquipment : Behaviour
     public bool HasJetpack { get; private set; }
 
     /// <summary>The vehicle this avatar rides; none on foot.</summary>
-    public IVehicle? CurrentVehicle { get; private set; }
+    public IVehicle? CurrentVehicle => currentVehicle is { } v && v.IsAlive() ? v : null;
 
     /// <summary>Vehicles whose range the owner's root is in.</summary>
     public IReadOnlyList<IVehicle> NearbyVehicles => nearbyVehicles;
@@ -100,7 +100,7 @@ public sealed class AvatarEquipment : Behaviour
         bool hadShield = HasShield;
         HasShield = false;
         ShieldHeld?.Invoke(false);
-        nearbyVehicles.Clear();
+        ClearNearbyVehicleList();
         CurrentVehicle?.CallVehicleExploded();
         LetGo?.Invoke(death, hadShield);
     }

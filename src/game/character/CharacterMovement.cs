@@ -3,6 +3,7 @@ using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
 using Ragfall.Game.Content;
 using Ragfall.Game.Match;
 
@@ -15,7 +16,7 @@ namespace Ragfall.Game.Character;
 /// in each physics step, makes jumps and tells the other copies when the avatar leaves or reaches
 /// the ground.
 /// </summary>
-public sealed class CharacterMovement : Behaviour
+public sealed partial class CharacterMovement : Behaviour
 {
     /// <summary>Landing counts only below this upward speed, so a body pushed up through a floor does not land.</summary>
     public const float LandingVerticalSpeed = 1f;
@@ -50,7 +51,8 @@ public sealed class CharacterMovement : Behaviour
     /// <summary>The owner's clamped joystick vector; streamed to the other copies.</summary>
     public Vector2 RawInput;
 
-    public bool UsingJetpack;
+    /// <summary>The jetpack fires: set by the owner's "JetpackSync" on every copy, cleared when the fuel is out or the jetpack goes.</summary>
+    public bool UsingJetpack { get; private set; }
     public bool OnGround;
     public bool CloseToGround;
     public bool Falling;
@@ -101,12 +103,18 @@ public sealed class CharacterMovement : Behaviour
 
     protected override void Update()
     {
-        if (IsOwner)
+        // A rider's keys drive the vehicle.
+        if (IsOwner && CharacterNetworkManager!.Equipment.CurrentVehicle is null)
         {
             bool shielding = CharacterActions != null && CharacterActions.LastFrameShieldOn;
             var stick = new Vector2(Input.GetAxis(InputNames.Horizontal), Input.GetAxis(InputNames.Vertical));
             RawInput = PlayerStaticFunctions.GetClampedInput(stick, shielding ? ShieldWalkSpeed : -1f);
             if (Input.GetButtonDown(InputNames.Jump)) MakeJump();
+            ReadJetpackInput();
+        }
+        else if (IsOwner)
+        {
+            RawInput = Vector2.Zero;
         }
         ApplyInput();
         // The next physics step that finds ground sets it again.
@@ -139,6 +147,7 @@ public sealed class CharacterMovement : Behaviour
 
     protected override void FixedUpdate()
     {
+        JetpackStep(Time.FixedDeltaTime);
         if (!IsOwner || Rigidbody == null) return;
         var position = Transform.Position;
         if (Physics.Raycast(position + new Vector3(0f, CastHeight, 0f), Vectors.Down, DownLength))
@@ -200,12 +209,5 @@ public sealed class CharacterMovement : Behaviour
     {
         if (CharacterNetworkManager == null || Rigidbody == null) return;
         CharacterNetworkManager.CallSyncInAirState(CanMove, Transform.Position, Rigidbody.Velocity, animationState);
-    }
-
-    /// <summary>A jetpack put on (again) comes full; one taken off stops firing.</summary>
-    private void WearJetpack(bool worn)
-    {
-        if (worn) JetpackSettings.JetpackFuel = JetpackSettings.TotalFuel;
-        else UsingJetpack = false;
     }
 }

@@ -102,10 +102,14 @@ public sealed partial class CharacterNetworkManager
     private void JetpackSync(bool state, Vector3 velocity, Vector3 position, float fuelRatio, NetworkMessageInfo info)
     {
         if (!FromOwner(info) || CharacterMovement == null) return;
-        CharacterMovement.UsingJetpack = state;
-        if (IsMine || !IsFinite(position) || !IsFinite(velocity) || !float.IsFinite(fuelRatio)) return;
-        Transform.Position = position;
-        if (Rigidbody != null) Rigidbody.Velocity = velocity;
+        if (!IsMine)
+        {
+            if (!IsFinite(position) || !IsFinite(velocity) || !float.IsFinite(fuelRatio)) return;
+            Transform.Position = position;
+            if (Rigidbody != null) Rigidbody.Velocity = velocity;
+            CharacterMovement.TakeJetpackFuel(fuelRatio);
+        }
+        CharacterMovement.SetJetpackFiring(state);
     }
 
     [NetworkCall]

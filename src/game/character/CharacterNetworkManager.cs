@@ -214,6 +214,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     {
         if (!IsMine) return;
         if (Input.GetKeyDown(KeyCode.N)) LogRoomProperties();
+        if (Input.GetButtonDown(Content.InputNames.EnterVehicle)) Equipment.ToggleVehicle();
         CorrectPositionOnRelease();
         if (!Life.IsDead) PlaceLookAt();
     }

@@ -110,6 +110,43 @@ public sealed class RagDollManager : Behaviour
         SetRigidbodiesKinematic(true, Vector3.Zero);
     }
 
+    /// <summary>The root sits in the vehicle's seat, carried by it and passing through its body; the pose sits.</summary>
+    public void MountVehicle(Vehicle vehicle)
+    {
+        if (CharacterNetworkManager is not { } avatar) return;
+        var root = avatar.Transform;
+        if (vehicle.VehicleIkPositions.Seat is { } seat) root.Position = seat.Position;
+        vehicle.Seat(root);
+        if (avatar.Rigidbody != null) avatar.Rigidbody.IsKinematic = true;
+        IgnoreVehicle(avatar, vehicle, true);
+        SetInVehicle(true);
+    }
+
+    /// <summary>The root stands where the vehicle lets its rider out and walks again; the pose stands.</summary>
+    public void UnMountVehicle(Vehicle? vehicle)
+    {
+        if (vehicle != null && vehicle.IsAlive() && CharacterNetworkManager is { } avatar)
+        {
+            avatar.Transform.Position = vehicle.UnMountPoint;
+            vehicle.Unseat(avatar.Transform);
+            IgnoreVehicle(avatar, vehicle, false);
+            if (avatar.Rigidbody != null && !avatar.Life.IsDead) avatar.Rigidbody.IsKinematic = false;
+        }
+        SetInVehicle(false);
+    }
+
+    private static void IgnoreVehicle(CharacterNetworkManager avatar, Vehicle vehicle, bool ignore)
+    {
+        if (avatar.GetComponent<Collider>() is not { } body) return;
+        foreach (var part in vehicle.GameObject.GetComponentsInChildren<Collider>())
+            if (!part.IsTrigger) Physics.IgnoreCollision(body, part, ignore);
+    }
+
+    private void SetInVehicle(bool seated)
+    {
+        if (CharacterAnimationManager is { Animator: { } animator }) animator.SetBool(CharacterAnimatorParameters.InVehicle, seated);
+    }
+
     /// <summary>Every bone body gets the blast's push.</summary>
     public void AddExplosiveForce(float explosionForce, Vector3 position, float radius, float upwardsModifier)
     {

@@ -24,6 +24,7 @@ public static class GameContent
         AirDropContent.Register(host.Templates, airDrops);
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items, airDrops);
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
+        Vehicles.BuggyModel.Register(host.Templates);
         host.Templates.Register("Ghost", GhostCamera.Build);
         ScoreboardBuilder.RegisterRows(host.Templates);
         host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());

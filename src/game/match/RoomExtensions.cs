@@ -22,4 +22,15 @@ public static class RoomExtensions
     /// <summary>An integer of a room-list entry's lobby properties, or <paramref name="fallback"/>.</summary>
     public static int GetInt(this PropertyTable properties, string key, int fallback = 0) =>
         properties.TryGetValue(key, out var v) && v is int i ? i : fallback;
+
+    /// <summary>
+    /// Sets <paramref name="key"/> to <paramref name="newValue"/> only if the service still holds
+    /// the value this client sees; a lost race is refused by the service. Sends nothing (false) in
+    /// an offline room, outside a room, or while the key is absent.
+    /// </summary>
+    public static bool SetCustomPropertySafe(this Room? room, string key, object? newValue)
+    {
+        if (room is null || room.IsOffline || !room.CustomProperties.TryGetValue(key, out var seen)) return false;
+        return room.SetCustomProperties(new PropertyTable { [key] = newValue }, new PropertyTable { [key] = seen });
+    }
 }

@@ -71,7 +71,7 @@ public sealed class ArenaMapTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_solid_piece_of_the_arena_is_ground_with_a_surface_but_the_loose_bodies_which_blasts_push(GameRoom.Map map)
+    public void Every_solid_piece_of_the_arena_is_ground_with_a_surface_but_the_loose_bodies_which_blasts_push_and_only_those_and_vehicles_move(GameRoom.Map map)
     {
         using var game = Load(map);
         var solids = game.Run(() => GameObject.FindObjectsOfType<Collider>().Where(c => !c.IsTrigger).ToList());
@@ -82,7 +82,8 @@ public sealed class ArenaMapTests
             bool isLoose = loose.Contains(c);
             Assert.Equal(isLoose ? GameLayers.Item : GameLayers.Ground, c.GameObject.Layer);
             Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
-            Assert.Equal(isLoose, c.GetComponent<Rigidbody>() != null);
+            bool drives = c.GetComponent<Vehicle>() != null;
+            Assert.Equal(isLoose || drives, c.GetComponent<Rigidbody>() != null);
         });
     }
 

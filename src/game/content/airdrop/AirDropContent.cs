@@ -35,6 +35,7 @@ public static class AirDropContent
         (ItemTypes.Giant, 2, 2),
         (ItemTypes.Missile, 1, 2),
         (ItemTypes.HandHeldShield, 2, 1),
+        (ItemTypes.Jetpack, 2, 1),
     ];
 
     public static AirDropData CreateData() => new()
@@ -157,6 +158,11 @@ public static class AirDropContent
             var small = new GameObject("ShieldHolder", holder);
             small.Transform.LocalScale = new Vector3(0.5f);
             HeldModels.BuildShield().Transform.SetParent(small.Transform, worldPositionStays: false);
+            return;
+        }
+        if (kind == ItemTypes.Jetpack)
+        {
+            JetpackModel.BuildModel(holder);
             return;
         }
         ItemModels.Build(kind, holder);

@@ -39,6 +39,7 @@ public static class PlayerAvatarTemplate
         templates.Register(GhostModeController.TemplateName, GhostModeController.Build);
         templates.Register(TeammateLabel, BuildTeammateLabel);
         HeldModels.Register(templates);
+        JetpackModel.Register(templates);
     }
 
     public static GameObject Build(CharacterProperties characters, Footsteps footsteps, ItemProperties items, AirDropData airDrops)
@@ -106,6 +107,7 @@ public static class PlayerAvatarTemplate
         hazards.CharacterNetworkManager = avatar;
         hazards.StabSound = SoundLibrary.Stab;
         movement.FootstepsSounds = AddFootsteps(skin, footsteps);
+        movement.JetpackSettings.JetpackHandler = JetpackModel.AddHolder(rig.Bone(CharacterBone.Spine), body);
 
         dresser.CharacterProperties = characters;
         dresser.SkinTransform = skin.Transform;

@@ -60,6 +60,7 @@ public static class MatchHudBuilder
         var fuseFill = Bar(canvas, "FuseGauge", new Vector2(0f, 108f), new Vector2(240f, 14f), new Color(1f, 0.35f, 0.15f), sprites);
         var fireFill = Bar(canvas, "FireMeter", new Vector2(0f, 132f), new Vector2(200f, 10f), new Color(1f, 0.55f, 0.1f), sprites);
         var bleedFill = Bar(canvas, "BleedMeter", new Vector2(0f, 150f), new Vector2(200f, 10f), new Color(0.85f, 0.1f, 0.12f), sprites);
+        BuildJetpackGauge(canvas, sprites);
 
         var effects = RectTransform.Create("ActiveEffects", canvas);
         effects.Place(new Vector2(1f, 1f), new Vector2(-24f, -82f), new Vector2(56f, 56f), pivot: new Vector2(1f, 1f));
@@ -134,6 +135,24 @@ public static class MatchHudBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         return fill;
+    }
+
+    /// <summary>The jetpack's fuel, a bar above the meters with the jetpack's icon at its left end.</summary>
+    private static void BuildJetpackGauge(Canvas canvas, HudSprites sprites)
+    {
+        var fill = Bar(canvas, "JetpackGauge", new Vector2(0f, 170f), new Vector2(200f, 12f), Color.White, sprites);
+        var frame = fill.Transform.Parent!.GameObject;
+        var iconRect = RectTransform.Create("EnergyIcon", frame.GetComponent<RectTransform>()!);
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(-20f, 0f), new Vector2(30f, 30f), pivot: new Vector2(0.5f));
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.Sprite = ItemIcons.For(ItemDefiner.ItemTypes.Jetpack);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var gauge = canvas.GameObject.AddComponent<JetpackGauge>();
+        gauge.Frame = frame;
+        gauge.FuelMeterFill = fill;
+        gauge.EnergyIcon = icon;
+        frame.SetActive(false);
     }
 
     private static Button BuildDoorButton(Canvas canvas, HudSprites sprites)

@@ -165,6 +165,9 @@ public sealed class ArenaBuilder
         return go;
     }
 
+    /// <summary>The next network view number of the map's own objects, the same on every client.</summary>
+    public int NewSceneViewId() => ++lastSceneViewId;
+
     /// <summary>
     /// An unseen zone of the map that runs <paramref name="effects"/> (lamps, moving lights) only
     /// while the camera is inside it, leaving the renderer's few light slots to what is in view.

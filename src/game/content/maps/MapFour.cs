@@ -263,13 +263,14 @@ public static class MapFour
         b.Block("Barrier", new Vector3(1f, 0.55f, 19f * side), new Vector3(3f, 1.1f, 0.6f), b.Palette.Concrete, SurfaceType.Concrete, parent: group);
     }
 
-    /// <summary>Where the vehicles (one at each team's end) and the turrets (on the high ground and the pier ends) will stand.</summary>
+    /// <summary>The buggies, one at each team's end, and where the turrets (on the high ground and the pier ends) will stand.</summary>
     private static void Places(ArenaBuilder b)
     {
         var group = b.Group("Places");
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Place("Vehicle Place", new Vector3(-2f, GroundTop, 16f * side), side < 0f ? 0f : 180f, group);
+            var place = b.Place("Vehicle Place", new Vector3(-2f, GroundTop, 16f * side), side < 0f ? 0f : 180f, group);
+            Vehicles.BuggyModel.Build(place.Transform.Position, place.Transform.EulerAngles.Y, b.NewSceneViewId(), place.Transform);
             b.Place("Turret Place", new Vector3(-15f, ContainerHeight * 2f, 7f * side), 90f, group);
         }
         foreach (float z in PierZ) b.Place("Turret Place", new Vector3(PierEndX - 1.5f, PierTop, z - 1f), 270f, group);

@@ -193,6 +193,14 @@ public sealed class Rigidbody : Behaviour
         WakeUp();
     }
 
+    /// <summary>Adds a force at a world point: the push, and the turn it gives about the centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsUsable(force) || !IsUsable(position)) return;
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
     /// <summary>
     /// Pushes the body away from an explosion: along the line from the centre, lowered by
     /// <paramref name="upwardsModifier"/>, to the body's centre of mass, with <paramref name="explosionForce"/>

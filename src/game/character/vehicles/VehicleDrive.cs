@@ -1,0 +1,161 @@
+using System.Numerics;
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
+using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
+using Ragfall.Engine.Timing;
+using Ragfall.Game.Content;
+
+namespace Ragfall.Game.Character;
+
+/// <summary>
+/// A car's physics on the controlling client: a rigid body on four ray-cast wheels, each with a
+/// sprung and damped suspension, a sideways grip that keeps the tyres from sliding, an engine on
+/// the driven wheels and brakes. A righting torque and a low top speed keep it on its wheels
+/// over kerbs and small bumps. Its rider's keys drive it (W and S throttle and reverse, A and D
+/// steer, Space brakes); without a local rider it rolls to a stop.
+/// </summary>
+public sealed class VehicleDrive : Behaviour
+{
+    public Rigidbody? Body;
+    public Vehicle? Vehicle;
+    public List<VehicleWheel> Wheels = new();
+
+    public float WheelRadius = 0.4f;
+
+    /// <summary>The suspension's travel below its anchor, to the wheel's centre at full length.</summary>
+    public float SuspensionLength = 0.45f;
+
+    /// <summary>Spring stiffness per kilogram of the body carried by each wheel (1/s²).</summary>
+    public float Spring = 60f;
+
+    /// <summary>Damping per kilogram carried by each wheel (1/s).</summary>
+    public float Damper = 9f;
+
+    /// <summary>Share of the tyres' sideways slip taken away each second: near 1/step is full grip.</summary>
+    public float Grip = 14f;
+
+    /// <summary>Forward acceleration at full throttle, m/s².</summary>
+    public float EngineAcceleration = 9f;
+
+    public float BrakeDeceleration = 14f;
+
+    /// <summary>The rolling slow-down with the throttle off, m/s².</summary>
+    public float RollingDeceleration = 1.5f;
+
+    public float TopSpeed = 15f;
+    public float ReverseSpeed = 6f;
+    public float MaxSteerAngle = 32f;
+
+    /// <summary>Steering eases in and out at this many degrees per second.</summary>
+    public float SteerRate = 160f;
+
+    /// <summary>How hard the body is turned back upright when it tilts (1/s²).</summary>
+    public float Righting = 12f;
+
+    /// <summary>The ground rays look for everything but bodies, items and triggers.</summary>
+    public int GroundMask = ~(GameLayers.PlayerMask | GameLayers.ItemMask | GameLayers.ShieldMask | (1 << GameLayers.Pickup) | (1 << GameLayers.ProximityTrigger));
+
+    public float Throttle { get; private set; }
+    public float Steering { get; private set; }
+    public bool Braking { get; private set; }
+
+    /// <summary>Wheels on the ground in the last step.</summary>
+    public int GroundedWheels { get; private set; }
+
+    protected override void Awake()
+    {
+        Body ??= GetComponent<Rigidbody>();
+        Vehicle ??= GetComponent<Vehicle>();
+    }
+
+    private bool DrivenHere => Body != null && !Body.IsKinematic;
+
+    private bool RiddenByLocalPlayer => Vehicle is { Player: { } rider } && CharacterNetworkManager.Local is { } local && local.IsAlive() && rider == local.Transform;
+
+    protected override void Update()
+    {
+        bool local = DrivenHere && RiddenByLocalPlayer;
+        float wantSteer = local ? Input.GetAxis(InputNames.Horizontal) * MaxSteerAngle : 0f;
+        Steering = Angles.MoveTowards(Steering, wantSteer, SteerRate * Time.DeltaTime);
+        Throttle = local ? Math.Clamp(Input.GetAxis(InputNames.Vertical), -1f, 1f) : 0f;
+        Braking = local && Input.GetButton(InputNames.Jump);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!DrivenHere) return;
+        Step(Time.FixedDeltaTime);
+    }
+
+    /// <summary>One physics step of the wheels' forces.</summary>
+    public void Step(float dt)
+    {
+        var body = Body!;
+        float perWheel = body.Mass / Math.Max(1, Wheels.Count);
+        var up = Transform.Up;
+        var steer = Rotations.AngleAxis(Steering, up);
+        int grounded = 0;
+        foreach (var wheel in Wheels)
+        {
+            if (wheel.Anchor is not { } anchor) continue;
+            var top = anchor.Position;
+            float reach = SuspensionLength + WheelRadius;
+            if (!Physics.Raycast(top, -up, out var hit, reach, GroundMask, QueryTriggerInteraction.Ignore))
+            {
+                wheel.LastCompression = 0f;
+                PlaceModel(wheel, top - up * SuspensionLength, dt);
+                continue;
+            }
+            grounded++;
+            float compression = reach - hit.Distance;
+            float compressionSpeed = (compression - wheel.LastCompression) / dt;
+            wheel.LastCompression = compression;
+            // A damper that would pull the wheel down is no spring: it only slows the bounce.
+            float suspension = MathF.Max(0f, (compression * Spring + compressionSpeed * Damper) * perWheel);
+            body.AddForceAtPosition(up * suspension, hit.Point);
+
+            var forward = wheel.Steers ? Vector3.Transform(Transform.Forward, steer) : Transform.Forward;
+            var side = wheel.Steers ? Vector3.Transform(Transform.Right, steer) : Transform.Right;
+            var velocity = PointVelocity(body, hit.Point);
+            float slip = Vector3.Dot(velocity, side);
+            body.AddForceAtPosition(-side * (slip * MathF.Min(Grip, 1f / dt) * perWheel), hit.Point);
+
+            float speed = Vector3.Dot(velocity, forward);
+            body.AddForce(forward * (LongitudinalAcceleration(speed, wheel.Driven) * perWheel));
+            PlaceModel(wheel, hit.Point + up * WheelRadius, dt, speed);
+        }
+        GroundedWheels = grounded;
+        KeepUpright(body);
+    }
+
+    /// <summary>The engine, the brakes or the rolling slow-down along one wheel, as an acceleration.</summary>
+    private float LongitudinalAcceleration(float speed, bool driven)
+    {
+        if (Braking) return -Math.Sign(speed) * MathF.Min(BrakeDeceleration, MathF.Abs(speed) / Time.FixedDeltaTime);
+        bool drives = driven && Throttle != 0f && (Throttle > 0f ? speed < TopSpeed : speed > -ReverseSpeed);
+        bool against = Throttle != 0f && MathF.Sign(Throttle) != MathF.Sign(speed) && MathF.Abs(speed) > 0.5f;
+        if (against) return Math.Sign(Throttle) * BrakeDeceleration;
+        if (drives) return Throttle * EngineAcceleration;
+        return -Math.Sign(speed) * MathF.Min(RollingDeceleration, MathF.Abs(speed) / Time.FixedDeltaTime);
+    }
+
+    private void KeepUpright(Rigidbody body)
+    {
+        var tilt = Vector3.Cross(Transform.Up, Vector3.UnitY);
+        var spin = body.AngularVelocity;
+        var levelSpin = spin - Vector3.UnitY * spin.Y;
+        body.AddTorque((tilt * Righting - levelSpin * 2f) * body.Mass, ForceMode.Force);
+    }
+
+    private static Vector3 PointVelocity(Rigidbody body, Vector3 point) =>
+        body.Velocity + Vector3.Cross(body.AngularVelocity, point - body.WorldCenterOfMass);
+
+    private void PlaceModel(VehicleWheel wheel, Vector3 centre, float dt, float speed = 0f)
+    {
+        if (wheel.Model is not { } model) return;
+        wheel.Spin = (wheel.Spin + speed / WheelRadius * dt * 180f / MathF.PI) % 360f;
+        model.Position = centre;
+        model.LocalRotation = Rotations.Euler(wheel.Spin, wheel.Steers ? Steering : 0f, 0f);
+    }
+}
