@@ -35,6 +35,8 @@ public static class AirDropContent
         (ItemTypes.Giant, 2, 2),
         (ItemTypes.Missile, 1, 2),
         (ItemTypes.HandHeldShield, 2, 1),
+        (ItemTypes.SeedTurret, 1, 1),
+        // The jetpack's row joins here, (ItemTypes.Jetpack, 1, 1), once a picked-up jetpack flies.
     ];
 
     public static AirDropData CreateData() => new()
