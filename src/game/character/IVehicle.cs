@@ -8,6 +8,9 @@ public interface IVehicle
     /// <summary>Where the camera's look-at point sits while the avatar rides this vehicle.</summary>
     Transform? CameraPosition { get; }
 
+    /// <summary>The seated rider's root; none while the seat is free.</summary>
+    Transform? Player { get; }
+
     /// <summary>The vehicle blows up with its rider's death.</summary>
     void CallVehicleExploded();
 }

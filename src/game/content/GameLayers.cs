@@ -47,5 +47,7 @@ public static class GameLayers
         for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Shield, layer);
         // Pickups lie and roll on the ground; players walk through them and touch them with a trigger.
         foreach (int layer in new[] { Player, Item, Pickup }) Physics.IgnoreLayerCollision(Pickup, layer);
+        // Proximity triggers (a turret's range among them) watch for players; flying items pass through them.
+        Physics.IgnoreLayerCollision(ProximityTrigger, Item);
     }
 }

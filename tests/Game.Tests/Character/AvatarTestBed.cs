@@ -40,6 +40,20 @@ public sealed class AvatarTestBed : IDisposable
         return client;
     }
 
+    /// <summary>
+    /// A player who joins while others play, as the menu sends a late joiner in: the room's news
+    /// waits until the arena has loaded, so what the room holds is made in the arena.
+    /// </summary>
+    public HeadlessGame JoinLate(string name)
+    {
+        var client = GamePlayers.Join(Bed, name, "Avatars", RoomSetup.Options(), 0, beforeJoin: () => Network.IsMessageQueueRunning = false);
+        client.Host.Scenes.Register(Arena, _ => BuildArena());
+        client.Run(() => SceneManager.LoadScene(Arena));
+        Bed.Frame();
+        client.Run(() => Network.IsMessageQueueRunning = true);
+        return client;
+    }
+
     /// <summary>The client's own avatar, made over the network with the seven values of the match clock.</summary>
     public CharacterNetworkManager Spawn(HeadlessGame client, Vector3 at, int team = 0, bool teams = false) => client.Run(() =>
     {

@@ -36,6 +36,7 @@ public static class AirDropContent
         (ItemTypes.Missile, 1, 2),
         (ItemTypes.HandHeldShield, 2, 1),
         (ItemTypes.Jetpack, 2, 1),
+        (ItemTypes.SeedTurret, 1, 1),
     ];
 
     public static AirDropData CreateData() => new()

@@ -101,6 +101,19 @@ public static class ItemEffects
         splash.ColorOverLifetime = Gradient.Between(new Color(1f, 0.8f, 0.4f, 1f), new Color(0.8f, 0.2f, 0f, 0f));
     }
 
+    /// <summary>A launcher's muzzle: a short cone of fire and smoke that waits for its shot.</summary>
+    public static ParticleSystem MuzzleFlash(Transform parent)
+    {
+        var fire = Burst(parent, "Muzzle", 24, ParticleShape.Cone, 0.05f, new FloatRange(3f, 7f), new FloatRange(0.15f, 0.35f), new FloatRange(0.15f, 0.35f));
+        fire.PlayOnAwake = false;
+        // Along the barrel, not upwards like the blasts.
+        fire.Transform.LocalEulerAngles = Vector3.Zero;
+        fire.ShapeAngle = 18f;
+        fire.Blend = MaterialBlend.Additive;
+        fire.ColorOverLifetime = Gradient.Between(new Color(1f, 0.9f, 0.6f, 1f), new Color(0.5f, 0.45f, 0.4f, 0f));
+        return fire;
+    }
+
     private static ParticleSystem Burst(Transform root, string name, int count, ParticleShape shape, float radius, FloatRange speed, FloatRange lifetime, FloatRange size)
     {
         var system = Emitter(root, name);

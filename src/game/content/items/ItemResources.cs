@@ -50,7 +50,7 @@ public static class ItemResources
     public const float BlastLifetime = 4f;
 
     /// <summary>Kinds thrown from the inventory; the jetpack and the hand-held shield take effect when picked up.</summary>
-    public static bool IsThrown(ItemTypes kind) => kind is not (ItemTypes.Jetpack or ItemTypes.HandHeldShield or ItemTypes.SeedTurret);
+    public static bool IsThrown(ItemTypes kind) => kind is not (ItemTypes.Jetpack or ItemTypes.HandHeldShield);
 
     public static string ProjectileName(ItemTypes kind) => "Projectile " + kind;
 
@@ -75,6 +75,7 @@ public static class ItemResources
         templates.Register(ShieldDome, BuildDome);
         templates.Register(MolotovShatter, BuildShatter);
         templates.Register(ArcTarget, BuildArcTarget);
+        TurretResources.Register(templates);
     }
 
     /// <summary>The model in the hand: it grows into the hand, and the fuse glow of a kind that cooks blinks faster as its fuse burns.</summary>
@@ -129,6 +130,12 @@ public static class ItemResources
             fireBomb.FireSphereResource = FirePatch;
             fireBomb.MolotovHitParticles = MolotovShatter;
             triggerer.ExplosionEvents.Add(fireBomb.Explode);
+        }
+        else if (kind == ItemTypes.SeedTurret)
+        {
+            var seed = root.AddComponent<ItemSeed>();
+            seed.TargetItem = TurretResources.TurretResource;
+            triggerer.ExplosionEvents.Add(seed.InstantiateTargetSceneObject);
         }
         else
         {
