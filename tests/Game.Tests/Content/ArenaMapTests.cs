@@ -82,7 +82,10 @@ public sealed class ArenaMapTests
             bool isLoose = loose.Contains(c);
             Assert.Equal(isLoose ? GameLayers.Item : GameLayers.Ground, c.GameObject.Layer);
             Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
-            Assert.Equal(isLoose, c.GetComponent<Rigidbody>() != null);
+            // A door's leaf swings with its hinge: a kinematic body, so that it pushes players aside.
+            bool isLeaf = c.GetComponentInParent<DoorSyncManager>() != null;
+            Assert.Equal(isLoose || isLeaf, c.GetComponent<Rigidbody>() != null);
+            if (isLeaf) Assert.True(c.GetComponent<Rigidbody>()!.IsKinematic);
         });
     }
 
