@@ -44,5 +44,6 @@ public static class GameContent
         input.RegisterButton(InputNames.EnterVehicle, KeyCode.E);
         input.RegisterButton(InputNames.ThrowItem, KeyCode.G);
         input.RegisterButton(InputNames.Launch, KeyCode.T);
+        input.RegisterButton(InputNames.Door, KeyCode.X);
     }
 }

@@ -12,7 +12,7 @@ namespace Ragfall.Game.Content;
 
 /// <summary>
 /// Builds the map scenes: each holds its arena with its light, the gameplay camera rig, the
-/// match controller, the HUD with the on-screen controls and the air drops, and the watch for
+/// match controller, the HUD with the on-screen controls, the chat and the air drops, and the watch for
 /// players with jetpacks, each map with an arena of its own.
 /// </summary>
 public static class MapSceneBuilder
@@ -47,7 +47,8 @@ public static class MapSceneBuilder
         var camera = GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
         JetpackWatch(camera.Transform.Parent!.Parent!);
         MatchControllerBuilder.Build(layout.Spawns);
-        MatchHudBuilder.Build(items);
+        var hud = MatchHudBuilder.Build(items);
+        ChatPanelBuilder.Build(hud);
         AirDropContent.BuildManager(layout.AirDrops, airDrops);
     }
 

@@ -22,6 +22,9 @@ public static class RoomKeys
     /// <summary>"V#" and the vehicle's network object number: its seat registry entry.</summary>
     public static string Vehicle(int viewId) => "V#" + viewId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The start of every door's key.</summary>
+    public const string DoorPrefix = "d_";
+
     /// <summary>"d_" and the door's network object number: its open state.</summary>
-    public static string Door(int viewId) => "d_" + viewId.ToString(CultureInfo.InvariantCulture);
+    public static string Door(int viewId) => DoorPrefix + viewId.ToString(CultureInfo.InvariantCulture);
 }

@@ -176,4 +176,40 @@ public class InputFieldTests
         bed.Game.Frames(10, 0.02f);
         Assert.True(f.Input.Text.Length < 8, f.Input.Text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_field_that_holds_the_keyboard_hides_every_key_from_the_game_and_the_key_that_ends_the_edit_too(bool holds)
+    {
+        using var bed = new UiTestBed();
+        var f = new Field(bed).Build();
+        bed.Game.Run(() => f.Input.HoldsKeyboard = holds);
+        var input = bed.Game.Host.Input;
+        bed.Game.Run(() => input.RegisterButton("fire", KeyCode.F));
+        bed.Click(FieldCenter);
+        bed.Pointer.Press(KeyCode.W);
+        bed.Pointer.Press(KeyCode.F);
+        bed.Pointer.Type("wf");
+        bed.Game.Frames(10);
+        Assert.Equal("wf", f.Input.Text);
+        Assert.Equal(!holds, input.GetKey(KeyCode.W));
+        Assert.Equal(!holds, input.GetButton("fire"));
+        Assert.Equal(holds ? 0f : 1f, input.GetAxisRaw("Vertical"));
+        Assert.Equal(holds, input.KeyboardHeld);
+
+        // The Return that ends the edit stays the field's for its frame; the keys are the game's again afterwards.
+        bool seenReturn = false;
+        bed.Pointer.Tap(KeyCode.Return);
+        bed.Game.Host.FrameEnded += Watch;
+        bed.Game.Frame();
+        bed.Game.Host.FrameEnded -= Watch;
+        Assert.Equal(["wf"], f.EndEdits);
+        Assert.Equal(!holds, seenReturn);
+        Assert.False(input.KeyboardHeld);
+        bed.Game.Frame();
+        Assert.True(input.GetKey(KeyCode.W) && input.GetButton("fire"));
+
+        void Watch() => seenReturn = input.GetKeyDown(KeyCode.Return);
+    }
 }

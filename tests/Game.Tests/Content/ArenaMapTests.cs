@@ -83,7 +83,10 @@ public sealed class ArenaMapTests
             Assert.Equal(isLoose ? GameLayers.Item : GameLayers.Ground, c.GameObject.Layer);
             Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
             bool drives = c.GetComponent<Vehicle>() != null;
-            Assert.Equal(isLoose || drives, c.GetComponent<Rigidbody>() != null);
+            // A door's leaf swings with its hinge: a kinematic body, so that it pushes players aside.
+            bool isLeaf = c.GetComponentInParent<DoorSyncManager>() != null;
+            Assert.Equal(isLoose || drives || isLeaf, c.GetComponent<Rigidbody>() != null);
+            if (isLeaf) Assert.True(c.GetComponent<Rigidbody>()!.IsKinematic);
         });
     }
 

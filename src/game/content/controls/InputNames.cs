@@ -20,4 +20,7 @@ public static class InputNames
     public const string EnterVehicle = "enterVehicle";
     public const string ThrowItem = "ThrowItem";
     public const string Launch = "launch";
+
+    /// <summary>Opens or closes the door the player stands at, as the HUD's door button does.</summary>
+    public const string Door = "door";
 }

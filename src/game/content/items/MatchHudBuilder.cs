@@ -161,9 +161,11 @@ public static class MatchHudBuilder
         rect.Place(new Vector2(1f, 0.5f), new Vector2(-120f, 40f), new Vector2(150f, 54f), pivot: new Vector2(0.5f));
         Picture(rect, sprites.Panel, new Color(0.2f, 0.47f, 0.92f, 0.9f), ImageType.Sliced);
         var label = Label(rect, "Label", 22, TextAnchor.MiddleCenter);
-        label.Value = "DOOR";
+        label.Value = "DOOR  X";
         label.RectTransform.Stretch();
-        return rect.GameObject.AddComponent<Button>();
+        var button = rect.GameObject.AddComponent<Button>();
+        rect.GameObject.AddComponent<HudButtonKey>().InputName = InputNames.Door;
+        return button;
     }
 
     /// <summary>One inventory button: a dark tile with the icon, the amount at the bottom right, the number key at the top left and a ring while selected.</summary>

@@ -160,13 +160,16 @@ public sealed class ArenaBuilder
         var trigger = touch.AddComponent<BoxCollider>();
         trigger.Size = size + new Vector3(0.1f);
         trigger.IsTrigger = true;
-        go.AddComponent(new NetworkView { SceneViewId = ++lastSceneViewId });
+        NetworkIdentity(go);
         go.AddComponent<NetworkPhysicsObject>().Rigidbody = body;
         return go;
     }
 
     /// <summary>The next network view number of the map's own objects, the same on every client.</summary>
     public int NewSceneViewId() => ++lastSceneViewId;
+
+    /// <summary>Gives a piece of the map its network identity, numbered in the order the map is built, so every client gives it the same.</summary>
+    public NetworkView NetworkIdentity(GameObject go) => go.AddComponent(new NetworkView { SceneViewId = NewSceneViewId() });
 
     /// <summary>
     /// An unseen zone of the map that runs <paramref name="effects"/> (lamps, moving lights) only

@@ -126,7 +126,7 @@ public static class MapThree
         street.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
     }
 
-    /// <summary>The hall's walls with their doors and windows; each doorway keeps a place for its door and the trigger that will open it.</summary>
+    /// <summary>The hall's walls with their doors and windows; a hinged door hangs in each doorway.</summary>
     private static void Hall(ArenaBuilder b)
     {
         var p = b.Palette;
@@ -139,11 +139,9 @@ public static class MapThree
         b.Wall("West Wall", new Vector3(-HallHalfWidth, 0f, HallSouth), new Vector3(-HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.Concrete, group);
         b.Wall("East Wall", new Vector3(HallHalfWidth, 0f, HallSouth), new Vector3(HallHalfWidth, 0f, HallNorth), thickness, HallWallHeight, brick, SurfaceType.Concrete, group,
             new ArenaBuilder.Opening(8f, 10.5f, 0f, 3f));
+        var doorWood = new Material(new Color(0.42f, 0.24f, 0.2f), "Club Door") { MainTexture = ArenaTextures.Planks() };
         foreach (var (position, yaw) in new[] { (new Vector3(-7.25f, 0f, HallSouth), 0f), (new Vector3(7.25f, 0f, HallSouth), 0f), (new Vector3(HallHalfWidth, 0f, 9.25f), 90f) })
-        {
-            var place = b.Place("Door Place", position, yaw, group);
-            b.Place("Door Trigger", position + new Vector3(0f, 1.5f, 0f), yaw, place.Transform, triggerSize: new Vector3(3.5f, 3f, 3f));
-        }
+            DoorModel.Hang(b, position, yaw, 2.5f, 3f, doorWood, group);
 
         // The polished floor the lights and the dance floor shine in.
         var polished = new Material(new Color(0.12f, 0.11f, 0.14f), "Polished Floor") { MainTexture = ArenaTextures.Slabs(), TextureScale = new Vector2(0.5f) };

@@ -107,7 +107,7 @@ public static class MapTwo
         }
     }
 
-    /// <summary>The house in the middle: two doorways, windows on every side, a flat roof with a parapet.</summary>
+    /// <summary>The house in the middle: two doors, windows on every side, a flat roof with a parapet.</summary>
     private static void House(ArenaBuilder b)
     {
         var p = b.Palette;
@@ -121,6 +121,7 @@ public static class MapTwo
         foreach (float side in new[] { -1f, 1f })
         {
             b.Wall("Long Wall", new Vector3(-4.5f, 0f, 3.3f * side), new Vector3(4.5f, 0f, 3.3f * side), thickness, wallHeight, p.Plaster, SurfaceType.Concrete, group, door, window);
+            DoorModel.Hang(b, new Vector3(-4.5f + (door.Start + door.End) * 0.5f, 0f, 3.3f * side), 0f, door.End - door.Start, door.Top, p.Wood, group);
             b.Wall("End Wall", new Vector3(4.3f * side, 0f, -3.1f), new Vector3(4.3f * side, 0f, 3.1f), thickness, wallHeight, p.Plaster, SurfaceType.Concrete, group,
                 side < 0f ? [new(2.3f, 3.9f, 1.1f, 2.1f)] : [new(0.6f, 1.8f, 1.1f, 2.1f), new(4.4f, 5.6f, 1.1f, 2.1f)]);
         }

@@ -27,6 +27,7 @@ public sealed class InputSystem
     private readonly double[] keyHeldSince = new double[KeySlots];
     private readonly int[] keyRepeatsDone = new int[KeySlots];
     private readonly int[] keyRepeatFrame = new int[KeySlots];
+    private readonly int[] keyHiddenFrame = new int[KeySlots];
     private readonly EdgeTracker[] mouseButtons = new EdgeTracker[RawInputState.MouseButtonCount];
     private readonly Dictionary<string, AxisState> axes = new();
     private readonly Dictionary<string, ButtonState> buttons = new();
@@ -35,12 +36,14 @@ public sealed class InputSystem
     private readonly HashSet<string> warnedNames = new();
     private bool inFrame;
     private bool hasMousePosition;
+    private object? keyboardHolder;
 
     internal InputSystem(EngineHost host)
     {
         this.host = host;
         Array.Fill(keys, new EdgeTracker());
         Array.Fill(mouseButtons, new EdgeTracker());
+        Array.Fill(keyHiddenFrame, -1);
         host.FrameEnded += () => inFrame = false;
         RegisterDefaults();
     }
@@ -147,14 +150,42 @@ public sealed class InputSystem
 
     public bool GetButtonUp(string name) => ButtonOrWarn(name) is { } b && b.Edge.IsUp(Frame);
 
-    public bool GetKey(KeyCode key) => keys[(int)key].Held;
+    public bool GetKey(KeyCode key) => !Hidden(key) && TypedKey(key);
 
-    public bool GetKeyDown(KeyCode key) => keys[(int)key].IsDown(Frame);
+    public bool GetKeyDown(KeyCode key) => !Hidden(key) && TypedKeyDown(key);
 
-    public bool GetKeyUp(KeyCode key) => keys[(int)key].IsUp(Frame);
+    public bool GetKeyUp(KeyCode key) => !Hidden(key) && keys[(int)key].IsUp(Frame);
 
     /// <summary>True in the frame the key went down and again at the typing repeat rate while it stays down.</summary>
-    public bool GetKeyRepeated(KeyCode key) => keyRepeatFrame[(int)key] == Frame && keys[(int)key].Held;
+    public bool GetKeyRepeated(KeyCode key) => !Hidden(key) && TypedKeyRepeated(key);
+
+    // A text field that keeps the keyboard to itself.
+
+    /// <summary>
+    /// Whether a text field holds the keyboard: while it does, every key (and the buttons and axes
+    /// bound to keys) reads as released to everyone but that field, so typing moves and fires nothing.
+    /// </summary>
+    public bool KeyboardHeld => keyboardHolder is not null;
+
+    internal void HoldKeyboard(object holder) => keyboardHolder = holder;
+
+    /// <summary>Gives the keyboard back; <paramref name="endedWith"/>, the key that ended the typing, stays unseen for the rest of its frame.</summary>
+    internal void ReleaseKeyboard(object holder, KeyCode endedWith = KeyCode.None)
+    {
+        if (!ReferenceEquals(keyboardHolder, holder)) return;
+        keyboardHolder = null;
+        if (endedWith != KeyCode.None) keyHiddenFrame[(int)endedWith] = Frame;
+    }
+
+    private bool Hidden(KeyCode key) => keyboardHolder is not null || (keyHiddenFrame[(int)key] == Frame);
+
+    // The keys as the text field that holds the keyboard reads them.
+
+    internal bool TypedKey(KeyCode key) => keys[(int)key].Held;
+
+    internal bool TypedKeyDown(KeyCode key) => keys[(int)key].IsDown(Frame);
+
+    internal bool TypedKeyRepeated(KeyCode key) => keyRepeatFrame[(int)key] == Frame && keys[(int)key].Held;
 
     public bool AnyKey => keys.Any(k => k.Held) || mouseButtons.Any(m => m.Held);
 

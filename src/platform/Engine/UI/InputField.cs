@@ -35,6 +35,13 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
 
     public bool OnFocusSelectAll { get; set; } = true;
 
+    /// <summary>
+    /// Whether the field keeps the keyboard to itself while focused (a chat line typed over the
+    /// game): the game's keys, buttons and axes read as released, and the Return or Escape that
+    /// ends the edit stays unseen by the game for the rest of its frame.
+    /// </summary>
+    public bool HoldsKeyboard { get; set; }
+
     /// <summary>Caret blinks per second.</summary>
     public float CaretBlinkRate { get; set; } = 0.85f;
 
@@ -109,15 +116,19 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
         IsFocused = true;
         textWhenFocused = text;
         focusedAt = GameObject.Host.Time.UnscaledTime;
+        if (HoldsKeyboard) GameObject.Host.Input.HoldKeyboard(this);
         if (OnFocusSelectAll) SelectAll();
         else MoveCaret(text.Length, extendSelection: false);
     }
 
     /// <summary>Ends the edit (raising <see cref="OnEndEdit"/>) and lets the selection go.</summary>
-    public void DeactivateInputField()
+    public void DeactivateInputField() => EndEdit(KeyCode.None);
+
+    private void EndEdit(KeyCode endedWith)
     {
         if (!IsFocused) return;
         IsFocused = false;
+        GameObject.Host.Input.ReleaseKeyboard(this, endedWith);
         anchor = caret;
         OnEndEdit.Invoke(text);
         if (GameObject.Host.UI.EventSystem.CurrentSelectedGameObject == GameObject)
@@ -153,28 +164,29 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
     {
         if (!IsFocused) return;
         var input = GameObject.Host.Input;
-        bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
-        bool shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+        bool ctrl = input.TypedKey(KeyCode.LeftControl) || input.TypedKey(KeyCode.RightControl);
+        bool shift = input.TypedKey(KeyCode.LeftShift) || input.TypedKey(KeyCode.RightShift);
 
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
+        foreach (var enter in new[] { KeyCode.Return, KeyCode.KeypadEnter })
         {
-            DeactivateInputField();
+            if (!input.TypedKeyDown(enter)) continue;
+            EndEdit(HoldsKeyboard ? enter : KeyCode.None);
             return;
         }
-        if (input.GetKeyDown(KeyCode.Escape))
+        if (input.TypedKeyDown(KeyCode.Escape))
         {
             SetText(textWhenFocused, notify: true);
-            DeactivateInputField();
+            EndEdit(HoldsKeyboard ? KeyCode.Escape : KeyCode.None);
             return;
         }
-        if (ctrl && input.GetKeyDown(KeyCode.A)) SelectAll();
-        if (input.GetKeyRepeated(KeyCode.LeftArrow)) Step(-1, shift);
-        if (input.GetKeyRepeated(KeyCode.RightArrow)) Step(1, shift);
-        if (input.GetKeyDown(KeyCode.Home)) MoveCaret(0, shift);
-        if (input.GetKeyDown(KeyCode.End)) MoveCaret(text.Length, shift);
+        if (ctrl && input.TypedKeyDown(KeyCode.A)) SelectAll();
+        if (input.TypedKeyRepeated(KeyCode.LeftArrow)) Step(-1, shift);
+        if (input.TypedKeyRepeated(KeyCode.RightArrow)) Step(1, shift);
+        if (input.TypedKeyDown(KeyCode.Home)) MoveCaret(0, shift);
+        if (input.TypedKeyDown(KeyCode.End)) MoveCaret(text.Length, shift);
         if (ReadOnly) return;
-        if (input.GetKeyRepeated(KeyCode.Backspace)) Erase(before: true);
-        if (input.GetKeyRepeated(KeyCode.Delete)) Erase(before: false);
+        if (input.TypedKeyRepeated(KeyCode.Backspace)) Erase(before: true);
+        if (input.TypedKeyRepeated(KeyCode.Delete)) Erase(before: false);
         if (!ctrl && input.InputString.Length > 0) Replace(SelectionStart, SelectionEnd, input.InputString);
     }
 
