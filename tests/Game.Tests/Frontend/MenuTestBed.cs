@@ -7,6 +7,7 @@ using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
 using Ragfall.Service;
@@ -39,6 +40,7 @@ public sealed class MenuTestBed : IDisposable
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
             // No web server in these tests: the tips download fails at once, as it does offline.
             ServiceEndpoints.WebAddress = "none:";
+            WorldClockSetting.Current = new FakeWorldClock();
             if (!firstRun)
             {
                 SettingsStore.SetString(StoredKeys.PlayerName, name);
