@@ -27,10 +27,10 @@ public sealed class MenuTestBed : IDisposable
 
     public ServiceTestBed Bed { get; }
 
-    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>.</summary>
-    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true)
+    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>; its stores in <paramref name="storageDirectory"/> when given.</summary>
+    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? storageDirectory = null)
     {
-        var game = Bed.AddClient(name, connect: false);
+        var game = Bed.AddClient(name, connect: false, storageDirectory: storageDirectory);
         var input = new SimulatedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
         game.Host.Input.Backend = input;
         GameContent.Register(game.Host);

@@ -138,8 +138,9 @@ public sealed class MonetizationManager : Behaviour, INetworkCallbacks
     private void OnRewardedVideoLoaded()
     {
         if (!ShowOnVideoLoad) return;
+        var window = waitingWindow;
         StopWaiting();
-        if (waitingWindow != null) waitingWindow.HideWindow();
+        if (window != null) window.HideWindow();
         Service!.ShowRewardedVideo();
         RequestRewardedVideo();
     }

@@ -55,7 +55,8 @@ public static class CharacterSelectionScreenBuilder
         unlock.UnlockButtonTxt = OkWindow.LabelOf(button);
         unlock.UnlockButton.SetActive(false);
         unlock.MsgFromDeveloperWhyAds = BuildWhyAdsPanel(ui);
-        if (DeveloperOptions.HiddenSkinUnlock) BuildHiddenUnlock(screen, manager.PackNameSlides!, unlock);
+        unlock.HiddenUnlockEnabled = DeveloperOptions.HiddenSkinUnlock;
+        if (unlock.HiddenUnlockEnabled) BuildHiddenUnlock(screen, manager.PackNameSlides!, unlock);
         manager.SkinUnlockManager = unlock;
         return manager;
     }
