@@ -117,7 +117,7 @@ public sealed class HouseAdvertPlayer : Behaviour
         player.Title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 44f), new Vector2(1200f, 150f));
         player.Pitch = ui.Label("Pitch", card, "", 28, TextAnchor.MiddleCenter, bold: false);
         player.Pitch.Wrap = true;
-        player.Pitch.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(900f, 100f));
+        player.Pitch.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(900f, 100f));
         var game = ui.Label("Game", card, CanvasWidgets.GameName, 30, TextAnchor.MiddleLeft);
         game.RectTransform.Place(Vector2.Zero, new Vector2(60f, 70f), new Vector2(400f, 44f), pivot: Vector2.Zero);
 
