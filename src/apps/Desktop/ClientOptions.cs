@@ -52,6 +52,12 @@ public sealed record ClientOptions
 
     /// <summary>The player name to keep in the settings and show to the others.</summary>
     public string? PlayerName { get; init; }
+
+    /// <summary>Run without adverts, as a build without them would.</summary>
+    public bool NoAdverts { get; init; }
+
+    /// <summary>Turn on the customisation screen's hidden unlock, for developers.</summary>
+    public bool DeveloperUnlock { get; init; }
 }
 
 /// <summary>The quality switches a run can turn off from the command line.</summary>

@@ -43,6 +43,8 @@ public sealed class DesktopClient(ClientOptions options)
         {
             ServiceEndpoints.ServerAddress = options.Server;
             ServiceEndpoints.WebAddress = options.Web;
+            if (options.NoAdverts) AdvertServiceSetting.UseNone();
+            DeveloperOptions.HiddenSkinUnlock = options.DeveloperUnlock;
         }
         if (options.Room is not null)
         {

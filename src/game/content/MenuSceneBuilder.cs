@@ -41,6 +41,9 @@ public static class MenuSceneBuilder
         controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().Url = ServiceEndpoints.TipsUrl;
+        // The advert front lives for the whole run; the one made by a later menu visit steps aside.
+        new GameObject("MonetizationManager").AddComponent<MonetizationManager>();
+        controller.AddComponent<MainMenuAdManager>();
         var progression = ProgressionContent.Load();
         events.ProgressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);

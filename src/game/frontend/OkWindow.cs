@@ -50,6 +50,9 @@ public sealed class OkWindow : Behaviour
         ShowAnswer(Button2, button2Txt);
     }
 
+    /// <summary>A message that waits for something to finish: no button to close it.</summary>
+    public void HideOkButton() => SetButtonShown(OkButton, false);
+
     /// <summary>Shows the window's links under the message.</summary>
     public void ShowLinks() => LinksRow?.SetActive(true);
 

@@ -38,6 +38,9 @@ public static class StoredKeys
     /// <summary>Added to the look's keys for the last free look, put back when a locked skin is left.</summary>
     public const string LastFreeLookSuffix = "_lu";
 
+    /// <summary>1 once the player has been told why skins are unlocked by adverts.</summary>
+    public const string WhyAds = "whyAds";
+
     // The encrypted store (EncryptedStore): what a player would gain by editing the file.
 
     /// <summary>This install's secret, from which its user id on the service comes.</summary>
@@ -57,4 +60,9 @@ public static class StoredKeys
 
     /// <summary>The id of the last match added to the totals, so a match is never counted twice.</summary>
     public const string LastSavedMatch = "lastSavedMatch";
+
+    /// <summary>The one unlocked skin: the world clock's moment of the unlock (a decimal file time, "-1" for none), its set and body.</summary>
+    public const string UnlockTime = "unlockTime";
+    public const string UnlockedSkinSet = "unlockedSkinSet";
+    public const string UnlockedBody = "unlockedBody";
 }

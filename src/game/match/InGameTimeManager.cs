@@ -191,6 +191,8 @@ public sealed class InGameTimeManager : Behaviour
         ];
         var position = SpawnPointsManager == null ? Vector3.Zero : StartSpawn(SpawnPointsManager!, teams, team);
         Network.Instantiate(AvatarTemplate, position, Quaternion.Identity, data);
+        // The menu shows one interstitial when it next starts.
+        MainMenuAdManager.ShownAd = false;
         FaceTheArena(position);
     }
 

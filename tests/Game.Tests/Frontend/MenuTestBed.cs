@@ -7,6 +7,7 @@ using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
 using Ragfall.Service;
@@ -26,10 +27,10 @@ public sealed class MenuTestBed : IDisposable
 
     public ServiceTestBed Bed { get; }
 
-    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>.</summary>
-    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true)
+    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>; its stores in <paramref name="storageDirectory"/> when given.</summary>
+    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? storageDirectory = null)
     {
-        var game = Bed.AddClient(name, connect: false);
+        var game = Bed.AddClient(name, connect: false, storageDirectory: storageDirectory);
         var input = new SimulatedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
         game.Host.Input.Backend = input;
         GameContent.Register(game.Host);
@@ -39,6 +40,7 @@ public sealed class MenuTestBed : IDisposable
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
             // No web server in these tests: the tips download fails at once, as it does offline.
             ServiceEndpoints.WebAddress = "none:";
+            WorldClockSetting.Current = new FakeWorldClock();
             if (!firstRun)
             {
                 SettingsStore.SetString(StoredKeys.PlayerName, name);

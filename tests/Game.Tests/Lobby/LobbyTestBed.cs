@@ -8,6 +8,7 @@ using Ragfall.Engine.UI;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Support;
 using Ragfall.Multiplayer;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
@@ -42,6 +43,7 @@ public sealed class LobbyTestBed : IDisposable
             SettingsStore.SetString(StoredKeys.PlayerName, name);
             PlayerIdentity.EnsureUid();
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
+            WorldClockSetting.Current = new FakeWorldClock();
             SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
             SceneManager.LoadScene(GameContent.MenuScene);
         });

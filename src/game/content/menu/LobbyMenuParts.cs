@@ -41,7 +41,8 @@ public static class LobbyMenuParts
         events.MapIcons = icon => Maps.MapLoadingPictures.Get(icon.Replace("Icon", "Loading", StringComparison.Ordinal));
         RoomLobbyScreenBuilder.Build(menu.Lobby, menu.Widgets, events, dropDowns, list, spawner, slots);
 
-        var body = menu.Screens.SelectCharacterScreen!.Transform.Find("Card/Body")!.GameObject.GetComponent<RectTransform>()!;
-        CharacterSelectionScreenBuilder.Build(events.GameObject, body, menu.Widgets, characters, menuCharacter);
+        var screen = menu.Screens.SelectCharacterScreen!;
+        var body = screen.Transform.Find("Card/Body")!.GameObject.GetComponent<RectTransform>()!;
+        CharacterSelectionScreenBuilder.Build(events.GameObject, screen, body, menu.Widgets, characters, menuCharacter, progression);
     }
 }
