@@ -127,7 +127,13 @@ public sealed class InGameTimeManager : Behaviour
 
     private void TeamStep(Room? room)
     {
-        if (InfoContainer.LateJoinToOpenRoom && room is not null)
+        if (room is not null && ScoreTracker.GetPlayerInfoByUID(InfoContainer.MyUID) is { Team: >= 0 } kept)
+        {
+            // Back in this match (a restart draws a team in the menu): the player's own record says which side they were on.
+            TeamManager.TeamsEnabled = GameTypeData.GetGameTypeProperties(GameTypeOf(room)).HasTeams;
+            if (TeamManager.TeamsEnabled) Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = kept.Team });
+        }
+        else if (InfoContainer.LateJoinToOpenRoom && room is not null)
         {
             TeamManager.TeamsEnabled = GameTypeData.GetGameTypeProperties(GameTypeOf(room)).HasTeams;
             int blue = 0, red = 0;

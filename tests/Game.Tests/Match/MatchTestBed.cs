@@ -23,9 +23,9 @@ public sealed class MatchTestBed : IDisposable
 
     public ServiceTestBed Bed { get; } = new();
 
-    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0) =>
+    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0, string? storageDirectory = null) =>
         GamePlayers.Join(Bed, name, RoomName, RoomSetup.Options(gameType: (int)gameType), team,
-            () => TeamManager.TeamsEnabled = GameTypeTable.CreateDefault().GetGameTypeProperties(gameType).HasTeams);
+            () => TeamManager.TeamsEnabled = GameTypeTable.CreateDefault().GetGameTypeProperties(gameType).HasTeams, storageDirectory);
 
     /// <summary>The master client starts the match now, as the lobby's start button does.</summary>
     public double StartMatch(HeadlessGame master, GameRoom.RoomState state = GameRoom.RoomState.Closed)
