@@ -45,14 +45,12 @@ public sealed class DesktopClient(ClientOptions options)
             ServiceEndpoints.ServerAddress = options.Server;
             ServiceEndpoints.WebAddress = options.Web;
         }
-        if (options.Room is not null)
+        using (host.Enter())
         {
-            using (host.Enter())
-            {
-                if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
-                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
-                if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
-            }
+            // The name is kept in the profile and the items go to the first match, however it is entered.
+            if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
+            if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
+            if (options.Room is not null) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
         }
 
         if (!host.Scenes.IsRegistered(scene))
