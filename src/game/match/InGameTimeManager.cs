@@ -168,7 +168,8 @@ public sealed class InGameTimeManager : Behaviour
         Invoke(FadeStartScreens, 2f);
         SpawnLocalAvatar();
         if (Overlays is not null) Overlays.ScoreboardOverlayScreen.ShouldVisible = false;
-        if (!MatchHaveLives) ShowClock(true);
+        // Survival ends on the clock too, so its players see it beside their lives.
+        ShowClock(true);
     }
 
     private void FadeStartScreens()
@@ -318,6 +319,7 @@ public sealed class InGameTimeManager : Behaviour
         {
             bool show = !UserInterfaceCanvas!.GameObject.ActiveSelf;
             UserInterfaceCanvas.GameObject.SetActive(show);
+            Items.UIManager.Instance?.ShowInterface(show);
             Cursor.Visible = show;
         }
         if (Input.GetKeyDown(KeyCode.Keypad4)) PlaceGhost();
