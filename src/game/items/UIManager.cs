@@ -156,6 +156,8 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
             if (copy.GetComponent<InventoryButton>() is not { } button) continue;
             button.SetButtonImage(items[idx].ItemType);
             button.SetAmount(items[idx].Amount);
+            // The slot's number key is shown whether or not a selection manager answers its clicks.
+            button.Index = idx;
             if (ItemSelectionManager != null) button.SetOnClickListener(idx, ItemSelectionManager);
             if (button.SelectedImage != null) button.SelectedImage.SetActive(idx == selectedItem);
         }

@@ -98,13 +98,13 @@ public static class MatchHudBuilder
         return hud;
     }
 
-    /// <summary>What the keys do, at the bottom right where the touch buttons would be; shown while those are not.</summary>
+    /// <summary>What the keys do, at the bottom right where the touch buttons would be (above a full inventory row); shown while those are not.</summary>
     public const string KeyHintsText = "SPACE jump   F stab   hold G aim, let go throw\n1-9 or wheel item   R shield   TAB scores   ESC leave";
 
     private static GameObject BuildKeyHints(Canvas canvas, HudSprites sprites)
     {
         var rect = RectTransform.Create("KeyHints", canvas);
-        rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(420f, 56f), pivot: new Vector2(1f, 0f));
+        rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 104f), new Vector2(310f, 56f), pivot: new Vector2(1f, 0f));
         Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced).RaycastTarget = false;
         var label = Label(rect, "Label", 14, TextAnchor.MiddleRight);
         label.RectTransform.Stretch();
