@@ -164,6 +164,29 @@ public class RoomTests
     }
 
     [Fact]
+    public void A_connection_that_goes_silent_is_dropped_in_the_lobby_and_in_a_room_while_running_clients_stay()
+    {
+        using var bed = new ServiceTestBed(new ServiceSettings { SilenceTimeout = 5 });
+        var idle = bed.AddClient("idle");
+        var inRoom = bed.AddPlayer("player", "Room");
+        // A client whose game stopped: its connection stays up but nothing comes from it any more.
+        var hungInLobby = new RawPeer(bed);
+        bed.RunUntil(() => hungInLobby.Poll().Connected);
+        hungInLobby.Send(new Protocol.Messages.HelloMessage(Protocol.Messages.WireLimits.ProtocolVersion, "1", "test", "hung1", "hung1"));
+        var hungInRoom = RawPeer.InRoom(bed, "Room", "hung2");
+        Assert.Equal(4, bed.Service.UserCount);
+
+        bed.RunFor(6);
+        Assert.Equal(DisconnectCause.Timeout, hungInLobby.Poll().DisconnectedBy);
+        Assert.Equal(DisconnectCause.Timeout, hungInRoom.Poll().DisconnectedBy);
+        Assert.Equal(2, bed.Service.UserCount);
+        bed.RunFor(30);
+        Assert.Equal(2, bed.Service.UserCount);
+        Assert.True(idle.Run(() => Network.IsConnectedAndReady));
+        Assert.True(inRoom.Run(() => Network.InRoom));
+    }
+
+    [Fact]
     public void Nobody_answering_at_the_address_ends_in_a_disconnection()
     {
         using var bed = new ServiceTestBed();

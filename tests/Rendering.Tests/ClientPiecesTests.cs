@@ -17,6 +17,7 @@ public class ClientPiecesTests
         Assert.Equal(new ClientOptions { Scene = "Demo Bench", Frames = 12, ScreenshotPath = "out/shot.png", Bench = true, RenderScale = 0.75f, QualityOff = QualitySwitches.Bloom | QualitySwitches.Reflections }, options);
         Assert.Equal(new ClientOptions(), CommandLine.Parse([]).Options);
         Assert.Equal([(ItemDefiner.ItemTypes.Molotov, 5), (ItemDefiner.ItemTypes.Impulse, 3)], CommandLine.Parse(["--give", "molotov=5, Impulse=3"]).Options!.StartingItems);
+        Assert.Equal(new ClientOptions { PlayerName = "Ana the Brave", Room = "Friday fights" }, CommandLine.Parse(["--name", " Ana the Brave ", "--room", "Friday fights"]).Options);
     }
 
     [Theory]
@@ -34,6 +35,11 @@ public class ClientPiecesTests
     [InlineData(new[] { "--give", "Jetpack=1" }, "--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not 'Jetpack=1'.")]
     [InlineData(new[] { "--give", "molotov=0" }, "--give needs a whole number above 0, not '0'.")]
     [InlineData(new[] { "--without", "shadows,fog" }, "--without takes shadows, bloom and reflections separated by commas, not 'shadows,fog'.")]
+    [InlineData(new[] { "--name", "Ana\tBen" }, "--name takes 1 to 24 characters without tabs, control characters or double blanks, not 'Ana\\u0009Ben'.")]
+    [InlineData(new[] { "--name", "   " }, "--name takes 1 to 24 characters without tabs, control characters or double blanks, not '   '.")]
+    [InlineData(new[] { "--name", "Abcdefghijklmnopqrstuvwxy" }, "--name takes 1 to 24 characters without tabs, control characters or double blanks, not 'Abcdefghijklmnopqrstuvwxy'.")]
+    [InlineData(new[] { "--room", "" }, "--room takes 1 to 32 characters without tabs, control characters or double blanks, not ''.")]
+    [InlineData(new[] { "--room", "duel\u0001" }, "--room takes 1 to 32 characters without tabs, control characters or double blanks, not 'duel\\u0001'.")]
     public void A_bad_command_line_says_what_is_wrong(string[] args, string message)
     {
         var (options, error) = CommandLine.Parse(args);

@@ -8,7 +8,8 @@ namespace Ragfall.TestSupport;
 /// numbers come from the run's seed and its name (<see cref="TestSeed"/>), and its calendar runs
 /// with the virtual clock from <see cref="Epoch"/>, so every run plays the same. Its stores live in
 /// a fresh temporary directory, deleted afterwards, unless a directory is given (so a test can
-/// "restart" the game on the same files).
+/// "restart" the game on the same files). It reaches no network unless a test connects it: its
+/// service client finds nobody, and its web requests fail at once.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -28,6 +29,10 @@ public sealed class HeadlessGame : IDisposable
         if (storageDirectory is null) ownStorage = storageDirectory = Path.Combine(Path.GetTempPath(), "ragfall-tests", Guid.NewGuid().ToString("N"));
         Host.StorageDirectory = storageDirectory;
         capture = Host.Logger.Capture();
+        // Nothing from this machine reaches a test: no service that happens to run on the game's
+        // default port, no web files. A test bed that wants a service or the web says so.
+        Host.Web.AllowsNetwork = false;
+        using (Host.Enter()) Ragfall.Multiplayer.Network.Client.TransportFactory = new Ragfall.Protocol.Transport.Memory.MemoryNetwork(Clock);
     }
 
     public EngineHost Host { get; }

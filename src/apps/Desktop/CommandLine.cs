@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 
@@ -23,14 +24,14 @@ public static class CommandLine
         new("--without", "LIST", "turn these quality switches off for this run: shadows, bloom, reflections (comma-separated)", (o, v) => o with { QualityOff = Switches(v) }),
         new("--bench", null, $"time {BenchFrames} frames (of the benchmark scene, the --scene or the --room's map) and print the median and 99th percentile of each part", (o, _) => o with { Bench = true }),
         new("--check-shaders", null, "build every variant of the scene shader on this driver and say which it rejects", (o, _) => o with { CheckShaders = true }),
-        new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = v }),
+        new("--room", "NAME", "join the room NAME, or create it and start its match", (o, v) => o with { Room = RoomNameValue(v) }),
         new("--map", "MAP", "the map of a room made with --room: MapTwo, MapThree or MapFour", (o, v) => o with { Map = EnumValue<GameRoom.Map>(v, "--map") }),
         new("--gametype", "N", "the game type of a room made with --room, 0 to 5 (0 open deathmatch, 3 team deathmatch)", (o, v) => o with { GameType = EnumValue<GameRoom.GameType>(v, "--gametype") }),
         new("--server", "HOST:PORT", "the realtime service's address (started in-process when nothing answers there)", (o, v) => o with { Server = ServerAddress(v) }),
         new("--web", "URL", "the service's web files, for the tips (http://127.0.0.1:5080 by default)", (o, v) => o with { Web = WebAddress(v) }),
         new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
         new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
-        new("--give", "KIND=N,...", "start the match with these items besides the frags, to try them out (molotov=5,impulse=3)", (o, v) => o with { StartingItems = ItemList(v) }),
+        new("--give", "KIND=N,...", "start the first match with these items besides the frags, to try them out (molotov=5,impulse=3)", (o, v) => o with { StartingItems = ItemList(v) }),
         new("--no-adverts", null, "run as the build without adverts: none are shown, so skins cannot be unlocked by watching them", (o, _) => o with { NoAdverts = true }),
         new("--developer-unlock", null, "developers: seven taps on the customisation title, then one on the pack sign, unlock the shown skin", (o, _) => o with { DeveloperUnlock = true }),
         new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
@@ -135,8 +136,20 @@ public static class CommandLine
             ? value.TrimEnd('/')
             : throw new FormatException($"--web takes an http or https address such as http://127.0.0.1:5080, not '{value}'.");
 
+    /// <summary>A name as the menu's name field would keep it; one the field would change (tabs, control characters, runs of blanks) is refused.</summary>
     private static string PlayerNameValue(string value) =>
-        value.Trim().Length is > 0 and <= 24 ? value.Trim() : throw new FormatException($"--name takes 1 to 24 characters, not '{value}'.");
+        PlayerNames.Clean(value) is { Length: > 0 } clean && clean == value.Trim() && value.Trim().Length <= PlayerNames.MaxPlayerName
+            ? clean
+            : throw new FormatException($"--name takes 1 to {PlayerNames.MaxPlayerName} characters without tabs, control characters or double blanks, not '{Printable(value)}'.");
+
+    /// <summary>A room name as room setup would keep it: an empty one would quietly join a random room.</summary>
+    private static string RoomNameValue(string value) =>
+        PlayerNames.Clean(value, PlayerNames.MaxRoomName) is { Length: > 0 } clean && clean == value.Trim() && value.Trim().Length <= PlayerNames.MaxRoomName
+            ? clean
+            : throw new FormatException($"--room takes 1 to {PlayerNames.MaxRoomName} characters without tabs, control characters or double blanks, not '{Printable(value)}'.");
+
+    /// <summary>The value as it can be shown on one line of the terminal.</summary>
+    private static string Printable(string value) => string.Concat(value.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     /// <summary>Item kinds with amounts, "molotov=5,impulse=3"; the kinds that are never carried are refused.</summary>
     private static IReadOnlyList<(ItemDefiner.ItemTypes, int)> ItemList(string value) =>

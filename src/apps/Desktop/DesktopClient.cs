@@ -23,6 +23,7 @@ public sealed class DesktopClient(ClientOptions options)
     /// <summary>The process exit code: 0 when it ran (and wrote its screenshot), non-zero otherwise.</summary>
     public int Run()
     {
+        using var stop = new StopSignals();
         using var window = GameWindow.Open(new WindowOptions(), out string? problem);
         if (window is null)
         {
@@ -46,14 +47,12 @@ public sealed class DesktopClient(ClientOptions options)
             if (options.NoAdverts) AdvertServiceSetting.UseNone();
             DeveloperOptions.HiddenSkinUnlock = options.DeveloperUnlock;
         }
-        if (options.Room is not null)
+        using (host.Enter())
         {
-            using (host.Enter())
-            {
-                if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
-                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
-                if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
-            }
+            // The name is kept in the profile and the items go to the first match, however it is entered.
+            if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
+            if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
+            if (options.Room is not null) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
         }
 
         if (!host.Scenes.IsRegistered(scene))
@@ -63,7 +62,7 @@ public sealed class DesktopClient(ClientOptions options)
         }
         using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
         // Timed and looked-at scenes start at once; the game itself first draws its maps' pictures.
-        if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host);
+        if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host, () => stop.Requested || window.CloseRequested);
         if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
         var quality = host.Graphics.Quality;
         quality.Shadows &= !options.QualityOff.HasFlag(QualitySwitches.Shadows);
@@ -79,8 +78,10 @@ public sealed class DesktopClient(ClientOptions options)
             MeasureFrameTimes = options.Bench,
             // A match is timed once its map is on the screen, not while the menu connects and loads it.
             CountFrom = options.Room is null ? null : () => IsMap(SceneManager.ActiveScene.Name),
+            StopWhen = () => stop.Requested,
         };
         bool written = game.Run(run);
+        if (stop.Requested) host.Logger.Info($"Stopping on {stop.Signal}.");
         if (game.FrameTimes is { } times)
         {
             Console.WriteLine($"{(options.Room is null ? scene : host.Scenes.ActiveScene.Name)} at {window.Width}x{window.Height} on {window.GpuRenderer} (scene drawn at {host.Graphics.RenderScale:0.##} of it): {game.Stats.MeshesDrawn} meshes drawn ({game.Stats.Triangles} triangles), {game.Stats.MeshesCulled} culled, {game.Stats.ShadowCasters} shadow casters ({game.Stats.ShadowTriangles} triangles), {game.Stats.DrawCalls} draw calls ({game.Stats.MergedDraws} merged, {game.Stats.ProgramChanges} program changes), {game.Stats.Particles} particles, {game.Stats.Reflections} reflections, bloom {(game.Stats.BloomDrawn ? "on" : "off")}, shadows {(game.Stats.ShadowsDrawn ? "on" : "off")}");

@@ -16,11 +16,13 @@ public static class MapPictureMaker
 {
     private const string Scene = "Map Postcard";
 
-    public static void MakeAll(GameWindow window, EngineHost game)
+    /// <summary>Draws the pictures, map by map, until <paramref name="stopping"/> holds (the player closed the window meanwhile).</summary>
+    public static void MakeAll(GameWindow window, EngineHost game, Func<bool> stopping)
     {
         using var photographer = new ScenePhotographer(window);
         foreach (var map in Enum.GetValues<GameRoom.Map>())
         {
+            if (stopping()) return;
             using var scratch = new EngineHost("map pictures", new VirtualClock());
             using (scratch.Enter())
             {

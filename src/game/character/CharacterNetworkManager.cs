@@ -187,8 +187,14 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     protected override void OnDestroy()
     {
         All.Remove(this);
+        // A player who still has a place in the room (away within its time-to-live, or back after a
+        // restart and about to make a new avatar) keeps the record with their lives and team.
+        if (OwnerKeepsPlace) return;
         if (InGameTimeManager.Instance is { ScoreboardManager: { } scores }) scores.RemoveScoreboardEntry(UID);
     }
+
+    // The view is being destroyed with this avatar, so it is only read, not compared with null.
+    private bool OwnerKeepsPlace => NetworkView is { IsRoomView: false, Owner: not null };
 
     /// <summary>
     /// Shows the ring under a living teammate of the local player, and the screen mark over them

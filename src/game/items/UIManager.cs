@@ -39,6 +39,9 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
     public GameObject? UiPanel;
     public GameObject? GhostControlsPanel;
 
+    /// <summary>The on-screen joystick and buttons' own canvas, hidden with the HUD.</summary>
+    public GameObject? OnScreenControls;
+
     /// <summary>The fuse gauge; its parent is the gauge's frame.</summary>
     public Image? ExplosionTimeFill;
 
@@ -134,7 +137,14 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
         if (UIButtons.ShieldButton.GetComponent<OnScreenButton>() is { } shield) Input.ForceRelease(shield.ButtonName);
     }
 
-    /// <summary>Rebuilds the inventory buttons: the newest slot first, the Frag slot last.</summary>
+    /// <summary>Shows or hides the whole HUD with its on-screen controls (Backspace, for a clear view).</summary>
+    public void ShowInterface(bool shown)
+    {
+        GameObject.SetActive(shown);
+        if (OnScreenControls != null) OnScreenControls.SetActive(shown);
+    }
+
+    /// <summary>Rebuilds the inventory buttons in the order of their number keys: the Frag slot first.</summary>
     public void UpdateInventoryUI(List<InventoryItem> items, int selectedItem)
     {
         if (InventoryUIList == null || InventoryButtonsPrefab is null) return;
@@ -143,10 +153,11 @@ public sealed class UIManager : Behaviour, IPlayerHud, IHazardGauges
         {
             var copy = Templates.Instantiate(InventoryButtonsPrefab, InventoryUIList);
             copy.Transform.SetParent(InventoryUIList, false);
-            copy.Transform.SetAsFirstSibling();
             if (copy.GetComponent<InventoryButton>() is not { } button) continue;
             button.SetButtonImage(items[idx].ItemType);
             button.SetAmount(items[idx].Amount);
+            // The slot's number key is shown whether or not a selection manager answers its clicks.
+            button.Index = idx;
             if (ItemSelectionManager != null) button.SetOnClickListener(idx, ItemSelectionManager);
             if (button.SelectedImage != null) button.SelectedImage.SetActive(idx == selectedItem);
         }

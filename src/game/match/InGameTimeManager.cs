@@ -127,7 +127,13 @@ public sealed class InGameTimeManager : Behaviour
 
     private void TeamStep(Room? room)
     {
-        if (InfoContainer.LateJoinToOpenRoom && room is not null)
+        if (room is not null && ScoreTracker.GetPlayerInfoByUID(InfoContainer.MyUID) is { Team: >= 0 } kept)
+        {
+            // Back in this match (a restart draws a team in the menu): the player's own record says which side they were on.
+            TeamManager.TeamsEnabled = GameTypeData.GetGameTypeProperties(GameTypeOf(room)).HasTeams;
+            if (TeamManager.TeamsEnabled) Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = kept.Team });
+        }
+        else if (InfoContainer.LateJoinToOpenRoom && room is not null)
         {
             TeamManager.TeamsEnabled = GameTypeData.GetGameTypeProperties(GameTypeOf(room)).HasTeams;
             int blue = 0, red = 0;
@@ -162,7 +168,8 @@ public sealed class InGameTimeManager : Behaviour
         Invoke(FadeStartScreens, 2f);
         SpawnLocalAvatar();
         if (Overlays is not null) Overlays.ScoreboardOverlayScreen.ShouldVisible = false;
-        if (!MatchHaveLives) ShowClock(true);
+        // Survival ends on the clock too, so its players see it beside their lives.
+        ShowClock(true);
     }
 
     private void FadeStartScreens()
@@ -314,6 +321,7 @@ public sealed class InGameTimeManager : Behaviour
         {
             bool show = !UserInterfaceCanvas!.GameObject.ActiveSelf;
             UserInterfaceCanvas.GameObject.SetActive(show);
+            Items.UIManager.Instance?.ShowInterface(show);
             Cursor.Visible = show;
         }
         if (Input.GetKeyDown(KeyCode.Keypad4)) PlaceGhost();

@@ -70,6 +70,8 @@ public sealed class ScoreTracker : Behaviour
         while (!Network.InRoom) yield return new WaitForSeconds(1f);
         while (InGameTimeManager != null && !InGameTimeManager.TeamAssigned) yield return new WaitForSeconds(0.05f);
         if (Network.CurrentRoom is not { } room) yield break;
+        // Back in the match after a drop or a restart: the record keeps the lives, figures and team.
+        if (GetPlayerInfoByUID(InfoContainer.MyUID) is not null) yield break;
         int team = Network.LocalPlayer.CustomProperties.GetInt(PlayerKeys.Team, -1);
         Write(room, new PlayerKD { Name = Network.LocalPlayer.NickName, Lives = GetInitialLives(), Team = team });
     }

@@ -111,6 +111,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     void IServerTransportListener.OnPeerMessage(int peer, ReadOnlySpan<byte> message, Delivery delivery)
     {
         if (!sessions.TryGetValue(peer, out var session)) return;
+        session.LastHeardAt = clock.Now;
         var type = message.Length > 0 ? (MessageType)message[0] : default;
         if (!session.Flood.Admit(type, message.Length, clock.Now))
         {
@@ -227,6 +228,14 @@ public sealed partial class RealtimeService : IServerTransportListener
         foreach (var session in sessions.Values)
             if (session.Space is null && now - session.ConnectedAt > settings.HelloTimeout) due.Add(session);
         foreach (var session in due) Drop(session, DisconnectCause.ProtocolViolation, "said no hello");
+        due.Clear();
+        foreach (var session in sessions.Values)
+            if (session.Space is not null && now - session.LastHeardAt > settings.SilenceTimeout) due.Add(session);
+        foreach (var session in due)
+        {
+            log.Info($"{session} sent nothing for {settings.SilenceTimeout:0.#} s and is dropped.");
+            Disconnect(session, DisconnectCause.Timeout);
+        }
         dueRooms.Clear();
         foreach (var space in spaces.Values)
             foreach (var room in space.Rooms.Values)

@@ -29,6 +29,13 @@ public sealed record ServiceSettings
     /// <summary>Seconds a new connection has to say hello before it is dropped.</summary>
     public double HelloTimeout { get; init; } = 5;
 
+    /// <summary>
+    /// Seconds a connection that has said hello may send nothing before it is dropped: a client
+    /// whose game stopped (hung, or a process that would not end) keeps its socket answering the
+    /// transport's keep-alives, yet it pings once a second while it runs.
+    /// </summary>
+    public double SilenceTimeout { get; init; } = 10;
+
     /// <summary>Messages one peer may send per second on average, and in one burst.</summary>
     public int MessagesPerSecond { get; init; } = 200;
 
@@ -125,6 +132,7 @@ public sealed record ServiceSettings
         foreach (var (name, value, min) in new (string, double, double)[]
         {
             (nameof(HelloTimeout), HelloTimeout, 0.1),
+            (nameof(SilenceTimeout), SilenceTimeout, 1),
             (nameof(RoomListInterval), RoomListInterval, 0.01),
             (nameof(StatsInterval), StatsInterval, 0.1),
             (nameof(HousekeepingInterval), HousekeepingInterval, 0.001),

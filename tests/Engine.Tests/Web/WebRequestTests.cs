@@ -18,6 +18,13 @@ public class WebRequestTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
+    /// <summary>A test host that may use the network, for this small server on loopback.</summary>
+    private static HeadlessGame Online(HeadlessGame game)
+    {
+        game.Host.Web.AllowsNetwork = true;
+        return game;
+    }
+
     /// <summary>Waits, without stepping frames, until the workers have finished <paramref name="count"/> downloads.</summary>
     private static void AwaitWorkers(HeadlessGame game, int count = 1) =>
         Assert.True(SpinWait.SpinUntil(() => game.Host.Web.FinishedWaiting >= count, patience), "the downloads did not finish");
@@ -47,7 +54,7 @@ public class WebRequestTests : IDisposable
     [Fact]
     public void Text_reaches_a_waiting_sequence_at_the_start_of_a_frame()
     {
-        using var game = new HeadlessGame();
+        using var game = Online(new HeadlessGame());
         var reader = game.Run(() => new GameObject("tips").AddComponent<TipsReader>());
         reader.Url = server.Url("/tips");
         game.Frame();
@@ -70,7 +77,7 @@ public class WebRequestTests : IDisposable
     [InlineData("/broken", 500, "HTTP/1.1 500 Internal Server Error", "oops")]
     public void An_error_status_is_an_error_with_its_code(string path, int code, string error, string body)
     {
-        using var game = new HeadlessGame();
+        using var game = Online(new HeadlessGame());
         WebRequest? completed = null;
         var request = game.Run(() => WebRequest.Get(server.Url(path)));
         request.Completed += r => completed = r;
@@ -85,7 +92,7 @@ public class WebRequestTests : IDisposable
     [Fact]
     public void A_slow_answer_times_out()
     {
-        using var game = new HeadlessGame();
+        using var game = Online(new HeadlessGame());
         var request = game.Run(() => WebRequest.Get(server.Url("/slow"), timeoutSeconds: 0.2f));
 
         AwaitWorkers(game);
@@ -104,7 +111,7 @@ public class WebRequestTests : IDisposable
         int port = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
 
-        using var game = new HeadlessGame();
+        using var game = Online(new HeadlessGame());
         var requests = game.Run(() => new[] { "not a url", "ftp://127.0.0.1/tips", "/tips", $"http://127.0.0.1:{port}/tips" }.Select(url => WebRequest.Get(url)).ToArray());
 
         AwaitWorkers(game, requests.Length);
@@ -118,7 +125,7 @@ public class WebRequestTests : IDisposable
     [Fact]
     public void Abort_and_shutdown_cancel_running_downloads()
     {
-        var game = new HeadlessGame();
+        var game = Online(new HeadlessGame());
         var aborted = game.Run(() => WebRequest.Get(server.Url("/slow")));
         Assert.True(SpinWait.SpinUntil(() => server.SlowRequestsArrived == 1, patience));
         aborted.Abort();

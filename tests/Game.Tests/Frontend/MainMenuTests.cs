@@ -244,6 +244,36 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_in_the_room_lobby_closes_an_open_drop_down_first_and_leaving_asks_first()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        ana.Click("QuickPlayButton");
+        menu.Bed.RunUntil(() => ana.Screen == "RoomLobbyScreen");
+        var gameTypes = ana.Run(() => ana.Events.DropDownPopulator!.GameTypeDropDown!);
+        ana.Game.Run(gameTypes.Show);
+        Assert.True(ana.Run(() => gameTypes.IsExpanded));
+
+        ana.Press(KeyCode.Escape);
+        Assert.False(ana.Run(() => gameTypes.IsExpanded));
+        Assert.Equal("RoomLobbyScreen", ana.Screen);
+        Assert.Null(ana.Message);
+
+        ana.Press(KeyCode.Escape);
+        Assert.Equal(MainMenuEvents.LeaveRoomQuestion, ana.Message);
+        ana.Press(KeyCode.Escape);
+        Assert.Null(ana.Message);
+        Assert.Equal("RoomLobbyScreen", ana.Screen);
+        Assert.True(ana.Run(() => Network.InRoom));
+
+        ana.Click("LeaveButton");
+        Assert.Equal(MainMenuEvents.LeaveRoomQuestion, ana.Message);
+        ana.Click(ana.Run(() => ana.Window.Button2!));
+        menu.Bed.RunUntil(() => !ana.Run(() => Network.InRoom));
+        Assert.Equal("CreateJoinScreen", ana.Screen);
+    }
+
+    [Fact]
     public void Zombie_practice_goes_offline_into_a_room_of_its_own()
     {
         using var menu = new MenuTestBed();

@@ -76,7 +76,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void Buttons_list_the_newest_slot_first_and_a_click_or_a_number_key_selects_its_slot()
+    public void Buttons_list_the_slots_in_the_order_of_their_keys_and_a_click_or_a_number_key_selects_its_slot()
     {
         using var bed = new ItemsTestBed();
         var (client, avatar) = bed.Player("ana", Vector3.Zero);
@@ -89,9 +89,9 @@ public class InventoryTests
             inventory.AddItem(ItemTypes.Impulse, 1);
         });
         bed.Bed.Frame();
-        Assert.Equal(["Icon Impulse:1:", "Icon Molotov:2:", "Icon Frag::selected"], Buttons(hud));
+        Assert.Equal(["Icon Frag::selected", "Icon Molotov:2:", "Icon Impulse:1:"], Buttons(hud));
 
-        client.Run(() => hud.InventoryUIList!.Children.First(c => c.GameObject.ActiveSelf).GameObject.GetComponent<Button>()!.OnClick.Invoke());
+        client.Run(() => hud.InventoryUIList!.Children.Last(c => c.GameObject.ActiveSelf).GameObject.GetComponent<Button>()!.OnClick.Invoke());
         Assert.Equal(2, inventory.SelectedIndex);
         Assert.Equal(ItemTypes.Impulse, avatar.CookingManager!.ItemType);
 

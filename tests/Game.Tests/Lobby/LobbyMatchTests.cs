@@ -87,6 +87,7 @@ public class LobbyMatchTests
         var third = lobby.Enter(lobby.Client("Cid"));
 
         lobby.Click(first, On(first, () => Screens(first).RoomLobbyScreen!.Transform.Find("Card/Footer/LeaveButton")!.GameObject.GetComponent<Engine.UI.Button>()!));
+        lobby.Click(first, On(first, () => Events(first).OkWindow!.Button2!));
         lobby.Bed.RunUntil(() => On(second, () => Network.IsMasterClient));
         lobby.Bed.Frames(3);
         Assert.True(On(second, () => Events(second).AdminUI!.ActiveSelf && !Events(second).SlaveUI!.ActiveSelf && Events(second).StartMatchButton!.ActiveSelf));

@@ -31,12 +31,12 @@ public sealed class MatchTestBed : IDisposable
 
     public ServiceTestBed Bed { get; } = new();
 
-    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0)
+    public HeadlessGame Join(string name, GameRoom.GameType gameType = GameRoom.GameType.Deathmatch, int? team = 0, string? storageDirectory = null)
     {
         var options = RoomSetup.Options(gameType: (int)gameType);
         if (anyoneWritesRecords) options.PlayerOwnedProperties = null;
         return GamePlayers.Join(Bed, name, RoomName, options, team,
-            () => TeamManager.TeamsEnabled = GameTypeTable.CreateDefault().GetGameTypeProperties(gameType).HasTeams);
+            () => TeamManager.TeamsEnabled = GameTypeTable.CreateDefault().GetGameTypeProperties(gameType).HasTeams, storageDirectory);
     }
 
     /// <summary>The master client starts the match now, as the lobby's start button does.</summary>

@@ -16,11 +16,12 @@ public static class GamePlayers
     /// A client with the game's content that has stored its name and UID, published its first
     /// properties as the menu does and <paramref name="team"/> (null: the team the menu drew), and
     /// joined (or created) <paramref name="room"/>.
-    /// <paramref name="beforeJoin"/> runs on the client just before it asks to join.
+    /// <paramref name="beforeJoin"/> runs on the client just before it asks to join; its stores are
+    /// in <paramref name="storageDirectory"/> when given (the same folder is the same player after a restart).
     /// </summary>
-    public static HeadlessGame Join(ServiceTestBed bed, string name, string room, RoomOptions options, int? team = 0, Action? beforeJoin = null)
+    public static HeadlessGame Join(ServiceTestBed bed, string name, string room, RoomOptions options, int? team = 0, Action? beforeJoin = null, string? storageDirectory = null)
     {
-        var client = bed.AddClient(name, userId: name);
+        var client = bed.AddClient(name, userId: name, storageDirectory: storageDirectory);
         GameContent.Register(client.Host);
         client.Run(() =>
         {

@@ -6,15 +6,17 @@ using Ragfall.Engine.Templates;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
+using Ragfall.Game.Match;
 
 namespace Ragfall.Game.Content.Items;
 
 /// <summary>
 /// Builds the in-match HUD of a map scene on its own canvas, scaled from 1280 x 720, under the
-/// overlays: the inventory row at the bottom centre (newest slot on the left, the Frag slot on
-/// the right, each marked with its number key), the fuse gauge above it, the fire and bleed
-/// meters, the icons of effects in force at the top right, the door button, and the on-screen
-/// joystick and buttons split into the on-foot and the vehicle panels.
+/// overlays: the inventory row at the bottom centre (in the order of the number keys, the Frag
+/// slot first), the fuse gauge above it, the fire and bleed meters, the icons of effects in force
+/// at the top right, the survival lives at the top left, the door button, and the on-screen
+/// joystick and buttons split into the on-foot and the vehicle panels, or the keys' hints for a
+/// keyboard player.
 /// </summary>
 public static class MatchHudBuilder
 {
@@ -92,14 +94,49 @@ public static class MatchHudBuilder
         hud.ItemsData = catalogue;
         hud.DoorActionButton = door;
         hud.GhostControlsPanel = ghost.GameObject;
-        BuildControls(hud);
+        BuildLives(canvas, sprites);
+        BuildControls(hud, BuildKeyHints(canvas, sprites));
         return hud;
     }
 
+    /// <summary>What the keys do, at the bottom right where the touch buttons would be (above a full inventory row); shown while those are not.</summary>
+    public const string KeyHintsText = "SPACE jump   F stab   hold G aim, let go throw\n1-9 or wheel item   R shield   TAB scores   ESC leave";
+
+    private static GameObject BuildKeyHints(Canvas canvas, HudSprites sprites)
+    {
+        var rect = RectTransform.Create("KeyHints", canvas);
+        rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 104f), new Vector2(310f, 56f), pivot: new Vector2(1f, 0f));
+        Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced).RaycastTarget = false;
+        var label = Label(rect, "Label", 14, TextAnchor.MiddleRight);
+        label.RectTransform.Stretch();
+        label.RectTransform.SizeDelta = new Vector2(-20f, -8f);
+        label.Style = FontStyle.Normal;
+        label.Value = KeyHintsText;
+        return rect.GameObject;
+    }
+
+    /// <summary>The survival lives, at the top left under the overlays' clock.</summary>
+    private static void BuildLives(Canvas canvas, HudSprites sprites)
+    {
+        var rect = RectTransform.Create("Lives", canvas);
+        rect.Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(180f, 40f), pivot: new Vector2(0f, 1f));
+        Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced).RaycastTarget = false;
+        var label = Label(rect, "Label", 20, TextAnchor.MiddleCenter);
+        label.RectTransform.Stretch();
+        label.Color = Accent;
+        var readout = canvas.GameObject.AddComponent<LivesReadout>();
+        readout.Label = label;
+        readout.Frame = rect.GameObject;
+        rect.GameObject.SetActive(false);
+    }
+
     /// <summary>The on-screen kit, with its joystick and buttons moved into the two panels the HUD scales.</summary>
-    private static void BuildControls(UIManager hud)
+    private static void BuildControls(UIManager hud, GameObject keyHints)
     {
         var controls = OnScreenControls.Build();
+        controls.GameObject.AddComponent<CanvasGroup>();
+        controls.GameObject.AddComponent<OnScreenControlsVisibility>().KeyHints = keyHints;
+        hud.OnScreenControls = controls.GameObject;
         var onFoot = RectTransform.Create("ControlsPanel", controls);
         onFoot.Stretch();
         var vehicle = RectTransform.Create("TurretControls", controls);

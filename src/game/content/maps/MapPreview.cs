@@ -117,7 +117,7 @@ public static class MapPreview
         var hud = MatchHudBuilder.Build(ItemCatalogue.Create());
         hud.UiVisible = true;
         hud.UpdateControlsPanel();
-        hud.UpdateInventoryUI([new(ItemTypes.Molotov, 2), new(ItemTypes.Impulse, 1), new(ItemTypes.Missile, 3), new(ItemTypes.Frag, InventoryItem.Unlimited)], 1);
+        hud.UpdateInventoryUI([new(ItemTypes.Frag, InventoryItem.Unlimited), new(ItemTypes.Molotov, 2), new(ItemTypes.Impulse, 1), new(ItemTypes.Missile, 3)], 2);
         foreach (var place in new[] { new Vector3(-1.2f, 0f, 3f), new Vector3(1.6f, 0f, 4.5f) })
         {
             var fire = new GameObject("Fire Patch");

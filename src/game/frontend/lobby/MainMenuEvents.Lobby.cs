@@ -241,6 +241,27 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
         Network.LocalPlayer.SetCustomProperties(new PropertyTable { [PlayerKeys.Team] = team == 1 ? 0 : team + 1 });
     }
 
+    public const string LeaveRoomQuestion = "Do you want to leave the room ?";
+
+    /// <summary>LEAVE and Escape in the room lobby ask first: leaving gives up the place, and the admin's leaving passes the room on.</summary>
+    public void AskToLeaveLobby()
+    {
+        if (OkWindow == null)
+        {
+            LeaveLobby();
+            return;
+        }
+        OkWindow.ShowWindow();
+        OkWindow.SetText(LeaveRoomQuestion);
+        OkWindow.Button1?.OnClick.AddListener(OkWindow.HideWindow);
+        OkWindow.Button2?.OnClick.AddListener(() =>
+        {
+            OkWindow.HideWindow();
+            LeaveLobby();
+        });
+        OkWindow.EnableOtherButtons("NO", "YES");
+    }
+
     public void LeaveLobby()
     {
         Network.LeaveRoom(becomeInactive: false);

@@ -27,7 +27,7 @@ public static class RoomLobbyScreenBuilder
         BuildAdminControls(screen, ui, events, dropDowns);
         parts.ChangeTeam.Transform.SetSiblingIndex(screen.Body.Transform.ChildCount - 1);
         parts.ChangeTeam.OnClick.AddPersistentListener(events.OnChangeTeamButton);
-        parts.Leave.OnClick.AddPersistentListener(events.LeaveLobby);
+        parts.Leave.OnClick.AddPersistentListener(events.AskToLeaveLobby);
         parts.Start.OnClick.AddPersistentListener(events.StartMatch);
         events.StartMatchButton = parts.Start.GameObject;
         BuildPlayerList(screen.Root.GetComponent<RectTransform>()!, ui, list);

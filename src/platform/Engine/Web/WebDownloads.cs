@@ -24,6 +24,12 @@ public sealed class WebDownloads
         host.Disposing += Shutdown;
     }
 
+    /// <summary>
+    /// Whether requests go out at all; a test host turns it off, so that whatever answers on this
+    /// machine (a service left running, a slow network) cannot change what the test sees.
+    /// </summary>
+    public bool AllowsNetwork { get; set; } = true;
+
     /// <summary>Requests whose outcome has not appeared yet.</summary>
     public int RunningCount => running.Count;
 
@@ -39,6 +45,8 @@ public sealed class WebDownloads
         running.Add(request);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             finished.Enqueue((request, WebResult.Failed("Invalid URL")));
+        else if (!AllowsNetwork)
+            finished.Enqueue((request, WebResult.Failed("This host does not use the network")));
         else
             _ = Download(request, uri, TimeSpan.FromSeconds(Math.Max(0f, timeoutSeconds)));
         return request;

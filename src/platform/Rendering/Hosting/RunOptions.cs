@@ -18,6 +18,9 @@ public sealed record RunOptions
     /// </summary>
     public Func<bool>? CountFrom { get; init; }
 
+    /// <summary>Ends the run before the next frame when it holds, such as when a stop signal arrived; checked from the frame loop.</summary>
+    public Func<bool>? StopWhen { get; init; }
+
     /// <summary>Frames not timed at the start, while caches fill and the driver compiles.</summary>
     public int WarmUpFrames { get; init; } = 30;
 }

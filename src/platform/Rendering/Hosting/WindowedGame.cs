@@ -60,7 +60,7 @@ public sealed class WindowedGame : IDisposable
         bool counting = options.CountFrom is null;
         while (true)
         {
-            if (window.CloseRequested || host.QuitRequested) break;
+            if (window.CloseRequested || host.QuitRequested || options.StopWhen?.Invoke() == true) break;
             if (!counting)
             {
                 using (host.Enter()) counting = options.CountFrom!();

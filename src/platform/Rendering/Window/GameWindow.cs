@@ -12,6 +12,7 @@ public sealed class GameWindow : IDisposable
     private static GameWindow? open;
     private readonly int thread;
     private int targetFps = int.MinValue;
+    private bool closeRequested;
 
     private GameWindow(WindowOptions options)
     {
@@ -68,13 +69,17 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The user asked to close the window.</summary>
+    /// <summary>
+    /// The user asked to close the window, in this frame or any before: raylib reports a close for
+    /// one frame only, so a click on the close button while the client drew its first frames
+    /// (the map pictures) was forgotten by the time the game loop asked.
+    /// </summary>
     public bool CloseRequested
     {
         get
         {
             CheckThread();
-            return Raylib.WindowShouldClose();
+            return closeRequested |= Raylib.WindowShouldClose();
         }
     }
 
@@ -114,6 +119,7 @@ public sealed class GameWindow : IDisposable
     {
         CheckThread();
         Raylib.EndDrawing();
+        closeRequested |= Raylib.WindowShouldClose();
     }
 
     /// <summary>Writes what has been drawn in the current frame as a PNG file; call it after drawing, before the frame is shown.</summary>

@@ -10,6 +10,7 @@ internal sealed class PeerSession
         Peer = peer;
         Address = address;
         ConnectedAt = connectedAt;
+        LastHeardAt = connectedAt;
         Flood = flood;
     }
 
@@ -21,6 +22,9 @@ internal sealed class PeerSession
     public double ConnectedAt { get; }
 
     public FloodGuard Flood { get; }
+
+    /// <summary>When the peer's last message arrived; its client pings every second, so a long silence means it hangs.</summary>
+    public double LastHeardAt { get; set; }
 
     /// <summary>Set by the hello; until then the peer may send nothing else.</summary>
     public VersionSpace? Space { get; set; }
