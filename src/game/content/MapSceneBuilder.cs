@@ -49,6 +49,7 @@ public static class MapSceneBuilder
         MatchControllerBuilder.Build(layout.Spawns);
         MatchHudBuilder.Build(items);
         AirDropContent.BuildManager(layout.AirDrops, airDrops);
+        new GameObject("InGameQuality").AddComponent(new InGameQuality { SettingsData = MapGraphicsSettings.Asset });
     }
 
     /// <summary>

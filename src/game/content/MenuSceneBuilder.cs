@@ -45,6 +45,7 @@ public static class MenuSceneBuilder
         events.ProgressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
+        SettingsScreenBuilder.Attach(menu, controller);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         var idle = controller.AddComponent<MenuIdleShowcase>();
         idle.MenuCamera = camera.GetComponent<Camera>();
@@ -219,8 +220,8 @@ public static class MenuSceneBuilder
         var source = music.AddComponent<AudioSource>();
         source.Clip = SoundLibrary.Music;
         source.Loop = true;
-        source.Volume = 0.45f;
         source.SpatialBlend = 0f;
+        source.Music = true;
         music.AddComponent<BgMusicManager>();
     }
 }
