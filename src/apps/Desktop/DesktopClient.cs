@@ -43,6 +43,7 @@ public sealed class DesktopClient(ClientOptions options)
         {
             ServiceEndpoints.ServerAddress = options.Server;
             ServiceEndpoints.WebAddress = options.Web;
+            ServiceEndpoints.VersionUrl = ServiceEndpoints.WebAddress + "/version";
         }
         if (options.Room is not null)
         {
@@ -133,7 +134,7 @@ public sealed class DesktopClient(ClientOptions options)
         if (!System.Net.IPAddress.TryParse(address.AsSpan(0, colon), out var ip) || !System.Net.IPAddress.IsLoopback(ip)) return null;
         int port = int.Parse(address.AsSpan(colon + 1), System.Globalization.CultureInfo.InvariantCulture);
         int httpPort = Uri.TryCreate(webAddress, UriKind.Absolute, out var web) && web.IsLoopback ? web.Port : -1;
-        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile() };
+        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile(), VersionFilePath = GameVersionFile.WriteDefaultFile() };
         try
         {
             return EmbeddedService.StartIfAbsent(settings);

@@ -39,6 +39,7 @@ public static class MenuSceneBuilder
         var overlays = controller.AddComponent<MainMenuOverlayManager>();
         overlays.LoadingPictures = MapLoadingPictures.Get;
         controller.AddComponent<RoomListPopulator>();
+        controller.AddComponent<FirstLaunchEvents>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().Url = ServiceEndpoints.TipsUrl;
         var progression = ProgressionContent.Load();
@@ -46,6 +47,7 @@ public static class MenuSceneBuilder
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
         SettingsScreenBuilder.Attach(menu, controller);
+        StartupPanelsBuilder.Attach(menu, controller);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         var idle = controller.AddComponent<MenuIdleShowcase>();
         idle.MenuCamera = camera.GetComponent<Camera>();

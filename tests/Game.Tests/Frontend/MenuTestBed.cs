@@ -26,8 +26,8 @@ public sealed class MenuTestBed : IDisposable
 
     public ServiceTestBed Bed { get; }
 
-    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>.</summary>
-    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true)
+    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>; no version check without <paramref name="versionUrl"/>.</summary>
+    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? versionUrl = null)
     {
         var game = Bed.AddClient(name, connect: false);
         var input = new SimulatedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
@@ -39,10 +39,12 @@ public sealed class MenuTestBed : IDisposable
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
             // No web server in these tests: the tips download fails at once, as it does offline.
             ServiceEndpoints.WebAddress = "none:";
+            ServiceEndpoints.VersionUrl = versionUrl ?? "";
             if (!firstRun)
             {
                 SettingsStore.SetString(StoredKeys.PlayerName, name);
                 SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
+                SettingsStore.SetInt(StoredKeys.PrivacyPolicyAgreed, 1);
             }
             beforeMenu?.Invoke();
             game.Host.Scenes.LoadImmediately(GameContent.MenuScene);

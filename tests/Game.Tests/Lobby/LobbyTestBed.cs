@@ -43,6 +43,7 @@ public sealed class LobbyTestBed : IDisposable
             PlayerIdentity.EnsureUid();
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
             SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
+            SettingsStore.SetInt(StoredKeys.PrivacyPolicyAgreed, 1);
             SceneManager.LoadScene(GameContent.MenuScene);
         });
         // The menu connects by itself and joins the service's lobby; clicks reach it once its overlays have faded.
