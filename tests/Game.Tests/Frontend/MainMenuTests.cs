@@ -1,6 +1,7 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
