@@ -55,6 +55,7 @@ public static class GameSettingsEffects
         window.Width = settings.WindowWidth;
         window.Height = settings.WindowHeight;
         FPSDisplay.Ensure().ShowFps(settings.ShowFps);
+        WindowModeKeys.Ensure();
     }
 
     /// <summary>The music source's volume for the music setting.</summary>
