@@ -48,7 +48,7 @@ public static class SettingsScreenBuilder
             manager.ToggleDynamicLights = rows.Toggle(page, "DynamicLights", "Lit surfaces", manager.OnChangeDynamicLights);
             manager.ToggleObjectsReflections = rows.Toggle(page, "ObjectsReflections", "Shiny objects", manager.OnChangeObjectsReflections);
             manager.ToggleEnvironmentReflections = rows.Toggle(page, "EnvironmentReflections", "Mirror floors, water", manager.OnChangeEnvironmentReflections);
-            manager.ToggleObjectBlobShadows = rows.Toggle(page, "ObjectBlobShadows", "Shadows under pickups", manager.OnChangeObjectBlobShadows);
+            manager.ToggleObjectBlobShadows = rows.Toggle(page, "ObjectBlobShadows", "Pickup shadows", manager.OnChangeObjectBlobShadows);
             manager.ToggleBloom = rows.Toggle(page, "Bloom", "Glow (bloom)", manager.OnChangeBloom);
             manager.RenderScaleDropdown = rows.Dropdown(page, "RenderScale", "Render scale", SettingsManager.RenderScales.Select(r => r.Label), manager.OnChangeRenderScale);
             manager.ToggleFullscreen = rows.Toggle(page, "Fullscreen", "Fullscreen (F11)", manager.OnChangeFullscreen);
