@@ -46,6 +46,7 @@ public sealed class DesktopClient(ClientOptions options)
             ServiceEndpoints.WebAddress = options.Web;
             if (options.NoAdverts) AdvertServiceSetting.UseNone();
             DeveloperOptions.HiddenSkinUnlock = options.DeveloperUnlock;
+            ServiceEndpoints.VersionUrl = ServiceEndpoints.WebAddress + "/version";
         }
         using (host.Enter())
         {
@@ -60,14 +61,9 @@ public sealed class DesktopClient(ClientOptions options)
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
             return 2;
         }
-        using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
+        using (host.Enter()) ApplySettings(window);
         // Timed and looked-at scenes start at once; the game itself first draws its maps' pictures.
         if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host, () => stop.Requested || window.CloseRequested);
-        if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
-        var quality = host.Graphics.Quality;
-        quality.Shadows &= !options.QualityOff.HasFlag(QualitySwitches.Shadows);
-        quality.Bloom &= !options.QualityOff.HasFlag(QualitySwitches.Bloom);
-        quality.Reflections &= !options.QualityOff.HasFlag(QualitySwitches.Reflections);
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
         using var game = new WindowedGame(window, host);
@@ -93,6 +89,26 @@ public sealed class DesktopClient(ClientOptions options)
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Loads the player's settings and puts them into effect, with the command line's quality
+    /// switches and render scale laid over them for this run only (never stored).
+    /// </summary>
+    private void ApplySettings(GameWindow window)
+    {
+        GameSettingsEffects.AutomaticRenderScale = window.IsSoftwareRenderer ? GameSettingsEffects.SoftwareRenderScale : 1f;
+        var off = options.QualityOff;
+        var renderScale = options.RenderScale;
+        GameSettingsEffects.RunOverrides = settings =>
+        {
+            settings.DynamicShadows &= !off.HasFlag(QualitySwitches.Shadows);
+            settings.Bloom &= !off.HasFlag(QualitySwitches.Bloom);
+            settings.EnvironmentReflections &= !off.HasFlag(QualitySwitches.Reflections);
+            settings.ObjectsReflections &= !off.HasFlag(QualitySwitches.Reflections);
+            if (renderScale is { } scale) settings.RenderScale = scale;
+        };
+        GameSettingsEffects.Apply(SettingsStoreRecord.Ensure());
     }
 
     private static int CheckShaders(GameWindow window)
@@ -121,7 +137,7 @@ public sealed class DesktopClient(ClientOptions options)
         if (!System.Net.IPAddress.TryParse(address.AsSpan(0, colon), out var ip) || !System.Net.IPAddress.IsLoopback(ip)) return null;
         int port = int.Parse(address.AsSpan(colon + 1), System.Globalization.CultureInfo.InvariantCulture);
         int httpPort = Uri.TryCreate(webAddress, UriKind.Absolute, out var web) && web.IsLoopback ? web.Port : -1;
-        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile() };
+        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile(), VersionFilePath = GameVersionFile.WriteDefaultFile() };
         try
         {
             return EmbeddedService.StartIfAbsent(settings);

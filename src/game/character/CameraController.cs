@@ -40,6 +40,13 @@ public sealed class CameraController : Behaviour
         set => shared.Value.Sensitivity = value;
     }
 
+    /// <summary>Whether moving up tilts the view down, as some players fly; the settings' switch is copied here.</summary>
+    public static bool SharedInvertLook
+    {
+        get => shared.Value.InvertLook;
+        set => shared.Value.InvertLook = value;
+    }
+
     /// <summary>Touches with an x beyond screen width / this value turn the camera.</summary>
     public static float SharedScreenDivision
     {
@@ -139,7 +146,9 @@ public sealed class CameraController : Behaviour
         foreach (var touch in Input.Touches)
         {
             if (touch.Position.X <= boundary) continue;
-            return touch.Phase == TouchPhase.Moved ? touch.DeltaPosition * (InputPerPixel * SharedSensitivity) : Vector2.Zero;
+            if (touch.Phase != TouchPhase.Moved) return Vector2.Zero;
+            var look = touch.DeltaPosition * (InputPerPixel * SharedSensitivity);
+            return SharedInvertLook ? look with { Y = -look.Y } : look;
         }
         return Vector2.Zero;
     }
@@ -179,6 +188,7 @@ public sealed class CameraController : Behaviour
     {
         public float Sensitivity = 5f;
         public float ScreenDivision = 3f;
+        public bool InvertLook;
         public float LookAngle;
         public float TiltAngle;
     }

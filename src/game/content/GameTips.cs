@@ -18,10 +18,5 @@ public static class GameTips
     ];
 
     /// <summary>Writes the tips to a file in the temporary folder, for a service started inside the client, and returns its path.</summary>
-    public static string WriteDefaultFile()
-    {
-        string path = Path.Combine(Path.GetTempPath(), "ragfall-tips.txt");
-        File.WriteAllText(path, string.Join("\n", Lines));
-        return path;
-    }
+    public static string WriteDefaultFile() => TemporaryTextFile.Write("ragfall-tips.txt", Lines);
 }

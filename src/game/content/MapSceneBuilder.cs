@@ -50,6 +50,7 @@ public static class MapSceneBuilder
         var hud = MatchHudBuilder.Build(items);
         ChatPanelBuilder.Build(hud);
         AirDropContent.BuildManager(layout.AirDrops, airDrops);
+        new GameObject("InGameQuality").AddComponent(new InGameQuality { SettingsData = MapGraphicsSettings.Asset });
     }
 
     /// <summary>

@@ -39,6 +39,7 @@ public static class MenuSceneBuilder
         var overlays = controller.AddComponent<MainMenuOverlayManager>();
         overlays.LoadingPictures = MapLoadingPictures.Get;
         controller.AddComponent<RoomListPopulator>();
+        controller.AddComponent<FirstLaunchEvents>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().Url = ServiceEndpoints.TipsUrl;
         // The advert front lives for the whole run; the one made by a later menu visit steps aside.
@@ -48,6 +49,8 @@ public static class MenuSceneBuilder
         events.ProgressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
+        SettingsScreenBuilder.Attach(menu, controller);
+        StartupPanelsBuilder.Attach(menu, controller);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         var idle = controller.AddComponent<MenuIdleShowcase>();
         idle.MenuCamera = camera.GetComponent<Camera>();
@@ -222,8 +225,8 @@ public static class MenuSceneBuilder
         var source = music.AddComponent<AudioSource>();
         source.Clip = SoundLibrary.Music;
         source.Loop = true;
-        source.Volume = 0.45f;
         source.SpatialBlend = 0f;
+        source.Music = true;
         music.AddComponent<BgMusicManager>();
     }
 }

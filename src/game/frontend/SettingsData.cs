@@ -15,6 +15,10 @@ public sealed class SettingsData
     public Material? ReplacedShader;
     public Material? PlanarReplacedShader;
 
+    /// <summary>Whether <paramref name="material"/> is shaded the way <paramref name="shader"/> is.</summary>
+    public static bool HasShader(Material material, Material shader) =>
+        material.Unlit == shader.Unlit && material.EmissionColor == shader.EmissionColor;
+
     /// <summary>A copy of <paramref name="material"/> shaded the way <paramref name="shader"/> is.</summary>
     public static Material WithShader(Material material, Material shader)
     {

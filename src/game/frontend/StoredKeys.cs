@@ -23,11 +23,26 @@ public static class StoredKeys
     /// <summary>When the client was paused in a match (Unix seconds), to tell how long it was away.</summary>
     public const string AppPauseTime = "AppPauseTime";
 
-    /// <summary>The graphics quality switches (1 on, 0 off) and the render scale.</summary>
-    public const string QualityShadows = "quality.shadows";
-    public const string QualityBloom = "quality.bloom";
-    public const string QualityReflections = "quality.reflections";
-    public const string QualityRenderScale = "quality.renderScale";
+    /// <summary>The player's settings record as JSON ("none" until first saved).</summary>
+    public const string SettingsStr = "settingsStr";
+
+    /// <summary>The on-screen buttons' places and sizes as JSON ("null" for the match's own layout).</summary>
+    public const string ControlsLayout = "controlsLayout";
+
+    /// <summary>The keyboard, mouse and gamepad bindings the player changed, as JSON.</summary>
+    public const string InputBindings = "inputBindings";
+
+    /// <summary>1 once the first launch's events (UID, first look, tutorial) have run.</summary>
+    public const string FirstLaunch = "FirstLaunch";
+
+    /// <summary>The version that ran last, to tell an update (what's new) from a first install.</summary>
+    public const string ThisVersion = "thisVersion";
+
+    /// <summary>1 once the player accepted the privacy policy.</summary>
+    public const string PrivacyPolicyAgreed = "privacyPolicyAgreed";
+
+    /// <summary>The version file's adverts line: 0 hides the adverts switch.</summary>
+    public const string AdsSetting = "adsSetting";
 
     /// <summary>The chosen look: skin set, head, body and colour.</summary>
     public const string SkinSet = "skinSet";

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Ragfall.Engine.Core;
 using Ragfall.TestSupport;
+using Ragfall.TestSupport.Web;
 using Xunit;
 using WebRequest = Ragfall.Engine.Web.WebRequest;
 

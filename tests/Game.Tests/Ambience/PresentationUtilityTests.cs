@@ -111,8 +111,7 @@ public class PresentationUtilityTests
         var settings = new SettingsData { ShadersToReplace = [shine], ReplacedShader = new Material("Plain").Freeze() };
         var renderer = game.Run(() =>
         {
-            SettingsStore.SetInt(StoredKeys.QualityReflections, reflections ? 1 : 0);
-            GraphicsQualitySettings.Apply(game.Host.Graphics, softwareRenderer: false);
+            SettingsStoreRecord.Save(new GameSettings { ObjectsReflections = reflections });
             var ball = new GameObject("Ball");
             ball.SetActive(false);
             var facet = Props.MeshObject("Facet", MeshFactory.Sphere(0.5f, 6), SettingsData.WithShader(new Material(new Color(0.8f, 0.8f, 0.9f)), shine), Vector3.Zero, ball.Transform);

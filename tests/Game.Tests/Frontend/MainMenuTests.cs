@@ -1,6 +1,7 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
@@ -22,6 +23,9 @@ public class MainMenuTests
         var ana = menu.Open("ana", firstRun: true);
         menu.Bed.Frame();
         Assert.Equal("EnterYourNameScreen", ana.Screen);
+        // A first launch asks for the privacy policy over everything else, once.
+        ana.Click("AcceptButton");
+        Assert.Equal(1, ana.Run(() => SettingsStore.GetInt(StoredKeys.PrivacyPolicyAgreed)));
 
         ana.TypeInto(ana.Run(() => ana.Screens.EnterYourNameScreen!.GetComponentInChildren<InputField>()!), "Ana\u0007 the  Brave");
         ana.Click("DoneButton");
@@ -34,6 +38,7 @@ public class MainMenuTests
         menu.Bed.Frames(5);
         Assert.Equal("CreateJoinScreen", ana.Screen);
         Assert.Equal("Ana the Brave", ana.Run(() => Network.NickName));
+        Assert.Null(ana.Run(() => ana.Screens.MenuScreensHolder!.Transform.Root.FindDeep("PrivacyPolicyPanel")));
     }
 
     [Fact]

@@ -27,10 +27,12 @@ public sealed class MenuTestBed : IDisposable
 
     public ServiceTestBed Bed { get; }
 
-    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>; its stores in <paramref name="storageDirectory"/> when given.</summary>
-    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? storageDirectory = null)
+    /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>; its stores in <paramref name="storageDirectory"/> when given; no version check without <paramref name="versionUrl"/>.</summary>
+    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? storageDirectory = null, string? versionUrl = null)
     {
         var game = Bed.AddClient(name, connect: false, storageDirectory: storageDirectory);
+        // Test hosts reach no network; a test that serves a version file on loopback lets this one in.
+        if (versionUrl is not null) game.Host.Web.AllowsNetwork = true;
         var input = new SimulatedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
         game.Host.Input.Backend = input;
         GameContent.Register(game.Host);
@@ -41,10 +43,12 @@ public sealed class MenuTestBed : IDisposable
             // No web server in these tests: the tips download fails at once, as it does offline.
             ServiceEndpoints.WebAddress = "none:";
             WorldClockSetting.Current = new FakeWorldClock();
+            ServiceEndpoints.VersionUrl = versionUrl ?? "";
             if (!firstRun)
             {
                 SettingsStore.SetString(StoredKeys.PlayerName, name);
                 SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
+                SettingsStore.SetInt(StoredKeys.PrivacyPolicyAgreed, 1);
             }
             beforeMenu?.Invoke();
             game.Host.Scenes.LoadImmediately(GameContent.MenuScene);

@@ -19,7 +19,12 @@ public class CharacterSelectionTests
         {
             GameContent.Register(Game.Host);
             Game.ExpectProblems(); // the menu connects to nothing here
-            Game.Run(() => SceneManager.LoadScene(GameContent.MenuScene));
+            Game.Run(() =>
+            {
+                // A returning player, so the first launch draws no look over the one under test.
+                SettingsStore.SetInt(StoredKeys.FirstLaunch, 1);
+                SceneManager.LoadScene(GameContent.MenuScene);
+            });
             Game.Frames(2);
             Manager = Game.Run(() => CharacterSelectionManager.Instance!);
         }

@@ -45,6 +45,7 @@ public sealed class LobbyTestBed : IDisposable
             ServiceEndpoints.ServerAddress = ServiceTestBed.Address;
             WorldClockSetting.Current = new FakeWorldClock();
             SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
+            SettingsStore.SetInt(StoredKeys.PrivacyPolicyAgreed, 1);
             SceneManager.LoadScene(GameContent.MenuScene);
         });
         // The menu connects by itself and joins the service's lobby; clicks reach it once its overlays have faded.

@@ -24,6 +24,7 @@ public sealed class BgMusicManager : Behaviour
     {
         Instance = this;
         AudioSource = GetComponent<AudioSource>();
+        if (AudioSource != null) AudioSource.Volume = GameSettingsEffects.MusicVolume(SettingsStoreRecord.Ensure());
     }
 
     protected override void Update()

@@ -36,7 +36,7 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     public GameObject? ChangeTeamButton;
 
     /// <summary>The settings' online-players switch; the settings screen drives it.</summary>
-    public bool ShowOnlinePlayerCount = true;
+    public bool ShowOnlinePlayerCount;
 
     public ScreensHandler? ScreensHandler;
     public MainMenuOverlayManager? MainMenuOverlayManager;
@@ -71,8 +71,8 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
     {
         if (!MenuKeys.Typing && MenuKeys.Take(KeyCode.R)) Refresh();
         if (CanPromptExit && MenuKeys.TakeBack()) PromptExitGame();
-        if (ShowOnlinePlayerCount && OnlinePlayerCount != null && Network.IsConnectedAndReady)
-            OnlinePlayerCount.Value = Network.CountOfPlayers.ToString(CultureInfo.InvariantCulture) + " Players are Online";
+        if (OnlinePlayerCount != null)
+            OnlinePlayerCount.Value = ShowOnlinePlayerCount && Network.IsConnectedAndReady ? Network.CountOfPlayers.ToString(CultureInfo.InvariantCulture) + " Players are Online" : "";
     }
 
     /// <summary>Puts the stored name (or a fresh "Player_" number) in the name field, the service's nickname and under the character.</summary>

@@ -18,9 +18,13 @@ public static class ServiceEndpoints
 
     public static string TipsUrl => WebAddress + "/tips";
 
+    /// <summary>The version file's address (the app sets it to <see cref="WebAddress"/>/version); empty checks no version, as in a test host.</summary>
+    public static string VersionUrl { get => current.Value.Version; set => current.Value.Version = value; }
+
     private sealed class Addresses
     {
         public string Server = DefaultServerAddress;
         public string Web = DefaultWebAddress;
+        public string Version = "";
     }
 }

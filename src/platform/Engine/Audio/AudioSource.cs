@@ -39,6 +39,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
+    /// <summary>Music is left alone by the effects volume; its own volume is the music setting.</summary>
+    public bool Music { get; set; }
+
     /// <summary>0: heard the same everywhere; 1: fully placed in the world.</summary>
     public float SpatialBlend
     {

@@ -15,6 +15,7 @@ public sealed class AudioSystem
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioListener> listeners = new();
     private float masterVolume = 1f;
+    private float effectsVolume = 1f;
     private long nextVoiceId = 1;
 
     internal AudioSystem(EngineHost host)
@@ -30,6 +31,13 @@ public sealed class AudioSystem
     {
         get => masterVolume;
         set => masterVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Scales every source but the music (<see cref="AudioSource.Music"/>), 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Voices playing or paused, in the order they started.</summary>
@@ -104,7 +112,7 @@ public sealed class AudioSystem
             attenuation = Attenuation(source.RolloffMode, distance, source.MinDistance, source.MaxDistance);
             if (distance > 1e-5f) spatialPan = Vector3.Dot(offset / distance, listener.Transform.Right);
         }
-        float volume = source.Mute ? 0f : source.Volume * voice.VolumeScale * masterVolume;
+        float volume = source.Mute ? 0f : source.Volume * voice.VolumeScale * masterVolume * (source.Music ? 1f : effectsVolume);
         voice.Gain = Math.Clamp(volume * (1f + (attenuation - 1f) * blend), 0f, 1f);
         voice.Pan = Math.Clamp(source.PanStereo * (1f - blend) + spatialPan * blend, -1f, 1f);
     }

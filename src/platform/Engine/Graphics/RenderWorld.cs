@@ -39,6 +39,9 @@ public sealed class RenderWorld
     /// <summary>What this machine draws of what the scenes ask for.</summary>
     public GraphicsQuality Quality { get; } = new();
 
+    /// <summary>Fullscreen or the windowed size the game asks of its window.</summary>
+    public WindowRequest Window { get; } = new();
+
     /// <summary>Enabled cameras by <see cref="Camera.Depth"/>, then by when they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 

@@ -74,6 +74,8 @@ public sealed class WindowedGame : IDisposable
             double stepped = watch.Elapsed.TotalMilliseconds;
 
             window.TargetFps = options.MeasureFrameTimes ? 0 : host.Graphics.TargetFrameRate;
+            var wanted = host.Graphics.Window;
+            window.Follow(wanted.Fullscreen, wanted.Width, wanted.Height);
             window.BeginFrame();
             int width = window.Width, height = window.Height;
             double sceneDone;

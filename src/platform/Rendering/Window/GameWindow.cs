@@ -13,6 +13,8 @@ public sealed class GameWindow : IDisposable
     private readonly int thread;
     private int targetFps = int.MinValue;
     private bool closeRequested;
+    private int windowedWidth;
+    private int windowedHeight;
 
     private GameWindow(WindowOptions options)
     {
@@ -26,6 +28,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        (windowedWidth, windowedHeight) = (options.Width, options.Height);
         TargetFps = options.TargetFps;
     }
 
@@ -105,6 +108,21 @@ public sealed class GameWindow : IDisposable
             targetFps = fps;
             Raylib.SetTargetFPS(fps);
         }
+    }
+
+    /// <summary>
+    /// Goes fullscreen (a borderless window over the whole monitor, which switches instantly and
+    /// keeps other windows usable) or back to a window of the given size; does nothing when the
+    /// window already is so.
+    /// </summary>
+    public void Follow(bool fullscreen, int width, int height)
+    {
+        CheckThread();
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullscreen != borderless) Raylib.ToggleBorderlessWindowed();
+        if (fullscreen || (width == windowedWidth && height == windowedHeight)) return;
+        (windowedWidth, windowedHeight) = (width, height);
+        Raylib.SetWindowSize(width, height);
     }
 
     /// <summary>Starts drawing a frame.</summary>

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Ragfall.Engine.Tests.Web;
+namespace Ragfall.TestSupport.Web;
 
 /// <summary>
 /// A bare HTTP/1.1 server on 127.0.0.1 for download tests: fixed answers by path, and "/slow",

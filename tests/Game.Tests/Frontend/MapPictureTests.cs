@@ -1,0 +1,28 @@
+using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Storage;
+using Ragfall.Game.Frontend;
+using Ragfall.Game.Match;
+using Ragfall.TestSupport;
+using Xunit;
+
+namespace Ragfall.Game.Tests.Frontend;
+
+public class MapPictureTests
+{
+    [Fact]
+    public void The_maps_asset_hands_out_each_maps_own_pictures_once_they_are_drawn()
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            var maps = LevelsData.CreateDefault();
+            Assert.Null(maps.GetMapLoadingPicture(GameRoom.Map.MapThree));
+            var loading = new Texture(4, 2, "loading");
+            var icon = new Texture(2, 1, "icon");
+            MapPictures.Set(GameRoom.Map.MapThree, loading, icon);
+            Assert.Same(loading, maps.GetMapLoadingPicture(GameRoom.Map.MapThree));
+            Assert.Same(icon, maps.GetMapIconPicture(GameRoom.Map.MapThree));
+            Assert.Null(maps.GetMapIconPicture(GameRoom.Map.MapFour));
+        });
+    }
+}
