@@ -89,8 +89,9 @@ public class GameSettingsTests
             music.Music = true;
             var bgm = music.GameObject.AddComponent<BgMusicManager>();
             GameSettingsEffects.AutomaticRenderScale = GameSettingsEffects.SoftwareRenderScale;
-            GameSettingsEffects.Apply(new GameSettings { Sensitivity = 11f, Music = 2f, Sfx = 4f, FpsIndex = 0, TargetFps = 45, DynamicShadows = false, Bloom = false, EnvironmentReflections = false, InvertLook = true, Fullscreen = true, ShowFps = true });
+            GameSettingsEffects.Apply(new GameSettings { Sensitivity = 11f, Music = 2f, Sfx = 4f, FpsIndex = 0, TargetFps = 45, DynamicShadows = false, Bloom = false, EnvironmentReflections = false, InvertLook = true, Fullscreen = true, ShowFps = true, ShowOnScreenControls = true });
             Assert.Equal(11f, CameraController.SharedSensitivity);
+            Assert.True(Ragfall.Game.Items.OnScreenControlsVisibility.ShownBySetting);
             Assert.True(CameraController.SharedInvertLook);
             Assert.Equal(0.2f, bgm.AudioSource!.Volume, 4);
             Assert.Equal(0.4f, game.Host.Audio.EffectsVolume, 4);

@@ -1,12 +1,13 @@
 using Ragfall.Engine.Hosting;
 using Ragfall.Game.Character;
+using Ragfall.Game.Items;
 
 namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// Puts a settings record into effect wherever the game is (menu, match or start-up): the frame
 /// cap, the camera's sensitivity and inversion, the music and effects volumes, the renderer's
-/// quality switches and render scale, the window mode and the frame-time display. The menu's own
+/// quality switches and render scale, the window mode, the frame-time display and the on-screen controls. The menu's own
 /// lines (the online players) are the settings screen's part.
 /// </summary>
 public static class GameSettingsEffects
@@ -43,6 +44,7 @@ public static class GameSettingsEffects
         CameraController.SharedInvertLook = settings.InvertLook;
         if (BgMusicManager.Instance?.AudioSource is { } music) music.Volume = MusicVolume(settings);
         host.Audio.EffectsVolume = settings.Sfx / GameSettings.MaxVolume;
+        OnScreenControlsVisibility.ShownBySetting = settings.ShowOnScreenControls;
 
         var quality = host.Graphics.Quality;
         quality.Shadows = settings.DynamicShadows;

@@ -178,7 +178,7 @@ public sealed class SettingsManager : Behaviour
 
     /// <summary>The adverts switch is shown exactly when the version file has not turned adverts off.</summary>
     public void UpdateAdsSettingVisibility() =>
-        ToggleShowAds?.Transform.Parent?.GameObject.SetActive(SettingsStore.GetInt(StoredKeys.AdsSetting, 1) != 0);
+        ToggleShowAds?.Transform.Parent?.GameObject.SetActive(AdvertSettings.Source.AdvertsAllowed);
 
     /// <summary>Everything the record governs that can change now, the menu's online-players line included.</summary>
     public void ApplyApplicableSettings()
