@@ -9,6 +9,7 @@ using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
 
@@ -163,6 +164,7 @@ public sealed class InGameTimeManager : Behaviour
         SpawnLocalAvatar();
         if (Overlays is not null) Overlays.ScoreboardOverlayScreen.ShouldVisible = false;
         if (!MatchHaveLives) ShowClock(true);
+        GetComponent<ZombieModeManager>()?.GameStartedCheck();
     }
 
     private void FadeStartScreens()
