@@ -52,6 +52,12 @@ public sealed record ClientOptions
 
     /// <summary>The player name to keep in the settings and show to the others.</summary>
     public string? PlayerName { get; init; }
+
+    /// <summary>The --room's player practises against zombies without being asked, as after the menu's zombie practice.</summary>
+    public bool Zombies { get; init; }
+
+    /// <summary>The developer's keys for looking at zombies (N, L, H, J).</summary>
+    public bool DevKeys { get; init; }
 }
 
 /// <summary>The quality switches a run can turn off from the command line.</summary>

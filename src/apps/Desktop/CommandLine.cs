@@ -31,6 +31,8 @@ public static class CommandLine
         new("--profile", "NAME", "keep this player's settings apart, for several clients on one machine", (o, v) => o with { Profile = ProfileName(v) }),
         new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
         new("--give", "KIND=N,...", "start the match with these items besides the frags, to try them out (molotov=5,impulse=3)", (o, v) => o with { StartingItems = ItemList(v) }),
+        new("--zombies", null, "alone in the --room's match, fight the zombie waves without being asked", (o, _) => o with { Zombies = true }),
+        new("--dev-keys", null, "the developer's zombie keys: N new looks, L jump, H ragdoll, J stand up", (o, _) => o with { DevKeys = true }),
         new("--help", null, "show this help", (o, _) => o with { ShowHelp = true }),
     ];
 

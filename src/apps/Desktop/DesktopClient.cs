@@ -5,6 +5,7 @@ using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
 using Ragfall.Rendering.Hosting;
 using Ragfall.Rendering.Shaders;
 using Ragfall.Rendering.Window;
@@ -49,7 +50,7 @@ public sealed class DesktopClient(ClientOptions options)
             using (host.Enter())
             {
                 if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
-                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
+                DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType).ZombiePractice = options.Zombies;
                 if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
             }
         }
@@ -59,7 +60,11 @@ public sealed class DesktopClient(ClientOptions options)
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
             return 2;
         }
-        using (host.Enter()) GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
+        using (host.Enter())
+        {
+            GraphicsQualitySettings.Apply(host.Graphics, window.IsSoftwareRenderer);
+            ZombieDebugKeys.Enabled = options.DevKeys;
+        }
         // Timed and looked-at scenes start at once; the game itself first draws its maps' pictures.
         if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host);
         if (options.RenderScale is { } renderScale) host.Graphics.RenderScale = renderScale;
