@@ -73,16 +73,22 @@ public class ZombieModeTests
         lone.Player.Run(() => lone.Window.Button2!.OnClick.Invoke());
         Assert.True(On(lone.Player, () => ZombieModeState.ZombieModeEnabled));
         Assert.Equal(3, lone.Zombies.Count);
+        lone.Match.Bed.Frame();
         Assert.All(lone.Zombies, z => Assert.True(On(lone.Player, () => z.IsDead)));
         Assert.Contains(On(lone.Player, () => NotificationManager.Instance!.Notifs), n => n.Contains(ZombieModeManager.PhaseNotice + "1"));
 
         lone.RunFor(10.5);
         var player = On(lone.Player, () => CharacterNetworkManager.Local!.Transform.Position);
+        var risen = lone.Zombies.Select(z => On(lone.Player, () => z.Transform.Position)).ToArray();
         Assert.All(lone.Zombies, z =>
         {
             Assert.False(On(lone.Player, () => z.IsDead));
             Assert.InRange(On(lone.Player, () => Vector2.Distance(new(z.Transform.Position.X, z.Transform.Position.Z), new(player.X, player.Z))), 0f, ZombieController.RiseRadius + 0.01f);
         });
+        // Standing again, they come for the player.
+        lone.RunFor(4.5);
+        var walked = lone.Zombies.Select(z => On(lone.Player, () => z.Transform.Position)).ToArray();
+        Assert.Contains(risen.Zip(walked), p => Vector3.Distance(p.First, p.Second) > 1f);
     }
 
     [Fact]
