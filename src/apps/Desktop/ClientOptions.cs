@@ -58,6 +58,12 @@ public sealed record ClientOptions
 
     /// <summary>Turn on the customisation screen's hidden unlock, for developers.</summary>
     public bool DeveloperUnlock { get; init; }
+
+    /// <summary>The --room's player practises against zombies without being asked, as after the menu's zombie practice.</summary>
+    public bool Zombies { get; init; }
+
+    /// <summary>The developer's keys for looking at zombies (N, L, H, J).</summary>
+    public bool DevKeys { get; init; }
 }
 
 /// <summary>The quality switches a run can turn off from the command line.</summary>

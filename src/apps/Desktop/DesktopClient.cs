@@ -5,6 +5,7 @@ using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
 using Ragfall.Rendering.Hosting;
 using Ragfall.Rendering.Shaders;
 using Ragfall.Rendering.Window;
@@ -53,7 +54,7 @@ public sealed class DesktopClient(ClientOptions options)
             // The name is kept in the profile and the items go to the first match, however it is entered.
             if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
             if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
-            if (options.Room is not null) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType);
+            if (options.Room is not null) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType).ZombiePractice = options.Zombies;
         }
 
         if (!host.Scenes.IsRegistered(scene))
@@ -61,7 +62,11 @@ public sealed class DesktopClient(ClientOptions options)
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
             return 2;
         }
-        using (host.Enter()) ApplySettings(window);
+        using (host.Enter())
+        {
+            ApplySettings(window);
+            ZombieDebugKeys.Enabled = options.DevKeys;
+        }
         // Timed and looked-at scenes start at once; the game itself first draws its maps' pictures.
         if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host, () => stop.Requested || window.CloseRequested);
         using (host.Enter()) host.Scenes.LoadImmediately(scene);

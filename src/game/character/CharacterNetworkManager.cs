@@ -10,6 +10,7 @@ using Ragfall.Engine.Timing;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
 
@@ -172,6 +173,7 @@ public sealed partial class CharacterNetworkManager : Behaviour,
     protected override void Start()
     {
         All.Add(this);
+        if (IsMine) ZombieController.MainTarget = Transform;
         SyncPropertiesOnJoin();
         if (!TeamManager.TeamsEnabled) return;
         if (IsMine)

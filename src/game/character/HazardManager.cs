@@ -100,19 +100,20 @@ public sealed class HazardManager : Behaviour
             var away = Transform.Position - weaponRoot.Position;
             LastStabDirection = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
         }
-        ShowBlood(bleeder.Transform.Position, bleeder.Transform.Rotation);
+        ShowBlood(BloodParticleSystem, StabSound, bleeder.Transform.Position, bleeder.Transform.Rotation);
     }
 
-    private void ShowBlood(Vector3 at, Quaternion rotation)
+    /// <summary>The blood and the sound of a stab where it landed, for players and zombies alike.</summary>
+    public static void ShowBlood(string? bloodTemplate, AudioClip? stabSound, Vector3 at, Quaternion rotation)
     {
-        if (BloodParticleSystem != null && Templates.Exists(BloodParticleSystem)) Templates.Instantiate(BloodParticleSystem, at, rotation);
-        if (StabSound == null) return;
+        if (bloodTemplate != null && Templates.Exists(bloodTemplate)) Templates.Instantiate(bloodTemplate, at, rotation);
+        if (stabSound == null) return;
         var sound = new GameObject("Stab Sound");
         sound.Transform.Position = at;
         var source = sound.AddComponent<AudioSource>();
         source.SpatialBlend = 1f;
-        source.PlayOneShot(StabSound);
-        Destroy(sound, StabSound.Samples.Length / (float)(StabSound.Frequency * StabSound.Channels) + 0.1f);
+        source.PlayOneShot(stabSound);
+        Destroy(sound, stabSound.Samples.Length / (float)(stabSound.Frequency * stabSound.Channels) + 0.1f);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -23,6 +23,7 @@ public static class GameContent
         var airDrops = AirDropContent.CreateData();
         AirDropContent.Register(host.Templates, airDrops);
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items, airDrops);
+        ZombieTemplates.Register(host.Templates, ZombieTemplates.CreateSkinProperties());
         host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
         Vehicles.BuggyModel.Register(host.Templates);
         host.Templates.Register("Ghost", GhostCamera.Build);

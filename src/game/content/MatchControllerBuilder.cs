@@ -2,10 +2,11 @@ using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
 
 namespace Ragfall.Game.Content;
 
-/// <summary>Builds the match controller of a map scene: clock, connection, spawn points and the match interface.</summary>
+/// <summary>Builds the match controller of a map scene: clock, connection, spawn points, zombie waves and the match interface.</summary>
 public static class MatchControllerBuilder
 {
     /// <summary>Spawn points of each team, as positions on the map's ground.</summary>
@@ -29,6 +30,7 @@ public static class MatchControllerBuilder
         clock.LoadingScreenImage = overlays.LoadingScreenImage;
         clock.UserInterfaceCanvas = overlays.Canvas;
         controller.AddComponent<ScoreTracker>();
+        ZombieContent.AddWaves(controller, overlays.OkWindow);
         ScoreboardBuilder.Build(controller.AddComponent<ScoreboardManager>(), overlays.ScoreboardRows);
         return clock;
     }

@@ -1,5 +1,6 @@
 using Ragfall.Engine.Core;
 using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Frontend;
@@ -16,6 +17,9 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     public string RoomName = "";
     public GameRoom.Map Map = GameRoom.Map.MapTwo;
     public GameRoom.GameType GameType = GameRoom.GameType.OpenDeathmatch;
+
+    /// <summary>A player alone in the match practises against zombies without the question, as from the menu.</summary>
+    public bool ZombiePractice;
 
     private bool requested;
     private bool created;
@@ -58,6 +62,7 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
         // As the admin would: choose on the lobby's drop-downs, then start.
         if (settings.GameTypeDropDown is { } types) types.Value = (int)GameType;
         if (settings.MapDropDown is { } maps) maps.Value = (int)Map;
+        if (ZombiePractice) ZombieModeManager.ZombiePracticeMode = true;
         lobby.StartMatchEvents();
         Destroy(GameObject);
     }

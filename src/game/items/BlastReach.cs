@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
+using Ragfall.Game.Zombies;
 
 namespace Ragfall.Game.Items;
 
@@ -41,6 +42,8 @@ public static class BlastReach
         {
             var aim = collider.Transform.Position;
             if (collider.GameObject.Layer == characterLayer && collider.GameObject.GetComponent<CharacterNetworkManager>() != null) aim.Y += CharacterAimRaise;
+            // A zombie's root stands at its feet, where the ground would hide it: blasts aim at its body.
+            else if (collider.GameObject.GetComponent<ZombieController>() != null) aim = collider.Bounds.Center;
             if (InSight(centre, aim, collider, sightMask) && !targets.Contains(collider.GameObject)) targets.Add(collider.GameObject);
         }
         return targets;

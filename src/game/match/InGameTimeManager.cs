@@ -9,6 +9,7 @@ using Ragfall.Engine.Timing;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
 
@@ -170,6 +171,7 @@ public sealed class InGameTimeManager : Behaviour
         if (Overlays is not null) Overlays.ScoreboardOverlayScreen.ShouldVisible = false;
         // Survival ends on the clock too, so its players see it beside their lives.
         ShowClock(true);
+        GetComponent<ZombieModeManager>()?.GameStartedCheck();
     }
 
     private void FadeStartScreens()

@@ -287,7 +287,7 @@ public class MainMenuTests
         ana.Click("ZombiePracticeButton");
         menu.Bed.RunUntil(() => ana.Screen == "RoomLobbyScreen");
         Assert.Equal(MainMenuEvents.ZombiePracticeRoomName, ana.RoomIn!.Name);
-        Assert.True(ana.Run(() => Network.OfflineMode && Network.IsMasterClient && Zombies.ZombieModeManager.ZombiePracticeMode));
+        Assert.True(ana.Run(() => Network.OfflineMode && Network.IsMasterClient && Ragfall.Game.Zombies.ZombieModeManager.ZombiePracticeMode));
         Assert.Equal(0, menu.Bed.Service.RoomCount);
     }
 

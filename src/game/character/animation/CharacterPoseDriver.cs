@@ -83,7 +83,7 @@ public sealed class CharacterPoseDriver : Behaviour
         if (Animator == null || Rig == null || !Animator.IsActiveAndEnabled || !Rig.IsBound) return;
         int contacts = Advance(Time.DeltaTime * Animator.Speed, Animator);
         Compose();
-        ApplyPose(Rig);
+        ApplyPose(pose, Rig);
         ReachArms(Rig);
         ReachLimbTargets(Rig);
         for (int i = 0; i < contacts; i++) Animator.RaiseEvent(StepEvent);
@@ -172,7 +172,8 @@ public sealed class CharacterPoseDriver : Behaviour
         if (throwing.IsPlaying) ActionPoses.Throw.AddBody(pose, throwing.Elapsed, throwing.Weight);
     }
 
-    private void ApplyPose(CharacterRig r)
+    /// <summary>Poses every bone of the rig: each joint's turn on top of its rest pose, and the pelvis's shift.</summary>
+    public static void ApplyPose(Pose pose, CharacterRig r)
     {
         for (int i = 0; i < BoneNames.Count; i++)
         {

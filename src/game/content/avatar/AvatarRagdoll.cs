@@ -8,7 +8,8 @@ namespace Ragfall.Game.Content;
 /// <summary>
 /// The avatar's ragdoll: a body with a collider on eleven bones of the model, joined with limits
 /// a human body has. Balls at hips, shoulders, spine and neck, hinges that bend only the right
-/// way at knees and elbows. Joined bones never touch each other; bones lie on the player layer.
+/// way at knees and elbows. Joined bones never touch each other; bones lie on the character's layer
+/// (the player layer for avatars, the zombie layer for zombies).
 /// </summary>
 public static class AvatarRagdoll
 {
@@ -31,19 +32,19 @@ public static class AvatarRagdoll
     ];
 
     /// <summary>Puts bodies, colliders and joints on the rig's bones and returns the spine, which carries the camera while dead.</summary>
-    public static Transform Build(CharacterRig rig)
+    public static Transform Build(CharacterRig rig, int layer = GameLayers.Player)
     {
-        var pelvis = Body(rig, CharacterBone.Pelvis, 3f, b => Box(b, new Vector3(0.32f, 0.22f, 0.2f), new Vector3(0f, 0.02f, 0f)));
+        var pelvis = Body(rig, CharacterBone.Pelvis, 3f, layer, b => Box(b, new Vector3(0.32f, 0.22f, 0.2f), new Vector3(0f, 0.02f, 0f)));
         // The spine and head bones look along +x with z to the character's left.
-        var spine = Body(rig, CharacterBone.Spine, 3f, b => Box(b, new Vector3(0.2f, 0.4f, 0.36f), new Vector3(0f, 0.2f, 0f)));
-        var head = Body(rig, CharacterBone.Head, 1f, b => Sphere(b, 0.14f, new Vector3(0f, 0.13f, 0f)));
+        var spine = Body(rig, CharacterBone.Spine, 3f, layer, b => Box(b, new Vector3(0.2f, 0.4f, 0.36f), new Vector3(0f, 0.2f, 0f)));
+        var head = Body(rig, CharacterBone.Head, 1f, layer, b => Sphere(b, 0.14f, new Vector3(0f, 0.13f, 0f)));
         Ball(spine, pelvis, Vector3.UnitY, Vector3.UnitZ, -15f, 15f, 25f, 15f);
         Ball(head, spine, Vector3.UnitY, Vector3.UnitZ, -40f, 40f, 35f, 25f);
 
         foreach (var limb in Limbs)
         {
-            var upper = Limb(rig, limb.Upper, limb.Lower, limb.UpperMass, limb.Radius);
-            var lower = Limb(rig, limb.Lower, limb.End, limb.LowerMass, limb.Radius, extra: limb.EndLength);
+            var upper = Limb(rig, limb.Upper, limb.Lower, limb.UpperMass, limb.Radius, layer);
+            var lower = Limb(rig, limb.Lower, limb.End, limb.LowerMass, limb.Radius, layer, extra: limb.EndLength);
             Ball(upper, limb.Arm ? spine : pelvis, -Vector3.UnitY, limb.Arm ? Vector3.UnitZ : Vector3.UnitX, -limb.Twist, limb.Twist, limb.Swing1, limb.Swing2);
             // Forearms swing forwards and calves backwards, neither past straight.
             Hinge(lower, upper, limb.Arm ? -Vector3.UnitX : Vector3.UnitX, 0f, limb.Bend);
@@ -51,10 +52,10 @@ public static class AvatarRagdoll
         return spine.Transform;
     }
 
-    private static Rigidbody Body(CharacterRig rig, CharacterBone bone, float mass, Action<GameObject> shape)
+    private static Rigidbody Body(CharacterRig rig, CharacterBone bone, float mass, int layer, Action<GameObject> shape)
     {
         var go = rig.Bone(bone).GameObject;
-        go.Layer = GameLayers.Player;
+        go.Layer = layer;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = mass;
         body.Drag = 0.3f;
@@ -65,10 +66,10 @@ public static class AvatarRagdoll
     }
 
     /// <summary>A capsule from the bone down to the next one (and a little past, for hands and feet).</summary>
-    private static Rigidbody Limb(CharacterRig rig, CharacterBone from, CharacterBone to, float mass, float radius, float extra = 0f)
+    private static Rigidbody Limb(CharacterRig rig, CharacterBone from, CharacterBone to, float mass, float radius, int layer, float extra = 0f)
     {
         float length = rig.RestLength(from, to) + extra;
-        return Body(rig, from, mass, b =>
+        return Body(rig, from, mass, layer, b =>
         {
             var capsule = b.AddComponent<CapsuleCollider>();
             capsule.Radius = radius;

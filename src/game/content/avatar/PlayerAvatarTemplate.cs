@@ -128,7 +128,8 @@ public static class PlayerAvatarTemplate
         return root;
     }
 
-    private static BlobShadowCaster AddShadowCaster(Transform skin)
+    /// <summary>A blob shadow cast from the hips of a character model (avatars and zombies).</summary>
+    public static BlobShadowCaster AddShadowCaster(Transform skin)
     {
         // Cast from the hips: a ray from the soles would start on the ground itself.
         var caster = new GameObject("Shadow Caster", skin);

@@ -56,8 +56,8 @@ public static class ItemResources
 
     public static string HandModelName(ItemTypes kind) => "Hand " + kind;
 
-    /// <summary>The layers a blast's line of sight stops at: the ground, characters and shield domes.</summary>
-    public static int BlastSightMask => GameLayers.GroundMask | GameLayers.PlayerMask | GameLayers.ShieldMask | 1;
+    /// <summary>The layers a blast's line of sight stops at: the ground, characters, zombies and shield domes.</summary>
+    public static int BlastSightMask => GameLayers.GroundMask | GameLayers.PlayerMask | GameLayers.ZombieMask | GameLayers.ShieldMask | 1;
 
     public static void Register(TemplateRegistry templates, ItemProperties catalogue)
     {
@@ -183,7 +183,7 @@ public static class ItemResources
     private static void Reach(BlastEffect blast, float force, AudioSource audio)
     {
         blast.ItemLayermask = GameLayers.ItemMask;
-        blast.PlayerLayerMask = GameLayers.PlayerMask;
+        blast.PlayerLayerMask = GameLayers.PlayerMask | GameLayers.ZombieMask;
         blast.ExplosionRaycastFilter = BlastSightMask;
         blast.EffectRadius = KillRadius;
         blast.ExplosionRadius = PushRadius;

@@ -22,6 +22,8 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> doorOpen = new(SoundSynthesizer.DoorOpen);
     private static readonly Lazy<AudioClip> doorClose = new(SoundSynthesizer.DoorClose);
     private static readonly Lazy<AudioClip> groan = new(SoundSynthesizer.ZombieGroan);
+    private static readonly Lazy<AudioClip> groanHigh = new(SoundSynthesizer.ZombieGroanHigh);
+    private static readonly Lazy<AudioClip> zombieDeath = new(SoundSynthesizer.ZombieDeath);
     private static readonly Lazy<AudioClip> swipe = new(SoundSynthesizer.ZombieSwipe);
     private static readonly Lazy<AudioClip> launch = new(SoundSynthesizer.TurretLaunch);
     private static readonly Lazy<AudioClip> click = new(SoundSynthesizer.UiClick);
@@ -42,6 +44,8 @@ public static class SoundLibrary
     public static AudioClip DoorOpen => doorOpen.Value;
     public static AudioClip DoorClose => doorClose.Value;
     public static AudioClip ZombieGroan => groan.Value;
+    public static AudioClip ZombieGroanHigh => groanHigh.Value;
+    public static AudioClip ZombieDeath => zombieDeath.Value;
     public static AudioClip ZombieSwipe => swipe.Value;
     public static AudioClip TurretLaunch => launch.Value;
     public static AudioClip UiClick => click.Value;

@@ -141,17 +141,24 @@ public static class SoundSynthesizer
         .Saturate(1.2f).SoftEdges().Normalize(0.85f).ToClip("door close");
 
     /// <summary>A zombie's moan: a rough low voice sliding from "oh" to "ah".</summary>
-    public static AudioClip ZombieGroan()
+    public static AudioClip ZombieGroan() => ZombieVoice("zombie groan", 1.7f, 88f, 14f, 0.5f, seed: 101);
+
+    /// <summary>A female zombie's moan: the same rough voice, higher.</summary>
+    public static AudioClip ZombieGroanHigh() => ZombieVoice("zombie groan high", 1.5f, 150f, 22f, 0.45f, seed: 103);
+
+    /// <summary>A zombie falling: a short choked cry that sinks away.</summary>
+    public static AudioClip ZombieDeath() => ZombieVoice("zombie death", 1.1f, 130f, 75f, 0.08f, seed: 107);
+
+    private static AudioClip ZombieVoice(string name, float length, float pitch, float fall, float swell, int seed)
     {
-        const float length = 1.7f;
-        Func<float, float> voice = Envelope.Bell(0f, 0.5f, length - 0.05f);
-        var throat = new Signal(length).Tone(Waveform.Saw, t => 88f - 14f * t / length + 4f * MathF.Sin(t * 31f), voice)
-            .Mix(new Signal(length).Noise(t => 0.3f * voice(t), seed: 101), 1f)
+        Func<float, float> voice = Envelope.Bell(0f, swell, length - 0.05f);
+        var throat = new Signal(length).Tone(Waveform.Saw, t => pitch - fall * t / length + 4f * MathF.Sin(t * 31f), voice)
+            .Mix(new Signal(length).Noise(t => 0.3f * voice(t), seed: seed), 1f)
             .Saturate(1.5f);
         var first = Copy(throat).BandPass(t => 420f + 280f * t / length, 5f);
         var second = Copy(throat).BandPass(t => 820f + 300f * t / length, 6f);
         return new Signal(length).Mix(first, 1f).Mix(second, 0.6f).Mix(throat.LowPass(_ => 300f), 0.4f)
-            .SoftEdges().Normalize(0.85f).ToClip("zombie groan");
+            .SoftEdges().Normalize(0.85f).ToClip(name);
     }
 
     /// <summary>A zombie's arm swinging: a heavy swoosh with a grunt.</summary>
