@@ -82,7 +82,7 @@ public sealed class ArenaMapTests
             bool isLoose = loose.Contains(c);
             Assert.Equal(isLoose ? GameLayers.Item : GameLayers.Ground, c.GameObject.Layer);
             Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
-            bool drives = c.GetComponent<Vehicle>() != null;
+            bool drives = c.GetComponent<VehicleDrive>() != null;
             Assert.Equal(isLoose || drives, c.GetComponent<Rigidbody>() != null);
         });
     }
