@@ -143,7 +143,7 @@ public sealed class Turret : Behaviour, INetworkObserved, INetworkCallbacks
         if (removing || IdleLifetime <= 0f || !IsMine || !Network.InRoom || Time.TimeSinceStart - idleSince < IdleLifetime) return;
         removing = true;
         Log.Info($"{GameObject.Name} {ViewId} stood idle for {IdleLifetime:0} s and is removed.");
-        // The seat removes its own registry entry along with the turret when it has one.
+        // Through the seat, which takes its key out of the room's seat registry along with the turret.
         if (Vehicle != null) Vehicle.CallVehicleExploded();
         else Network.Destroy(GameObject);
     }

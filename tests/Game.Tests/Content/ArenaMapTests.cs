@@ -82,7 +82,7 @@ public sealed class ArenaMapTests
             bool isLoose = loose.Contains(c);
             Assert.Equal(isLoose ? GameLayers.Item : GameLayers.Ground, c.GameObject.Layer);
             Assert.NotNull(c.GetComponent<WalkSurfaceTypeDefiner>());
-            bool drives = c.GetComponent<Vehicle>() != null;
+            bool drives = c.GetComponent<VehicleDrive>() != null;
             // A door's leaf swings with its hinge: a kinematic body, so that it pushes players aside.
             bool isLeaf = c.GetComponentInParent<DoorSyncManager>() != null;
             Assert.Equal(isLoose || drives || isLeaf, c.GetComponent<Rigidbody>() != null);

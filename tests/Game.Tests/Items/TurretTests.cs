@@ -15,8 +15,7 @@ namespace Ragfall.Game.Tests.Items;
 
 /// <summary>
 /// Turret seeds and turrets among three players: the master client (the first to join), a thrower
-/// and a target. The turret's seat is a small fixture here: it seats a rider and gives the turret
-/// to the rider's client, as a vehicle seat does.
+/// and a target. Riders get in as players do: standing in the turret's range, they press enter.
 /// </summary>
 public class TurretTests
 {
@@ -24,18 +23,8 @@ public class TurretTests
     private static readonly Vector3 ThrowerAt = Vector3.Zero;
     private static readonly Vector3 TargetAt = new(0f, 0f, 14f);
 
-    /// <summary>A seat that holds one rider; the turret's controller gives the turret to the rider's client.</summary>
-    private sealed class FixtureSeat : Behaviour, IVehicle
-    {
-        public Transform? CameraPosition => null;
-
-        public Transform? Player { get; set; }
-
-        public void CallVehicleExploded()
-        {
-            if (GetComponent<NetworkView>() is { IsMine: true }) Network.Destroy(GameObject);
-        }
-    }
+    /// <summary>Where a seed lies when its grown turret is within the reach of a player standing at <paramref name="player"/>.</summary>
+    private static Vector3 BesidePlayer(Vector3 player) => player + new Vector3(0f, 0.2f, 1.8f);
 
     private sealed class Scene : IDisposable
     {
@@ -64,22 +53,19 @@ public class TurretTests
             Net.RunUntil(() => Clients.All(c => Turrets(c).Length == 1 && All<ItemSeed>(c).Length == 0));
         }
 
-        /// <summary>Seats the avatar on every client's copy of the turret and gives the turret to the rider's client.</summary>
+        /// <summary>The turret's seat key in the room as the client sees it; none once the turret has gone.</summary>
+        public static object? SeatKey(HeadlessGame client, string regNo) =>
+            On(client, () => Network.CurrentRoom!.CustomProperties.GetValueOrDefault(regNo));
+
+        /// <summary>The rider, in the turret's range, presses enter: every client seats them and the turret passes to the rider's client.</summary>
         public void Seat(CharacterNetworkManager rider, HeadlessGame riderClient)
         {
-            foreach (var client in Clients)
-            {
-                client.Run(() =>
-                {
-                    var turret = Turrets(client)[0];
-                    var seat = turret.GetComponent<FixtureSeat>() ?? turret.GameObject.AddComponent<FixtureSeat>();
-                    seat.Player = Bed.CopyOf(client, rider).Transform;
-                    turret.Vehicle = seat;
-                    var view = turret.GetComponent<NetworkView>()!;
-                    if (view.IsMine && !ReferenceEquals(client, riderClient)) view.TransferOwnership(rider.NetworkView!.OwnerActorNumber);
-                });
-            }
-            Net.RunUntil(() => On(riderClient, () => Turrets(riderClient)[0].IsMine));
+            var seat = On(riderClient, () => Turrets(riderClient)[0].GetComponent<Vehicle>()!);
+            Net.RunUntil(() => On(riderClient, () => rider.Equipment.NearbyVehicles.Contains(seat)) && Equals(SeatKey(riderClient, seat.RegNo), VehicleSeatValue.Free));
+            var copies = Clients.Select(c => Bed.CopyOf(c, rider)).ToArray();
+            Bed.Avatars.Press(riderClient, InputNames.EnterVehicle);
+            Net.RunUntil(() => Clients.Select((c, i) => On(c, () => copies[i].Equipment.CurrentVehicle is Vehicle v && ReferenceEquals(Turrets(c)[0].Vehicle, v))).All(seated => seated)
+                && On(riderClient, () => Turrets(riderClient)[0].IsMine));
         }
 
         public void Dispose() => Bed.Dispose();
@@ -125,7 +111,7 @@ public class TurretTests
     public void A_seated_rider_holding_launch_fires_one_missile_a_second_in_launcher_order_and_gets_the_kill_once()
     {
         using var scene = new Scene();
-        scene.GrowSeed(scene.Thrower, ThrowerAt + new Vector3(0f, 0.2f, 2.5f));
+        scene.GrowSeed(scene.Thrower, BesidePlayer(ThrowerAt));
         scene.Seat(scene.ThrowerAvatar, scene.Thrower);
         var turret = Scene.Turrets(scene.Thrower)[0];
         scene.Thrower.Run(() => turret.Transform.Rotation = Quaternion.Identity);
@@ -154,7 +140,7 @@ public class TurretTests
     public void A_turret_outlives_the_master_client_and_its_rider_and_passes_to_the_new_master_without_a_second_copy()
     {
         using var scene = new Scene();
-        scene.GrowSeed(scene.Thrower, ThrowerAt + new Vector3(0f, 0.2f, 2.5f));
+        scene.GrowSeed(scene.Thrower, BesidePlayer(TargetAt));
         scene.Seat(scene.TargetAvatar, scene.Target);
 
         scene.Master.Run(() => Network.LeaveRoom(false));
@@ -168,14 +154,39 @@ public class TurretTests
     }
 
     [Fact]
-    public void A_turret_grown_from_a_seed_that_nobody_sits_in_goes_after_its_idle_lifetime_on_every_client()
+    public void A_turret_grown_from_a_seed_that_nobody_sits_in_goes_after_its_idle_lifetime_on_every_client_with_its_seat_key()
     {
         using var scene = new Scene();
         scene.GrowSeed(scene.Thrower, ThrowerAt + new Vector3(0f, 0.2f, 2.5f));
+        string regNo = On(scene.Master, () => Scene.Turrets(scene.Master)[0].GetComponent<Vehicle>()!.RegNo);
         scene.Net.RunFor(TurretResources.SeedTurretIdleLifetime - 5f);
         Assert.All(scene.Clients, c => Assert.Single(Scene.Turrets(c)));
+        Assert.All(scene.Clients, c => Assert.Equal(VehicleSeatValue.Free, Scene.SeatKey(c, regNo)));
 
         scene.Net.RunUntil(() => scene.Clients.All(c => Scene.Turrets(c).Length == 0), maxFrames: 60 * 10);
+        scene.Net.RunFor(0.5);
+        Assert.All(scene.Clients, c => Assert.Null(Scene.SeatKey(c, regNo)));
+        Assert.All(scene.Clients, c => Assert.False(On(c, () => Network.CurrentRoom!.CustomProperties.ContainsKey(regNo))));
+    }
+
+    [Fact]
+    public void A_rider_who_dies_takes_the_turret_down_everywhere_its_seat_key_goes_and_a_wreck_lies_for_a_while()
+    {
+        using var scene = new Scene();
+        scene.GrowSeed(scene.Thrower, BesidePlayer(TargetAt));
+        scene.Seat(scene.TargetAvatar, scene.Target);
+        string regNo = On(scene.Target, () => Scene.Turrets(scene.Target)[0].GetComponent<Vehicle>()!.RegNo);
+        Assert.All(scene.Clients, c => Assert.Equal(scene.TargetAvatar.UID, VehicleSeatValue.RiderOf(Scene.SeatKey(c, regNo))));
+
+        scene.Target.Run(() => scene.TargetAvatar.Life.DieSimply(scene.TargetAvatar.Transform.Position, Vector3.Zero, DeathCause.KillZone));
+        scene.Net.RunUntil(() => scene.Clients.All(c => Scene.Turrets(c).Length == 0));
+        scene.Net.RunFor(0.5);
+        Assert.All(scene.Clients, c => Assert.False(On(c, () => Network.CurrentRoom!.CustomProperties.ContainsKey(regNo))));
+        Assert.All(scene.Clients, c => Assert.NotNull(On(c, () => GameObject.Find(TurretResources.WreckTemplate))));
+        Assert.Null(On(scene.Target, () => scene.TargetAvatar.Equipment.CurrentVehicle));
+
+        scene.Net.RunFor(TurretResources.WreckLifetime);
+        Assert.All(scene.Clients, c => Assert.Null(On(c, () => GameObject.Find(TurretResources.WreckTemplate))));
     }
 
     [Theory]

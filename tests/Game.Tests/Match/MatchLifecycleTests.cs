@@ -101,17 +101,7 @@ public class MatchLifecycleTests
         match.EnterMap(third);
         match.RunUntilElapsed(start, 20);
 
-        var late = match.Bed.AddClient("late", userId: "late");
-        GameContent.Register(late.Host);
-        late.Run(() =>
-        {
-            SettingsStore.SetString(StoredKeys.PlayerName, "late");
-            GamePlayers.PublishAsTheMenu();
-            InfoContainer.LateJoinToOpenRoom = true;
-            Network.AddCallbackTarget(new PauseDeliveryOnJoin());
-            Network.JoinRoom(RoomName);
-        });
-        match.Bed.RunUntil(() => late.Run(() => Network.InRoom));
+        var late = match.JoinLate("late");
         match.EnterMap(late);
         match.Bed.RunFor(1);
 
@@ -122,12 +112,6 @@ public class MatchLifecycleTests
         Assert.True(On(late, () => Network.IsMessageQueueRunning));
         Assert.Equal(4, On(late, () => GameObject.FindObjectsOfType<Ragfall.Game.Character.CharacterNetworkManager>().Count));
         Assert.Contains("late has joined The Game", On(master, () => NotificationLanes()));
-    }
-
-    /// <summary>A late joiner holds the room's news until its map is loaded, as the menu does.</summary>
-    private sealed class PauseDeliveryOnJoin : INetworkCallbacks
-    {
-        public void OnJoinedRoom() => Network.IsMessageQueueRunning = false;
     }
 
     private static string NotificationLanes() => string.Join("\n", Ragfall.Game.Frontend.NotificationManager.Instance!.Notifs);

@@ -1,5 +1,6 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Scenes;
+using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
@@ -63,11 +64,38 @@ public sealed class MatchTestBed : IDisposable
         return (master, other);
     }
 
-    /// <summary>Loads the map on the client, as the lobby does when the match starts.</summary>
-    public void EnterMap(HeadlessGame client)
+    /// <summary>Loads the map (Map Two unless another is named) on the client, as the lobby does when the match starts.</summary>
+    public void EnterMap(HeadlessGame client, string map = Map)
     {
-        client.Run(() => SceneManager.LoadScene(Map));
+        client.Run(() => SceneManager.LoadScene(map));
         Bed.Frame();
+    }
+
+    /// <summary>
+    /// A player who joins the running open match from the menu, holding the room's news until its
+    /// map is loaded; the caller loads the map next with <see cref="EnterMap"/>.
+    /// </summary>
+    public HeadlessGame JoinLate(string name)
+    {
+        var late = Bed.AddClient(name, userId: name);
+        GameContent.Register(late.Host);
+        late.Run(() =>
+        {
+            SettingsStore.SetString(StoredKeys.PlayerName, name);
+            PlayerIdentity.EnsureUid();
+            GamePlayers.PublishAsTheMenu();
+            InfoContainer.LateJoinToOpenRoom = true;
+            Network.AddCallbackTarget(new PauseDeliveryOnJoin());
+            Network.JoinRoom(RoomName);
+        });
+        Bed.RunUntil(() => late.Run(() => Network.InRoom));
+        return late;
+    }
+
+    /// <summary>A late joiner holds the room's news until its map is loaded, as the menu does.</summary>
+    private sealed class PauseDeliveryOnJoin : INetworkCallbacks
+    {
+        public void OnJoinedRoom() => Network.IsMessageQueueRunning = false;
     }
 
     public static T On<T>(HeadlessGame client, Func<T> read) => client.Run(read);

@@ -59,12 +59,15 @@ public class VersionCheckTests : IDisposable
     {
         var ana = menu.Open("ana", versionUrl: url);
         var manager = ana.Run(() => VersionManager.Instance!);
-        // The download runs on a worker in real time; the menu's frames run on the virtual clock until it is in.
+        // The download runs on a worker in real time, the menu's frames on the virtual clock: each
+        // frame also lets some real time pass, so that a busy machine's late answer still comes
+        // before the frames run past the check's give-up time.
         Assert.True(SpinWait.SpinUntil(() =>
         {
             menu.Bed.Frame();
+            SpinWait.SpinUntil(() => false, TimeSpan.FromMilliseconds(3));
             return ana.Run(() => manager.Checked);
-        }, TimeSpan.FromSeconds(10)), "the version check did not end");
+        }, TimeSpan.FromSeconds(20)), "the version check did not end");
         menu.Bed.Frames(2);
         return ana;
     }

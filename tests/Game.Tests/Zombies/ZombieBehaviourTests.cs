@@ -131,7 +131,7 @@ public class ZombieBehaviourTests
             case Death.Blast:
                 // What the killing blast's owner does to each zombie in its reach.
                 var at = arena.Beside(zombie);
-                arena.Player.Run(() => zombie.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(ItemResources.BlastForce, at, ItemResources.PushRadius, ItemResources.BlastLift));
+                arena.Player.Run(() => zombie.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(new LocalBlast(new Blast(ItemResources.BlastForce, at, ItemResources.PushRadius, ItemResources.BlastLift))));
                 arena.Bed.Bed.Frame();
                 break;
         }
@@ -153,5 +153,19 @@ public class ZombieBehaviourTests
         arena.Bed.Bed.RunFor(zombie.RespawnTime + ZombieController.RespawnSpread + 0.1);
         Assert.False(On(arena.Player, () => zombie.IsDead));
         Assert.Single(On(arena.Player, () => GameObject.FindObjectsOfType<ZombieController>()));
+    }
+
+    /// <summary>A killing blast of this client's own, as the blast's owner hands it to the receivers in its reach.</summary>
+    private sealed class LocalBlast(Blast push) : IBlastOrigin
+    {
+        public Ragfall.Multiplayer.NetworkView? View => null;
+
+        public bool Kills => true;
+
+        public Blast Push => push;
+
+        public float Reach => push.Radius;
+
+        public float Age => 0f;
     }
 }

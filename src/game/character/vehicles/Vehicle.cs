@@ -214,10 +214,13 @@ public sealed class Vehicle : Behaviour, IVehicle, INetworkCallbacks
 
     private bool FromOwnerOrRider(int actor)
     {
-        if (NetworkView != null && actor == NetworkView.OwnerActorNumber) return true;
+        if (NetworkView != null && actor == ControllerActor(NetworkView)) return true;
         int rider = RiderUid;
         return CharacterNetworkManager.All.Any(c => c.UID == rider && c.NetworkView is { } view && view.OwnerActorNumber == actor);
     }
+
+    /// <summary>The client that controls the vehicle: its owner, or the master client while it belongs to the room (a turret of the map or of a seed).</summary>
+    private static int ControllerActor(NetworkView view) => view.IsRoomView ? Network.MasterClient?.ActorNumber ?? 0 : view.OwnerActorNumber;
 
     private void OnSceneUnloading(Scene scene) => sceneEnding = true;
 

@@ -14,7 +14,7 @@ namespace Ragfall.Game.Content.Maps;
 /// open as a long sight line; container stacks with ramps and stairs give height on the west
 /// side, a warehouse with a roof to climb stands behind them, and two wooden piers reach out over
 /// the water under a gantry crane. Whoever falls into the harbour sinks into the kill volume.
-/// Places are kept for each team's vehicle and for turrets on the high ground and the pier ends.
+/// Each team's end has its buggy; the map's turrets stand on the high ground and near the pier ends.
 /// </summary>
 public static class MapFour
 {
@@ -263,16 +263,22 @@ public static class MapFour
         b.Block("Barrier", new Vector3(1f, 0.55f, 19f * side), new Vector3(3f, 1.1f, 0.6f), b.Palette.Concrete, SurfaceType.Concrete, parent: group);
     }
 
-    /// <summary>The buggies, one at each team's end, and where the turrets (on the high ground and the pier ends) will stand.</summary>
+    /// <summary>
+    /// The buggies, one at each team's end, and the map's turrets: one on each double stack looking
+    /// over the road, one near each pier's end looking back at the quay.
+    /// </summary>
     private static void Places(ArenaBuilder b)
     {
         var group = b.Group("Places");
+        var turretPlaces = new List<GameObject>();
         foreach (float side in new[] { -1f, 1f })
         {
             var place = b.Place("Vehicle Place", new Vector3(-2f, GroundTop, 16f * side), side < 0f ? 0f : 180f, group);
             Vehicles.BuggyModel.Build(place.Transform.Position, place.Transform.EulerAngles.Y, b.NewSceneViewId(), place.Transform);
-            b.Place("Turret Place", new Vector3(-15f, ContainerHeight * 2f, 7f * side), 90f, group);
+            turretPlaces.Add(b.Place("Turret Place", new Vector3(-15f, ContainerHeight * 2f, 7f * side), 90f, group));
         }
-        foreach (float z in PierZ) b.Place("Turret Place", new Vector3(PierEndX - 1.5f, PierTop, z - 1f), 270f, group);
+        foreach (float z in PierZ) turretPlaces.Add(b.Place("Turret Place", new Vector3(PierEndX - 3.5f, PierTop, z - 1f), 270f, group));
+        foreach (var place in turretPlaces)
+            Items.TurretResources.BuildForMap(place.Transform.Position, place.Transform.EulerAngles.Y, b.NewSceneViewId());
     }
 }
