@@ -27,9 +27,10 @@ public sealed class MenuTestBed : IDisposable
     public ServiceTestBed Bed { get; }
 
     /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>.</summary>
-    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true)
+    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? expectProblem = null)
     {
         var game = Bed.AddClient(name, connect: false);
+        if (expectProblem is not null) game.ExpectProblem(expectProblem);
         var input = new SimulatedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
         game.Host.Input.Backend = input;
         GameContent.Register(game.Host);
