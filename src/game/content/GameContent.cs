@@ -23,7 +23,7 @@ public static class GameContent
         var airDrops = AirDropContent.CreateData();
         AirDropContent.Register(host.Templates, airDrops);
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items, airDrops);
-        host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
+        host.Templates.Register(EmergencyExitor.ResourceName, EmergencyExitor.Build);
         host.Templates.Register("Ghost", GhostCamera.Build);
         ScoreboardBuilder.RegisterRows(host.Templates);
         host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());

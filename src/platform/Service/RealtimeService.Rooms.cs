@@ -50,6 +50,11 @@ public sealed partial class RealtimeService
             Fail(session, op, ReturnCode.InvalidArguments, "The room options are out of range.");
             return;
         }
+        if (TemplateRules.Problem(options.TemplateRules ?? [], settings.MaxObjectsPerRoom) is { } badRule)
+        {
+            Fail(session, op, ReturnCode.InvalidArguments, badRule);
+            return;
+        }
         if (RoomCount >= settings.MaxRooms || roomsByCreator.GetValueOrDefault(session.UserId) >= settings.MaxRoomsPerUser)
         {
             Fail(session, op, ReturnCode.OperationNotAllowed, RoomCount >= settings.MaxRooms

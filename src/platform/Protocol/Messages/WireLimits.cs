@@ -55,6 +55,9 @@ public static class WireLimits
     /// <summary>Lobby-listed keys of a room.</summary>
     public const int MaxLobbyKeys = 32;
 
+    /// <summary>Template rules a room declares.</summary>
+    public const int MaxTemplateRules = 128;
+
     /// <summary>Objects in one stream batch, and values per object.</summary>
     public const int MaxStreamEntries = 256;
 

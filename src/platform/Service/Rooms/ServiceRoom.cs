@@ -26,6 +26,7 @@ internal sealed class ServiceRoom
         LobbyKeys = options.CustomRoomPropertiesForLobby ?? [];
         MasterOnlyKeys = [.. options.MasterOnlyProperties ?? []];
         PlayerOwnedKeys = new PlayerOwnedKeys(options.PlayerOwnedProperties ?? []);
+        TemplateRules = new TemplateRules(options.TemplateRules ?? []);
         CreatorUserId = creatorUserId;
         EmptySince = now;
     }
@@ -52,6 +53,8 @@ internal sealed class ServiceRoom
     public HashSet<string> MasterOnlyKeys { get; }
 
     public PlayerOwnedKeys PlayerOwnedKeys { get; }
+
+    public TemplateRules TemplateRules { get; }
 
     public PropertyStore Properties { get; } = new();
 
