@@ -185,7 +185,7 @@ public class SecurityTests
         Assert.Equal(streamedBefore, scene.Master.Run(() => Network.GetView(scene.ViewId)!.GetComponent<Probe>()!.Streamed));
         Assert.Null(scene.Master.Run(() => Network.GetView(hostile.Actor * ViewIds.PerActor + 1)));
         Assert.Null(scene.Master.Run(() => Network.GetView(scene.ViewId + 1)));
-        Assert.Equal(64, scene.Master.Run(() => Network.CurrentRoom!.MaxPlayers));
+        Assert.Equal(new ServiceSettings().MaxPlayersPerRoom, scene.Master.Run(() => Network.CurrentRoom!.MaxPlayers));
         scene.AssertHonestPlayersUnharmed();
     }
 

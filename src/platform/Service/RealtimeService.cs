@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ragfall.Protocol.Codes;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
@@ -40,6 +41,10 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     /// <summary>Live rooms by the user who made them.</summary>
     private readonly Dictionary<string, int> roomsByCreator = new();
+
+    /// <summary>Live rooms by the address they were made from, and users by the address they connected from.</summary>
+    private readonly Dictionary<string, int> roomsByAddress = new();
+    private readonly Dictionary<string, int> usersByAddress = new();
 
     public RealtimeService(ServiceSettings settings, IServerTransport transport, IClock clock, Logger? log = null, IRoomDirectory? directory = null)
     {
@@ -126,6 +131,7 @@ public sealed partial class RealtimeService : IServerTransportListener
             else Drop(session, DisconnectCause.ProtocolViolation, $"sent a message of {message.Length} bytes, over the limit of {WireLimits.MaxMessageBytes}");
             return;
         }
+        handling = session;
         try
         {
             if (type == MessageType.Stream && session.Member is not null) RelayStream(session, message);
@@ -146,6 +152,23 @@ public sealed partial class RealtimeService : IServerTransportListener
             log.Error($"Handling a message of {session}: {e}");
             Drop(session, DisconnectCause.ProtocolViolation, "caused an error");
         }
+        finally
+        {
+            handling = null;
+        }
+    }
+
+    /// <summary>The peer whose message is being handled: it pays for what its message makes the service send to others.</summary>
+    private PeerSession? handling;
+
+    /// <summary>
+    /// Charges the sender of the message in hand the bytes it makes the service send to another
+    /// peer: a call to a whole room costs its sender once per receiver, so one message cannot
+    /// multiply into the room's worth of traffic for free. Its next message over its rate is refused.
+    /// </summary>
+    private void ChargeFanOut(PeerSession receiver, int bytes)
+    {
+        if (handling is not null && handling != receiver) handling.Flood.Charge(bytes);
     }
 
     /// <summary>The operation a request of this kind answers to, for those whose refusal the client hears of.</summary>
@@ -208,6 +231,12 @@ public sealed partial class RealtimeService : IServerTransportListener
             Disconnect(session, DisconnectCause.MaxConcurrentUsersReached);
             return;
         }
+        if (usersByAddress.GetValueOrDefault(session.Address) >= settings.MaxUsersPerAddress)
+        {
+            log.Warning($"Refused {session}: {settings.MaxUsersPerAddress} users are online from {session.Address}, the most allowed from one address.");
+            Disconnect(session, DisconnectCause.MaxConcurrentUsersReached);
+            return;
+        }
         string versionKey = $"{hello.AppVersion}/{hello.GameVersion}";
         if (!spaces.TryGetValue(versionKey, out var space)) spaces[versionKey] = space = new VersionSpace(versionKey);
         session.Space = space;
@@ -215,6 +244,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         session.UserId = hello.UserId.Length > 0 ? hello.UserId : Guid.NewGuid().ToString("N");
         space.Sessions.Add(session);
         users++;
+        usersByAddress[session.Address] = usersByAddress.GetValueOrDefault(session.Address) + 1;
         log.Info($"{session} connected as '{session.NickName}', version {versionKey}.");
         Send(session, new WelcomeMessage(clock.Now, space.Sessions.Count, space.Rooms.Count));
     }
@@ -270,7 +300,11 @@ public sealed partial class RealtimeService : IServerTransportListener
         var space = session.Space;
         if (space is null) return;
         space.LobbyMembers.Remove(session);
-        if (space.Sessions.Remove(session)) users--;
+        if (space.Sessions.Remove(session))
+        {
+            users--;
+            if (--CollectionsMarshal.GetValueRefOrNullRef(usersByAddress, session.Address) == 0) usersByAddress.Remove(session.Address);
+        }
         session.Space = null;
         ReleaseIfUnused(space);
     }
@@ -289,6 +323,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     private void SendEncoded(PeerSession session, ReadOnlySpan<byte> bytes, Delivery delivery)
     {
         if (delivery != Delivery.Unreliable) TakeStreamsAlong(session.Member);
+        ChargeFanOut(session, bytes.Length);
         if (!SendRaw(session.Peer, bytes, delivery)) Undeliverable(bytes);
     }
 
@@ -308,6 +343,7 @@ public sealed partial class RealtimeService : IServerTransportListener
             if (members[i] != except && members[i].Session is { } session)
             {
                 if (delivery != Delivery.Unreliable) TakeStreamsAlong(members[i]);
+                ChargeFanOut(session, bytes.Length);
                 SendRaw(session.Peer, bytes, delivery);
             }
     }
