@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
 using Ragfall.Protocol.Transport.Udp;
@@ -35,8 +36,9 @@ public sealed class Attack : IDisposable
     /// <summary>Names of the attacks, in the order the soak runs them.</summary>
     public static readonly string[] All = ["lobby churn", "room spam", "undeliverable state", "scene views", "property writes", "silent connections", "reconnecting flooders"];
 
-    private sealed class Peer(UdpClientTransport transport, string user)
+    private sealed class Peer(UdpClientTransport transport, string user, ServiceIdentity identity)
     {
+        public ServiceIdentity Identity { get; } = identity;
         public UdpClientTransport Transport { get; } = transport;
         public string User { get; } = user;
         public List<ClientTransportEvent> Events { get; } = new();
@@ -48,9 +50,10 @@ public sealed class Attack : IDisposable
     private Peer Connect(string user, bool hello = true)
     {
         made++;
-        var bytes = hello ? writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, "bench", "1", user, user)).ToArray() : [];
+        var identity = ServiceIdentity.Create();
+        var bytes = hello ? writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, "bench", "1", user, identity.PublicKey)).ToArray() : [];
         var options = new UdpTransportOptions { ManualMode = true, LocalAddress = System.Net.IPAddress.Parse($"127.0.0.{10 + Array.IndexOf(All, Name)}") };
-        var peer = new Peer(new UdpClientTransport(host, port, options, bytes), user);
+        var peer = new Peer(new UdpClientTransport(host, port, options, bytes), user, identity);
         peers.Add(peer);
         return peer;
     }
@@ -94,6 +97,8 @@ public sealed class Attack : IDisposable
         {
             if (e.Kind == ClientTransportEventKind.Disconnected) peer.Gone = true;
             else if (e.Kind == ClientTransportEventKind.Message && e.Data is [(byte)MessageType.Welcome, ..]) peer.Welcomed = true;
+            else if (e.Kind == ClientTransportEventKind.Message && e.Data is [(byte)MessageType.Challenge, ..] && MessageDecoder.Decode(e.Data) is ChallengeMessage challenge)
+                Send(peer, new ProofMessage(peer.Identity.Sign(challenge.Challenge)));
         }
         if (peer.Gone)
         {

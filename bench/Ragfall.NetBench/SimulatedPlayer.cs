@@ -29,7 +29,7 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
             Network.Client.TransportFactory = new CountingFactory(factory, this);
             Network.AddCallbackTarget(this);
             Network.SerializationRate = 10;
-            Network.ConnectUsingSettings("bench", "1", $"player{index}", $"user{index}", address);
+            Network.ConnectUsingSettings("bench", "1", $"player{index}", Protocol.Identity.ServiceIdentity.Create(), address);
         }
         lastStep = host.Clock.Now;
     }

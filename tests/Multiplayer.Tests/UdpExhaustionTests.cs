@@ -1,5 +1,6 @@
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport.Udp;
 using Ragfall.Service;
@@ -26,11 +27,12 @@ public class UdpExhaustionTests
 
     private static EmbeddedService Start(ServiceSettings settings) => EmbeddedService.Start(settings, new Foundation.Logger("exhaustion"));
 
-    /// <summary>A raw peer that has said hello as <paramref name="userId"/>: welcomed, or refused.</summary>
+    /// <summary>A raw peer of a new key pair that has said hello as <paramref name="userId"/>: welcomed, or refused.</summary>
     private static RawPeer Connect(EmbeddedService service, string userId)
     {
-        var hello = new WireWriter().Encode(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", userId, userId));
-        var peer = new RawPeer(new UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello));
+        var identity = ServiceIdentity.Create();
+        var hello = new WireWriter().Encode(RawPeer.HelloOf(userId, identity));
+        var peer = new RawPeer(new UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello), identity);
         Until(() => peer.Poll().Received.OfType<WelcomeMessage>().Any() || peer.DisconnectedBy is not null);
         return peer;
     }

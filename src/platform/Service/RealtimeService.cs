@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
 using Ragfall.Service.Rooms;
@@ -188,6 +189,11 @@ public sealed partial class RealtimeService : IServerTransportListener
             OnHello(session, hello);
             return;
         }
+        if (request is ProofMessage proof)
+        {
+            OnProof(session, proof);
+            return;
+        }
         if (session.Space is null) throw new ProtocolException($"{request.Type} before hello.");
         switch (request)
         {
@@ -217,18 +223,16 @@ public sealed partial class RealtimeService : IServerTransportListener
         }
     }
 
+    /// <summary>
+    /// A hello presents a public key; the service challenges the connection to sign random bytes
+    /// with its private key before it takes the key's user id (<see cref="OnProof"/>).
+    /// </summary>
     private void OnHello(PeerSession session, HelloMessage hello)
     {
-        if (session.Space is not null) throw new ProtocolException("A second hello.");
+        if (session.Hello is not null) throw new ProtocolException("A second hello.");
         if (hello.ProtocolVersion != WireLimits.ProtocolVersion)
         {
             Drop(session, DisconnectCause.IncompatibleProtocol, $"speaks protocol {hello.ProtocolVersion}");
-            return;
-        }
-        if (users >= settings.MaxUsers)
-        {
-            log.Info($"Refused {session}: {users} users are online, the most allowed.");
-            Disconnect(session, DisconnectCause.MaxConcurrentUsersReached);
             return;
         }
         if (usersByAddress.GetValueOrDefault(session.Address) >= settings.MaxUsersPerAddress)
@@ -237,14 +241,36 @@ public sealed partial class RealtimeService : IServerTransportListener
             Disconnect(session, DisconnectCause.MaxConcurrentUsersReached);
             return;
         }
+        // Counted from the hello on, so connections that never answer the challenge take the address's places too.
+        session.Hello = hello;
+        usersByAddress[session.Address] = usersByAddress.GetValueOrDefault(session.Address) + 1;
+        session.Challenge = System.Security.Cryptography.RandomNumberGenerator.GetBytes(ServiceIdentity.ChallengeBytes);
+        Send(session, new ChallengeMessage(session.Challenge));
+    }
+
+    private void OnProof(PeerSession session, ProofMessage proof)
+    {
+        if (session.Hello is not { } hello || session.Challenge is not { } challenge || session.Space is not null)
+            throw new ProtocolException("A proof without a challenge.");
+        if (!ServiceIdentity.Proves(hello.PublicKey, challenge, proof.Signature))
+        {
+            Drop(session, DisconnectCause.ProtocolViolation, "did not prove that it holds the key its hello presented");
+            return;
+        }
+        if (users >= settings.MaxUsers)
+        {
+            log.Info($"Refused {session}: {users} users are online, the most allowed.");
+            Disconnect(session, DisconnectCause.MaxConcurrentUsersReached);
+            return;
+        }
         string versionKey = $"{hello.AppVersion}/{hello.GameVersion}";
         if (!spaces.TryGetValue(versionKey, out var space)) spaces[versionKey] = space = new VersionSpace(versionKey);
         session.Space = space;
         session.NickName = hello.NickName;
-        session.UserId = hello.UserId.Length > 0 ? hello.UserId : Guid.NewGuid().ToString("N");
+        session.UserId = ServiceIdentity.UserIdOf(hello.PublicKey);
+        session.Challenge = null;
         space.Sessions.Add(session);
         users++;
-        usersByAddress[session.Address] = usersByAddress.GetValueOrDefault(session.Address) + 1;
         log.Info($"{session} connected as '{session.NickName}', version {versionKey}.");
         Send(session, new WelcomeMessage(clock.Now, space.Sessions.Count, space.Rooms.Count));
     }
@@ -297,14 +323,15 @@ public sealed partial class RealtimeService : IServerTransportListener
     private void Forget(PeerSession session)
     {
         LeaveRoom(session, becomeInactive: true);
+        if (session.Hello is not null)
+        {
+            session.Hello = null;
+            if (--CollectionsMarshal.GetValueRefOrNullRef(usersByAddress, session.Address) == 0) usersByAddress.Remove(session.Address);
+        }
         var space = session.Space;
         if (space is null) return;
         space.LobbyMembers.Remove(session);
-        if (space.Sessions.Remove(session))
-        {
-            users--;
-            if (--CollectionsMarshal.GetValueRefOrNullRef(usersByAddress, session.Address) == 0) usersByAddress.Remove(session.Address);
-        }
+        if (space.Sessions.Remove(session)) users--;
         session.Space = null;
         ReleaseIfUnused(space);
     }

@@ -1,3 +1,4 @@
+using Ragfall.Protocol.Identity;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
@@ -63,7 +64,7 @@ public class DirectMatchLauncherTests
     {
         var master = match.Bed.AddClient("master", connect: false);
         GameContent.Register(master.Host);
-        master.Run(() => Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, "master", "master", ServiceTestBed.Address));
+        master.Run(() => Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, "master", ServiceIdentity.Create(), ServiceTestBed.Address));
         match.Bed.RunUntil(() => On(master, () => Network.IsConnectedAndReady));
         master.Run(() =>
         {

@@ -162,7 +162,7 @@ internal sealed class ServiceRoom
 
     public RoomOptionsChangedMessage ToOptions() => new(MaxPlayers, IsOpen, IsVisible, PlayerTtl, EmptyRoomTtl);
 
-    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, m.UserId, !m.IsActive, PropertyTable.From(m.Properties.Values));
+    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, !m.IsActive, PropertyTable.From(m.Properties.Values));
 
     public JoinedRoomMessage SnapshotFor(RoomMember member, bool created) => new(
         Name,

@@ -1,3 +1,4 @@
+using Ragfall.Protocol.Messages;
 using Ragfall.Service.Rooms;
 
 namespace Ragfall.Service.Sessions;
@@ -22,7 +23,13 @@ internal sealed class PeerSession
 
     public FloodGuard Flood { get; }
 
-    /// <summary>Set by the hello; until then the peer may send nothing else.</summary>
+    /// <summary>The hello the peer said, whose key it must prove it holds; null before it and after the connection is forgotten.</summary>
+    public HelloMessage? Hello { get; set; }
+
+    /// <summary>What the peer must sign to prove its key; null once proven.</summary>
+    public byte[]? Challenge { get; set; }
+
+    /// <summary>Set once the peer has proven its hello's key; until then it may send nothing else.</summary>
     public VersionSpace? Space { get; set; }
 
     public string NickName { get; set; } = "";
