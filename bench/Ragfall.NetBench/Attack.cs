@@ -20,6 +20,14 @@ public sealed class Attack : IDisposable
     private readonly List<Peer> peers = new();
     private readonly WireWriter writer = new();
     private int made;
+    private static readonly byte[] fanOutArgs = FanOutArgs();
+
+    private static byte[] FanOutArgs()
+    {
+        var args = new WireWriter();
+        NetValues.WriteArray(args, [new string('f', 1000)]);
+        return args.ToArray();
+    }
 
     public Attack(string name, string host, int port)
     {
@@ -34,7 +42,7 @@ public sealed class Attack : IDisposable
     public int Connections => made;
 
     /// <summary>Names of the attacks, in the order the soak runs them.</summary>
-    public static readonly string[] All = ["lobby churn", "room spam", "undeliverable state", "scene views", "property writes", "silent connections", "reconnecting flooders"];
+    public static readonly string[] All = ["lobby churn", "room spam", "undeliverable state", "scene views", "property writes", "silent connections", "reconnecting flooders", "one address", "fan-out"];
 
     private sealed class Peer(UdpClientTransport transport, string user, ServiceIdentity identity)
     {
@@ -64,7 +72,7 @@ public sealed class Attack : IDisposable
     public void Run(TimeSpan duration)
     {
         var clock = Stopwatch.StartNew();
-        int wanted = Name switch { "silent connections" => 0, "reconnecting flooders" => 4, _ => 4 };
+        int wanted = Name switch { "silent connections" => 0, "one address" => 64, "fan-out" => 8, _ => 4 };
         for (int i = 0; i < wanted; i++) Connect($"{Name.Replace(' ', '-')}-{i}");
         long tick = 0;
         while (clock.Elapsed < duration)
@@ -143,6 +151,19 @@ public sealed class Attack : IDisposable
                 break;
             case "reconnecting flooders":
                 for (int i = 0; i < 5; i++) Send(peer, new PingMessage(tick));
+                break;
+            case "one address":
+                // A fresh key per connection, each making rooms that live as long as the service lets them.
+                if (tick % 100 == 0)
+                {
+                    Send(peer, new JoinRoomMessage(JoinMode.Create, $"{peer.User}-{peer.Step}", new RoomOptions { EmptyRoomTtl = 300_000 }, "n", new PropertyTable()));
+                    Send(peer, new LeaveRoomMessage(false));
+                }
+                break;
+            case "fan-out":
+                // Calls of a kilobyte to a full room, well within the sender's own byte rate.
+                if (peer.Step == 1) Send(peer, new JoinRoomMessage(JoinMode.JoinOrCreate, $"{Name}-room", null, "n", new PropertyTable()));
+                else if (tick % 10 == 0) Send(peer, new RpcMessage(1, NetworkCallTarget.Others, "Mark", fanOutArgs));
                 break;
         }
         peer.Transport.Flush();

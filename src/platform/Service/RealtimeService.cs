@@ -104,8 +104,15 @@ public sealed partial class RealtimeService : IServerTransportListener
         sessions[peer] = new PeerSession(peer, address, now, new FloodGuard(settings, now));
     }
 
-    /// <summary>An address dropped for flooding lately is refused before its connection takes a place.</summary>
-    bool IServerTransportListener.Admits(string address) => !penalties.IsBarred(address, clock.Now);
+    /// <summary>
+    /// An address dropped for flooding lately, or with all its users' places taken, is refused
+    /// before its connection takes a place: a machine reconnecting in a loop costs the service
+    /// next to nothing and fills no log.
+    /// </summary>
+    DisconnectCause? IServerTransportListener.Refuses(string address) =>
+        penalties.IsBarred(address, clock.Now) ? DisconnectCause.Flooding
+        : usersByAddress.GetValueOrDefault(address) >= settings.MaxUsersPerAddress ? DisconnectCause.MaxConcurrentUsersReached
+        : null;
 
     void IServerTransportListener.OnPeerDisconnected(int peer)
     {
