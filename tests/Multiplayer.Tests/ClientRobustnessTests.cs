@@ -1,7 +1,7 @@
-using Ragfall.Protocol.Identity;
 using System.Numerics;
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
 using Ragfall.Protocol.Transport.Memory;

@@ -1,6 +1,6 @@
-using Ragfall.Protocol.Identity;
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Service;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;

@@ -1,4 +1,3 @@
-using Ragfall.Protocol.Identity;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
@@ -6,6 +5,7 @@ using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 using Ragfall.Game.Tests.Match;

@@ -1,5 +1,5 @@
-using Ragfall.Protocol.Identity;
 using System.Diagnostics;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Transport.Udp;
 using Ragfall.TestSupport;
 

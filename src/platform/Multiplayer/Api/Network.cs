@@ -1,8 +1,8 @@
-using Ragfall.Protocol.Identity;
 using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Hosting;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 
 namespace Ragfall.Multiplayer;
 
