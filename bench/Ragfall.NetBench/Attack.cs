@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
 using Ragfall.Protocol.Transport.Udp;
@@ -19,6 +20,14 @@ public sealed class Attack : IDisposable
     private readonly List<Peer> peers = new();
     private readonly WireWriter writer = new();
     private int made;
+    private static readonly byte[] fanOutArgs = FanOutArgs();
+
+    private static byte[] FanOutArgs()
+    {
+        var args = new WireWriter();
+        NetValues.WriteArray(args, [new string('f', 1000)]);
+        return args.ToArray();
+    }
 
     public Attack(string name, string host, int port)
     {
@@ -33,10 +42,11 @@ public sealed class Attack : IDisposable
     public int Connections => made;
 
     /// <summary>Names of the attacks, in the order the soak runs them.</summary>
-    public static readonly string[] All = ["lobby churn", "room spam", "undeliverable state", "scene views", "property writes", "silent connections", "reconnecting flooders"];
+    public static readonly string[] All = ["lobby churn", "room spam", "undeliverable state", "scene views", "property writes", "silent connections", "reconnecting flooders", "one address", "fan-out"];
 
-    private sealed class Peer(UdpClientTransport transport, string user)
+    private sealed class Peer(UdpClientTransport transport, string user, ServiceIdentity identity)
     {
+        public ServiceIdentity Identity { get; } = identity;
         public UdpClientTransport Transport { get; } = transport;
         public string User { get; } = user;
         public List<ClientTransportEvent> Events { get; } = new();
@@ -48,9 +58,10 @@ public sealed class Attack : IDisposable
     private Peer Connect(string user, bool hello = true)
     {
         made++;
-        var bytes = hello ? writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, "bench", "1", user, user)).ToArray() : [];
+        var identity = ServiceIdentity.Create();
+        var bytes = hello ? writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, "bench", "1", user, identity.PublicKey)).ToArray() : [];
         var options = new UdpTransportOptions { ManualMode = true, LocalAddress = System.Net.IPAddress.Parse($"127.0.0.{10 + Array.IndexOf(All, Name)}") };
-        var peer = new Peer(new UdpClientTransport(host, port, options, bytes), user);
+        var peer = new Peer(new UdpClientTransport(host, port, options, bytes), user, identity);
         peers.Add(peer);
         return peer;
     }
@@ -61,7 +72,7 @@ public sealed class Attack : IDisposable
     public void Run(TimeSpan duration)
     {
         var clock = Stopwatch.StartNew();
-        int wanted = Name switch { "silent connections" => 0, "reconnecting flooders" => 4, _ => 4 };
+        int wanted = Name switch { "silent connections" => 0, "one address" => 64, "fan-out" => 8, _ => 4 };
         for (int i = 0; i < wanted; i++) Connect($"{Name.Replace(' ', '-')}-{i}");
         long tick = 0;
         while (clock.Elapsed < duration)
@@ -94,6 +105,8 @@ public sealed class Attack : IDisposable
         {
             if (e.Kind == ClientTransportEventKind.Disconnected) peer.Gone = true;
             else if (e.Kind == ClientTransportEventKind.Message && e.Data is [(byte)MessageType.Welcome, ..]) peer.Welcomed = true;
+            else if (e.Kind == ClientTransportEventKind.Message && e.Data is [(byte)MessageType.Challenge, ..] && MessageDecoder.Decode(e.Data) is ChallengeMessage challenge)
+                Send(peer, new ProofMessage(peer.Identity.Sign(challenge.Challenge)));
         }
         if (peer.Gone)
         {
@@ -138,6 +151,19 @@ public sealed class Attack : IDisposable
                 break;
             case "reconnecting flooders":
                 for (int i = 0; i < 5; i++) Send(peer, new PingMessage(tick));
+                break;
+            case "one address":
+                // A fresh key per connection, each making rooms that live as long as the service lets them.
+                if (tick % 100 == 0)
+                {
+                    Send(peer, new JoinRoomMessage(JoinMode.Create, $"{peer.User}-{peer.Step}", new RoomOptions { EmptyRoomTtl = 300_000 }, "n", new PropertyTable()));
+                    Send(peer, new LeaveRoomMessage(false));
+                }
+                break;
+            case "fan-out":
+                // Calls of a kilobyte to a full room, well within the sender's own byte rate.
+                if (peer.Step == 1) Send(peer, new JoinRoomMessage(JoinMode.JoinOrCreate, $"{Name}-room", null, "n", new PropertyTable()));
+                else if (tick % 10 == 0) Send(peer, new RpcMessage(1, NetworkCallTarget.Others, "Mark", fanOutArgs));
                 break;
         }
         peer.Transport.Flush();

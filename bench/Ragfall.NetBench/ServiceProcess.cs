@@ -41,7 +41,7 @@ public sealed class ServiceProcess : IDisposable
             loop.Join();
             return;
         }
-        // Every simulated client comes from the loopback address, a few hundred of them at once.
+        // The honest clients come from addresses of their own in the loopback range, a few hundred of them at once.
         var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, MaxPendingPerAddress = 4096, StreamInterval = tickMs / 1000.0, FlushInterval = flushMs / 1000.0 };
         using var service = Ragfall.Service.Hosting.EmbeddedService.Start(settings);
         Announce(service.UdpPort);

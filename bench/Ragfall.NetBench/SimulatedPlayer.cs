@@ -13,7 +13,7 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
 {
     private readonly EngineHost host;
     private readonly string room;
-    private readonly UdpTransportFactory factory = new(new UdpTransportOptions { ManualMode = true });
+    private readonly UdpTransportFactory factory;
     private readonly int roomPlayers;
     private double lastStep;
     private bool joined;
@@ -22,6 +22,8 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
     {
         this.room = room;
         this.roomPlayers = roomPlayers;
+        // Each honest player from an address of its own in the loopback range, as players behind different routers.
+        factory = new(new UdpTransportOptions { ManualMode = true, LocalAddress = System.Net.IPAddress.Parse($"127.1.{index / 250}.{index % 250 + 1}") });
         host = new EngineHost($"player{index}");
         BenchAvatar.Register(host);
         using (host.Enter())
@@ -29,7 +31,7 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
             Network.Client.TransportFactory = new CountingFactory(factory, this);
             Network.AddCallbackTarget(this);
             Network.SerializationRate = 10;
-            Network.ConnectUsingSettings("bench", "1", $"player{index}", $"user{index}", address);
+            Network.ConnectUsingSettings("bench", "1", $"player{index}", Protocol.Identity.ServiceIdentity.Create(), address);
         }
         lastStep = host.Clock.Now;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
 using Ragfall.Protocol.Transport.Memory;
@@ -30,7 +31,7 @@ public class ClientRobustnessTests : IServerTransportListener, IDisposable
         {
             Network.Client.TransportFactory = network;
             Network.AddCallbackTarget(log);
-            Network.ConnectUsingSettings("1", "test", "me", "me", "fake");
+            Network.ConnectUsingSettings("1", "test", "me", ServiceIdentity.Create(), "fake");
         });
         Step(3);
         Send(new WelcomeMessage(100, 1, 0));
@@ -38,7 +39,7 @@ public class ClientRobustnessTests : IServerTransportListener, IDisposable
         client.Run(() => Network.JoinRoom("Room"));
         Step(1);
         Send(new JoinedRoomMessage("Room", false, 2, 1, new RoomOptionsChangedMessage(8, true, true, 0, 0), [], new PropertyTable(),
-            [new PlayerInfo(1, "other", "other", false, new PropertyTable()), new PlayerInfo(2, "me", "me", false, new PropertyTable())], [10001]));
+            [new PlayerInfo(1, "other", false, new PropertyTable()), new PlayerInfo(2, "me", false, new PropertyTable())], [10001]));
         Send(new InstantiateMessage(10001, 1, 1, "Probe", Vector3.Zero, Quaternion.Identity, null, InstantiateFlags.None));
         Step(1);
     }

@@ -17,9 +17,10 @@ public class HardeningTests
 {
     private static RawPeer Hello(ServiceTestBed bed, string userId, string? from = null)
     {
-        var peer = new RawPeer(bed, from);
+        var identity = bed.IdentityOf(userId);
+        var peer = new RawPeer(bed, from, identity);
         bed.RunUntil(() => peer.Poll().Connected);
-        peer.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", userId, userId));
+        peer.Send(RawPeer.HelloOf(userId, identity));
         bed.RunUntil(() => peer.Poll().Received.OfType<WelcomeMessage>().Any());
         return peer;
     }
@@ -208,8 +209,9 @@ public class HardeningTests
         }
         DisconnectCause? Reconnect()
         {
-            var peer = new RawPeer(bed, from: "10.0.0.9");
-            peer.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "back", "back"));
+            var identity = bed.IdentityOf("back");
+            var peer = new RawPeer(bed, from: "10.0.0.9", identity);
+            peer.Send(RawPeer.HelloOf("back", identity));
             bed.RunUntil(() => peer.Poll().DisconnectedBy is not null || peer.Received.OfType<WelcomeMessage>().Any());
             return peer.DisconnectedBy;
         }
@@ -233,8 +235,9 @@ public class HardeningTests
         using var bed = new ServiceTestBed(new ServiceSettings { RoomListInterval = 0.1 });
         var peers = Enumerable.Range(0, 3).Select(i =>
         {
-            var peer = new RawPeer(bed);
-            peer.Send(new HelloMessage(WireLimits.ProtocolVersion, $"made-up {i}", "test", "n", $"u{i}"));
+            var identity = bed.IdentityOf($"u{i}");
+            var peer = new RawPeer(bed, identity: identity);
+            peer.Send(RawPeer.HelloOf("n", identity, gameVersion: $"made-up {i}"));
             return peer;
         }).ToList();
         bed.RunUntil(() => peers.All(p => p.Poll().Received.OfType<WelcomeMessage>().Any()));

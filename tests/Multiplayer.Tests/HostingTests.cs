@@ -100,6 +100,8 @@ public class HostingTests
     [InlineData("""{ "MaxPropertyBytes": 200000 }""", "MaxPropertyBytes")]
     [InlineData("""{ "MaxUser": 10 }""", "MaxUser")]
     [InlineData("""{ "MaxUsers": "ten" }""", "MaxUsers")]
+    [InlineData("null", "holds null")]
+    [InlineData("""{ "MaxUsers": 10, "maxUsers": 2000 }""", "sets maxUsers more than once")]
     public void A_bad_settings_file_is_reported_by_the_setting_it_gets_wrong(string json, string setting)
     {
         string file = Path.GetTempFileName();

@@ -1,5 +1,6 @@
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Service;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
@@ -33,7 +34,7 @@ public class RoomTests
         bed.AddClient("first");
         var second = bed.AddClient("second", connect: false);
         var log = Listen(second);
-        second.Run(() => Network.ConnectUsingSettings("1", "test", "second", "u2", ServiceTestBed.Address));
+        second.Run(() => Network.ConnectUsingSettings("1", "test", "second", ServiceIdentity.Create(), ServiceTestBed.Address));
         Assert.True(second.Run(() => Network.State == ClientState.Connecting && !Network.IsConnected));
         bed.RunUntil(() => log.Has("ConnectedToMaster"));
         Assert.True(second.Run(() => Network.IsConnectedAndReady));
@@ -156,7 +157,7 @@ public class RoomTests
         bed.AddClient("two");
         var third = bed.AddClient("three", connect: false);
         var log = Listen(third);
-        third.Run(() => Network.ConnectUsingSettings("1", "test", "three", "u3", ServiceTestBed.Address));
+        third.Run(() => Network.ConnectUsingSettings("1", "test", "three", ServiceIdentity.Create(), ServiceTestBed.Address));
         bed.RunUntil(() => log.Lines.Count > 0);
         Assert.Equal("Disconnected:MaxConcurrentUsersReached", Assert.Single(log.Lines));
         Assert.Equal(10, (int)DisconnectCause.MaxConcurrentUsersReached);
@@ -170,9 +171,10 @@ public class RoomTests
         var idle = bed.AddClient("idle");
         var inRoom = bed.AddPlayer("player", "Room");
         // A client whose game stopped: its connection stays up but nothing comes from it any more.
-        var hungInLobby = new RawPeer(bed);
+        var hungInLobby = new RawPeer(bed, identity: bed.IdentityOf("hung1"));
         bed.RunUntil(() => hungInLobby.Poll().Connected);
-        hungInLobby.Send(new Protocol.Messages.HelloMessage(Protocol.Messages.WireLimits.ProtocolVersion, "1", "test", "hung1", "hung1"));
+        hungInLobby.Send(RawPeer.HelloOf("hung1", bed.IdentityOf("hung1")));
+        bed.RunUntil(() => hungInLobby.Poll().Received.OfType<Protocol.Messages.WelcomeMessage>().Any());
         var hungInRoom = RawPeer.InRoom(bed, "Room", "hung2");
         Assert.Equal(4, bed.Service.UserCount);
 
@@ -192,7 +194,7 @@ public class RoomTests
         using var bed = new ServiceTestBed();
         var lost = bed.AddClient("lost", connect: false);
         var log = Listen(lost);
-        lost.Run(() => Network.ConnectUsingSettings("1", "test", "lost", "u", "nowhere"));
+        lost.Run(() => Network.ConnectUsingSettings("1", "test", "lost", ServiceIdentity.Create(), "nowhere"));
         bed.RunUntil(() => log.Lines.Count > 0);
         Assert.Equal("Disconnected:ExceptionOnConnect", Assert.Single(log.Lines));
         Assert.True(lost.Run(() => Network.Reconnect()), "a failed connection may be tried again");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Service;
 using Ragfall.TestSupport;
@@ -185,24 +186,39 @@ public class SecurityTests
         Assert.Equal(streamedBefore, scene.Master.Run(() => Network.GetView(scene.ViewId)!.GetComponent<Probe>()!.Streamed));
         Assert.Null(scene.Master.Run(() => Network.GetView(hostile.Actor * ViewIds.PerActor + 1)));
         Assert.Null(scene.Master.Run(() => Network.GetView(scene.ViewId + 1)));
-        Assert.Equal(64, scene.Master.Run(() => Network.CurrentRoom!.MaxPlayers));
+        Assert.Equal(new ServiceSettings().MaxPlayersPerRoom, scene.Master.Run(() => Network.CurrentRoom!.MaxPlayers));
         scene.AssertHonestPlayersUnharmed();
     }
 
+    /// <summary>How a stranger tries to pass for the honest player, whose public key it has.</summary>
+    public enum Impostor { SignsWithItsOwnKey, SendsNoProof, JoinsBeforeTheProof }
+
     [Theory]
-    [InlineData(JoinMode.Rejoin, ReturnCode.RejoinerNotFound)]
-    [InlineData(JoinMode.Join, ReturnCode.UserAlreadyInRoom)]
-    public void A_stranger_with_another_players_user_id_cannot_take_its_place(JoinMode mode, short code)
+    [InlineData(Impostor.SignsWithItsOwnKey)]
+    [InlineData(Impostor.SendsNoProof)]
+    [InlineData(Impostor.JoinsBeforeTheProof)]
+    public void A_stranger_presenting_another_players_key_gets_no_session_and_cannot_take_its_place(Impostor how)
     {
         using var scene = new Scene();
+        // Nobody in the room learns another member's user id.
+        Assert.Equal("", scene.Master.Run(() => Network.CurrentRoom!.GetPlayer(2)!.UserId));
+        string honestId = scene.Honest.Run(() => Network.LocalPlayer.UserId);
+        Assert.Equal(32, honestId.Length);
         scene.Bed.Sever(scene.Honest);
         scene.Bed.RunFor(0.2);
+
         var impostor = new RawPeer(scene.Bed);
         scene.Bed.RunUntil(() => impostor.Poll().Connected);
-        impostor.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "impostor", "user2"));
-        impostor.Send(new JoinRoomMessage(mode, "Room", null, "impostor", new PropertyTable(), RejoinToken: "0000"));
-        scene.Bed.RunUntil(() => impostor.Poll().Received.OfType<OperationFailedMessage>().Any());
-        Assert.Equal(code, impostor.Received.OfType<OperationFailedMessage>().Single().ReturnCode);
+        var stolenKey = scene.Bed.IdentityOf("user2").PublicKey;
+        Assert.Equal(honestId, ServiceIdentity.UserIdOf(stolenKey));
+        impostor.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "impostor", stolenKey));
+        if (how == Impostor.JoinsBeforeTheProof) impostor.Send(new JoinRoomMessage(JoinMode.Rejoin, "Room", null, "impostor", new PropertyTable(), RejoinToken: "0000"));
+        scene.Bed.RunUntil(() => impostor.Poll().Received.OfType<ChallengeMessage>().Any() || impostor.DisconnectedBy is not null);
+        if (how == Impostor.SignsWithItsOwnKey)
+            impostor.Send(new ProofMessage(ServiceIdentity.Create().Sign(impostor.Received.OfType<ChallengeMessage>().Single().Challenge)));
+        scene.Bed.RunUntil(() => impostor.Poll().DisconnectedBy is not null, maxFrames: 60 * 10);
+        Assert.Equal(DisconnectCause.ProtocolViolation, impostor.DisconnectedBy);
+        Assert.DoesNotContain(impostor.Received, m => m is WelcomeMessage or JoinedRoomMessage);
 
         scene.Honest.Run(() => Network.ReconnectAndRejoin());
         scene.Bed.RunUntil(() => scene.Honest.Run(() => Network.InRoom));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport.Udp;
 using Ragfall.Service;
@@ -54,8 +55,9 @@ public class UdpTests(ITestOutputHelper output)
         Assert.True(writer.Run(() => Network.IsConnected && Network.CurrentRoom!.SetCustomProperties(new PropertyTable { ["small"] = "ok" })));
 
         // A client that sends them anyway gets its operation refused and stays; a broken message still drops it.
-        var hello = new WireWriter().Encode(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "raw", "raw"));
-        var raw = new RawPeer(new UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello));
+        var identity = ServiceIdentity.Create();
+        var hello = new WireWriter().Encode(RawPeer.HelloOf("raw", identity));
+        var raw = new RawPeer(new UdpClientTransport("127.0.0.1", service.UdpPort, hello: hello), identity);
         Until(() => raw.Poll().Received.OfType<WelcomeMessage>().Any());
         raw.Send(new JoinRoomMessage(JoinMode.Join, "Big", null, "raw", new PropertyTable()));
         Until(() => raw.Poll().Received.OfType<JoinedRoomMessage>().Any());

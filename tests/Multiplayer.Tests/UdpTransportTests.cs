@@ -29,7 +29,7 @@ public class UdpTransportTests : IServerTransportListener, IDisposable
 
     private static byte[] Hello(byte protocol = WireLimits.ProtocolVersion)
     {
-        var bytes = new WireWriter().Encode(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "n", "u")).ToArray();
+        var bytes = new WireWriter().Encode(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", "n", [1, 2, 3])).ToArray();
         bytes[1] = protocol;
         return bytes;
     }

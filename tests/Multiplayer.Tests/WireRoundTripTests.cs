@@ -34,12 +34,14 @@ public class WireRoundTripTests
 
     private static readonly RoomOptionsChangedMessage Options = new(8, true, false, 30000, 5000);
 
-    private static readonly PlayerInfo Player = new(3, "rag", "uid-3", true, Properties("team", 1));
+    private static readonly PlayerInfo Player = new(3, "rag", true, Properties("team", 1));
 
     /// <summary>One message of each type, every field set to a value no other field has, so a field read into the wrong place shows.</summary>
     public static TheoryData<IMessage> Messages => new()
     {
-        new HelloMessage(7, "1.2", "app 3", "rag", "uid-1"),
+        new HelloMessage(7, "1.2", "app 3", "rag", [1, 2, 3, 4]),
+        new ChallengeMessage([5, 6, 7]),
+        new ProofMessage([8, 9]),
         new WelcomeMessage(12.5, 40, 9),
         new PingMessage(3.25),
         new PongMessage(3.25, 99.5),

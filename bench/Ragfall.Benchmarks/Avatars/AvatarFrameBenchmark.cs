@@ -103,7 +103,7 @@ internal static class AvatarFrameBenchmark
         using (host.Enter())
         {
             Network.Client.TransportFactory = network;
-            Network.ConnectUsingSettings("1", "bench", $"player {index + 1}", $"player{index + 1}", "service");
+            Network.ConnectUsingSettings("1", "bench", $"player {index + 1}", Protocol.Identity.ServiceIdentity.Create(), "service");
         }
         for (int i = 0; i < 600 && !Connected(host); i++) Step(clock, service, host);
         using (host.Enter())

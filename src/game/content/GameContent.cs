@@ -24,7 +24,7 @@ public static class GameContent
         AirDropContent.Register(host.Templates, airDrops);
         PlayerAvatarTemplate.Register(host.Templates, characters, AvatarSounds.CreateFootsteps(), items, airDrops);
         ZombieTemplates.Register(host.Templates, ZombieTemplates.CreateSkinProperties());
-        host.Templates.Register("EmergencyExit", EmergencyExitor.Build);
+        host.Templates.Register(EmergencyExitor.ResourceName, EmergencyExitor.Build);
         Vehicles.BuggyModel.Register(host.Templates);
         host.Templates.Register("Ghost", GhostCamera.Build);
         ScoreboardBuilder.RegisterRows(host.Templates);

@@ -1,6 +1,7 @@
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Storage;
 using Ragfall.Game.Match;
+using Ragfall.Protocol.Identity;
 
 namespace Ragfall.Game.Frontend;
 
@@ -25,18 +26,19 @@ public static class PlayerIdentity
 
 
     /// <summary>
-    /// Who this install is to the realtime service. Not the UID: every room member sees that, and
-    /// anyone could enter a room first under it and lock its player out. It is a hash of a secret
-    /// drawn on first use and kept in the encrypted store, so only this install can present it.
+    /// Who this install is to the realtime service. Not the UID: every room member sees that. It is
+    /// a key pair drawn on first use and kept in the encrypted store; the service takes the hash of
+    /// the public key as the user id once the client has signed its challenge, so nobody else can
+    /// present this install's id. A stored key that does not read is replaced.
     /// </summary>
-    public static string ServiceUserId()
+    public static ServiceIdentity ForService()
     {
-        if (EncryptedStore.GetString(StoredKeys.ServiceSecret).Length == 0)
-        {
-            EncryptedStore.SetString(StoredKeys.ServiceSecret, Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
-            EncryptedStore.Save();
-        }
-        var secret = System.Text.Encoding.UTF8.GetBytes(EncryptedStore.GetString(StoredKeys.ServiceSecret));
-        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(secret).AsSpan(0, 16)).ToLowerInvariant();
+        string stored = EncryptedStore.GetString(StoredKeys.ServiceKey);
+        var key = new byte[stored.Length];
+        if (Convert.TryFromBase64String(stored, key, out int length) && ServiceIdentity.FromPrivateKey(key[..length]) is { } kept) return kept;
+        var made = ServiceIdentity.Create();
+        EncryptedStore.SetString(StoredKeys.ServiceKey, Convert.ToBase64String(made.ExportPrivateKey()));
+        EncryptedStore.Save();
+        return made;
     }
 }

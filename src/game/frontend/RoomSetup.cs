@@ -1,3 +1,4 @@
+using Ragfall.Game.Content;
 using Ragfall.Game.Match;
 using Ragfall.Protocol.Codes;
 
@@ -27,6 +28,8 @@ public static class RoomSetup
             MasterOnlyProperties = [.. RoomKeys.Options],
             // Each score record is its own player's to write; the master removes those of players who left.
             PlayerOwnedProperties = [new KeyOwnership(PlayerKD.KeyPrefix, PlayerKeys.Uid)],
+            // Each player makes its own avatar, throws and drops; the master the room-wide objects.
+            TemplateRules = NetworkTemplates.Rules(),
         };
     }
 }

@@ -58,8 +58,8 @@ public static class StoredKeys
 
     // The encrypted store (EncryptedStore): what a player would gain by editing the file.
 
-    /// <summary>This install's secret, from which its user id on the service comes.</summary>
-    public const string ServiceSecret = "serviceSecret";
+    /// <summary>This install's private key for the service (base64); its user id there is a hash of the public half.</summary>
+    public const string ServiceKey = "serviceKey";
 
     /// <summary>The player's experience, which gives the rank.</summary>
     public const string CurrentExp = "currExp";

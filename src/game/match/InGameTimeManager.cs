@@ -47,7 +47,7 @@ public sealed class InGameTimeManager : Behaviour
     public bool StartWithoutTimer;
 
     /// <summary>The network resource of the emergency end.</summary>
-    public string EmergencyExitor = "EmergencyExit";
+    public string EmergencyExitor = Match.EmergencyExitor.ResourceName;
 
     /// <summary>The template of the free inspection camera.</summary>
     public string Ghost = "Ghost";

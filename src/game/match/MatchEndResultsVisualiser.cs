@@ -38,6 +38,9 @@ public sealed class MatchEndResultsVisualiser : Behaviour
     public Text? MatchCompletedExp;
     public Text? NailedItExp;
     public Text? TotalExpEarned;
+
+    /// <summary>Shown only when the match's progress could not be written to the disk.</summary>
+    public Text? SaveFailedNotice;
     public Text? LevelAndRankName;
     public Text? CurrentExpVsTotalExp;
     public GameObject? ScoreMultiplierTxt;
@@ -91,7 +94,11 @@ public sealed class MatchEndResultsVisualiser : Behaviour
             Set(NailedItExp, Bonus(MatchStats.MatchWinExp));
         }
         Set(TotalExpEarned, MatchStats.CalculateExpGained(stats).ToString());
+        Set(SaveFailedNotice, stats.SaveFailed ? SaveFailedMessage : "");
+        SaveFailedNotice?.GameObject.SetActive(stats.SaveFailed);
     }
+
+    public const string SaveFailedMessage = "Your progress could not be saved (is the disk full?). The game tries again at the next save.";
 
     private IEnumerator ShowSequence()
     {

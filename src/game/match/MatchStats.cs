@@ -27,6 +27,12 @@ public sealed class MatchStats
     /// </summary>
     public string MatchId = "";
 
+    /// <summary>
+    /// The disk refused the save. The new totals stay in the open store, which writes them at its
+    /// next save (the next match's, or when the game closes), and the results screen says so.
+    /// </summary>
+    public bool SaveFailed;
+
     /// <summary>The experience a match earns: kills, a positive score, completion and the win.</summary>
     public static int CalculateExpGained(MatchStats matchStats)
     {
@@ -42,7 +48,8 @@ public sealed class MatchStats
     /// <summary>
     /// Adds the match to the lifetime statistics and experience in the encrypted store and hands
     /// the results to the menu. All six totals go out in one atomic save, so a crash leaves either
-    /// the old or the new totals; a match already saved is not counted again.
+    /// the old or the new totals; a match already saved is not counted again. A save the disk
+    /// refuses is marked on the match (<see cref="SaveFailed"/>) and kept for the next save.
     /// </summary>
     public static void SaveMatchProgress(MatchStats matchStats)
     {
@@ -66,7 +73,7 @@ public sealed class MatchStats
         Log.Info("Curr Exp : " + after);
         EncryptedStore.SetInt(StoredKeys.CurrentExp, after);
         if (matchStats.MatchId.Length > 0) EncryptedStore.SetString(StoredKeys.LastSavedMatch, matchStats.MatchId);
-        EncryptedStore.Save();
+        matchStats.SaveFailed = !EncryptedStore.Save();
     }
 
     private static int SaturatingAdd(int total, int amount) => (int)Math.Min((long)Math.Max(0, total) + amount, int.MaxValue);

@@ -20,8 +20,7 @@ public sealed partial class RealtimeService
         if (!Placement.IsSound(request.Position, request.Rotation))
         {
             log.Warning($"{session}: view {request.ViewId} of '{request.Resource}' was placed at {request.Position}, turned {request.Rotation}; it was not made.");
-            Fail(session, OperationCode.Instantiate, ReturnCode.InvalidArguments, $"View {request.ViewId} of '{request.Resource}' has no usable position or rotation.");
-            Send(session, new DestroyedMessage([request.ViewId]));
+            TakeBack(session, request, ReturnCode.InvalidArguments, $"View {request.ViewId} of '{request.Resource}' has no usable position or rotation.");
             return;
         }
         short code = !ViewIds.BelongsTo(request.ViewId, member.Actor) ? ReturnCode.OperationNotAllowed
@@ -31,14 +30,25 @@ public sealed partial class RealtimeService
             : ReturnCode.Ok;
         if (code != ReturnCode.Ok)
         {
-            // The sender made its copy already; take it back.
-            Fail(session, OperationCode.Instantiate, code, $"View {request.ViewId} of '{request.Resource}' was not made.");
-            Send(session, new DestroyedMessage([request.ViewId]));
+            TakeBack(session, request, code, $"View {request.ViewId} of '{request.Resource}' was not made.");
+            return;
+        }
+        if (room.TemplateRules.Refusal(room, member, request.Resource) is { } refusal)
+        {
+            log.Warning($"{session}: view {request.ViewId} was refused: {refusal}");
+            TakeBack(session, request, ReturnCode.OperationNotAllowed, refusal);
             return;
         }
         var entry = request with { OwnerActor = roomObject ? 0 : member.Actor, CreatorActor = member.Actor };
         room.Objects[entry.ViewId] = entry;
         Broadcast(room, entry, except: member);
+    }
+
+    /// <summary>The sender made its copy already; the refusal takes it back.</summary>
+    private void TakeBack(PeerSession session, InstantiateMessage request, short code, string reason)
+    {
+        Fail(session, OperationCode.Instantiate, code, reason);
+        Send(session, new DestroyedMessage([request.ViewId]));
     }
 
     private void OnDestroy(PeerSession session, DestroyMessage request)

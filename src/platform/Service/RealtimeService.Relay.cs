@@ -110,7 +110,11 @@ public sealed partial class RealtimeService
         streamDelivery.WriteRaw(streamEntries.WrittenSpan);
         var members = room.Members;
         for (int i = 0; i < members.Count; i++)
-            if (members[i] != member && members[i].IsActive) QueueStream(members[i], streamDelivery.WrittenSpan, now);
+            if (members[i] != member && members[i].Session is { } receiver)
+            {
+                ChargeFanOut(receiver, streamDelivery.Length);
+                QueueStream(members[i], streamDelivery.WrittenSpan, now);
+            }
     }
 
     /// <summary>Adds a delivery to the player's batch; a batch that would outgrow its packet goes now.</summary>

@@ -8,8 +8,14 @@ namespace Ragfall.Service;
 
 public sealed partial class RealtimeService
 {
-    /// <summary>Longest empty-room time-to-live a client may ask for: one day.</summary>
-    private const int MaxRoomTtl = 24 * 60 * 60 * 1000;
+    /// <summary>The longest time-to-live, in the service's milliseconds, that a room's options may ask for.</summary>
+    private int MaxRoomTtlMs => (int)(settings.MaxRoomTtl * 1000);
+
+    /// <summary>Whether a room may take these counts and times: players within the service's bound, times within the longest room life.</summary>
+    private bool OptionsInRange(int? maxPlayers, int? playerTtl, int? emptyRoomTtl, int leastPlayers) =>
+        (maxPlayers is null || (maxPlayers >= leastPlayers && maxPlayers <= settings.MaxPlayersPerRoom))
+        && (playerTtl is null || (playerTtl >= -1 && playerTtl <= MaxRoomTtlMs))
+        && (emptyRoomTtl is null || (emptyRoomTtl >= 0 && emptyRoomTtl <= MaxRoomTtlMs));
 
     private void OnJoinRoom(PeerSession session, JoinRoomMessage join)
     {
@@ -45,21 +51,29 @@ public sealed partial class RealtimeService
     private void CreateRoom(PeerSession session, JoinRoomMessage join, OperationCode op)
     {
         var options = join.Options ?? new RoomOptions();
-        if (options.MaxPlayers is < 0 or > WireLimits.MaxPlayersPerRoom || options.PlayerTtl < -1 || options.EmptyRoomTtl is < 0 or > MaxRoomTtl)
+        if (!OptionsInRange(options.MaxPlayers == 0 ? null : options.MaxPlayers, options.PlayerTtl, options.EmptyRoomTtl, leastPlayers: 1))
         {
             Fail(session, op, ReturnCode.InvalidArguments, "The room options are out of range.");
             return;
         }
-        if (RoomCount >= settings.MaxRooms || roomsByCreator.GetValueOrDefault(session.UserId) >= settings.MaxRoomsPerUser)
+        if (TemplateRules.Problem(options.TemplateRules ?? [], settings.MaxObjectsPerRoom) is { } badRule)
         {
-            Fail(session, op, ReturnCode.OperationNotAllowed, RoomCount >= settings.MaxRooms
-                ? "The service holds as many rooms as it may."
-                : $"A user keeps at most {settings.MaxRoomsPerUser} rooms open.");
+            Fail(session, op, ReturnCode.InvalidArguments, badRule);
+            return;
+        }
+        string? full = RoomCount >= settings.MaxRooms ? "The service holds as many rooms as it may."
+            : roomsByCreator.GetValueOrDefault(session.UserId) >= settings.MaxRoomsPerUser ? $"A user keeps at most {settings.MaxRoomsPerUser} rooms open."
+            : roomsByAddress.GetValueOrDefault(session.Address) >= settings.MaxRoomsPerAddress ? $"An address keeps at most {settings.MaxRoomsPerAddress} rooms open."
+            : null;
+        if (full is not null)
+        {
+            log.Warning($"{session} from {session.Address}: a room was refused: {full}");
+            Fail(session, op, ReturnCode.OperationNotAllowed, full);
             return;
         }
         var space = session.Space!;
         string name = join.RoomName is { Length: > 0 } given ? given : $"Room_{Guid.NewGuid():N}";
-        var room = new ServiceRoom(space, name, options, session.UserId, clock.Now);
+        var room = new ServiceRoom(space, name, options, session.UserId, session.Address, settings.MaxPlayersPerRoom, clock.Now);
         var roomProperties = options.CustomRoomProperties ?? new PropertyTable();
         if ((OverLimits(room, room.Properties, roomProperties, joining: false) ?? OverLimits(room, new PropertyStore(), join.PlayerProperties, joining: true)) is { } reason)
         {
@@ -75,6 +89,7 @@ public sealed partial class RealtimeService
         space.Rooms[name] = room;
         roomCount++;
         roomsByCreator[session.UserId] = roomsByCreator.GetValueOrDefault(session.UserId) + 1;
+        roomsByAddress[session.Address] = roomsByAddress.GetValueOrDefault(session.Address) + 1;
         log.Info($"{session} created room '{name}' for {room.MaxPlayers} players.");
         var member = room.AddMember(session.UserId, session.NickName);
         member.Properties.Apply(join.PlayerProperties, measure);
@@ -247,6 +262,7 @@ public sealed partial class RealtimeService
         space.Rooms.Remove(room.Name);
         roomCount--;
         if (--CollectionsMarshal.GetValueRefOrNullRef(roomsByCreator, room.CreatorUserId) == 0) roomsByCreator.Remove(room.CreatorUserId);
+        if (--CollectionsMarshal.GetValueRefOrNullRef(roomsByAddress, room.CreatorAddress) == 0) roomsByAddress.Remove(room.CreatorAddress);
         space.ChangedRooms.Remove(room.Name);
         space.RemovedRooms.Add(room.Name);
         directory.Release(space.Key, room.Name);
@@ -262,8 +278,7 @@ public sealed partial class RealtimeService
         bool masterOnly = change.MaxPlayers.HasValue || change.IsOpen.HasValue || change.IsVisible.HasValue || change.PlayerTtl.HasValue || change.EmptyRoomTtl.HasValue;
         short code = ReturnCode.Ok;
         if (masterOnly && member.Actor != room.MasterActor) code = ReturnCode.OperationNotAllowed;
-        else if (change.MaxPlayers is { } max && (max is < 1 or > WireLimits.MaxPlayersPerRoom || max < room.MemberCount)) code = ReturnCode.InvalidArguments;
-        else if (change.PlayerTtl < -1 || change.EmptyRoomTtl is < 0 or > MaxRoomTtl) code = ReturnCode.InvalidArguments;
+        else if (!OptionsInRange(change.MaxPlayers, change.PlayerTtl, change.EmptyRoomTtl, leastPlayers: Math.Max(1, room.MemberCount))) code = ReturnCode.InvalidArguments;
         if (code != ReturnCode.Ok)
         {
             Fail(session, OperationCode.SetRoomOptions, code, "The room options were not changed.");

@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
 using Ragfall.Service.Rooms;
@@ -40,6 +42,10 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     /// <summary>Live rooms by the user who made them.</summary>
     private readonly Dictionary<string, int> roomsByCreator = new();
+
+    /// <summary>Live rooms by the address they were made from, and users by the address they connected from.</summary>
+    private readonly Dictionary<string, int> roomsByAddress = new();
+    private readonly Dictionary<string, int> usersByAddress = new();
 
     public RealtimeService(ServiceSettings settings, IServerTransport transport, IClock clock, Logger? log = null, IRoomDirectory? directory = null)
     {
@@ -98,8 +104,15 @@ public sealed partial class RealtimeService : IServerTransportListener
         sessions[peer] = new PeerSession(peer, address, now, new FloodGuard(settings, now));
     }
 
-    /// <summary>An address dropped for flooding lately is refused before its connection takes a place.</summary>
-    bool IServerTransportListener.Admits(string address) => !penalties.IsBarred(address, clock.Now);
+    /// <summary>
+    /// An address dropped for flooding lately, or with all its users' places taken, is refused
+    /// before its connection takes a place: a machine reconnecting in a loop costs the service
+    /// next to nothing and fills no log.
+    /// </summary>
+    DisconnectCause? IServerTransportListener.Refuses(string address) =>
+        penalties.IsBarred(address, clock.Now) ? DisconnectCause.Flooding
+        : usersByAddress.GetValueOrDefault(address) >= settings.MaxUsersPerAddress ? DisconnectCause.MaxConcurrentUsersReached
+        : null;
 
     void IServerTransportListener.OnPeerDisconnected(int peer)
     {
@@ -127,6 +140,7 @@ public sealed partial class RealtimeService : IServerTransportListener
             else Drop(session, DisconnectCause.ProtocolViolation, $"sent a message of {message.Length} bytes, over the limit of {WireLimits.MaxMessageBytes}");
             return;
         }
+        handling = session;
         try
         {
             if (type == MessageType.Stream && session.Member is not null) RelayStream(session, message);
@@ -147,6 +161,23 @@ public sealed partial class RealtimeService : IServerTransportListener
             log.Error($"Handling a message of {session}: {e}");
             Drop(session, DisconnectCause.ProtocolViolation, "caused an error");
         }
+        finally
+        {
+            handling = null;
+        }
+    }
+
+    /// <summary>The peer whose message is being handled: it pays for what its message makes the service send to others.</summary>
+    private PeerSession? handling;
+
+    /// <summary>
+    /// Charges the sender of the message in hand the bytes it makes the service send to another
+    /// peer: a call to a whole room costs its sender once per receiver, so one message cannot
+    /// multiply into the room's worth of traffic for free. Its next message over its rate is refused.
+    /// </summary>
+    private void ChargeFanOut(PeerSession receiver, int bytes)
+    {
+        if (handling is not null && handling != receiver) handling.Flood.Charge(bytes);
     }
 
     /// <summary>The operation a request of this kind answers to, for those whose refusal the client hears of.</summary>
@@ -164,6 +195,11 @@ public sealed partial class RealtimeService : IServerTransportListener
         if (request is HelloMessage hello)
         {
             OnHello(session, hello);
+            return;
+        }
+        if (request is ProofMessage proof)
+        {
+            OnProof(session, proof);
             return;
         }
         if (session.Space is null) throw new ProtocolException($"{request.Type} before hello.");
@@ -195,12 +231,38 @@ public sealed partial class RealtimeService : IServerTransportListener
         }
     }
 
+    /// <summary>
+    /// A hello presents a public key; the service challenges the connection to sign random bytes
+    /// with its private key before it takes the key's user id (<see cref="OnProof"/>).
+    /// </summary>
     private void OnHello(PeerSession session, HelloMessage hello)
     {
-        if (session.Space is not null) throw new ProtocolException("A second hello.");
+        if (session.Hello is not null) throw new ProtocolException("A second hello.");
         if (hello.ProtocolVersion != WireLimits.ProtocolVersion)
         {
             Drop(session, DisconnectCause.IncompatibleProtocol, $"speaks protocol {hello.ProtocolVersion}");
+            return;
+        }
+        if (usersByAddress.GetValueOrDefault(session.Address) >= settings.MaxUsersPerAddress)
+        {
+            log.Warning($"Refused {session}: {settings.MaxUsersPerAddress} users are online from {session.Address}, the most allowed from one address.");
+            Disconnect(session, DisconnectCause.MaxConcurrentUsersReached);
+            return;
+        }
+        // Counted from the hello on, so connections that never answer the challenge take the address's places too.
+        session.Hello = hello;
+        usersByAddress[session.Address] = usersByAddress.GetValueOrDefault(session.Address) + 1;
+        session.Challenge = System.Security.Cryptography.RandomNumberGenerator.GetBytes(ServiceIdentity.ChallengeBytes);
+        Send(session, new ChallengeMessage(session.Challenge));
+    }
+
+    private void OnProof(PeerSession session, ProofMessage proof)
+    {
+        if (session.Hello is not { } hello || session.Challenge is not { } challenge || session.Space is not null)
+            throw new ProtocolException("A proof without a challenge.");
+        if (!ServiceIdentity.Proves(hello.PublicKey, challenge, proof.Signature))
+        {
+            Drop(session, DisconnectCause.ProtocolViolation, "did not prove that it holds the key its hello presented");
             return;
         }
         if (users >= settings.MaxUsers)
@@ -213,7 +275,8 @@ public sealed partial class RealtimeService : IServerTransportListener
         if (!spaces.TryGetValue(versionKey, out var space)) spaces[versionKey] = space = new VersionSpace(versionKey);
         session.Space = space;
         session.NickName = hello.NickName;
-        session.UserId = hello.UserId.Length > 0 ? hello.UserId : Guid.NewGuid().ToString("N");
+        session.UserId = ServiceIdentity.UserIdOf(hello.PublicKey);
+        session.Challenge = null;
         space.Sessions.Add(session);
         users++;
         log.Info($"{session} connected as '{session.NickName}', version {versionKey}.");
@@ -276,6 +339,11 @@ public sealed partial class RealtimeService : IServerTransportListener
     private void Forget(PeerSession session)
     {
         LeaveRoom(session, becomeInactive: true);
+        if (session.Hello is not null)
+        {
+            session.Hello = null;
+            if (--CollectionsMarshal.GetValueRefOrNullRef(usersByAddress, session.Address) == 0) usersByAddress.Remove(session.Address);
+        }
         var space = session.Space;
         if (space is null) return;
         space.LobbyMembers.Remove(session);
@@ -298,6 +366,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     private void SendEncoded(PeerSession session, ReadOnlySpan<byte> bytes, Delivery delivery)
     {
         if (delivery != Delivery.Unreliable) TakeStreamsAlong(session.Member);
+        ChargeFanOut(session, bytes.Length);
         if (!SendRaw(session.Peer, bytes, delivery)) Undeliverable(bytes);
     }
 
@@ -317,6 +386,7 @@ public sealed partial class RealtimeService : IServerTransportListener
             if (members[i] != except && members[i].Session is { } session)
             {
                 if (delivery != Delivery.Unreliable) TakeStreamsAlong(members[i]);
+                ChargeFanOut(session, bytes.Length);
                 SendRaw(session.Peer, bytes, delivery);
             }
     }

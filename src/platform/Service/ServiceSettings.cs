@@ -23,6 +23,13 @@ public sealed record ServiceSettings
     /// <summary>Concurrent users; the next one is refused with disconnect cause 10.</summary>
     public int MaxUsers { get; init; } = 2000;
 
+    /// <summary>
+    /// Users connected at once from one address: a household's devices behind one router fit,
+    /// one machine opening connection after connection does not. The next is refused as the
+    /// service's user cap is (disconnect cause 10).
+    /// </summary>
+    public int MaxUsersPerAddress { get; init; } = 16;
+
     /// <summary>Connections from one address that may wait for their hello to be answered; more are refused as flooding.</summary>
     public int MaxPendingPerAddress { get; init; } = 64;
 
@@ -68,6 +75,19 @@ public sealed record ServiceSettings
     public int MaxRooms { get; init; } = 5000;
 
     public int MaxRoomsPerUser { get; init; } = 3;
+
+    /// <summary>Rooms alive at once made from one address, whatever user ids it says hello with.</summary>
+    public int MaxRoomsPerAddress { get; init; } = 8;
+
+    /// <summary>
+    /// The longest a room may outlive its last active player, and an inactive player keep its
+    /// place, in seconds: a room option asking for more is refused. Rooms of players who have all
+    /// gone do not hold the service's room places for long.
+    /// </summary>
+    public double MaxRoomTtl { get; init; } = 300;
+
+    /// <summary>Players one room may hold; a room asking for more (or for the maximum, with 0) gets at most this.</summary>
+    public int MaxPlayersPerRoom { get; init; } = 16;
 
     /// <summary>Networked objects one room may hold.</summary>
     public int MaxObjectsPerRoom { get; init; } = 4096;
@@ -125,6 +145,9 @@ public sealed record ServiceSettings
             (nameof(MaxLobbyListRooms), MaxLobbyListRooms, 1, 100_000),
             (nameof(MaxRooms), MaxRooms, 1, 1_000_000),
             (nameof(MaxRoomsPerUser), MaxRoomsPerUser, 1, 1_000),
+            (nameof(MaxUsersPerAddress), MaxUsersPerAddress, 1, 1_000_000),
+            (nameof(MaxRoomsPerAddress), MaxRoomsPerAddress, 1, 1_000_000),
+            (nameof(MaxPlayersPerRoom), MaxPlayersPerRoom, 1, WireLimits.MaxPlayersPerRoom),
             (nameof(MaxObjectsPerRoom), MaxObjectsPerRoom, 1, WireLimits.MaxIdList),
             (nameof(UpdatesPerSecond), UpdatesPerSecond, 10, 1000),
         })
@@ -140,6 +163,7 @@ public sealed record ServiceSettings
             (nameof(FlushInterval), FlushInterval, 0),
             (nameof(FloodPenaltySeconds), FloodPenaltySeconds, 0),
             (nameof(FloodMemorySeconds), FloodMemorySeconds, 0),
+            (nameof(MaxRoomTtl), MaxRoomTtl, 0),
         })
             if (!double.IsFinite(value) || value < min || value > 86_400) yield return $"{name} takes {min} to 86400 seconds, not {value}.";
         if (!Enum.IsDefined(LogLevel)) yield return $"LogLevel {(int)LogLevel} is not a level.";

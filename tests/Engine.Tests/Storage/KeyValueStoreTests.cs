@@ -1,3 +1,4 @@
+using Ragfall.Engine.Hosting;
 using Ragfall.Engine.Storage;
 using Ragfall.TestSupport;
 using Xunit;
@@ -178,6 +179,23 @@ public class KeyValueStoreTests
             Assert.Contains("huge, text, far, n", Assert.Single(game.Log.Problems).Message);
             Assert.True(File.Exists(path));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(BothStores))]
+    public void A_directory_where_the_file_should_be_is_warned_of_and_saving_there_fails_without_a_crash(bool encrypted)
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(dir.Path, encrypted ? EngineHost.EncryptedSettingsFileName : EngineHost.SettingsFileName));
+        using var game = new HeadlessGame(storageDirectory: dir.Path);
+        game.ExpectProblem("a directory is in its place");
+        game.ExpectProblem("the previous file is kept");
+        var store = game.Store(encrypted);
+        Assert.False(store.HasKey("UID"));
+        Assert.Contains("they start empty", Assert.Single(game.Log.Problems).Message);
+        store.SetInt("UID", 3);
+        Assert.False(store.Save());
+        Assert.True(store.HasUnsavedChanges);
     }
 
     private static byte[] Damage(byte[] good, string damage)

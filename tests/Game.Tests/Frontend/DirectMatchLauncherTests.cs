@@ -5,6 +5,7 @@ using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.TestSupport;
 using Ragfall.TestSupport.Multiplayer;
 using Ragfall.Game.Tests.Match;
@@ -63,7 +64,7 @@ public class DirectMatchLauncherTests
     {
         var master = match.Bed.AddClient("master", connect: false);
         GameContent.Register(master.Host);
-        master.Run(() => Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, "master", "master", ServiceTestBed.Address));
+        master.Run(() => Network.ConnectUsingSettings(GameVersion.Game, GameVersion.App, "master", ServiceIdentity.Create(), ServiceTestBed.Address));
         match.Bed.RunUntil(() => On(master, () => Network.IsConnectedAndReady));
         master.Run(() =>
         {

@@ -28,9 +28,10 @@ public sealed class MenuTestBed : IDisposable
     public ServiceTestBed Bed { get; }
 
     /// <summary>A client in the menu, connected and in the lobby; a returning player unless <paramref name="firstRun"/>; its stores in <paramref name="storageDirectory"/> when given; no version check without <paramref name="versionUrl"/>.</summary>
-    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? storageDirectory = null, string? versionUrl = null)
+    public MenuClient Open(string name, bool firstRun = false, Action? beforeMenu = null, bool waitForLobby = true, string? storageDirectory = null, string? versionUrl = null, string? expectProblem = null)
     {
         var game = Bed.AddClient(name, connect: false, storageDirectory: storageDirectory);
+        if (expectProblem is not null) game.ExpectProblem(expectProblem);
         // Test hosts reach no network; a test that serves a version file on loopback lets this one in.
         if (versionUrl is not null) game.Host.Web.AllowsNetwork = true;
         var input = new SimulatedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };

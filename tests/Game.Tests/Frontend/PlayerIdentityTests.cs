@@ -8,7 +8,7 @@ namespace Ragfall.Game.Tests.Frontend;
 public class PlayerIdentityTests
 {
     [Fact]
-    public void The_service_user_id_is_kept_by_the_install_and_tells_nothing_of_its_uid_or_secret()
+    public void The_service_key_is_kept_by_the_install_and_its_user_id_tells_nothing_of_its_uid()
     {
         string storage = Path.Combine(Path.GetTempPath(), "ragfall-tests", Guid.NewGuid().ToString("N"));
         try
@@ -18,15 +18,16 @@ public class PlayerIdentityTests
                 first = game.Run(() =>
                 {
                     int uid = PlayerIdentity.EnsureUid();
-                    string id = PlayerIdentity.ServiceUserId();
+                    string id = PlayerIdentity.ForService().UserId;
                     Assert.NotEqual(uid.ToString(System.Globalization.CultureInfo.InvariantCulture), id);
-                    Assert.DoesNotContain(id, EncryptedStore.GetString(StoredKeys.ServiceSecret), StringComparison.OrdinalIgnoreCase);
+                    Assert.True(EncryptedStore.HasKey(StoredKeys.ServiceKey));
+                    Assert.False(SettingsStore.HasKey(StoredKeys.ServiceKey));
                     return id;
                 });
             using (var again = new HeadlessGame(storageDirectory: storage))
-                Assert.Equal(first, again.Run(PlayerIdentity.ServiceUserId));
+                Assert.Equal(first, again.Run(() => PlayerIdentity.ForService().UserId));
             using var other = new HeadlessGame();
-            Assert.NotEqual(first, other.Run(PlayerIdentity.ServiceUserId));
+            Assert.NotEqual(first, other.Run(() => PlayerIdentity.ForService().UserId));
         }
         finally
         {

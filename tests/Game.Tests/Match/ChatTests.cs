@@ -144,7 +144,7 @@ public class ChatTests
             for (int i = 0; i < 2000; i++) Chat(ben).OnEndEditChat($"spam {i}");
         });
         match.Bed.RunFor(1);
-        Assert.Contains(match.Bed.ServiceLog.Messages, m => m.Contains("(ben): it sent more than its rate", StringComparison.Ordinal));
+        Assert.Contains(match.Bed.ServiceLog.Messages, m => m.Contains("it sent more than its rate", StringComparison.Ordinal));
         foreach (var other in new[] { ana, cy })
         {
             Assert.True(On(other, () => Network.InRoom));

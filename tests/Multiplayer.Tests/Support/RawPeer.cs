@@ -1,4 +1,5 @@
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
 using Ragfall.TestSupport.Multiplayer;
@@ -12,17 +13,28 @@ public sealed class RawPeer
     private readonly List<ClientTransportEvent> events = new();
     private readonly WireWriter writer = new();
 
-    /// <summary>A connection that sends no hello with its request, from its own address or <paramref name="from"/>.</summary>
-    public RawPeer(ServiceTestBed bed, string? from = null)
+    /// <summary>
+    /// A connection that sends no hello with its request, from its own address or <paramref name="from"/>;
+    /// with an <paramref name="identity"/> it answers the service's challenge as a client does.
+    /// </summary>
+    public RawPeer(ServiceTestBed bed, string? from = null, ServiceIdentity? identity = null)
     {
         transport = bed.Network.Connect(ServiceTestBed.Address, [], from);
+        this.identity = identity;
     }
 
     /// <summary>A peer on a connection of its own, such as one over UDP.</summary>
-    public RawPeer(IClientTransport transport)
+    public RawPeer(IClientTransport transport, ServiceIdentity? identity = null)
     {
         this.transport = transport;
+        this.identity = identity;
     }
+
+    private readonly ServiceIdentity? identity;
+
+    /// <summary>The hello of <paramref name="identity"/>'s user.</summary>
+    public static HelloMessage HelloOf(string nickName, ServiceIdentity identity, string gameVersion = "1") =>
+        new(WireLimits.ProtocolVersion, gameVersion, "test", nickName, identity.PublicKey);
 
     public List<IMessage> Received { get; } = new();
 
@@ -33,9 +45,10 @@ public sealed class RawPeer
     /// <summary>A peer that has said hello and sits in the room as its newest actor.</summary>
     public static RawPeer InRoom(ServiceTestBed bed, string room, string userId)
     {
-        var peer = new RawPeer(bed);
+        var identity = bed.IdentityOf(userId);
+        var peer = new RawPeer(bed, identity: identity);
         bed.RunUntil(() => peer.Poll().Connected);
-        peer.Send(new HelloMessage(WireLimits.ProtocolVersion, "1", "test", userId, userId));
+        peer.Send(HelloOf(userId, identity));
         bed.RunUntil(() => peer.Poll().Received.OfType<WelcomeMessage>().Any());
         peer.Send(new JoinRoomMessage(JoinMode.Join, room, null, userId, new PropertyTable()));
         bed.RunUntil(() => peer.Poll().Received.OfType<JoinedRoomMessage>().Any());
@@ -59,7 +72,11 @@ public sealed class RawPeer
             switch (e.Kind)
             {
                 case ClientTransportEventKind.Connected: Connected = true; break;
-                case ClientTransportEventKind.Message: Received.Add(MessageDecoder.Decode(e.Data)); break;
+                case ClientTransportEventKind.Message:
+                    var message = MessageDecoder.Decode(e.Data);
+                    Received.Add(message);
+                    if (message is ChallengeMessage challenge && identity is not null) Send(new ProofMessage(identity.Sign(challenge.Challenge)));
+                    break;
                 case ClientTransportEventKind.Disconnected: DisconnectedBy = e.Cause; break;
             }
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Transport.Udp;
 using Ragfall.TestSupport;
 
@@ -14,7 +15,8 @@ public sealed class RealTimeClients : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrame;
 
-    public HeadlessGame Add(string name, string address, string? userId = null)
+    /// <summary>A client connected to <paramref name="address"/> with <paramref name="identity"/> (a new key pair when none).</summary>
+    public HeadlessGame Add(string name, string address, ServiceIdentity? identity = null)
     {
         var game = new HeadlessGame(name);
         games.Add(game);
@@ -22,7 +24,7 @@ public sealed class RealTimeClients : IDisposable
         game.Run(() =>
         {
             Network.Client.TransportFactory = new UdpTransportFactory();
-            Network.ConnectUsingSettings("1", "test", name, userId ?? name, address);
+            Network.ConnectUsingSettings("1", "test", name, identity ?? ServiceIdentity.Create(), address);
         });
         RunUntil(() => game.Run(() => Network.IsConnectedAndReady));
         return game;

@@ -1,5 +1,6 @@
 using Ragfall.Multiplayer;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Transport;
 using Ragfall.Protocol.Transport.Memory;
 using Ragfall.Service;
@@ -21,6 +22,7 @@ public sealed class ServiceTestBed : IDisposable
     private readonly LogCapture serviceLog;
     private bool serviceProblemsExpected;
     private int nextUser;
+    private readonly Dictionary<string, ServiceIdentity> identities = new();
 
     public ServiceTestBed(ServiceSettings? settings = null, double latency = 0.01)
     {
@@ -57,10 +59,17 @@ public sealed class ServiceTestBed : IDisposable
         userId ??= $"user{++nextUser}";
         if (connect)
         {
-            game.Run(() => Ragfall.Multiplayer.Network.ConnectUsingSettings(gameVersion, "test", name, userId, Address));
+            game.Run(() => Ragfall.Multiplayer.Network.ConnectUsingSettings(gameVersion, "test", name, IdentityOf(userId), Address));
             RunUntil(() => game.Run(() => Ragfall.Multiplayer.Network.IsConnectedAndReady));
         }
         return game;
+    }
+
+    /// <summary>The key pair that stands for <paramref name="userId"/> in this bed: clients and raw peers given the same name are the same user.</summary>
+    public ServiceIdentity IdentityOf(string userId)
+    {
+        if (!identities.TryGetValue(userId, out var identity)) identities[userId] = identity = ServiceIdentity.Create();
+        return identity;
     }
 
     /// <summary>Adds a client and puts it in the room, creating the room for the first one.</summary>

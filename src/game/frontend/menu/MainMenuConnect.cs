@@ -150,6 +150,6 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     private void Connect()
     {
         PlayerIdentity.EnsureUid();
-        Network.ConnectUsingSettings(ClientVersion, GameVersion.App, Network.NickName, PlayerIdentity.ServiceUserId(), ServiceEndpoints.ServerAddress);
+        Network.ConnectUsingSettings(ClientVersion, GameVersion.App, Network.NickName, PlayerIdentity.ForService(), ServiceEndpoints.ServerAddress);
     }
 }

@@ -45,6 +45,10 @@ public static class ResultsScreenBuilder
         visualiser.NailedItMainTextObj = nailedRow.GameObject;
         (visualiser.TotalExpEarned, _, _) = Row(ui, stats, 5, "Experience earned");
         visualiser.TotalExpEarned.Color = MenuWidgets.Accent;
+        var saveFailed = ui.Label("SaveFailedNotice", card, "", 16, TextAnchor.MiddleCenter, bold: false, color: InfoContainer.ColorBadRed);
+        saveFailed.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -342f), new Vector2(WindowWidth - 80f, 22f), pivot: new Vector2(0.5f, 1f));
+        saveFailed.GameObject.SetActive(false);
+        visualiser.SaveFailedNotice = saveFailed;
 
         var bar = RectTransform.Create("ProgressBarHolder", card);
         bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(WindowWidth - 80f, 96f), pivot: new Vector2(0.5f, 0f));

@@ -15,7 +15,12 @@ internal sealed class AtomicFile(string path)
     /// <summary>Wraps the stream the temporary file is written through; tests use it to fail a write halfway.</summary>
     public Func<Stream, Stream>? WriteThrough { get; set; }
 
-    public byte[]? ReadOrNull() => File.Exists(Path) ? File.ReadAllBytes(Path) : null;
+    /// <summary>The file's bytes, or null when there is none; a directory in its place is an <see cref="IOException"/>, not an empty store.</summary>
+    public byte[]? ReadOrNull()
+    {
+        if (Directory.Exists(Path)) throw new IOException("a directory is in its place");
+        return File.Exists(Path) ? File.ReadAllBytes(Path) : null;
+    }
 
     public void Write(byte[] contents)
     {

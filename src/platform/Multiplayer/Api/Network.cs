@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Hosting;
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 
 namespace Ragfall.Multiplayer;
 
@@ -21,8 +22,8 @@ public static class Network
 
     // Connection.
 
-    public static bool ConnectUsingSettings(string gameVersion, string appVersion, string nickName, string userId, string address) =>
-        Client.ConnectUsingSettings(gameVersion, appVersion, nickName, userId, address);
+    public static bool ConnectUsingSettings(string gameVersion, string appVersion, string nickName, ServiceIdentity identity, string address) =>
+        Client.ConnectUsingSettings(gameVersion, appVersion, nickName, identity, address);
 
     public static bool ConnectUsingSettings(ConnectionSettings settings) => Client.ConnectUsingSettings(settings);
 

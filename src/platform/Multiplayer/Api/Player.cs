@@ -26,6 +26,7 @@ public sealed class Player
 
     public string NickName { get; set; }
 
+    /// <summary>The local player's service user id, which its key proves; the service tells nobody another player's, so theirs are empty.</summary>
     public string UserId { get; internal set; }
 
     public bool IsLocal { get; }
@@ -58,7 +59,6 @@ public sealed class Player
     {
         ActorNumber = info.ActorNumber;
         NickName = info.NickName;
-        UserId = info.UserId;
         IsInactive = info.IsInactive;
         properties.Clear();
         PropertyRules.Apply(properties, info.Properties);

@@ -1,4 +1,5 @@
 using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 
 namespace Ragfall.Multiplayer;
@@ -47,12 +48,12 @@ public sealed partial class NetworkClient
         }
         settings = connection;
         LocalPlayer.NickName = connection.NickName;
-        LocalPlayer.UserId = connection.UserId;
+        LocalPlayer.UserId = connection.Identity.UserId;
         return Connect(rejoin: false);
     }
 
-    public bool ConnectUsingSettings(string gameVersion, string appVersion, string nickName, string userId, string address) =>
-        ConnectUsingSettings(new ConnectionSettings(gameVersion, appVersion, nickName, userId, address));
+    public bool ConnectUsingSettings(string gameVersion, string appVersion, string nickName, ServiceIdentity identity, string address) =>
+        ConnectUsingSettings(new ConnectionSettings(gameVersion, appVersion, nickName, identity, address));
 
     /// <summary>Connects again with the last settings, to the master server.</summary>
     public bool Reconnect() => State == ClientState.Disconnected && offline is null && settings is not null && Connect(rejoin: false);
@@ -117,7 +118,16 @@ public sealed partial class NetworkClient
     private byte[] Hello()
     {
         var s = settings!;
-        return writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, s.GameVersion, s.AppVersion, LocalPlayer.NickName, s.UserId)).ToArray();
+        return writer.Encode(new HelloMessage(WireLimits.ProtocolVersion, s.GameVersion, s.AppVersion, LocalPlayer.NickName, s.Identity.PublicKey)).ToArray();
+    }
+
+    /// <summary>The service asks for proof of the hello's key: the signature goes at once, and the server-time sample starts with it.</summary>
+    private void OnChallenge(ChallengeMessage challenge)
+    {
+        if (State != ClientState.Connecting || settings is null) return;
+        Send(new ProofMessage(settings.Identity.Sign(challenge.Challenge)));
+        helloSentAt = host.Clock.Now;
+        FlushOutgoing();
     }
 
     private void OnWelcome(WelcomeMessage welcome)

@@ -110,7 +110,7 @@ public sealed partial class NetworkClient
         room = new Room(this, joined, offline is not null);
         foreach (var info in joined.Players)
         {
-            var player = info.ActorNumber == joined.LocalActor ? LocalPlayer : new Player(this, info.ActorNumber, info.NickName, info.UserId, isLocal: false);
+            var player = info.ActorNumber == joined.LocalActor ? LocalPlayer : new Player(this, info.ActorNumber, info.NickName, "", isLocal: false);
             player.Load(info);
             room.MutablePlayers[info.ActorNumber] = player;
         }
@@ -177,7 +177,7 @@ public sealed partial class NetworkClient
     {
         var info = joined.Player;
         if (!room!.MutablePlayers.TryGetValue(info.ActorNumber, out var player))
-            room.MutablePlayers[info.ActorNumber] = player = new Player(this, info.ActorNumber, info.NickName, info.UserId, isLocal: false);
+            room.MutablePlayers[info.ActorNumber] = player = new Player(this, info.ActorNumber, info.NickName, "", isLocal: false);
         player.Load(info);
         Notify(nameof(INetworkCallbacks.OnPlayerEnteredRoom), c => c.OnPlayerEnteredRoom(player));
     }

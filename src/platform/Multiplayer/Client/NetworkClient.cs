@@ -179,6 +179,7 @@ public sealed partial class NetworkClient
         {
             case Action local: local(); break;
             case ConnectionLost lost when lost.Transport == transport: LoseConnection(lost.Cause, Notify); break;
+            case ChallengeMessage challenge: OnChallenge(challenge); break;
             case WelcomeMessage welcome: OnWelcome(welcome); break;
             case PongMessage pong: serverClock.AddSample(pong.ClientTime, pong.ServerTime, host.Clock.Now); break;
             case StatsMessage stats: OnStats(stats); break;

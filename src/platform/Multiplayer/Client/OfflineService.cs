@@ -48,7 +48,7 @@ internal sealed class OfflineService(NetworkClient client)
     private JoinedRoomMessage Join(JoinRoomMessage join)
     {
         var options = join.Options ?? new RoomOptions();
-        var me = new PlayerInfo(LocalActor, join.NickName, client.LocalPlayer.UserId, false, join.PlayerProperties);
+        var me = new PlayerInfo(LocalActor, join.NickName, false, join.PlayerProperties);
         return new JoinedRoomMessage(
             join.RoomName is { Length: > 0 } name ? name : "offline room",
             Created: true,

@@ -32,4 +32,7 @@ public sealed class RoomOptions
 
     /// <summary>Room properties that belong to one player each, by the rules the service enforces.</summary>
     public KeyOwnership[]? PlayerOwnedProperties { get; set; }
+
+    /// <summary>The templates members may make, by whom and how many each; none declared lets members make any.</summary>
+    public TemplateRule[]? TemplateRules { get; set; }
 }

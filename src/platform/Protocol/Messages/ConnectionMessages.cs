@@ -1,7 +1,12 @@
+using Ragfall.Protocol.Identity;
+
 namespace Ragfall.Protocol.Messages;
 
-/// <summary>A client's first message: who it is and which game it plays.</summary>
-public sealed record HelloMessage(byte ProtocolVersion, string GameVersion, string AppVersion, string NickName, string UserId) : IMessage
+/// <summary>
+/// A client's first message: which game it plays, and the public key of its
+/// <see cref="ServiceIdentity"/>; the service answers with a <see cref="ChallengeMessage"/>.
+/// </summary>
+public sealed record HelloMessage(byte ProtocolVersion, string GameVersion, string AppVersion, string NickName, byte[] PublicKey) : IMessage
 {
     public MessageType Type => MessageType.Hello;
 
@@ -11,7 +16,7 @@ public sealed record HelloMessage(byte ProtocolVersion, string GameVersion, stri
         w.WriteString(GameVersion);
         w.WriteString(AppVersion);
         w.WriteString(NickName);
-        w.WriteString(UserId);
+        w.WriteBytes(PublicKey);
     }
 
     public static HelloMessage Read(ref WireReader r) => new(
@@ -19,7 +24,27 @@ public sealed record HelloMessage(byte ProtocolVersion, string GameVersion, stri
         r.ReadRequiredString(WireLimits.MaxVersionBytes),
         r.ReadRequiredString(WireLimits.MaxVersionBytes),
         r.ReadRequiredString(WireLimits.MaxNameBytes),
-        r.ReadRequiredString(WireLimits.MaxNameBytes));
+        r.ReadBytes(ServiceIdentity.MaxKeyBytes).ToArray());
+}
+
+/// <summary>Random bytes the client signs to prove it holds the key its hello presented.</summary>
+public sealed record ChallengeMessage(byte[] Challenge) : IMessage
+{
+    public MessageType Type => MessageType.Challenge;
+
+    public void WriteBody(WireWriter w) => w.WriteBytes(Challenge);
+
+    public static ChallengeMessage Read(ref WireReader r) => new(r.ReadBytes(ServiceIdentity.ChallengeBytes).ToArray());
+}
+
+/// <summary>The client's signature of the challenge; the service welcomes the client when it verifies.</summary>
+public sealed record ProofMessage(byte[] Signature) : IMessage
+{
+    public MessageType Type => MessageType.Proof;
+
+    public void WriteBody(WireWriter w) => w.WriteBytes(Signature);
+
+    public static ProofMessage Read(ref WireReader r) => new(r.ReadBytes(ServiceIdentity.MaxKeyBytes).ToArray());
 }
 
 /// <summary>The service accepted the hello: the client is connected to the master server.</summary>

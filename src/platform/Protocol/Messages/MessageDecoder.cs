@@ -11,6 +11,8 @@ public static class MessageDecoder
         {
             MessageType.Hello => HelloMessage.Read(ref r),
             MessageType.Welcome => WelcomeMessage.Read(ref r),
+            MessageType.Challenge => ChallengeMessage.Read(ref r),
+            MessageType.Proof => ProofMessage.Read(ref r),
             MessageType.Ping => PingMessage.Read(ref r),
             MessageType.Pong => PongMessage.Read(ref r),
             MessageType.Stats => StatsMessage.Read(ref r),

@@ -9,6 +9,8 @@ public enum MessageType : byte
     Ping = 3,
     Pong = 4,
     Stats = 5,
+    Challenge = 6,
+    Proof = 7,
 
     // Lobby.
     JoinLobby = 10,

@@ -32,6 +32,14 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
                 w.WriteString(rule.Prefix);
                 w.WriteString(rule.PlayerKey);
             }
+            var templates = Options.TemplateRules ?? [];
+            w.WriteVarUInt((ulong)templates.Length);
+            foreach (var rule in templates)
+            {
+                w.WriteString(rule.Resource);
+                w.WriteBool(rule.MasterOnly);
+                w.WriteVarInt(rule.MaxPerPlayer);
+            }
         }
         w.WriteString(NickName);
         PropertyCodec.Write(w, PlayerProperties);
@@ -62,6 +70,9 @@ public sealed record JoinRoomMessage(JoinMode Mode, string? RoomName, RoomOption
             options.PlayerOwnedProperties = new KeyOwnership[r.ReadCount(WireLimits.MaxLobbyKeys)];
             for (int i = 0; i < options.PlayerOwnedProperties.Length; i++)
                 options.PlayerOwnedProperties[i] = new KeyOwnership(r.ReadRequiredString(WireLimits.MaxKeyBytes), r.ReadRequiredString(WireLimits.MaxKeyBytes));
+            options.TemplateRules = new TemplateRule[r.ReadCount(WireLimits.MaxTemplateRules)];
+            for (int i = 0; i < options.TemplateRules.Length; i++)
+                options.TemplateRules[i] = new TemplateRule(r.ReadRequiredString(WireLimits.MaxNameBytes), r.ReadBool(), r.ReadVarInt32());
         }
         return new JoinRoomMessage((JoinMode)mode, name, options, r.ReadRequiredString(WireLimits.MaxNameBytes), PropertyCodec.Read(ref r), r.ReadString(WireLimits.MaxNameBytes));
     }

@@ -10,7 +10,8 @@ public static class WireLimits
     // 2: the hello rides in the connection request, and streams arrive in batches.
     // 3: a room's creation names the properties only its master writes.
     // 4: it names the properties that belong to one player each, and objects are placed where a simulation can follow.
-    public const byte ProtocolVersion = 4;
+    // 5: the hello presents a public key and the client signs the service's challenge; members learn no user ids.
+    public const byte ProtocolVersion = 5;
 
     /// <summary>Largest message a client may send; bigger ones drop the sender.</summary>
     public const int MaxMessageBytes = 64 * 1024;
@@ -54,6 +55,9 @@ public static class WireLimits
 
     /// <summary>Lobby-listed keys of a room.</summary>
     public const int MaxLobbyKeys = 32;
+
+    /// <summary>Template rules a room declares.</summary>
+    public const int MaxTemplateRules = 128;
 
     /// <summary>Objects in one stream batch, and values per object.</summary>
     public const int MaxStreamEntries = 256;

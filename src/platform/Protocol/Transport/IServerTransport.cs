@@ -15,8 +15,8 @@ public interface IServerTransportListener
     /// <summary>The peer went away by itself; peers the service disconnects are not reported.</summary>
     void OnPeerDisconnected(int peer);
 
-    /// <summary>Asked before a connection from the address takes a place; false refuses it as flooding.</summary>
-    bool Admits(string address) => true;
+    /// <summary>Asked before a connection from the address takes a place: why it is refused, or null to let it in.</summary>
+    DisconnectCause? Refuses(string address) => null;
 }
 
 /// <summary>The service's side of its connections. Peers are numbered by the transport and never reused.</summary>

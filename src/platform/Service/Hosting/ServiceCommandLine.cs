@@ -68,12 +68,26 @@ public static class ServiceCommandLine
     {
         try
         {
-            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), fileOptions) ?? new ServiceSettings();
+            string json = File.ReadAllText(path);
+            if (RepeatedSetting(json) is { } repeated) throw new ArgumentException($"The settings file '{path}' sets {repeated} more than once (names are read without regard to case).");
+            return JsonSerializer.Deserialize<ServiceSettings>(json, fileOptions)
+                ?? throw new ArgumentException($"The settings file '{path}' holds null, not an object of settings.");
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
             throw new ArgumentException($"Cannot read the settings file '{path}': {e.Message}");
         }
+    }
+
+    /// <summary>A setting named twice at the top of the file, in any mix of case; null when each is named once.</summary>
+    private static string? RepeatedSetting(string json)
+    {
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var property in document.RootElement.EnumerateObject())
+            if (!seen.Add(property.Name)) return property.Name;
+        return null;
     }
 
     /// <summary>A whole number; its range is checked with the other settings.</summary>

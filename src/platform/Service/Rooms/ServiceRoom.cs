@@ -13,11 +13,11 @@ internal sealed class ServiceRoom
     private readonly List<RoomMember> members = new();
     private int lastActor;
 
-    public ServiceRoom(VersionSpace space, string name, RoomOptions options, string creatorUserId, double now)
+    public ServiceRoom(VersionSpace space, string name, RoomOptions options, string creatorUserId, string creatorAddress, int serviceMaxPlayers, double now)
     {
         Space = space;
         Name = name;
-        MaxPlayers = options.MaxPlayers == 0 ? WireLimits.MaxPlayersPerRoom : options.MaxPlayers;
+        MaxPlayers = options.MaxPlayers == 0 ? serviceMaxPlayers : options.MaxPlayers;
         PlayerTtl = options.PlayerTtl;
         EmptyRoomTtl = options.EmptyRoomTtl;
         CleanupCacheOnLeave = options.CleanupCacheOnLeave;
@@ -26,7 +26,9 @@ internal sealed class ServiceRoom
         LobbyKeys = options.CustomRoomPropertiesForLobby ?? [];
         MasterOnlyKeys = [.. options.MasterOnlyProperties ?? []];
         PlayerOwnedKeys = new PlayerOwnedKeys(options.PlayerOwnedProperties ?? []);
+        TemplateRules = new TemplateRules(options.TemplateRules ?? []);
         CreatorUserId = creatorUserId;
+        CreatorAddress = creatorAddress;
         EmptySince = now;
     }
 
@@ -53,10 +55,15 @@ internal sealed class ServiceRoom
 
     public PlayerOwnedKeys PlayerOwnedKeys { get; }
 
+    public TemplateRules TemplateRules { get; }
+
     public PropertyStore Properties { get; } = new();
 
     /// <summary>The user who made the room; each user may keep only a few rooms alive.</summary>
     public string CreatorUserId { get; }
+
+    /// <summary>Where the room's maker connected from; each address may keep only a few rooms alive.</summary>
+    public string CreatorAddress { get; }
 
     /// <summary>Actor number of the master client; 0 while nobody is active.</summary>
     public int MasterActor { get; set; }
@@ -155,7 +162,7 @@ internal sealed class ServiceRoom
 
     public RoomOptionsChangedMessage ToOptions() => new(MaxPlayers, IsOpen, IsVisible, PlayerTtl, EmptyRoomTtl);
 
-    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, m.UserId, !m.IsActive, PropertyTable.From(m.Properties.Values));
+    public PlayerInfo Describe(RoomMember m) => new(m.Actor, m.NickName, !m.IsActive, PropertyTable.From(m.Properties.Values));
 
     public JoinedRoomMessage SnapshotFor(RoomMember member, bool created) => new(
         Name,

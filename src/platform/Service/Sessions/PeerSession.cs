@@ -1,3 +1,4 @@
+using Ragfall.Protocol.Messages;
 using Ragfall.Service.Rooms;
 
 namespace Ragfall.Service.Sessions;
@@ -26,7 +27,13 @@ internal sealed class PeerSession
     /// <summary>When the peer's last message arrived; its client pings every second, so a long silence means it hangs.</summary>
     public double LastHeardAt { get; set; }
 
-    /// <summary>Set by the hello; until then the peer may send nothing else.</summary>
+    /// <summary>The hello the peer said, whose key it must prove it holds; null before it and after the connection is forgotten.</summary>
+    public HelloMessage? Hello { get; set; }
+
+    /// <summary>What the peer must sign to prove its key; null once proven.</summary>
+    public byte[]? Challenge { get; set; }
+
+    /// <summary>Set once the peer has proven its hello's key; until then it may send nothing else.</summary>
     public VersionSpace? Space { get; set; }
 
     public string NickName { get; set; } = "";

@@ -55,8 +55,8 @@ public sealed class MemoryServerTransport : IServerTransport
             int peer = packet.Link.PeerId;
             switch (packet.Kind)
             {
-                case PacketKind.Connect when !listener.Admits(packet.Link.From):
-                    packet.Link.CloseFromServer(DisconnectCause.Flooding);
+                case PacketKind.Connect when listener.Refuses(packet.Link.From) is { } refusal:
+                    packet.Link.CloseFromServer(refusal);
                     break;
                 case PacketKind.Connect:
                     links[peer] = packet.Link;

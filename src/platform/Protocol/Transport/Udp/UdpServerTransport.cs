@@ -138,9 +138,14 @@ public sealed class UdpServerTransport : IServerTransport
         }
         var address = request.RemoteEndPoint.Address;
         int waiting = pendingByAddress.GetValueOrDefault(address);
-        if (waiting >= options.MaxPendingPerAddress || listener?.Admits(address.ToString()) == false)
+        if (waiting >= options.MaxPendingPerAddress)
         {
             request.RejectForce(refusedBusy);
+            return;
+        }
+        if (listener?.Refuses(address.ToString()) is { } refusal)
+        {
+            request.RejectForce([(byte)refusal]);
             return;
         }
         pendingByAddress[address] = waiting + 1;
