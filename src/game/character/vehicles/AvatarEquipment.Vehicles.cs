@@ -88,7 +88,7 @@ public sealed partial class AvatarEquipment : INetworkCallbacks
     /// <summary>One registry entry: this avatar gets in when it is named, and out when another is named, the seat is freed or the vehicle goes.</summary>
     private void ApplySeat(string key, object? value)
     {
-        if (Avatar == null || Vehicle.AllVehicles.Find(v => v.RegNo == key) is not { } vehicle) return;
+        if (Avatar == null || Vehicle.OfSeat(key, value) is not { } vehicle) return;
         bool named = value is not null && VehicleSeatValue.RiderOf(value) == Avatar.UID;
         if (named && currentVehicle != vehicle)
         {
