@@ -82,13 +82,23 @@ public sealed class VehicleDrive : Behaviour
 
     private bool RiddenByLocalPlayer => Vehicle is { Player: { } rider } && CharacterNetworkManager.Local is { } local && local.IsAlive() && rider == local.Transform;
 
+    /// <summary>The steering the controls ask for, from -1 (full left) to 1; the wheels turn towards it at <see cref="SteerRate"/>.</summary>
+    private float wantSteer;
+
+    /// <summary>The local rider's keys drive; without one the car rolls to a stop with its wheels straight.</summary>
     protected override void Update()
     {
         bool local = DrivenHere && RiddenByLocalPlayer;
-        float wantSteer = local ? Input.GetAxis(InputNames.Horizontal) * SteerLimit : 0f;
-        Steering = Angles.MoveTowards(Steering, wantSteer, SteerRate * Time.DeltaTime);
-        Throttle = local ? Math.Clamp(Input.GetAxis(InputNames.Vertical), -1f, 1f) : 0f;
-        Braking = local && Input.GetButton(InputNames.Jump);
+        if (local) Control(Input.GetAxis(InputNames.Vertical), Input.GetAxis(InputNames.Horizontal), Input.GetButton(InputNames.Jump));
+        else Control(0f, 0f, false);
+    }
+
+    /// <summary>Sets throttle (-1 reverse to 1), steering (-1 left to 1 right) and the brakes for the physics steps that follow.</summary>
+    public void Control(float throttle, float steer, bool braking)
+    {
+        Throttle = Math.Clamp(throttle, -1f, 1f);
+        wantSteer = Math.Clamp(steer, -1f, 1f);
+        Braking = braking;
     }
 
     /// <summary>The steering lock at the body's speed: full when slow, <see cref="TopSpeedSteerShare"/> of it at top speed.</summary>
@@ -111,6 +121,7 @@ public sealed class VehicleDrive : Behaviour
     public void Step(float dt)
     {
         var body = Body!;
+        Steering = Angles.MoveTowards(Steering, wantSteer * SteerLimit, SteerRate * dt);
         float perWheel = body.Mass / Math.Max(1, Wheels.Count);
         var up = Transform.Up;
         var steer = Rotations.AngleAxis(Steering, up);
