@@ -253,6 +253,18 @@ public class VehicleTests
         Assert.Same(late.Run(() => onC.Player), anaOnC.Transform);
         AssertNear(late.Run(() => onC.VehicleIkPositions.Seat!.Position), late.Run(() => anaOnC.Transform.Position), 0.01f);
         Assert.True(late.Run(() => anaOnC.CharacterAnimationManager!.Animator!.GetBool(CharacterAnimatorParameters.InVehicle)));
+
+        // Sitting as the seat faces, with the hands on the wheel and the feet on the pedals.
+        late.Run(() =>
+        {
+            var rig = anaOnC.CharacterAnimationManager!.Skin!.GetComponent<CharacterRig>()!;
+            var points = onC.VehicleIkPositions;
+            Assert.True(Vector3.Dot(anaOnC.Transform.Forward, onC.Transform.Forward) > 0.999f, "the rider does not face with the seat");
+            AssertNear(points.LeftHand!.Position, rig.Bone(CharacterBone.LeftHand).Position, 0.02f);
+            AssertNear(points.RightHand!.Position, rig.Bone(CharacterBone.RightHand).Position, 0.02f);
+            AssertNear(points.LeftLeg!.Position, rig.Bone(CharacterBone.LeftFoot).Position, 0.02f);
+            AssertNear(points.RightLeg!.Position, rig.Bone(CharacterBone.RightFoot).Position, 0.02f);
+        });
         room.A.Run(() => Ragfall.Engine.Input.Input.SetVirtualButton(InputNames.Jump, false));
     }
 

@@ -166,7 +166,8 @@ public sealed class Vehicle : Behaviour, IVehicle, INetworkCallbacks
     protected override void LateUpdate()
     {
         if (Player != null && !Player.IsAlive()) Player = null;
-        if (Player != null && VehicleIkPositions.Seat is { } seat) Player.Position = seat.Position;
+        // The rider sits where the seat is and faces where it faces; the camera looks round freely.
+        if (Player != null && VehicleIkPositions.Seat is { } seat) Player.SetPositionAndRotation(seat.Position, seat.Rotation);
         HandToRider();
     }
 
