@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["avatars2"] = () => AvatarFrameBenchmark.Run(2),
     ["avatars16"] = () => AvatarFrameBenchmark.Run(16),
     ["ragdolls"] = AvatarRagdollBenchmark.Run,
+    ["vehicles"] = VehicleStepBenchmark.Run,
     ["items"] = ItemsFrameBenchmark.Run,
     ["roomlist"] = RoomListBenchmark.Run,
 };

@@ -18,6 +18,7 @@ public class ClientPiecesTests
         Assert.Equal(new ClientOptions(), CommandLine.Parse([]).Options);
         Assert.Equal([(ItemDefiner.ItemTypes.Molotov, 5), (ItemDefiner.ItemTypes.Impulse, 3)], CommandLine.Parse(["--give", "molotov=5, Impulse=3"]).Options!.StartingItems);
         Assert.Equal(new ClientOptions { PlayerName = "Ana the Brave", Room = "Friday fights" }, CommandLine.Parse(["--name", " Ana the Brave ", "--room", "Friday fights"]).Options);
+        Assert.Equal([(ItemDefiner.ItemTypes.Jetpack, 1)], CommandLine.Parse(["--give", "jetpack=1"]).Options!.StartingItems);
     }
 
     [Theory]
@@ -32,7 +33,7 @@ public class ClientPiecesTests
     [InlineData(new[] { "--server", "127.0.0.1:0" }, "--server takes HOST:PORT with a port from 1 to 65535, not '127.0.0.1:0'.")]
     [InlineData(new[] { "--server", ":5055" }, "--server takes HOST:PORT with a port from 1 to 65535, not ':5055'.")]
     [InlineData(new[] { "--server", "nosuchhost.invalid:5055" }, "--server: the host 'nosuchhost.invalid' cannot be found.")]
-    [InlineData(new[] { "--give", "Jetpack=1" }, "--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not 'Jetpack=1'.")]
+    [InlineData(new[] { "--give", "Frag=1" }, "--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not 'Frag=1'.")]
     [InlineData(new[] { "--give", "molotov=0" }, "--give needs a whole number above 0, not '0'.")]
     [InlineData(new[] { "--without", "shadows,fog" }, "--without takes shadows, bloom and reflections separated by commas, not 'shadows,fog'.")]
     [InlineData(new[] { "--name", "Ana\tBen" }, "--name takes 1 to 24 characters without tabs, control characters or double blanks, not 'Ana\\u0009Ben'.")]

@@ -159,7 +159,7 @@ public static class CommandLine
         {
             var parts = entry.Split('=');
             if (parts.Length != 2 || !Enum.TryParse<ItemDefiner.ItemTypes>(parts[0], ignoreCase: true, out var kind) || !Enum.IsDefined(kind)
-                || kind is ItemDefiner.ItemTypes.Frag or ItemDefiner.ItemTypes.Jetpack or ItemDefiner.ItemTypes.HandHeldShield)
+                || kind is ItemDefiner.ItemTypes.Frag or ItemDefiner.ItemTypes.HandHeldShield)
                 throw new FormatException($"--give takes KIND=N pairs of carried items (molotov, impact, impulse, shield, missile, ...), not '{entry}'.");
             return (kind, PositiveInt(parts[1], "--give"));
         }).ToList();

@@ -112,6 +112,17 @@ public sealed class CharacterAnimationManager : Behaviour
         Animator.SetFloat(SpeedParameter, SpeedAnimVal);
     }
 
+    /// <summary>While riding, the hands hold the vehicle's wheel and the feet rest on its pedals; none lets go.</summary>
+    public void HoldVehicle(VehicleIkPositions? points)
+    {
+        poseDriver ??= Skin?.GetComponent<CharacterPoseDriver>();
+        if (poseDriver == null) return;
+        poseDriver.SetLimbTarget(Limb.LeftHand, points?.LeftHand);
+        poseDriver.SetLimbTarget(Limb.RightHand, points?.RightHand);
+        poseDriver.SetLimbTarget(Limb.LeftFoot, points?.LeftLeg);
+        poseDriver.SetLimbTarget(Limb.RightFoot, points?.RightLeg);
+    }
+
     private void BendUpperBody()
     {
         CurrentLookRotation = Angles.LerpAngle(CurrentLookRotation, TargetLookRotation, BendFollowRate * Time.DeltaTime);

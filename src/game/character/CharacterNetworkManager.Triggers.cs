@@ -69,5 +69,5 @@ public sealed partial class CharacterNetworkManager
         return door == null ? null : door.GameObject.GetComponent<IDoor>();
     }
 
-    private static IVehicle? VehicleOf(Collider range) => range.Transform.Root.GameObject.GetComponent<IVehicle>();
+    private static IVehicle? VehicleOf(Collider range) => range.GetComponentInParent<IVehicle>();
 }

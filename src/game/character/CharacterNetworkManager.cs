@@ -291,7 +291,8 @@ public sealed partial class CharacterNetworkManager : Behaviour,
 
     public void SetOwnerAway(bool away)
     {
-        if (Rigidbody != null) Rigidbody.IsKinematic = away;
+        // A rider who is back stays carried by the seat.
+        if (Rigidbody != null) Rigidbody.IsKinematic = away || Equipment.CurrentVehicle != null;
         if (rootCollider != null) rootCollider.Enabled = !away;
         if (ConnectionLostIcon != null) ConnectionLostIcon.SetActive(away);
     }

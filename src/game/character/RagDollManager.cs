@@ -110,7 +110,7 @@ public sealed class RagDollManager : Behaviour
         SetRigidbodiesKinematic(true, Vector3.Zero);
     }
 
-    /// <summary>The root sits in the vehicle's seat, carried by it and passing through its body; the pose sits.</summary>
+    /// <summary>The root sits in the vehicle's seat, carried by it and passing through its body; the pose sits, hands on the wheel and feet on the pedals.</summary>
     public void MountVehicle(Vehicle vehicle)
     {
         if (CharacterNetworkManager is not { } avatar) return;
@@ -120,6 +120,7 @@ public sealed class RagDollManager : Behaviour
         if (avatar.Rigidbody != null) avatar.Rigidbody.IsKinematic = true;
         IgnoreVehicle(avatar, vehicle, true);
         SetInVehicle(true);
+        CharacterAnimationManager?.HoldVehicle(vehicle.VehicleIkPositions);
     }
 
     /// <summary>The root stands where the vehicle lets its rider out and walks again; the pose stands.</summary>
@@ -133,6 +134,7 @@ public sealed class RagDollManager : Behaviour
             if (avatar.Rigidbody != null && !avatar.Life.IsDead) avatar.Rigidbody.IsKinematic = false;
         }
         SetInVehicle(false);
+        CharacterAnimationManager?.HoldVehicle(null);
     }
 
     private static void IgnoreVehicle(CharacterNetworkManager avatar, Vehicle vehicle, bool ignore)

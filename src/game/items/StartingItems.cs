@@ -25,7 +25,12 @@ public sealed class StartingItems : Behaviour
     {
         if (CharacterNetworkManager.Local is not { } avatar || !avatar.IsAlive()) return;
         if (avatar.GetComponent<ItemSelectionManager>() is not { InventoryList.Count: > 0 } inventory) return;
-        foreach (var (kind, amount) in Items) inventory.AddItem(kind, amount);
+        foreach (var (kind, amount) in Items)
+        {
+            // A jetpack is worn, not carried, as its pickup gives it.
+            if (kind == ItemTypes.Jetpack) avatar.Equipment.WearJetpack(true);
+            else inventory.AddItem(kind, amount);
+        }
         Destroy(GameObject);
     }
 }

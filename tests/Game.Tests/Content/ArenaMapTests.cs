@@ -7,6 +7,7 @@ using Ragfall.Game.Content;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
+using Ragfall.Multiplayer;
 using Ragfall.TestSupport;
 using Xunit;
 
@@ -109,6 +110,47 @@ public sealed class ArenaMapTests
             return go.AddComponent<KillVolumeWitness>();
         });
         game.RunUntil(() => faller.killed, maxFrames: 600);
+    }
+
+    [Theory]
+    [InlineData(GameRoom.Map.MapTwo, 2)]
+    [InlineData(GameRoom.Map.MapThree, 1)]
+    [InlineData(GameRoom.Map.MapFour, 2)]
+    public void Each_buggy_of_a_map_stands_on_its_four_wheels_with_a_view_number_of_its_own_and_open_ground_to_drive_off_on(GameRoom.Map map, int buggies)
+    {
+        using var game = new HeadlessGame();
+        GameContent.Register(game.Host);
+        game.Run(() =>
+        {
+            Network.OfflineMode = true;
+            Network.CreateRoom("buggies", Ragfall.Game.Frontend.RoomSetup.Options());
+        });
+        game.RunUntil(() => game.Run(() => Network.InRoom));
+        game.Run(() => game.Host.Scenes.LoadImmediately(GameRoom.GetMapName(map)));
+        var drives = game.Run(() => GameObject.FindObjectsOfType<VehicleDrive>().ToList());
+        Assert.Equal(buggies, drives.Count);
+        Assert.Equal(buggies, game.Run(() => drives.Select(d => d.Vehicle!.NetworkView!.ViewId).Distinct().Count()));
+        var places = game.Run(() => drives.Select(d => d.Transform.Position).ToList());
+        game.RunFor(2f);
+
+        for (int i = 0; i < buggies; i++)
+        {
+            var drive = drives[i];
+            Assert.Equal(4, drive.GroundedWheels);
+            Assert.True(game.Run(() => drive.Transform.Up.Y) > 0.99f, $"buggy {i} leans");
+            Assert.True(Vector3.Distance(places[i], game.Run(() => drive.Transform.Position)) < 0.3f, $"buggy {i} rolled off its place");
+        }
+        // Straight ahead from its place at full throttle (held every frame, as a rider's key is), each has room for a run.
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Run(() => drives.ForEach(d => d.Control(1f, 0f, false)));
+            game.Frame();
+        }
+        for (int i = 0; i < buggies; i++)
+        {
+            float run = Vector3.Distance(places[i], game.Run(() => drives[i].Transform.Position));
+            Assert.True(run > 6f, $"buggy {i} got {run} m from its place");
+        }
     }
 
     /// <summary>Notes when its object enters an out-of-world volume.</summary>

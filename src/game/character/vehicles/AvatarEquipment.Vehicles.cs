@@ -88,8 +88,9 @@ public sealed partial class AvatarEquipment : INetworkCallbacks
     /// <summary>One registry entry: this avatar gets in when it is named, and out when another is named, the seat is freed or the vehicle goes.</summary>
     private void ApplySeat(string key, object? value)
     {
-        if (Avatar == null || Vehicle.AllVehicles.Find(v => v.RegNo == key) is not { } vehicle) return;
-        bool named = value is not null && VehicleSeatValue.RiderOf(value) == Avatar.UID;
+        if (Avatar == null || Vehicle.OfSeat(key, value) is not { } vehicle) return;
+        // A free seat's value is no rider's UID, not even that of an avatar whose own UID is not one.
+        bool named = Avatar.UID != VehicleSeatValue.NoRider && VehicleSeatValue.RiderOf(value) == Avatar.UID;
         if (named && currentVehicle != vehicle)
         {
             if (currentVehicle is { } previous && previous.IsAlive()) Unseat(previous);

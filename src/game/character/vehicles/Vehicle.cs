@@ -38,6 +38,20 @@ public sealed class Vehicle : Behaviour, IVehicle, INetworkCallbacks
     /// <summary>Every vehicle present on this client.</summary>
     public static List<Vehicle> AllVehicles => all.Value;
 
+    private static readonly HostLocal<HashSet<string>> unknownSeats = new(() => new());
+
+    /// <summary>
+    /// The vehicle of a seat registry key. A rider named for a vehicle this client does not have
+    /// (a made-up number, or one that is no vehicle's) is ignored, with one warning per key.
+    /// </summary>
+    public static Vehicle? OfSeat(string key, object? value)
+    {
+        if (AllVehicles.Find(v => v.RegNo == key) is { } vehicle) return vehicle;
+        if (VehicleSeatValue.RiderOf(value) != VehicleSeatValue.NoRider && unknownSeats.Value.Add(key))
+            Log.Warning($"The seat registry names a rider for {key}, which is no vehicle here; ignored.");
+        return null;
+    }
+
     public VehicleIkPositions VehicleIkPositions = new();
 
     /// <summary>The registry key: "V#" and the view number.</summary>
@@ -152,14 +166,21 @@ public sealed class Vehicle : Behaviour, IVehicle, INetworkCallbacks
     protected override void LateUpdate()
     {
         if (Player != null && !Player.IsAlive()) Player = null;
-        if (Player != null && VehicleIkPositions.Seat is { } seat) Player.Position = seat.Position;
+        // The rider sits where the seat is and faces where it faces; the camera looks round freely.
+        if (Player != null && VehicleIkPositions.Seat is { } seat) Player.SetPositionAndRotation(seat.Position, seat.Rotation);
         HandToRider();
     }
+
+    /// <summary>
+    /// This client handles the vehicle: its controller, or the master client while the player who
+    /// owns it is away or gone, so that a dropped driver's vehicle can still be ridden and blown up.
+    /// </summary>
+    private bool HandledHere => NetworkView != null && (NetworkView.IsMine || (Network.IsMasterClient && NetworkView.Owner is not { IsInactive: false }));
 
     /// <summary>The controlling client gives the vehicle to its rider's client, once for each owner it has.</summary>
     private void HandToRider()
     {
-        if (NetworkView == null || !NetworkView.IsMine || Player == null || !Network.InRoom) return;
+        if (NetworkView == null || !HandledHere || Player == null || !Network.InRoom) return;
         if (Player.GameObject.GetComponent<CharacterNetworkManager>() is not { NetworkView: { } riderView }) return;
         var now = (NetworkView.OwnerActorNumber, riderView.OwnerActorNumber);
         if (now.Item2 == now.Item1 || now == handedOn) return;
@@ -202,7 +223,7 @@ public sealed class Vehicle : Behaviour, IVehicle, INetworkCallbacks
     [NetworkCall]
     private void SyncDestroyVehicle(NetworkMessageInfo info)
     {
-        if (NetworkView == null || !NetworkView.IsMine) return;
+        if (NetworkView == null || !HandledHere) return;
         if (!FromOwnerOrRider(info.SenderActorNumber))
         {
             Log.Warning($"{GameObject.Name}: actor {info.SenderActorNumber}, neither its owner nor its rider, asked to blow it up; ignored.");
@@ -216,7 +237,7 @@ public sealed class Vehicle : Behaviour, IVehicle, INetworkCallbacks
     {
         if (NetworkView != null && actor == ControllerActor(NetworkView)) return true;
         int rider = RiderUid;
-        return CharacterNetworkManager.All.Any(c => c.UID == rider && c.NetworkView is { } view && view.OwnerActorNumber == actor);
+        return rider != VehicleSeatValue.NoRider && CharacterNetworkManager.All.Any(c => c.UID == rider && c.NetworkView is { } view && view.OwnerActorNumber == actor);
     }
 
     /// <summary>The client that controls the vehicle: its owner, or the master client while it belongs to the room (a turret of the map or of a seed).</summary>

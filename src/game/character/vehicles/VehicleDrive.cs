@@ -50,6 +50,15 @@ public sealed class VehicleDrive : Behaviour
     /// <summary>Steering eases in and out at this many degrees per second.</summary>
     public float SteerRate = 160f;
 
+    /// <summary>At top speed the wheels turn this share of <see cref="MaxSteerAngle"/>, so a full turn of the keys at speed bends the line instead of spinning the car.</summary>
+    public float TopSpeedSteerShare = 0.4f;
+
+    /// <summary>The tyres' sideways grip is at most this many times the load on them: past it they slide rather than tip the car.</summary>
+    public float TyreFriction = 1.1f;
+
+    /// <summary>The sideways grip pushes this share of the way up from the ground to the centre of mass, which keeps a hard turn from rolling the car.</summary>
+    public float RollResistance = 0.7f;
+
     /// <summary>How hard the body is turned back upright when it tilts (1/s²).</summary>
     public float Righting = 12f;
 
@@ -73,13 +82,33 @@ public sealed class VehicleDrive : Behaviour
 
     private bool RiddenByLocalPlayer => Vehicle is { Player: { } rider } && CharacterNetworkManager.Local is { } local && local.IsAlive() && rider == local.Transform;
 
+    /// <summary>The steering the controls ask for, from -1 (full left) to 1; the wheels turn towards it at <see cref="SteerRate"/>.</summary>
+    private float wantSteer;
+
+    /// <summary>The local rider's keys drive; without one the car rolls to a stop with its wheels straight.</summary>
     protected override void Update()
     {
         bool local = DrivenHere && RiddenByLocalPlayer;
-        float wantSteer = local ? Input.GetAxis(InputNames.Horizontal) * MaxSteerAngle : 0f;
-        Steering = Angles.MoveTowards(Steering, wantSteer, SteerRate * Time.DeltaTime);
-        Throttle = local ? Math.Clamp(Input.GetAxis(InputNames.Vertical), -1f, 1f) : 0f;
-        Braking = local && Input.GetButton(InputNames.Jump);
+        if (local) Control(Input.GetAxis(InputNames.Vertical), Input.GetAxis(InputNames.Horizontal), Input.GetButton(InputNames.Jump));
+        else Control(0f, 0f, false);
+    }
+
+    /// <summary>Sets throttle (-1 reverse to 1), steering (-1 left to 1 right) and the brakes for the physics steps that follow.</summary>
+    public void Control(float throttle, float steer, bool braking)
+    {
+        Throttle = Math.Clamp(throttle, -1f, 1f);
+        wantSteer = Math.Clamp(steer, -1f, 1f);
+        Braking = braking;
+    }
+
+    /// <summary>The steering lock at the body's speed: full when slow, <see cref="TopSpeedSteerShare"/> of it at top speed.</summary>
+    private float SteerLimit
+    {
+        get
+        {
+            float speed = Body != null ? MathF.Abs(Vector3.Dot(Body.Velocity, Transform.Forward)) : 0f;
+            return MaxSteerAngle * (1f - (1f - TopSpeedSteerShare) * Math.Clamp(speed / TopSpeed, 0f, 1f));
+        }
     }
 
     protected override void FixedUpdate()
@@ -92,6 +121,7 @@ public sealed class VehicleDrive : Behaviour
     public void Step(float dt)
     {
         var body = Body!;
+        Steering = Angles.MoveTowards(Steering, wantSteer * SteerLimit, SteerRate * dt);
         float perWheel = body.Mass / Math.Max(1, Wheels.Count);
         var up = Transform.Up;
         var steer = Rotations.AngleAxis(Steering, up);
@@ -119,7 +149,10 @@ public sealed class VehicleDrive : Behaviour
             var side = wheel.Steers ? Vector3.Transform(Transform.Right, steer) : Transform.Right;
             var velocity = PointVelocity(body, hit.Point);
             float slip = Vector3.Dot(velocity, side);
-            body.AddForceAtPosition(-side * (slip * MathF.Min(Grip, 1f / dt) * perWheel), hit.Point);
+            float limit = TyreFriction * MathF.Max(suspension, 0f);
+            float grip = Math.Clamp(slip * MathF.Min(Grip, 1f / dt) * perWheel, -limit, limit);
+            var gripAt = hit.Point + up * (Vector3.Dot(body.WorldCenterOfMass - hit.Point, up) * RollResistance);
+            body.AddForceAtPosition(-side * grip, gripAt);
 
             float speed = Vector3.Dot(velocity, forward);
             body.AddForce(forward * (LongitudinalAcceleration(speed, wheel.Driven) * perWheel));

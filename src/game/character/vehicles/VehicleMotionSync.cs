@@ -34,6 +34,9 @@ public sealed class VehicleMotionSync : Behaviour, INetworkObserved
     private Vector3 angularVelocity;
     private double sentAt;
 
+    /// <summary>The sender of the last unusable update, warned about once.</summary>
+    private int warnedActor;
+
     protected override void Awake()
     {
         Body ??= GetComponent<Rigidbody>();
@@ -57,7 +60,9 @@ public sealed class VehicleMotionSync : Behaviour, INetworkObserved
             || stream.ReceiveNext() is not Vector3 v || stream.ReceiveNext() is not Vector3 w) return;
         if (!Finite(p) || !Finite(v) || !Finite(w) || !float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W) || q.LengthSquared() < 1e-6f)
         {
-            Log.Warning($"{GameObject.Name}: a motion update from actor {info.SenderActorNumber} that is not finite was ignored.");
+            if (warnedActor != info.SenderActorNumber)
+                Log.Warning($"{GameObject.Name}: a motion update from actor {info.SenderActorNumber} that is not finite was ignored (and the like after it).");
+            warnedActor = info.SenderActorNumber;
             return;
         }
         if (info.SentServerTime < sentAt) return;
@@ -76,15 +81,26 @@ public sealed class VehicleMotionSync : Behaviour, INetworkObserved
         if (!hasPose) return;
         float ahead = (float)Math.Clamp(Network.ServerTime - sentAt, 0.0, MaxExtrapolation);
         var target = position + velocity * ahead;
-        float angle = angularVelocity.Length() * ahead;
-        var turned = angle > 1e-4f ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(angularVelocity / angularVelocity.Length(), angle) * rotation) : rotation;
+        var turned = Turned(rotation, ahead);
         if (Vector3.Distance(Transform.Position, target) > SnapDistance)
         {
             Transform.SetPositionAndRotation(target, turned);
             return;
         }
-        float t = 1f - MathF.Exp(-Follow * Time.DeltaTime);
-        Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, target, t), Quaternion.Slerp(Transform.Rotation, turned, t));
+        // Carried along at the streamed speeds, then eased onto the pose: a copy that moves with
+        // the vehicle does not trail it in a steady drive, and a correction spreads over frames.
+        float dt = Time.DeltaTime;
+        float t = 1f - MathF.Exp(-Follow * dt);
+        var carried = Transform.Position + (ahead < MaxExtrapolation ? velocity * dt : Vector3.Zero);
+        var carriedTurn = ahead < MaxExtrapolation ? Turned(Transform.Rotation, dt) : Transform.Rotation;
+        Transform.SetPositionAndRotation(Vector3.Lerp(carried, target, t), Quaternion.Slerp(carriedTurn, turned, t));
+    }
+
+    /// <summary><paramref name="from"/> turned on by the streamed spin for <paramref name="seconds"/>.</summary>
+    private Quaternion Turned(Quaternion from, float seconds)
+    {
+        float angle = angularVelocity.Length() * seconds;
+        return angle > 1e-4f ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(angularVelocity / angularVelocity.Length(), angle) * from) : from;
     }
 
     /// <summary>This client controls the vehicle now: the body simulates from where it is, with the last speeds it was told.</summary>

@@ -171,6 +171,13 @@ public sealed class ArenaBuilder
     /// <summary>Gives a piece of the map its network identity, numbered in the order the map is built, so every client gives it the same.</summary>
     public NetworkView NetworkIdentity(GameObject go) => go.AddComponent(new NetworkView { SceneViewId = NewSceneViewId() });
 
+    /// <summary>A "Vehicle Place" facing <paramref name="yaw"/> degrees with a buggy standing on it, a map object with the next view number.</summary>
+    public Vehicle VehiclePlace(Vector3 position, float yaw, Transform parent)
+    {
+        var place = Place("Vehicle Place", position, yaw, parent);
+        return Vehicles.BuggyModel.Build(position, yaw, NewSceneViewId(), place.Transform);
+    }
+
     /// <summary>
     /// An unseen zone of the map that runs <paramref name="effects"/> (lamps, moving lights) only
     /// while the camera is inside it, leaving the renderer's few light slots to what is in view.

@@ -273,8 +273,7 @@ public static class MapFour
         var turretPlaces = new List<GameObject>();
         foreach (float side in new[] { -1f, 1f })
         {
-            var place = b.Place("Vehicle Place", new Vector3(-2f, GroundTop, 16f * side), side < 0f ? 0f : 180f, group);
-            Vehicles.BuggyModel.Build(place.Transform.Position, place.Transform.EulerAngles.Y, b.NewSceneViewId(), place.Transform);
+            b.VehiclePlace(new Vector3(-2f, GroundTop, 16f * side), side < 0f ? 0f : 180f, group);
             turretPlaces.Add(b.Place("Turret Place", new Vector3(-15f, ContainerHeight * 2f, 7f * side), 90f, group));
         }
         foreach (float z in PierZ) turretPlaces.Add(b.Place("Turret Place", new Vector3(PierEndX - 3.5f, PierTop, z - 1f), 270f, group));

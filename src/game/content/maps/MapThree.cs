@@ -14,7 +14,7 @@ namespace Ragfall.Game.Content.Maps;
 /// sweeping lights at its north end, a disco floor before it on the polished hall floor, and a
 /// balcony along the west wall reached by stairs. Two doors lead south into the yard and one east
 /// to the bar, whose flat roof is reached by a ramp. The yard holds a pool, containers, crates and
-/// braziers; low parapets with gaps run round the roof's edge, and whoever falls off drops into
+/// braziers, and a buggy between the hall's doors; low parapets with gaps run round the roof's edge, and whoever falls off drops into
 /// the kill volume far below. Blue comes in at the yard's south edge, red on the stage and balcony.
 /// </summary>
 public static class MapThree
@@ -55,6 +55,7 @@ public static class MapThree
         Yard(b);
         Sound(b);
         SpawnPads(b);
+        b.VehiclePlace(new Vector3(0f, GroundTop, -4f), 90f, b.Group("Vehicles"));
         b.KillZone(new Vector3(0f, KillHeight - 8f, 0f), new Vector3(260f, 16f, 260f));
 
         return new MapLayout(

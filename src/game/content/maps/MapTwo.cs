@@ -44,6 +44,7 @@ public static class MapTwo
         Island(b);
         foreach (float side in new[] { -1f, 1f }) TeamHalf(b, side);
         Scenery(b);
+        Vehicles(b);
         b.KillZone(new Vector3(0f, KillHeight - 8f, 0f), new Vector3(240f, 16f, 240f));
 
         return new MapLayout(
@@ -263,6 +264,13 @@ public static class MapTwo
         b.Tree(new Vector3(-16f, GroundTop, 23.4f * side), 6.5f, 2f, group);
         b.Tree(new Vector3(-11f, GroundTop, 3.8f * side), 5.5f, 1.7f, group);
         b.Tree(new Vector3(1f, GroundTop, 23.8f * side), 6f, 1.8f, group);
+    }
+
+    /// <summary>A buggy in each team's half, in the lane between the terrace and the low walls, facing the middle.</summary>
+    private static void Vehicles(ArenaBuilder b)
+    {
+        var group = b.Group("Vehicles");
+        foreach (float side in new[] { -1f, 1f }) b.VehiclePlace(new Vector3(-15.5f, GroundTop, 11f * side), side < 0f ? 0f : 180f, group);
     }
 
     /// <summary>Far hills and a valley floor far below, softened by the haze, so the edge of the world reads as a drop.</summary>

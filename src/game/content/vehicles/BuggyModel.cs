@@ -23,6 +23,8 @@ public static class BuggyModel
     public const float ChassisBottom = 0.72f;
     public const float WheelRadius = 0.4f;
     public static readonly Vector3 RangeSize = new(4.5f, 3f, 5.5f);
+    private static readonly Vector3 SteeringWheelCentre = new(0f, ChassisBottom + 0.45f + 0.43f, 0.12f);
+    private const float SteeringWheelRadius = 0.2f;
 
     private static readonly Material paint = new Material(new Color(0.95f, 0.62f, 0.12f), "Buggy Paint").Freeze();
     private static readonly Material frame = new Material(new Color(0.16f, 0.17f, 0.2f), "Buggy Frame").Freeze();
@@ -59,12 +61,13 @@ public static class BuggyModel
         var vehicle = root.AddComponent<Vehicle>();
         vehicle.DestroyedVehicleParts = WreckTemplate;
         var points = vehicle.VehicleIkPositions;
-        points.Seat = Point(root.Transform, "Seat", new Vector3(0f, 0.55f, -0.25f));
+        // The rider's hips rest on the cushion; the wheel and the pedals lie within a sitting body's reach.
+        points.Seat = Point(root.Transform, "Seat", new Vector3(0f, 0.88f, -0.3f));
         points.UnMountPosition = Point(root.Transform, "Get Out", new Vector3(-2.1f, 0.2f, 0f));
-        points.LeftHand = Point(root.Transform, "Wheel L", new Vector3(-0.18f, 1.45f, 0.45f));
-        points.RightHand = Point(root.Transform, "Wheel R", new Vector3(0.18f, 1.45f, 0.45f));
-        points.LeftLeg = Point(root.Transform, "Pedal L", new Vector3(-0.2f, 0.85f, 0.95f));
-        points.RightLeg = Point(root.Transform, "Pedal R", new Vector3(0.2f, 0.85f, 0.95f));
+        points.LeftHand = Point(root.Transform, "Wheel L", SteeringWheelCentre + new Vector3(-SteeringWheelRadius, 0f, 0f));
+        points.RightHand = Point(root.Transform, "Wheel R", SteeringWheelCentre + new Vector3(SteeringWheelRadius, 0f, 0f));
+        points.LeftLeg = Point(root.Transform, "Pedal L", new Vector3(-0.18f, 1f, 0.25f));
+        points.RightLeg = Point(root.Transform, "Pedal R", new Vector3(0.18f, 1f, 0.25f));
         points.CameraPosition = new Vector3(0f, 2.3f, 0f);
 
         var drive = root.AddComponent<VehicleDrive>();
@@ -93,8 +96,8 @@ public static class BuggyModel
         Props.MeshObject("Engine", MeshFactory.Box(new Vector3(1.2f, 0.4f, 0.6f)), bars, new Vector3(0f, top + 0.15f, -1.15f), root);
         Props.MeshObject("Seat", MeshFactory.Box(new Vector3(0.6f, 0.15f, 0.55f)), seat, new Vector3(0f, top + 0.05f, -0.25f), root);
         Props.MeshObject("Seat Back", MeshFactory.Box(new Vector3(0.6f, 0.6f, 0.12f)), seat, new Vector3(0f, top + 0.35f, -0.55f), root);
-        Props.MeshObject("Column", MeshFactory.Cylinder(0.03f, 0.5f, 8), bars, new Vector3(0f, top + 0.3f, 0.6f), root).Transform.LocalRotation = Rotations.Euler(-35f, 0f, 0f);
-        Props.MeshObject("Steering Wheel", MeshFactory.Cylinder(0.2f, 0.04f, 16), bars, new Vector3(0f, top + 0.52f, 0.45f), root).Transform.LocalRotation = Rotations.Euler(-55f, 0f, 0f);
+        Props.MeshObject("Column", MeshFactory.Cylinder(0.03f, 0.5f, 8), bars, new Vector3(0f, top + 0.2f, 0.3f), root).Transform.LocalRotation = Rotations.Euler(-35f, 0f, 0f);
+        Props.MeshObject("Steering Wheel", MeshFactory.Cylinder(SteeringWheelRadius, 0.04f, 16), bars, SteeringWheelCentre, root).Transform.LocalRotation = Rotations.Euler(-55f, 0f, 0f);
         foreach (float side in new[] { -1f, 1f })
         {
             Props.MeshObject("Roll Bar", MeshFactory.Box(new Vector3(0.07f, 1.1f, 0.07f)), bars, new Vector3(0.72f * side, top + 0.55f, -0.7f), root);
