@@ -50,6 +50,7 @@ public static class MenuSceneBuilder
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
         SettingsScreenBuilder.Attach(menu, controller);
+        ControlsScreenBuilder.Attach(menu, controller);
         StartupPanelsBuilder.Attach(menu, controller);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         var idle = controller.AddComponent<MenuIdleShowcase>();
