@@ -25,14 +25,68 @@ public static class ControlsScreenBuilder
         screens.ControlsMapperScreen = mapperScreen;
         mapper.Leave = () => screens.SetScreen(screens.CustomizeControlsScreen);
 
-        var body = screens.CustomizeControlsScreen!.Transform.Find("Card/Body")!.GameObject.GetComponent<RectTransform>()!;
+        var screen = screens.CustomizeControlsScreen!.Transform;
+        var body = screen.Find("Card/Body")!.GameObject.GetComponent<RectTransform>()!;
         ui.Button("ButtonLayoutButton", body, "TOUCH BUTTONS", () =>
         {
             screens.SetScreen(mapperScreen);
             mapper.Open();
         });
+        BuildBindingsList(ui, screen, menu.Window);
         return mapper;
     }
+
+    /// <summary>Every bindable action's row under the touch-buttons button: its name, its key and its gamepad button, each a button that rebinds it.</summary>
+    private static void BuildBindingsList(MenuWidgets ui, Transform screen, OkWindow window)
+    {
+        var card = screen.Find("Card")!.GameObject.GetComponent<RectTransform>()!;
+        var footer = screen.Find("Card/Footer")!.GameObject.GetComponent<RectTransform>()!;
+        var list = screen.GameObject.AddComponent<KeyBindingsList>();
+        list.OkWindow = window;
+        list.ScreenKeys = screen.GameObject.GetComponent<MenuScreenKeys>();
+        var (_, content) = ui.ScrollList("Bindings", card, 28f, 92f, 28f, 164f);
+        Row(ui, content, "Heading", "ACTION", "KEY", "GAMEPAD", null, null);
+        foreach (var action in InputBindings.Actions)
+        {
+            var (key, pad) = Row(ui, content, action.Name, action.Label, "", "", () => list.Listen(action.Name, pad: false), action.TakesPad ? () => list.Listen(action.Name, pad: true) : null);
+            list.Rows[action.Name] = (key, pad);
+        }
+        ui.Button("DefaultsButton", footer, "DEFAULTS", list.OnDefaultsButton, ButtonLook.Quiet);
+        MenuWidgets.ShareWidth(footer, MenuWidgets.CardWidth - 56f);
+    }
+
+    /// <summary>A row of the list: the caption and two cells, buttons when they rebind, else plain texts.</summary>
+    private static (Text Key, Text Pad) Row(MenuWidgets ui, RectTransform content, string name, string caption, string key, string pad, Action? onKey, Action? onPad)
+    {
+        var row = RectTransform.Create(name, content);
+        row.SizeDelta = new Vector2(0f, RowHeight);
+        var label = ui.Label("Caption", row, caption, 17, TextAnchor.MiddleLeft, bold: onKey is null, color: onKey is null ? MenuWidgets.MutedText : MenuWidgets.TextColor);
+        Span(label.RectTransform, 0f, 0.46f);
+        return (Cell(ui, row, "Key", key, 0.47f, 0.73f, onKey), Cell(ui, row, "Pad", pad, 0.74f, 1f, onPad));
+    }
+
+    private static Text Cell(MenuWidgets ui, RectTransform row, string name, string value, float from, float to, Action? onClick)
+    {
+        if (onClick is null)
+        {
+            var text = ui.Label(name, row, value, 16, TextAnchor.MiddleCenter, bold: true, color: MenuWidgets.MutedText);
+            Span(text.RectTransform, from, to);
+            return text;
+        }
+        var button = ui.Button(name, row, value, onClick, ButtonLook.Quiet, fontSize: 16);
+        Span(button.RectTransform, from, to);
+        return OkWindow.LabelOf(button)!;
+    }
+
+    private static void Span(RectTransform rect, float from, float to)
+    {
+        rect.AnchorMin = new Vector2(from, 0f);
+        rect.AnchorMax = new Vector2(to, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private const float RowHeight = 32f;
 
     private static GameObject BuildMapperScreen(MenuWidgets ui, ScreensHandler screens, ControlsMapper mapper, OkWindow window)
     {
@@ -58,7 +112,8 @@ public static class ControlsScreenBuilder
         mapper.MainHolderObject = kit.Transform;
 
         var bar = RectTransform.Create("MapperBar", root);
-        bar.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 128f), pivot: new Vector2(0.5f, 1f));
+        // At the top left, clear of the player badge at the top right.
+        bar.Place(new Vector2(0f, 1f), new Vector2(MenuWidgets.CardLeft, -24f), new Vector2(760f, 128f));
         MenuWidgets.Backing(bar, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true);
         var hint = ui.Label("Selected", bar, "", 20, TextAnchor.MiddleCenter, bold: false, color: MenuWidgets.TextColor);
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(720f, 36f), pivot: new Vector2(0.5f, 1f));
