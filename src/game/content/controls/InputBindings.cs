@@ -76,7 +76,7 @@ public sealed class InputBindings
 
     /// <summary>
     /// Bindings from a stored record: each action's stored key and button in place of its default,
-    /// then an action whose key or button is reserved or an earlier action's goes back to its
+    /// then an action whose key or button is reserved, or that moved onto another action's own, goes back to its
     /// default (or to none when that is taken too) and is named in <paramref name="wrong"/>.
     /// </summary>
     public static InputBindings FromStored(IReadOnlyDictionary<string, KeyCode> storedKeys, IReadOnlyDictionary<string, GamepadButton> storedPad, List<string> wrong)
@@ -96,15 +96,20 @@ public sealed class InputBindings
 
     private static void Settle<T>(Dictionary<string, T> bound, Func<BindableAction, T> fallback, Func<T, bool> reserved, T none, List<string> wrong) where T : struct, Enum
     {
-        bool Taken(string action, T value, bool earlierOnly) =>
-            Actions.TakeWhile(a => !earlierOnly || a.Name != action).Any(a => a.Name != action && bound[a.Name].Equals(value));
+        string? Holder(string action, T value) => Actions.FirstOrDefault(a => a.Name != action && bound[a.Name].Equals(value))?.Name;
+        void Revert(string action)
+        {
+            wrong.Add(action);
+            var back = fallback(Action(action));
+            bound[action] = reserved(back) || Holder(action, back) is not null ? none : back;
+        }
         foreach (var action in Actions)
         {
             var value = bound[action.Name];
-            if (value.Equals(none) || (!reserved(value) && !Taken(action.Name, value, earlierOnly: true))) continue;
-            wrong.Add(action.Name);
-            var back = fallback(action);
-            bound[action.Name] = Taken(action.Name, back, earlierOnly: false) ? none : back;
+            if (value.Equals(none)) continue;
+            if (reserved(value)) Revert(action.Name);
+            // Of two actions on one key, the one that moved there gives way to the one it belongs to.
+            else if (Holder(action.Name, value) is { } other) Revert(value.Equals(fallback(action)) ? other : action.Name);
         }
     }
 
