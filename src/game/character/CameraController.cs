@@ -47,6 +47,9 @@ public sealed class CameraController : Behaviour
         set => shared.Value.InvertLook = value;
     }
 
+    /// <summary>How far a fully pushed right stick turns the view each second, in the screen pixels a finger would drag.</summary>
+    public const float PadPixelsPerSecond = 900f;
+
     /// <summary>Touches with an x beyond screen width / this value turn the camera.</summary>
     public static float SharedScreenDivision
     {
@@ -150,7 +153,11 @@ public sealed class CameraController : Behaviour
             var look = touch.DeltaPosition * (InputPerPixel * SharedSensitivity);
             return SharedInvertLook ? look with { Y = -look.Y } : look;
         }
-        return Vector2.Zero;
+        // The gamepad's right stick turns as a finger dragged across the screen in a second would.
+        var stick = new Vector2(Input.GetPadAxis(GamepadAxis.RightX), Input.GetPadAxis(GamepadAxis.RightY));
+        if (stick == Vector2.Zero) return Vector2.Zero;
+        var turn = stick * (PadPixelsPerSecond * Time.DeltaTime * InputPerPixel * SharedSensitivity);
+        return SharedInvertLook ? turn with { Y = -turn.Y } : turn;
     }
 
     private static void ApplyLookInput(Vector2 input)

@@ -36,15 +36,6 @@ public static class GameContent
         Maps.MapPreview.Register(host.Scenes);
     }
 
-    /// <summary>The on-screen kit's buttons, with their keys on a desktop keyboard.</summary>
-    private static void RegisterControls(InputSystem input)
-    {
-        input.RegisterButton(InputNames.Jet, KeyCode.LeftShift);
-        input.RegisterButton(InputNames.Melee, KeyCode.F);
-        input.RegisterButton(InputNames.Shield, KeyCode.R);
-        input.RegisterButton(InputNames.EnterVehicle, KeyCode.E);
-        input.RegisterButton(InputNames.ThrowItem, KeyCode.G);
-        input.RegisterButton(InputNames.Launch, KeyCode.T);
-        input.RegisterButton(InputNames.Door, KeyCode.X);
-    }
+    /// <summary>The on-screen kit's buttons and the movement axes, on the player's keys and gamepad buttons.</summary>
+    private static void RegisterControls(InputSystem input) => Frontend.InputBindingsRecord.LoadAndApply(input);
 }

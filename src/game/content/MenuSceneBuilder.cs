@@ -50,6 +50,8 @@ public static class MenuSceneBuilder
         var menu = MainMenuInterfaceBuilder.Build(controller);
         ProgressionScreens.Attach(menu, overlays, progression);
         SettingsScreenBuilder.Attach(menu, controller);
+        ControlsScreenBuilder.Attach(menu, controller);
+        controller.AddComponent<GamepadMenuNavigator>();
         StartupPanelsBuilder.Attach(menu, controller);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         var idle = controller.AddComponent<MenuIdleShowcase>();

@@ -54,6 +54,7 @@ public static class MatchOverlayBuilder
             var window = BuildMessageWindow();
 
             var overlays = root.AddComponent<InGameOverlayManager>();
+            root.AddComponent<GamepadMenuNavigator>().OnlyWhileShown = window;
             overlays.ConnectingOverlayScreen = connecting;
             overlays.LoadingOverlayScreen = loading;
             overlays.DisconnectedOverlayScreen = disconnected;

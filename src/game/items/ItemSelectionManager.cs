@@ -1,3 +1,4 @@
+using Ragfall.Game.Content;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Game.Character;
@@ -51,7 +52,7 @@ public sealed class ItemSelectionManager : Behaviour, IDeathDropSource
     {
         for (int i = 0; i < slotKeys.Length && i < InventoryList.Count; i++)
             if (Input.GetKeyDown(slotKeys[i])) SelectItem(i);
-        float wheel = Input.MouseScrollDelta.Y;
+        float wheel = Input.MouseScrollDelta.Y + (Input.GetButtonDown(InputNames.NextItem) ? 1f : 0f) - (Input.GetButtonDown(InputNames.PreviousItem) ? 1f : 0f);
         if (wheel != 0f && InventoryList.Count > 1)
             SelectItem((SelectedIndex + (wheel > 0f ? 1 : -1) + InventoryList.Count) % InventoryList.Count);
     }

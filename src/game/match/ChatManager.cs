@@ -1,3 +1,4 @@
+using Ragfall.Game.Content;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
@@ -50,7 +51,7 @@ public sealed class ChatManager : Behaviour
 
     protected override void Update()
     {
-        if (!IsTyping && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) OpenField();
+        if (!IsTyping && (Input.GetButtonDown(InputNames.Chat) || Input.GetKeyDown(KeyCode.KeypadEnter))) OpenField();
     }
 
     /// <summary>Shows the empty field with the keyboard on it; the chat button does the same.</summary>

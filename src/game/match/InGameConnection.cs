@@ -108,7 +108,7 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.Start)) BackKey();
 
         if (Network.InRoom)
         {

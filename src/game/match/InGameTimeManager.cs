@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ragfall.Game.Content;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Hosting;
 using Ragfall.Engine.Input;
@@ -319,7 +320,7 @@ public sealed class InGameTimeManager : Behaviour
 
     private void InspectionKeys()
     {
-        if (Input.GetKeyDown(KeyCode.Backspace) && UserInterfaceCanvas != null)
+        if (UserInterfaceCanvas != null && Input.GetButtonDown(InputNames.HideInterface))
         {
             bool show = !UserInterfaceCanvas!.GameObject.ActiveSelf;
             UserInterfaceCanvas.GameObject.SetActive(show);

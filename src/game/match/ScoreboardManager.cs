@@ -1,4 +1,5 @@
 using System.Collections;
+using Ragfall.Game.Content;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Hosting;
 using Ragfall.Engine.Input;
@@ -26,9 +27,6 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
         get => current.Value;
         private set => current.Value = value;
     }
-
-    /// <summary>Holding this key on a keyboard shows the scoreboard, as the in-match scoreboard button toggles it.</summary>
-    public const KeyCode ScoreboardKey = KeyCode.Tab;
 
     /// <summary>The local player's name on a team-coloured row.</summary>
     public static readonly Color LocalNameColour = new(1f, 0.86f, 0.3f);
@@ -95,8 +93,9 @@ public sealed class ScoreboardManager : Behaviour, IMatchScores, INetworkCallbac
     {
         bool gameOver = InGameTimeManager != null && InGameTimeManager.GameOver;
         if (Overlay is not { } overlay || gameOver) return;
-        if (Input.GetKeyDown(ScoreboardKey) && !overlay.ShouldVisible) OnToggleScoreboardButton();
-        else if (Input.GetKeyUp(ScoreboardKey) && overlay.ShouldVisible) OnToggleScoreboardButton();
+        // Held (Tab, or the gamepad's Back) it shows, as the in-match scoreboard button toggles it.
+        if (Input.GetButtonDown(InputNames.Scoreboard) && !overlay.ShouldVisible) OnToggleScoreboardButton();
+        else if (Input.GetButtonUp(InputNames.Scoreboard) && overlay.ShouldVisible) OnToggleScoreboardButton();
     }
 
     public void OnRoomPropertiesUpdate(PropertyTable changed) => Refresh();

@@ -21,6 +21,25 @@ public static class InputNames
     public const string ThrowItem = "ThrowItem";
     public const string Launch = "launch";
 
+    /// <summary>Held: the scoreboard shows.</summary>
+    public const string Scoreboard = "scoreboard";
+
+    /// <summary>Opens the chat field.</summary>
+    public const string Chat = "chat";
+
+    /// <summary>Hides or shows the whole interface and the pointer.</summary>
+    public const string HideInterface = "hideInterface";
+
+    /// <summary>Select the next or the previous inventory slot.</summary>
+    public const string NextItem = "nextItem";
+    public const string PreviousItem = "previousItem";
+
+    /// <summary>The movement keys, each one end of "Horizontal" or "Vertical".</summary>
+    public const string MoveForward = "moveForward";
+    public const string MoveBack = "moveBack";
+    public const string MoveLeft = "moveLeft";
+    public const string MoveRight = "moveRight";
+
     /// <summary>Opens or closes the door the player stands at, as the HUD's door button does.</summary>
     public const string Door = "door";
 }

@@ -157,6 +157,7 @@ public static class MatchHudBuilder
         hud.UIButtons.JetpackButton?.SetActive(false);
         hud.UIButtons.ShieldButton?.SetActive(false);
         hud.UIButtons.EnterExitButton?.SetActive(false);
+        controls.GameObject.AddComponent<InGameButtonLayout>();
     }
 
     /// <summary>A framed bar at the bottom centre; returns its fill, whose parent is the frame.</summary>

@@ -14,6 +14,7 @@ namespace Ragfall.Game.Frontend;
 public static class MenuKeys
 {
     private static readonly HostLocal<Dictionary<KeyCode, int>> taken = new(() => new());
+    private static readonly HostLocal<Dictionary<GamepadButton, int>> takenPad = new(() => new());
 
     /// <summary>True once per press of <paramref name="key"/>: for the first caller in the frame it went down.</summary>
     public static bool Take(KeyCode key)
@@ -28,7 +29,18 @@ public static class MenuKeys
     /// <summary>Enter on the main keyboard or the keypad.</summary>
     public static bool TakeConfirm() => Take(KeyCode.Return) | Take(KeyCode.KeypadEnter);
 
-    public static bool TakeBack() => Take(KeyCode.Escape);
+    /// <summary>Escape, or the gamepad's East (B).</summary>
+    public static bool TakeBack() => Take(KeyCode.Escape) | TakePad(GamepadButton.East);
+
+    /// <summary>True once per press of a gamepad button, as <see cref="Take"/> for keys.</summary>
+    public static bool TakePad(GamepadButton button)
+    {
+        if (!Input.GetPadButtonDown(button)) return false;
+        var frames = takenPad.Value;
+        if (frames.TryGetValue(button, out int frame) && frame == Time.FrameCount) return false;
+        frames[button] = Time.FrameCount;
+        return true;
+    }
 
     /// <summary>Whether a text field has the keyboard, so single-letter shortcuts must not fire.</summary>
     public static bool Typing =>

@@ -25,7 +25,7 @@ public sealed class MenuScreenKeys : Behaviour
         if (Usable(Confirm) && MenuKeys.TakeConfirm()) Confirm!.OnClick.Invoke();
         if (wasTyping || !Usable(Back)) return;
         // An open drop-down list is closed first; only the next Escape goes back.
-        if (Input.GetKeyDown(KeyCode.Escape) && ExpandedDropdown() is { } open)
+        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.East)) && ExpandedDropdown() is { } open)
         {
             if (MenuKeys.TakeBack()) open.Hide();
             return;

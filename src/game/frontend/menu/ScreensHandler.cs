@@ -14,6 +14,7 @@ public sealed class ScreensHandler : Behaviour
     public GameObject? SettingsScreen;
     public GameObject? OfflineModeScreen;
     public GameObject? CustomizeControlsScreen;
+    public GameObject? ControlsMapperScreen;
     public GameObject? EnterYourNameScreen;
     public GameObject? PlayerInfoScreen;
 

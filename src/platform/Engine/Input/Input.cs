@@ -47,6 +47,13 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => Current.GetMouseButtonUp(button);
 
+    public static bool GetPadButton(GamepadButton button) => Current.GetPadButton(button);
+
+    public static bool GetPadButtonDown(GamepadButton button) => Current.GetPadButtonDown(button);
+
+    /// <summary>A gamepad stick's axis, -1 to 1 (right and up positive), zero inside the dead zone.</summary>
+    public static float GetPadAxis(GamepadAxis axis) => Current.GetPadAxis(axis);
+
     public static Vector2 MousePosition => Current.MousePosition;
 
     /// <summary>Pointer movement since the last frame, in pixels.</summary>

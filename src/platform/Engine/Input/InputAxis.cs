@@ -25,4 +25,7 @@ public sealed record InputAxis(string Name, AxisSource Source = AxisSource.Keys)
     public float Gravity { get; init; } = 3f;
     public bool Snap { get; init; } = true;
     public float Scale { get; init; } = 0.1f;
+
+    /// <summary>A gamepad stick's axis that drives it too, past <see cref="InputSystem.PadDeadZone"/>, unsmoothed.</summary>
+    public GamepadAxis? PadAxis { get; init; }
 }

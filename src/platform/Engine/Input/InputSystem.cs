@@ -19,6 +19,10 @@ public sealed class InputSystem
     /// <summary>... and then every this many seconds.</summary>
     public const float KeyRepeatInterval = 0.04f;
 
+    /// <summary>A stick reads as resting until it is pushed this far.</summary>
+    public const float PadDeadZone = 0.2f;
+
+    private static readonly int PadSlots = Enum.GetValues<GamepadButton>().Cast<int>().Max() + 1;
     private static readonly int KeySlots = Enum.GetValues<KeyCode>().Cast<int>().Max() + 1;
 
     private readonly EngineHost host;
@@ -29,6 +33,8 @@ public sealed class InputSystem
     private readonly int[] keyRepeatFrame = new int[KeySlots];
     private readonly int[] keyHiddenFrame = new int[KeySlots];
     private readonly EdgeTracker[] mouseButtons = new EdgeTracker[RawInputState.MouseButtonCount];
+    private readonly EdgeTracker[] padButtons = new EdgeTracker[PadSlots];
+    private readonly float[] padAxes = new float[RawInputState.GamepadAxisCount];
     private readonly Dictionary<string, AxisState> axes = new();
     private readonly Dictionary<string, ButtonState> buttons = new();
     private readonly Dictionary<int, (Vector2 Position, bool Emulated)> lastTouches = new();
@@ -43,6 +49,7 @@ public sealed class InputSystem
         this.host = host;
         Array.Fill(keys, new EdgeTracker());
         Array.Fill(mouseButtons, new EdgeTracker());
+        Array.Fill(padButtons, new EdgeTracker());
         Array.Fill(keyHiddenFrame, -1);
         host.FrameEnded += () => inFrame = false;
         RegisterDefaults();
@@ -90,6 +97,18 @@ public sealed class InputSystem
 
     /// <summary>Binds a mouse button (0 left, 1 right, 2 middle) to a named button as well.</summary>
     public void BindMouseButton(string name, int mouseButton) => Button(name).MouseButton = mouseButton;
+
+    /// <summary>Binds a gamepad button to a named button as well (one per name; <see cref="GamepadButton.None"/> unbinds).</summary>
+    public void BindGamepadButton(string name, GamepadButton padButton) => Button(name).PadButton = padButton;
+
+    /// <summary>The gamepad button bound to a named button, none when it has none or does not exist.</summary>
+    public GamepadButton GamepadButtonOf(string name) => buttons.TryGetValue(name, out var b) ? b.PadButton : GamepadButton.None;
+
+    /// <summary>The keys bound to a named button (none when it does not exist).</summary>
+    public IReadOnlyList<KeyCode> KeysOf(string name) => buttons.TryGetValue(name, out var b) ? b.Keys : [];
+
+    /// <summary>The definition of a named axis, or none.</summary>
+    public InputAxis? AxisDefinition(string name) => axes.TryGetValue(name, out var a) ? a.Definition : null;
 
     private void RegisterDefaults()
     {
@@ -200,6 +219,29 @@ public sealed class InputSystem
 
     public bool GetMouseButton(int button) => mouseButtons[button].Held;
 
+    public bool GetPadButton(GamepadButton button) => padButtons[(int)button].Held;
+
+    public bool GetPadButtonDown(GamepadButton button) => padButtons[(int)button].IsDown(Frame);
+
+    public bool GetPadButtonUp(GamepadButton button) => padButtons[(int)button].IsUp(Frame);
+
+    /// <summary>A stick's axis, zero inside the dead zone.</summary>
+    public float GetPadAxis(GamepadAxis axis) => MathF.Abs(padAxes[(int)axis]) < PadDeadZone ? 0f : padAxes[(int)axis];
+
+    /// <summary>The gamepad button that went down this frame, if any (the lowest when several did).</summary>
+    public GamepadButton PadButtonPressed
+    {
+        get
+        {
+            for (int b = 1; b < PadSlots; b++)
+                if (padButtons[b].IsDown(Frame)) return (GamepadButton)b;
+            return GamepadButton.None;
+        }
+    }
+
+    /// <summary>Whether a gamepad button went down or a stick left its dead zone this frame.</summary>
+    public bool AnyPadInput => PadButtonPressed != GamepadButton.None || Enumerable.Range(0, padAxes.Length).Any(a => GetPadAxis((GamepadAxis)a) != 0f);
+
     public bool GetMouseButtonDown(int button) => mouseButtons[button].IsDown(Frame);
 
     public bool GetMouseButtonUp(int button) => mouseButtons[button].IsUp(Frame);
@@ -255,6 +297,8 @@ public sealed class InputSystem
             keys[k].Set(held, frame);
         }
         for (int m = 0; m < mouseButtons.Length; m++) mouseButtons[m].Set(raw.MouseButtonsHeld[m], frame);
+        for (int p = 1; p < PadSlots; p++) padButtons[p].Set(raw.PadButtonsHeld.Contains((GamepadButton)p), frame);
+        raw.PadAxes.CopyTo(padAxes, 0);
 
         MouseDelta = hasMousePosition ? raw.MousePosition - MousePosition : Vector2.Zero;
         MousePosition = raw.MousePosition;
@@ -268,7 +312,7 @@ public sealed class InputSystem
         foreach (var axis in axes.Values) axis.Update(this, dt);
         foreach (var b in buttons.Values)
         {
-            b.PhysicalHeld = b.Keys.Any(GetKey) || (b.MouseButton >= 0 && mouseButtons[b.MouseButton].Held);
+            b.PhysicalHeld = b.Keys.Any(GetKey) || (b.MouseButton >= 0 && mouseButtons[b.MouseButton].Held) || (b.PadButton != GamepadButton.None && padButtons[(int)b.PadButton].Held);
             b.Refresh(frame);
         }
     }
@@ -316,6 +360,7 @@ public sealed class InputSystem
     {
         public KeyCode[] Keys = [];
         public int MouseButton = -1;
+        public GamepadButton PadButton;
         public bool PhysicalHeld;
         public bool VirtualHeld;
         public bool Suppressed;
@@ -330,6 +375,8 @@ public sealed class InputSystem
 
     private sealed class AxisState(InputAxis definition)
     {
+        public InputAxis Definition => definition;
+
         private float fromKeys;
         private float rawFromDevice;
 
@@ -353,6 +400,12 @@ public sealed class InputSystem
             if (Held(input, definition.PositiveKey) || Held(input, definition.AltPositiveKey)) target += 1f;
             if (Held(input, definition.NegativeKey) || Held(input, definition.AltNegativeKey)) target -= 1f;
             rawFromDevice = target;
+            // A pushed stick wins over the keys and moves the axis as far as it is pushed, at once.
+            if (definition.PadAxis is { } stick && input.GetPadAxis(stick) is var pushed && pushed != 0f)
+            {
+                rawFromDevice = fromKeys = pushed;
+                return;
+            }
             if (target != 0f)
             {
                 if (definition.Snap && fromKeys != 0f && MathF.Sign(fromKeys) != MathF.Sign(target)) fromKeys = 0f;

@@ -37,6 +37,14 @@ public sealed class RawInputState
     /// <summary>Real fingers on the screen now; never the mouse, whose touch the engine plays itself.</summary>
     public List<RawTouch> Touches { get; } = new();
 
+    /// <summary>The first gamepad's held buttons (its triggers count as held past half-way).</summary>
+    public HashSet<GamepadButton> PadButtonsHeld { get; } = new();
+
+    /// <summary>The first gamepad's sticks by <see cref="GamepadAxis"/>, -1 to 1, y up; zero without a pad.</summary>
+    public float[] PadAxes { get; } = new float[GamepadAxisCount];
+
+    public const int GamepadAxisCount = 4;
+
     /// <summary>The drawable size of the window in pixels; kept from the last frame when not set.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
@@ -50,5 +58,7 @@ public sealed class RawInputState
         Scroll = Vector2.Zero;
         TypedText.Clear();
         Touches.Clear();
+        PadButtonsHeld.Clear();
+        Array.Clear(PadAxes);
     }
 }

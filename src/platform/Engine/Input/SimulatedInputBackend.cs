@@ -15,6 +15,8 @@ public sealed class SimulatedInputBackend : IInputBackend
     private readonly bool[] mouseButtons = new bool[RawInputState.MouseButtonCount];
     private readonly Dictionary<int, RawTouch> touches = new();
     private readonly StringBuilder typed = new();
+    private readonly HashSet<GamepadButton> padButtons = new();
+    private readonly float[] padAxes = new float[RawInputState.GamepadAxisCount];
     private Vector2 scroll;
 
     public Vector2 MousePosition { get; set; }
@@ -35,7 +37,16 @@ public sealed class SimulatedInputBackend : IInputBackend
         keys.Clear();
         Array.Clear(mouseButtons);
         touches.Clear();
+        padButtons.Clear();
+        Array.Clear(padAxes);
     }
+
+    public void PressPad(GamepadButton button) => padButtons.Add(button);
+
+    public void ReleasePad(GamepadButton button) => padButtons.Remove(button);
+
+    /// <summary>Holds a stick's axis at <paramref name="value"/> (-1 to 1) until set again.</summary>
+    public void SetPadAxis(GamepadAxis axis, float value) => padAxes[(int)axis] = value;
 
     public void PressMouse(int button = 0) => mouseButtons[button] = true;
 
@@ -69,6 +80,8 @@ public sealed class SimulatedInputBackend : IInputBackend
         state.TypedText.Append(typed);
         state.ScreenWidth = ScreenWidth;
         state.ScreenHeight = ScreenHeight;
+        state.PadButtonsHeld.UnionWith(padButtons);
+        padAxes.CopyTo(state.PadAxes, 0);
         foreach (var t in touches.Values) state.Touches.Add(t);
         foreach (var t in touches.Values.Where(t => t.Canceled).ToList()) touches.Remove(t.Id);
         scroll = Vector2.Zero;

@@ -43,6 +43,8 @@ public sealed class RaylibInputBackend(InputSystem input) : IInputBackend
             state.Touches.Add(new RawTouch(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y)));
         }
 
+        PollPad(state);
+
         bool rightHeld = state.MouseButtonsHeld[1];
         var lookFinger = look.Update(rightHeld, Raylib.GetMouseDelta() * new Vector2(1f, -1f), width, height);
         Capture(rightHeld);
@@ -51,6 +53,19 @@ public sealed class RaylibInputBackend(InputSystem input) : IInputBackend
         var mouse = Raylib.GetMousePosition();
         state.MousePosition = cursorCaptured ? releasePosition : new Vector2(mouse.X, height - mouse.Y);
         ShowCursor(input.CursorVisible && !cursorCaptured);
+    }
+
+    /// <summary>The first gamepad, when one is plugged in.</summary>
+    private static void PollPad(RawInputState state)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        foreach (var (button, code) in PadMap.Buttons)
+            if (Raylib.IsGamepadButtonDown(pad, code)) state.PadButtonsHeld.Add(button);
+        foreach (var (button, axis) in PadMap.TriggerAxes)
+            if (Raylib.GetGamepadAxisMovement(pad, axis) > 0f) state.PadButtonsHeld.Add(button);
+        foreach (var (axis, code, sign) in PadMap.Axes)
+            state.PadAxes[(int)axis] = Math.Clamp(Raylib.GetGamepadAxisMovement(pad, code) * sign, -1f, 1f);
     }
 
     private void Capture(bool capture)
