@@ -67,12 +67,12 @@ public sealed partial class NetworkClient
     /// <summary>The room this client was last in, which a rejoin returns to.</summary>
     public string? LastRoomName { get; private set; }
 
-    private bool Connect(bool rejoin)
+    private bool Connect(bool rejoin, string? address = null)
     {
         try
         {
             helloSentAt = host.Clock.Now;
-            transport = TransportFactory.Connect(settings!.ServerAddress, Hello());
+            transport = TransportFactory.Connect(address ?? settings!.ServerAddress, Hello());
         }
         catch (Exception e)
         {
@@ -122,7 +122,7 @@ public sealed partial class NetworkClient
 
     private void OnWelcome(WelcomeMessage welcome)
     {
-        if (State != ClientState.Connecting) return;
+        if (State != ClientState.Connecting && !redirecting) return;
         double now = host.Clock.Now;
         serverClock.AddSample(helloSentAt, welcome.ServerTime, now);
         lastPingAt = now;
@@ -130,6 +130,7 @@ public sealed partial class NetworkClient
         CountOfPlayers = welcome.PlayersOnline;
         CountOfRooms = welcome.RoomsOnline;
         State = ClientState.ConnectedToMaster;
+        if (ClaimSeatAfterWelcome()) return;
         if (rejoinAfterWelcome)
         {
             rejoinAfterWelcome = false;
@@ -169,6 +170,8 @@ public sealed partial class NetworkClient
         State = ClientState.Disconnected;
         rejoinAfterWelcome = false;
         pendingJoin = null;
+        redirecting = false;
+        seatToClaim = null;
         held.Clear();
         if (inLobby)
         {

@@ -178,13 +178,16 @@ public sealed partial class NetworkClient
         switch (item)
         {
             case Action local: local(); break;
-            case ConnectionLost lost when lost.Transport == transport: LoseConnection(lost.Cause, Notify); break;
+            case ConnectionLost lost when lost.Transport == transport:
+                if (!RedirectFailed(lost.Cause)) LoseConnection(lost.Cause, Notify);
+                break;
             case WelcomeMessage welcome: OnWelcome(welcome); break;
             case PongMessage pong: serverClock.AddSample(pong.ClientTime, pong.ServerTime, host.Clock.Now); break;
             case StatsMessage stats: OnStats(stats); break;
             case RoomListMessage list: OnRoomList(list); break;
             case JoinedRoomMessage joined: OnJoinedRoom(joined); break;
             case OperationFailedMessage failed: OnOperationFailed(failed); break;
+            case RedirectMessage redirect: OnRedirect(redirect); break;
             case IMessage roomMessage when room is not null: HandleRoomMessage(roomMessage); break;
         }
     }
