@@ -260,6 +260,9 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             SyncTimeout = (int)Math.Min(1000, ttl.TotalMilliseconds / 2),
             // Fail at once while the connection is down, so nothing queues behind it.
             BacklogPolicy = BacklogPolicy.FailFast,
+            // Come back soon after Redis does, and notice a dead connection within a heartbeat or two.
+            ReconnectRetryPolicy = new LinearRetry((int)heartbeat.TotalMilliseconds),
+            HeartbeatInterval = heartbeat,
             ClientName = "ragfall-service",
         };
         log.Info($"Room directory: Redis at {endpoint}, this process {ProcessId} at {address}.");
