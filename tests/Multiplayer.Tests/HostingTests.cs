@@ -11,6 +11,8 @@ public class HostingTests
     [Theory]
     [InlineData("--help", 0, "--udp-port <port>")]
     [InlineData("--udp-port 99999", 2, "UdpPort takes 0 to 65535, not 99999.")]
+    [InlineData("--redis redis-box", 2, "Redis 'redis-box' is not an endpoint \"host:port\".")]
+    [InlineData("--redis 127.0.0.1:6379 --public-address 127.0.0.1:http", 2, "PublicAddress '127.0.0.1:http' is not an endpoint \"host:port\".")]
     public async Task The_dedicated_service_answers_help_with_success_and_a_bad_option_with_exit_code_2(string arguments, int exitCode, string said)
     {
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -44,8 +44,10 @@ public sealed partial class RealtimeService
     {
         foreach (var space in spaces.Values)
         {
-            if (space.ChangedRooms.Count == 0 && space.RemovedRooms.Count == 0) continue;
-            var changes = new List<RoomInfo>(space.ChangedRooms.Count + space.RemovedRooms.Count);
+            var remote = RemoteListChanges(space);
+            if (space.ChangedRooms.Count == 0 && space.RemovedRooms.Count == 0 && remote.Count == 0) continue;
+            var changes = new List<RoomInfo>(space.ChangedRooms.Count + space.RemovedRooms.Count + remote.Count);
+            changes.AddRange(remote);
             foreach (var room in space.ChangedRooms.Values) changes.Add(room.ToInfo(removed: false));
             foreach (var name in space.RemovedRooms) changes.Add(new RoomInfo(name, false, false, true, 0, 0, new PropertyTable()));
             space.ChangedRooms.Clear();

@@ -25,6 +25,7 @@ public sealed partial class RealtimeService
             Fail(session, op, ReturnCode.OperationNotAllowed, "The player is in a room already.");
             return;
         }
+        if (RouteJoin(session, join, op)) return;
         session.NickName = join.NickName;
         var space = session.Space!;
         var room = join.RoomName is { Length: > 0 } name ? space.Rooms.GetValueOrDefault(name) : null;

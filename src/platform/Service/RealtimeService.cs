@@ -3,6 +3,7 @@ using Ragfall.Protocol.Codes;
 using Ragfall.Protocol.Identity;
 using Ragfall.Protocol.Messages;
 using Ragfall.Protocol.Transport;
+using Ragfall.Service.Cluster;
 using Ragfall.Service.Rooms;
 using Ragfall.Service.Sessions;
 
@@ -54,6 +55,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         this.clock = clock;
         this.log = log ?? Log.Process;
         this.directory = directory ?? new LocalRoomDirectory();
+        cluster = directory as ISharedRoomDirectory;
         penalties = new FloodPenalties(settings);
         lastHousekeeping = lastRoomList = lastStats = lastFlush = clock.Now;
     }
@@ -74,6 +76,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     {
         transport.Poll(this);
         double now = clock.Now;
+        UpdateCluster(now);
         if (now - lastHousekeeping >= settings.HousekeepingInterval)
         {
             lastHousekeeping = now;
@@ -183,7 +186,7 @@ public sealed partial class RealtimeService : IServerTransportListener
     /// <summary>The operation a request of this kind answers to, for those whose refusal the client hears of.</summary>
     private static OperationCode? OperationOf(byte type) => (MessageType)type switch
     {
-        MessageType.JoinRoom => OperationCode.JoinRoom,
+        MessageType.JoinRoom or MessageType.ClaimSeat => OperationCode.JoinRoom,
         MessageType.SetProperties => OperationCode.SetProperties,
         MessageType.SetRoomOptions => OperationCode.SetRoomOptions,
         MessageType.Instantiate => OperationCode.Instantiate,
@@ -218,6 +221,7 @@ public sealed partial class RealtimeService : IServerTransportListener
             case SetRoomOptionsMessage options: OnSetRoomOptions(session, options); break;
             case SetMasterClientMessage master: OnSetMasterClient(session, master); break;
             case CloseConnectionMessage close: OnCloseConnection(session, close); break;
+            case ClaimSeatMessage claim: OnClaimSeat(session, claim); break;
             case InstantiateMessage instantiate: OnInstantiate(session, instantiate); break;
             case DestroyMessage destroy: OnDestroy(session, destroy); break;
             case DestroyPlayerObjectsMessage destroyAll: OnDestroyPlayerObjects(session, destroyAll); break;
@@ -280,7 +284,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         space.Sessions.Add(session);
         users++;
         log.Info($"{session} connected as '{session.NickName}', version {versionKey}.");
-        Send(session, new WelcomeMessage(clock.Now, space.Sessions.Count, space.Rooms.Count));
+        Send(session, new WelcomeMessage(clock.Now, PlayersOnline(space), RoomsOnline(space)));
     }
 
     private void Housekeeping(double now)
@@ -314,7 +318,7 @@ public sealed partial class RealtimeService : IServerTransportListener
         foreach (var space in spaces.Values)
         {
             if (space.Sessions.Count == 0) continue;
-            var bytes = writer.Encode(new StatsMessage(space.Sessions.Count, space.Rooms.Count, space.PlayersInRooms));
+            var bytes = writer.Encode(new StatsMessage(PlayersOnline(space), RoomsOnline(space), space.PlayersInRooms));
             foreach (var session in space.Sessions) SendRaw(session.Peer, bytes, Delivery.Reliable);
         }
     }

@@ -3,7 +3,7 @@ using Ragfall.Protocol.Messages;
 namespace Ragfall.Service;
 
 /// <summary>Everything the service is configured with; read from a settings file or the command line by ServiceHost.</summary>
-public sealed record ServiceSettings
+public sealed partial record ServiceSettings
 {
     /// <summary>Address the UDP socket and the HTTP endpoints bind to; loopback unless asked otherwise.</summary>
     public string BindAddress { get; init; } = "127.0.0.1";
@@ -167,5 +167,6 @@ public sealed record ServiceSettings
         })
             if (!double.IsFinite(value) || value < min || value > 86_400) yield return $"{name} takes {min} to 86400 seconds, not {value}.";
         if (!Enum.IsDefined(LogLevel)) yield return $"LogLevel {(int)LogLevel} is not a level.";
+        foreach (string problem in DirectoryProblems()) yield return problem;
     }
 }

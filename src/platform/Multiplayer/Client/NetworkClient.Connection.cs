@@ -68,12 +68,12 @@ public sealed partial class NetworkClient
     /// <summary>The room this client was last in, which a rejoin returns to.</summary>
     public string? LastRoomName { get; private set; }
 
-    private bool Connect(bool rejoin)
+    private bool Connect(bool rejoin, string? address = null)
     {
         try
         {
             helloSentAt = host.Clock.Now;
-            transport = TransportFactory.Connect(settings!.ServerAddress, Hello());
+            transport = TransportFactory.Connect(address ?? settings!.ServerAddress, Hello());
         }
         catch (Exception e)
         {
@@ -124,7 +124,7 @@ public sealed partial class NetworkClient
     /// <summary>The service asks for proof of the hello's key: the signature goes at once, and the server-time sample starts with it.</summary>
     private void OnChallenge(ChallengeMessage challenge)
     {
-        if (State != ClientState.Connecting || settings is null) return;
+        if ((State != ClientState.Connecting && !AwaitingRedirectWelcome) || settings is null) return;
         Send(new ProofMessage(settings.Identity.Sign(challenge.Challenge)));
         helloSentAt = host.Clock.Now;
         FlushOutgoing();
@@ -132,7 +132,7 @@ public sealed partial class NetworkClient
 
     private void OnWelcome(WelcomeMessage welcome)
     {
-        if (State != ClientState.Connecting) return;
+        if (State != ClientState.Connecting && !redirecting) return;
         double now = host.Clock.Now;
         serverClock.AddSample(helloSentAt, welcome.ServerTime, now);
         lastPingAt = now;
@@ -140,6 +140,7 @@ public sealed partial class NetworkClient
         CountOfPlayers = welcome.PlayersOnline;
         CountOfRooms = welcome.RoomsOnline;
         State = ClientState.ConnectedToMaster;
+        if (ClaimSeatAfterWelcome()) return;
         if (rejoinAfterWelcome)
         {
             rejoinAfterWelcome = false;
@@ -161,7 +162,7 @@ public sealed partial class NetworkClient
     /// <summary>A few quick round trips after connecting for a good first estimate of the server time, then one a second.</summary>
     private void PingIfDue()
     {
-        if (transport is null || State is ClientState.Disconnected or ClientState.Connecting) return;
+        if (transport is null || State is ClientState.Disconnected or ClientState.Connecting || AwaitingRedirectWelcome) return;
         double now = host.Clock.Now;
         if (now - lastPingAt < (pingsSent < 5 ? 0.2 : 1.0)) return;
         lastPingAt = now;
@@ -179,6 +180,8 @@ public sealed partial class NetworkClient
         State = ClientState.Disconnected;
         rejoinAfterWelcome = false;
         pendingJoin = null;
+        redirecting = false;
+        seatToClaim = null;
         held.Clear();
         if (inLobby)
         {

@@ -105,6 +105,7 @@ public sealed partial class NetworkClient
         if (State != ClientState.Joining) return;
         var mode = pendingJoin;
         pendingJoin = null;
+        redirecting = false;
         bool leftLobby = inLobby;
         inLobby = lobbyRequested = false;
         room = new Room(this, joined, offline is not null);
@@ -133,16 +134,22 @@ public sealed partial class NetworkClient
     {
         if (failed.Operation is OperationCode.CreateRoom or OperationCode.JoinRoom && State == ClientState.Joining)
         {
-            var mode = pendingJoin;
-            pendingJoin = null;
             State = ClientState.ConnectedToMaster;
-            Log.Info($"Entering a room failed: {failed.Reason} ({failed.ReturnCode}).");
-            if (mode == JoinMode.Create) Notify(nameof(INetworkCallbacks.OnCreateRoomFailed), c => c.OnCreateRoomFailed(failed.ReturnCode, failed.Reason));
-            else Notify(nameof(INetworkCallbacks.OnJoinRoomFailed), c => c.OnJoinRoomFailed(failed.ReturnCode, failed.Reason));
+            JoinFailed(failed.ReturnCode, failed.Reason);
             return;
         }
         Log.Info($"The service refused {failed.Operation} ({(byte)failed.Operation}), code {failed.ReturnCode}: {failed.Reason}");
         Notify(nameof(INetworkCallbacks.OnOperationFailed), c => c.OnOperationFailed(failed.Operation, failed.ReturnCode, failed.Reason));
+    }
+
+    private void JoinFailed(short code, string reason)
+    {
+        var mode = pendingJoin;
+        pendingJoin = null;
+        redirecting = false;
+        Log.Info($"Entering a room failed: {reason} ({code}).");
+        if (mode == JoinMode.Create) Notify(nameof(INetworkCallbacks.OnCreateRoomFailed), c => c.OnCreateRoomFailed(code, reason));
+        else Notify(nameof(INetworkCallbacks.OnJoinRoomFailed), c => c.OnJoinRoomFailed(code, reason));
     }
 
     /// <summary>

@@ -178,7 +178,9 @@ public sealed partial class NetworkClient
         switch (item)
         {
             case Action local: local(); break;
-            case ConnectionLost lost when lost.Transport == transport: LoseConnection(lost.Cause, Notify); break;
+            case ConnectionLost lost when lost.Transport == transport:
+                if (!RedirectFailed(lost.Cause)) LoseConnection(lost.Cause, Notify);
+                break;
             case ChallengeMessage challenge: OnChallenge(challenge); break;
             case WelcomeMessage welcome: OnWelcome(welcome); break;
             case PongMessage pong: serverClock.AddSample(pong.ClientTime, pong.ServerTime, host.Clock.Now); break;
@@ -186,6 +188,7 @@ public sealed partial class NetworkClient
             case RoomListMessage list: OnRoomList(list); break;
             case JoinedRoomMessage joined: OnJoinedRoom(joined); break;
             case OperationFailedMessage failed: OnOperationFailed(failed); break;
+            case RedirectMessage redirect: OnRedirect(redirect); break;
             case IMessage roomMessage when room is not null: HandleRoomMessage(roomMessage); break;
         }
     }

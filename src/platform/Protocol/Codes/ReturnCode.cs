@@ -26,4 +26,10 @@ public static class ReturnCode
     public const short GameFull = 32765;
 
     public const short GameIdAlreadyExists = 32766;
+
+    /// <summary>The room directory that several service processes share does not answer; rooms already running play on.</summary>
+    public const short DirectoryUnavailable = 32738;
+
+    /// <summary>A seat reservation that is unknown, used, expired or another player's.</summary>
+    public const short ReservationRefused = 32739;
 }

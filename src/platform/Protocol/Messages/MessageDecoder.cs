@@ -32,6 +32,8 @@ public static class MessageDecoder
             MessageType.RoomOptionsChanged => RoomOptionsChangedMessage.Read(ref r),
             MessageType.SetMasterClient => SetMasterClientMessage.Read(ref r),
             MessageType.CloseConnection => CloseConnectionMessage.Read(ref r),
+            MessageType.Redirect => RedirectMessage.Read(ref r),
+            MessageType.ClaimSeat => ClaimSeatMessage.Read(ref r),
             MessageType.Instantiate => InstantiateMessage.Read(ref r),
             MessageType.Destroy => DestroyMessage.Read(ref r),
             MessageType.Destroyed => DestroyedMessage.Read(ref r),

@@ -31,6 +31,8 @@ public enum MessageType : byte
     RoomOptionsChanged = 30,
     SetMasterClient = 31,
     CloseConnection = 32,
+    Redirect = 33,
+    ClaimSeat = 34,
 
     // Networked objects and relays.
     Instantiate = 40,

@@ -3,6 +3,7 @@ using System.Net;
 using Ragfall.Protocol.Codes;
 using Ragfall.Protocol.Transport;
 using Ragfall.Protocol.Transport.Udp;
+using Ragfall.Service.Cluster;
 
 namespace Ragfall.Service.Hosting;
 
@@ -16,6 +17,7 @@ public sealed class EmbeddedService : IDisposable
     private readonly UdpServerTransport transport;
     private readonly ServiceLoop loop;
     private readonly HttpFrontend? http;
+    private readonly RedisRoomDirectory? directory;
     private readonly Logger log;
 
     private EmbeddedService(ServiceSettings settings, Logger log)
@@ -36,10 +38,12 @@ public sealed class EmbeddedService : IDisposable
             transport.Dispose();
             throw;
         }
-        Service = new RealtimeService(settings, transport, new SystemClock(), log);
         UdpPort = transport.Port;
         HttpPort = http?.Port ?? 0;
         Address = $"{settings.BindAddress}:{UdpPort}";
+        // Only a process told of a Redis shares its lobby and rooms with others; it starts whether Redis answers or not.
+        directory = settings.Redis is null ? null : new RedisRoomDirectory(settings, settings.PublicAddress ?? Address, log);
+        Service = new RealtimeService(settings, transport, new SystemClock(), log, directory);
         loop = new ServiceLoop(Service, log, settings.UpdatesPerSecond);
         log.Info($"Realtime service on UDP {Address}, at most {settings.MaxUsers} users.");
     }
@@ -88,6 +92,7 @@ public sealed class EmbeddedService : IDisposable
     public void Dispose()
     {
         loop.Dispose();
+        directory?.Dispose();
         transport.Dispose();
         http?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         log.Info("Realtime service stopped.");

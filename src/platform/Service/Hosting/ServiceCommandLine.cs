@@ -21,6 +21,8 @@ public static class ServiceCommandLine
           --version-file <path>  text file served at /version
           --tips-file <path>     text file served at /tips
           --max-users <count>    concurrent users before newcomers are refused (default 2000)
+          --redis <host:port>    share one lobby and room directory with the other processes on this Redis
+          --public-address <host:port>  where players reach this process (default bind address and UDP port)
           --log-level <level>    Info, Warning or Error (default Info)
         """;
 
@@ -55,6 +57,8 @@ public static class ServiceCommandLine
                 "version-file" => settings with { VersionFilePath = value },
                 "tips-file" => settings with { TipsFilePath = value },
                 "max-users" => settings with { MaxUsers = Number(name, value) },
+                "redis" => settings with { Redis = value },
+                "public-address" => settings with { PublicAddress = value },
                 "log-level" => settings with { LogLevel = Enum.TryParse<LogLevel>(value, true, out var level) ? level : throw new ArgumentException($"Unknown log level '{value}'.") },
                 _ => throw new ArgumentException($"Unknown option --{name}."),
             };

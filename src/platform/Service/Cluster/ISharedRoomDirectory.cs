@@ -1,0 +1,73 @@
+using Ragfall.Protocol.Codes;
+using Ragfall.Service.Rooms;
+
+namespace Ragfall.Service.Cluster;
+
+/// <summary>
+/// A room directory that several service processes share. The service's loop never waits on it:
+/// every question is answered later, inside <see cref="DeliverAnswers"/>, which the loop calls at
+/// each update; a store that is slow or gone delays only these answers, never the rooms.
+/// </summary>
+public interface ISharedRoomDirectory : IRoomDirectory, IDisposable
+{
+    /// <summary>Whether the store answered lately; while it does not, what needs it is refused at once.</summary>
+    bool IsAvailable { get; }
+
+    /// <summary>Runs the answers that arrived since the last call, on the caller's (the loop's) thread.</summary>
+    void DeliverAnswers();
+
+    /// <summary>This process's load, sent with its next heartbeat and used to place rooms.</summary>
+    void ReportLoad(ProcessLoad load);
+
+    /// <summary>Which process holds the room.</summary>
+    void Find(string version, string roomName, Action<RoomLocation> answer);
+
+    /// <summary>Takes the name for a new room on the least loaded live process (this one on a tie).</summary>
+    void Place(string version, string roomName, Action<RoomLocation> answer);
+
+    /// <summary>A room placed here is about to be made from a seat another process reserved.</summary>
+    void ExpectCreation(string version, string roomName);
+
+    /// <summary>A name taken for a room here that was not made after all.</summary>
+    void DropClaim(string version, string roomName);
+
+    /// <summary>Stores a one-time seat; answers its secret token, or null when the store failed.</summary>
+    void Reserve(SeatReservation seat, Action<string?> answer);
+
+    /// <summary>Takes a seat reserved on this process for the user, once; null when unknown, used, expired or another's.</summary>
+    void TakeSeat(string token, string userId, Action<SeatReservation?> answer);
+
+    /// <summary>Adds the listings of other processes' rooms that changed since the last call.</summary>
+    void TakeRemoteChanges(string version, List<RoomInfo> changes);
+
+    /// <summary>Players and rooms of a version on the other live processes.</summary>
+    (int Players, int Rooms) RemoteLoad(string version);
+}
+
+/// <summary>What a process tells the others about itself at each heartbeat.</summary>
+public sealed record ProcessLoad(int Users, int Rooms, bool Full, IReadOnlyDictionary<string, VersionLoad> Versions);
+
+public sealed record VersionLoad(int Players, int Rooms);
+
+public enum RoomPlace
+{
+    /// <summary>On this process (or to be made here).</summary>
+    Here,
+
+    /// <summary>On another live process, at <see cref="RoomLocation.Address"/>.</summary>
+    Elsewhere,
+
+    /// <summary>No live process holds it.</summary>
+    Nowhere,
+
+    /// <summary>The name is another live process's.</summary>
+    Taken,
+
+    /// <summary>The directory did not answer.</summary>
+    Unavailable,
+}
+
+public sealed record RoomLocation(RoomPlace Place, string? ProcessId = null, string? Address = null);
+
+/// <summary>A seat on <paramref name="ProcessId"/> for one user: the join request it takes there.</summary>
+public sealed record SeatReservation(string Version, string UserId, string ProcessId, byte[] Request);

@@ -1,0 +1,472 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using StackExchange.Redis;
+
+namespace Ragfall.Service.Cluster;
+
+/// <summary>
+/// The room directory of several service processes on one Redis. Each process registers with a
+/// heartbeat and a time-to-live, keeps the listings of its own rooms in a hash that lives as long
+/// as it does, and owns the names of its rooms; at each heartbeat it reads the other processes'
+/// records and listings, and the differences become the lobby's room-list changes. A process that
+/// dies stops its heartbeat, and its record, rooms and names lapse with the time-to-live.
+/// Redis is reached only from tasks of its own: the service's loop enqueues and reads answers.
+/// </summary>
+public sealed class RedisRoomDirectory : ISharedRoomDirectory
+{
+    private const string ClaimScript = """
+        local owner = redis.call('GET', KEYS[1])
+        if owner and owner ~= ARGV[1] and redis.call('EXISTS', ARGV[3] .. owner) == 1 then return owner end
+        if ARGV[2] == '0' then redis.call('SET', KEYS[1], ARGV[1]) else redis.call('SET', KEYS[1], ARGV[1], 'PX', ARGV[2]) end
+        return ARGV[1]
+        """;
+
+    private const string ReleaseScript = """
+        if redis.call('GET', KEYS[1]) == ARGV[1] then return redis.call('DEL', KEYS[1]) end
+        return 0
+        """;
+
+    private const string ReserveScript = """
+        redis.call('HSET', KEYS[1], 'user', ARGV[1], 'process', ARGV[2], 'version', ARGV[3], 'request', ARGV[4])
+        redis.call('PEXPIRE', KEYS[1], ARGV[5])
+        return 1
+        """;
+
+    /// <summary>A seat goes only to its holder on its process, and only once.</summary>
+    private const string TakeSeatScript = """
+        local seat = redis.call('HMGET', KEYS[1], 'user', 'process', 'version', 'request')
+        if seat[1] ~= ARGV[1] or seat[2] ~= ARGV[2] then return false end
+        redis.call('DEL', KEYS[1])
+        return {seat[3], seat[4]}
+        """;
+
+    private readonly string endpoint;
+    private readonly string address;
+    private readonly Logger log;
+    private readonly TimeSpan heartbeat;
+    private readonly TimeSpan ttl;
+    private readonly long reservationMs;
+    private readonly ConcurrentQueue<Action> answers = new();
+
+    /// <summary>This process's rooms by version and name, with their listing once they have one.</summary>
+    private readonly ConcurrentDictionary<(string Version, string Name), RoomInfo?> mine = new();
+
+    /// <summary>Rooms whose listing changed since the last heartbeat.</summary>
+    private readonly ConcurrentDictionary<(string Version, string Name), byte> dirty = new();
+
+    /// <summary>Names taken for rooms that are about to be made here.</summary>
+    private readonly ConcurrentDictionary<(string Version, string Name), byte> expected = new();
+
+    /// <summary>Names to give back, and names of new rooms to hold without a time limit.</summary>
+    private readonly ConcurrentQueue<(string Version, string Name)> releases = new();
+    private readonly ConcurrentQueue<(string Version, string Name)> persists = new();
+
+    private readonly object changesGate = new();
+    private readonly Dictionary<string, Dictionary<string, RoomInfo>> remoteChanges = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task runner;
+    private volatile Snapshot snapshot = Snapshot.Empty;
+    private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>());
+    private volatile ConnectionMultiplexer? redis;
+    private volatile bool available;
+    private long lastAnswerTicks;
+
+    /// <summary>Everything this process holds must be written again: the store may have lost it.</summary>
+    private volatile bool republish = true;
+
+    public RedisRoomDirectory(ServiceSettings settings, string publicAddress, Logger log)
+    {
+        endpoint = settings.Redis ?? throw new ArgumentException("No Redis endpoint is set.", nameof(settings));
+        address = publicAddress;
+        this.log = log;
+        heartbeat = TimeSpan.FromSeconds(settings.DirectoryHeartbeat);
+        ttl = TimeSpan.FromSeconds(settings.DirectoryTtl);
+        reservationMs = (long)(settings.ReservationSeconds * 1000);
+        ProcessId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+        runner = Task.Run(RunAsync);
+    }
+
+    /// <summary>This process's id in the directory, new at each start.</summary>
+    public string ProcessId { get; }
+
+    public bool IsAvailable => available && clock.Elapsed.Ticks - Interlocked.Read(ref lastAnswerTicks) < ttl.Ticks;
+
+    public void DeliverAnswers()
+    {
+        while (answers.TryDequeue(out var answer)) answer();
+    }
+
+    public void ReportLoad(ProcessLoad load) => this.load = load;
+
+    // The service's own rooms, as IRoomDirectory.
+
+    /// <summary>True only for a name the directory took for a room here beforehand (<see cref="Place"/>, <see cref="ExpectCreation"/>).</summary>
+    public bool TryClaim(string version, string roomName)
+    {
+        if (!expected.TryRemove((version, roomName), out _)) return false;
+        mine[(version, roomName)] = null;
+        persists.Enqueue((version, roomName));
+        return true;
+    }
+
+    public void Release(string version, string roomName)
+    {
+        mine.TryRemove((version, roomName), out _);
+        dirty[(version, roomName)] = 0;
+        releases.Enqueue((version, roomName));
+    }
+
+    public void Publish(string version, RoomInfo listing)
+    {
+        if (!mine.ContainsKey((version, listing.Name))) return;
+        mine[(version, listing.Name)] = listing;
+        dirty[(version, listing.Name)] = 0;
+    }
+
+    /// <summary>This process's rooms and the other live processes', in name order.</summary>
+    public IReadOnlyList<RoomInfo> List(string version)
+    {
+        var rooms = new List<RoomInfo>();
+        foreach (var (key, listing) in mine)
+            if (key.Version == version && listing is { RemovedFromList: false }) rooms.Add(listing);
+        if (snapshot.Rooms.TryGetValue(version, out var remote))
+            foreach (var (name, room) in remote)
+                if (!room.Info.RemovedFromList && !mine.ContainsKey((version, name))) rooms.Add(room.Info);
+        rooms.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return rooms;
+    }
+
+    // Questions from the loop, answered later.
+
+    public void Find(string version, string roomName, Action<RoomLocation> answer) => Ask(async db =>
+    {
+        string? owner = await db.StringGetAsync(DirectoryKeys.Name(DirectoryKeys.Room(version, roomName)));
+        if (owner is null) return new RoomLocation(RoomPlace.Nowhere);
+        if (owner == ProcessId) return new RoomLocation(RoomPlace.Here, owner, address);
+        var record = snapshot.Processes.GetValueOrDefault(owner) ?? await ReadProcessAsync(db, owner);
+        return record is null ? new RoomLocation(RoomPlace.Nowhere) : new RoomLocation(RoomPlace.Elsewhere, owner, record.Address);
+    }, answer, new RoomLocation(RoomPlace.Unavailable));
+
+    public void Place(string version, string roomName, Action<RoomLocation> answer)
+    {
+        var (target, targetAddress) = LeastLoaded();
+        bool here = target == ProcessId;
+        Ask(async db =>
+        {
+            // A name placed elsewhere is held only until its seat has run out, unless the room is made.
+            var owner = (string?)await db.ScriptEvaluateAsync(ClaimScript, [DirectoryKeys.Name(DirectoryKeys.Room(version, roomName))],
+                [target, here ? 0 : 2 * reservationMs, DirectoryKeys.ProcessPrefix]);
+            if (owner != target) return new RoomLocation(RoomPlace.Taken, owner);
+            if (!here) return new RoomLocation(RoomPlace.Elsewhere, target, targetAddress);
+            expected[(version, roomName)] = 0;
+            return new RoomLocation(RoomPlace.Here, target, address);
+        }, answer, new RoomLocation(RoomPlace.Unavailable));
+    }
+
+    public void ExpectCreation(string version, string roomName) => expected[(version, roomName)] = 0;
+
+    public void DropClaim(string version, string roomName)
+    {
+        expected.TryRemove((version, roomName), out _);
+        if (!mine.ContainsKey((version, roomName))) releases.Enqueue((version, roomName));
+    }
+
+    public void Reserve(SeatReservation seat, Action<string?> answer)
+    {
+        string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        Ask<string?>(async db =>
+        {
+            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token)], [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs]);
+            return token;
+        }, answer, null);
+    }
+
+    public void TakeSeat(string token, string userId, Action<SeatReservation?> answer) => Ask(async db =>
+    {
+        var taken = await db.ScriptEvaluateAsync(TakeSeatScript, [DirectoryKeys.Seat(token)], [userId, ProcessId]);
+        if (taken.IsNull) return null;
+        var fields = (RedisResult[])taken!;
+        return new SeatReservation((string)fields[0]!, userId, ProcessId, (byte[])fields[1]!);
+    }, answer, (SeatReservation?)null);
+
+    public void TakeRemoteChanges(string version, List<RoomInfo> changes)
+    {
+        lock (changesGate)
+            if (remoteChanges.Remove(version, out var changed)) changes.AddRange(changed.Values);
+    }
+
+    public (int Players, int Rooms) RemoteLoad(string version)
+    {
+        int players = 0, rooms = 0;
+        foreach (var process in snapshot.Processes.Values)
+            if (process.Versions.TryGetValue(version, out var counts))
+            {
+                players += counts.Players;
+                rooms += counts.Rooms;
+            }
+        return (players, rooms);
+    }
+
+    /// <summary>Runs the question on a task of its own and queues its answer, or <paramref name="failed"/>, for the loop.</summary>
+    private void Ask<T>(Func<IDatabase, Task<T>> question, Action<T> answer, T failed)
+    {
+        var connection = redis;
+        if (connection is null || !IsAvailable)
+        {
+            answers.Enqueue(() => answer(failed));
+            return;
+        }
+        _ = Task.Run(async () =>
+        {
+            T result;
+            try
+            {
+                result = await question(connection.GetDatabase());
+            }
+            catch (Exception e)
+            {
+                log.Warning($"The room directory did not answer: {e.Message}");
+                result = failed;
+            }
+            answers.Enqueue(() => answer(result));
+        });
+    }
+
+    /// <summary>The live process with the fewest users that has room for more; this one on a tie or when none has.</summary>
+    private (string Id, string Address) LeastLoaded()
+    {
+        var self = load;
+        (string Id, string Address, int Users) best = (ProcessId, address, self.Full ? int.MaxValue : self.Users);
+        foreach (var (id, process) in snapshot.Processes)
+            if (!process.Full && process.Users < best.Users) best = (id, process.Address, process.Users);
+        return (best.Id, best.Address);
+    }
+
+    // The heartbeat.
+
+    private async Task RunAsync()
+    {
+        var options = new ConfigurationOptions
+        {
+            EndPoints = { endpoint },
+            AbortOnConnectFail = false,
+            ConnectTimeout = (int)Math.Min(1000, ttl.TotalMilliseconds / 2),
+            AsyncTimeout = (int)Math.Min(1000, ttl.TotalMilliseconds / 2),
+            SyncTimeout = (int)Math.Min(1000, ttl.TotalMilliseconds / 2),
+            // Fail at once while the connection is down, so nothing queues behind it.
+            BacklogPolicy = BacklogPolicy.FailFast,
+            // Come back soon after Redis does, and notice a dead connection within a heartbeat or two.
+            ReconnectRetryPolicy = new LinearRetry((int)heartbeat.TotalMilliseconds),
+            HeartbeatInterval = heartbeat,
+            ClientName = "ragfall-service",
+        };
+        log.Info($"Room directory: Redis at {endpoint}, this process {ProcessId} at {address}.");
+        while (!stop.IsCancellationRequested)
+        {
+            try
+            {
+                redis ??= await ConnectionMultiplexer.ConnectAsync(options);
+                if (!redis.IsConnected) throw new IOException($"no connection to {endpoint}");
+                await BeatAsync(redis.GetDatabase());
+            }
+            catch (Exception e) when (!stop.IsCancellationRequested)
+            {
+                Lost(e);
+            }
+            try
+            {
+                await Task.Delay(heartbeat, stop.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                break;
+            }
+        }
+    }
+
+    private async Task BeatAsync(IDatabase db)
+    {
+        var self = load;
+        string record = JsonSerializer.Serialize(new ProcessRecord(address, self.Users, self.Rooms, self.Full, new Dictionary<string, VersionLoad>(self.Versions)));
+        bool known = await db.KeyExistsAsync(DirectoryKeys.Process(ProcessId));
+        await db.StringSetAsync(DirectoryKeys.Process(ProcessId), record, ttl);
+        await db.SetAddAsync(DirectoryKeys.Processes, ProcessId);
+        if (!known || republish) await RepublishAsync(db);
+        else await FlushAsync(db);
+        await db.KeyExpireAsync(DirectoryKeys.Rooms(ProcessId), ttl);
+        await ReadOthersAsync(db);
+        Interlocked.Exchange(ref lastAnswerTicks, clock.Elapsed.Ticks);
+        if (!available)
+        {
+            available = true;
+            log.Info($"The room directory at {endpoint} answers; this process is registered with {mine.Count} rooms.");
+        }
+    }
+
+    /// <summary>Writes every listing and name of this process again, after a start or a time the store lost it.</summary>
+    private async Task RepublishAsync(IDatabase db)
+    {
+        republish = false;
+        foreach (var key in dirty.Keys) dirty.TryRemove(key, out _);
+        await db.KeyDeleteAsync(DirectoryKeys.Rooms(ProcessId));
+        var listings = mine.Where(e => e.Value is not null).Select(e => new HashEntry(DirectoryKeys.Room(e.Key.Version, e.Key.Name), Encode(e.Value!))).ToArray();
+        if (listings.Length > 0) await db.HashSetAsync(DirectoryKeys.Rooms(ProcessId), listings);
+        foreach (var key in mine.Keys) await HoldNameAsync(db, key);
+        while (persists.TryDequeue(out _)) { }
+        await ReleaseNamesAsync(db);
+    }
+
+    private async Task FlushAsync(IDatabase db)
+    {
+        var set = new List<HashEntry>();
+        var removed = new List<RedisValue>();
+        foreach (var key in dirty.Keys)
+        {
+            if (!dirty.TryRemove(key, out _)) continue;
+            string field = DirectoryKeys.Room(key.Version, key.Name);
+            if (mine.TryGetValue(key, out var listing) && listing is not null) set.Add(new HashEntry(field, Encode(listing)));
+            else removed.Add(field);
+        }
+        // A failure from here on writes everything again at the next heartbeat.
+        republish = true;
+        if (set.Count > 0) await db.HashSetAsync(DirectoryKeys.Rooms(ProcessId), set.ToArray());
+        if (removed.Count > 0) await db.HashDeleteAsync(DirectoryKeys.Rooms(ProcessId), removed.ToArray());
+        while (persists.TryDequeue(out var key))
+            if (mine.ContainsKey(key)) await HoldNameAsync(db, key);
+        await ReleaseNamesAsync(db);
+        republish = false;
+    }
+
+    private async Task HoldNameAsync(IDatabase db, (string Version, string Name) key)
+    {
+        var owner = (string?)await db.ScriptEvaluateAsync(ClaimScript, [DirectoryKeys.Name(DirectoryKeys.Room(key.Version, key.Name))], [ProcessId, 0, DirectoryKeys.ProcessPrefix]);
+        if (owner != ProcessId) log.Warning($"The room '{key.Name}' here has a name that process {owner} holds too.");
+    }
+
+    /// <summary>Gives names back; one is taken off the queue only once the store has it, and not while a new room here uses it again.</summary>
+    private async Task ReleaseNamesAsync(IDatabase db)
+    {
+        while (releases.TryPeek(out var key))
+        {
+            if (!mine.ContainsKey(key) && !expected.ContainsKey(key))
+                await db.ScriptEvaluateAsync(ReleaseScript, [DirectoryKeys.Name(DirectoryKeys.Room(key.Version, key.Name))], [ProcessId]);
+            releases.TryDequeue(out _);
+        }
+    }
+
+    private async Task ReadOthersAsync(IDatabase db)
+    {
+        var ids = (await db.SetMembersAsync(DirectoryKeys.Processes)).Select(v => (string)v!).Where(id => id != ProcessId).ToList();
+        var records = await Task.WhenAll(ids.Select(id => ReadProcessAsync(db, id)));
+        var processes = new Dictionary<string, ProcessRecord>();
+        var listings = new List<Task<HashEntry[]>>();
+        for (int i = 0; i < ids.Count; i++)
+        {
+            if (records[i] is { } record) processes[ids[i]] = record;
+            else await db.SetRemoveAsync(DirectoryKeys.Processes, ids[i]);
+        }
+        var live = processes.Keys.ToList();
+        foreach (var id in live) listings.Add(db.HashGetAllAsync(DirectoryKeys.Rooms(id)));
+        var entries = await Task.WhenAll(listings);
+        var rooms = new Dictionary<string, Dictionary<string, RemoteRoom>>();
+        for (int i = 0; i < live.Count; i++)
+            foreach (var entry in entries[i])
+            {
+                if (!DirectoryKeys.TryParseRoom(entry.Name!, out string version, out string name) || Decode((byte[])entry.Value!) is not { } info || info.Name != name) continue;
+                if (!rooms.TryGetValue(version, out var ofVersion)) rooms[version] = ofVersion = new Dictionary<string, RemoteRoom>();
+                ofVersion[name] = new RemoteRoom(info, (byte[])entry.Value!);
+            }
+        Replace(new Snapshot(processes, rooms));
+    }
+
+    private static async Task<ProcessRecord?> ReadProcessAsync(IDatabase db, string id)
+    {
+        string? json = await db.StringGetAsync(DirectoryKeys.Process(id));
+        if (json is null) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<ProcessRecord>(json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The other processes' rooms as now read; what differs from before becomes the lobby's next changes.</summary>
+    private void Replace(Snapshot next)
+    {
+        var before = snapshot;
+        lock (changesGate)
+        {
+            foreach (var (version, rooms) in next.Rooms)
+            {
+                before.Rooms.TryGetValue(version, out var old);
+                foreach (var (name, room) in rooms)
+                    if (old is null || !old.TryGetValue(name, out var was) || !was.Listing.AsSpan().SequenceEqual(room.Listing))
+                        Changed(version)[name] = room.Info;
+            }
+            foreach (var (version, rooms) in before.Rooms)
+            {
+                next.Rooms.TryGetValue(version, out var now);
+                foreach (var name in rooms.Keys)
+                    if (now is null || !now.ContainsKey(name))
+                        Changed(version)[name] = new RoomInfo(name, false, false, true, 0, 0, new PropertyTable());
+            }
+        }
+        snapshot = next;
+    }
+
+    private Dictionary<string, RoomInfo> Changed(string version)
+    {
+        if (!remoteChanges.TryGetValue(version, out var changed)) remoteChanges[version] = changed = new Dictionary<string, RoomInfo>();
+        return changed;
+    }
+
+    private void Lost(Exception e)
+    {
+        republish = true;
+        if (available)
+        {
+            available = false;
+            log.Warning($"The room directory at {endpoint} does not answer ({e.Message}); the rooms here play on, and it is tried again every {heartbeat.TotalSeconds:0.##} s.");
+        }
+        // Past the time-to-live nothing is known of the other processes: their rooms leave the lobby.
+        if (clock.Elapsed.Ticks - Interlocked.Read(ref lastAnswerTicks) >= ttl.Ticks && snapshot.Processes.Count + snapshot.Rooms.Count > 0) Replace(Snapshot.Empty);
+    }
+
+    private static byte[] Encode(RoomInfo listing) => new WireWriter(256).Encode(new RoomListMessage([listing])).ToArray();
+
+    private static RoomInfo? Decode(byte[] bytes)
+    {
+        try
+        {
+            return MessageDecoder.Decode(bytes) is RoomListMessage { Rooms.Count: 1 } list ? list.Rooms[0] : null;
+        }
+        catch (ProtocolException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        // The heartbeat stops; the record, listings and names lapse with the time-to-live as a killed process's do.
+        Task.WhenAny(runner, Task.Delay(ttl)).GetAwaiter().GetResult();
+        redis?.Dispose();
+        stop.Dispose();
+    }
+
+    private sealed record RemoteRoom(RoomInfo Info, byte[] Listing);
+
+    private sealed record Snapshot(IReadOnlyDictionary<string, ProcessRecord> Processes, IReadOnlyDictionary<string, Dictionary<string, RemoteRoom>> Rooms)
+    {
+        public static readonly Snapshot Empty = new(new Dictionary<string, ProcessRecord>(), new Dictionary<string, Dictionary<string, RemoteRoom>>());
+    }
+}

@@ -1,0 +1,199 @@
+using Ragfall.Protocol.Codes;
+using Ragfall.Protocol.Messages;
+using Ragfall.Service.Cluster;
+using Ragfall.Service.Rooms;
+using Ragfall.Service.Sessions;
+
+namespace Ragfall.Service;
+
+/// <summary>
+/// Several processes, one service: with a shared directory, a room that is not here is looked up,
+/// a new room is placed on the least loaded live process, and a player whose room is elsewhere
+/// is given that process's address and a one-time seat. Every answer of the directory comes back
+/// into the loop, which never waits for one.
+/// </summary>
+public sealed partial class RealtimeService
+{
+    private const string DirectoryDown = "The room directory does not answer; rooms already running play on. Try again in a moment.";
+
+    private readonly ISharedRoomDirectory? cluster;
+
+    /// <summary>Connections whose room request waits for the directory.</summary>
+    private readonly HashSet<PeerSession> routing = new();
+    private readonly List<RoomInfo> remoteChanges = new();
+    private double lastLoadReport = double.NegativeInfinity;
+
+    /// <summary>A join decided by the directory goes through the ordinary path without being routed again.</summary>
+    private bool continuingJoin;
+
+    private void UpdateCluster(double now)
+    {
+        if (cluster is null) return;
+        cluster.DeliverAnswers();
+        if (now - lastLoadReport < settings.HousekeepingInterval) return;
+        lastLoadReport = now;
+        var versions = new Dictionary<string, VersionLoad>(spaces.Count);
+        foreach (var space in spaces.Values) versions[space.Key] = new VersionLoad(space.Sessions.Count, space.Rooms.Count);
+        cluster.ReportLoad(new ProcessLoad(users, roomCount, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions));
+    }
+
+    /// <summary>Players of the version on every process.</summary>
+    private int PlayersOnline(VersionSpace space) => space.Sessions.Count + (cluster?.RemoteLoad(space.Key).Players ?? 0);
+
+    private int RoomsOnline(VersionSpace space) => space.Rooms.Count + (cluster?.RemoteLoad(space.Key).Rooms ?? 0);
+
+    /// <summary>Whether the directory takes the request over: it does for any room that is not here.</summary>
+    private bool RouteJoin(PeerSession session, JoinRoomMessage join, OperationCode op)
+    {
+        if (cluster is null || continuingJoin) return false;
+        var space = session.Space!;
+        if (join.RoomName is { Length: > 0 } here && space.Rooms.ContainsKey(here)) return false;
+        if (!routing.Add(session))
+        {
+            Fail(session, op, ReturnCode.OperationNotAllowed, "A room request of this player is on its way already.");
+            return true;
+        }
+        if (!cluster.IsAvailable)
+        {
+            routing.Remove(session);
+            Fail(session, op, ReturnCode.DirectoryUnavailable, DirectoryDown);
+            return true;
+        }
+        var named = join.RoomName is { Length: > 0 } ? join : join with { RoomName = $"Room_{Guid.NewGuid():N}" };
+        string name = named.RoomName!;
+        if (join.Mode == JoinMode.Create) cluster.Place(space.Key, name, place => Placed(session, named, op, place));
+        else cluster.Find(space.Key, name, found => Found(session, named, op, found));
+        return true;
+    }
+
+    private void Found(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation found)
+    {
+        if (!StillWaiting(session)) return;
+        switch (found.Place)
+        {
+            case RoomPlace.Elsewhere:
+                Redirect(session, join, op, found);
+                break;
+            case RoomPlace.Nowhere when join.Mode == JoinMode.JoinOrCreate:
+                routing.Add(session);
+                cluster!.Place(session.Space!.Key, join.RoomName!, place => Placed(session, join, op, place));
+                break;
+            case RoomPlace.Unavailable:
+                Fail(session, op, ReturnCode.DirectoryUnavailable, DirectoryDown);
+                break;
+            default:
+                ContinueJoin(session, join);
+                break;
+        }
+    }
+
+    private void Placed(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation place)
+    {
+        if (!StillWaiting(session))
+        {
+            if (place.Place == RoomPlace.Here) cluster!.DropClaim(session.Space?.Key ?? "", join.RoomName!);
+            return;
+        }
+        switch (place.Place)
+        {
+            case RoomPlace.Here:
+                ContinueJoin(session, join);
+                break;
+            case RoomPlace.Elsewhere:
+                Redirect(session, join, op, place);
+                break;
+            case RoomPlace.Taken when join.Mode == JoinMode.JoinOrCreate:
+                // Made elsewhere in the meantime: join it there.
+                routing.Add(session);
+                cluster!.Find(session.Space!.Key, join.RoomName!, found => Found(session, join with { Mode = JoinMode.Join }, op, found));
+                break;
+            case RoomPlace.Taken:
+                Fail(session, op, ReturnCode.GameIdAlreadyExists, $"A game named '{join.RoomName}' exists already.");
+                break;
+            default:
+                Fail(session, op, ReturnCode.DirectoryUnavailable, DirectoryDown);
+                break;
+        }
+    }
+
+    /// <summary>Whether the connection that asked is still here and still outside a room; it asks no more.</summary>
+    private bool StillWaiting(PeerSession session) =>
+        routing.Remove(session) && sessions.GetValueOrDefault(session.Peer) == session && session.Space is not null && session.Member is null;
+
+    /// <summary>The request goes on here, as the directory said; a name taken for a room not made is given back.</summary>
+    private void ContinueJoin(PeerSession session, JoinRoomMessage join)
+    {
+        var space = session.Space!;
+        continuingJoin = true;
+        try
+        {
+            OnJoinRoom(session, join);
+        }
+        finally
+        {
+            continuingJoin = false;
+        }
+        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!)) cluster!.DropClaim(space.Key, join.RoomName!);
+    }
+
+    /// <summary>Reserves the player's seat on the room's process and sends the player there.</summary>
+    private void Redirect(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation target)
+    {
+        var seat = new SeatReservation(session.Space!.Key, session.UserId, target.ProcessId!, writer.Encode(join).ToArray());
+        routing.Add(session);
+        cluster!.Reserve(seat, token =>
+        {
+            if (!StillWaiting(session)) return;
+            if (token is null)
+            {
+                Fail(session, op, ReturnCode.DirectoryUnavailable, DirectoryDown);
+                return;
+            }
+            log.Info($"{session}: the room '{join.RoomName}' is on {target.Address}; the player is sent there.");
+            Send(session, new RedirectMessage(op, target.Address!, token));
+            flushNow = true;
+        });
+    }
+
+    /// <summary>A player sent here presents its seat: the request it made on the other process goes on here.</summary>
+    private void OnClaimSeat(PeerSession session, ClaimSeatMessage claim)
+    {
+        if (session.Member is not null || cluster is null || !routing.Add(session))
+        {
+            Fail(session, OperationCode.JoinRoom, ReturnCode.ReservationRefused, "No seat can be taken now.");
+            return;
+        }
+        cluster.TakeSeat(claim.Reservation, session.UserId, seat =>
+        {
+            if (!StillWaiting(session)) return;
+            if (seat is null || seat.Version != session.Space!.Key || ReservedRequest(seat) is not { } join)
+            {
+                log.Warning($"{session}: a seat reservation that is unknown, used, expired or another player's was refused.");
+                Fail(session, OperationCode.JoinRoom, ReturnCode.ReservationRefused, "The seat reservation is unknown, used, expired or another player's.");
+                return;
+            }
+            if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !session.Space.Rooms.ContainsKey(join.RoomName!)) cluster.ExpectCreation(session.Space.Key, join.RoomName!);
+            ContinueJoin(session, join);
+        });
+    }
+
+    private static JoinRoomMessage? ReservedRequest(SeatReservation seat)
+    {
+        try
+        {
+            return MessageDecoder.Decode(seat.Request) as JoinRoomMessage;
+        }
+        catch (ProtocolException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The rooms of the other processes that changed, for the next room-list update.</summary>
+    private List<RoomInfo> RemoteListChanges(VersionSpace space)
+    {
+        remoteChanges.Clear();
+        cluster?.TakeRemoteChanges(space.Key, remoteChanges);
+        return remoteChanges;
+    }
+}
