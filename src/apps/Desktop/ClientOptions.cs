@@ -58,6 +58,9 @@ public sealed record ClientOptions
 
     /// <summary>Turn on the customisation screen's hidden unlock, for developers.</summary>
     public bool DeveloperUnlock { get; init; }
+
+    /// <summary>Turn on the menu's hidden shortcut into the testing scene, for developers.</summary>
+    public bool DeveloperTesting { get; init; }
 }
 
 /// <summary>The quality switches a run can turn off from the command line.</summary>

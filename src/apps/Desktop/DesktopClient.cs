@@ -46,6 +46,7 @@ public sealed class DesktopClient(ClientOptions options)
             ServiceEndpoints.WebAddress = options.Web;
             if (options.NoAdverts) AdvertServiceSetting.UseNone();
             DeveloperOptions.HiddenSkinUnlock = options.DeveloperUnlock;
+            DeveloperOptions.TestingSceneShortcut = options.DeveloperTesting;
         }
         using (host.Enter())
         {

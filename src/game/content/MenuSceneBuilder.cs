@@ -41,12 +41,15 @@ public static class MenuSceneBuilder
         controller.AddComponent<RoomListPopulator>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().Url = ServiceEndpoints.TipsUrl;
+        var tutorial = controller.AddComponent<TutorialLauncher>();
+        var testing = controller.AddComponent<TestingRoomLauncher>();
         // The advert front lives for the whole run; the one made by a later menu visit steps aside.
         new GameObject("MonetizationManager").AddComponent<MonetizationManager>();
         controller.AddComponent<MainMenuAdManager>();
         var progression = ProgressionContent.Load();
         events.ProgressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
+        tutorial.OkWindow = testing.OkWindow = menu.Window;
         ProgressionScreens.Attach(menu, overlays, progression);
         LobbyMenuParts.Build(menu, events, character.GetComponent<CharacterAttributesManager>()!, progression);
         var idle = controller.AddComponent<MenuIdleShowcase>();
