@@ -42,6 +42,7 @@ public static class MapTutorial
     public const float LedgeX = 22.5f;
     public const float LedgeTop = 0.8f;
     public const float FenceX = 35f;
+    public const float FenceGap = 1.4f;
     public static readonly Vector3 TargetPosition = new(38.5f, 1.1f, 0f);
     public static readonly Vector3 ShieldPadPosition = new(46f, 0f, -2f);
     public static readonly Vector3 FireBombPadPosition = new(46f, 0f, 2f);
@@ -49,7 +50,7 @@ public static class MapTutorial
     public const float JetWallX = 66f;
     public static readonly Vector3 FinishPadPosition = new(84f, 0f, 0f);
 
-    /// <summary>What the tutorial's controller is wired to.</summary>
+    /// <summary>What the tutorial's controller is wired to. The spawn points lie on the lane's middle line, so the player starts facing the first gate.</summary>
     public sealed record Course(MatchControllerBuilder.SpawnLayout Spawns, Animator[] Gates, TriggerEvents JumpPad, TriggerEvents Target, TriggerEvents FinishPad);
 
     public static Course Build()
@@ -71,7 +72,7 @@ public static class MapTutorial
         MapTwo.Scenery(b);
         b.KillZone(new Vector3(40f, MapTwo.KillHeight - 8f, 0f), new Vector3(400f, 16f, 400f));
 
-        var spawns = new MatchControllerBuilder.SpawnLayout(Blue: [new(-3f, 0f, -1.5f), new(-3f, 0f, 1.5f)], Red: [new(-4.5f, 0f, 0f)]);
+        var spawns = new MatchControllerBuilder.SpawnLayout(Blue: [new(-3f, 0f, 0f), new(-5.5f, 0f, 0f)], Red: [new(-4.2f, 0f, 0f)]);
         return new Course(spawns, gates, jumpPad, target, finish);
     }
 
@@ -152,8 +153,10 @@ public static class MapTutorial
     {
         var p = b.Palette;
         var group = b.Group("Throw Yard");
-        b.Block("Fence", new Vector3(FenceX, 0.9f, 0f), new Vector3(0.3f, 1.8f, HalfWidth * 2f), p.DarkWood, SurfaceType.Wood, parent: group);
-        for (float z = -3.5f; z <= 3.6f; z += 1.75f)
+        // A way round the fence's north end leads on once the gate is open.
+        float fenceEnd = HalfWidth - FenceGap;
+        b.Block("Fence", new Vector3(FenceX, 0.9f, (fenceEnd - HalfWidth) * 0.5f), new Vector3(0.3f, 1.8f, fenceEnd + HalfWidth), p.DarkWood, SurfaceType.Wood, parent: group);
+        for (float z = -3.5f; z <= fenceEnd; z += 1.5f)
             b.Decor("Fence Post", new Vector3(FenceX, 1f, z), new Vector3(0.4f, 2f, 0.2f), p.Wood, parent: group);
         b.Block("Target Stand", new Vector3(TargetPosition.X, 0.3f, 0f), new Vector3(1.2f, 0.6f, 1.2f), p.Crate, SurfaceType.Wood, parent: group);
         var target = b.Decor("Target", MeshFactory.Cylinder(0.6f, 1f, 16), p.Red, TargetPosition, Quaternion.Identity, parent: group);
