@@ -64,6 +64,9 @@ public sealed record ClientOptions
 
     /// <summary>The developer's keys for looking at zombies (N, L, H, J).</summary>
     public bool DevKeys { get; init; }
+
+    /// <summary>Turn on the menu's hidden shortcut into the testing scene, for developers.</summary>
+    public bool DeveloperTesting { get; init; }
 }
 
 /// <summary>The quality switches a run can turn off from the command line.</summary>

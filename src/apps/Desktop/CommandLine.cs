@@ -33,6 +33,7 @@ public static class CommandLine
         new("--name", "NAME", "play under this name (kept in the profile's settings)", (o, v) => o with { PlayerName = PlayerNameValue(v) }),
         new("--give", "KIND=N,...", "start the first match with these items besides the frags, to try them out (molotov=5,impulse=3)", (o, v) => o with { StartingItems = ItemList(v) }),
         new("--no-adverts", null, "run as the build without adverts: none are shown, so skins cannot be unlocked by watching them", (o, _) => o with { NoAdverts = true }),
+        new("--developer-testing", null, "developers: Left Shift held and T in the menu start the testing scene", (o, _) => o with { DeveloperTesting = true }),
         new("--developer-unlock", null, "developers: seven taps on the customisation title, then one on the pack sign, unlock the shown skin", (o, _) => o with { DeveloperUnlock = true }),
         new("--zombies", null, "alone in the --room's match, fight the zombie waves without being asked", (o, _) => o with { Zombies = true }),
         new("--dev-keys", null, "the developer's zombie keys: N new looks, L jump, H ragdoll, J stand up", (o, _) => o with { DevKeys = true }),

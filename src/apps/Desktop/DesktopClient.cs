@@ -48,6 +48,7 @@ public sealed class DesktopClient(ClientOptions options)
             if (options.NoAdverts) AdvertServiceSetting.UseNone();
             DeveloperOptions.HiddenSkinUnlock = options.DeveloperUnlock;
             ServiceEndpoints.VersionUrl = ServiceEndpoints.WebAddress + "/version";
+            DeveloperOptions.TestingSceneShortcut = options.DeveloperTesting;
         }
         using (host.Enter())
         {

@@ -204,6 +204,8 @@ public sealed class AvatarLife : Behaviour, IReconnectCheck
             Log.Warning($"A death of player {victimUID} names {killerUID} as the killer, who is not in the room; it is not counted.");
             return;
         }
+        // The tutorial's deaths count for nothing and are not announced.
+        if (TutorialLauncher.IsTutorial) return;
         deathReported.Value?.Invoke(new DeathReport(victimUID, killerUID));
     }
 

@@ -31,6 +31,7 @@ public static class GameContent
         host.Scenes.Register(StartupSceneBuilder.SceneName, _ => StartupSceneBuilder.Build());
         host.Scenes.Register(MenuScene, _ => MenuSceneBuilder.Build());
         MapSceneBuilder.RegisterAll(host, items, airDrops);
+        PracticeSceneBuilder.Register(host, items, airDrops);
         CharacterShowcase.Register(host.Scenes);
         AirDropShowcase.Register(host.Scenes);
         Maps.MapPreview.Register(host.Scenes);

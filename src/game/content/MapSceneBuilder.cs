@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ragfall.Engine.Hosting;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Character;
@@ -44,13 +45,20 @@ public static class MapSceneBuilder
     private static void Build(Func<MapLayout> arena, ItemProperties items, AirDropData airDrops)
     {
         var layout = arena();
-        var camera = GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
+        BuildMatch(layout.Spawns, layout.CameraPosition, layout.CameraYaw, layout.CameraPitch, items);
+        AirDropContent.BuildManager(layout.AirDrops, airDrops);
+    }
+
+    /// <summary>What every scene with a match holds around its arena: the camera rig, the match controller, the HUD and the chat.</summary>
+    public static InGameTimeManager BuildMatch(MatchControllerBuilder.SpawnLayout spawns, Vector3 cameraPosition, float cameraYaw, float cameraPitch, ItemProperties items)
+    {
+        var camera = GameplayCameraBuilder.Build(cameraPosition, cameraYaw, cameraPitch);
         JetpackWatch(camera.Transform.Parent!.Parent!);
-        MatchControllerBuilder.Build(layout.Spawns);
+        var clock = MatchControllerBuilder.Build(spawns);
         var hud = MatchHudBuilder.Build(items);
         ChatPanelBuilder.Build(hud);
-        AirDropContent.BuildManager(layout.AirDrops, airDrops);
         new GameObject("InGameQuality").AddComponent(new InGameQuality { SettingsData = MapGraphicsSettings.Asset });
+        return clock;
     }
 
     /// <summary>

@@ -42,12 +42,15 @@ public static class MenuSceneBuilder
         controller.AddComponent<FirstLaunchEvents>();
         controller.AddComponent<MainMenuConnect>();
         controller.AddComponent<TipsManager>().Url = ServiceEndpoints.TipsUrl;
+        var tutorial = controller.AddComponent<TutorialLauncher>();
+        var testing = controller.AddComponent<TestingRoomLauncher>();
         // The advert front lives for the whole run; the one made by a later menu visit steps aside.
         new GameObject("MonetizationManager").AddComponent<MonetizationManager>();
         controller.AddComponent<MainMenuAdManager>();
         var progression = ProgressionContent.Load();
         events.ProgressionData = progression;
         var menu = MainMenuInterfaceBuilder.Build(controller);
+        tutorial.OkWindow = testing.OkWindow = menu.Window;
         ProgressionScreens.Attach(menu, overlays, progression);
         SettingsScreenBuilder.Attach(menu, controller);
         ControlsScreenBuilder.Attach(menu, controller);

@@ -6,7 +6,11 @@ namespace Ragfall.Game.Frontend;
 public static class DeveloperOptions
 {
     private static readonly HostLocal<bool> hiddenSkinUnlock = new(() => false);
+    private static readonly HostLocal<bool> testingSceneShortcut = new(() => false);
 
     /// <summary>The customisation screen's hidden control that unlocks the shown skin without adverts.</summary>
     public static bool HiddenSkinUnlock { get => hiddenSkinUnlock.Value; set => hiddenSkinUnlock.Value = value; }
+
+    /// <summary>The menu's hidden shortcut into the testing scene: Left Shift held and T.</summary>
+    public static bool TestingSceneShortcut { get => testingSceneShortcut.Value; set => testingSceneShortcut.Value = value; }
 }

@@ -24,6 +24,9 @@ public sealed class DirectMatchLauncher : Behaviour, INetworkCallbacks
     private bool requested;
     private bool created;
 
+    /// <summary>A match was asked for on the command line, so the menu goes there and nowhere else first.</summary>
+    public static bool IsPending => GameObject.FindObjectOfType<DirectMatchLauncher>() is { IsDestroyed: false };
+
     public static DirectMatchLauncher Launch(string roomName, GameRoom.Map map, GameRoom.GameType gameType)
     {
         var go = new GameObject("DirectMatchLauncher");

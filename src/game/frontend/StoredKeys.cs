@@ -53,6 +53,9 @@ public static class StoredKeys
     /// <summary>Added to the look's keys for the last free look, put back when a locked skin is left.</summary>
     public const string LastFreeLookSuffix = "_lu";
 
+    /// <summary>1 once the player has finished or left the tutorial, which the first launch then no longer starts.</summary>
+    public const string TutorialDone = "tutorialDone";
+
     /// <summary>1 once the player has been told why skins are unlocked by adverts.</summary>
     public const string WhyAds = "whyAds";
 

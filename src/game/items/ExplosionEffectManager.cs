@@ -17,6 +17,7 @@ public sealed class ExplosionEffectManager : BlastEffect
     protected override void Start()
     {
         GoOff(ExplosionSounds.Length > 0 ? ExplosionSounds[Rng.Range(0, ExplosionSounds.Length)] : null);
+        if (Match.TutorialLauncher.IsTutorial) Match.TriggerEvents.FireAround(Transform.Position, ExplosionRadius);
         CameraShake.Current?.Shake(Transform.Position);
     }
 

@@ -140,7 +140,14 @@ public sealed class PickupItem : Behaviour
     {
         var avatar = CharacterNetworkManager.Local;
         if (avatar == null || avatar.Life.IsDead) return;
-        switch (ItemType)
+        // Claimed while the slot had room; a throw since then only makes more room.
+        GiveTo(avatar, ItemType, Amount);
+    }
+
+    /// <summary>Gives the owner's avatar what a pickup of this kind holds: the shield, the jetpack, or items in its inventory.</summary>
+    public static void GiveTo(CharacterNetworkManager avatar, ItemTypes itemType, int amount)
+    {
+        switch (itemType)
         {
             case ItemTypes.HandHeldShield:
                 avatar.Equipment.TryTakeShield();
@@ -149,8 +156,7 @@ public sealed class PickupItem : Behaviour
                 if (!avatar.Equipment.HasJetpack) avatar.Equipment.WearJetpack(true);
                 break;
             default:
-                // Claimed while the slot had room; a throw since then only makes more room.
-                avatar.GetComponent<ItemSelectionManager>()?.AddItem(ItemType, Amount);
+                avatar.GetComponent<ItemSelectionManager>()?.AddItem(itemType, amount);
                 break;
         }
     }

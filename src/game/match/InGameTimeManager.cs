@@ -303,6 +303,8 @@ public sealed class InGameTimeManager : Behaviour
     private IEnumerator EmergencyTimer()
     {
         yield return new WaitForSeconds(5f);
+        // The tutorial and the testing scene last as long as the player stays.
+        if (TutorialLauncher.IsTutorial) yield break;
         yield return new WaitForSeconds((float)MatchTotalTime + 30f);
         Log.Info("EmergencyExit done");
         if (Network.IsMasterClient) Network.Instantiate(EmergencyExitor, Vector3.Zero, Quaternion.Identity);

@@ -51,6 +51,8 @@ public sealed class MenuTestBed : IDisposable
                 SettingsStore.SetInt(StoredKeys.MadeCharacter, 1);
                 SettingsStore.SetInt(StoredKeys.PrivacyPolicyAgreed, 1);
             }
+            // A first run here is about the menu's own first steps; the tutorial it starts first is TutorialTests' part.
+            else SettingsStore.SetInt(StoredKeys.TutorialDone, 1);
             beforeMenu?.Invoke();
             game.Host.Scenes.LoadImmediately(GameContent.MenuScene);
         });

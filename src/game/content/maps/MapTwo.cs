@@ -274,7 +274,7 @@ public static class MapTwo
     }
 
     /// <summary>Far hills and a valley floor far below, softened by the haze, so the edge of the world reads as a drop.</summary>
-    private static void Scenery(ArenaBuilder b)
+    public static void Scenery(ArenaBuilder b)
     {
         var p = b.Palette;
         var group = b.Group("Scenery");

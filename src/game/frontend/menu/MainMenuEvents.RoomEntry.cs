@@ -12,7 +12,8 @@ public sealed partial class MainMenuEvents
     public void OnJoinedRoom()
     {
         var room = Network.CurrentRoom;
-        if (room is null) return;
+        // The tutorial's offline room is no lobby: its launcher takes the client into the scene.
+        if (room is null || TutorialLauncher.IsTutorial) return;
         RoomRequested = false;
         // A match already running in an open room is joined late, however the room was found; so is
         // one the player comes back to in their own place after the game was closed or crashed.

@@ -172,8 +172,9 @@ public sealed class MainMenuInterfaceBuilder
     private MenuScreen BuildOfflineScreen()
     {
         var screen = ui.Screen("OfflineModeScreen", holder, "PLAY OFFLINE");
-        ui.Line(screen.Body, "Hint", "Fight waves of zombies on your own, with no connection needed.", 18, 56f).Wrap = true;
+        ui.Line(screen.Body, "Hint", "Fight waves of zombies on your own, or learn the game in the tutorial, with no connection needed.", 18, 56f).Wrap = true;
         var practice = ui.Button("ZombiePracticeButton", screen.Body, "ZOMBIE PRACTICE", events.OnZombiePracticeButton, ButtonLook.Primary);
+        if (events.GetComponent<TutorialLauncher>() is { } tutorial) ui.Button("TutorialButton", screen.Body, "TUTORIAL", tutorial.OnTutorialButton);
         var back = ui.Button("BackButton", screen.Footer, "BACK", events.OnBackToMainButton, ButtonLook.Quiet);
         return Keys(screen, practice, back);
     }

@@ -115,7 +115,8 @@ public sealed class MainMenuOverlayManager : Behaviour
         Load(TutorialScene);
     }
 
-    public void LoadTestingScene() => Load(TestingScene);
+    /// <summary>Loads the testing scene, or the scene a developer chose in it for the next test.</summary>
+    public void LoadTestingScene(string scene = TestingScene) => Load(scene);
 
     public void SetLoadingImage(GameRoom.Map map)
     {

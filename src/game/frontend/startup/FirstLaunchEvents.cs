@@ -8,7 +8,7 @@ namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// The menu's first-launch and once-per-run events. On the first launch of an install the player
-/// gets a UID, a random first look and, once the game has a tutorial, the tutorial; an install
+/// gets a UID, a random first look and the tutorial; an install
 /// that a version before this one has run (it has a UID or a made character) keeps what it has.
 /// It must wake before the connection, which draws a UID when there is none. Once per run the
 /// stored UID becomes the local player's; when the menu starts, an update shows what's new.
@@ -50,11 +50,9 @@ public sealed class FirstLaunchEvents : Behaviour
         if (!newInstall) return;
         SetUniqueId();
         if (!SettingsStore.HasKey(StoredKeys.SkinSet)) SetFirstAppearance();
-        if (Overlays != null && GameObject.Host.Scenes.IsRegistered(MainMenuOverlayManager.TutorialScene))
-        {
-            Overlays.TutorialOverlayScreen.ShouldVisible = true;
-            Overlays.LoadTutorialScene();
-        }
+        // A new player is walked through the tutorial first, once (finishing or leaving it ends that),
+        // unless the command line asked for a match.
+        if (!DirectMatchLauncher.IsPending) TutorialLauncher.LaunchTutorial();
     }
 
     public static void SetUniqueId() => SettingsStore.SetInt(StoredKeys.Uid, Rng.Range(0, PlayerIdentity.MaxUid + 1));
