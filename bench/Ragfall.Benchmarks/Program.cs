@@ -12,6 +12,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["vehicles"] = VehicleStepBenchmark.Run,
     ["items"] = ItemsFrameBenchmark.Run,
     ["roomlist"] = RoomListBenchmark.Run,
+    ["zombies"] = ZombieWaveBenchmark.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

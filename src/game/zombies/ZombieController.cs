@@ -131,8 +131,6 @@ public sealed class ZombieController : Behaviour
     private void SetStatic(bool still)
     {
         if (Rb != null && Rb.IsKinematic != still) Rb.IsKinematic = still;
-        // A zombie pressing on the player hardly moves; asleep, its body would ignore its own steps and the blasts' pushes.
-        if (Rb != null && !still && Rb.IsSleeping) Rb.WakeUp();
         if (MainCollider != null && MainCollider.Enabled == still) MainCollider.Enabled = !still;
     }
 

@@ -37,6 +37,39 @@ public class RigidbodyTests
         game.Run(() => Assert.False(box.IsSleeping));
     }
 
+    /// <summary>How a zombie stands up and walks: asleep at rest (still or held kinematic with its collider off), then let go and given a walking velocity.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sleeping_body_given_a_velocity_moves_off_also_when_it_slept_kinematic_without_its_collider(bool heldKinematic)
+    {
+        using var game = new HeadlessGame();
+        var box = game.Run(() =>
+        {
+            Floor();
+            var b = Box("box", new Vector3(0, 0.5f, 0));
+            if (heldKinematic)
+            {
+                b.IsKinematic = true;
+                b.GetComponent<Collider>()!.Enabled = false;
+            }
+            return b;
+        });
+        game.RunUntil(() => box.IsSleeping, maxFrames: 300);
+
+        game.Run(() =>
+        {
+            box.IsKinematic = false;
+            box.GetComponent<Collider>()!.Enabled = true;
+        });
+        for (int frame = 0; frame < 50; frame++)
+        {
+            game.Run(() => box.Velocity = new Vector3(1f, box.Velocity.Y, 0f));
+            game.Frame(Step);
+        }
+        game.Run(() => AssertNear(new Vector3(1f, 0.5f, 0f), box.Transform.Position, 0.1f));
+    }
+
     [Fact]
     public void Free_fall_gains_gravity_every_step_without_hidden_damping()
     {

@@ -15,7 +15,7 @@ using static Ragfall.Game.Tests.Character.AvatarTestBed;
 
 namespace Ragfall.Game.Tests.Zombies;
 
-/// <summary>One zombie and the lone player in the small test arena: burrowing, and the deaths that count for the phases and the one that does not.</summary>
+/// <summary>One zombie and the lone player in the small test arena: burrowing, real blasts that kill it or throw it, and the deaths that count for the phases and the one that does not.</summary>
 public class ZombieBehaviourTests
 {
     private sealed class Arena : IDisposable
@@ -48,7 +48,8 @@ public class ZombieBehaviourTests
             var zombie = On(Player, () => GameObject.FindObjectOfType<ZombieController>()!);
             // The test arena's floor is on the default layer, not the maps' ground layer.
             Player.Run(() => zombie.BlockingCheckLayer = 1);
-            Bed.Bed.RunUntil(() => On(Player, () => !zombie.IsDead && !zombie.AnimatingEmerge), maxFrames: 1200);
+            // Standing means its body and collider are back, which its own next frame does after the rise ends.
+            Bed.Bed.RunUntil(() => On(Player, () => !zombie.IsDead && !zombie.AnimatingEmerge && zombie.MainCollider!.Enabled), maxFrames: 1200);
             Player.Run(() => zombie.MoveSpeed = 0.5f);
             return (waves, zombie);
         }
@@ -129,14 +130,38 @@ public class ZombieBehaviourTests
                 }
                 break;
             case Death.Blast:
-                // What the killing blast's owner does to each zombie in its reach.
+                // A landed frag's blast, made over the network by its thrower as the grenade does.
                 var at = arena.Beside(zombie);
-                arena.Player.Run(() => zombie.GetComponent<ExplosionReceiver>()!.ReceiveExplosion(new LocalBlast(new Blast(ItemResources.BlastForce, at, ItemResources.PushRadius, ItemResources.BlastLift))));
-                arena.Bed.Bed.Frame();
+                float before = On(arena.Player, () => Vector3.Distance(zombie.ZombieRagdoll!.BodyPosition, at));
+                arena.Player.Run(() => Network.Instantiate(ItemResources.FragGroundBlast, at, Quaternion.Identity));
+                arena.Bed.Bed.RunFor(0.4);
+                // The limbs took the push: the body flies away from the blast.
+                Assert.True(On(arena.Player, () => Vector3.Distance(zombie.ZombieRagdoll!.BodyPosition, at)) > before + 0.5f);
                 break;
         }
         Assert.True(On(arena.Player, () => zombie.IsDead && zombie.ZombieRagdoll!.IsRagdoll));
         Assert.Equal(1, On(arena.Player, () => waves.ZombiesKilled));
+    }
+
+    [Fact]
+    public void AnImpulseBlastThrowsAZombieHighAliveAndItHuntsAgainAfterLanding()
+    {
+        using var arena = new Arena(Vector3.Zero);
+        var (waves, zombie) = arena.RisenZombie();
+        var at = arena.Beside(zombie);
+        float ground = On(arena.Player, () => zombie.Transform.Position.Y);
+        arena.Player.Run(() => Network.Instantiate(ItemResources.ImpulseGroundBlast, at, Quaternion.Identity));
+        float highest = ground;
+        arena.Bed.Bed.RunUntil(() => (highest = MathF.Max(highest, On(arena.Player, () => zombie.Transform.Position.Y))) > ground + 3f, maxFrames: 90);
+        Assert.True(On(arena.Player, () => zombie.Falling && !zombie.IsDead));
+
+        arena.Bed.Bed.RunUntil(() => On(arena.Player, () => !zombie.Falling), maxFrames: 240);
+        Assert.False(On(arena.Player, () => zombie.IsDead || zombie.ZombieRagdoll!.IsRagdoll));
+        Assert.Equal(0, On(arena.Player, () => waves.ZombiesKilled));
+        // Back on its feet, it walks at the player again.
+        var landed = On(arena.Player, () => zombie.Transform.Position);
+        arena.Bed.Bed.RunFor(1);
+        Assert.True(On(arena.Player, () => Vector3.Distance(zombie.Transform.Position, landed)) > 0.3f);
     }
 
     [Fact]
@@ -153,19 +178,5 @@ public class ZombieBehaviourTests
         arena.Bed.Bed.RunFor(zombie.RespawnTime + ZombieController.RespawnSpread + 0.1);
         Assert.False(On(arena.Player, () => zombie.IsDead));
         Assert.Single(On(arena.Player, () => GameObject.FindObjectsOfType<ZombieController>()));
-    }
-
-    /// <summary>A killing blast of this client's own, as the blast's owner hands it to the receivers in its reach.</summary>
-    private sealed class LocalBlast(Blast push) : IBlastOrigin
-    {
-        public Ragfall.Multiplayer.NetworkView? View => null;
-
-        public bool Kills => true;
-
-        public Blast Push => push;
-
-        public float Reach => push.Radius;
-
-        public float Age => 0f;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Mathematics;
+using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
@@ -170,10 +171,45 @@ public class ZombieModeTests
         Assert.Empty(On(second, () => GameObject.FindObjectsOfType<ZombieController>()));
     }
 
+    public enum Stranded { OnALedgeBeyondTheMap, FallingWhereNoKillZoneReaches }
+
+    [Theory]
+    [InlineData(Stranded.OnALedgeBeyondTheMap)]
+    [InlineData(Stranded.FallingWhereNoKillZoneReaches)]
+    public void AZombieKnockedOutOfTheMapsBoundsBurrowsBackToThePlayerAfterTheBlockedWait(Stranded where)
+    {
+        using var lone = new LonePlayer(practice: true, phases: Phases((0, 1, 1)));
+        var zombie = Assert.Single(lone.Zombies);
+        lone.Match.Bed.RunUntil(() => On(lone.Player, () => !zombie.IsDead && !zombie.AnimatingEmerge), maxFrames: 900);
+        var map = On(lone.Player, () => lone.Waves.MapBounds!.Value);
+        lone.Player.Run(() =>
+        {
+            var outside = new Vector3(map.Max.X + (where == Stranded.OnALedgeBeyondTheMap ? 20f : 200f), 0f, map.Center.Z);
+            if (where == Stranded.OnALedgeBeyondTheMap)
+            {
+                var ledge = new GameObject("Stray Ledge");
+                ledge.Transform.Position = outside - new Vector3(0f, 0.5f, 0f);
+                ledge.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
+            }
+            zombie.Transform.Position = outside;
+            zombie.Rb!.Velocity = Vector3.Zero;
+        });
+
+        lone.Match.Bed.RunUntil(() => On(lone.Player, () => zombie.AnimatingEmerge), maxFrames: (int)((zombie.BlockedWait + 0.5f) * 60f));
+        Assert.False(On(lone.Player, () => map.Contains(zombie.Transform.Position)));
+        lone.RunFor(ZombieController.BurrowSeconds + 0.1);
+        var player = On(lone.Player, () => CharacterNetworkManager.Local!.Transform.Position);
+        var spot = On(lone.Player, () => zombie.Transform.Position);
+        Assert.InRange(Vector2.Distance(new(spot.X, spot.Z), new(player.X, player.Z)), 0f, ZombieController.BurrowRadius + 0.01f);
+        Assert.False(On(lone.Player, () => zombie.IsDead));
+        Assert.Equal(0, On(lone.Player, () => lone.Waves.ZombiesKilled));
+    }
+
     [Fact]
     public void ZombiesReachTheLonePlayerAndMakeThemBleedAtHalfSpeed()
     {
-        using var lone = new LonePlayer(practice: true);
+        // One zombie, so that no two swipes land in the same frame.
+        using var lone = new LonePlayer(practice: true, phases: Phases((0, 1, 4)));
         var hazards = On(lone.Player, () => CharacterNetworkManager.Local!.GetComponent<HazardManager>()!);
         float highest = 0f;
         lone.Match.Bed.RunUntil(() => (highest = MathF.Max(highest, On(lone.Player, () => hazards.BleedMeter))) > 0f, maxFrames: 3000);

@@ -17,7 +17,8 @@ namespace Ragfall.Game.Content.Maps;
 /// keys and shows the map from above on O. "... Preview N" starts at vantage N and "... Overhead"
 /// from above, so that a screenshot from the command line shows a chosen view. "... Crowd" adds
 /// seven more dressed characters with name tags round the first, two burning fire patches and
-/// the match HUD: the drawing load of a full match, for timing frames.
+/// the match HUD: the drawing load of a full match, for timing frames; "... Zombies" the last
+/// zombie phase's full wave walking in on the character (<see cref="ZombiePreviewWave"/>).
 /// </summary>
 public static class MapPreview
 {
@@ -34,6 +35,7 @@ public static class MapPreview
             scenes.Register($"{map.Name} Preview", _ => Build(map, 0, overheadView: false, crowd: false));
             scenes.Register($"{map.Name} Overhead", _ => Build(map, 0, overheadView: true, crowd: false));
             scenes.Register($"{map.Name} Crowd", _ => Build(map, 0, overheadView: false, crowd: true));
+            scenes.Register($"{map.Name} Zombies", _ => Build(map, 0, overheadView: false, crowd: false, zombies: true));
             for (int i = 0; i < map.Vantages.Length; i++)
             {
                 int start = i;
@@ -81,7 +83,7 @@ public static class MapPreview
         ], new Vector3(-6f, 58f, -42f), new Vector3(-4f, 0f, 0f)),
     ];
 
-    private static void Build(PreviewMap map, int startVantage, bool overheadView, bool crowd)
+    private static void Build(PreviewMap map, int startVantage, bool overheadView, bool crowd, bool zombies = false)
     {
         var layout = map.Build();
         var controller = GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
@@ -108,6 +110,7 @@ public static class MapPreview
         tour.StartOverhead = overheadView;
 
         if (crowd) Crowd(properties, map.Vantages[startVantage]);
+        if (zombies) ZombiePreviewWave.Surround(character.Transform, map.Vantages[startVantage].Position, map.Vantages[startVantage].Yaw);
     }
 
     /// <summary>Seven more players on a ring in front of the first, each in other clothes and with a name tag hidden by walls, fire between them and the HUD over it all.</summary>
