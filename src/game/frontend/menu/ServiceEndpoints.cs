@@ -18,9 +18,17 @@ public static class ServiceEndpoints
 
     public static string TipsUrl => WebAddress + "/tips";
 
+    /// <summary>
+    /// Starts a service in this game when none answers at <see cref="ServerAddress"/> on this
+    /// machine (the app sets it; none where the game cannot run one). The menu calls it when the
+    /// service it used is gone, so players whose host closed the game can play on.
+    /// </summary>
+    public static Action? StartLocalService { get => current.Value.StartLocal; set => current.Value.StartLocal = value; }
+
     private sealed class Addresses
     {
         public string Server = DefaultServerAddress;
         public string Web = DefaultWebAddress;
+        public Action? StartLocal;
     }
 }
