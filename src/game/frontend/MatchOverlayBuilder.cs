@@ -201,6 +201,8 @@ public static class MatchOverlayBuilder
             Inset(track, 20f, 12f, 20f, 192f);
             var bar = FillBar("WaitBar", track, ui.Sprites.RibbonEdge);
             screen.Images.Add(bar);
+            // The details and the bar came after the card was finished: they start hidden with it.
+            screen.SetAlpha();
             return (screen, details, bar);
         }
 
