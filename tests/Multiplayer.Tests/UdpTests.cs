@@ -36,6 +36,26 @@ public class UdpTests(ITestOutputHelper output)
         Assert.Equal(new object?[] { 5 }, b.Run(() => Network.GetView(id)!.InstantiationData));
     }
 
+    [Theory]
+    [InlineData(DisconnectCause.ServerShutdown)]
+    [InlineData(DisconnectCause.HostClosedGame)]
+    public void A_stopping_service_tells_its_clients_why_at_once(DisconnectCause cause)
+    {
+        var service = StartService();
+        service.ShutdownCause = cause;
+        using var clients = new RealTimeClients();
+        var a = clients.Add("a", service.Address);
+        var log = new CallbackLog();
+        a.Run(() => Network.AddCallbackTarget(log));
+        a.Run(() => Network.CreateRoom("Closing"));
+        clients.RunUntil(() => a.Run(() => Network.InRoom));
+
+        service.Dispose();
+        // Well within the transport's timeout: the client was told, it did not have to notice the silence.
+        clients.RunUntil(() => log.Lines.Any(l => l.StartsWith("Disconnected", StringComparison.Ordinal)), seconds: 2);
+        Assert.Contains($"Disconnected:{cause}", log.Lines);
+    }
+
     [Fact]
     public void Over_the_size_limits_the_client_refuses_to_send_and_the_service_answers_with_an_error_instead_of_dropping()
     {

@@ -9,8 +9,6 @@ using Ragfall.Game.Zombies;
 using Ragfall.Rendering.Hosting;
 using Ragfall.Rendering.Shaders;
 using Ragfall.Rendering.Window;
-using Ragfall.Service;
-using Ragfall.Service.Hosting;
 using Ragfall.Showcase;
 
 namespace Ragfall.Desktop;
@@ -40,9 +38,11 @@ public sealed class DesktopClient(ClientOptions options)
         GameContent.Register(host);
         string scene = options.Scene ?? (options.Room is not null ? GameContent.MenuScene : options.Bench ? DemoScene.BenchName : DefaultScene);
         bool online = options.Room is not null || scene is DefaultScene or GameContent.MenuScene;
-        using var service = online ? StartServiceIfAbsent(options.Server, options.Web) : null;
+        using var service = new LocalService(options.Server, options.Web);
+        if (online) service.StartIfAbsent();
         using (host.Enter())
         {
+            if (online) ServiceEndpoints.StartLocalService = service.StartIfAbsent;
             ServiceEndpoints.ServerAddress = options.Server;
             ServiceEndpoints.WebAddress = options.Web;
             if (options.NoAdverts) AdvertServiceSetting.UseNone();
@@ -130,28 +130,4 @@ public sealed class DesktopClient(ClientOptions options)
     }
 
         private static bool IsMap(string sceneName) => Enum.GetValues<GameRoom.Map>().Any(m => GameRoom.GetMapName(m) == sceneName);
-
-    /// <summary>
-    /// Runs the realtime service inside this client when nothing answers at its address, so one
-    /// machine can play alone. Only on this machine's loopback: another machine's service is
-    /// waited for, not replaced.
-    /// </summary>
-    /// <remarks>It serves its web files (the tips) too when the web address is on this machine.</remarks>
-    private static EmbeddedService? StartServiceIfAbsent(string address, string webAddress)
-    {
-        int colon = address.LastIndexOf(':');
-        if (!System.Net.IPAddress.TryParse(address.AsSpan(0, colon), out var ip) || !System.Net.IPAddress.IsLoopback(ip)) return null;
-        int port = int.Parse(address.AsSpan(colon + 1), System.Globalization.CultureInfo.InvariantCulture);
-        int httpPort = Uri.TryCreate(webAddress, UriKind.Absolute, out var web) && web.IsLoopback ? web.Port : -1;
-        var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile(), VersionFilePath = GameVersionFile.WriteDefaultFile() };
-        try
-        {
-            return EmbeddedService.StartIfAbsent(settings);
-        }
-        catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException)
-        {
-            Log.Process.Warning($"No realtime service could be started at {address}: {e.Message}");
-            return null;
-        }
-    }
 }

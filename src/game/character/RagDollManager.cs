@@ -27,6 +27,13 @@ public sealed class RagDollManager : Behaviour
     public CharacterNetworkManager? CharacterNetworkManager;
     public CharacterAnimationManager? CharacterAnimationManager;
 
+    /// <summary>
+    /// How far above the fallen body the camera's point stays. On the spine itself, a body thrown
+    /// against a wall or lying on the floor left the camera no room behind it, and the wall
+    /// avoidance pulled the camera into the body.
+    /// </summary>
+    public const float DeadViewHeight = 1.3f;
+
     /// <summary>The bones have the body.</summary>
     public bool IsRagdoll { get; private set; }
 
@@ -57,6 +64,12 @@ public sealed class RagDollManager : Behaviour
     protected override void Update()
     {
         if (SkinInterpolation != null && SkinInterpolation.Target == null) Destroy(GameObject);
+        // Upright above the tumbling spine, until the kill camera takes the point to the killer.
+        if (IsRagdoll && CamLookAt != null && Spine != null && CamLookAt.Parent == Spine)
+        {
+            CamLookAt.Position = Spine.Position + Vector3.UnitY * DeadViewHeight;
+            CamLookAt.Rotation = Quaternion.Identity;
+        }
     }
 
     private void OnDied(AvatarDeath death)
@@ -80,7 +93,7 @@ public sealed class RagDollManager : Behaviour
         if (CamLookAt != null && Spine != null)
         {
             CamLookAt.SetParent(Spine, worldPositionStays: false);
-            CamLookAt.LocalPosition = Vector3.Zero;
+            CamLookAt.Position = Spine.Position + Vector3.UnitY * DeadViewHeight;
         }
         if (BlobShadowCaster != null) BlobShadowCaster.Enabled = false;
     }

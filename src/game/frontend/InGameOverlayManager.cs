@@ -1,5 +1,6 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Hosting;
+using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Frontend;
 
@@ -25,6 +26,12 @@ public sealed class InGameOverlayManager : Behaviour
     public OverlayScreen AssignedTeamOverlayScreen = new();
     public OverlayScreen NotificationOverlayScreen = new();
     public OverlayScreen ScoreboardOverlayScreen = new();
+
+    /// <summary>The connecting card's lines under its headline: what happened, the wait so far and the way out.</summary>
+    public Text? ConnectingDetailsText;
+
+    /// <summary>The connecting card's bar, filled as the wait for the rejoin runs out.</summary>
+    public Image? ConnectingProgressBar;
 
     /// <summary>The seven overlays in the order they are updated.</summary>
     public IEnumerable<OverlayScreen> Overlays =>

@@ -48,8 +48,8 @@ public static class MatchOverlayBuilder
             var (startTimer, countdown) = BuildStartTimer();
             var (team, teamText) = BuildTeamMessage();
             var (notices, noticeText) = BuildNotices();
-            var connecting = BuildCardOverlay("ConnectingOverlay", DefaultConnectingMessage, showDots: true, Accent);
-            var disconnected = BuildCardOverlay("DisconnectedOverlay", DefaultDisconnectedMessage, showDots: false, InfoContainer.ColorBadRed);
+            var (connecting, connectingDetails, connectingBar) = BuildConnectingOverlay();
+            var disconnected = BuildCardOverlay("DisconnectedOverlay", DefaultDisconnectedMessage, showDots: false, InfoContainer.ColorBadRed, out _);
             var loading = BuildLoadingScreen();
             var window = BuildMessageWindow();
 
@@ -62,6 +62,8 @@ public static class MatchOverlayBuilder
             overlays.AssignedTeamOverlayScreen = team;
             overlays.NotificationOverlayScreen = notices;
             overlays.ScoreboardOverlayScreen = scoreboard;
+            overlays.ConnectingDetailsText = connectingDetails;
+            overlays.ConnectingProgressBar = connectingBar;
 
             var feed = root.AddComponent<NotificationManager>();
             feed.NotifText = noticeText;
@@ -163,11 +165,11 @@ public static class MatchOverlayBuilder
         }
 
         /// <summary>A message card with an accent line over a dimmed screen; it takes the pointer so nothing under it is pressed.</summary>
-        private OverlayScreen BuildCardOverlay(string name, string message, bool showDots, Color accent)
+        private OverlayScreen BuildCardOverlay(string name, string message, bool showDots, Color accent, out RectTransform card)
         {
             var screen = ui.Overlay(name, fadeSpeed: 3f, out var container);
             screen.Images.Add(Backing(container, ui.Sprites.HeavyDim, Color.Black, sliced: false, catchesPointer: true));
-            var card = RectTransform.Create("Card", container);
+            card = RectTransform.Create("Card", container);
             card.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 120f));
             screen.Images.Add(Backing(card, ui.Sprites.Panel, Ink, sliced: true));
             var line = RectTransform.Create("Accent", card);
@@ -181,6 +183,28 @@ public static class MatchOverlayBuilder
             if (showDots) Inset(text.RectTransform, 130f, 0f, 20f, 0f);
             screen.ShowMessageOn(text, message, showDots);
             return Finish(screen);
+        }
+
+        /// <summary>
+        /// The connecting card, taller than the others: under the dotted headline, what happened,
+        /// the wait so far and the way out, and a bar that fills as the wait runs out.
+        /// </summary>
+        private (OverlayScreen, Text, Image) BuildConnectingOverlay()
+        {
+            var screen = BuildCardOverlay("ConnectingOverlay", DefaultConnectingMessage, showDots: true, Accent, out var card);
+            card.SizeDelta = new Vector2(620f, 210f);
+            Inset(screen.MessageText!.RectTransform, 40f, 130f, 20f, 20f);
+            var details = ui.Label("Details", card, "", 20, TextAnchor.UpperLeft, bold: false);
+            Inset(details.RectTransform, 40f, 34f, 30f, 84f);
+            details.LineSpacing = 1.15f;
+            screen.Texts.Add(details);
+            var track = RectTransform.Create("WaitTrack", card);
+            Inset(track, 20f, 12f, 20f, 192f);
+            var bar = FillBar("WaitBar", track, ui.Sprites.RibbonEdge);
+            screen.Images.Add(bar);
+            // The details and the bar came after the card was finished: they start hidden with it.
+            screen.SetAlpha();
+            return (screen, details, bar);
         }
 
         /// <summary>The opaque screen the match opens under: the game's name, a loading line and an accent bar at the bottom.</summary>

@@ -8,4 +8,10 @@ public enum BackToMenuReason
     Disconnected = 2,
     TooLate = 3,
     MatchEnded = 4,
+
+    /// <summary>The player whose game ran the service closed it.</summary>
+    HostClosedGame = 5,
+
+    /// <summary>The service was shut down.</summary>
+    ServiceShutDown = 6,
 }

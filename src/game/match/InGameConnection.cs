@@ -35,6 +35,9 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     private float nextAttemptAt;
     private bool lastAttemptMade;
 
+    /// <summary>Attempts to get back in since the connection last dropped, for the connecting card.</summary>
+    private int attempts;
+
     /// <summary>Ends the scene in place of the exit question where there is none (the tutorial).</summary>
     public Action? OnBackWithoutQuestion;
 
@@ -83,7 +86,8 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
         InfoContainer.BackToMenuReason = reason;
         if (Overlays is not null)
         {
-            Overlays.ConnectingOverlayScreen.ShouldVisible = false;
+            // The card is the only thing left on the screen: the scoreboard and "Game Over" under it made two messages at once.
+            foreach (var overlay in Overlays.Overlays) overlay.ShouldVisible = false;
             Overlays.DisconnectedOverlayScreen.Message = LeavingMessage(reason);
             Overlays.DisconnectedOverlayScreen.ShouldVisible = true;
         }
@@ -97,6 +101,8 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
         BackToMenuReason.TooLate => "Too late to join",
         BackToMenuReason.MatchEnded => "Match over",
         BackToMenuReason.Intentional => "Leaving the match",
+        BackToMenuReason.HostClosedGame => "The host closed the game",
+        BackToMenuReason.ServiceShutDown => "The service shut down",
         _ => "Back to the menu",
     };
 
@@ -108,15 +114,23 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.Start)) BackKey();
+        bool outOfRoom = !Network.InRoom && !SendingBackToLobby && !Network.OfflineMode;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.Start))
+        {
+            // Out of the room there is no match to ask about: Escape stops the wait, as the card says.
+            if (outOfRoom) SendBackToLobby(BackToMenuReason.Disconnected);
+            else BackKey();
+        }
 
         if (Network.InRoom)
         {
             DisconnectedTimer = 0f;
             lastAttemptMade = false;
+            attempts = 0;
             return;
         }
         DisconnectedTimer += Time.DeltaTime;
+        if (outOfRoom) ShowWaitProgress();
         bool windowOver = DisconnectedTimer > DisconnectedLimit;
         bool attemptUnderWay = Network.State is ClientState.Connecting or ClientState.Joining;
 
@@ -127,6 +141,7 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
             TryConnect = false;
             lastAttemptMade = windowOver;
             nextAttemptAt = Time.TimeSinceStart + MathF.Min(RetrySpacing, (DisconnectedLimit - DisconnectedTimer) / 2f);
+            attempts++;
             Network.ReconnectAndRejoin();
             return;
         }
@@ -208,9 +223,32 @@ public sealed class InGameConnection : Behaviour, INetworkCallbacks
     public void OnDisconnected(DisconnectCause cause)
     {
         if (SendingBackToLobby) return;
-        SetConnecting(true);
         Log.Info("Disconnected: " + cause);
+        // A service that said it is going will not take the client back: no point in waiting for it.
+        if (ClosedServiceReason(cause) is { } closed)
+        {
+            // The host's service went with their game: this game runs one, so the menu finds a service to play on with.
+            if (closed == BackToMenuReason.HostClosedGame) ServiceEndpoints.StartLocalService?.Invoke();
+            SendBackToLobby(closed);
+            return;
+        }
+        SetConnecting(true);
         TryConnect = true;
+    }
+
+    /// <summary>The return reason for a service that closed on purpose, or none for a connection that was lost.</summary>
+    public static BackToMenuReason? ClosedServiceReason(DisconnectCause cause) => cause switch
+    {
+        DisconnectCause.HostClosedGame => BackToMenuReason.HostClosedGame,
+        DisconnectCause.ServerShutdown => BackToMenuReason.ServiceShutDown,
+        _ => null,
+    };
+
+    private void ShowWaitProgress()
+    {
+        if (Overlays is not { } overlays) return;
+        if (overlays.ConnectingDetailsText != null) overlays.ConnectingDetailsText.Value = ConnectionLossReadout.Details(DisconnectedTimer, attempts, DisconnectedLimit);
+        if (overlays.ConnectingProgressBar != null) overlays.ConnectingProgressBar.FillAmount = ConnectionLossReadout.Progress(DisconnectedTimer, DisconnectedLimit);
     }
 
     public void OnJoinedRoom()

@@ -325,6 +325,17 @@ public sealed partial class RealtimeService : IServerTransportListener
 
     // Connections.
 
+    /// <summary>
+    /// Closes every connection with <paramref name="cause"/>, so that the clients can tell the
+    /// players why rather than wait for an answer that will not come. The last call before the
+    /// transport goes.
+    /// </summary>
+    public void Shutdown(DisconnectCause cause)
+    {
+        foreach (var session in sessions.Values.ToList()) Disconnect(session, cause);
+        transport.Flush();
+    }
+
     /// <summary>Closes a connection the service has given up on and says why in the log.</summary>
     private void Drop(PeerSession session, DisconnectCause cause, string reason)
     {

@@ -186,6 +186,8 @@ public class MainMenuTests
     {
         using var menu = new MenuTestBed();
         var ana = menu.Open("ana");
+        int startedLocalService = 0;
+        ana.Run(() => ServiceEndpoints.StartLocalService = () => startedLocalService++);
         menu.Bed.Network.Unreachable = true;
         menu.Bed.Sever(menu.Bed.Clients.Single());
         menu.Bed.RunUntil(() => !ana.Run(() => Network.IsConnectedAndReady));
@@ -197,6 +199,13 @@ public class MainMenuTests
         // The first frame past the panel's time, not earlier and not later.
         Assert.InRange(ana.Connect.DisconnectedTime, 8f, 8f + 1f / 60f + 1e-4f);
         menu.Bed.RunUntil(() => ana.Overlays.ReconnectPanelOverlayScreen.IsVisible);
+        // One state at a time: the panel replaces "Connecting", and says that the game keeps trying.
+        Assert.False(ana.Overlays.ConnectingOverlayScreen.ShouldVisible);
+        menu.Bed.RunUntil(() => ana.Connect.Attempts > 1, maxFrames: 3000);
+        menu.Bed.Frame();
+        Assert.Matches(@"^The server can't be reached\. Tried \d+ times, trying again\.$", ana.Overlays.ReconnectPanelOverlayScreen.Message);
+        // Nothing answered: the game offers to run the service itself, for players whose host has gone.
+        Assert.True(startedLocalService > 0);
 
         menu.Bed.Network.Unreachable = false;
         menu.Bed.RunUntil(() => ana.Run(() => Network.InLobby), maxFrames: 3000);

@@ -11,6 +11,13 @@ namespace Ragfall.Game.Tests.Frontend;
 /// <summary>The menu's two cameras and its scene loader, in the real menu scene.</summary>
 public class MenuCameraAndLoaderTests
 {
+    [Theory]
+    [InlineData("Stab first.\nThrow later.\n", new[] { "Stab first.", "Throw later." })]
+    [InlineData("Stab first.\r\n\r\n  Throw later.  \r\n", new[] { "Stab first.", "Throw later." })]
+    [InlineData("\n \n", new string[0])]
+    public void The_loading_screen_picks_its_tip_only_among_lines_with_words(string file, string[] tips) =>
+        Assert.Equal(tips, TipsManager.TipsIn(file));
+
     // A pixel of drag is 0.05 of input, and an input of 1 turns 6 degrees.
     private const float DegreesPerPixel = 0.3f;
 

@@ -104,6 +104,13 @@ public class SkinUnlockTests
             return (u.UnlockButton!.ActiveSelf, u.UnlockButtonTxt!.Value, u.TimeLeftTxt!.GameObject.ActiveSelf, u.TimeLeftTxt.Value);
         });
 
+        /// <summary>The locked note under the unlock button, or none while it is hidden.</summary>
+        public string? LockedNote() => Run(() =>
+        {
+            var note = GameObject.FindObjectOfType<SkinUnlockManager>()!.LockedNoteTxt!;
+            return note.GameObject.ActiveSelf ? note.Value : null;
+        });
+
         public SkinUnlockRecord Stored() => Run(() => SkinUnlockRecord.Load(Unlock.CharacterData));
 
         public bool OkShown => Run(() => Window.OkButton!.GameObject.ActiveSelf);
@@ -127,9 +134,12 @@ public class SkinUnlockTests
             low.Open(new CharacterAttributes());
             Assert.Equal((false, false), (low.Panel().Button, low.Panel().Minutes));
             Assert.True(low.Run(() => low.Unlock.IsFreeSkin));
+            Assert.Null(low.LockedNote());
 
             low.Show(OneAdvert);
             Assert.Equal((true, SkinUnlockManager.UnlocksAtLevelLabel + "2"), (low.Panel().Button, low.Panel().Label));
+            // Said before DONE is pressed: why it is locked, and that DONE will keep the last free look.
+            Assert.Equal("LOCKED: it unlocks at level 2. DONE keeps your last free look.", low.LockedNote());
             low.PressUnlock();
             Assert.Null(low.Client.Message);
             Assert.Equal(0, low.Run(() => SettingsStore.GetInt(StoredKeys.WhyAds, 0)));
@@ -137,6 +147,7 @@ public class SkinUnlockTests
         using var high = new Bed();
         high.Open(OneAdvert);
         Assert.Equal((true, SkinUnlockManager.UnlockFreeLabel), (high.Panel().Button, high.Panel().Label));
+        Assert.Equal("LOCKED: watch 1 advert to wear it for 30 minutes. DONE keeps your last free look.", high.LockedNote());
     }
 
     [Fact]

@@ -157,6 +157,39 @@ public class FightTests
     }
 
     [Fact]
+    public void After_a_death_by_ones_own_grenade_the_camera_stays_outside_the_body_it_shows()
+    {
+        using var fight = new Fight();
+        var guest = fight.Guest;
+        var victim = Fight.Mine(guest);
+        // A wall stands behind the player, and the grenade goes off in front of their face, so the
+        // blast throws the body back towards the camera and the wall.
+        var at = On(guest, () =>
+        {
+            var back = -victim.Transform.Forward;
+            var wall = new GameObject("Wall") { Layer = GameLayers.Ground };
+            wall.Transform.Position = victim.Transform.Position + back * 1.8f + new Vector3(0f, 1.5f, 0f);
+            wall.Transform.Rotation = victim.Transform.Rotation;
+            wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 3f, 0.4f);
+            return victim.Transform.Position + victim.Transform.Forward * 0.6f + new Vector3(0f, 1.4f, 0f);
+        });
+        Blast(guest, at);
+        fight.Match.Bed.RunUntil(() => On(guest, () => victim.Life.IsDead), maxFrames: 120);
+
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 200 && On(guest, () => victim.Life.IsDead); frame++)
+        {
+            fight.Match.Bed.Frame();
+            closest = MathF.Min(closest, On(guest, () =>
+            {
+                var eye = Engine.Graphics.Camera.Main!.Transform.Position;
+                return victim.RagDollManager!.Rigidbodies.Min(b => Vector3.Distance(b.Transform.Position, eye));
+            }));
+        }
+        Assert.True(closest > 0.9f, $"the camera came within {closest:F2} m of a bone of its own body");
+    }
+
+        [Fact]
     public void Three_quick_stabs_kill_and_credit_the_stabber()
     {
         using var fight = new Fight();

@@ -1,4 +1,9 @@
+using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
 using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
+using Ragfall.Protocol.Codes;
+using Ragfall.TestSupport;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 using Xunit;
@@ -98,6 +103,61 @@ public class InGameConnectionTests
         Assert.True(overlays.DisconnectedOverlayScreen.ShouldVisible);
         Assert.Equal("Disconnected", overlays.DisconnectedOverlayScreen.Message);
     }
+
+    [Fact]
+    public void The_connecting_card_says_how_long_the_wait_has_run_and_Escape_ends_it()
+    {
+        using var match = new MatchTestBed();
+        var (_, lost) = match.MatchUnderWay("lost");
+        var keys = new SimulatedInputBackend();
+        lost.Host.Input.Backend = keys;
+
+        match.Bed.Network.Unreachable = true;
+        match.Bed.Sever(lost);
+        match.Bed.RunFor(12.5);
+        var overlays = Overlays(lost);
+        string details = On(lost, () => overlays.ConnectingDetailsText!.Value);
+        Assert.Contains("The connection to the service was lost.", details);
+        Assert.Matches(@"Rejoining the match: 1[12] of 30 s, \d+ attempts\.", details);
+        Assert.Contains(ConnectionLossReadout.BackHint, details);
+        Tolerance.AssertNear(12f / 30f, On(lost, () => overlays.ConnectingProgressBar!.FillAmount), 0.05f);
+
+        keys.Tap(KeyCode.Escape);
+        match.Bed.Frame();
+        Assert.True(On(lost, () => Clock(lost).InGameConnection!.SendingBackToLobby));
+        Assert.Equal(BackToMenuReason.Disconnected, ReturnReason(lost));
+        Assert.False(overlays.ConnectingOverlayScreen.ShouldVisible);
+        Assert.True(overlays.DisconnectedOverlayScreen.ShouldVisible);
+        match.Bed.RunUntil(() => Scene(lost) == GameContent.MenuScene);
+    }
+
+    [Theory]
+    [InlineData(DisconnectCause.HostClosedGame, BackToMenuReason.HostClosedGame, "The host closed the game", MainMenuOverlayManager.HostClosedGameMessage)]
+    [InlineData(DisconnectCause.ServerShutdown, BackToMenuReason.ServiceShutDown, "The service shut down", MainMenuOverlayManager.ServiceShutDownMessage)]
+    public void A_service_that_closes_sends_every_player_to_the_menu_at_once_saying_why(DisconnectCause cause, BackToMenuReason reason, string card, string menuMessage)
+    {
+        using var match = new MatchTestBed();
+        var (master, player) = match.MatchUnderWay("player");
+        match.Bed.Network.Unreachable = true;
+
+        match.Bed.Service.Shutdown(cause);
+        match.Bed.RunFor(0.5);
+        foreach (var client in new[] { master, player })
+        {
+            Assert.Equal(reason, ReturnReason(client));
+            Assert.Equal(card, Overlays(client).DisconnectedOverlayScreen.Message);
+            Assert.False(Overlays(client).ConnectingOverlayScreen.ShouldVisible);
+        }
+
+        match.Bed.RunFor(2);
+        foreach (var client in new[] { master, player })
+        {
+            Assert.Equal(GameContent.MenuScene, Scene(client));
+            Assert.Equal(menuMessage, On(client, () => MainMenuOverlayManagerOf().OkWindow!.MsgText!.Value));
+        }
+    }
+
+    private static MainMenuOverlayManager MainMenuOverlayManagerOf() => GameObject.FindObjectOfType<MainMenuOverlayManager>()!;
 
     [Theory]
     [InlineData(BackToMenuReason.MatchEnded, "Match over")]

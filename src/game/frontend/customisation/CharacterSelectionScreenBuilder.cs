@@ -54,6 +54,10 @@ public static class CharacterSelectionScreenBuilder
         unlock.UnlockButtonImage = button.GetComponent<Image>();
         unlock.UnlockButtonTxt = OkWindow.LabelOf(button);
         unlock.UnlockButton.SetActive(false);
+        unlock.LockedNoteTxt = ui.Line(body, "LockedNote", "", 17, 48f, InfoContainer.ColorBadRed);
+        unlock.LockedNoteTxt.Wrap = true;
+        unlock.LockedNoteTxt.Alignment = TextAnchor.MiddleCenter;
+        unlock.LockedNoteTxt.GameObject.SetActive(false);
         unlock.MsgFromDeveloperWhyAds = BuildWhyAdsPanel(ui);
         unlock.HiddenUnlockEnabled = DeveloperOptions.HiddenSkinUnlock;
         if (unlock.HiddenUnlockEnabled) BuildHiddenUnlock(screen, manager.PackNameSlides!, unlock);

@@ -50,6 +50,9 @@ public sealed class SkinUnlockManager : Behaviour, ISkinUnlock
     public GameObject? MsgFromDeveloperWhyAds;
 
     public Text? TimeLeftTxt;
+
+    /// <summary>Under the unlock button while the shown look is locked: why, and what DONE will do, before it is pressed.</summary>
+    public Text? LockedNoteTxt;
     public GameObject? UnlockButton;
     public Image? UnlockButtonImage;
     public Text? UnlockButtonTxt;
@@ -71,6 +74,9 @@ public sealed class SkinUnlockManager : Behaviour, ISkinUnlock
     private int cheatUnlockCount;
 
     public bool LvlGood { get; private set; }
+
+    /// <summary>The level the shown body unlocks at.</summary>
+    public int RequiredLevel { get; private set; }
 
     public bool IsFreeSkin { get; private set; } = true;
 
@@ -113,6 +119,7 @@ public sealed class SkinUnlockManager : Behaviour, ISkinUnlock
         this.shown = shown;
         var set = CharacterData?.SkinSets.ElementAtOrDefault(shown.SkinSetId);
         int required = set?.UnlockingLevel.ElementAtOrDefault(shown.BodyId) ?? 0;
+        RequiredLevel = required;
         LvlGood = PlayerLevel() >= required;
         TotalAds = set?.AdvPrice.ElementAtOrDefault(shown.BodyId) ?? 0;
         IsFreeSkin = TotalAds == 0;
@@ -247,10 +254,25 @@ public sealed class SkinUnlockManager : Behaviour, ISkinUnlock
         TimeLeft = TimeLeftOf(unlocked);
         AlreadyUnlocked = HasTimeLeft(shown) && LvlGood;
         UnlockButton?.SetActive(!IsFreeSkin && !AlreadyUnlocked);
+        if (LockedNoteTxt != null)
+        {
+            bool locked = !IsFreeSkin && !AlreadyUnlocked;
+            LockedNoteTxt.GameObject.SetActive(locked);
+            if (locked) LockedNoteTxt.Value = LockedNote(LvlGood, RequiredLevel, TotalAds);
+        }
         if (TimeLeftTxt == null) return;
         TimeLeftTxt.GameObject.SetActive(AlreadyUnlocked);
         string text = "unlocked for " + ((int)TimeLeft.TotalMinutes).ToString(CultureInfo.InvariantCulture) + " minutes";
         if (AlreadyUnlocked && TimeLeftTxt.Value != text) TimeLeftTxt.Value = text;
+    }
+
+    /// <summary>Why the shown look cannot be worn yet and how it can be; DONE keeps the last free look meanwhile.</summary>
+    public static string LockedNote(bool levelReached, int requiredLevel, int adverts)
+    {
+        string how = levelReached
+            ? $"watch {adverts.ToString(CultureInfo.InvariantCulture)} advert{(adverts == 1 ? "" : "s")} to wear it for {(int)AdvertSettings.SkinUnlockLength.TotalMinutes} minutes"
+            : $"it unlocks at level {requiredLevel.ToString(CultureInfo.InvariantCulture)}";
+        return $"LOCKED: {how}. DONE keeps your last free look.";
     }
 
     /// <summary>The unlock's length minus the time since it, never more than the length; zero while the time is unknown or there is no unlock.</summary>

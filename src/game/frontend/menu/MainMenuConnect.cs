@@ -33,6 +33,12 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     private MainMenuEvents? events;
     private bool disconnectWhenLeft;
 
+    /// <summary>Nothing answered at the service's address at the last attempt, or the service said it was going.</summary>
+    private bool serviceMissing;
+
+    /// <summary>Attempts since the connection was last ready, for the reconnect panel.</summary>
+    public int Attempts { get; private set; }
+
     protected override void Awake()
     {
         InitialEvents();
@@ -78,12 +84,17 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     {
         if (MainMenuOverlayManager != null)
         {
-            MainMenuOverlayManager.ConnectingOverlayScreen.ShouldVisible = !Network.IsConnectedAndReady;
+            // One state at a time: "Connecting" until the wait is long, then the panel that says what is wrong.
+            MainMenuOverlayManager.ConnectingOverlayScreen.ShouldVisible = !Network.IsConnectedAndReady && !ShowReconnectPanel;
             MainMenuOverlayManager.ReconnectPanelOverlayScreen.ShouldVisible = ShowReconnectPanel;
+            if (ShowReconnectPanel) MainMenuOverlayManager.ReconnectPanelOverlayScreen.Message = ReconnectPanelMessage(Attempts);
         }
         if (TryConnect && !Network.IsConnected)
         {
             TryConnect = false;
+            Attempts++;
+            // A service that ran in another player's game on this machine may be gone: this game then runs one itself.
+            if (serviceMissing) ServiceEndpoints.StartLocalService?.Invoke();
             var screens = events?.ScreensHandler;
             if (screens != null && screens.IsActive(screens.RoomLobbyScreen)) events!.RoomRequested = Network.ReconnectAndRejoin();
             else if (!Network.Reconnect()) Connect();
@@ -93,7 +104,11 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
 
     public void CheckHowLongDisconnected()
     {
-        if (Network.IsConnectedAndReady) DisconnectedTime = 0f;
+        if (Network.IsConnectedAndReady)
+        {
+            DisconnectedTime = 0f;
+            Attempts = 0;
+        }
         else DisconnectedTime += Time.DeltaTime;
         ShowReconnectPanel = DisconnectedTime > ReconnectPanelTime;
     }
@@ -114,10 +129,15 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     {
         Log.Info("On Disconnected");
         TryConnect = true;
+        serviceMissing = cause is DisconnectCause.ExceptionOnConnect or DisconnectCause.Timeout or DisconnectCause.ServerShutdown or DisconnectCause.HostClosedGame;
         if (cause != DisconnectCause.MaxConcurrentUsersReached || ShowedServerProblems) return;
         ShowedServerProblems = true;
         events?.ShowServerProblems();
     }
+
+    /// <summary>The reconnect panel's words: what is wrong, and that the game keeps trying.</summary>
+    public static string ReconnectPanelMessage(int attempts) =>
+        attempts <= 1 ? MainMenuInterfaceBuilder.ReconnectMessage : $"{MainMenuInterfaceBuilder.ReconnectMessage} Tried {attempts} times, trying again.";
 
     public void CheckIfCharacterMade()
     {

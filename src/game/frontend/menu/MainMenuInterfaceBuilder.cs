@@ -301,7 +301,7 @@ public sealed class MainMenuInterfaceBuilder
         var screen = ui.Overlay(name, fadeSpeed: 3f, out var container);
         bool withButton = !showDots;
         var pill = RectTransform.Create("Pill", container);
-        pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, withButton ? -110f : -24f), new Vector2(withButton ? 520f : 300f, 64f), pivot: new Vector2(0.5f, 1f));
+        pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(withButton ? 720f : 300f, 64f), pivot: new Vector2(0.5f, 1f));
         screen.Images.Add(MenuWidgets.Backing(pill, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true));
         var line = RectTransform.Create("Accent", pill);
         line.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(6f, 32f));

@@ -18,6 +18,8 @@ public sealed class MainMenuOverlayManager : Behaviour
     public const string TutorialScene = "Map Tutorial";
     public const string TestingScene = "TestingScene";
     public const string DisconnectedInLastGameMessage = "You got disconnected in the last game";
+    public const string HostClosedGameMessage = "The player who hosted the game closed it, so the match ended. You can play on from here.";
+    public const string ServiceShutDownMessage = "The service was shut down, so the match ended. You can play on from here once it is back, or play offline.";
     public const string GameLoadedTooLateMessage = "It took you too long to join the game, try stopping all the background processes !";
 
     /// <summary>Seconds between asking for a scene and starting to load it, so the overlay and the music fade first.</summary>
@@ -75,6 +77,8 @@ public sealed class MainMenuOverlayManager : Behaviour
             case BackToMenuReason.Disconnected: DisconnectedInLastGame(); break;
             case BackToMenuReason.TooLate: GameLoadedTooLate(); break;
             case BackToMenuReason.MatchEnded: ShowMatchEndResults(); break;
+            case BackToMenuReason.HostClosedGame: ShowMessage(HostClosedGameMessage); break;
+            case BackToMenuReason.ServiceShutDown: ShowMessage(ServiceShutDownMessage); break;
         }
         InfoContainer.BackToMenuReason = BackToMenuReason.None;
         DisconnectedOverlayScreen.Message = ReturnMessage(reason);
@@ -143,11 +147,13 @@ public sealed class MainMenuOverlayManager : Behaviour
         OkWindow.SetText(DisconnectedInLastGameMessage);
     }
 
-    public void GameLoadedTooLate()
+    public void GameLoadedTooLate() => ShowMessage(GameLoadedTooLateMessage);
+
+    private void ShowMessage(string message)
     {
         if (OkWindow == null) return;
         OkWindow.ShowWindow();
-        OkWindow.SetText(GameLoadedTooLateMessage);
+        OkWindow.SetText(message);
     }
 
     public void ShowMatchEndResults()
@@ -179,6 +185,7 @@ public sealed class MainMenuOverlayManager : Behaviour
     {
         BackToMenuReason.MatchEnded => "Match over",
         BackToMenuReason.Intentional => "Back to the menu",
+        BackToMenuReason.HostClosedGame or BackToMenuReason.ServiceShutDown => InGameConnection.LeavingMessage(reason),
         _ => MatchOverlayBuilder.DefaultDisconnectedMessage,
     };
 

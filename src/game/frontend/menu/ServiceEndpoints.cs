@@ -21,10 +21,18 @@ public static class ServiceEndpoints
     /// <summary>The version file's address (the app sets it to <see cref="WebAddress"/>/version); empty checks no version, as in a test host.</summary>
     public static string VersionUrl { get => current.Value.Version; set => current.Value.Version = value; }
 
+    /// <summary>
+    /// Starts a service in this game when none answers at <see cref="ServerAddress"/> on this
+    /// machine (the app sets it; none where the game cannot run one). The menu calls it when the
+    /// service it used is gone, so players whose host closed the game can play on.
+    /// </summary>
+    public static Action? StartLocalService { get => current.Value.StartLocal; set => current.Value.StartLocal = value; }
+
     private sealed class Addresses
     {
         public string Server = DefaultServerAddress;
         public string Web = DefaultWebAddress;
         public string Version = "";
+        public Action? StartLocal;
     }
 }

@@ -6,7 +6,7 @@ using Ragfall.Engine.Web;
 
 namespace Ragfall.Game.Frontend;
 
-/// <summary>Downloads the tips file (one tip per line) when the menu starts and shows one tip at random.</summary>
+/// <summary>Downloads the tips file (one tip per line) when the menu starts and shows one tip at random; no line at all when there is none.</summary>
 public sealed class TipsManager : Behaviour
 {
     public const string TipPrefix = "Tip : ";
@@ -28,7 +28,11 @@ public sealed class TipsManager : Behaviour
             yield break;
         }
         AllTipsString = request.Text ?? "";
-        AllTips = AllTipsString.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
-        if (TipText != null) TipText.Value = TipPrefix + AllTips[Rng.Range(0, AllTips.Length)];
+        AllTips = TipsIn(AllTipsString);
+        if (TipText != null) TipText.Value = AllTips.Length == 0 ? "" : TipPrefix + AllTips[Rng.Range(0, AllTips.Length)];
     }
+
+    /// <summary>The file's tips: its lines with something to read, so a blank line or the file's last line break never shows a bare "Tip : ".</summary>
+    public static string[] TipsIn(string file) =>
+        [.. file.Split(["\r\n", "\r", "\n"], StringSplitOptions.None).Select(line => line.Trim()).Where(line => line.Length > 0)];
 }

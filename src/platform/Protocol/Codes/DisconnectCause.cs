@@ -29,6 +29,9 @@ public enum DisconnectCause
     /// <summary>The service is shutting down.</summary>
     ServerShutdown = 8,
 
+    /// <summary>The service ran inside a player's game, and that player closed it.</summary>
+    HostClosedGame = 9,
+
     /// <summary>The service already serves as many users as it may.</summary>
     MaxConcurrentUsersReached = 10,
 }

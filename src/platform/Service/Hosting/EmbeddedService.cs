@@ -59,6 +59,9 @@ public sealed class EmbeddedService : IDisposable
     /// <summary>The HTTP port, or 0 when HTTP is off.</summary>
     public int HttpPort { get; }
 
+    /// <summary>What the clients are told when this service stops: a player's game that ran it says so.</summary>
+    public DisconnectCause ShutdownCause { get; set; } = DisconnectCause.ServerShutdown;
+
     public static EmbeddedService Start(ServiceSettings settings, Logger? log = null) => new(settings, log ?? Log.Process);
 
     /// <summary>
@@ -92,6 +95,7 @@ public sealed class EmbeddedService : IDisposable
     public void Dispose()
     {
         loop.Dispose();
+        Service.Shutdown(ShutdownCause);
         directory?.Dispose();
         transport.Dispose();
         http?.DisposeAsync().AsTask().GetAwaiter().GetResult();
