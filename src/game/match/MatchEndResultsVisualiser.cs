@@ -57,10 +57,17 @@ public sealed class MatchEndResultsVisualiser : Behaviour
     /// <summary>Level reached so far by the count.</summary>
     public int CountedLevel { get; private set; }
 
+    /// <summary>The results are on the screen, or about to be, until the player closes them.</summary>
+    public bool ResultsOnScreen => resultsPlayed && (!windowOpened || MatchResultWindow is not { } window || window.ActiveInHierarchy);
+
+    private bool resultsPlayed;
+    private bool windowOpened;
+
     public void VisualiseResults()
     {
         var stats = InfoContainer.LastMatchStats;
         if (stats is null || ProgressionData is null) return;
+        resultsPlayed = true;
         WaitForRankViewed = false;
         ShowStatistics(stats);
         int level = ProgressionData.GetLevelByExp(InfoContainer.LastExp);
@@ -104,6 +111,7 @@ public sealed class MatchEndResultsVisualiser : Behaviour
     {
         yield return new WaitForSeconds(0.25f);
         MatchResultWindow?.SetActive(true);
+        windowOpened = true;
         yield return new WaitForSeconds(0.2f);
         TextStats?.SetActive(true);
         yield return new WaitForSeconds(ProgressBarShowUpTime);

@@ -42,6 +42,23 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_first_launch_that_comes_back_from_a_match_asks_for_the_privacy_policy_once_the_results_are_closed()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana", firstRun: true, beforeMenu: () =>
+        {
+            InfoContainer.BackToMenuReason = BackToMenuReason.MatchEnded;
+            InfoContainer.LastMatchStats = new MatchStats { Kills = 1 };
+        });
+        bool Asked() => ana.Run(() => ana.Screens.MenuScreensHolder!.Transform.Root.FindDeep("PrivacyPolicyPanel")?.GameObject.ActiveInHierarchy == true);
+        menu.Bed.RunFor(3);
+        Assert.False(Asked());
+        ana.Click("ContinueButton");
+        menu.Bed.Frames(2);
+        Assert.True(Asked());
+    }
+
+    [Fact]
     public void Quick_play_creates_a_room_when_none_is_joinable_and_the_next_player_joins_it()
     {
         using var menu = new MenuTestBed();
