@@ -39,12 +39,12 @@ public sealed class ClusterTestBed : IDisposable
         ReservationSeconds = 2,
     };
 
-    /// <summary>A process registered in the directory, named "process-NAME:5055".</summary>
-    public ServiceProcess AddProcess(string name, bool waitForDirectory = true)
+    /// <summary>A process registered in the directory, named "process-NAME:5055", with the bed's settings as <paramref name="adjust"/> changes them.</summary>
+    public ServiceProcess AddProcess(string name, bool waitForDirectory = true, Func<ServiceSettings, ServiceSettings>? adjust = null)
     {
         string address = $"process-{name}:5055";
         var log = new Logger(name);
-        var settings = Settings(address);
+        var settings = adjust is null ? Settings(address) : adjust(Settings(address));
         var directory = new RedisRoomDirectory(settings, address, log);
         var process = new ServiceProcess(name, address, log, directory, new RealtimeService(settings, Network.Listen(address), Clock, log, directory));
         processes.Add(process);

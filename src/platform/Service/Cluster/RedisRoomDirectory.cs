@@ -71,7 +71,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private readonly CancellationTokenSource stop = new();
     private readonly Task runner;
     private volatile Snapshot snapshot = Snapshot.Empty;
-    private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>());
+    private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
     private volatile ConnectionMultiplexer? redis;
     private volatile bool available;
     private long lastAnswerTicks;
@@ -212,6 +212,19 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         return (players, rooms);
     }
 
+    public (int ByUser, int ByAddress) RemoteRoomsOf(string userId, string address)
+    {
+        string user = DirectoryKeys.CreatorOf(userId), from = DirectoryKeys.AddressOf(address);
+        int byUser = 0, byAddress = 0;
+        foreach (var process in snapshot.Processes.Values)
+            if (process.Creators is { } creators)
+            {
+                byUser += creators.GetValueOrDefault(user);
+                byAddress += creators.GetValueOrDefault(from);
+            }
+        return (byUser, byAddress);
+    }
+
     /// <summary>Runs the question on a task of its own and queues its answer, or <paramref name="failed"/>, for the loop.</summary>
     private void Ask<T>(Func<IDatabase, Task<T>> question, Action<T> answer, T failed)
     {
@@ -292,7 +305,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private async Task BeatAsync(IDatabase db)
     {
         var self = load;
-        string record = JsonSerializer.Serialize(new ProcessRecord(address, self.Users, self.Rooms, self.Full, new Dictionary<string, VersionLoad>(self.Versions)));
+        string record = JsonSerializer.Serialize(new ProcessRecord(address, self.Users, self.Rooms, self.Full, new Dictionary<string, VersionLoad>(self.Versions), new Dictionary<string, int>(self.Creators)));
         bool known = await db.KeyExistsAsync(DirectoryKeys.Process(ProcessId));
         await db.StringSetAsync(DirectoryKeys.Process(ProcessId), record, ttl);
         await db.SetAddAsync(DirectoryKeys.Processes, ProcessId);
