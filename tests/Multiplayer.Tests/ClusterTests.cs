@@ -189,6 +189,30 @@ public class ClusterTests
     }
 
     [RedisFact]
+    public void A_process_stopped_cleanly_leaves_the_lobby_at_once_not_when_its_time_to_live_runs_out()
+    {
+        using var bed = new ClusterTestBed();
+        static ServiceSettings LongLived(ServiceSettings s) => s with { DirectoryTtl = 60 };
+        ServiceProcess[] all = [bed.AddProcess("a", adjust: LongLived), bed.AddProcess("b", adjust: LongLived)];
+        var (ana, _) = bed.AddClient("ana", all[0]);
+        Enter(bed, ana, () => Network.CreateRoom("closing", matchRoom));
+        var stopping = HostOf(all);
+        var other = all.Single(p => p != stopping);
+        var (watcher, watcherLog) = bed.AddClient("watcher", other);
+        watcher.Run(() => Network.JoinLobby());
+        bed.RunUntil(() => Lobby(watcherLog).ContainsKey("closing") && watcher.Run(() => Network.CountOfRooms) == 1);
+
+        ana.ExpectProblems();
+        bed.Stop(stopping);
+        bed.RunUntil(() => !Lobby(watcherLog).ContainsKey("closing") && watcher.Run(() => Network.CountOfRooms) == 0, seconds: 3);
+
+        // Its name is free, and new rooms go to the process that is left.
+        var (ben, _) = bed.AddClient("ben", other);
+        Enter(bed, ben, () => Network.CreateRoom("closing", matchRoom));
+        Assert.Equal(1, other.Service.RoomCount);
+    }
+
+    [RedisFact]
     public void While_Redis_is_down_rooms_play_on_what_needs_the_directory_is_refused_and_every_process_registers_again()
     {
         using var bed = new ClusterTestBed();

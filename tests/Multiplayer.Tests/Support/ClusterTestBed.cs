@@ -77,8 +77,16 @@ public sealed class ClusterTestBed : IDisposable
         return (game, log);
     }
 
-    /// <summary>Stops a process as a kill would: no more updates, no more heartbeats.</summary>
+    /// <summary>Stops a process as a kill would: no more updates, no more heartbeats, its entries left to lapse.</summary>
     public void Kill(ServiceProcess process)
+    {
+        process.Alive = false;
+        process.Directory.Halt();
+        process.Directory.Dispose();
+    }
+
+    /// <summary>Stops a process as a shutdown does: it leaves the directory.</summary>
+    public void Stop(ServiceProcess process)
     {
         process.Alive = false;
         process.Directory.Dispose();

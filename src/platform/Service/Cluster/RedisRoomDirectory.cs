@@ -467,13 +467,42 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         }
     }
 
+    /// <summary>
+    /// A clean stop: the heartbeat ends and the process takes its record, listings and names out of
+    /// the store, so its rooms leave every lobby at the others' next heartbeat. What the store does
+    /// not take within the time-to-live lapses with it, as a killed process's does.
+    /// </summary>
     public void Dispose()
     {
-        stop.Cancel();
-        // The heartbeat stops; the record, listings and names lapse with the time-to-live as a killed process's do.
-        Task.WhenAny(runner, Task.Delay(ttl)).GetAwaiter().GetResult();
+        if (!Halt()) return;
+        if (redis is { IsConnected: true } connection) Task.WhenAny(LeaveAsync(connection.GetDatabase()), Task.Delay(ttl)).GetAwaiter().GetResult();
         redis?.Dispose();
         stop.Dispose();
+    }
+
+    /// <summary>Ends the heartbeat and leaves everything in the store to lapse, as a killed process does; false when it has ended already.</summary>
+    internal bool Halt()
+    {
+        if (stop.IsCancellationRequested) return false;
+        stop.Cancel();
+        Task.WhenAny(runner, Task.Delay(ttl)).GetAwaiter().GetResult();
+        return true;
+    }
+
+    private async Task LeaveAsync(IDatabase db)
+    {
+        try
+        {
+            await db.KeyDeleteAsync([DirectoryKeys.Process(ProcessId), DirectoryKeys.Rooms(ProcessId)]);
+            await db.SetRemoveAsync(DirectoryKeys.Processes, ProcessId);
+            foreach (var key in mine.Keys.Concat(expected.Keys))
+                await db.ScriptEvaluateAsync(ReleaseScript, [DirectoryKeys.Name(DirectoryKeys.Room(key.Version, key.Name))], [ProcessId]);
+            log.Info($"This process {ProcessId} left the room directory with its {mine.Count} rooms.");
+        }
+        catch (Exception e)
+        {
+            log.Warning($"The room directory did not answer as this process left it ({e.Message}); its entries lapse in {ttl.TotalSeconds:0.##} s.");
+        }
     }
 
     private sealed record RemoteRoom(RoomInfo Info, byte[] Listing);
