@@ -71,6 +71,13 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private readonly CancellationTokenSource stop = new();
     private readonly Task runner;
     private volatile Snapshot snapshot = Snapshot.Empty;
+
+    /// <summary>
+    /// Players this process sent to each other process since it last read their records. Without
+    /// them every process sees the others as loaded as a heartbeat ago, and all send their new
+    /// rooms to the one that looked idle until it is full.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, int> sentSinceRead = new();
     private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
     private volatile ConnectionMultiplexer? redis;
     private volatile bool available;
@@ -178,6 +185,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
 
     public void Reserve(SeatReservation seat, Action<string?> answer)
     {
+        sentSinceRead.AddOrUpdate(seat.ProcessId, 1, (_, sent) => sent + 1);
         string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         Ask<string?>(async db =>
         {
@@ -256,7 +264,10 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         var self = load;
         (string Id, string Address, int Users) best = (ProcessId, address, self.Full ? int.MaxValue : self.Users);
         foreach (var (id, process) in snapshot.Processes)
-            if (!process.Full && process.Users < best.Users) best = (id, process.Address, process.Users);
+        {
+            int users = process.Users + sentSinceRead.GetValueOrDefault(id);
+            if (!process.Full && users < best.Users) best = (id, process.Address, users);
+        }
         return (best.Id, best.Address);
     }
 
@@ -433,6 +444,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             }
         }
         snapshot = next;
+        sentSinceRead.Clear();
     }
 
     private Dictionary<string, RoomInfo> Changed(string version)
