@@ -1,6 +1,7 @@
 using Ragfall.Multiplayer.Tests.Support;
 using Ragfall.Protocol.Codes;
 using Ragfall.Protocol.Messages;
+using Ragfall.Service;
 using Ragfall.Service.Cluster;
 using Ragfall.TestSupport;
 using Xunit;
@@ -66,6 +67,35 @@ public class ClusterTests
             bed.RunUntil(() => caraLog.Has($"CreateRoomFailed:{ReturnCode.GameIdAlreadyExists}"));
         }
         Assert.Equal(1, all.Sum(p => p.Service.RoomCount));
+    }
+
+    [RedisFact]
+    public void A_user_keeps_only_its_room_limit_across_every_process()
+    {
+        using var bed = new ClusterTestBed();
+        static ServiceSettings OneRoomEach(ServiceSettings s) => s with { MaxRoomsPerUser = 1 };
+        ServiceProcess[] all = [bed.AddProcess("a", adjust: OneRoomEach), bed.AddProcess("b", adjust: OneRoomEach), bed.AddProcess("c", adjust: OneRoomEach)];
+        var (ana, _) = bed.AddClient("ana", all[0]);
+        Enter(bed, ana, () => Network.CreateRoom("first", matchRoom));
+        // The room's process tells the others at its next heartbeat.
+        bed.RunFor(0.5);
+
+        foreach (var process in all) process.ProblemsExpected = true;
+        var (again, againLog) = bed.AddClient("ana", all[1]);
+        foreach (var (process, room) in all.Select((p, i) => (p, $"more{i}")))
+        {
+            var (more, moreLog) = bed.AddClient("ana", process);
+            more.Run(() => Network.CreateRoom(room, matchRoom));
+            bed.RunUntil(() => moreLog.Has($"CreateRoomFailed:{ReturnCode.OperationNotAllowed}"));
+        }
+        Assert.Equal(1, all.Sum(p => p.Service.RoomCount));
+
+        // Once the first room is gone, on whichever process it was, the user may make another.
+        ana.Run(() => Network.LeaveRoom(becomeInactive: false));
+        bed.RunUntil(() => all.Sum(p => p.Service.RoomCount) == 0);
+        bed.RunFor(0.5);
+        Enter(bed, again, () => Network.CreateRoom("second", matchRoom));
+        Assert.Equal(["ConnectedToMaster", "CreatedRoom", "JoinedRoom"], againLog.Lines);
     }
 
     [RedisFact]
@@ -156,6 +186,30 @@ public class ClusterTests
         // Its names are free again.
         var (eve, _) = bed.AddClient("eve", other);
         Enter(bed, eve, () => Network.CreateRoom("doomed", matchRoom));
+    }
+
+    [RedisFact]
+    public void A_process_stopped_cleanly_leaves_the_lobby_at_once_not_when_its_time_to_live_runs_out()
+    {
+        using var bed = new ClusterTestBed();
+        static ServiceSettings LongLived(ServiceSettings s) => s with { DirectoryTtl = 60 };
+        ServiceProcess[] all = [bed.AddProcess("a", adjust: LongLived), bed.AddProcess("b", adjust: LongLived)];
+        var (ana, _) = bed.AddClient("ana", all[0]);
+        Enter(bed, ana, () => Network.CreateRoom("closing", matchRoom));
+        var stopping = HostOf(all);
+        var other = all.Single(p => p != stopping);
+        var (watcher, watcherLog) = bed.AddClient("watcher", other);
+        watcher.Run(() => Network.JoinLobby());
+        bed.RunUntil(() => Lobby(watcherLog).ContainsKey("closing") && watcher.Run(() => Network.CountOfRooms) == 1);
+
+        ana.ExpectProblems();
+        bed.Stop(stopping);
+        bed.RunUntil(() => !Lobby(watcherLog).ContainsKey("closing") && watcher.Run(() => Network.CountOfRooms) == 0, seconds: 3);
+
+        // Its name is free, and new rooms go to the process that is left.
+        var (ben, _) = bed.AddClient("ben", other);
+        Enter(bed, ben, () => Network.CreateRoom("closing", matchRoom));
+        Assert.Equal(1, other.Service.RoomCount);
     }
 
     [RedisFact]

@@ -34,7 +34,17 @@ public sealed partial class RealtimeService
         lastLoadReport = now;
         var versions = new Dictionary<string, VersionLoad>(spaces.Count);
         foreach (var space in spaces.Values) versions[space.Key] = new VersionLoad(space.Sessions.Count, space.Rooms.Count);
-        cluster.ReportLoad(new ProcessLoad(users, roomCount, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions));
+        var creators = new Dictionary<string, int>(roomsByCreator.Count + roomsByAddress.Count);
+        foreach (var (user, rooms) in roomsByCreator) creators[DirectoryKeys.CreatorOf(user)] = rooms;
+        foreach (var (address, rooms) in roomsByAddress) creators[DirectoryKeys.AddressOf(address)] = rooms;
+        cluster.ReportLoad(new ProcessLoad(users, roomCount, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions, creators));
+    }
+
+    /// <summary>Rooms the user, and the address, created on every process: the limits hold for the service, not for each process.</summary>
+    private (int ByUser, int ByAddress) RoomsCreatedBy(PeerSession session)
+    {
+        var elsewhere = cluster?.RemoteRoomsOf(session.UserId, session.Address) ?? (0, 0);
+        return (roomsByCreator.GetValueOrDefault(session.UserId) + elsewhere.ByUser, roomsByAddress.GetValueOrDefault(session.Address) + elsewhere.ByAddress);
     }
 
     /// <summary>Players of the version on every process.</summary>

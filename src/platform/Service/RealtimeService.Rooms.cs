@@ -62,9 +62,10 @@ public sealed partial class RealtimeService
             Fail(session, op, ReturnCode.InvalidArguments, badRule);
             return;
         }
+        var (byUser, byAddress) = RoomsCreatedBy(session);
         string? full = RoomCount >= settings.MaxRooms ? "The service holds as many rooms as it may."
-            : roomsByCreator.GetValueOrDefault(session.UserId) >= settings.MaxRoomsPerUser ? $"A user keeps at most {settings.MaxRoomsPerUser} rooms open."
-            : roomsByAddress.GetValueOrDefault(session.Address) >= settings.MaxRoomsPerAddress ? $"An address keeps at most {settings.MaxRoomsPerAddress} rooms open."
+            : byUser >= settings.MaxRoomsPerUser ? $"A user keeps at most {settings.MaxRoomsPerUser} rooms open."
+            : byAddress >= settings.MaxRoomsPerAddress ? $"An address keeps at most {settings.MaxRoomsPerAddress} rooms open."
             : null;
         if (full is not null)
         {

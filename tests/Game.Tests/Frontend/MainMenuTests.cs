@@ -7,6 +7,7 @@ using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Multiplayer;
 using Ragfall.Service;
+using Ragfall.Protocol.Codes;
 using Xunit;
 using Ragfall.Engine.Web;
 using Ragfall.Engine.Graphics;
@@ -161,6 +162,31 @@ public class MainMenuTests
         Assert.Null(ben.Message);
         Assert.True(ben.Overlays.LoadingOverlayScreen.ShouldVisible);
         menu.Bed.RunUntil(() => ben.Run(() => Network.InLobby && !GameObject.FindObjectOfType<MainMenuOverlayManager>()!.LoadingOverlayScreen.ShouldVisible));
+    }
+
+    /// <summary>A service of several processes refuses a create or a join when its room directory does not answer or a seat is refused.</summary>
+    [Theory]
+    [InlineData(true, ReturnCode.DirectoryUnavailable, MainMenuEvents.DirectoryDownMessage, false)]
+    [InlineData(false, ReturnCode.DirectoryUnavailable, MainMenuEvents.DirectoryDownMessage, false)]
+    [InlineData(false, ReturnCode.ReservationRefused, MainMenuEvents.SeatRefusedMessage, true)]
+    public void A_refusal_of_the_room_directory_or_of_a_seat_shows_its_message(bool creating, short code, string message, bool okStartsOver)
+    {
+        using var menu = new MenuTestBed();
+        var ben = menu.Open("ben");
+        ben.Run(() =>
+        {
+            ben.Events.RoomRequested = true;
+            if (creating) ben.Events.OnCreateRoomFailed(code, "refused");
+            else ben.Events.OnJoinRoomFailed(code, "refused");
+            return 0;
+        });
+        Assert.Equal(message, ben.Message);
+        Assert.False(ben.Events.RoomRequested);
+
+        ben.Click(ben.Run(() => ben.Window.OkButton!));
+        Assert.Null(ben.Message);
+        Assert.Equal(okStartsOver, ben.Overlays.LoadingOverlayScreen.ShouldVisible);
+        Assert.Equal("CreateJoinScreen", ben.Screen);
     }
 
     [Fact]

@@ -39,12 +39,12 @@ public sealed class ClusterTestBed : IDisposable
         ReservationSeconds = 2,
     };
 
-    /// <summary>A process registered in the directory, named "process-NAME:5055".</summary>
-    public ServiceProcess AddProcess(string name, bool waitForDirectory = true)
+    /// <summary>A process registered in the directory, named "process-NAME:5055", with the bed's settings as <paramref name="adjust"/> changes them.</summary>
+    public ServiceProcess AddProcess(string name, bool waitForDirectory = true, Func<ServiceSettings, ServiceSettings>? adjust = null)
     {
         string address = $"process-{name}:5055";
         var log = new Logger(name);
-        var settings = Settings(address);
+        var settings = adjust is null ? Settings(address) : adjust(Settings(address));
         var directory = new RedisRoomDirectory(settings, address, log);
         var process = new ServiceProcess(name, address, log, directory, new RealtimeService(settings, Network.Listen(address), Clock, log, directory));
         processes.Add(process);
@@ -77,8 +77,16 @@ public sealed class ClusterTestBed : IDisposable
         return (game, log);
     }
 
-    /// <summary>Stops a process as a kill would: no more updates, no more heartbeats.</summary>
+    /// <summary>Stops a process as a kill would: no more updates, no more heartbeats, its entries left to lapse.</summary>
     public void Kill(ServiceProcess process)
+    {
+        process.Alive = false;
+        process.Directory.Halt();
+        process.Directory.Dispose();
+    }
+
+    /// <summary>Stops a process as a shutdown does: it leaves the directory.</summary>
+    public void Stop(ServiceProcess process)
     {
         process.Alive = false;
         process.Directory.Dispose();

@@ -20,6 +20,8 @@ public sealed partial class MainMenuEvents
     public const string LobbyGoneMessage = "This lobby does not exists anymore !";
     public const string DisconnectedMessage = "You got Disconnected from the internet !";
     public const string NoRoomNameMessage = "Please give your room a name !";
+    public const string DirectoryDownMessage = "Our servers cannot reach the list of games right now. Games already running play on: please try again in a moment.";
+    public const string SeatRefusedMessage = "Your place in that game could not be confirmed. Please try joining again.";
     public const string ServerProblemsMessage = "Since there are a lot of people online, our servers are having issues. You may encounter a few disconnects although you can practice offline till the time we fix this problem. Thanks for being patient and for a lovely support : )";
 
     /// <summary>Seconds the loading overlay shows before a full refresh reloads the menu.</summary>
@@ -69,7 +71,7 @@ public sealed partial class MainMenuEvents
         Log.Info("On Create Room Failed " + returnCode);
         if (!RoomRequested) return;
         RoomRequested = false;
-        if (returnCode != ReturnCode.GameIdAlreadyExists || OkWindow == null) return;
+        if (ShowServiceRefusal(returnCode) || returnCode != ReturnCode.GameIdAlreadyExists || OkWindow == null) return;
         ShowMessage(SameNameMessage);
         OkWindow.OkButton?.OnClick.AddListener(Refresh);
     }
@@ -123,6 +125,7 @@ public sealed partial class MainMenuEvents
         if (!RoomRequested) return;
         RoomRequested = false;
         InfoContainer.LateJoinToOpenRoom = false;
+        if (ShowServiceRefusal(returnCode)) return;
         switch (returnCode)
         {
             case ReturnCode.GameFull: ShowGameFull(); break;
@@ -155,6 +158,27 @@ public sealed partial class MainMenuEvents
         bool inLobbyScreen = ScreensHandler != null && ScreensHandler.IsActive(ScreensHandler.RoomLobbyScreen);
         ShowMessage(inLobbyScreen ? DisconnectedMessage : LobbyGoneMessage);
         OkWindow?.OkButton?.OnClick.AddListener(Refresh);
+    }
+
+    /// <summary>
+    /// Refusals of a service that runs as several processes, for a room created or joined alike.
+    /// A refused seat leaves the client on the room's process: OK starts the menu over from the
+    /// process it came from.
+    /// </summary>
+    private bool ShowServiceRefusal(short returnCode)
+    {
+        switch (returnCode)
+        {
+            case ReturnCode.DirectoryUnavailable:
+                ShowMessage(DirectoryDownMessage);
+                return true;
+            case ReturnCode.ReservationRefused:
+                ShowMessage(SeatRefusedMessage);
+                OkWindow?.OkButton?.OnClick.AddListener(Refresh);
+                return true;
+            default:
+                return false;
+        }
     }
 
     public void TooLateToRejoin() => ScreensHandler?.SetScreen(ScreensHandler.CreateJoinScreen);

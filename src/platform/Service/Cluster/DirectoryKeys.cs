@@ -26,7 +26,14 @@ internal static class DirectoryKeys
     /// <summary>Which process a room name belongs to.</summary>
     public static string Name(string roomKey) => Prefix + "name:" + roomKey;
 
-    public static string Seat(string token) => Prefix + "seat:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+    public static string Seat(string token) => Prefix + "seat:" + Hash(token);
+
+    /// <summary>Who made rooms, as the process records count them: hashed, so the store shows no user's id or address.</summary>
+    public static string CreatorOf(string userId) => "u" + Hash(userId)[..24];
+
+    public static string AddressOf(string address) => "a" + Hash(address)[..24];
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     public static string Room(string version, string name) => $"{version.Length}:{version}:{name}";
 

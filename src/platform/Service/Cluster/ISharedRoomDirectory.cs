@@ -42,10 +42,16 @@ public interface ISharedRoomDirectory : IRoomDirectory, IDisposable
 
     /// <summary>Players and rooms of a version on the other live processes.</summary>
     (int Players, int Rooms) RemoteLoad(string version);
+
+    /// <summary>Rooms the other live processes hold that this user, and this address, created: the limits on rooms count every process.</summary>
+    (int ByUser, int ByAddress) RemoteRoomsOf(string userId, string address);
 }
 
-/// <summary>What a process tells the others about itself at each heartbeat.</summary>
-public sealed record ProcessLoad(int Users, int Rooms, bool Full, IReadOnlyDictionary<string, VersionLoad> Versions);
+/// <summary>
+/// What a process tells the others about itself at each heartbeat. <paramref name="Creators"/>
+/// counts its rooms by <see cref="DirectoryKeys.CreatorOf"/> and <see cref="DirectoryKeys.AddressOf"/>.
+/// </summary>
+public sealed record ProcessLoad(int Users, int Rooms, bool Full, IReadOnlyDictionary<string, VersionLoad> Versions, IReadOnlyDictionary<string, int> Creators);
 
 public sealed record VersionLoad(int Players, int Rooms);
 

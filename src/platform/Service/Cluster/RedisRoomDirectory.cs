@@ -71,7 +71,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private readonly CancellationTokenSource stop = new();
     private readonly Task runner;
     private volatile Snapshot snapshot = Snapshot.Empty;
-    private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>());
+
+    /// <summary>
+    /// Players this process sent to each other process since it last read their records. Without
+    /// them every process sees the others as loaded as a heartbeat ago, and all send their new
+    /// rooms to the one that looked idle until it is full.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, int> sentSinceRead = new();
+    private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
     private volatile ConnectionMultiplexer? redis;
     private volatile bool available;
     private long lastAnswerTicks;
@@ -178,6 +185,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
 
     public void Reserve(SeatReservation seat, Action<string?> answer)
     {
+        sentSinceRead.AddOrUpdate(seat.ProcessId, 1, (_, sent) => sent + 1);
         string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         Ask<string?>(async db =>
         {
@@ -212,6 +220,19 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         return (players, rooms);
     }
 
+    public (int ByUser, int ByAddress) RemoteRoomsOf(string userId, string address)
+    {
+        string user = DirectoryKeys.CreatorOf(userId), from = DirectoryKeys.AddressOf(address);
+        int byUser = 0, byAddress = 0;
+        foreach (var process in snapshot.Processes.Values)
+            if (process.Creators is { } creators)
+            {
+                byUser += creators.GetValueOrDefault(user);
+                byAddress += creators.GetValueOrDefault(from);
+            }
+        return (byUser, byAddress);
+    }
+
     /// <summary>Runs the question on a task of its own and queues its answer, or <paramref name="failed"/>, for the loop.</summary>
     private void Ask<T>(Func<IDatabase, Task<T>> question, Action<T> answer, T failed)
     {
@@ -243,7 +264,10 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         var self = load;
         (string Id, string Address, int Users) best = (ProcessId, address, self.Full ? int.MaxValue : self.Users);
         foreach (var (id, process) in snapshot.Processes)
-            if (!process.Full && process.Users < best.Users) best = (id, process.Address, process.Users);
+        {
+            int users = process.Users + sentSinceRead.GetValueOrDefault(id);
+            if (!process.Full && users < best.Users) best = (id, process.Address, users);
+        }
         return (best.Id, best.Address);
     }
 
@@ -292,7 +316,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private async Task BeatAsync(IDatabase db)
     {
         var self = load;
-        string record = JsonSerializer.Serialize(new ProcessRecord(address, self.Users, self.Rooms, self.Full, new Dictionary<string, VersionLoad>(self.Versions)));
+        string record = JsonSerializer.Serialize(new ProcessRecord(address, self.Users, self.Rooms, self.Full, new Dictionary<string, VersionLoad>(self.Versions), new Dictionary<string, int>(self.Creators)));
         bool known = await db.KeyExistsAsync(DirectoryKeys.Process(ProcessId));
         await db.StringSetAsync(DirectoryKeys.Process(ProcessId), record, ttl);
         await db.SetAddAsync(DirectoryKeys.Processes, ProcessId);
@@ -420,6 +444,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             }
         }
         snapshot = next;
+        sentSinceRead.Clear();
     }
 
     private Dictionary<string, RoomInfo> Changed(string version)
@@ -454,13 +479,42 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         }
     }
 
+    /// <summary>
+    /// A clean stop: the heartbeat ends and the process takes its record, listings and names out of
+    /// the store, so its rooms leave every lobby at the others' next heartbeat. What the store does
+    /// not take within the time-to-live lapses with it, as a killed process's does.
+    /// </summary>
     public void Dispose()
     {
-        stop.Cancel();
-        // The heartbeat stops; the record, listings and names lapse with the time-to-live as a killed process's do.
-        Task.WhenAny(runner, Task.Delay(ttl)).GetAwaiter().GetResult();
+        if (!Halt()) return;
+        if (redis is { IsConnected: true } connection) Task.WhenAny(LeaveAsync(connection.GetDatabase()), Task.Delay(ttl)).GetAwaiter().GetResult();
         redis?.Dispose();
         stop.Dispose();
+    }
+
+    /// <summary>Ends the heartbeat and leaves everything in the store to lapse, as a killed process does; false when it has ended already.</summary>
+    internal bool Halt()
+    {
+        if (stop.IsCancellationRequested) return false;
+        stop.Cancel();
+        Task.WhenAny(runner, Task.Delay(ttl)).GetAwaiter().GetResult();
+        return true;
+    }
+
+    private async Task LeaveAsync(IDatabase db)
+    {
+        try
+        {
+            await db.KeyDeleteAsync([DirectoryKeys.Process(ProcessId), DirectoryKeys.Rooms(ProcessId)]);
+            await db.SetRemoveAsync(DirectoryKeys.Processes, ProcessId);
+            foreach (var key in mine.Keys.Concat(expected.Keys))
+                await db.ScriptEvaluateAsync(ReleaseScript, [DirectoryKeys.Name(DirectoryKeys.Room(key.Version, key.Name))], [ProcessId]);
+            log.Info($"This process {ProcessId} left the room directory with its {mine.Count} rooms.");
+        }
+        catch (Exception e)
+        {
+            log.Warning($"The room directory did not answer as this process left it ({e.Message}); its entries lapse in {ttl.TotalSeconds:0.##} s.");
+        }
     }
 
     private sealed record RemoteRoom(RoomInfo Info, byte[] Listing);
