@@ -3,11 +3,11 @@ using Ragfall.Benchmarks;
 // Runs the named benchmarks (all of them without a name) and prints one block of figures each.
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
-    ["physics"] = PhysicsStepBenchmark.Run,
+    ["physics"] = () => Compare("physics", PhysicsStepBenchmark.Run(), "Jitter2 alone", RawJitterStepBenchmark.Run()),
     ["maptwo"] = MapTwoFrameBenchmark.Run,
     ["avatars"] = () => AvatarFrameBenchmark.Run(8),
     ["avatars2"] = () => AvatarFrameBenchmark.Run(2),
-    ["avatars16"] = () => AvatarFrameBenchmark.Run(16),
+    ["avatars16"] = () => Compare("16 players", AvatarFrameBenchmark.Run(16), "8 players", AvatarFrameBenchmark.Run(8)),
     ["ragdolls"] = AvatarRagdollBenchmark.Run,
     ["vehicles"] = VehicleStepBenchmark.Run,
     ["items"] = ItemsFrameBenchmark.Run,
@@ -26,3 +26,7 @@ foreach (var name in chosen)
     run();
 }
 return 0;
+
+// A case and its baseline, measured one after the other in this run, and how far apart they are.
+static void Compare(string name, StepTimes times, string baselineName, StepTimes baseline) =>
+    Console.WriteLine($"{name} / {baselineName}: {times.Over(baseline)}");

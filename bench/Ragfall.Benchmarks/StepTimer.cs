@@ -8,15 +8,25 @@ namespace Ragfall.Benchmarks;
 /// allocated per run. Work that must happen between runs but is not measured goes in
 /// <c>before</c>.
 /// </summary>
+/// <remarks>
+/// The warm-up goes on past its runs until the JIT has compiled nothing for a second: tiered
+/// compilation optimises hot methods on a background thread, and a process pinned to one core
+/// gives that thread no time of its own, so without the wait such a run times unoptimised code.
+/// </remarks>
 internal static class StepTimer
 {
-    public static void Measure(string title, int warmUp, int runs, Action step, string goal, Action? before = null)
+    private static readonly TimeSpan JitQuiet = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestWarmUp = TimeSpan.FromSeconds(60);
+
+    public static StepTimes Measure(string title, int warmUp, int runs, Action step, string goal, Action? before = null)
     {
-        for (int i = 0; i < warmUp; i++)
+        void WarmUpRun()
         {
             before?.Invoke();
             step();
         }
+        for (int i = 0; i < warmUp; i++) WarmUpRun();
+        int warmUpRuns = warmUp + WarmUntilTheJitIsQuiet(WarmUpRun);
 
         var times = new double[runs];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -39,8 +49,34 @@ internal static class StepTimer
 
         Array.Sort(times);
         Console.WriteLine(title);
-        Console.WriteLine($"  runs {runs} after {warmUp} warm-up runs, goal {goal}");
+        Console.WriteLine($"  runs {runs} after {warmUpRuns} warm-up runs (the last second without JIT compiling), goal {goal}");
         Console.WriteLine($"  median {times[runs / 2]:F3} ms   p99 {times[(int)(runs * 0.99)]:F3} ms   worst {times[^1]:F3} ms   mean {times.Average():F3} ms");
         Console.WriteLine($"  allocated {allocated / (double)runs:F0} bytes per run, {collections} gen-0 collections");
+        return new StepTimes(times[runs / 2], times[(int)(runs * 0.99)]);
     }
+
+    /// <summary>Runs until no method was compiled for <see cref="JitQuiet"/> (or <see cref="LongestWarmUp"/> passed); returns the runs.</summary>
+    private static int WarmUntilTheJitIsQuiet(Action run)
+    {
+        var since = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int runs = 0;
+        while (quiet.Elapsed < JitQuiet && since.Elapsed < LongestWarmUp)
+        {
+            run();
+            runs++;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) quiet.Restart();
+            compiled = now;
+        }
+        return runs;
+    }
+}
+
+/// <summary>The median and 99th percentile of a measured operation, in milliseconds.</summary>
+internal readonly record struct StepTimes(double Median, double P99)
+{
+    /// <summary>How many times this one's figures are the baseline's.</summary>
+    public string Over(StepTimes baseline) => $"median {Median / baseline.Median:F2}x, p99 {P99 / baseline.P99:F2}x";
 }

@@ -20,6 +20,9 @@ public sealed class FleetProcess : IDisposable
 
     public TimeSpan ProcessorTime => child.ProcessorTime;
 
+    /// <summary>The child's memory in use now, in bytes.</summary>
+    public long WorkingSet => child.WorkingSet;
+
     /// <summary>Waits until every client of the share is in its room and sees the others.</summary>
     public TimeSpan WaitReady() => TimeSpan.FromSeconds(double.Parse(child.Ask(null, "READY")[0], CultureInfo.InvariantCulture));
 

@@ -23,7 +23,7 @@ using Ragfall.NetBench;
 
 if (args.Length > 0 && args[0] == "serve")
 {
-    ServiceProcess.Serve(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]));
+    ServiceProcess.Serve(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]), int.Parse(args[5]));
     return;
 }
 if (args.Length > 0 && args[0] == "fleet")
@@ -56,12 +56,14 @@ var results = new List<(string Phase, double Cpu, double P99, bool Saturated)>()
 foreach (var phase in phases) results.Add(RunPhase(phase));
 var relay = results.FirstOrDefault(r => r.Phase == "relay");
 foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is not null))
-    Console.WriteLine($"{result.Phase} / relay: CPU {result.Cpu / relay.Cpu:F2}, p99 " +
+    Console.WriteLine($"{result.Phase} / raw relay: CPU {result.Cpu / relay.Cpu:F2}, p99 " +
         (result.Saturated || relay.Saturated ? "not compared (client side saturated)" : $"{result.P99 / relay.P99:F2}"));
 
 (string, double, double, bool) RunPhase(string phase)
 {
-    using var server = new ServiceProcess(phase == "relay" ? "relay" : "service", phase == "untimed" ? 0 : tick, phase == "untimed" ? 0 : flush, Fleet.RoomSize);
+    using var server = new ServiceProcess(phase == "relay" ? "relay" : "service", phase == "untimed" ? 0 : tick, phase == "untimed" ? 0 : flush, Fleet.RoomSize, clients);
+    // Each side is named for what it is in this phase, so no figure of the service reads as the relay's.
+    string side = phase == "relay" ? "raw relay" : "service";
     // Whole rooms to each process, the same number give or take one.
     var shares = Enumerable.Range(0, fleets).Select(f => (First: rooms * f / fleets * Fleet.RoomSize, End: Math.Min(clients, rooms * (f + 1) / fleets * Fleet.RoomSize))).ToArray();
     var processes = shares.Select(s => new FleetProcess(phase == "relay", server.Port, s.First, s.End - s.First, clients, threads)).ToArray();
@@ -82,6 +84,8 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         var cpu = (server.ProcessorTime - cpu0).TotalSeconds / elapsed;
         var clientCpu = processes.Select((p, i) => (p.ProcessorTime - clientCpu0[i]).TotalSeconds / elapsed).ToArray();
         var garbage = server.Garbage() - garbage0;
+        long serverMemory = server.WorkingSet;
+        var clientMemory = processes.Select(p => p.WorkingSet).ToArray();
         var drops = SocketDrops.At(server.Port) - drops0;
         var traffic = stopped.Aggregate(default(UdpTotals), (sum, s) => sum + s.Traffic);
         // Rounds are counted per worker thread; the slowest process says whether the clients kept up.
@@ -93,17 +97,18 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         double packetsUp = Per(traffic.PacketsSent), packetsDown = Per(traffic.PacketsReceived);
         var latency = recorder.Summary();
         Console.WriteLine($"[{phase}] measured for {elapsed:F1} s; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
-        Console.WriteLine($"[{phase}] relay CPU: {cpu * 100:F1} % of one core");
+        Console.WriteLine($"[{phase}] {side} CPU: {cpu * 100:F1} % of one core");
         Console.WriteLine($"[{phase}] client CPU: {clientCpu.Sum() * 100:F0} % of one core in all; busiest process {clientCpu.Max() * 100:F0} % of its {threads} threads' {threads * 100} %; " +
             $"slowest client loop every {slowestRoundMs:F2} ms{(saturated ? ": SATURATED" : "")}");
         // IPv4 and UDP headers add 28 bytes to every packet on a real network.
         Console.WriteLine($"[{phase}] bandwidth per client: up {up / 1024:F2} KiB/s ({packetsUp:F1} packets/s), down {down / 1024:F2} KiB/s ({packetsDown:F1} packets/s); with IP/UDP headers up {(up + 28 * packetsUp) / 1024:F2}, down {(down + 28 * packetsDown) / 1024:F2} KiB/s");
-        Console.WriteLine($"[{phase}] packets the clients saw lost: {traffic.Lost}; dropped at the relay's full socket: {drops?.ToString() ?? "unknown"}");
+        Console.WriteLine($"[{phase}] {side} memory (RSS): {serverMemory / 1024.0 / 1024.0:F0} MiB; clients' memory (RSS): {clientMemory.Sum() / 1024.0 / 1024.0:F0} MiB in {processes.Length} processes, {clientMemory.Sum() / 1024.0 / clients:F0} KiB per client");
+        Console.WriteLine($"[{phase}] packets the clients saw lost: {traffic.Lost}; dropped at the {side}'s full socket: {drops?.ToString() ?? "unknown"}");
         // Sent: each update an owner wrote, once for each other player of its room (about 10 a second each).
         Console.WriteLine($"[{phase}] stream updates received: {recorder.Streams / elapsed / clients:F1} per client per second of {recorder.StreamsSent / elapsed / clients:F1} sent ({recorder.StreamsSent - recorder.Streams} missing)");
-        Console.WriteLine($"[{phase}] relay garbage: {garbage.Allocated / elapsed / 1024 / 1024:F2} MB/s allocated; collections gen0 {garbage.Gen0}, gen1 {garbage.Gen1}, gen2 {garbage.Gen2}; paused {garbage.PauseMs:F0} ms in all");
-        Console.WriteLine($"[{phase}] relay latency over {latency.Count} calls: median {latency.Median:F2} ms, 99th percentile {latency.P99:F2} ms, max {latency.Max:F2} ms" +
-            (saturated ? " (client side saturated: not a measure of the relay)" : ""));
+        Console.WriteLine($"[{phase}] {side} garbage: {garbage.Allocated / elapsed / 1024 / 1024:F2} MB/s allocated; collections gen0 {garbage.Gen0}, gen1 {garbage.Gen1}, gen2 {garbage.Gen2}; paused {garbage.PauseMs:F0} ms in all");
+        Console.WriteLine($"[{phase}] {side} latency over {latency.Count} calls: median {latency.Median:F2} ms, 99th percentile {latency.P99:F2} ms, max {latency.Max:F2} ms" +
+            (saturated ? $" (client side saturated: not a measure of the {side})" : ""));
         return (phase, cpu, latency.P99, saturated);
     }
     finally

@@ -5,15 +5,16 @@ namespace Ragfall.NetBench;
 /// <summary>
 /// The relay under test, in a child process of its own so that its processor time is its alone:
 /// the service ("service", with its stream interval and flush interval in milliseconds) or the raw
-/// relay ("relay").
+/// relay ("relay"). The service admits as many users as the run has clients, however far past its
+/// default cap that is.
 /// </summary>
 public sealed class ServiceProcess : IDisposable
 {
     private readonly ChildProcess child;
 
-    public ServiceProcess(string kind, int tickMs, int flushMs, int roomSize)
+    public ServiceProcess(string kind, int tickMs, int flushMs, int roomSize, int clients)
     {
-        child = new ChildProcess("serve", kind, tickMs, flushMs, roomSize);
+        child = new ChildProcess("serve", kind, tickMs, flushMs, roomSize, clients);
         Port = int.Parse(child.Ask(null, "PORT")[0]);
     }
 
@@ -27,7 +28,7 @@ public sealed class ServiceProcess : IDisposable
     public TimeSpan ProcessorTime => child.ProcessorTime;
 
     /// <summary>The child's side: serves until standard input closes.</summary>
-    public static void Serve(string kind, int tickMs, int flushMs, int roomSize)
+    public static void Serve(string kind, int tickMs, int flushMs, int roomSize, int clients)
     {
         using var console = new Ragfall.Service.Hosting.ConsoleLogSink(Console.Error, LogLevel.Warning).Attach(Log.Process);
         if (kind == "relay")
@@ -42,7 +43,7 @@ public sealed class ServiceProcess : IDisposable
             return;
         }
         // The honest clients come from addresses of their own in the loopback range, a few hundred of them at once.
-        var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, MaxPendingPerAddress = 4096, StreamInterval = tickMs / 1000.0, FlushInterval = flushMs / 1000.0 };
+        var settings = new ServiceSettings { UdpPort = 0, HttpPort = -1, LogLevel = LogLevel.Warning, MaxPendingPerAddress = 4096, MaxUsers = clients, StreamInterval = tickMs / 1000.0, FlushInterval = flushMs / 1000.0 };
         using var service = Ragfall.Service.Hosting.EmbeddedService.Start(settings);
         Announce(service.UdpPort);
     }

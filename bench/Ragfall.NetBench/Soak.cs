@@ -10,7 +10,7 @@ public static class Soak
 {
     public static void Run(int clients, int seconds, int threads)
     {
-        using var server = new ServiceProcess("service", 33, 0, Fleet.RoomSize);
+        using var server = new ServiceProcess("service", 33, 0, Fleet.RoomSize, clients);
         var recorder = new LatencyRecorder();
         BenchAvatar.Recorder = recorder;
         using var fleet = new Fleet(rawRelay: false, server.Port, 0, clients, clients, threads, recorder);

@@ -19,6 +19,7 @@ public class ClientPiecesTests
         Assert.Equal([(ItemDefiner.ItemTypes.Molotov, 5), (ItemDefiner.ItemTypes.Impulse, 3)], CommandLine.Parse(["--give", "molotov=5, Impulse=3"]).Options!.StartingItems);
         Assert.Equal(new ClientOptions { PlayerName = "Ana the Brave", Room = "Friday fights" }, CommandLine.Parse(["--name", " Ana the Brave ", "--room", "Friday fights"]).Options);
         Assert.Equal([(ItemDefiner.ItemTypes.Jetpack, 1)], CommandLine.Parse(["--give", "jetpack=1"]).Options!.StartingItems);
+        Assert.Equal((1920, 1080), CommandLine.Parse(["--window", "1920x1080"]).Options!.WindowSize);
     }
 
     [Theory]
@@ -28,6 +29,8 @@ public class ClientPiecesTests
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number above 0, not '-3'.")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames N to know which frame to write.")]
     [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs a number from 0.25 to 1, not '2'.")]
+    [InlineData(new[] { "--window", "1920" }, "--window needs a size such as 1920x1080 (320x240 to 7680x4320), not '1920'.")]
+    [InlineData(new[] { "--window", "100x100" }, "--window needs a size such as 1920x1080 (320x240 to 7680x4320), not '100x100'.")]
     [InlineData(new[] { "--server", "garbage" }, "--server takes HOST:PORT with a port from 1 to 65535, not 'garbage'.")]
     [InlineData(new[] { "--server", "127.0.0.1:99999" }, "--server takes HOST:PORT with a port from 1 to 65535, not '127.0.0.1:99999'.")]
     [InlineData(new[] { "--server", "127.0.0.1:0" }, "--server takes HOST:PORT with a port from 1 to 65535, not '127.0.0.1:0'.")]

@@ -29,7 +29,7 @@ internal static class AvatarFrameBenchmark
     /// <summary>Each client's settings folder lies below this one, removed when the run ends.</summary>
     private static readonly string StoreRoot = Path.Combine(Path.GetTempPath(), "ragfall-bench", Guid.NewGuid().ToString("N"));
 
-    public static void Run(int players)
+    public static StepTimes Run(int players)
     {
         var (clock, service, clients) = Match(players);
         try
@@ -62,7 +62,7 @@ internal static class AvatarFrameBenchmark
                     if (i > 0) clients[i].Step(Frame);
                 }
             }
-            StepTimer.Measure($"Avatars: one client's 60 Hz frame in a match of {players} on Map Two (own avatar and {players - 1} copies, camera, single core, no drawing)",
+            var times = StepTimer.Measure($"Avatars: one client's 60 Hz frame in a match of {players} on Map Two (own avatar and {players - 1} copies, camera, single core, no drawing)",
                 warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: OthersAndTheNetwork);
             using (measured.Enter())
             {
@@ -70,6 +70,7 @@ internal static class AvatarFrameBenchmark
                 int onMap = CharacterNetworkManager.All.Count(c => c.Transform.Position.Y > -1f);
                 Console.WriteLine($"  {CharacterNetworkManager.All.Count} avatars ({copies} copies), {onMap} on the map at the end, {standUps} stand-ups after falls, {measured.PhysicsWorlds[0].BodyCount} bodies");
             }
+            return times;
         }
         finally
         {

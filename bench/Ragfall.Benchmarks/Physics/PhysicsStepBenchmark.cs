@@ -15,7 +15,7 @@ internal static class PhysicsStepBenchmark
 {
     private const float Step = 0.02f;
 
-    public static void Run()
+    public static StepTimes Run()
     {
         var clock = new VirtualClock();
         using var host = new EngineHost("physics benchmark", clock);
@@ -45,7 +45,7 @@ internal static class PhysicsStepBenchmark
             host.Step(Step);
         }
 
-        StepTimer.Measure("Physics: one fixed step of a busy match (single core)", warmUp: 300, runs: 3000, OneStep, "under 2 ms");
+        var times = StepTimer.Measure("Physics: one fixed step of a busy match (single core)", warmUp: 300, runs: 3000, OneStep, "under 2 ms");
         using (host.Enter())
         {
             var world = host.PhysicsWorlds[0];
@@ -53,6 +53,7 @@ internal static class PhysicsStepBenchmark
             int onMap = thrown.Count(rb => rb.Position.Y > -1f && MathF.Abs(rb.Position.X) < 20f && MathF.Abs(rb.Position.Z) < 20f);
             Console.WriteLine($"  {world.BodyCount} bodies, {world.SubstepCount} substeps per step; at the end {asleep} of {thrown.Count} thrown bodies asleep, {onMap} on the map");
         }
+        return times;
     }
 
     private static void BuildMap(Random random)

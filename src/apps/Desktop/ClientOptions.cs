@@ -21,6 +21,9 @@ public sealed record ClientOptions
     /// <summary>The share of the window's resolution the scene is drawn at; none keeps the full resolution.</summary>
     public float? RenderScale { get; init; }
 
+    /// <summary>The window's size for this run (never stored), over the settings' size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Quality switches turned off for this run, over the stored settings.</summary>
     public QualitySwitches QualityOff { get; init; }
 

@@ -21,6 +21,7 @@ public static class CommandLine
         new("--frames", "N", "stop after N frames", (o, v) => o with { Frames = PositiveInt(v, "--frames") }),
         new("--screenshot", "PATH", "write the last frame to the PNG file PATH (with --frames)", (o, v) => o with { ScreenshotPath = v }),
         new("--render-scale", "S", "draw the scene at S (0.25 to 1) times the window's resolution", (o, v) => o with { RenderScale = Fraction(v, "--render-scale") }),
+        new("--window", "WxH", "open the window at this size for this run, such as 1920x1080", (o, v) => o with { WindowSize = Size(v) }),
         new("--without", "LIST", "turn these quality switches off for this run: shadows, bloom, reflections (comma-separated)", (o, v) => o with { QualityOff = Switches(v) }),
         new("--bench", null, $"time {BenchFrames} frames (of the benchmark scene, the --scene or the --room's map) and print the median and 99th percentile of each part", (o, _) => o with { Bench = true }),
         new("--check-shaders", null, "build every variant of the scene shader on this driver and say which it rejects", (o, _) => o with { CheckShaders = true }),
@@ -81,6 +82,12 @@ public static class CommandLine
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f
             ? f
             : throw new FormatException($"{option} needs a number from 0.25 to 1, not '{value}'.");
+
+    private static (int, int) Size(string value) =>
+        value.Split('x') is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out int width) && int.TryParse(h, CultureInfo.InvariantCulture, out int height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320
+            ? (width, height)
+            : throw new FormatException($"--window needs a size such as 1920x1080 (320x240 to 7680x4320), not '{value}'.");
 
     /// <summary>An enumerator given by its name or its number.</summary>
     private static T EnumValue<T>(string value, string option) where T : struct, Enum =>

@@ -55,7 +55,8 @@ public sealed class DesktopClient(ClientOptions options)
             // The name is kept in the profile and the items go to the first match, however it is entered.
             if (options.PlayerName is not null) SettingsStore.SetString(StoredKeys.PlayerName, options.PlayerName);
             if (options.StartingItems.Count > 0) StartingItems.Give(options.StartingItems);
-            if (options.Room is not null) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType).ZombiePractice = options.Zombies;
+            if (options.Room is not null) DirectMatchLauncher.Launch(options.Room, options.Map, options.GameType).ZombiePractice = options.Zombies || options.Bench;
+            if (options.Room is not null && options.Bench) MatchBenchPlayer.Begin();
         }
 
         if (!host.Scenes.IsRegistered(scene))
@@ -78,8 +79,9 @@ public sealed class DesktopClient(ClientOptions options)
             Frames = options.Bench ? options.Frames ?? CommandLine.BenchFrames + new RunOptions().WarmUpFrames : options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             MeasureFrameTimes = options.Bench,
-            // A match is timed once its map is on the screen, not while the menu connects and loads it.
-            CountFrom = options.Room is null ? null : () => IsMap(SceneManager.ActiveScene.Name),
+            // A match is timed once it is played on its map, not while the menu connects and loads it
+            // nor through the countdown's still frames.
+            CountFrom = options.Room is null ? null : () => IsMap(SceneManager.ActiveScene.Name) && MatchBenchPlayer.MatchIsOn,
             StopWhen = () => stop.Requested,
         };
         bool written = game.Run(run);
@@ -106,6 +108,7 @@ public sealed class DesktopClient(ClientOptions options)
         GameSettingsEffects.AutomaticRenderScale = window.IsSoftwareRenderer ? GameSettingsEffects.SoftwareRenderScale : 1f;
         var off = options.QualityOff;
         var renderScale = options.RenderScale;
+        var windowSize = options.WindowSize;
         GameSettingsEffects.RunOverrides = settings =>
         {
             settings.DynamicShadows &= !off.HasFlag(QualitySwitches.Shadows);
@@ -113,6 +116,12 @@ public sealed class DesktopClient(ClientOptions options)
             settings.EnvironmentReflections &= !off.HasFlag(QualitySwitches.Reflections);
             settings.ObjectsReflections &= !off.HasFlag(QualitySwitches.Reflections);
             if (renderScale is { } scale) settings.RenderScale = scale;
+            if (windowSize is var (width, height))
+            {
+                settings.WindowWidth = width;
+                settings.WindowHeight = height;
+                settings.Fullscreen = false;
+            }
         };
         GameSettingsEffects.Apply(SettingsStoreRecord.Ensure());
     }
