@@ -9,12 +9,12 @@ namespace Ragfall.Game.Content;
 public static class HeadKit
 {
     /// <summary>A head on the head bone with a neck below it; ears unless the head hides them.</summary>
-    public static RoundShape Head(PartBuilder b, Material skin, Vector3 half, float squareness = 0.15f, float bottom = 1f, float top = 1f, bool ears = true)
+    public static RoundShape Head(PartBuilder b, Material skin, Vector3 half, float squareness = 0.15f, float bottom = 1f, float top = 1f, bool ears = true, int earSegments = 20)
     {
         var shape = new RoundShape(new Vector3(0f, 0.14f, 0f), half, squareness, bottom, top);
         b.Piece("Head", CharacterBone.Head, Blob(half, squareness, bottom, top, 24), skin, shape.Centre);
         b.Piece("Neck", CharacterBone.Neck, Cylinder(0.062f, 0.16f), skin, new Vector3(0f, 0.06f, -0.01f));
-        if (ears) b.Twin("Ear", CharacterBone.Head, Blob(new(0.026f, 0.045f, 0.034f), 0.1f), skin, shape.Centre + new Vector3(-half.X * 0.97f, -0.01f, -0.01f));
+        if (ears) b.Twin("Ear", CharacterBone.Head, Blob(new(0.026f, 0.045f, 0.034f), 0.1f, 1f, 1f, earSegments), skin, shape.Centre + new Vector3(-half.X * 0.97f, -0.01f, -0.01f));
         return shape;
     }
 

@@ -35,8 +35,8 @@ public sealed record ZombieLooks(IReadOnlyList<SkinPartDesign> Heads, IReadOnlyL
     private static void Balding(PartBuilder b)
     {
         var head = ZombieKit.DeadHead(b, SkinGrey, new(0.168f, 0.17f, 0.165f), 0.25f);
-        b.Twin("Tuft", Head, Blob(new(0.05f, 0.05f, 0.09f), 0.3f), HairPale, head.Centre + new Vector3(-0.15f, 0.06f, -0.04f));
-        b.Piece("Back Hair", Head, Blob(new(0.15f, 0.08f, 0.06f), 0.3f), HairPale, head.Centre + new Vector3(0f, 0.03f, -0.13f));
+        b.Twin("Tuft", Head, ZombieKit.Lump(new(0.05f, 0.05f, 0.09f), 0.3f), HairPale, head.Centre + new Vector3(-0.15f, 0.06f, -0.04f));
+        b.Piece("Back Hair", Head, ZombieKit.Lump(new(0.15f, 0.08f, 0.06f), 0.3f), HairPale, head.Centre + new Vector3(0f, 0.03f, -0.13f));
         ZombieKit.Gash(b, head, -1f);
     }
 
@@ -44,16 +44,16 @@ public sealed record ZombieLooks(IReadOnlyList<SkinPartDesign> Heads, IReadOnlyL
     {
         var head = ZombieKit.DeadHead(b, SkinBlue, new(0.172f, 0.165f, 0.17f));
         b.Piece("Hair", Head, Blob(new(0.176f, 0.1f, 0.17f), 0.15f, 1f, 1f, 20), Hair, head.Centre + new Vector3(0f, 0.09f, -0.03f));
-        b.Piece("Torn Jaw", Head, Blob(new(0.07f, 0.03f, 0.05f), 0.3f), Blood, head.OnFront(0.02f, -0.13f, -0.02f), new Vector3(20f, 0f, 10f));
+        b.Piece("Torn Jaw", Head, ZombieKit.Lump(new(0.07f, 0.03f, 0.05f), 0.3f), Blood, head.OnFront(0.02f, -0.13f, -0.02f), new Vector3(20f, 0f, 10f));
     }
 
     private static void BareChest(PartBuilder b)
     {
         var torso = BodyKit.Torso(b, SkinGreen, new(0.2f, 0.22f, 0.135f));
         for (int i = 0; i < 3; i++)
-            b.Twin("Rib", Spine, Blob(new(0.06f, 0.01f, 0.012f), 0.5f), Rot, torso.OnFront(-0.07f, 0.08f - 0.06f * i, 0.004f), new Vector3(0f, 0f, -12f));
-        b.Piece("Wound", Spine, Blob(new(0.07f, 0.05f, 0.015f), 0.4f), Blood, torso.OnFront(0.06f, -0.1f, 0.006f));
-        b.Piece("Suspender", Spine, Blob(new(0.02f, 0.22f, 0.01f), 0.5f), Brown, torso.OnFront(-0.1f, 0f, 0.006f));
+            b.Twin("Rib", Spine, ZombieKit.Decal(new(0.06f, 0.01f, 0.012f), 0.5f), Rot, torso.OnFront(-0.07f, 0.08f - 0.06f * i, 0.004f), new Vector3(0f, 0f, -12f));
+        b.Piece("Wound", Spine, ZombieKit.Decal(new(0.07f, 0.05f, 0.015f), 0.4f), Blood, torso.OnFront(0.06f, -0.1f, 0.006f));
+        b.Piece("Suspender", Spine, ZombieKit.Decal(new(0.02f, 0.22f, 0.01f), 0.5f), Brown, torso.OnFront(-0.1f, 0f, 0.006f));
         BodyKit.Arms(b, Arms(SkinGreen, SkinGreen, thickness: 0.95f));
     }
 
@@ -62,7 +62,7 @@ public sealed record ZombieLooks(IReadOnlyList<SkinPartDesign> Heads, IReadOnlyL
         var head = ZombieKit.DeadHead(b, SkinBlue, new(0.158f, 0.17f, 0.155f));
         b.Piece("Hair", Head, Blob(new(0.172f, 0.11f, 0.168f), 0.15f, 1f, 1f, 20), Hair, head.Centre + new Vector3(0f, 0.08f, -0.03f));
         b.Piece("Long Hair", Head, Blob(new(0.16f, 0.2f, 0.06f), 0.3f, 0.7f, 1f), Hair, head.Centre + new Vector3(0f, -0.1f, -0.13f));
-        b.Twin("Strand", Head, Blob(new(0.035f, 0.14f, 0.04f), 0.3f, 0.6f, 1f), Hair, head.Centre + new Vector3(-0.15f, -0.08f, 0.02f));
+        b.Twin("Strand", Head, ZombieKit.Lump(new(0.035f, 0.14f, 0.04f), 0.3f, 0.6f, 1f), Hair, head.Centre + new Vector3(-0.15f, -0.08f, 0.02f));
     }
 
     private static void Bun(PartBuilder b)
@@ -89,6 +89,6 @@ public sealed record ZombieLooks(IReadOnlyList<SkinPartDesign> Heads, IReadOnlyL
             float angle = MathF.Tau * i / 5f + 0.4f;
             b.Piece("Hem Rag", Pelvis, Cone(0.04f, 0.09f), DressPurple, new Vector3(MathF.Sin(angle) * 0.2f, -0.38f, MathF.Cos(angle) * 0.2f), new Vector3(180f, 0f, 0f));
         }
-        b.Piece("Stain", Pelvis, Blob(new(0.06f, 0.05f, 0.012f), 0.5f), Blood, new Vector3(0.06f, -0.2f, 0.15f), new Vector3(-25f, 0f, 0f));
+        b.Piece("Stain", Pelvis, ZombieKit.Decal(new(0.06f, 0.05f, 0.012f), 0.5f), Blood, new Vector3(0.06f, -0.2f, 0.15f), new Vector3(-25f, 0f, 0f));
     }
 }

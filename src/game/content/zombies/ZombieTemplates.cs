@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Animation;
 using Ragfall.Engine.Audio;
 using Ragfall.Engine.Core;
+using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
 using Ragfall.Engine.Templates;
@@ -25,6 +26,13 @@ public static class ZombieTemplates
     public const float CapsuleRadius = 0.3f;
     public const float CapsuleHeight = 1.8f;
     public const float HandReach = 0.3f;
+
+    /// <summary>
+    /// How many times nearer than other models a zombie's parts turn coarse: a wave is ten of
+    /// them crowding in on the player, and their torn, blotched look reads at a glance without the
+    /// full roundness of each part (the player's own model keeps it).
+    /// </summary>
+    public const float LowDetailBias = 3f;
 
     /// <summary>The model's forward is the root's yaw less 90 degrees; the walking and turning rules count on it.</summary>
     public const float SkinYaw = -90f;
@@ -77,6 +85,7 @@ public static class ZombieTemplates
         skin.Transform.SetParent(root.Transform, false);
         skin.Transform.LocalRotation = Rotations.Euler(0f, SkinYaw, 0f);
         var rig = skin.GetComponent<CharacterRig>()!;
+        foreach (var renderer in skin.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.LowDetailBias = LowDetailBias;
 
         var ragdoll = skin.AddComponent<ZombieRagdoll>();
         AvatarRagdoll.Build(rig, GameLayers.Zombie);

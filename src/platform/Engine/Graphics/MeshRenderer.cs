@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether the sun's shadow darkens it.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// How many times nearer than usual the mesh's coarse stand-in (<see cref="Graphics.Mesh.LowDetail"/>)
+    /// may take over; a crowd of look-alike figures reads the same with less detail sooner.
+    /// </summary>
+    public float LowDetailBias { get; set; } = 1f;
+
     /// <summary>The mesh drawn: the one of the <see cref="MeshFilter"/> on this object.</summary>
     public Mesh? Mesh
     {

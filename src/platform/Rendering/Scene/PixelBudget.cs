@@ -1,3 +1,6 @@
+using System.Numerics;
+using Ragfall.Engine.Mathematics;
+
 namespace Ragfall.Rendering.Scene;
 
 /// <summary>
@@ -22,4 +25,10 @@ internal sealed record PixelBudget(bool SingleShadowTap, bool VertexLights, int 
     public static readonly PixelBudget Software = new(SingleShadowTap: true, VertexLights: true, ShadowMapSize: 512, SmallestShadowCaster: 4f, BloomBlurPasses: 1, LowDetailAngle: 0.1f, ShadowMapInterval: 2);
 
     public static PixelBudget For(bool softwareRenderer) => softwareRenderer ? Software : Full;
+
+    /// <summary>
+    /// Whether an object in <paramref name="bounds"/>, seen from <paramref name="eye"/>, looks small
+    /// enough for its coarse mesh; <paramref name="bias"/> times the angle lets it turn coarse that many times nearer.
+    /// </summary>
+    public bool LooksSmall(Bounds bounds, float bias, Vector3 eye) => bounds.Size.Length() < LowDetailAngle * bias * Vector3.Distance(eye, bounds.Center);
 }

@@ -252,8 +252,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var mesh = renderer.Mesh!;
         if (mesh.LowDetail is not { } low) return mesh;
-        var bounds = renderer.Bounds;
-        return mirrorDetailFrom is not null || bounds.Size.Length() < budget.LowDetailAngle * Vector3.Distance(viewEye, bounds.Center) ? low : mesh;
+        return mirrorDetailFrom is not null || budget.LooksSmall(renderer.Bounds, renderer.LowDetailBias, viewEye) ? low : mesh;
     }
 
     private bool Visible(MeshRenderer renderer, int cullingMask, Frustum frustum, MeshRenderer? skip)
