@@ -24,11 +24,6 @@ public sealed class HazardManager : Behaviour
     /// <summary>How hard a bleeding victim is flung away from the stabber.</summary>
     public const float StabFling = 8f;
 
-    public float FireCatchSpeed = 1f;
-    public float FireCoolSpeed = 0.2f;
-    public float BleedCatchSpeed = 0.5f;
-    public float BleedCoolSpeed = 0.2f;
-
     /// <summary>Template of the blood at a stab.</summary>
     public string? BloodParticleSystem;
 
@@ -39,10 +34,12 @@ public sealed class HazardManager : Behaviour
     public GameObject? BleedMeterUI;
     public Image? BleedBarFill;
 
-    public int InFire;
-    public float FireMeter;
-    public float BleedMeter;
-    public Vector3 LastStabDirection;
+    /// <summary>The meters, filled and cooled on the owner's copy; every copy counts the fire volumes.</summary>
+    public HazardMeters Meters { get; } = new();
+
+    public int InFire => Meters.InFire;
+    public float FireMeter => Meters.FireMeter;
+    public float BleedMeter => Meters.BleedMeter;
     public CharacterNetworkManager? CharacterNetworkManager;
 
     protected override void Awake()
@@ -66,21 +63,17 @@ public sealed class HazardManager : Behaviour
         BleedBarFill ??= gauges.BleedBarFill;
     }
 
-    public void ResetHazardMeters()
-    {
-        FireMeter = 0f;
-        BleedMeter = 0f;
-    }
+    public void ResetHazardMeters() => Meters.Reset();
 
     /// <summary>A fire volume's count; entering one lit by a player credits that player with the burning.</summary>
     public void EnterFire(Collider fire)
     {
-        InFire++;
+        Meters.EnterFire();
         if (fire.Transform.Root.GameObject.GetComponent<IFireOwner>() is { } owner && CharacterNetworkManager != null)
             CharacterNetworkManager.Life.TouchedBy(owner.OwnerUID);
     }
 
-    public void ExitFire() => InFire = Math.Max(0, InFire - 1);
+    public void ExitFire() => Meters.ExitFire();
 
     /// <summary>A stabbing collider reached the root: credit, the owner's bleeding, and the blood everyone sees.</summary>
     public void Stab(Collider bleeder)
@@ -94,12 +87,8 @@ public sealed class HazardManager : Behaviour
             if (InfoContainer.MyTeam != -1 && stabber.Team == avatar.Team) return;
             avatar.Life.TouchedBy(stabber.UID);
         }
-        if (avatar.IsMine)
-        {
-            BleedMeter += ZombieModeState.ZombieModeEnabled ? BleedCatchSpeed / 2f : BleedCatchSpeed;
-            var away = Transform.Position - weaponRoot.Position;
-            LastStabDirection = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
-        }
+        // Zombie practice bleeds at half speed.
+        if (avatar.IsMine) Meters.Stab(Transform.Position - weaponRoot.Position, ZombieModeState.ZombieModeEnabled ? 0.5f : 1f);
         ShowBlood(BloodParticleSystem, StabSound, bleeder.Transform.Position, bleeder.Transform.Rotation);
     }
 
@@ -134,40 +123,17 @@ public sealed class HazardManager : Behaviour
     {
         var avatar = CharacterNetworkManager;
         if (avatar == null || !avatar.IsMine || avatar.Life.IsDead) return;
-        float dt = Time.DeltaTime;
-        UpdateFire(avatar, dt);
-        if (!avatar.Life.IsDead) UpdateBleeding(avatar, dt);
-    }
-
-    private void UpdateFire(CharacterNetworkManager avatar, float dt)
-    {
-        if (InFire != 0)
+        switch (Meters.Advance(Time.DeltaTime))
         {
-            FireMeter += dt * FireCatchSpeed;
-            if (FireMeter >= 1f)
-            {
+            case HazardOutcome.Burnt:
                 avatar.Life.DieSimply(Transform.Position, RootVelocity(avatar), DeathCause.Fire);
-                InFire = 0;
-                FireMeter = 0f;
-            }
+                break;
+            case HazardOutcome.BledOut:
+                avatar.Life.DieSimply(Transform.Position, RootVelocity(avatar) + Meters.LastStabDirection * StabFling, DeathCause.Bleeding);
+                break;
         }
-        else
-        {
-            FireMeter -= dt * FireCoolSpeed;
-        }
-        FireMeter = Math.Clamp(FireMeter, 0f, 1f);
-        ShowGauge(FireMeterUI, FireBarFill, FireMeter);
-    }
-
-    private void UpdateBleeding(CharacterNetworkManager avatar, float dt)
-    {
-        if (BleedMeter >= 1f)
-        {
-            avatar.Life.DieSimply(Transform.Position, RootVelocity(avatar) + LastStabDirection * StabFling, DeathCause.Bleeding);
-            BleedMeter = 0f;
-        }
-        BleedMeter = Math.Clamp(BleedMeter - dt * BleedCoolSpeed, 0f, 1f);
-        ShowGauge(BleedMeterUI, BleedBarFill, BleedMeter);
+        ShowGauge(FireMeterUI, FireBarFill, Meters.FireMeter);
+        ShowGauge(BleedMeterUI, BleedBarFill, Meters.BleedMeter);
     }
 
     private static Vector3 RootVelocity(CharacterNetworkManager avatar) => avatar.Rigidbody == null ? Vector3.Zero : avatar.Rigidbody.Velocity;

@@ -14,16 +14,8 @@ namespace Ragfall.Game.Zombies;
 /// </summary>
 public sealed class ZombieHazardManager : Behaviour
 {
-    public const string FireTag = "fire";
-    public const string BleederTag = "bleeder";
-
-    /// <summary>How hard a bleeding zombie is flung away from the stabber.</summary>
-    public const float StabFling = 8f;
-
-    public float FireCatchSpeed = 1f;
-    public float FireCoolSpeed = 0.2f;
-    public float BleedCatchSpeed = 0.5f;
-    public float BleedCoolSpeed = 0.2f;
+    public const string FireTag = HazardManager.FireTag;
+    public const string BleederTag = HazardManager.BleederTag;
 
     /// <summary>Template of the blood at a stab.</summary>
     public string? BloodParticleSystem;
@@ -33,10 +25,11 @@ public sealed class ZombieHazardManager : Behaviour
     /// <summary>The zombies' layer: stabbers on it are other zombies' hands.</summary>
     public int ZombieLayer;
 
-    public int InFire { get; private set; }
-    public float FireMeter { get; private set; }
-    public float BleedMeter { get; private set; }
-    public Vector3 LastStabDirection { get; private set; }
+    public HazardMeters Meters { get; } = new();
+
+    public int InFire => Meters.InFire;
+    public float FireMeter => Meters.FireMeter;
+    public float BleedMeter => Meters.BleedMeter;
 
     public ZombieController? ZombieController;
 
@@ -51,7 +44,7 @@ public sealed class ZombieHazardManager : Behaviour
         switch (other.GameObject.Tag)
         {
             case FireTag:
-                InFire++;
+                Meters.EnterFire();
                 break;
             case BleederTag when other.Transform.Root.GameObject.Layer != ZombieLayer:
                 Stab(other);
@@ -61,41 +54,27 @@ public sealed class ZombieHazardManager : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag == FireTag) InFire = Math.Max(0, InFire - 1);
+        if (other.GameObject.Tag == FireTag) Meters.ExitFire();
     }
 
     private void Stab(Collider bleeder)
     {
-        BleedMeter += BleedCatchSpeed;
-        var away = Transform.Position - bleeder.Transform.Root.Position;
-        LastStabDirection = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
+        Meters.Stab(Transform.Position - bleeder.Transform.Root.Position);
         HazardManager.ShowBlood(BloodParticleSystem, StabSound, bleeder.Transform.Position, bleeder.Transform.Rotation);
     }
 
     protected override void Update()
     {
         if (ZombieController is not { IsDead: false, AnimatingEmerge: false } zombie) return;
-        float dt = Time.DeltaTime;
-        if (InFire > 0)
+        switch (Meters.Advance(Time.DeltaTime))
         {
-            FireMeter = Math.Clamp(FireMeter + dt * FireCatchSpeed, 0f, 1f);
-            if (FireMeter >= 1f)
-            {
-                InFire = 0;
-                FireMeter = 0f;
+            case HazardOutcome.Burnt:
                 Kill(zombie, zombie.Rb != null ? zombie.Rb.Velocity : Vector3.Zero);
-                return;
-            }
+                break;
+            case HazardOutcome.BledOut:
+                Kill(zombie, Meters.LastStabDirection * HazardManager.StabFling);
+                break;
         }
-        else FireMeter = Math.Clamp(FireMeter - dt * FireCoolSpeed, 0f, 1f);
-
-        if (BleedMeter >= 1f)
-        {
-            BleedMeter = 0f;
-            Kill(zombie, LastStabDirection * StabFling);
-            return;
-        }
-        BleedMeter = Math.Clamp(BleedMeter - dt * BleedCoolSpeed, 0f, 1f);
     }
 
     private static void Kill(ZombieController zombie, Vector3 velocity)

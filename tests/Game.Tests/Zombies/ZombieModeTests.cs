@@ -214,6 +214,6 @@ public class ZombieModeTests
         float highest = 0f;
         lone.Match.Bed.RunUntil(() => (highest = MathF.Max(highest, On(lone.Player, () => hazards.BleedMeter))) > 0f, maxFrames: 3000);
         // One swipe's wound, less the cooling of the frame it landed in.
-        Assert.InRange(highest, hazards.BleedCatchSpeed / 2f - 0.01f, hazards.BleedCatchSpeed / 2f);
+        Assert.InRange(highest, hazards.Meters.BleedCatchSpeed / 2f - 0.01f, hazards.Meters.BleedCatchSpeed / 2f);
     }
 }
