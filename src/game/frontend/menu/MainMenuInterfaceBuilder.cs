@@ -237,6 +237,7 @@ public sealed class MainMenuInterfaceBuilder
         MenuWidgets.Inset(columns, 14f, 0f, 14f, 0f);
         var texts = RoomColumns(columns, ("", "", "", "", ""), 19, MenuWidgets.TextColor, bold: false);
         texts[0].Style = FontStyle.Bold;
+        foreach (var column in texts) column.FitOnOneLine(12);
         // A wide row grows less under the pointer, so it stays inside the list.
         var feel = button.GetComponent<MenuButtonFeel>()!;
         (feel.HoverScale, feel.PressedScale) = (1.012f, 0.99f);
@@ -287,7 +288,7 @@ public sealed class MainMenuInterfaceBuilder
         rankRect.GameObject.SetActive(false);
         var name = ui.Label("PlayerName", badge, "", 26, TextAnchor.MiddleLeft);
         MenuWidgets.Inset(name.RectTransform, 22f, 30f, 14f, 6f);
-        name.Wrap = false;
+        name.FitOnOneLine(16);
         var online = ui.Label("OnlinePlayers", badge, "", 16, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
         MenuWidgets.Inset(online.RectTransform, 22f, 8f, 14f, 42f);
         var version = ui.Label("Version", ui.Canvas, "version : " + GameVersion.App, 14, TextAnchor.LowerRight, bold: false, color: MenuWidgets.MutedText);

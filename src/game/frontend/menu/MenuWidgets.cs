@@ -112,7 +112,7 @@ public sealed class MenuWidgets : CanvasWidgets
         Inset(hint.RectTransform, 16f, 0f, 16f, 0f);
         var text = Label("Text", rect, "", 22, TextAnchor.MiddleLeft, bold: false);
         Inset(text.RectTransform, 16f, 0f, 16f, 0f);
-        text.Wrap = false;
+        text.FitOnOneLine(12);
         field.TextComponent = text;
         field.Placeholder = hint;
         return field;
