@@ -199,12 +199,17 @@ public sealed class MainMenuInterfaceBuilder
         return Keys(screen, null, back);
     }
 
+    private const string RefusedCharacters = "letters, digits and common signs only";
+
     /// <summary>A captioned name field in the body of <paramref name="screen"/> that hands its text over once editing ends.</summary>
     private InputField NameField(MenuScreen screen, string caption, string name, string placeholder, int characterLimit, Action<string> onEndEdit)
     {
-        ui.Line(screen.Body, "NameLabel", caption, 20, 28f);
+        var label = ui.Line(screen.Body, "NameLabel", caption, 20, 28f);
         var field = ui.InputField(name, screen.Body, placeholder, characterLimit);
         field.OnEndEdit.AddPersistentListener(onEndEdit);
+        // Names are read by every player, in fonts without emoji and most scripts: what could only show as "?" is refused here, and said.
+        field.OnlyDrawableCharacters = true;
+        field.CharacterRefused += () => label.Value = caption + " - " + RefusedCharacters;
         return field;
     }
 
