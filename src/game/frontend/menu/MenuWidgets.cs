@@ -60,6 +60,7 @@ public sealed class MenuWidgets : CanvasWidgets
 
         var titleText = Label("Title", card, title, 34, TextAnchor.MiddleLeft);
         titleText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -18f), new Vector2(width - 56f, 52f));
+        titleText.FitOnOneLine(18);
         AccentRule("TitleRule", card, new Vector2(0f, 1f), new Vector2(28f, -72f));
 
         var body = RectTransform.Create("Body", card);
