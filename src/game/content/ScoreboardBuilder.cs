@@ -45,7 +45,8 @@ public static class ScoreboardBuilder
         var board = new ScoreBoard { MainContainerObject = root.GameObject, RowTemplate = rowTemplate };
 
         var headingLine = Band("Heading", root, 0f, 34f);
-        board.ScoreBoardHeading = Cell(headingLine, "Title", 0f, 772f, 22, TextAnchor.MiddleCenter, Muted);
+        // The title keeps the middle of the line, clear of the team plates and the tie mark beside it.
+        board.ScoreBoardHeading = Cell(headingLine, "Title", 256f, 516f, 22, TextAnchor.MiddleCenter, Muted);
         BuildTeamPlates(board, headingLine);
 
         var titleLine = Band("Columns", root, 36f, 24f);
@@ -74,7 +75,7 @@ public static class ScoreboardBuilder
         order.BluePlate = blue;
         order.RedPlate = red;
         var tie = RectTransform.Create("Tie", holder);
-        tie.Place(new Vector2(0.5f), new Vector2(0f, -1f), new Vector2(60f, 30f));
+        tie.Place(new Vector2(0.5f), new Vector2(165f, -1f), new Vector2(56f, 30f));
         var tieText = tie.GameObject.AddComponent<Text>();
         Style(tieText, 16, TextAnchor.MiddleCenter, InfoContainer.ColorNeutralWhite);
         tieText.Value = "TIE";
@@ -149,7 +150,7 @@ public static class ScoreboardBuilder
         rect.AnchoredPosition = new Vector2(from, 0f);
         var text = rect.GameObject.AddComponent<Text>();
         Style(text, size, alignment, colour);
-        text.Wrap = false;
+        text.FitOnOneLine(12);
         return text;
     }
 

@@ -44,6 +44,8 @@ public sealed class ChatManager : Behaviour
         }
         InputField.HoldsKeyboard = true;
         InputField.CharacterLimit = ChatLine.MaxMessageLength;
+        // Every player reads the line in fonts without emoji: what would show as "?" is not taken.
+        InputField.OnlyDrawableCharacters = true;
         InputField.OnEndEdit.AddListener(OnEndEditChat);
         InputField.GameObject.SetActive(false);
         Redraw();

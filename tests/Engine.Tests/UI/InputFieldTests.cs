@@ -124,6 +124,27 @@ public class InputFieldTests
         Assert.Equal(expected, f.Input.Text);
     }
 
+    [Theory]
+    [InlineData("Zoë \U0001F600 Ω!", "Zoë  !", 1)]
+    [InlineData("Zoë – “ok” …", "Zoë – “ok” …", 0)]
+    public void A_field_of_drawable_characters_refuses_what_the_fonts_cannot_draw_and_says_so(string typed, string expected, int refusals)
+    {
+        using var bed = new UiTestBed();
+        var f = new Field(bed).Build();
+        int refused = 0;
+        bed.Game.Run(() =>
+        {
+            f.Input.OnlyDrawableCharacters = true;
+            f.Input.CharacterRefused += () => refused++;
+        });
+        bed.Click(FieldCenter);
+        bed.Game.Run(() => f.Input.Text = "");
+        f.Type(typed);
+        Assert.Equal((expected, refusals), (f.Input.Text, refused));
+        bed.Game.Run(() => f.Input.Text = typed);
+        Assert.Equal(expected, f.Input.Text);
+    }
+
     [Fact]
     public void A_password_is_shown_as_asterisks()
     {

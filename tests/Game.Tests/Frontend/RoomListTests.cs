@@ -86,6 +86,7 @@ public class RoomListTests
     [InlineData("bell\u0007 and\u200b zero width", "bell and zero width")]
     [InlineData("\u0001\u0002\u001b", "")]
     [InlineData("a very long room name that goes on and on", "a very long room name that goes ")]
+    [InlineData("Zoë \U0001F600 fights \u4E2D\u6587", "Zoë fights")]
     public void Room_names_lose_control_characters_and_extra_blanks_and_are_capped(string typed, string sent) =>
         Assert.Equal(sent.TrimEnd(), PlayerNames.Clean(typed, PlayerNames.MaxRoomName));
 }

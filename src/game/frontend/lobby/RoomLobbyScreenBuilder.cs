@@ -48,6 +48,7 @@ public static class RoomLobbyScreenBuilder
         rect.GameObject.AddComponent<Button>().TargetGraphic = face;
         var name = ui.Label("Name", rect, "", 16, TextAnchor.MiddleCenter);
         MenuWidgets.Inset(name.RectTransform, 30f, 0f, 8f, 0f);
+        name.FitOnOneLine(11);
         var emblem = RectTransform.Create("Emblem", rect);
         emblem.Place(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(22f, 22f), pivot: new Vector2(0f, 0.5f));
         MenuWidgets.Backing(emblem, null, Color.White, sliced: false);
@@ -140,6 +141,7 @@ public static class RoomLobbyScreenBuilder
         item.PlayerName.FontSize = 19;
         item.PlayerName.Alignment = TextAnchor.MiddleLeft;
         item.PlayerName.Color = MenuWidgets.TextColor;
+        item.PlayerName.FitOnOneLine(12);
         return rect.GameObject;
     }
 
@@ -152,6 +154,7 @@ public static class RoomLobbyScreenBuilder
         MenuWidgets.Backing(panel, ui.Sprites.Panel, MenuWidgets.Ink, sliced: true, catchesPointer: true);
         var name = ui.Label("PlayerName", panel, "", 26, TextAnchor.MiddleCenter, color: MenuWidgets.Accent);
         name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(320f, 44f));
+        name.FitOnOneLine(14);
         var window = windowRoot.GameObject.AddComponent<ManagerPlayerOptionsWindow>();
         window.RoomLobbyPlayerSpawner = spawner;
         window.PlayerNameText = name;

@@ -199,12 +199,17 @@ public sealed class MainMenuInterfaceBuilder
         return Keys(screen, null, back);
     }
 
+    private const string RefusedCharacters = "letters, digits and common signs only";
+
     /// <summary>A captioned name field in the body of <paramref name="screen"/> that hands its text over once editing ends.</summary>
     private InputField NameField(MenuScreen screen, string caption, string name, string placeholder, int characterLimit, Action<string> onEndEdit)
     {
-        ui.Line(screen.Body, "NameLabel", caption, 20, 28f);
+        var label = ui.Line(screen.Body, "NameLabel", caption, 20, 28f);
         var field = ui.InputField(name, screen.Body, placeholder, characterLimit);
         field.OnEndEdit.AddPersistentListener(onEndEdit);
+        // Names are read by every player, in fonts without emoji and most scripts: what could only show as "?" is refused here, and said.
+        field.OnlyDrawableCharacters = true;
+        field.CharacterRefused += () => label.Value = caption + " - " + RefusedCharacters;
         return field;
     }
 
@@ -237,6 +242,7 @@ public sealed class MainMenuInterfaceBuilder
         MenuWidgets.Inset(columns, 14f, 0f, 14f, 0f);
         var texts = RoomColumns(columns, ("", "", "", "", ""), 19, MenuWidgets.TextColor, bold: false);
         texts[0].Style = FontStyle.Bold;
+        foreach (var column in texts) column.FitOnOneLine(12);
         // A wide row grows less under the pointer, so it stays inside the list.
         var feel = button.GetComponent<MenuButtonFeel>()!;
         (feel.HoverScale, feel.PressedScale) = (1.012f, 0.99f);
@@ -287,7 +293,7 @@ public sealed class MainMenuInterfaceBuilder
         rankRect.GameObject.SetActive(false);
         var name = ui.Label("PlayerName", badge, "", 26, TextAnchor.MiddleLeft);
         MenuWidgets.Inset(name.RectTransform, 22f, 30f, 14f, 6f);
-        name.Wrap = false;
+        name.FitOnOneLine(16);
         var online = ui.Label("OnlinePlayers", badge, "", 16, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
         MenuWidgets.Inset(online.RectTransform, 22f, 8f, 14f, 42f);
         var version = ui.Label("Version", ui.Canvas, "version : " + GameVersion.App, 14, TextAnchor.LowerRight, bold: false, color: MenuWidgets.MutedText);

@@ -60,6 +60,7 @@ public sealed class MenuWidgets : CanvasWidgets
 
         var titleText = Label("Title", card, title, 34, TextAnchor.MiddleLeft);
         titleText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -18f), new Vector2(width - 56f, 52f));
+        titleText.FitOnOneLine(18);
         AccentRule("TitleRule", card, new Vector2(0f, 1f), new Vector2(28f, -72f));
 
         var body = RectTransform.Create("Body", card);
@@ -112,7 +113,7 @@ public sealed class MenuWidgets : CanvasWidgets
         Inset(hint.RectTransform, 16f, 0f, 16f, 0f);
         var text = Label("Text", rect, "", 22, TextAnchor.MiddleLeft, bold: false);
         Inset(text.RectTransform, 16f, 0f, 16f, 0f);
-        text.Wrap = false;
+        text.FitOnOneLine(12);
         field.TextComponent = text;
         field.Placeholder = hint;
         return field;

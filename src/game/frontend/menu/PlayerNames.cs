@@ -4,7 +4,8 @@ namespace Ragfall.Game.Frontend;
 
 /// <summary>
 /// Names typed by players (their own, their rooms') travel to every other player and into room
-/// lists: control and formatting characters are dropped, runs of blanks become one space, the
+/// lists: control and formatting characters, and characters the game's fonts cannot draw (emoji,
+/// most scripts), are dropped, runs of blanks become one space, the
 /// ends are trimmed and the length is capped.
 /// </summary>
 public static class PlayerNames
@@ -29,6 +30,7 @@ public static class PlayerNames
                 blank = result.Length > 0;
                 continue;
             }
+            if (!rune.IsBmp || !Ragfall.Engine.UI.FontCharacters.Has((char)rune.Value)) continue;
             if (blank)
             {
                 if (result.Length + 1 >= maxLength) break;

@@ -15,6 +15,7 @@ public static class ResultsScreenBuilder
     private const float WindowWidth = 720f;
     private const float WindowHeight = 560f;
     private const float RowHeight = 40f;
+    private const float ExpWidth = 170f;
 
     /// <summary>Builds the results under <paramref name="holder"/> with the menu's look.</summary>
     public static MatchEndResultsVisualiser Build(MenuWidgets ui, RectTransform holder, ProgressionInfo progression)
@@ -76,9 +77,16 @@ public static class ResultsScreenBuilder
         var rankImage = MenuWidgets.Backing(emblem, null, Color.White, sliced: false);
         rankImage.PreserveAspect = true;
         var level = ui.Label("LevelAndRankName", strip, "", 24, TextAnchor.MiddleLeft);
-        level.RectTransform.Place(new Vector2(0f, 1f), new Vector2(104f, -6f), new Vector2(420f, 32f), pivot: new Vector2(0f, 1f));
+        // The level takes the row up to the experience figures, which keep the right end.
+        level.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        level.RectTransform.AnchorMax = Vector2.One;
+        level.RectTransform.Pivot = new Vector2(0f, 1f);
+        level.RectTransform.OffsetMin = new Vector2(104f, -38f);
+        level.RectTransform.OffsetMax = new Vector2(-ExpWidth - 8f, -6f);
+        level.FitOnOneLine(14);
         var exp = ui.Label("CurrentExpVsTotalExp", strip, "", 18, TextAnchor.MiddleRight, bold: false, color: MenuWidgets.MutedText);
-        exp.RectTransform.Place(new Vector2(1f, 1f), new Vector2(0f, -6f), new Vector2(220f, 32f), pivot: new Vector2(1f, 1f));
+        exp.RectTransform.Place(new Vector2(1f, 1f), new Vector2(0f, -6f), new Vector2(ExpWidth, 32f), pivot: new Vector2(1f, 1f));
+        exp.FitOnOneLine(12);
         var track = RectTransform.Create("ExpBar", strip);
         track.AnchorMin = new Vector2(0f, 0f);
         track.AnchorMax = new Vector2(1f, 0f);

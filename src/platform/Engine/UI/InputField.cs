@@ -31,6 +31,12 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
 
     public InputContentType ContentType { get; set; }
 
+    /// <summary>Only the characters the game can draw (<see cref="FontCharacters"/>) are taken; others raise <see cref="CharacterRefused"/>.</summary>
+    public bool OnlyDrawableCharacters { get; set; }
+
+    /// <summary>Raised when typed or pasted characters were left out because the fonts cannot draw them.</summary>
+    public event Action? CharacterRefused;
+
     public bool ReadOnly { get; set; }
 
     public bool OnFocusSelectAll { get; set; } = true;
@@ -215,11 +221,18 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
     {
         string head = text[..start], tail = text[end..];
         var accepted = new StringBuilder();
+        bool refused = false;
         foreach (char c in insert)
         {
+            if (OnlyDrawableCharacters && !FontCharacters.Has(c))
+            {
+                refused = true;
+                continue;
+            }
             if (CharacterLimit > 0 && head.Length + accepted.Length + tail.Length >= CharacterLimit) break;
             if (Accepts(head + accepted + c + tail)) accepted.Append(c);
         }
+        if (refused) CharacterRefused?.Invoke();
         string result = head + accepted + tail;
         caret = anchor = start + accepted.Length;
         focusedAt = GameObject.Host.Time.UnscaledTime;
@@ -232,6 +245,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
         var accepted = new StringBuilder();
         foreach (char c in value)
         {
+            if (OnlyDrawableCharacters && !FontCharacters.Has(c)) continue;
             if (CharacterLimit > 0 && accepted.Length >= CharacterLimit) break;
             if (Accepts(accepted.ToString() + c)) accepted.Append(c);
         }

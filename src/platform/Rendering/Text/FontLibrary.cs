@@ -18,7 +18,7 @@ public sealed class FontLibrary : IDisposable
 
     private const int MinSize = 6;
     private const int MaxSize = 200;
-    private static readonly int[] codepoints = BuildCodepoints();
+    private static readonly int[] codepoints = [.. Engine.UI.FontCharacters.Codepoints];
 
     private readonly string folder;
     private readonly Dictionary<(string Path, int Size), Font> loaded = new();
@@ -91,14 +91,5 @@ public sealed class FontLibrary : IDisposable
     {
         string path = Path.Combine(folder, fileName + ".ttf");
         return File.Exists(path) ? path : null;
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2717, 0x25B2, 0x25BC, 0x25C0, 0x25B6]);
-        return list.ToArray();
     }
 }

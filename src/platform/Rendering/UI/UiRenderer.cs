@@ -259,12 +259,13 @@ public sealed class UiRenderer
     {
         float size = text.ResolvedFontSize * scale;
         float wrap = text.Wrap ? rect.Width + 0.5f : float.PositiveInfinity;
-        var key = new LayoutKey(text.Value, text.RichText, size, wrap, text.LineSpacing, text.Style, text.Font);
+        var runs = text.ShownRuns;
+        var key = new LayoutKey(text.Value, runs, text.RichText, size, wrap, text.LineSpacing, text.Style, text.Font);
         if (layouts.TryGetValue(text, out var cached) && cached.Key == key) return cached.Block;
         bool bold = text.Style is FontStyle.Bold or FontStyle.BoldItalic;
         bool italic = text.Style is FontStyle.Italic or FontStyle.BoldItalic;
         TextLayout.WidthOf width = (t, s, b, i) => t.Length == 0 ? 0f : fonts.Measure(t, s, bold || b, italic || i, text.Font).X;
-        var block = TextLayout.Lay(text.Runs, size, scale, wrap, text.LineSpacing, width);
+        var block = TextLayout.Lay(runs, size, scale, wrap, text.LineSpacing, width);
         layouts.AddOrUpdate(text, new CachedLayout(key, block));
         return block;
     }
@@ -283,7 +284,7 @@ public sealed class UiRenderer
         _ => (1f, 1f),
     };
 
-    private readonly record struct LayoutKey(string Value, bool RichText, float Size, float Wrap, float LineSpacing, FontStyle Style, string? Font);
+    private readonly record struct LayoutKey(string Value, IReadOnlyList<TextRun> Runs, bool RichText, float Size, float Wrap, float LineSpacing, FontStyle Style, string? Font);
 
     private sealed record CachedLayout(LayoutKey Key, TextLayout.Block Block);
 }
