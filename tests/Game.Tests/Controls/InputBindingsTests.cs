@@ -4,6 +4,7 @@ using Ragfall.Game.Content;
 using Ragfall.Game.Content.Items;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
+using Ragfall.Game.Match;
 using Ragfall.Game.Tests.Frontend;
 using Ragfall.TestSupport;
 using Xunit;
@@ -108,7 +109,7 @@ public class InputBindingsTests
     }
 
     [Fact]
-    public void A_match_HUD_built_after_a_rebind_shows_the_bound_keys_and_leaves_out_an_unbound_action()
+    public void A_match_HUD_built_after_a_rebind_and_the_tutorial_hints_show_the_bound_keys_and_leave_out_an_unbound_action()
     {
         using var game = new HeadlessGame();
         GameContent.Register(game.Host);
@@ -128,6 +129,9 @@ public class InputBindingsTests
         });
         Assert.Equal("LEFT CONTROL jump   F stab   hold G aim, let go throw\n1-9 or wheel item   TAB scores   ESC leave", hints);
         Assert.Equal("DOOR  Z", door);
+
+        Assert.StartsWith("Walk with W A S D and turn", TutorialHints.YardHint(0, bindings), StringComparison.Ordinal);
+        Assert.StartsWith("Jump with Left Control: over", TutorialHints.YardHint(1, bindings), StringComparison.Ordinal);
     }
 
     private static Engine.Core.Transform GameObjectNamed(MenuClient client, string name) =>
