@@ -123,7 +123,7 @@ public static class MatchHudBuilder
     private static GameObject BuildKeyHints(Canvas canvas, HudSprites sprites)
     {
         var rect = RectTransform.Create("KeyHints", canvas);
-        rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 104f), new Vector2(310f, 56f), pivot: new Vector2(1f, 0f));
+        rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 104f), new Vector2(380f, 56f), pivot: new Vector2(1f, 0f));
         Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced).RaycastTarget = false;
         var label = Label(rect, "Label", 14, TextAnchor.MiddleRight);
         label.RectTransform.Stretch();
