@@ -1,4 +1,5 @@
 using Ragfall.Engine.Core;
+using Ragfall.Engine.Input;
 using Ragfall.Engine.UI;
 
 namespace Ragfall.Game.Frontend;
@@ -8,7 +9,8 @@ namespace Ragfall.Game.Frontend;
 /// question. A caller shows the window first, then sets the text, attaches its actions to the
 /// buttons and, for a question, calls <see cref="EnableOtherButtons"/>; showing, hiding and
 /// deactivation drop every action attached that way, so no answer outlives its message. The OK
-/// button's closing (<see cref="OnOkButton"/>) is wired by the scene and always stays.
+/// button's closing (<see cref="OnOkButton"/>) is wired by the scene and always stays. While it
+/// is shown the gamepad drives no game action.
 /// </summary>
 public sealed class OkWindow : Behaviour
 {
@@ -74,7 +76,14 @@ public sealed class OkWindow : Behaviour
     public static Text? LabelOf(Button button) =>
         button.Transform.ChildCount > LabelChildIndex ? button.Transform.GetChild(LabelChildIndex).GameObject.GetComponent<Text>() : null;
 
-    protected override void OnDisable() => RefreshWindow();
+    // While shown the window reads the pad itself (the menus' navigator), so no press that answers it also plays.
+    protected override void OnEnable() => Input.HoldPad(this);
+
+    protected override void OnDisable()
+    {
+        Input.ReleasePad(this);
+        RefreshWindow();
+    }
 
     private static void ShowAnswer(Button? button, string label)
     {

@@ -4,6 +4,7 @@ using Ragfall.Engine.Audio;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Physics;
 using Ragfall.Game.Character;
+using Ragfall.Game.Frontend;
 using Ragfall.Multiplayer;
 using static Ragfall.Game.Items.ItemDefiner;
 using Ragfall.Protocol.Codes;
@@ -46,6 +47,9 @@ public sealed class PickupItem : Behaviour
     public AudioSource? AudioSource;
     public int Amount;
 
+    /// <summary>The pickup's simple shadow, shown only with the "ObjectBlobShadows" setting on.</summary>
+    public BlobShadowCaster? BlobShadow;
+
     /// <summary>The collider that players touch; switched off once the pickup is taken or expires.</summary>
     public Collider? TouchCollider;
 
@@ -78,6 +82,7 @@ public sealed class PickupItem : Behaviour
         if (Rigidbody != null) Rigidbody.Velocity = data.Velocity;
         ItemType = data.Kind;
         Amount = data.Amount;
+        if (BlobShadow != null) BlobShadow.ShadowEnabled = SettingsStoreRecord.Ensure().ObjectBlobShadows;
         if (ModelHolder != null) BuildModel?.Invoke(ItemType, ModelHolder);
         Invoke(SendExpiry, LifeSeconds);
     }

@@ -5,6 +5,8 @@ using Ragfall.Game.Character;
 using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
+using Ragfall.Game.Match;
+using Ragfall.Game.Tests.Match;
 using Ragfall.Game.Tests.Frontend;
 using Ragfall.Game.Tests.Items;
 using Xunit;
@@ -78,6 +80,52 @@ public class GamepadTests
 
         Tap(menu, client, GamepadButton.East);
         Assert.Equal("CreateJoinScreen", client.Screen);
+    }
+
+    [Fact]
+    public void Start_asks_to_leave_the_match_the_A_that_answers_plays_nothing_and_YES_leaves()
+    {
+        using var match = new MatchTestBed();
+        var (_, ana) = match.MatchUnderWay("ana");
+        var pad = new SimulatedInputBackend();
+        ana.Host.Input.Backend = pad;
+        var (movement, window, navigator) = On(ana, () => (CharacterNetworkManager.Local!.GetComponent<CharacterMovement>()!,
+            GameObject.FindObjectOfType<InGameConnection>()!.OkWindow!, GameObject.FindObjectOfType<GamepadMenuNavigator>()!));
+        bool Grounded() => !On(ana, () => movement.Falling);
+        void Tap(GamepadButton button)
+        {
+            pad.PressPad(button);
+            match.Bed.Frame();
+            pad.ReleasePad(button);
+            match.Bed.Frame();
+        }
+        match.Bed.RunUntil(Grounded);
+
+        Tap(GamepadButton.Start);
+        Assert.Equal((true, "Do you want to exit the match ?"), On(ana, () => (window.IsShown, window.MsgText!.Value)));
+        // A answers NO, the first answer; held on after the window has closed it is still no jump, nor is the stick a walk.
+        pad.SetPadAxis(GamepadAxis.LeftY, 1f);
+        match.Bed.Frames(3);
+        Assert.Equal(0f, On(ana, () => Input.GetAxis(InputNames.Vertical)));
+        pad.PressPad(GamepadButton.South);
+        match.Bed.Frames(10);
+        Assert.False(On(ana, () => window.IsShown));
+        Assert.True(Grounded(), "the A that answered the prompt also jumped");
+        pad.ReleasePad(GamepadButton.South);
+        pad.SetPadAxis(GamepadAxis.LeftY, 0f);
+        match.Bed.Frames(2);
+        Assert.Equal(MatchTestBed.Map, MatchTestBed.Scene(ana));
+
+        // With the window closed the pad plays again.
+        Tap(GamepadButton.South);
+        Assert.False(Grounded(), "A no longer jumps once the prompt is gone");
+        match.Bed.RunUntil(Grounded);
+
+        Tap(GamepadButton.Start);
+        for (int i = 0; i < 3 && On(ana, () => navigator.Focused) != On(ana, () => window.Button2); i++) Tap(GamepadButton.DpadRight);
+        Tap(GamepadButton.South);
+        match.Bed.RunUntil(() => MatchTestBed.Scene(ana) == GameContent.MenuScene);
+        Assert.Equal(BackToMenuReason.Intentional, MatchTestBed.ReturnReason(ana));
     }
 
     private static void Tap(ItemsTestBed bed, SimulatedInputBackend pad, GamepadButton button)

@@ -1,7 +1,10 @@
 using Ragfall.Engine.Input;
 using Ragfall.Engine.Storage;
 using Ragfall.Game.Content;
+using Ragfall.Game.Content.Items;
 using Ragfall.Game.Frontend;
+using Ragfall.Game.Items;
+using Ragfall.Game.Match;
 using Ragfall.Game.Tests.Frontend;
 using Ragfall.TestSupport;
 using Xunit;
@@ -103,6 +106,32 @@ public class InputBindingsTests
         client.Click(client.Run(() => GameObjectNamed(client, InputNames.Melee).Find("Key")!.GameObject.GetComponent<Engine.UI.Button>()!));
         client.Press(KeyCode.Escape);
         Assert.Equal(("F", "CustomizeControlsScreen"), (KeyCell(InputNames.Melee).Value, client.Screen));
+    }
+
+    [Fact]
+    public void A_match_HUD_built_after_a_rebind_and_the_tutorial_hints_show_the_bound_keys_and_leave_out_an_unbound_action()
+    {
+        using var game = new HeadlessGame();
+        GameContent.Register(game.Host);
+        Assert.Equal("SPACE jump   F stab   hold G aim, let go throw\n1-9 or wheel item   R shield   TAB scores   ESC leave",
+            MatchHudBuilder.KeyHintsText(new InputBindings()));
+
+        var bindings = new InputBindings();
+        Assert.Null(bindings.BindKey(InputNames.Jump, KeyCode.LeftControl));
+        Assert.Null(bindings.BindKey(InputNames.Shield, KeyCode.None));
+        Assert.Null(bindings.BindKey(InputNames.Door, KeyCode.Z));
+        var (hints, door) = game.Run(() =>
+        {
+            InputBindingsRecord.Save(bindings);
+            var hud = MatchHudBuilder.Build(ItemCatalogue.Create());
+            var keyHints = hud.OnScreenControls!.GetComponent<OnScreenControlsVisibility>()!.KeyHints!;
+            return (keyHints.GetComponentInChildren<Engine.UI.Text>(true)!.Value, hud.DoorActionButton!.GetComponentInChildren<Engine.UI.Text>(true)!.Value);
+        });
+        Assert.Equal("LEFT CONTROL jump   F stab   hold G aim, let go throw\n1-9 or wheel item   TAB scores   ESC leave", hints);
+        Assert.Equal("DOOR  Z", door);
+
+        Assert.StartsWith("Walk with W A S D and turn", TutorialHints.YardHint(0, bindings), StringComparison.Ordinal);
+        Assert.StartsWith("Jump with Left Control: over", TutorialHints.YardHint(1, bindings), StringComparison.Ordinal);
     }
 
     private static Engine.Core.Transform GameObjectNamed(MenuClient client, string name) =>

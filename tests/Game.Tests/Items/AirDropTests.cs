@@ -4,6 +4,7 @@ using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Serialization;
 using Ragfall.Game.Character;
 using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
 using Ragfall.Game.Items;
 using Ragfall.Game.Match;
 using Ragfall.Game.Tests.Character;
@@ -170,5 +171,19 @@ public class AirDropTests
         bed.Bed.RunFor(0.5);
         Assert.Single(ben.Log.Problems);
         Assert.Empty(ben.Run(() => GameObject.FindObjectsOfType<PickupItem>()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pickup_casts_its_blob_shadow_only_with_the_object_blob_shadows_setting(bool setting)
+    {
+        using var bed = new AvatarTestBed();
+        var ana = bed.Join("Ana");
+        ana.Run(() => SettingsStoreRecord.Save(new GameSettings { ObjectBlobShadows = setting }));
+        var shadow = ana.Run(() => Network.Instantiate(AirDropContent.PickupResource, new Vector3(20f, 1f, 0f), Quaternion.Identity, new PickupData(Vector3.Zero, ItemTypes.Impulse, 2).ToArray())!.GetComponent<BlobShadowCaster>()!);
+        bed.Bed.RunFor(1.0);
+        Assert.Equal(setting, ana.Run(() => shadow.ShadowEnabled));
+        if (!setting) Assert.False(ana.Run(() => shadow.ShadowObjectReference!.GameObject.ActiveSelf));
     }
 }

@@ -147,6 +147,7 @@ public static class AirDropContent
         shadow.MaxDist = 3f;
         shadow.Transparency = 0.35f;
         shadow.Size = 0.6f;
+        pickup.BlobShadow = shadow;
         return root;
     }
 

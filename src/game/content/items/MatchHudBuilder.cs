@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Hosting;
+using Ragfall.Engine.Input;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Templates;
 using Ragfall.Engine.UI;
@@ -99,19 +101,35 @@ public static class MatchHudBuilder
         return hud;
     }
 
-    /// <summary>What the keys do, at the bottom right where the touch buttons would be (above a full inventory row); shown while those are not.</summary>
-    public const string KeyHintsText = "SPACE jump   F stab   hold G aim, let go throw\n1-9 or wheel item   R shield   TAB scores   ESC leave";
+    /// <summary>
+    /// What the player's keys do, at the bottom right where the touch buttons would be (above a
+    /// full inventory row); shown while those are not. An action on no key has no hint.
+    /// </summary>
+    public static string KeyHintsText(InputBindings bindings)
+    {
+        string? Hint(string action, string format) =>
+            bindings.KeyOf(action) is var key && key != KeyCode.None ? string.Format(CultureInfo.InvariantCulture, format, KeyLabel(key)) : null;
+        static string Line(params string?[] hints) => string.Join("   ", hints.OfType<string>());
+        return Line(Hint(InputNames.Jump, "{0} jump"), Hint(InputNames.Melee, "{0} stab"), Hint(InputNames.ThrowItem, "hold {0} aim, let go throw")) + "\n"
+            + Line("1-9 or wheel item", Hint(InputNames.Shield, "{0} shield"), Hint(InputNames.Scoreboard, "{0} scores"), "ESC leave");
+    }
+
+    /// <summary>The door button's words: its key when it has one.</summary>
+    public static string DoorLabel(InputBindings bindings) =>
+        bindings.KeyOf(InputNames.Door) is var key && key != KeyCode.None ? "DOOR  " + KeyLabel(key) : "DOOR";
+
+    private static string KeyLabel(KeyCode key) => KeyNames.Of(key).ToUpperInvariant();
 
     private static GameObject BuildKeyHints(Canvas canvas, HudSprites sprites)
     {
         var rect = RectTransform.Create("KeyHints", canvas);
-        rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 104f), new Vector2(310f, 56f), pivot: new Vector2(1f, 0f));
+        rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 104f), new Vector2(380f, 56f), pivot: new Vector2(1f, 0f));
         Picture(rect, sprites.GlassPanel, Ink, ImageType.Sliced).RaycastTarget = false;
         var label = Label(rect, "Label", 14, TextAnchor.MiddleRight);
         label.RectTransform.Stretch();
         label.RectTransform.SizeDelta = new Vector2(-20f, -8f);
         label.Style = FontStyle.Normal;
-        label.Value = KeyHintsText;
+        label.Value = KeyHintsText(InputBindingsRecord.Current);
         return rect.GameObject;
     }
 
@@ -199,7 +217,7 @@ public static class MatchHudBuilder
         rect.Place(new Vector2(1f, 0.5f), new Vector2(-120f, 40f), new Vector2(150f, 54f), pivot: new Vector2(0.5f));
         Picture(rect, sprites.Panel, new Color(0.2f, 0.47f, 0.92f, 0.9f), ImageType.Sliced);
         var label = Label(rect, "Label", 22, TextAnchor.MiddleCenter);
-        label.Value = "DOOR  X";
+        label.Value = DoorLabel(InputBindingsRecord.Current);
         label.RectTransform.Stretch();
         var button = rect.GameObject.AddComponent<Button>();
         rect.GameObject.AddComponent<HudButtonKey>().InputName = InputNames.Door;

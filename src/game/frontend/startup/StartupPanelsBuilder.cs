@@ -10,8 +10,21 @@ namespace Ragfall.Game.Frontend;
 /// </summary>
 public static class StartupPanelsBuilder
 {
-    public const string WhatsNewText = "What's new\n\nSettings that last: sound, camera, graphics and window on three pages.\nYour own controls: rebind every key, lay out the on-screen buttons.";
-    public const string PrivacyText = "Privacy policy\n\nRagfall keeps your settings and statistics on this computer. To play online it sends your player name, look and scores to the game's servers, which keep nothing once you leave.";
+    public const string WhatsNewText =
+        "What's new\n\n"
+        + "Zombie waves: hold out alone against hunting zombies, phase after phase, until somebody joins.\n"
+        + "Jetpacks, buggies and turrets: fly over walls, drive a buggy, take a turret's seat or grow one from a seed.\n"
+        + "Chat with the room (Enter), and doors that open and close for everyone.\n"
+        + "The tutorial: five gates that teach moving, jumping and throwing.\n"
+        + "Settings that last, every key and pad button rebindable, and the on-screen buttons laid out your way.";
+
+    public const string PrivacyText =
+        "Privacy policy\n\n"
+        + "On this computer Ragfall keeps your settings, controls, name and look, and, in an encrypted store, "
+        + "your progress (kills, deaths, matches, experience, an unlocked skin) and the identity key that proves you to the game's service.\n\n"
+        + "To play it sends that service your player name, your look, your player number, the public half of the identity key "
+        + "and what you do in matches: moves, throws, scores and chat lines, which the players in your room receive. "
+        + "It sends nothing to anyone else.";
 
     public static void Attach(MainMenuInterface menu, GameObject controller)
     {
@@ -46,9 +59,9 @@ public static class StartupPanelsBuilder
     {
         var dimmer = ui.Dimmer(name, ui.Canvas);
         var card = RectTransform.Create("Card", dimmer);
-        card.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 340f));
+        card.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(700f, 440f));
         MenuWidgets.Backing(card, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true);
-        var message = ui.Label("Message", card, text, 20, TextAnchor.UpperLeft, bold: false);
+        var message = ui.Label("Message", card, text, 18, TextAnchor.UpperLeft, bold: false);
         MenuWidgets.Inset(message.RectTransform, 36f, 96f, 36f, 30f);
         message.Wrap = true;
         buttons = MenuWidgets.BottomStrip("Buttons", card, new Vector2(-100f, MenuWidgets.ButtonHeight), y: 28f);

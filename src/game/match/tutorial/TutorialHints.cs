@@ -1,6 +1,8 @@
 using Ragfall.Engine.Core;
 using Ragfall.Engine.UI;
 using Ragfall.Game.Character;
+using Ragfall.Game.Content;
+using Ragfall.Game.Frontend;
 
 namespace Ragfall.Game.Match;
 
@@ -13,15 +15,22 @@ public sealed class TutorialHints : Behaviour
     public const string LeaveHint = "Escape leaves the tutorial.";
 
     /// <summary>One line per yard, from the start to the finish; one more than there are gates.</summary>
-    public static readonly string[] YardHints =
-    [
-        "Walk with W A S D and turn the camera with the mouse. Walk up to the gate.",
-        "Jump with Space: over the hurdle, then onto the ledge, and step on the glowing pad.",
-        "Hold G to aim a grenade along the arc, let go to throw it. Blow up the red target behind the fence.",
-        "Step on the pads: the shield (hold R to raise it) and fire bombs (1 to 9 pick a slot). F stabs. Walk on to the gate.",
-        "Take the jetpack from the pad, then hold Left Shift to fly over the wall.",
-        "Well done! Step on the blue pad to finish the tutorial.",
-    ];
+    public const int YardCount = 6;
+
+    /// <summary>What to do in <paramref name="yard"/>, naming the player's own keys.</summary>
+    public static string YardHint(int yard, InputBindings bindings)
+    {
+        string Key(string action) => KeyNames.Of(bindings.KeyOf(action));
+        return Math.Min(yard, YardCount - 1) switch
+        {
+            0 => $"Walk with {Key(InputNames.MoveForward)} {Key(InputNames.MoveLeft)} {Key(InputNames.MoveBack)} {Key(InputNames.MoveRight)} and turn the camera with the mouse. Walk up to the gate.",
+            1 => $"Jump with {Key(InputNames.Jump)}: over the hurdle, then onto the ledge, and step on the glowing pad.",
+            2 => $"Hold {Key(InputNames.ThrowItem)} to aim a grenade along the arc, let go to throw it. Blow up the red target behind the fence.",
+            3 => $"Step on the pads: the shield (hold {Key(InputNames.Shield)} to raise it) and fire bombs (1 to 9 pick a slot). {Key(InputNames.Melee)} stabs. Walk on to the gate.",
+            4 => $"Take the jetpack from the pad, then hold {Key(InputNames.Jet)} to fly over the wall.",
+            _ => "Well done! Step on the blue pad to finish the tutorial.",
+        };
+    }
 
     public Text? HintText;
 
@@ -37,6 +46,6 @@ public sealed class TutorialHints : Behaviour
         int yard = GateX.Count(gate => x > gate);
         if (yard == Yard) return;
         Yard = yard;
-        HintText.Value = YardHints[Math.Min(yard, YardHints.Length - 1)] + "\n" + LeaveHint;
+        HintText.Value = YardHint(yard, InputBindingsRecord.Current) + "\n" + LeaveHint;
     }
 }

@@ -51,6 +51,11 @@ public static class Input
 
     public static bool GetPadButtonDown(GamepadButton button) => Current.GetPadButtonDown(button);
 
+    /// <summary>Keeps the gamepad from the named buttons and axes while <paramref name="holder"/> (a window) reads it.</summary>
+    public static void HoldPad(object holder) => Current.HoldPad(holder);
+
+    public static void ReleasePad(object holder) => Current.ReleasePad(holder);
+
     /// <summary>A gamepad stick's axis, -1 to 1 (right and up positive), zero inside the dead zone.</summary>
     public static float GetPadAxis(GamepadAxis axis) => Current.GetPadAxis(axis);
 

@@ -43,6 +43,7 @@ public sealed class InputSystem
     private bool inFrame;
     private bool hasMousePosition;
     private object? keyboardHolder;
+    private readonly HashSet<object> padHolders = new(ReferenceEqualityComparer.Instance);
 
     internal InputSystem(EngineHost host)
     {
@@ -196,6 +197,28 @@ public sealed class InputSystem
         if (endedWith != KeyCode.None) keyHiddenFrame[(int)endedWith] = Frame;
     }
 
+    // A window that keeps the gamepad to itself.
+
+    /// <summary>
+    /// Whether a window holds the gamepad: while any does, the pad's buttons and sticks move no
+    /// named button or axis (the window reads the pad itself), so answering it plays nothing.
+    /// </summary>
+    public bool PadHeld => padHolders.Count > 0;
+
+    public void HoldPad(object holder) => padHolders.Add(holder);
+
+    /// <summary>Gives the pad back; a named button whose pad button is still down stays released until it is let go.</summary>
+    public void ReleasePad(object holder)
+    {
+        if (!padHolders.Remove(holder) || PadHeld) return;
+        foreach (var b in buttons.Values.Where(b => b.PadButton != GamepadButton.None && padButtons[(int)b.PadButton].Held))
+        {
+            b.PhysicalHeld = true;
+            b.Suppressed = true;
+            b.Refresh(EdgeFrame);
+        }
+    }
+
     private bool Hidden(KeyCode key) => keyboardHolder is not null || (keyHiddenFrame[(int)key] == Frame);
 
     // The keys as the text field that holds the keyboard reads them.
@@ -312,7 +335,7 @@ public sealed class InputSystem
         foreach (var axis in axes.Values) axis.Update(this, dt);
         foreach (var b in buttons.Values)
         {
-            b.PhysicalHeld = b.Keys.Any(GetKey) || (b.MouseButton >= 0 && mouseButtons[b.MouseButton].Held) || (b.PadButton != GamepadButton.None && padButtons[(int)b.PadButton].Held);
+            b.PhysicalHeld = b.Keys.Any(GetKey) || (b.MouseButton >= 0 && mouseButtons[b.MouseButton].Held) || (b.PadButton != GamepadButton.None && !PadHeld && padButtons[(int)b.PadButton].Held);
             b.Refresh(frame);
         }
     }
@@ -401,7 +424,7 @@ public sealed class InputSystem
             if (Held(input, definition.NegativeKey) || Held(input, definition.AltNegativeKey)) target -= 1f;
             rawFromDevice = target;
             // A pushed stick wins over the keys and moves the axis as far as it is pushed, at once.
-            if (definition.PadAxis is { } stick && input.GetPadAxis(stick) is var pushed && pushed != 0f)
+            if (definition.PadAxis is { } stick && !input.PadHeld && input.GetPadAxis(stick) is var pushed && pushed != 0f)
             {
                 rawFromDevice = fromKeys = pushed;
                 return;
