@@ -108,6 +108,11 @@ public sealed class TutorialTests
         Assert.True(ana.Run(() => TutorialLauncher.IsTutorial));
         var clock = MatchTestBed.Clock(ana.Game);
         Assert.Equal(TutorialManager.EndlessMatchTime, clock.MatchTotalTime);
+        // The clock's hold alone is not what keeps the tutorial going: as for an avatar that came
+        // too late for the emergency end's reading (5 seconds in), that end sees the room's 300 seconds.
+        ana.Run(() => clock.MatchTotalTime = GameRoom.GetTimeInSeconds(default));
+        ana.Game.RunFor(6f);
+        ana.Game.Run(TutorialManager.HoldTheClock);
 
         // Far past the room's 300 seconds and the emergency end's 335: still playing.
         ana.Game.RunFor(400f, deltaTime: 0.25f);
