@@ -51,6 +51,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private readonly TimeSpan ttl;
     private readonly long reservationMs;
     private readonly ConcurrentQueue<Action> answers = new();
+    private readonly ConcurrentQueue<double> answerTimes = new();
 
     /// <summary>This process's rooms by version and name, with their listing once they have one.</summary>
     private readonly ConcurrentDictionary<(string Version, string Name), RoomInfo?> mine = new();
@@ -109,6 +110,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     }
 
     public void ReportLoad(ProcessLoad load) => this.load = load;
+
+    /// <summary>Milliseconds each question took from asking to its answer being queued for the loop, since the last call (the latest 100,000 at most).</summary>
+    public List<double> TakeAnswerTimes()
+    {
+        var times = new List<double>(answerTimes.Count);
+        while (answerTimes.TryDequeue(out double ms)) times.Add(ms);
+        return times;
+    }
 
     // The service's own rooms, as IRoomDirectory.
 
@@ -245,6 +254,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             answers.Enqueue(() => answer(failed));
             return;
         }
+        long asked = Stopwatch.GetTimestamp();
         _ = Task.Run(async () =>
         {
             T result;
@@ -257,6 +267,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
                 log.Warning($"The room directory did not answer: {e.Message}");
                 result = failed;
             }
+            if (answerTimes.Count < 100_000) answerTimes.Enqueue(Stopwatch.GetElapsedTime(asked).TotalMilliseconds);
             answers.Enqueue(() => answer(result));
         });
     }
