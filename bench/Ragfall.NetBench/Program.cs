@@ -14,7 +14,9 @@ using Ragfall.NetBench;
 // is a naive LiteNetLib relay (forward at once, flush every loop); "service" is the realtime
 // service with its stream interval of tick= and its flush interval of flush= milliseconds; "untimed"
 // is the service with both at 0, sending every stream delivery as it comes and flushing in every
-// update: the service without coalescing.
+// update: the service without coalescing. "cluster" runs one service process with clients= clients,
+// then three on one redis-server (started by the benchmark, redis-server on PATH) with clients= each,
+// and compares each process's CPU and call latency with the lone one's, and gives the directory's times.
 //
 // The latency figures are only worth reading when the clients keep up: a client that steps
 // seldom reads its calls late. A phase whose client loops ran slower than one every
@@ -23,7 +25,7 @@ using Ragfall.NetBench;
 
 if (args.Length > 0 && args[0] == "serve")
 {
-    ServiceProcess.Serve(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]), int.Parse(args[5]));
+    ServiceProcess.Serve(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]), int.Parse(args[5]), args.Length > 6 ? args[6] : null);
     return;
 }
 if (args.Length > 0 && args[0] == "fleet")
@@ -43,6 +45,11 @@ var defaults = new Ragfall.Service.ServiceSettings();
 int tick = Option("tick", (int)Math.Round(defaults.StreamInterval * 1000));
 int flush = Option("flush", (int)Math.Round(defaults.FlushInterval * 1000));
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
+if (phases.Contains("cluster"))
+{
+    ClusterPhase.Run(clients, seconds, fleets, threads, tick, flush);
+    phases = phases.Where(p => p != "cluster").ToArray();
+}
 if (args.Length > 0 && args[0] == "soak")
 {
     Soak.Run(clients, seconds, Option("threads", Math.Max(2, Environment.ProcessorCount / 2)));

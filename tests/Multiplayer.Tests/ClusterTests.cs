@@ -115,6 +115,68 @@ public class ClusterTests
         Assert.Equal(["ConnectedToMaster", "CreatedRoom", "JoinedRoom"], anaLog.Lines);
     }
 
+    /// <summary>
+    /// Ana's room is placed on the idle process; Ben asks for it by name in the same moment as she
+    /// does, or while she is slow to get there, through her process, through the room's or through
+    /// a third. His join waits for the room instead of finding no game, and neither of them sees
+    /// anything of the redirects.
+    /// </summary>
+    [RedisTheory]
+    [InlineData("asked", false)]
+    [InlineData("asked", true)]
+    [InlineData("idle", true)]
+    [InlineData("other", true)]
+    public void A_join_by_name_waits_for_the_room_being_placed_on_another_process(string bensProcess, bool anaSlow)
+    {
+        using var bed = new ClusterTestBed();
+        var processes = new[] { "asked", "idle", "other" }.ToDictionary(n => n, n => bed.AddProcess(n));
+        var (ben, benLog) = bed.AddClient("ben", processes[bensProcess]);
+        foreach (var busy in new[] { "fay", "gus", "hal" }) bed.AddClient(busy, processes["asked"]);
+        foreach (var busy in new[] { "ivy", "jon" }) bed.AddClient(busy, processes["other"]);
+        var (ana, anaLog) = bed.AddClient("ana", processes["asked"]);
+        var idle = processes["idle"];
+        int idleUsers = idle.Service.UserCount;
+        bed.RunFor(0.5);
+
+        ana.Run(() => Network.CreateRoom("race", matchRoom));
+        if (anaSlow)
+        {
+            bed.RunUntil(() => idle.Service.UserCount == idleUsers + 1);
+            bed.Hold(ana);
+        }
+        ben.Run(() => Network.JoinRoom("race"));
+        bed.RunFor(0.5);
+        Assert.DoesNotContain(benLog.Lines, l => l.StartsWith("JoinRoomFailed"));
+
+        bed.Release(ana);
+        bed.RunUntil(() => ana.Run(() => Network.InRoom) && ben.Run(() => Network.InRoom));
+        Assert.Equal(1, idle.Service.RoomCount);
+        Assert.Equal(2, ana.Run(() => Network.CurrentRoom!.PlayerCount));
+        Assert.Equal(["ConnectedToMaster", "CreatedRoom", "JoinedRoom"], anaLog.Lines.Where(l => !l.StartsWith("Player")));
+        Assert.Equal(["ConnectedToMaster", "JoinedRoom"], benLog.Lines.Where(l => !l.StartsWith("Player")));
+    }
+
+    [RedisFact]
+    public void A_join_by_name_for_a_room_whose_maker_never_arrives_fails_once_the_makers_seat_is_out()
+    {
+        using var bed = new ClusterTestBed();
+        var asked = bed.AddProcess("asked");
+        var idle = bed.AddProcess("idle");
+        var (ana, _) = bed.AddClient("ana", asked);
+        var (ben, benLog) = bed.AddClient("ben", asked);
+        bed.RunFor(0.5);
+        ana.ExpectProblems();
+        ana.Run(() => Network.CreateRoom("abandoned", matchRoom));
+        bed.RunUntil(() => idle.Service.UserCount == 1);
+        bed.Hold(ana);
+
+        ben.Run(() => Network.JoinRoom("abandoned"));
+        bed.RunFor(1);
+        Assert.DoesNotContain(benLog.Lines, l => l.StartsWith("JoinRoomFailed"));
+        bed.RunUntil(() => benLog.Has($"JoinRoomFailed:{ReturnCode.GameDoesNotExist}"), seconds: 3);
+        Assert.Equal(0, idle.Service.RoomCount);
+    }
+
     [RedisFact]
     public void A_seat_goes_once_to_its_holder_on_its_own_process_and_not_after_it_expired()
     {

@@ -26,10 +26,28 @@ public sealed partial class RealtimeService
     /// <summary>A join decided by the directory goes through the ordinary path without being routed again.</summary>
     private bool continuingJoin;
 
+    /// <summary>
+    /// Joins by name that wait here for a room being placed here, until its maker has come with its
+    /// seat or the time that seat lasts is out. Without the wait, a player who asks for a room just
+    /// after its maker did would find no game while the maker is still on the way.
+    /// </summary>
+    private readonly Dictionary<PeerSession, AwaitedRoom> awaiting = new();
+
+    /// <summary>Rooms whose placement this process asked for, with the joins by name that follow each one.</summary>
+    private readonly Dictionary<(string Version, string Name), List<Action>> placing = new();
+
+    private sealed class AwaitedRoom(JoinRoomMessage join, double until)
+    {
+        public JoinRoomMessage Join { get; } = join;
+
+        public double Until { get; set; } = until;
+    }
+
     private void UpdateCluster(double now)
     {
         if (cluster is null) return;
         cluster.DeliverAnswers();
+        if (awaiting.Count > 0) ServeAwaitedRooms(now);
         if (now - lastLoadReport < settings.HousekeepingInterval) return;
         lastLoadReport = now;
         var versions = new Dictionary<string, VersionLoad>(spaces.Count);
@@ -71,7 +89,7 @@ public sealed partial class RealtimeService
         }
         var named = join.RoomName is { Length: > 0 } ? join : join with { RoomName = $"Room_{Guid.NewGuid():N}" };
         string name = named.RoomName!;
-        if (join.Mode == JoinMode.Create) cluster.Place(space.Key, name, place => Placed(session, named, op, place));
+        if (join.Mode == JoinMode.Create) Place(session, named, op);
         else cluster.Find(space.Key, name, found => Found(session, named, op, found));
         return true;
     }
@@ -82,11 +100,18 @@ public sealed partial class RealtimeService
         switch (found.Place)
         {
             case RoomPlace.Elsewhere:
-                Redirect(session, join, op, found);
+                Redirect(session, join, op, found, makesRoom: false);
+                break;
+            case RoomPlace.Placing:
+                Await(session, join);
                 break;
             case RoomPlace.Nowhere when join.Mode == JoinMode.JoinOrCreate:
+                Place(session, join, op);
+                break;
+            case RoomPlace.Nowhere when placing.TryGetValue((session.Space!.Key, join.RoomName!), out var followers):
+                // Asked just after a placement from here that the directory does not show yet: asked again once it does.
                 routing.Add(session);
-                cluster!.Place(session.Space!.Key, join.RoomName!, place => Placed(session, join, op, place));
+                followers.Add(() => cluster!.Find(session.Space!.Key, join.RoomName!, again => Found(session, join, op, again)));
                 break;
             case RoomPlace.Unavailable:
                 Fail(session, op, ReturnCode.DirectoryUnavailable, DirectoryDown);
@@ -95,6 +120,20 @@ public sealed partial class RealtimeService
                 ContinueJoin(session, join);
                 break;
         }
+    }
+
+    /// <summary>Asks the directory to place the room; joins by name asked here meanwhile follow the answer.</summary>
+    private void Place(PeerSession session, JoinRoomMessage join, OperationCode op)
+    {
+        var key = (session.Space!.Key, join.RoomName!);
+        routing.Add(session);
+        placing.TryAdd(key, new List<Action>());
+        cluster!.Place(key.Key, key.Item2, place =>
+        {
+            Placed(session, join, op, place);
+            if (placing.Remove(key, out var followers))
+                foreach (var follow in followers) follow();
+        });
     }
 
     private void Placed(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation place)
@@ -110,7 +149,7 @@ public sealed partial class RealtimeService
                 ContinueJoin(session, join);
                 break;
             case RoomPlace.Elsewhere:
-                Redirect(session, join, op, place);
+                Redirect(session, join, op, place, makesRoom: true);
                 break;
             case RoomPlace.Taken when join.Mode == JoinMode.JoinOrCreate:
                 // Made elsewhere in the meantime: join it there.
@@ -143,13 +182,24 @@ public sealed partial class RealtimeService
         {
             continuingJoin = false;
         }
-        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!)) cluster!.DropClaim(space.Key, join.RoomName!);
+        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!))
+        {
+            cluster!.DropClaim(space.Key, join.RoomName!);
+            StopAwaiting(space, join.RoomName!);
+        }
+    }
+
+    /// <summary>The room was not made after all: those waiting for it go on at the next update.</summary>
+    private void StopAwaiting(VersionSpace space, string name)
+    {
+        foreach (var (session, wait) in awaiting)
+            if (session.Space == space && wait.Join.RoomName == name) wait.Until = clock.Now;
     }
 
     /// <summary>Reserves the player's seat on the room's process and sends the player there.</summary>
-    private void Redirect(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation target)
+    private void Redirect(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation target, bool makesRoom)
     {
-        var seat = new SeatReservation(session.Space!.Key, session.UserId, target.ProcessId!, writer.Encode(join).ToArray());
+        var seat = new SeatReservation(session.Space!.Key, session.UserId, target.ProcessId!, writer.Encode(join).ToArray(), makesRoom);
         routing.Add(session);
         cluster!.Reserve(seat, token =>
         {
@@ -182,9 +232,53 @@ public sealed partial class RealtimeService
                 Fail(session, OperationCode.JoinRoom, ReturnCode.ReservationRefused, "The seat reservation is unknown, used, expired or another player's.");
                 return;
             }
-            if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !session.Space.Rooms.ContainsKey(join.RoomName!)) cluster.ExpectCreation(session.Space.Key, join.RoomName!);
-            ContinueJoin(session, join);
+            if (seat.MakesRoom || join.Mode is not (JoinMode.Join or JoinMode.JoinOrCreate) || session.Space.Rooms.ContainsKey(join.RoomName!))
+            {
+                JoinHere(session, join);
+                return;
+            }
+            // Sent here for a room another player is placing here: it may not be made yet.
+            routing.Add(session);
+            cluster.Find(session.Space.Key, join.RoomName!, found =>
+            {
+                if (!StillWaiting(session)) return;
+                if (found.Place == RoomPlace.Placing) Await(session, join);
+                else JoinHere(session, join);
+            });
         });
+    }
+
+    /// <summary>A join whose room is this process's, made or to be made here.</summary>
+    private void JoinHere(PeerSession session, JoinRoomMessage join)
+    {
+        var space = session.Space!;
+        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!)) cluster!.ExpectCreation(space.Key, join.RoomName!);
+        ContinueJoin(session, join);
+    }
+
+    /// <summary>The join waits for the room its maker is bringing here, as long as the maker's seat lasts.</summary>
+    private void Await(PeerSession session, JoinRoomMessage join)
+    {
+        routing.Add(session);
+        awaiting[session] = new AwaitedRoom(join, clock.Now + settings.ReservationSeconds);
+    }
+
+    /// <summary>
+    /// Joins whose room has been made go on; those whose maker did not come in time go on too: a
+    /// join by name finds no game, and a join-or-create makes the room under this process's name.
+    /// </summary>
+    private void ServeAwaitedRooms(double now)
+    {
+        List<(PeerSession Session, JoinRoomMessage Join)>? due = null;
+        foreach (var (session, wait) in awaiting)
+            if (now >= wait.Until || session.Space?.Rooms.ContainsKey(wait.Join.RoomName!) != false)
+                (due ??= new()).Add((session, wait.Join));
+        if (due is null) return;
+        foreach (var (session, join) in due)
+        {
+            awaiting.Remove(session);
+            if (StillWaiting(session)) JoinHere(session, join);
+        }
     }
 
     private static JoinRoomMessage? ReservedRequest(SeatReservation seat)

@@ -17,6 +17,7 @@ public sealed class ClusterTestBed : IDisposable
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly List<ServiceProcess> processes = new();
     private readonly List<HeadlessGame> clients = new();
+    private readonly HashSet<HeadlessGame> held = new();
     private double lastFrame;
 
     public ClusterTestBed() => Network = new MemoryNetwork(Clock) { Latency = 0.002 };
@@ -101,8 +102,13 @@ public sealed class ClusterTestBed : IDisposable
         foreach (var process in processes)
             if (process.Alive) process.Service.Update();
         foreach (var client in clients)
-            if (!client.Host.IsDisposed) client.Host.Step(delta);
+            if (!client.Host.IsDisposed && !held.Contains(client)) client.Host.Step(delta);
     }
+
+    /// <summary>Stops stepping the client, as a slow machine or a long route would, until <see cref="Release"/>.</summary>
+    public void Hold(HeadlessGame client) => held.Add(client);
+
+    public void Release(HeadlessGame client) => held.Remove(client);
 
     /// <summary>Runs frames until the condition holds; fails when it has not after <paramref name="seconds"/>.</summary>
     public void RunUntil(Func<bool> condition, double seconds = 10)

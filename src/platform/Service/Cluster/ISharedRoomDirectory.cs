@@ -60,6 +60,9 @@ public enum RoomPlace
     /// <summary>On this process (or to be made here).</summary>
     Here,
 
+    /// <summary>Its name is this process's but the room is not made yet: its maker is on the way with a seat.</summary>
+    Placing,
+
     /// <summary>On another live process, at <see cref="RoomLocation.Address"/>.</summary>
     Elsewhere,
 
@@ -75,5 +78,9 @@ public enum RoomPlace
 
 public sealed record RoomLocation(RoomPlace Place, string? ProcessId = null, string? Address = null);
 
-/// <summary>A seat on <paramref name="ProcessId"/> for one user: the join request it takes there.</summary>
-public sealed record SeatReservation(string Version, string UserId, string ProcessId, byte[] Request);
+/// <summary>
+/// A seat on <paramref name="ProcessId"/> for one user: the join request it takes there.
+/// <paramref name="MakesRoom"/> marks the seat of the player whose request placed the room there;
+/// any other waits there for the room while it is being placed.
+/// </summary>
+public sealed record SeatReservation(string Version, string UserId, string ProcessId, byte[] Request, bool MakesRoom = false);

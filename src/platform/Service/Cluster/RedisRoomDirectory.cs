@@ -31,17 +31,17 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         """;
 
     private const string ReserveScript = """
-        redis.call('HSET', KEYS[1], 'user', ARGV[1], 'process', ARGV[2], 'version', ARGV[3], 'request', ARGV[4])
+        redis.call('HSET', KEYS[1], 'user', ARGV[1], 'process', ARGV[2], 'version', ARGV[3], 'request', ARGV[4], 'makes', ARGV[6])
         redis.call('PEXPIRE', KEYS[1], ARGV[5])
         return 1
         """;
 
     /// <summary>A seat goes only to its holder on its process, and only once.</summary>
     private const string TakeSeatScript = """
-        local seat = redis.call('HMGET', KEYS[1], 'user', 'process', 'version', 'request')
+        local seat = redis.call('HMGET', KEYS[1], 'user', 'process', 'version', 'request', 'makes')
         if seat[1] ~= ARGV[1] or seat[2] ~= ARGV[2] then return false end
         redis.call('DEL', KEYS[1])
-        return {seat[3], seat[4]}
+        return {seat[3], seat[4], seat[5]}
         """;
 
     private readonly string endpoint;
@@ -51,6 +51,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private readonly TimeSpan ttl;
     private readonly long reservationMs;
     private readonly ConcurrentQueue<Action> answers = new();
+    private readonly ConcurrentQueue<double> answerTimes = new();
 
     /// <summary>This process's rooms by version and name, with their listing once they have one.</summary>
     private readonly ConcurrentDictionary<(string Version, string Name), RoomInfo?> mine = new();
@@ -110,6 +111,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
 
     public void ReportLoad(ProcessLoad load) => this.load = load;
 
+    /// <summary>Milliseconds each question took from asking to its answer being queued for the loop, since the last call (the latest 100,000 at most).</summary>
+    public List<double> TakeAnswerTimes()
+    {
+        var times = new List<double>(answerTimes.Count);
+        while (answerTimes.TryDequeue(out double ms)) times.Add(ms);
+        return times;
+    }
+
     // The service's own rooms, as IRoomDirectory.
 
     /// <summary>True only for a name the directory took for a room here beforehand (<see cref="Place"/>, <see cref="ExpectCreation"/>).</summary>
@@ -154,7 +163,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     {
         string? owner = await db.StringGetAsync(DirectoryKeys.Name(DirectoryKeys.Room(version, roomName)));
         if (owner is null) return new RoomLocation(RoomPlace.Nowhere);
-        if (owner == ProcessId) return new RoomLocation(RoomPlace.Here, owner, address);
+        if (owner == ProcessId) return new RoomLocation(IsPlacing(version, roomName) ? RoomPlace.Placing : RoomPlace.Here, owner, address);
         var record = snapshot.Processes.GetValueOrDefault(owner) ?? await ReadProcessAsync(db, owner);
         return record is null ? new RoomLocation(RoomPlace.Nowhere) : new RoomLocation(RoomPlace.Elsewhere, owner, record.Address);
     }, answer, new RoomLocation(RoomPlace.Unavailable));
@@ -175,6 +184,9 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         }, answer, new RoomLocation(RoomPlace.Unavailable));
     }
 
+    /// <summary>A name of this process with no room here that is not being given back: its room is on the way.</summary>
+    private bool IsPlacing(string version, string roomName) => !mine.ContainsKey((version, roomName)) && !releases.Contains((version, roomName));
+
     public void ExpectCreation(string version, string roomName) => expected[(version, roomName)] = 0;
 
     public void DropClaim(string version, string roomName)
@@ -189,7 +201,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         Ask<string?>(async db =>
         {
-            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token)], [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs]);
+            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token)], [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0]);
             return token;
         }, answer, null);
     }
@@ -199,7 +211,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         var taken = await db.ScriptEvaluateAsync(TakeSeatScript, [DirectoryKeys.Seat(token)], [userId, ProcessId]);
         if (taken.IsNull) return null;
         var fields = (RedisResult[])taken!;
-        return new SeatReservation((string)fields[0]!, userId, ProcessId, (byte[])fields[1]!);
+        return new SeatReservation((string)fields[0]!, userId, ProcessId, (byte[])fields[1]!, (string?)fields[2] == "1");
     }, answer, (SeatReservation?)null);
 
     public void TakeRemoteChanges(string version, List<RoomInfo> changes)
@@ -242,6 +254,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             answers.Enqueue(() => answer(failed));
             return;
         }
+        long asked = Stopwatch.GetTimestamp();
         _ = Task.Run(async () =>
         {
             T result;
@@ -254,6 +267,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
                 log.Warning($"The room directory did not answer: {e.Message}");
                 result = failed;
             }
+            if (answerTimes.Count < 100_000) answerTimes.Enqueue(Stopwatch.GetElapsedTime(asked).TotalMilliseconds);
             answers.Enqueue(() => answer(result));
         });
     }

@@ -51,6 +51,9 @@ public sealed class EmbeddedService : IDisposable
     /// <summary>The service itself; its state may be read for diagnostics but it runs on the loop's thread.</summary>
     public RealtimeService Service { get; }
 
+    /// <summary>The room directory shared with other processes, when the settings name a Redis.</summary>
+    public RedisRoomDirectory? Directory => directory;
+
     /// <summary>The address clients connect to, "host:port".</summary>
     public string Address { get; }
 
