@@ -110,14 +110,21 @@ BROWSE=(266 273); CREATE_MENU=(266 337); CHARACTER=(360 465)
 HEAD_NEXT=(411 225); BODY_NEXT=(411 289); COLOUR_NEXT=(411 353); CUSTOMISE_DONE=(266 633)
 PROFILE_BACK=(172 633); CREATE=(266 329); FIRST_ROOM=(400 197)
 MAP_DROPDOWN=(370 339); MAP_THREE=(370 407); START=(435 633)
+PRIVACY_ACCEPT=(688 525)
 
-# Name entry, then a look of one's own, as a new player.
+# The first launch's tutorial and privacy policy, name entry, then a look of one's own, as a new player.
 setup_player() { # window offset name heads colours
   local w=$1 o=$2
+  # A first launch walks the new player into the tutorial; Escape leaves it for the menu.
+  wait_log "$3" "Joined room 'tut'" 60
+  sleep 4
+  focus "$w"
+  press Escape
   wait_log "$3" "On Joined Lobby" 60
-  # The menu opens under its loading overlay, which fades out.
+  # The menu opens under its loading overlay, which fades out; then it asks for the privacy policy once.
   sleep 5
   focus "$w"
+  click $((o + PRIVACY_ACCEPT[0])) "${PRIVACY_ACCEPT[1]}"
   click $((o + NAME_FIELD[0])) "${NAME_FIELD[1]}"; typed "$3"; click $((o + NAME_DONE[0])) "${NAME_DONE[1]}"
   click $((o + CHARACTER[0])) "${CHARACTER[1]}"; sleep 1.5
   for _ in $(seq "$4"); do click $((o + HEAD_NEXT[0])) "${HEAD_NEXT[1]}"; done
