@@ -172,7 +172,8 @@ public sealed class InGameTimeManager : Behaviour
         if (Overlays is not null) Overlays.ScoreboardOverlayScreen.ShouldVisible = false;
         // Survival ends on the clock too, so its players see it beside their lives.
         ShowClock(true);
-        GetComponent<ZombieModeManager>()?.GameStartedCheck();
+        // The tutorial and testing scenes are played alone by design: no zombie question there.
+        if (!TutorialLauncher.IsTutorial) GetComponent<ZombieModeManager>()?.GameStartedCheck();
     }
 
     private void FadeStartScreens()

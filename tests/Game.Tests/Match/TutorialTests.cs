@@ -9,6 +9,7 @@ using Ragfall.Game.Content.Items;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
 using Ragfall.TestSupport;
 using Xunit;
@@ -120,6 +121,27 @@ public sealed class TutorialTests
         Assert.False(clock.GameOver);
         Assert.Null(ana.Run(() => GameObject.FindObjectOfType<EmergencyExitor>()));
         Assert.Null(ana.Run(() => InfoContainer.LastMatchStats));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Neither_offline_scene_offers_zombies(bool testing, bool zombiePractice)
+    {
+        using var ana = new Player(developer: testing, beforeMenu: () => ZombieModeManager.ZombiePracticeMode = zombiePractice);
+        if (testing)
+        {
+            ana.Press(KeyCode.T, held: KeyCode.LeftShift);
+            ana.WaitForAvatarIn(MainMenuOverlayManager.TestingScene);
+        }
+        else ana.EnterTutorial();
+        ana.Game.RunFor(5f);
+
+        var waves = ana.Run(() => ZombieModeManager.Instance!);
+        Assert.False(ana.Run(() => waves.OkWindow!.IsShown));
+        Assert.False(ana.Run(() => waves.ZombieModeEnabled));
+        Assert.Empty(ana.Run(() => GameObject.FindObjectsOfType<ZombieController>()));
     }
 
     [Fact]
