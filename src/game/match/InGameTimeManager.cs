@@ -202,8 +202,8 @@ public sealed class InGameTimeManager : Behaviour
         ];
         var position = SpawnPointsManager == null ? Vector3.Zero : StartSpawn(SpawnPointsManager!, teams, team);
         Network.Instantiate(AvatarTemplate, position, Quaternion.Identity, data);
-        // The menu shows one interstitial when it next starts.
-        MainMenuAdManager.ShownAd = false;
+        // The menu shows one interstitial when it next starts, after a real match only.
+        if (!TutorialLauncher.IsTutorial) MainMenuAdManager.ShownAd = false;
         FaceTheArena(position);
     }
 

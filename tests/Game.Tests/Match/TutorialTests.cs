@@ -127,9 +127,10 @@ public sealed class TutorialTests
     [InlineData(false, false)]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void Neither_offline_scene_offers_zombies(bool testing, bool zombiePractice)
+    public void Neither_offline_scene_offers_zombies_nor_earns_the_menu_an_advert(bool testing, bool zombiePractice)
     {
         using var ana = new Player(developer: testing, beforeMenu: () => ZombieModeManager.ZombiePracticeMode = zombiePractice);
+        Assert.True(ana.Run(() => MainMenuAdManager.ShownAd));
         if (testing)
         {
             ana.Press(KeyCode.T, held: KeyCode.LeftShift);
@@ -142,6 +143,8 @@ public sealed class TutorialTests
         Assert.False(ana.Run(() => waves.OkWindow!.IsShown));
         Assert.False(ana.Run(() => waves.ZombieModeEnabled));
         Assert.Empty(ana.Run(() => GameObject.FindObjectsOfType<ZombieController>()));
+        // Only a real match earns the interstitial on the way back to the menu.
+        Assert.True(ana.Run(() => MainMenuAdManager.ShownAd));
     }
 
     [Fact]
