@@ -231,6 +231,26 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_player_with_no_name_yet_keeps_the_one_drawn_before_the_first_launch_tutorial_after_it()
+    {
+        using var ana = new Player(beforeMenu: () =>
+        {
+            SettingsStore.DeleteKey(StoredKeys.PlayerName);
+            Assert.True(TutorialLauncher.LaunchTutorial());
+        });
+        string drawn = ana.Run(() => Network.NickName);
+        Assert.StartsWith("Player_", drawn);
+        Assert.Equal(drawn, ana.Run(() => SettingsStore.GetString(StoredKeys.PlayerName)));
+
+        ana.WaitForAvatarIn(MainMenuOverlayManager.TutorialScene);
+        ana.Press(KeyCode.Escape);
+        ana.Game.RunUntil(() => ana.Scene == GameContent.MenuScene, maxFrames: 600);
+        ana.Game.Frames(5);
+        Assert.Equal(drawn, ana.Run(() => Network.NickName));
+        Assert.Equal(drawn, ana.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!.FloorPlayerName!.Value));
+    }
+
+    [Fact]
     public void The_first_launch_starts_the_tutorial_under_its_overlay_and_the_finish_pad_ends_it_for_good()
     {
         using var ana = new Player(beforeMenu: () => Assert.True(TutorialLauncher.LaunchTutorial()));
