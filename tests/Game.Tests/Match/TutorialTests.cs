@@ -190,6 +190,41 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void Only_a_stab_knocks_the_training_dummy_over_and_then_the_way_on_to_gate_4_is_open()
+    {
+        using var ana = new Player();
+        ana.EnterTutorial();
+        var dummy = ana.Run(() => GameObject.FindObjectOfType<TrainingDummy>()!);
+        ana.Teleport(MapTutorial.DummyPosition + new Vector3(-2f, 0.1f, 0f));
+        ana.Run(() => CameraController.SharedLookAngle = 90f);
+        void Walk(float seconds)
+        {
+            ana.Input.Press(KeyCode.W);
+            ana.Game.RunFor(seconds);
+            ana.Input.Release(KeyCode.W);
+            ana.Game.Frames(2);
+        }
+
+        // Walking into the dummy leaves it standing, and the fence and the dummy hold the player back.
+        Walk(2f);
+        Assert.False(ana.Run(() => dummy.IsDown));
+        Assert.InRange(ana.Avatar!.Transform.Position.X, MapTutorial.DummyPosition.X - 1.2f, MapTutorial.StabFenceX - 0.3f);
+        Assert.False(ana.Steps[3]);
+
+        ana.Game.Run(() => Input.SetVirtualButton(InputNames.Melee, true));
+        ana.Game.Frame();
+        ana.Game.Run(() => Input.SetVirtualButton(InputNames.Melee, false));
+        ana.Game.RunUntil(() => ana.Run(() => dummy.IsDown), maxFrames: 90);
+        ana.Game.RunFor(1f);
+        // Lying flat, fallen away from the stabber.
+        Assert.True(ana.Run(() => Vector3.Transform(Vector3.UnitY, dummy.Pivot!.Rotation).X) > 0.95f);
+
+        Walk(3f);
+        Assert.True(ana.Avatar!.Transform.Position.X > MapTutorial.TriggerPositions[3].X);
+        Assert.True(ana.Steps[3]);
+    }
+
+    [Fact]
     public void A_death_in_the_tutorial_counts_for_nothing_and_the_player_stands_up_again_at_the_last_gate()
     {
         using var ana = new Player();
