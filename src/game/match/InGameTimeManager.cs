@@ -172,7 +172,8 @@ public sealed class InGameTimeManager : Behaviour
         if (Overlays is not null) Overlays.ScoreboardOverlayScreen.ShouldVisible = false;
         // Survival ends on the clock too, so its players see it beside their lives.
         ShowClock(true);
-        GetComponent<ZombieModeManager>()?.GameStartedCheck();
+        // The tutorial and testing scenes are played alone by design: no zombie question there.
+        if (!TutorialLauncher.IsTutorial) GetComponent<ZombieModeManager>()?.GameStartedCheck();
     }
 
     private void FadeStartScreens()
@@ -201,8 +202,8 @@ public sealed class InGameTimeManager : Behaviour
         ];
         var position = SpawnPointsManager == null ? Vector3.Zero : StartSpawn(SpawnPointsManager!, teams, team);
         Network.Instantiate(AvatarTemplate, position, Quaternion.Identity, data);
-        // The menu shows one interstitial when it next starts.
-        MainMenuAdManager.ShownAd = false;
+        // The menu shows one interstitial when it next starts, after a real match only.
+        if (!TutorialLauncher.IsTutorial) MainMenuAdManager.ShownAd = false;
         FaceTheArena(position);
     }
 

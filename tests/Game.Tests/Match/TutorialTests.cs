@@ -9,6 +9,7 @@ using Ragfall.Game.Content.Items;
 using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
+using Ragfall.Game.Zombies;
 using Ragfall.Multiplayer;
 using Ragfall.TestSupport;
 using Xunit;
@@ -122,6 +123,30 @@ public sealed class TutorialTests
         Assert.Null(ana.Run(() => InfoContainer.LastMatchStats));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Neither_offline_scene_offers_zombies_nor_earns_the_menu_an_advert(bool testing, bool zombiePractice)
+    {
+        using var ana = new Player(developer: testing, beforeMenu: () => ZombieModeManager.ZombiePracticeMode = zombiePractice);
+        Assert.True(ana.Run(() => MainMenuAdManager.ShownAd));
+        if (testing)
+        {
+            ana.Press(KeyCode.T, held: KeyCode.LeftShift);
+            ana.WaitForAvatarIn(MainMenuOverlayManager.TestingScene);
+        }
+        else ana.EnterTutorial();
+        ana.Game.RunFor(5f);
+
+        var waves = ana.Run(() => ZombieModeManager.Instance!);
+        Assert.False(ana.Run(() => waves.OkWindow!.IsShown));
+        Assert.False(ana.Run(() => waves.ZombieModeEnabled));
+        Assert.Empty(ana.Run(() => GameObject.FindObjectsOfType<ZombieController>()));
+        // Only a real match earns the interstitial on the way back to the menu.
+        Assert.True(ana.Run(() => MainMenuAdManager.ShownAd));
+    }
+
     [Fact]
     public void Each_gate_opens_on_its_own_step_once_and_respawns_move_up_to_the_last_gate_opened()
     {
@@ -165,6 +190,41 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void Only_a_stab_knocks_the_training_dummy_over_and_then_the_way_on_to_gate_4_is_open()
+    {
+        using var ana = new Player();
+        ana.EnterTutorial();
+        var dummy = ana.Run(() => GameObject.FindObjectOfType<TrainingDummy>()!);
+        ana.Teleport(MapTutorial.DummyPosition + new Vector3(-2f, 0.1f, 0f));
+        ana.Run(() => CameraController.SharedLookAngle = 90f);
+        void Walk(float seconds)
+        {
+            ana.Input.Press(KeyCode.W);
+            ana.Game.RunFor(seconds);
+            ana.Input.Release(KeyCode.W);
+            ana.Game.Frames(2);
+        }
+
+        // Walking into the dummy leaves it standing, and the fence and the dummy hold the player back.
+        Walk(2f);
+        Assert.False(ana.Run(() => dummy.IsDown));
+        Assert.InRange(ana.Avatar!.Transform.Position.X, MapTutorial.DummyPosition.X - 1.2f, MapTutorial.StabFenceX - 0.3f);
+        Assert.False(ana.Steps[3]);
+
+        ana.Game.Run(() => Input.SetVirtualButton(InputNames.Melee, true));
+        ana.Game.Frame();
+        ana.Game.Run(() => Input.SetVirtualButton(InputNames.Melee, false));
+        ana.Game.RunUntil(() => ana.Run(() => dummy.IsDown), maxFrames: 90);
+        ana.Game.RunFor(1f);
+        // Lying flat, fallen away from the stabber.
+        Assert.True(ana.Run(() => Vector3.Transform(Vector3.UnitY, dummy.Pivot!.Rotation).X) > 0.95f);
+
+        Walk(3f);
+        Assert.True(ana.Avatar!.Transform.Position.X > MapTutorial.TriggerPositions[3].X);
+        Assert.True(ana.Steps[3]);
+    }
+
+    [Fact]
     public void A_death_in_the_tutorial_counts_for_nothing_and_the_player_stands_up_again_at_the_last_gate()
     {
         using var ana = new Player();
@@ -203,6 +263,26 @@ public sealed class TutorialTests
         ana.Game.Frames(120);
         Assert.Equal(GameContent.MenuScene, ana.Scene);
         Assert.False(ana.Run(() => ana.Launcher.Started));
+    }
+
+    [Fact]
+    public void A_player_with_no_name_yet_keeps_the_one_drawn_before_the_first_launch_tutorial_after_it()
+    {
+        using var ana = new Player(beforeMenu: () =>
+        {
+            SettingsStore.DeleteKey(StoredKeys.PlayerName);
+            Assert.True(TutorialLauncher.LaunchTutorial());
+        });
+        string drawn = ana.Run(() => Network.NickName);
+        Assert.StartsWith("Player_", drawn);
+        Assert.Equal(drawn, ana.Run(() => SettingsStore.GetString(StoredKeys.PlayerName)));
+
+        ana.WaitForAvatarIn(MainMenuOverlayManager.TutorialScene);
+        ana.Press(KeyCode.Escape);
+        ana.Game.RunUntil(() => ana.Scene == GameContent.MenuScene, maxFrames: 600);
+        ana.Game.Frames(5);
+        Assert.Equal(drawn, ana.Run(() => Network.NickName));
+        Assert.Equal(drawn, ana.Run(() => GameObject.FindObjectOfType<MainMenuEvents>()!.FloorPlayerName!.Value));
     }
 
     [Fact]

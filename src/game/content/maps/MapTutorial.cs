@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Animation;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Graphics;
+using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Physics;
 using Ragfall.Game.Match;
 using SurfaceType = Ragfall.Game.Character.WalkSurfaceTypeDefiner.SurfaceType;
@@ -14,7 +15,8 @@ namespace Ragfall.Game.Content.Maps;
 /// through six yards parted by five gates. Each yard teaches one thing: walking (gate 1 opens as
 /// the player comes up to it), jumping (a hurdle, then a ledge with the pad that opens gate 2),
 /// throwing (a target behind a fence that a grenade's blast hits, opening gate 3), stabbing and the
-/// hand-held shield (a pad gives the shield and fire bombs; gate 4 opens on the way), the jetpack
+/// hand-held shield (a pad gives the shield and fire bombs; a fence whose one gap a training dummy
+/// fills bars the way until a stab knocks the dummy over; gate 4 opens beyond it), the jetpack
 /// (a pad gives one, a high wall is flown over, gate 5 opens beyond it), and the finish pad.
 /// </summary>
 public static class MapTutorial
@@ -46,12 +48,15 @@ public static class MapTutorial
     public static readonly Vector3 TargetPosition = new(38.5f, 1.1f, 0f);
     public static readonly Vector3 ShieldPadPosition = new(46f, 0f, -2f);
     public static readonly Vector3 FireBombPadPosition = new(46f, 0f, 2f);
+    public const float StabFenceX = 51f;
+    public const float DummyGap = 1.2f;
+    public static readonly Vector3 DummyPosition = new(StabFenceX, 0f, 0f);
     public static readonly Vector3 JetpackPadPosition = new(62f, 0f, 0f);
     public const float JetWallX = 66f;
     public static readonly Vector3 FinishPadPosition = new(84f, 0f, 0f);
 
     /// <summary>What the tutorial's controller is wired to. The spawn points lie on the lane's middle line, so the player starts facing the first gate.</summary>
-    public sealed record Course(MatchControllerBuilder.SpawnLayout Spawns, Animator[] Gates, TriggerEvents JumpPad, TriggerEvents Target, TriggerEvents FinishPad);
+    public sealed record Course(MatchControllerBuilder.SpawnLayout Spawns, Animator[] Gates, TriggerEvents JumpPad, TriggerEvents Target, TrainingDummy Dummy, TriggerEvents FinishPad);
 
     public static Course Build()
     {
@@ -64,6 +69,7 @@ public static class MapTutorial
         var target = ThrowYard(b);
         ItemPad(b, "Shield Pad", ShieldPadPosition, ItemTypes.HandHeldShield, 1);
         ItemPad(b, "Fire Bomb Pad", FireBombPadPosition, ItemTypes.Molotov, 3);
+        var dummy = StabYard(b);
         ItemPad(b, "Jetpack Pad", JetpackPadPosition, ItemTypes.Jetpack, 1);
         b.Block("High Wall", new Vector3(JetWallX, HighWallHeight * 0.5f, 0f), new Vector3(0.8f, HighWallHeight, HalfWidth * 2f), b.Palette.ConcreteDark, SurfaceType.Concrete);
         b.Decor("High Wall Stripe", new Vector3(JetWallX - 0.42f, HighWallHeight - 0.3f, 0f), new Vector3(0.04f, 0.25f, HalfWidth * 2f), b.Palette.HazardStripe);
@@ -73,7 +79,7 @@ public static class MapTutorial
         b.KillZone(new Vector3(40f, MapTwo.KillHeight - 8f, 0f), new Vector3(400f, 16f, 400f));
 
         var spawns = new MatchControllerBuilder.SpawnLayout(Blue: [new(-3f, 0f, 0f), new(-5.5f, 0f, 0f)], Red: [new(-4.2f, 0f, 0f)]);
-        return new Course(spawns, gates, jumpPad, target, finish);
+        return new Course(spawns, gates, jumpPad, target, dummy, finish);
     }
 
     private static void Ground(ArenaBuilder b)
@@ -163,6 +169,40 @@ public static class MapTutorial
         b.Decor("Target Ring", MeshFactory.Cylinder(0.62f, 0.2f, 16), p.Lamp, TargetPosition + new Vector3(0f, 0.15f, 0f), Quaternion.Identity, parent: target.Transform);
         target.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1f, 1.2f);
         return target.AddComponent<TriggerEvents>();
+    }
+
+    /// <summary>A fence across the lane with one gap in the middle, which a training dummy on a post fills until a stab knocks it over.</summary>
+    private static TrainingDummy StabYard(ArenaBuilder b)
+    {
+        var p = b.Palette;
+        var group = b.Group("Stab Yard");
+        float half = DummyGap * 0.5f, length = HalfWidth - half;
+        foreach (float s in new[] { -1f, 1f })
+        {
+            b.Block("Fence", new Vector3(StabFenceX, 0.9f, s * (half + length * 0.5f)), new Vector3(0.3f, 1.8f, length), p.DarkWood, SurfaceType.Wood, parent: group);
+            for (float z = half + 0.3f; z < HalfWidth; z += 1.5f)
+                b.Decor("Fence Post", new Vector3(StabFenceX, 1f, s * z), new Vector3(0.4f, 2f, 0.2f), p.Wood, parent: group);
+        }
+
+        var root = new GameObject("Training Dummy", group);
+        root.Transform.Position = DummyPosition;
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var blocker = root.AddComponent<BoxCollider>();
+        blocker.Size = new Vector3(0.5f, 1.9f, DummyGap);
+        blocker.Center = new Vector3(0f, 0.95f, 0f);
+        var pivot = new GameObject("Pivot", root.Transform).Transform;
+        pivot.LocalPosition = Vector3.Zero;
+        var at = DummyPosition;
+        b.Decor("Dummy Foot", new Vector3(at.X, 0.05f, 0f), new Vector3(0.6f, 0.1f, 0.6f), p.DarkWood, parent: pivot);
+        b.Decor("Dummy Post", new Vector3(at.X, 0.8f, 0f), new Vector3(0.14f, 1.5f, 0.14f), p.Wood, parent: pivot);
+        b.Decor("Dummy Body", MeshFactory.Cylinder(0.28f, 0.8f, 14), p.Crate, new Vector3(at.X, 1.05f, 0f), Quaternion.Identity, parent: pivot);
+        b.Decor("Dummy Arms", new Vector3(at.X, 1.3f, 0f), new Vector3(0.12f, 0.12f, DummyGap - 0.1f), p.Wood, parent: pivot);
+        b.Decor("Dummy Head", MeshFactory.Sphere(0.2f, 12), p.Crate, new Vector3(at.X, 1.68f, 0f), Quaternion.Identity, parent: pivot);
+        b.Decor("Dummy Mark", MeshFactory.Cylinder(0.14f, 0.02f, 16), p.Red, new Vector3(at.X - 0.28f, 1.1f, 0f), Rotations.Euler(0f, 0f, 90f), parent: pivot);
+        var dummy = root.AddComponent<TrainingDummy>();
+        dummy.Pivot = pivot;
+        dummy.Blocker = blocker;
+        return dummy;
     }
 
     /// <summary>A pad that gives what a pickup of <paramref name="itemType"/> would.</summary>

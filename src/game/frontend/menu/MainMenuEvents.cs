@@ -75,10 +75,19 @@ public sealed partial class MainMenuEvents : Behaviour, INetworkCallbacks
             OnlinePlayerCount.Value = ShowOnlinePlayerCount && Network.IsConnectedAndReady ? Network.CountOfPlayers.ToString(CultureInfo.InvariantCulture) + " Players are Online" : "";
     }
 
-    /// <summary>Puts the stored name (or a fresh "Player_" number) in the name field, the service's nickname and under the character.</summary>
+    /// <summary>
+    /// Puts the stored name in the name field, the service's nickname and under the character. A
+    /// player with no name yet gets a "Player_" number, stored at once so every later menu (after
+    /// the first launch's tutorial, say) shows the same one.
+    /// </summary>
     public void UpdatePlayerNickName()
     {
-        string name = SettingsStore.GetString(StoredKeys.PlayerName, "Player_" + RandomSuffix());
+        if (!SettingsStore.HasKey(StoredKeys.PlayerName))
+        {
+            SettingsStore.SetString(StoredKeys.PlayerName, "Player_" + RandomSuffix());
+            SettingsStore.Save();
+        }
+        string name = SettingsStore.GetString(StoredKeys.PlayerName);
         PlayerNameIpf?.SetTextWithoutNotify(name);
         Network.NickName = name;
         if (FloorPlayerName != null) FloorPlayerName.Value = name;

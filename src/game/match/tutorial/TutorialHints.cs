@@ -26,7 +26,7 @@ public sealed class TutorialHints : Behaviour
             0 => $"Walk with {Key(InputNames.MoveForward)} {Key(InputNames.MoveLeft)} {Key(InputNames.MoveBack)} {Key(InputNames.MoveRight)} and turn the camera with the mouse. Walk up to the gate.",
             1 => $"Jump with {Key(InputNames.Jump)}: over the hurdle, then onto the ledge, and step on the glowing pad.",
             2 => $"Hold {Key(InputNames.ThrowItem)} to aim a grenade along the arc, let go to throw it. Blow up the red target behind the fence.",
-            3 => $"Step on the pads: the shield (hold {Key(InputNames.Shield)} to raise it) and fire bombs (1 to 9 pick a slot). {Key(InputNames.Melee)} stabs. Walk on to the gate.",
+            3 => $"Step on the pads: the shield (hold {Key(InputNames.Shield)} to raise it) and fire bombs (1 to 9 pick a slot). Then stab the dummy in the fence with {Key(InputNames.Melee)} to knock it over and walk on to the gate.",
             4 => $"Take the jetpack from the pad, then hold {Key(InputNames.Jet)} to fly over the wall.",
             _ => "Well done! Step on the blue pad to finish the tutorial.",
         };
