@@ -74,12 +74,18 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private volatile Snapshot snapshot = Snapshot.Empty;
 
     /// <summary>
-    /// Players this process sent to each other process since it last read their records. Without
-    /// them every process sees the others as loaded as a heartbeat ago, and all send their new
-    /// rooms to the one that looked idle until it is full.
+    /// A room counts for this many players besides its own: a new room holds its maker alone and
+    /// fills soon after, so a process that has just taken rooms is busier than its players show.
     /// </summary>
-    private readonly ConcurrentDictionary<string, int> sentSinceRead = new();
-    private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
+    private const int RoomWeight = 4;
+
+    /// <summary>What this process sent to the others that their records do not count yet.</summary>
+    private readonly PendingPlacements sent = new();
+
+    /// <summary>Rooms this process is placing on itself whose names the store has not answered for yet.</summary>
+    private int placingHere;
+    private long beats;
+    private volatile ProcessLoad load = new(0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
     private volatile ConnectionMultiplexer? redis;
     private volatile bool available;
     private long lastAnswerTicks;
@@ -172,6 +178,10 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     {
         var (target, targetAddress) = LeastLoaded();
         bool here = target == ProcessId;
+        // Counted at once: the next placement, in this same update perhaps, sees it.
+        PendingPlacements.Entry? elsewhere = null;
+        if (here) Interlocked.Increment(ref placingHere);
+        else elsewhere = sent.Add(target, BeatReadOf(target), rooms: 1, players: 1);
         Ask(async db =>
         {
             // A name placed elsewhere is held only until its seat has run out, unless the room is made.
@@ -181,8 +191,15 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             if (!here) return new RoomLocation(RoomPlace.Elsewhere, target, targetAddress);
             expected[(version, roomName)] = 0;
             return new RoomLocation(RoomPlace.Here, target, address);
-        }, answer, new RoomLocation(RoomPlace.Unavailable));
+        }, place =>
+        {
+            if (here) Interlocked.Decrement(ref placingHere);
+            else if (place.Place != RoomPlace.Elsewhere) sent.Remove(elsewhere!);
+            answer(place);
+        }, new RoomLocation(RoomPlace.Unavailable));
     }
+
+    private long BeatReadOf(string processId) => snapshot.Processes.GetValueOrDefault(processId)?.Beat ?? 0;
 
     /// <summary>A name of this process with no room here that is not being given back: its room is on the way.</summary>
     private bool IsPlacing(string version, string roomName) => !mine.ContainsKey((version, roomName)) && !releases.Contains((version, roomName));
@@ -197,13 +214,18 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
 
     public void Reserve(SeatReservation seat, Action<string?> answer)
     {
-        sentSinceRead.AddOrUpdate(seat.ProcessId, 1, (_, sent) => sent + 1);
+        // A room's maker was counted when its room was placed.
+        var entry = seat.MakesRoom ? null : sent.Add(seat.ProcessId, BeatReadOf(seat.ProcessId), rooms: 0, players: 1);
         string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         Ask<string?>(async db =>
         {
             await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token)], [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0]);
             return token;
-        }, answer, null);
+        }, token =>
+        {
+            if (token is null && entry is not null) sent.Remove(entry);
+            answer(token);
+        }, null);
     }
 
     public void TakeSeat(string token, string userId, Action<SeatReservation?> answer) => Ask(async db =>
@@ -272,17 +294,38 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         });
     }
 
-    /// <summary>The live process with the fewest users that has room for more; this one on a tie or when none has.</summary>
+    /// <summary>
+    /// The live process with the least load that has room for more, counting what was sent to each
+    /// since its record was written; this one on a tie or when none has. The load is what its rooms
+    /// carry; players outside rooms cost little, and only tell apart processes whose rooms weigh the same.
+    /// </summary>
     private (string Id, string Address) LeastLoaded()
     {
         var self = load;
-        (string Id, string Address, int Users) best = (ProcessId, address, self.Full ? int.MaxValue : self.Users);
+        var (rooms, seated) = OwnLoad();
+        int placing = Volatile.Read(ref placingHere);
+        (string Id, string Address, (long Weight, int Users) Load) best = (ProcessId, address, (self.Full ? long.MaxValue : Weigh(rooms + placing, seated + placing), self.Users));
         foreach (var (id, process) in snapshot.Processes)
         {
-            int users = process.Users + sentSinceRead.GetValueOrDefault(id);
-            if (!process.Full && users < best.Users) best = (id, process.Address, users);
+            var (sentRooms, sentPlayers) = sent.Of(id);
+            var weight = (Weigh(process.Rooms + sentRooms, process.Seated + sentPlayers), process.Users + sentPlayers);
+            if (!process.Full && weight.CompareTo(best.Load) < 0) best = (id, process.Address, weight);
         }
         return (best.Id, best.Address);
+    }
+
+    private static long Weigh(int rooms, int seated) => seated + (long)RoomWeight * rooms;
+
+    /// <summary>This process's rooms and their players as of now, with the rooms about to be made here and their makers.</summary>
+    private (int Rooms, int Seated) OwnLoad()
+    {
+        int rooms = expected.Count, seated = expected.Count;
+        foreach (var listing in mine.Values)
+        {
+            rooms++;
+            seated += listing?.PlayerCount ?? 1;
+        }
+        return (rooms, seated);
     }
 
     // The heartbeat.
@@ -330,7 +373,8 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private async Task BeatAsync(IDatabase db)
     {
         var self = load;
-        string record = JsonSerializer.Serialize(new ProcessRecord(address, self.Users, self.Rooms, self.Full, new Dictionary<string, VersionLoad>(self.Versions), new Dictionary<string, int>(self.Creators)));
+        var (rooms, seated) = OwnLoad();
+        string record = JsonSerializer.Serialize(new ProcessRecord(address, Interlocked.Increment(ref beats), self.Users, rooms, seated, self.Full, new Dictionary<string, VersionLoad>(self.Versions), new Dictionary<string, int>(self.Creators)));
         bool known = await db.KeyExistsAsync(DirectoryKeys.Process(ProcessId));
         await db.StringSetAsync(DirectoryKeys.Process(ProcessId), record, ttl);
         await db.SetAddAsync(DirectoryKeys.Processes, ProcessId);
@@ -458,7 +502,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             }
         }
         snapshot = next;
-        sentSinceRead.Clear();
+        sent.Shown(next.Processes);
     }
 
     private Dictionary<string, RoomInfo> Changed(string version)
