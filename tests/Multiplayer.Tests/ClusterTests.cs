@@ -116,6 +116,25 @@ public class ClusterTests
     }
 
     /// <summary>
+    /// Everyone asks one process for a new room in the same moment, before any heartbeat can tell
+    /// where the others went: the rooms still spread evenly over the three processes.
+    /// </summary>
+    [RedisFact]
+    public void A_burst_of_new_rooms_spreads_evenly_over_the_processes()
+    {
+        const int Rooms = 24;
+        using var bed = new ClusterTestBed();
+        static ServiceSettings OneAddress(ServiceSettings s) => s with { MaxUsersPerAddress = 2 * Rooms, MaxRoomsPerAddress = 2 * Rooms };
+        ServiceProcess[] all = [bed.AddProcess("front", adjust: OneAddress), bed.AddProcess("b", adjust: OneAddress), bed.AddProcess("c", adjust: OneAddress)];
+        var makers = Enumerable.Range(0, Rooms).Select(i => bed.AddClient($"maker{i}", all[0]).Client).ToList();
+        bed.RunFor(0.5);
+
+        for (int i = 0; i < Rooms; i++) makers[i].Run(() => Network.CreateRoom($"burst{i}", matchRoom));
+        bed.RunUntil(() => makers.All(m => m.Run(() => Network.InRoom)));
+        Assert.All(all, p => Assert.InRange(p.Service.RoomCount, Rooms / all.Length - 1, Rooms / all.Length + 1));
+    }
+
+    /// <summary>
     /// Ana's room is placed on the idle process; Ben asks for it by name in the same moment as she
     /// does, or while she is slow to get there, through her process, through the room's or through
     /// a third. His join waits for the room instead of finding no game, and neither of them sees

@@ -55,7 +55,7 @@ public sealed partial class RealtimeService
         var creators = new Dictionary<string, int>(roomsByCreator.Count + roomsByAddress.Count);
         foreach (var (user, rooms) in roomsByCreator) creators[DirectoryKeys.CreatorOf(user)] = rooms;
         foreach (var (address, rooms) in roomsByAddress) creators[DirectoryKeys.AddressOf(address)] = rooms;
-        cluster.ReportLoad(new ProcessLoad(users, roomCount, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions, creators));
+        cluster.ReportLoad(new ProcessLoad(users, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions, creators));
     }
 
     /// <summary>Rooms the user, and the address, created on every process: the limits hold for the service, not for each process.</summary>
@@ -105,13 +105,14 @@ public sealed partial class RealtimeService
             case RoomPlace.Placing:
                 Await(session, join);
                 break;
-            case RoomPlace.Nowhere when join.Mode == JoinMode.JoinOrCreate:
-                Place(session, join, op);
-                break;
             case RoomPlace.Nowhere when placing.TryGetValue((session.Space!.Key, join.RoomName!), out var followers):
-                // Asked just after a placement from here that the directory does not show yet: asked again once it does.
+                // Asked just after a placement from here that the directory does not show yet: asked again once it does,
+                // rather than placed a second time.
                 routing.Add(session);
                 followers.Add(() => cluster!.Find(session.Space!.Key, join.RoomName!, again => Found(session, join, op, again)));
+                break;
+            case RoomPlace.Nowhere when join.Mode == JoinMode.JoinOrCreate:
+                Place(session, join, op);
                 break;
             case RoomPlace.Unavailable:
                 Fail(session, op, ReturnCode.DirectoryUnavailable, DirectoryDown);

@@ -15,6 +15,9 @@ internal static class DirectoryKeys
     /// <summary>The ids of processes that registered; each one's record says whether it still lives.</summary>
     public const string Processes = Prefix + "processes";
 
+    /// <summary>Each process's load as the placement of new rooms compares it, by process id.</summary>
+    public const string Loads = Prefix + "loads";
+
     /// <summary>Where a process's record key starts; its id follows.</summary>
     public const string ProcessPrefix = Prefix + "process:";
 

@@ -48,10 +48,11 @@ public interface ISharedRoomDirectory : IRoomDirectory, IDisposable
 }
 
 /// <summary>
-/// What a process tells the others about itself at each heartbeat. <paramref name="Creators"/>
-/// counts its rooms by <see cref="DirectoryKeys.CreatorOf"/> and <see cref="DirectoryKeys.AddressOf"/>.
+/// What the service tells the other processes about itself at each heartbeat, besides the rooms
+/// the directory counts itself. <paramref name="Creators"/> counts its rooms by
+/// <see cref="DirectoryKeys.CreatorOf"/> and <see cref="DirectoryKeys.AddressOf"/>.
 /// </summary>
-public sealed record ProcessLoad(int Users, int Rooms, bool Full, IReadOnlyDictionary<string, VersionLoad> Versions, IReadOnlyDictionary<string, int> Creators);
+public sealed record ProcessLoad(int Users, bool Full, IReadOnlyDictionary<string, VersionLoad> Versions, IReadOnlyDictionary<string, int> Creators);
 
 public sealed record VersionLoad(int Players, int Rooms);
 

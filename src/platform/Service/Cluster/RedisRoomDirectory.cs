@@ -25,6 +25,30 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         return ARGV[1]
         """;
 
+    /// <summary>
+    /// Takes a room's name for the least loaded live process, this one on a tie, and adds the room
+    /// to that process's load at once: every process places from the same counts, so a burst of new
+    /// rooms spreads even before any heartbeat tells where the others went. A name another live
+    /// process holds is answered with its owner.
+    /// </summary>
+    private const string PlaceScript = """
+        local owner = redis.call('GET', KEYS[1])
+        if owner and owner ~= ARGV[1] and redis.call('EXISTS', ARGV[3] .. owner) == 1 then return {0, owner} end
+        local best = ARGV[1]
+        if not owner then
+            local least = tonumber(redis.call('HGET', KEYS[2], best) or '0')
+            for _, id in ipairs(redis.call('SMEMBERS', KEYS[3])) do
+                if id ~= ARGV[1] and redis.call('EXISTS', ARGV[3] .. id) == 1 then
+                    local load = tonumber(redis.call('HGET', KEYS[2], id) or '0')
+                    if load < least then best, least = id, load end
+                end
+            end
+        end
+        if best == ARGV[1] then redis.call('SET', KEYS[1], best) else redis.call('SET', KEYS[1], best, 'PX', ARGV[2]) end
+        redis.call('HINCRBY', KEYS[2], best, ARGV[4])
+        return {1, best}
+        """;
+
     private const string ReleaseScript = """
         if redis.call('GET', KEYS[1]) == ARGV[1] then return redis.call('DEL', KEYS[1]) end
         return 0
@@ -33,6 +57,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private const string ReserveScript = """
         redis.call('HSET', KEYS[1], 'user', ARGV[1], 'process', ARGV[2], 'version', ARGV[3], 'request', ARGV[4], 'makes', ARGV[6])
         redis.call('PEXPIRE', KEYS[1], ARGV[5])
+        if ARGV[7] ~= '0' then redis.call('HINCRBY', KEYS[2], ARGV[2], ARGV[7]) end
         return 1
         """;
 
@@ -74,12 +99,24 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private volatile Snapshot snapshot = Snapshot.Empty;
 
     /// <summary>
-    /// Players this process sent to each other process since it last read their records. Without
-    /// them every process sees the others as loaded as a heartbeat ago, and all send their new
-    /// rooms to the one that looked idle until it is full.
+    /// A room counts for this many players besides its own: a new room holds its maker alone and
+    /// fills soon after, so a process that has just taken rooms is busier than its players show.
     /// </summary>
-    private readonly ConcurrentDictionary<string, int> sentSinceRead = new();
-    private volatile ProcessLoad load = new(0, 0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
+    private const long RoomWeight = 4;
+
+    /// <summary>
+    /// A load in the store is what its rooms carry times this, plus its users: players outside
+    /// rooms cost little, and only tell apart processes whose rooms weigh the same.
+    /// </summary>
+    private const long UserScale = 1_000_000;
+
+    /// <summary>The load of a process that takes no more rooms.</summary>
+    private const long FullLoad = 1L << 50;
+
+    /// <summary>A new room and its maker; a player sent to a room.</summary>
+    private const long PlacedRoom = (RoomWeight + 1) * UserScale + 1, SentPlayer = UserScale + 1;
+
+    private volatile ProcessLoad load = new(0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
     private volatile ConnectionMultiplexer? redis;
     private volatile bool available;
     private long lastAnswerTicks;
@@ -168,21 +205,21 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         return record is null ? new RoomLocation(RoomPlace.Nowhere) : new RoomLocation(RoomPlace.Elsewhere, owner, record.Address);
     }, answer, new RoomLocation(RoomPlace.Unavailable));
 
-    public void Place(string version, string roomName, Action<RoomLocation> answer)
+    public void Place(string version, string roomName, Action<RoomLocation> answer) => Ask(async db =>
     {
-        var (target, targetAddress) = LeastLoaded();
-        bool here = target == ProcessId;
-        Ask(async db =>
+        // A name placed elsewhere is held only until its seat has run out, unless the room is made.
+        var placed = (RedisResult[])(await db.ScriptEvaluateAsync(PlaceScript, [DirectoryKeys.Name(DirectoryKeys.Room(version, roomName)), DirectoryKeys.Loads, DirectoryKeys.Processes],
+            [ProcessId, 2 * reservationMs, DirectoryKeys.ProcessPrefix, PlacedRoom]))!;
+        string target = (string)placed[1]!;
+        if ((int)placed[0] == 0) return new RoomLocation(RoomPlace.Taken, target);
+        if (target == ProcessId)
         {
-            // A name placed elsewhere is held only until its seat has run out, unless the room is made.
-            var owner = (string?)await db.ScriptEvaluateAsync(ClaimScript, [DirectoryKeys.Name(DirectoryKeys.Room(version, roomName))],
-                [target, here ? 0 : 2 * reservationMs, DirectoryKeys.ProcessPrefix]);
-            if (owner != target) return new RoomLocation(RoomPlace.Taken, owner);
-            if (!here) return new RoomLocation(RoomPlace.Elsewhere, target, targetAddress);
             expected[(version, roomName)] = 0;
             return new RoomLocation(RoomPlace.Here, target, address);
-        }, answer, new RoomLocation(RoomPlace.Unavailable));
-    }
+        }
+        var record = snapshot.Processes.GetValueOrDefault(target) ?? await ReadProcessAsync(db, target);
+        return record is null ? new RoomLocation(RoomPlace.Unavailable) : new RoomLocation(RoomPlace.Elsewhere, target, record.Address);
+    }, answer, new RoomLocation(RoomPlace.Unavailable));
 
     /// <summary>A name of this process with no room here that is not being given back: its room is on the way.</summary>
     private bool IsPlacing(string version, string roomName) => !mine.ContainsKey((version, roomName)) && !releases.Contains((version, roomName));
@@ -197,11 +234,12 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
 
     public void Reserve(SeatReservation seat, Action<string?> answer)
     {
-        sentSinceRead.AddOrUpdate(seat.ProcessId, 1, (_, sent) => sent + 1);
         string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         Ask<string?>(async db =>
         {
-            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token)], [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0]);
+            // A room's maker was counted when its room was placed.
+            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token), DirectoryKeys.Loads],
+                [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0, seat.MakesRoom ? 0 : SentPlayer]);
             return token;
         }, answer, null);
     }
@@ -272,19 +310,19 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         });
     }
 
-    /// <summary>The live process with the fewest users that has room for more; this one on a tie or when none has.</summary>
-    private (string Id, string Address) LeastLoaded()
+    /// <summary>This process's load as the placement compares it, as of now.</summary>
+    private long OwnLoad()
     {
         var self = load;
-        (string Id, string Address, int Users) best = (ProcessId, address, self.Full ? int.MaxValue : self.Users);
-        foreach (var (id, process) in snapshot.Processes)
+        if (self.Full) return FullLoad;
+        long rooms = expected.Count, seated = expected.Count;
+        foreach (var listing in mine.Values)
         {
-            int users = process.Users + sentSinceRead.GetValueOrDefault(id);
-            if (!process.Full && users < best.Users) best = (id, process.Address, users);
+            rooms++;
+            seated += listing?.PlayerCount ?? 1;
         }
-        return (best.Id, best.Address);
+        return (seated + RoomWeight * rooms) * UserScale + self.Users;
     }
-
     // The heartbeat.
 
     private async Task RunAsync()
@@ -330,10 +368,12 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private async Task BeatAsync(IDatabase db)
     {
         var self = load;
-        string record = JsonSerializer.Serialize(new ProcessRecord(address, self.Users, self.Rooms, self.Full, new Dictionary<string, VersionLoad>(self.Versions), new Dictionary<string, int>(self.Creators)));
+        string record = JsonSerializer.Serialize(new ProcessRecord(address, new Dictionary<string, VersionLoad>(self.Versions), new Dictionary<string, int>(self.Creators)));
         bool known = await db.KeyExistsAsync(DirectoryKeys.Process(ProcessId));
         await db.StringSetAsync(DirectoryKeys.Process(ProcessId), record, ttl);
         await db.SetAddAsync(DirectoryKeys.Processes, ProcessId);
+        // Placements onto this process since the last beat are in its rooms now, or on their way in a few milliseconds.
+        await db.HashSetAsync(DirectoryKeys.Loads, ProcessId, OwnLoad());
         if (!known || republish) await RepublishAsync(db);
         else await FlushAsync(db);
         await db.KeyExpireAsync(DirectoryKeys.Rooms(ProcessId), ttl);
@@ -406,7 +446,11 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         for (int i = 0; i < ids.Count; i++)
         {
             if (records[i] is { } record) processes[ids[i]] = record;
-            else await db.SetRemoveAsync(DirectoryKeys.Processes, ids[i]);
+            else
+            {
+                await db.SetRemoveAsync(DirectoryKeys.Processes, ids[i]);
+                await db.HashDeleteAsync(DirectoryKeys.Loads, ids[i]);
+            }
         }
         var live = processes.Keys.ToList();
         foreach (var id in live) listings.Add(db.HashGetAllAsync(DirectoryKeys.Rooms(id)));
@@ -458,7 +502,6 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             }
         }
         snapshot = next;
-        sentSinceRead.Clear();
     }
 
     private Dictionary<string, RoomInfo> Changed(string version)
@@ -521,6 +564,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         {
             await db.KeyDeleteAsync([DirectoryKeys.Process(ProcessId), DirectoryKeys.Rooms(ProcessId)]);
             await db.SetRemoveAsync(DirectoryKeys.Processes, ProcessId);
+            await db.HashDeleteAsync(DirectoryKeys.Loads, ProcessId);
             foreach (var key in mine.Keys.Concat(expected.Keys))
                 await db.ScriptEvaluateAsync(ReleaseScript, [DirectoryKeys.Name(DirectoryKeys.Room(key.Version, key.Name))], [ProcessId]);
             log.Info($"This process {ProcessId} left the room directory with its {mine.Count} rooms.");
