@@ -94,7 +94,7 @@ public sealed partial class RealtimeService
         return true;
     }
 
-    private void Found(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation found)
+    private void Found(PeerSession session, JoinRoomMessage join, OperationCode op, RoomLocation found, bool askedAgain = false)
     {
         if (!StillWaiting(session)) return;
         switch (found.Place)
@@ -113,6 +113,12 @@ public sealed partial class RealtimeService
                 break;
             case RoomPlace.Nowhere when join.Mode == JoinMode.JoinOrCreate:
                 Place(session, join, op);
+                break;
+            case RoomPlace.Nowhere when !askedAgain:
+                // The maker's placement and this question may have crossed on their way to the directory
+                // (its answer came first and is gone from the placements here): asked once more before "no game".
+                routing.Add(session);
+                cluster!.Find(session.Space!.Key, join.RoomName!, again => Found(session, join, op, again, askedAgain: true));
                 break;
             case RoomPlace.Unavailable:
                 Fail(session, op, ReturnCode.DirectoryUnavailable, DirectoryDown);
