@@ -33,7 +33,7 @@ public sealed class DesktopClient(ClientOptions options)
         using var host = new EngineHost("client", new SystemClock());
         using var console = host.Logger.AddConsoleSink(LogLevel.Info);
         if (options.Profile is not null)
-            host.StorageDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ragfall", "profiles", options.Profile);
+            host.StorageDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Ragfall", "profiles", options.Profile);
         DemoScene.Register(host.Scenes);
         GameContent.Register(host);
         string scene = options.Scene ?? (options.Room is not null ? GameContent.MenuScene : options.Bench ? DemoScene.BenchName : DefaultScene);

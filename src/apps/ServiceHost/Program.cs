@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Ragfall.Service;
 using Ragfall.Service.Hosting;
+using Ragfall.ServiceHost;
 
 // The dedicated realtime service: reads its settings, serves until Ctrl+C or SIGTERM, then
 // closes every connection and stops.
@@ -20,6 +21,9 @@ catch (ArgumentException e)
     Console.Error.WriteLine(ServiceCommandLine.Usage);
     return 2;
 }
+
+// Without a version file of its own the service serves this build's, so no client fails its check.
+if (settings.VersionFilePath is null) settings = settings with { VersionFilePath = DefaultVersionFile.Write() };
 
 // Full blocking collections only when memory runs short; the background collector does the rest.
 System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;

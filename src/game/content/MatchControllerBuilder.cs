@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfall.Engine.Core;
+using Ragfall.Game.Content.Maps;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Ragfall.Game.Zombies;
@@ -28,6 +29,7 @@ public static class MatchControllerBuilder
         clock.InGameConnection = connection;
         clock.MatchTimerText = overlays.MatchTimerText;
         clock.LoadingScreenImage = overlays.LoadingScreenImage;
+        clock.LoadingPictures = MapLoadingPictures.Get;
         clock.UserInterfaceCanvas = overlays.Canvas;
         controller.AddComponent<ScoreTracker>();
         ZombieContent.AddWaves(controller, overlays.OkWindow);

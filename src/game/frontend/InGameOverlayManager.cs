@@ -52,10 +52,17 @@ public sealed class InGameOverlayManager : Behaviour
         LoadingOverlayScreen.ShouldVisible = false;
     }
 
+    /// <summary>While the loading screen is still seen, even fading: the start screens wait for it to go.</summary>
+    public bool IsLoadingShown => LoadingOverlayScreen.CurrentAlpha > 0f;
+
     protected override void Update()
     {
-        foreach (var overlay in Overlays) overlay.UpdateScreenAlpha();
+        foreach (var overlay in Overlays)
+            if (!IsLoadingShown || !IsStartScreen(overlay)) overlay.UpdateScreenAlpha();
     }
+
+    /// <summary>The countdown band and the team pill, which would show through the fading loading screen.</summary>
+    private bool IsStartScreen(OverlayScreen overlay) => overlay == BeginTimerOverlayScreen || overlay == AssignedTeamOverlayScreen;
 
     protected override void OnDestroy()
     {

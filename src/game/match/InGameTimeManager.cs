@@ -43,6 +43,9 @@ public sealed class InGameTimeManager : Behaviour
     public string MatchEndMessage = "Game Over";
     public Text? MatchTimerText;
     public Image? LoadingScreenImage;
+
+    /// <summary>The painted pictures by the levels data's loading-screen names, for a map not yet photographed.</summary>
+    public Func<string, Sprite?> LoadingPictures = _ => null;
     public Canvas? UserInterfaceCanvas;
     public LevelsData LevelsData = LevelsData.CreateDefault();
     public bool StartWithoutTimer;
@@ -64,6 +67,8 @@ public sealed class InGameTimeManager : Behaviour
     public bool GameOver;
     public bool PlayingFromBeginning = true;
 
+    private bool startScreensFaded;
+
     private static InGameOverlayManager? Overlays => InGameOverlayManager.Instance;
 
     protected override void Awake()
@@ -72,14 +77,39 @@ public sealed class InGameTimeManager : Behaviour
         SpawnPointsManager ??= GetComponent<SpawnPointsManager>() ?? GameObject.FindObjectOfType<SpawnPointsManager>();
         InGameConnection ??= GetComponent<InGameConnection>();
         ShowClock(false);
-        if (LoadingScreenImage != null) LoadingScreenImage!.GameObject.SetActive(true);
+        if (LoadingScreenImage != null)
+        {
+            if (LoadingPicture(MapBeingLoaded()) is { } picture) LoadingScreenImage.Sprite = picture;
+            LoadingScreenImage.GameObject.SetActive(true);
+        }
     }
 
     protected override void Start()
     {
         // Every component of the scene is awake now.
-        Overlays?.BeginTimerOverlayScreen.StartWithThisScreen();
+        StartCoroutine(ShowCountdownOnceLoaded());
         StartCoroutine(EmergencyTimer());
+    }
+
+    /// <summary>The room's map (the scene is named after it); the menu's loading map outside a room or for the tutorial's lane, which is no map.</summary>
+    private static GameRoom.Map MapBeingLoaded() =>
+        Network.CurrentRoom?.CustomProperties.GetValueOrDefault(RoomKeys.Map) is int map && Enum.IsDefined((GameRoom.Map)map)
+            ? (GameRoom.Map)map
+            : MainMenuOverlayManager.LoadingMap;
+
+    /// <summary>The map's own photograph when the client has taken one, else its painted picture.</summary>
+    private Sprite? LoadingPicture(GameRoom.Map map) =>
+        LevelsData.GetMapLoadingPicture(map) is { } photo ? Sprite.Whole(photo)
+        : LevelsData.GetMapLoadingScreen(map) is { } name ? LoadingPictures(name) : null;
+
+    /// <summary>
+    /// The countdown band comes in at full strength once the loading screen has faded out, so that
+    /// it never shows through it; it stays away if the start screens have gone meanwhile.
+    /// </summary>
+    private IEnumerator ShowCountdownOnceLoaded()
+    {
+        while (Overlays is { IsLoadingShown: true }) yield return null;
+        if (!startScreensFaded) Overlays?.BeginTimerOverlayScreen.StartWithThisScreen();
     }
 
     protected override void OnDestroy()
@@ -178,6 +208,7 @@ public sealed class InGameTimeManager : Behaviour
 
     private void FadeStartScreens()
     {
+        startScreensFaded = true;
         if (Overlays is not null)
         {
             Overlays.BeginTimerOverlayScreen.ShouldVisible = false;

@@ -31,6 +31,12 @@ internal sealed class MatchUiBed : IDisposable
 
     public void Run(Action action) => Game.Run(action);
 
+    /// <summary>Runs until the loading screen has faded out: till then the countdown band and the team pill wait.</summary>
+    public void LetTheLoadingScreenGo()
+    {
+        while (Overlays.IsLoadingShown) Game.Frame();
+    }
+
     /// <summary>Presses and releases the mouse over the middle of the element, a frame each.</summary>
     public void Click(Component target)
     {

@@ -31,6 +31,7 @@ public class OverlayScreenTests
     public void StartWithThisScreen_then_clearing_the_wish_fades_out_from_full_opacity()
     {
         using var bed = new MatchUiBed();
+        bed.LetTheLoadingScreenGo();
         var timer = bed.Overlays.BeginTimerOverlayScreen;
         timer.FadeSpeed = 1f;
         bed.Run(timer.StartWithThisScreen);
@@ -52,6 +53,7 @@ public class OverlayScreenTests
     public void A_change_of_mind_halfway_holds_the_overlay_half_visible_until_the_wish_returns(bool fadingIn)
     {
         using var bed = new MatchUiBed();
+        bed.LetTheLoadingScreenGo();
         var team = bed.Overlays.AssignedTeamOverlayScreen;
         team.FadeSpeed = 1f;
         var pill = team.Images[0];
@@ -116,6 +118,7 @@ public class OverlayScreenTests
             Assert.All(overlay.Texts, t => Assert.Equal(0f, t.Color.A));
         }
 
+        bed.LetTheLoadingScreenGo();
         var timer = bed.Overlays.BeginTimerOverlayScreen;
         timer.Message = "Match Will Begin in : 9 seconds";
         timer.ShouldVisible = true;

@@ -89,6 +89,39 @@ public class MatchLifecycleTests
     }
 
     [Fact]
+    public void The_countdown_and_team_pill_wait_for_the_loading_screen_to_go_and_stand_over_the_rooms_map()
+    {
+        using var match = new MatchTestBed();
+        var master = match.Join("master", GameRoom.GameType.TeamDeathmatch, team: 0);
+        master.Run(() => Network.CurrentRoom!.SetCustomProperties(new PropertyTable { [RoomKeys.Map] = (int)GameRoom.Map.MapThree }));
+        match.Bed.Frame();
+        double start = match.StartMatch(master);
+        match.EnterMap(master, "Map Three");
+
+        var overlays = Overlays(master);
+        var picture = On(master, () => Clock(master).LoadingScreenImage!);
+        Assert.True(On(master, () => picture.GameObject.ActiveSelf));
+        Assert.Equal("MapThreeLoading", picture.Sprite!.Name);
+        for (int frame = 0; overlays.IsLoadingShown; frame++)
+        {
+            Assert.True(frame < 120, "the loading screen never faded");
+            Assert.All(new[] { overlays.BeginTimerOverlayScreen, overlays.AssignedTeamOverlayScreen }, o => Assert.Equal(0f, o.CurrentAlpha));
+            match.Bed.Frame();
+        }
+
+        match.Bed.Frame();
+        Assert.Equal(1f, overlays.BeginTimerOverlayScreen.CurrentAlpha);
+        match.RunUntilElapsed(start, 5.5);
+        Assert.Equal(1f, overlays.AssignedTeamOverlayScreen.CurrentAlpha);
+        Assert.Equal("Match Will Begin in : 7 seconds", overlays.BeginTimerOverlayScreen.Message);
+
+        // Once "GO !" has faded, the band and the picture are gone and the map is played.
+        match.RunUntilElapsed(start, 17);
+        Assert.False(overlays.BeginTimerOverlayScreen.IsVisible);
+        Assert.False(On(master, () => picture.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void A_late_joiner_takes_the_smaller_team_and_announces_itself()
     {
         using var match = new MatchTestBed();

@@ -24,6 +24,13 @@ public class VersionCheckTests : IDisposable
         Assert.Equal(sign, Math.Sign(left.CompareTo(right)));
     }
 
+    [Fact]
+    public void A_dedicated_service_without_a_version_file_serves_the_same_lines_as_the_games_own()
+    {
+        Assert.Equal(Ragfall.Game.Content.GameVersionFile.Lines, Ragfall.ServiceHost.DefaultVersionFile.Lines);
+        Assert.Equal(string.Join("\n", Ragfall.Game.Content.GameVersionFile.Lines), File.ReadAllText(Ragfall.ServiceHost.DefaultVersionFile.Write()));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("x\n1.1\n2030-01-01\nhttps://a.example/\n10\n1\n30")]

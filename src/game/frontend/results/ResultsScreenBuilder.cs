@@ -15,7 +15,6 @@ public static class ResultsScreenBuilder
     private const float WindowWidth = 720f;
     private const float WindowHeight = 560f;
     private const float RowHeight = 40f;
-    private const float ExpWidth = 170f;
 
     /// <summary>Builds the results under <paramref name="holder"/> with the menu's look.</summary>
     public static MatchEndResultsVisualiser Build(MenuWidgets ui, RectTransform holder, ProgressionInfo progression)
@@ -76,16 +75,13 @@ public static class ResultsScreenBuilder
         emblem.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(88f, 88f), pivot: new Vector2(0f, 0.5f));
         var rankImage = MenuWidgets.Backing(emblem, null, Color.White, sliced: false);
         rankImage.PreserveAspect = true;
+        // Three rows beside the emblem, each the strip's full width: the level, the figures, the bar;
+        // side by side a long rank name had to shrink to nothing beside the figures on the narrow profile.
         var level = ui.Label("LevelAndRankName", strip, "", 24, TextAnchor.MiddleLeft);
-        // The level takes the row up to the experience figures, which keep the right end.
-        level.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        level.RectTransform.AnchorMax = Vector2.One;
-        level.RectTransform.Pivot = new Vector2(0f, 1f);
-        level.RectTransform.OffsetMin = new Vector2(104f, -38f);
-        level.RectTransform.OffsetMax = new Vector2(-ExpWidth - 8f, -6f);
+        TopRow(level.RectTransform, 4f, 30f);
         level.FitOnOneLine(14);
-        var exp = ui.Label("CurrentExpVsTotalExp", strip, "", 18, TextAnchor.MiddleRight, bold: false, color: MenuWidgets.MutedText);
-        exp.RectTransform.Place(new Vector2(1f, 1f), new Vector2(0f, -6f), new Vector2(ExpWidth, 32f), pivot: new Vector2(1f, 1f));
+        var exp = ui.Label("CurrentExpVsTotalExp", strip, "", 17, TextAnchor.MiddleLeft, bold: false, color: MenuWidgets.MutedText);
+        TopRow(exp.RectTransform, 34f, 22f);
         exp.FitOnOneLine(12);
         var track = RectTransform.Create("ExpBar", strip);
         track.AnchorMin = new Vector2(0f, 0f);
@@ -97,6 +93,16 @@ public static class ResultsScreenBuilder
         var fill = MenuWidgets.FillBar("ExpBarFiller", track, sprite: null);
         MenuWidgets.Inset(fill.RectTransform, 3f, 3f, 3f, 3f);
         return (rankImage, level, exp, fill);
+    }
+
+    /// <summary>A row right of the emblem to the strip's right end, <paramref name="top"/> pixels under its top.</summary>
+    private static void TopRow(RectTransform row, float top, float height)
+    {
+        row.AnchorMin = new Vector2(0f, 1f);
+        row.AnchorMax = Vector2.One;
+        row.Pivot = new Vector2(0f, 1f);
+        row.OffsetMin = new Vector2(104f, -top - height);
+        row.OffsetMax = new Vector2(0f, -top);
     }
 
     private static RankUpgradeWindow BuildRankUpWindow(MenuWidgets ui, RectTransform root, ProgressionInfo progression)
