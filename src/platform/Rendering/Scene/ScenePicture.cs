@@ -44,9 +44,20 @@ internal sealed class ScenePicture : IDisposable
     /// <summary>Starts drawing the scene into a picture of the screen's size times <paramref name="scale"/>.</summary>
     public void BeginScene(int screenWidth, int screenHeight, float scale)
     {
-        Resize(Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
+        var (w, h) = SizeFor(screenWidth, screenHeight, scale);
+        Resize(w, h);
         Raylib.BeginTextureMode(scene);
     }
+
+    /// <summary>The size of the picture the scene is drawn into for a screen of the given size and render scale.</summary>
+    public static (int Width, int Height) SizeFor(int screenWidth, int screenHeight, float scale)
+    {
+        scale = ClampScale(scale);
+        return (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
+    }
+
+    /// <summary>The render scale the scene is drawn at: below a quarter it would be a blur, above 1 it would be wasted.</summary>
+    public static float ClampScale(float scale) => Math.Clamp(scale, 0.25f, 1f);
 
     /// <summary>Finishes the picture and stretches it over the screen, with the glow unless <paramref name="intensity"/> is 0.</summary>
     public void EndScene(int screenWidth, int screenHeight, float intensity, float threshold)
