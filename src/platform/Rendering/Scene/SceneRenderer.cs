@@ -67,7 +67,7 @@ public sealed partial class SceneRenderer : IDisposable
         shadowMap = new ShadowMap(budget.ShadowMapSize);
         shadowSchedule = new ShadowMapSchedule(budget.ShadowMapInterval);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
-        picture = new ScenePicture(budget.BloomBlurPasses);
+        picture = new ScenePicture(budget.BloomBlurPasses, budget.BloomBlurBothAtOnce);
     }
 
     public RenderStats Stats { get; } = new();
