@@ -20,4 +20,13 @@ public class PixelBudgetTests
         var eye = Part.Center + new Vector3(0f, 0f, -distance);
         Assert.Equal(coarse, PixelBudget.Software.LooksSmall(Part, bias, eye));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0.75f, 960, 540)]
+    [InlineData(1920, 1080, 0.75f, 1440, 810)]
+    [InlineData(1280, 720, 0.1f, 320, 180)] // below a quarter the picture stays at a quarter
+    [InlineData(1280, 720, 2f, 1280, 720)]
+    [InlineData(2, 2, 0.25f, 1, 1)] // never smaller than a pixel
+    public void The_scene_picture_is_the_screen_times_the_clamped_render_scale(int screenWidth, int screenHeight, float scale, int width, int height) =>
+        Assert.Equal((width, height), ScenePicture.SizeFor(screenWidth, screenHeight, scale));
 }

@@ -42,6 +42,17 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void The_bench_prints_an_empty_frame_and_a_plain_upscale_of_the_scene_picture_beside_its_frames()
+    {
+        var (exit, output, errors) = ClientProcess.Run(["--scene", DemoScene.Name, "--bench", "--frames", "40", "--render-scale", "0.5"]);
+        Assert.True(exit == 0, errors);
+        Assert.Contains("frame: median", output);
+        Assert.Contains("baseline: empty raylib frame: median", output);
+        Assert.Contains("baseline: plain upscale 640x360 to 1280x720: median", output);
+        Assert.Contains("over 10 frames", output.Split('\n').Single(line => line.StartsWith("baseline: plain upscale")));
+    }
+
+    [DisplayFact]
     public void The_driver_builds_every_variant_of_the_scene_shader()
     {
         var (exit, output, errors) = ClientProcess.Run(["--check-shaders"]);

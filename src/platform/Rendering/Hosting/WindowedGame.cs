@@ -104,6 +104,8 @@ public sealed class WindowedGame : IDisposable
             }
             if (lastFrame) break;
         }
+        if (report is not null && report.Count("frame") > 0 && !window.CloseRequested && options.StopWhen?.Invoke() != true)
+            FrameBaselines.Measure(window, host.Graphics.RenderScale, report.Count("frame"), options.WarmUpFrames, report);
         return screenshotWritten;
     }
 

@@ -9,27 +9,35 @@ namespace Ragfall.Rendering.Scene;
 /// than the window's resolution (a software renderer pays for every pixel it shades). The scene
 /// goes into a picture of the window's size times the render scale; for the glow its bright parts
 /// are kept at a quarter of that size, blurred in each direction and added, scaled by the
-/// intensity, as the picture is stretched onto the screen. At a quarter size the blur costs little.
+/// intensity, as the picture is stretched onto the screen: the stretch is the composite, so the
+/// screen is filled once. At a quarter size the blur costs little in pixels; on a software driver
+/// each pass the next one waits for costs more than its pixels (most on a busy machine), so there
+/// the blur is one pass along both axes.
 /// </summary>
 internal sealed class ScenePicture : IDisposable
 {
     private const int Shrink = 4;
 
-    private readonly Shader bright, blur, composite;
-    private readonly int brightTexel, brightThreshold, blurDirection, compositeIntensity, compositeGlow;
+    private readonly Shader bright, blur, blurBoth, composite;
+    private readonly int brightTexel, brightThreshold, blurDirection, blurBothSpread, compositeIntensity, compositeGlow;
     private readonly int blurPasses;
+    private readonly bool blurBothAtOnce;
     private readonly float blurSpread;
     private RenderTexture2D scene, small, spare;
     private int width, height;
 
     /// <param name="blurPasses">Blurs in each direction; fewer, wider ones give nearly the same glow in fewer passes.</param>
-    public ScenePicture(int blurPasses)
+    /// <param name="blurBothAtOnce">One blur along both axes in a single pass instead of <paramref name="blurPasses"/> pairs.</param>
+    public ScenePicture(int blurPasses, bool blurBothAtOnce)
     {
         this.blurPasses = Math.Max(1, blurPasses);
+        this.blurBothAtOnce = blurBothAtOnce;
         // Blurring twice equals blurring once with the spread times the square root of two.
         blurSpread = MathF.Sqrt(2f / this.blurPasses);
         bright = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Bright);
         blur = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Blur);
+        blurBoth = Raylib.LoadShaderFromMemory(null, BloomShaderSource.BlurBoth);
+        blurBothSpread = Raylib.GetShaderLocation(blurBoth, "spread");
         composite = Raylib.LoadShaderFromMemory(null, BloomShaderSource.Composite);
         brightTexel = Raylib.GetShaderLocation(bright, "texel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
@@ -44,9 +52,20 @@ internal sealed class ScenePicture : IDisposable
     /// <summary>Starts drawing the scene into a picture of the screen's size times <paramref name="scale"/>.</summary>
     public void BeginScene(int screenWidth, int screenHeight, float scale)
     {
-        Resize(Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
+        var (w, h) = SizeFor(screenWidth, screenHeight, scale);
+        Resize(w, h);
         Raylib.BeginTextureMode(scene);
     }
+
+    /// <summary>The size of the picture the scene is drawn into for a screen of the given size and render scale.</summary>
+    public static (int Width, int Height) SizeFor(int screenWidth, int screenHeight, float scale)
+    {
+        scale = ClampScale(scale);
+        return (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
+    }
+
+    /// <summary>The render scale the scene is drawn at: below a quarter it would be a blur, above 1 it would be wasted.</summary>
+    public static float ClampScale(float scale) => Math.Clamp(scale, 0.25f, 1f);
 
     /// <summary>Finishes the picture and stretches it over the screen, with the glow unless <paramref name="intensity"/> is 0.</summary>
     public void EndScene(int screenWidth, int screenHeight, float intensity, float threshold)
@@ -73,6 +92,17 @@ internal sealed class ScenePicture : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
+        if (blurBothAtOnce)
+        {
+            Raylib.BeginTextureMode(spare);
+            Raylib.BeginShaderMode(blurBoth);
+            Raylib.SetShaderValue(blurBoth, blurBothSpread, new Vector2(blurSpread / sw, blurSpread / sh), ShaderUniformDataType.Vec2);
+            Copy(small, sw, sh);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            (small, spare) = (spare, small);
+            return;
+        }
         for (int pass = 0; pass < blurPasses; pass++)
         {
             Blur(small, spare, new Vector2(blurSpread / sw, 0f));
@@ -127,6 +157,7 @@ internal sealed class ScenePicture : IDisposable
         Release();
         Raylib.UnloadShader(bright);
         Raylib.UnloadShader(blur);
+        Raylib.UnloadShader(blurBoth);
         Raylib.UnloadShader(composite);
     }
 }

@@ -67,7 +67,7 @@ public sealed partial class SceneRenderer : IDisposable
         shadowMap = new ShadowMap(budget.ShadowMapSize);
         shadowSchedule = new ShadowMapSchedule(budget.ShadowMapInterval);
         if (!shadowMap.IsValid) Foundation.Log.Warning("The shadow map cannot be drawn on this driver; the sun casts no shadows.");
-        picture = new ScenePicture(budget.BloomBlurPasses);
+        picture = new ScenePicture(budget.BloomBlurPasses, budget.BloomBlurBothAtOnce);
     }
 
     public RenderStats Stats { get; } = new();
@@ -111,7 +111,7 @@ public sealed partial class SceneRenderer : IDisposable
         Stats.EndPass("reflections");
 
         bool glow = settings.Bloom && world.Quality.Bloom && settings.BloomIntensity > 0f;
-        float scale = Math.Clamp(world.RenderScale, 0.25f, 1f);
+        float scale = ScenePicture.ClampScale(world.RenderScale);
         bool offscreen = glow || scale < 1f;
         int sceneWidth = width, sceneHeight = height;
         if (offscreen)

@@ -46,6 +46,36 @@ internal static class BloomShaderSource
         }
         """;
 
+    /// <summary>
+    /// A blur along both axes at once, in sixteen bilinear taps that each average a 2 x 2 block:
+    /// a 7 x 7 kernel (<c>spread</c> texels wide) in one pass instead of two, for a driver that pays
+    /// more for finishing a pass than for the taps.
+    /// </summary>
+    public const string BlurBoth = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 spread;
+        out vec4 finalColor;
+        void main()
+        {
+            const vec2 offsets = vec2(0.5, 2.5);
+            const vec2 weights = vec2(0.35, 0.15);
+            vec3 c = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                float ox = (i < 2 ? -1.0 : 1.0) * offsets[i % 2];
+                float wx = weights[i % 2];
+                for (int j = 0; j < 4; j++)
+                {
+                    float oy = (j < 2 ? -1.0 : 1.0) * offsets[j % 2];
+                    c += texture(texture0, fragTexCoord + vec2(ox, oy) * spread).rgb * (wx * weights[j % 2]);
+                }
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
     /// <summary>The scene (texture0) with the blurred glow (texture1) added, in one pass over the screen.</summary>
     public const string Composite = """
         #version 330
