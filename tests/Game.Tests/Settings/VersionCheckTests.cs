@@ -72,7 +72,7 @@ public class VersionCheckTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() =>
         {
             menu.Bed.Frame();
-            SpinWait.SpinUntil(() => false, TimeSpan.FromMilliseconds(3));
+            SpinWait.SpinUntil(() => false, TimeSpan.FromMilliseconds(10));
             return ana.Run(() => manager.Checked);
         }, TimeSpan.FromSeconds(20)), "the version check did not end");
         menu.Bed.Frames(2);
