@@ -33,7 +33,7 @@ printf '%s\n%s' "Hold the throw button to cook a grenade." "A raised shield stop
 pids+=($!)
 sleep 2
 
-# Starts a client with its own profile (a first run: it asks for a name), returns its window id in $window.
+# Starts a client with its own profile (a first run: the tutorial, the privacy policy, then a name), returns its window id in $window.
 start_client() {
     local profile=$1
     rm -rf "${XDG_CONFIG_HOME:-$HOME/.config}/Ragfall/profiles/$profile"
@@ -60,8 +60,14 @@ start_client host; host=$window; xdotool windowmove "$host" 0 0
 start_client guest; guest=$window; xdotool windowmove "$guest" 1280 0
 start_client p3; p3=$window; xdotool windowmove "$p3" 0 720
 start_client p4; p4=$window; xdotool windowmove "$p4" 1280 720
+# A first launch walks each new player into the tutorial first: Escape leaves it for the menu,
+# which then asks for the privacy policy once.
+for p in host guest p3 p4; do wait_for "" "$work/$p.log" "Joined room 'tut'"; done
+sleep 4
+for w in "$host" "$guest" "$p3" "$p4"; do xdotool windowfocus "$w"; xdotool keydown Escape; sleep 0.4; xdotool keyup Escape; done
 for p in host guest p3 p4; do wait_for "" "$work/$p.log" "On Joined Lobby"; done
-sleep 2
+sleep 5
+for w in "$host" "$guest" "$p3" "$p4"; do click "$w" 688 525; done
 enter_name "$host" Ana
 enter_name "$guest" Ben
 enter_name "$p3" Cid
