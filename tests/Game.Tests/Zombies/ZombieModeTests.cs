@@ -78,18 +78,24 @@ public class ZombieModeTests
         Assert.All(lone.Zombies, z => Assert.True(On(lone.Player, () => z.IsDead)));
         Assert.Contains(On(lone.Player, () => NotificationManager.Instance!.Notifs), n => n.Contains(ZombieModeManager.PhaseNotice + "1"));
 
-        lone.RunFor(10.5);
-        var player = On(lone.Player, () => CharacterNetworkManager.Local!.Transform.Position);
-        var risen = lone.Zombies.Select(z => On(lone.Player, () => z.Transform.Position)).ToArray();
-        Assert.All(lone.Zombies, z =>
+        // None rises before the shortest wait; each rises within the longest one, one more second
+        // for every spot drawn off the map's ground (the player stands a few metres from its edge).
+        var zombies = lone.Zombies;
+        lone.RunFor(On(lone.Player, () => zombies[0].RespawnTime) - 0.1);
+        Assert.All(zombies, z => Assert.True(On(lone.Player, () => z.IsDead)));
+        const int SpotsOffTheGround = 5;
+        var risen = new Dictionary<ZombieController, (Vector3 Zombie, Vector3 Player)>();
+        lone.Match.Bed.RunUntil(() =>
         {
-            Assert.False(On(lone.Player, () => z.IsDead));
-            Assert.InRange(On(lone.Player, () => Vector2.Distance(new(z.Transform.Position.X, z.Transform.Position.Z), new(player.X, player.Z))), 0f, ZombieController.RiseRadius + 0.01f);
-        });
+            foreach (var z in zombies)
+                if (!risen.ContainsKey(z) && !On(lone.Player, () => z.IsDead))
+                    risen[z] = On(lone.Player, () => (z.Transform.Position, CharacterNetworkManager.Local!.Transform.Position));
+            return risen.Count == zombies.Count;
+        }, maxFrames: (int)((ZombieController.RespawnSpread + 0.2f + SpotsOffTheGround * ZombieController.SpotRetrySeconds) * 60f));
+        Assert.All(risen.Values, r => Assert.InRange(Vector2.Distance(new(r.Zombie.X, r.Zombie.Z), new(r.Player.X, r.Player.Z)), 0f, ZombieController.RiseRadius + 0.01f));
         // Standing again, they come for the player.
-        lone.RunFor(4.5);
-        var walked = lone.Zombies.Select(z => On(lone.Player, () => z.Transform.Position)).ToArray();
-        Assert.Contains(risen.Zip(walked), p => Vector3.Distance(p.First, p.Second) > 1f);
+        lone.RunFor(ZombieController.EmergeSeconds + 0.3);
+        Assert.Contains(risen, r => Vector3.Distance(r.Value.Zombie, On(lone.Player, () => r.Key.Transform.Position)) > 1f);
     }
 
     [Fact]
