@@ -212,6 +212,24 @@ public class ZombieModeTests
     }
 
     [Fact]
+    public void AZombieInReachBesideAStandingPlayerTurnsOnThemInsteadOfCirclingThem()
+    {
+        using var lone = new LonePlayer(practice: true, phases: Phases((0, 1, 4)));
+        var zombie = Assert.Single(lone.Zombies);
+        lone.Match.Bed.RunUntil(() => On(lone.Player, () => !zombie.IsDead && !zombie.AnimatingEmerge), maxFrames: 1200);
+        var hazards = On(lone.Player, () => CharacterNetworkManager.Local!.GetComponent<HazardManager>()!);
+        lone.Player.Run(() =>
+        {
+            // In reach abeam of the player, walking on past them with the swiping hand on its far side.
+            var player = CharacterNetworkManager.Local!.Transform.Position;
+            zombie.Transform.Position = player + new Vector3(0f, 0f, -0.75f);
+            zombie.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+            zombie.Rb!.Velocity = Vector3.Zero;
+        });
+        lone.Match.Bed.RunUntil(() => On(lone.Player, () => hazards.BleedMeter) > 0f, maxFrames: 60);
+    }
+
+    [Fact]
     public void ZombiesReachTheLonePlayerAndMakeThemBleedAtHalfSpeed()
     {
         // One zombie, so that no two swipes land in the same frame.
