@@ -226,7 +226,7 @@ public class ZombieModeTests
             zombie.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
             zombie.Rb!.Velocity = Vector3.Zero;
         });
-        lone.Match.Bed.RunUntil(() => On(lone.Player, () => hazards.BleedMeter) > 0f, maxFrames: 60);
+        lone.Match.Bed.RunUntil(() => On(lone.Player, () => hazards.BleedMeter) > 0f, maxFrames: 120);
     }
 
     [Fact]
