@@ -32,6 +32,9 @@ public sealed class ZombieController : Behaviour
     public const float RiseRadius = 5f;
     public const float RespawnSpread = 5f;
 
+    /// <summary>How squarely (the cosine of the angle) a zombie in reach must face the player to step on into them.</summary>
+    public const float FacingToStep = 0.8f;
+
     private static readonly HostLocal<Transform?> mainTarget = new(() => null);
 
     private Coroutine? sequence;
@@ -180,7 +183,10 @@ public sealed class ZombieController : Behaviour
 
     private void Follow()
     {
-        if (TargetInRange && !ShouldAttack && DirToLook != Vector3.Zero)
+        // It keeps turning while it swipes, and in reach it steps forward only once it faces the
+        // player: one that came into reach beside them would otherwise walk past, swiping at the
+        // air, and circle a player standing still for ever.
+        if (TargetInRange && DirToLook != Vector3.Zero)
         {
             // The model is turned a quarter left within the root, so the root looks 90 degrees past the target.
             float towards = MathF.Atan2(DirToLook.Z, -DirToLook.X) * Rotations.Rad2Deg;
@@ -191,6 +197,7 @@ public sealed class ZombieController : Behaviour
         if (Rb == null || SkinTransform == null) return;
         var forward = SkinTransform.Forward;
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Zero;
+        if (ShouldAttack && Vector3.Dot(forward, DirToLook) < FacingToStep) forward = Vector3.Zero;
         Rb.Velocity = (forward * MoveSpeed) with { Y = Rb.Velocity.Y };
     }
 

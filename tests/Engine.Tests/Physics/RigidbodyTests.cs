@@ -70,6 +70,34 @@ public class RigidbodyTests
         game.Run(() => AssertNear(new Vector3(1f, 0.5f, 0f), box.Transform.Position, 0.1f));
     }
 
+    /// <summary>
+    /// A zombie that has just stood up is thrown somewhere else before the next step, and is let go
+    /// in the same frame after a ray query has taken in the move: it must start there, not where it stood.
+    /// </summary>
+    [Fact]
+    public void A_kinematic_body_moved_then_let_go_before_the_next_step_starts_where_its_transform_was_put()
+    {
+        using var game = new HeadlessGame();
+        var box = game.Run(() =>
+        {
+            Floor();
+            var b = Box("box", new Vector3(0, 0.5f, 0));
+            b.IsKinematic = true;
+            return b;
+        });
+        game.RunFor(0.5f);
+
+        var far = new Vector3(40f, 0.5f, 0f);
+        game.Run(() =>
+        {
+            box.Transform.Position = far;
+            Physics.Raycast(Vector3.UnitY * 5f, -Vector3.UnitY, 10f);
+            box.IsKinematic = false;
+        });
+        game.Frame(Step);
+        game.Run(() => AssertNear(far, box.Transform.Position, 0.1f));
+    }
+
     [Fact]
     public void Free_fall_gains_gravity_every_step_without_hidden_damping()
     {

@@ -78,18 +78,24 @@ public class ZombieModeTests
         Assert.All(lone.Zombies, z => Assert.True(On(lone.Player, () => z.IsDead)));
         Assert.Contains(On(lone.Player, () => NotificationManager.Instance!.Notifs), n => n.Contains(ZombieModeManager.PhaseNotice + "1"));
 
-        lone.RunFor(10.5);
-        var player = On(lone.Player, () => CharacterNetworkManager.Local!.Transform.Position);
-        var risen = lone.Zombies.Select(z => On(lone.Player, () => z.Transform.Position)).ToArray();
-        Assert.All(lone.Zombies, z =>
+        // None rises before the shortest wait; each rises within the longest one, one more second
+        // for every spot drawn off the map's ground (the player stands a few metres from its edge).
+        var zombies = lone.Zombies;
+        lone.RunFor(On(lone.Player, () => zombies[0].RespawnTime) - 0.1);
+        Assert.All(zombies, z => Assert.True(On(lone.Player, () => z.IsDead)));
+        const int SpotsOffTheGround = 5;
+        var risen = new Dictionary<ZombieController, (Vector3 Zombie, Vector3 Player)>();
+        lone.Match.Bed.RunUntil(() =>
         {
-            Assert.False(On(lone.Player, () => z.IsDead));
-            Assert.InRange(On(lone.Player, () => Vector2.Distance(new(z.Transform.Position.X, z.Transform.Position.Z), new(player.X, player.Z))), 0f, ZombieController.RiseRadius + 0.01f);
-        });
+            foreach (var z in zombies)
+                if (!risen.ContainsKey(z) && !On(lone.Player, () => z.IsDead))
+                    risen[z] = On(lone.Player, () => (z.Transform.Position, CharacterNetworkManager.Local!.Transform.Position));
+            return risen.Count == zombies.Count;
+        }, maxFrames: (int)((ZombieController.RespawnSpread + 0.2f + SpotsOffTheGround * ZombieController.SpotRetrySeconds) * 60f));
+        Assert.All(risen.Values, r => Assert.InRange(Vector2.Distance(new(r.Zombie.X, r.Zombie.Z), new(r.Player.X, r.Player.Z)), 0f, ZombieController.RiseRadius + 0.01f));
         // Standing again, they come for the player.
-        lone.RunFor(4.5);
-        var walked = lone.Zombies.Select(z => On(lone.Player, () => z.Transform.Position)).ToArray();
-        Assert.Contains(risen.Zip(walked), p => Vector3.Distance(p.First, p.Second) > 1f);
+        lone.RunFor(ZombieController.EmergeSeconds + 0.3);
+        Assert.Contains(risen, r => Vector3.Distance(r.Value.Zombie, On(lone.Player, () => r.Key.Transform.Position)) > 1f);
     }
 
     [Fact]
@@ -203,6 +209,24 @@ public class ZombieModeTests
         Assert.InRange(Vector2.Distance(new(spot.X, spot.Z), new(player.X, player.Z)), 0f, ZombieController.BurrowRadius + 0.01f);
         Assert.False(On(lone.Player, () => zombie.IsDead));
         Assert.Equal(0, On(lone.Player, () => lone.Waves.ZombiesKilled));
+    }
+
+    [Fact]
+    public void AZombieInReachBesideAStandingPlayerTurnsOnThemInsteadOfCirclingThem()
+    {
+        using var lone = new LonePlayer(practice: true, phases: Phases((0, 1, 4)));
+        var zombie = Assert.Single(lone.Zombies);
+        lone.Match.Bed.RunUntil(() => On(lone.Player, () => !zombie.IsDead && !zombie.AnimatingEmerge), maxFrames: 1200);
+        var hazards = On(lone.Player, () => CharacterNetworkManager.Local!.GetComponent<HazardManager>()!);
+        lone.Player.Run(() =>
+        {
+            // In reach abeam of the player, walking on past them with the swiping hand on its far side.
+            var player = CharacterNetworkManager.Local!.Transform.Position;
+            zombie.Transform.Position = player + new Vector3(0f, 0f, -0.75f);
+            zombie.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+            zombie.Rb!.Velocity = Vector3.Zero;
+        });
+        lone.Match.Bed.RunUntil(() => On(lone.Player, () => hazards.BleedMeter) > 0f, maxFrames: 120);
     }
 
     [Fact]

@@ -136,6 +136,12 @@ internal sealed class PhysicsBody
             // The sweeping velocity of a kinematic body is not momentum; a body let go starts at rest.
             j.Velocity = JVector.Zero;
             j.AngularVelocity = JVector.Zero;
+            // A move it had not swept to yet is where it is let go: only kinematic bodies sweep.
+            if (FollowPending)
+            {
+                FollowPending = false;
+                PlaceAtFrame();
+            }
         }
         j.SetActivationState(true);
     }
