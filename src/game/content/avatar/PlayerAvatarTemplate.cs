@@ -46,16 +46,7 @@ public static class PlayerAvatarTemplate
     {
         var root = new GameObject(ResourceName) { Layer = GameLayers.Player };
         var view = root.AddComponent<NetworkView>();
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = Mass;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = CapsuleRadius;
-        capsule.Height = CapsuleHeight;
-        capsule.Center = new Vector3(0f, CapsuleHeight / 2f, 0f);
-        var voice = root.AddComponent<AudioSource>();
-        voice.PlayOnAwake = false;
-        voice.SpatialBlend = 1f;
+        var (body, voice) = UprightBody.Add(root, Mass, CapsuleRadius, CapsuleHeight);
 
         var avatar = root.AddComponent<CharacterNetworkManager>();
         var movement = root.AddComponent<CharacterMovement>();

@@ -64,16 +64,7 @@ public static class ZombieTemplates
     public static GameObject Build(int gender, ZombieSkinProperties parts)
     {
         var root = new GameObject(gender == 0 ? Male : Female) { Layer = GameLayers.Zombie };
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = Mass;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = CapsuleRadius;
-        capsule.Height = CapsuleHeight;
-        capsule.Center = new Vector3(0f, CapsuleHeight / 2f, 0f);
-        var voice = root.AddComponent<AudioSource>();
-        voice.PlayOnAwake = false;
-        voice.SpatialBlend = 1f;
+        var (body, voice) = UprightBody.Add(root, Mass, CapsuleRadius, CapsuleHeight);
         voice.MaxDistance = 40f;
         var groans = root.AddComponent<IntervalSoundPlayer>();
         groans.AudioSource = voice;
