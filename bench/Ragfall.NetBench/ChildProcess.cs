@@ -11,9 +11,10 @@ public sealed class ChildProcess : IDisposable
 {
     private readonly Process process;
 
-    public ChildProcess(params object[] arguments)
+    /// <summary>Starts the child on the <paramref name="cores"/> given (a taskset list), or on any when none.</summary>
+    public ChildProcess(string? cores, params object[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        var start = new ProcessStartInfo(cores is null ? Environment.ProcessPath! : "taskset")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -21,6 +22,13 @@ public sealed class ChildProcess : IDisposable
         };
         foreach (var argument in arguments) start.ArgumentList.Add(Convert.ToString(argument, CultureInfo.InvariantCulture)!);
         if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal)) start.ArgumentList.Insert(0, typeof(ChildProcess).Assembly.Location);
+        if (cores is not null)
+        {
+            // taskset pins every thread the runtime makes, its own included, not only the first.
+            start.ArgumentList.Insert(0, Environment.ProcessPath!);
+            start.ArgumentList.Insert(0, cores);
+            start.ArgumentList.Insert(0, "-c");
+        }
         process = Process.Start(start)!;
     }
 

@@ -12,7 +12,7 @@ public sealed class FleetProcess : IDisposable
 
     public FleetProcess(bool rawRelay, int port, int first, int count, int totalClients, int threads)
     {
-        child = new ChildProcess("fleet", rawRelay ? "relay" : "service", port, first, count, totalClients, threads);
+        child = new ChildProcess(CorePins.Client, "fleet", rawRelay ? "relay" : "service", port, first, count, totalClients, threads);
         Count = count;
     }
 

@@ -8,7 +8,7 @@ using Ragfall.NetBench;
 // run, so the figures of the raw relay and of the service are measured side by side on the same
 // machine load.
 //
-//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=0 phases=relay,service,untimed]
+//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=0 phases=relay,service,untimed servercores=8 clientcores=9-11]
 //
 // fleets= is the number of client processes, threads= the worker threads of each. Phases: "relay"
 // is a naive LiteNetLib relay (forward at once, flush every loop); "service" is the realtime
@@ -44,6 +44,8 @@ int fleets = Option("fleets", Math.Max(1, clients / 250));
 var defaults = new Ragfall.Service.ServiceSettings();
 int tick = Option("tick", (int)Math.Round(defaults.StreamInterval * 1000));
 int flush = Option("flush", (int)Math.Round(defaults.FlushInterval * 1000));
+CorePins.Server = options.GetValueOrDefault("servercores");
+CorePins.Client = options.GetValueOrDefault("clientcores");
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
 if (phases.Contains("cluster"))
 {
