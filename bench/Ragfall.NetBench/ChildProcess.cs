@@ -56,15 +56,18 @@ public sealed class ChildProcess : IDisposable
     /// <summary>Sends a line, or none, and returns the words after the next line that starts with <paramref name="answer"/>.</summary>
     public string[] Ask(string? request, string answer)
     {
-        if (request is not null)
-        {
-            process.StandardInput.WriteLine(request);
-            process.StandardInput.Flush();
-        }
+        if (request is not null) Tell(request);
         string? line;
         while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith(answer + " ", StringComparison.Ordinal))
             if (line.StartsWith("FAILED ", StringComparison.Ordinal)) throw new InvalidOperationException(line[7..]);
         return (line ?? throw new InvalidOperationException($"A child process ended before it said {answer}."))[(answer.Length + 1)..].Split(' ');
+    }
+
+    /// <summary>Sends a line without waiting for the answer, which a later <see cref="Ask"/> with no request reads.</summary>
+    public void Tell(string request)
+    {
+        process.StandardInput.WriteLine(request);
+        process.StandardInput.Flush();
     }
 
     /// <summary>Closes its standard input, which tells the child to stop.</summary>
