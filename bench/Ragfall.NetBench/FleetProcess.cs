@@ -12,11 +12,13 @@ public sealed class FleetProcess : IDisposable
 
     public FleetProcess(bool rawRelay, int port, int first, int count, int totalClients, int threads)
     {
-        child = new ChildProcess("fleet", rawRelay ? "relay" : "service", port, first, count, totalClients, threads);
+        child = new ChildProcess(CorePins.Client, "fleet", rawRelay ? "relay" : "service", port, first, count, totalClients, threads);
         Count = count;
     }
 
     public int Count { get; }
+
+    public int ProcessId => child.Id;
 
     public TimeSpan ProcessorTime => child.ProcessorTime;
 
@@ -26,12 +28,31 @@ public sealed class FleetProcess : IDisposable
     /// <summary>Waits until every client of the share is in its room and sees the others.</summary>
     public TimeSpan WaitReady() => TimeSpan.FromSeconds(double.Parse(child.Ask(null, "READY")[0], CultureInfo.InvariantCulture));
 
-    public void StartMeasuring() => child.Ask("start", "STARTED");
+    public void StartMeasuring()
+    {
+        RequestStart();
+        Started();
+    }
+
+    /// <summary>Tells the child to start measuring; <see cref="Started"/> waits for it.</summary>
+    public void RequestStart() => child.Tell("start");
+
+    public void Started() => child.Ask(null, "STARTED");
 
     /// <summary>Stops measuring; the share's traffic and client loops in the window, its latencies and stream counts added to <paramref name="recorder"/>.</summary>
     public (UdpTotals Traffic, long Rounds) StopMeasuring(LatencyRecorder recorder)
     {
-        var words = child.Ask("stop", "STATS");
+        RequestStop();
+        return Stopped(recorder);
+    }
+
+    /// <summary>Tells the child to stop measuring; <see cref="Stopped"/> reads what it measured.</summary>
+    public void RequestStop() => child.Tell("stop");
+
+    /// <summary>What <see cref="StopMeasuring"/> returns, once the child was told to stop.</summary>
+    public (UdpTotals Traffic, long Rounds) Stopped(LatencyRecorder recorder)
+    {
+        var words = child.Ask(null, "STATS");
         long Word(int i) => long.Parse(words[i], CultureInfo.InvariantCulture);
         recorder.AddEncoded(words[6..]);
         return (new UdpTotals(Word(0), Word(1), Word(2), Word(3), Word(4)), Word(5));

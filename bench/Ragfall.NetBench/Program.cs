@@ -8,7 +8,7 @@ using Ragfall.NetBench;
 // run, so the figures of the raw relay and of the service are measured side by side on the same
 // machine load.
 //
-//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=0 phases=relay,service,untimed]
+//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=0 phases=relay,service,untimed servercores=8 clientcores=9-11]
 //
 // fleets= is the number of client processes, threads= the worker threads of each. Phases: "relay"
 // is a naive LiteNetLib relay (forward at once, flush every loop); "service" is the realtime
@@ -44,6 +44,8 @@ int fleets = Option("fleets", Math.Max(1, clients / 250));
 var defaults = new Ragfall.Service.ServiceSettings();
 int tick = Option("tick", (int)Math.Round(defaults.StreamInterval * 1000));
 int flush = Option("flush", (int)Math.Round(defaults.FlushInterval * 1000));
+CorePins.Server = options.GetValueOrDefault("servercores");
+CorePins.Client = options.GetValueOrDefault("clientcores");
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
 if (phases.Contains("cluster"))
 {
@@ -59,14 +61,15 @@ if (args.Length > 0 && args[0] == "soak")
 int rooms = (clients + Fleet.RoomSize - 1) / Fleet.RoomSize;
 fleets = Math.Min(fleets, rooms);
 Console.WriteLine($"{clients} clients in {rooms} rooms of up to {Fleet.RoomSize}, in {fleets} client processes of {threads} threads, {seconds} s per phase");
-var results = new List<(string Phase, double Cpu, double P99, bool Saturated)>();
+var results = new List<(string Phase, double Cpu, double P99, bool Saturated, long? Lost)>();
 foreach (var phase in phases) results.Add(RunPhase(phase));
 var relay = results.FirstOrDefault(r => r.Phase == "relay");
 foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is not null))
     Console.WriteLine($"{result.Phase} / raw relay: CPU {result.Cpu / relay.Cpu:F2}, p99 " +
-        (result.Saturated || relay.Saturated ? "not compared (client side saturated)" : $"{result.P99 / relay.P99:F2}"));
+        (result.Saturated || relay.Saturated ? "not compared (client side saturated)" : $"{result.P99 / relay.P99:F2}") +
+        $", packets lost {result.Lost?.ToString() ?? "unknown"} against {relay.Lost?.ToString() ?? "unknown"}");
 
-(string, double, double, bool) RunPhase(string phase)
+(string, double, double, bool, long?) RunPhase(string phase)
 {
     using var server = new ServiceProcess(phase == "relay" ? "relay" : "service", phase == "untimed" ? 0 : tick, phase == "untimed" ? 0 : flush, Fleet.RoomSize, clients);
     // Each side is named for what it is in this phase, so no figure of the service reads as the relay's.
@@ -82,11 +85,16 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         var clientCpu0 = processes.Select(p => p.ProcessorTime).ToArray();
         var garbage0 = server.Garbage();
         var drops0 = SocketDrops.At(server.Port);
-        foreach (var process in processes) process.StartMeasuring();
+        var clientDrops0 = processes.Select(p => SocketDrops.Of(p.ProcessId)).ToArray();
+        // Every process is told before any answer is read, so that all measure the same window: a
+        // stream update sent inside one process's window and received outside another's counted as missing.
+        foreach (var process in processes) process.RequestStart();
+        foreach (var process in processes) process.Started();
         var window = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
         var recorder = new LatencyRecorder();
-        var stopped = processes.Select(p => p.StopMeasuring(recorder)).ToArray();
+        foreach (var process in processes) process.RequestStop();
+        var stopped = processes.Select(p => p.Stopped(recorder)).ToArray();
         double elapsed = window.Elapsed.TotalSeconds;
         var cpu = (server.ProcessorTime - cpu0).TotalSeconds / elapsed;
         var clientCpu = processes.Select((p, i) => (p.ProcessorTime - clientCpu0[i]).TotalSeconds / elapsed).ToArray();
@@ -94,6 +102,8 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         long serverMemory = server.WorkingSet;
         var clientMemory = processes.Select(p => p.WorkingSet).ToArray();
         var drops = SocketDrops.At(server.Port) - drops0;
+        var clientDrops = processes.Select((p, i) => SocketDrops.Of(p.ProcessId) - clientDrops0[i]).Aggregate((long?)0, (sum, d) => sum + d);
+        long? lost = drops + clientDrops;
         var traffic = stopped.Aggregate(default(UdpTotals), (sum, s) => sum + s.Traffic);
         // Rounds are counted per worker thread; the slowest process says whether the clients kept up.
         double slowestRoundMs = stopped.Max(s => elapsed * 1000 / Math.Max(1, s.Rounds));
@@ -110,13 +120,18 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         // IPv4 and UDP headers add 28 bytes to every packet on a real network.
         Console.WriteLine($"[{phase}] bandwidth per client: up {up / 1024:F2} KiB/s ({packetsUp:F1} packets/s), down {down / 1024:F2} KiB/s ({packetsDown:F1} packets/s); with IP/UDP headers up {(up + 28 * packetsUp) / 1024:F2}, down {(down + 28 * packetsDown) / 1024:F2} KiB/s");
         Console.WriteLine($"[{phase}] {side} memory (RSS): {serverMemory / 1024.0 / 1024.0:F0} MiB; clients' memory (RSS): {clientMemory.Sum() / 1024.0 / 1024.0:F0} MiB in {processes.Length} processes, {clientMemory.Sum() / 1024.0 / clients:F0} KiB per client");
-        Console.WriteLine($"[{phase}] packets the clients saw lost: {traffic.Lost}; dropped at the {side}'s full socket: {drops?.ToString() ?? "unknown"}");
+        // On loopback a datagram is lost only at a full receive buffer, so the drops of every socket
+        // of the run are its losses, counted alike on both sides. The library's own figure is not a
+        // loss count: it adds one for each packet still on its way when an acknowledgement of an
+        // earlier one arrives, so it grows with the time the other end takes to acknowledge.
+        Console.WriteLine($"[{phase}] packets lost: {lost?.ToString() ?? "unknown"} datagrams dropped at full sockets ({drops?.ToString() ?? "unknown"} at the {side}'s, {clientDrops?.ToString() ?? "unknown"} at the clients'); " +
+            $"reliable packets the clients' library counted unacknowledged when a later acknowledgement came: {traffic.Lost}");
         // Sent: each update an owner wrote, once for each other player of its room (about 10 a second each).
         Console.WriteLine($"[{phase}] stream updates received: {recorder.Streams / elapsed / clients:F1} per client per second of {recorder.StreamsSent / elapsed / clients:F1} sent ({recorder.StreamsSent - recorder.Streams} missing)");
         Console.WriteLine($"[{phase}] {side} garbage: {garbage.Allocated / elapsed / 1024 / 1024:F2} MB/s allocated; collections gen0 {garbage.Gen0}, gen1 {garbage.Gen1}, gen2 {garbage.Gen2}; paused {garbage.PauseMs:F0} ms in all");
         Console.WriteLine($"[{phase}] {side} latency over {latency.Count} calls: median {latency.Median:F2} ms, 99th percentile {latency.P99:F2} ms, max {latency.Max:F2} ms" +
             (saturated ? $" (client side saturated: not a measure of the {side})" : ""));
-        return (phase, cpu, latency.P99, saturated);
+        return (phase, cpu, latency.P99, saturated, lost);
     }
     finally
     {

@@ -14,7 +14,7 @@ public sealed class ServiceProcess : IDisposable
 
     public ServiceProcess(string kind, int tickMs, int flushMs, int roomSize, int clients, string? redis = null)
     {
-        child = redis is null ? new ChildProcess("serve", kind, tickMs, flushMs, roomSize, clients) : new ChildProcess("serve", kind, tickMs, flushMs, roomSize, clients, redis);
+        child = redis is null ? new ChildProcess(CorePins.Server, "serve", kind, tickMs, flushMs, roomSize, clients) : new ChildProcess(CorePins.Server, "serve", kind, tickMs, flushMs, roomSize, clients, redis);
         Port = int.Parse(child.Ask(null, "PORT")[0]);
     }
 
