@@ -116,11 +116,15 @@ public class ClusterTests
     }
 
     /// <summary>
-    /// Everyone asks one process for a new room in the same moment, before any heartbeat can tell
-    /// where the others went: the rooms still spread evenly over the three processes.
+    /// Everyone asks one process for a new room, in the same moment or one after another over
+    /// several heartbeats while the makers are slow to reach the process their room went to: the
+    /// rooms still spread evenly over the three processes, because a process counts the rooms
+    /// placed on it before their makers arrive.
     /// </summary>
-    [RedisFact]
-    public void A_burst_of_new_rooms_spreads_evenly_over_the_processes()
+    [RedisTheory]
+    [InlineData(0.0)]
+    [InlineData(0.04)]
+    public void A_burst_of_new_rooms_spreads_evenly_over_the_processes(double secondsApart)
     {
         const int Rooms = 24;
         using var bed = new ClusterTestBed();
@@ -129,7 +133,16 @@ public class ClusterTests
         var makers = Enumerable.Range(0, Rooms).Select(i => bed.AddClient($"maker{i}", all[0]).Client).ToList();
         bed.RunFor(0.5);
 
-        for (int i = 0; i < Rooms; i++) makers[i].Run(() => Network.CreateRoom($"burst{i}", matchRoom));
+        for (int i = 0; i < Rooms; i++)
+        {
+            makers[i].Run(() => Network.CreateRoom($"burst{i}", matchRoom));
+            if (secondsApart == 0) continue;
+            // The request goes out; the answer that sends the maker on waits until the burst is over.
+            bed.Frame();
+            bed.Hold(makers[i]);
+            bed.RunFor(secondsApart);
+        }
+        foreach (var maker in makers) bed.Release(maker);
         bed.RunUntil(() => makers.All(m => m.Run(() => Network.InRoom)));
         Assert.All(all, p => Assert.InRange(p.Service.RoomCount, Rooms / all.Length - 1, Rooms / all.Length + 1));
     }

@@ -55,7 +55,7 @@ public sealed partial class RealtimeService
         var creators = new Dictionary<string, int>(roomsByCreator.Count + roomsByAddress.Count);
         foreach (var (user, rooms) in roomsByCreator) creators[DirectoryKeys.CreatorOf(user)] = rooms;
         foreach (var (address, rooms) in roomsByAddress) creators[DirectoryKeys.AddressOf(address)] = rooms;
-        cluster.ReportLoad(new ProcessLoad(users, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions, creators));
+        cluster.ReportLoad(new ProcessLoad(users, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions, creators, awaiting.Count));
     }
 
     /// <summary>Rooms the user, and the address, created on every process: the limits hold for the service, not for each process.</summary>

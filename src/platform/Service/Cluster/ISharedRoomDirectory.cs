@@ -50,9 +50,10 @@ public interface ISharedRoomDirectory : IRoomDirectory, IDisposable
 /// <summary>
 /// What the service tells the other processes about itself at each heartbeat, besides the rooms
 /// the directory counts itself. <paramref name="Creators"/> counts its rooms by
-/// <see cref="DirectoryKeys.CreatorOf"/> and <see cref="DirectoryKeys.AddressOf"/>.
+/// <see cref="DirectoryKeys.CreatorOf"/> and <see cref="DirectoryKeys.AddressOf"/>;
+/// <paramref name="Waiting"/> is the players here whose room's maker is still on the way.
 /// </summary>
-public sealed record ProcessLoad(int Users, bool Full, IReadOnlyDictionary<string, VersionLoad> Versions, IReadOnlyDictionary<string, int> Creators);
+public sealed record ProcessLoad(int Users, bool Full, IReadOnlyDictionary<string, VersionLoad> Versions, IReadOnlyDictionary<string, int> Creators, int Waiting = 0);
 
 public sealed record VersionLoad(int Players, int Rooms);
 

@@ -26,27 +26,57 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         """;
 
     /// <summary>
-    /// Takes a room's name for the least loaded live process, this one on a tie, and adds the room
-    /// to that process's load at once: every process places from the same counts, so a burst of new
-    /// rooms spreads even before any heartbeat tells where the others went. A name another live
+    /// Takes a room's name for the least loaded live process, this one on a tie, and counts the room
+    /// as coming to that process at once: every process places from the same counts, so a burst of
+    /// new rooms spreads even before any heartbeat tells where the others went. A process's load is
+    /// what its heartbeat counted plus what is coming to it; a heartbeat takes off what it counted,
+    /// so a room whose maker is still on the way counts until it is there. A name another live
     /// process holds is answered with its owner.
     /// </summary>
     private const string PlaceScript = """
+        local clock = redis.call('TIME')
+        local now = clock[1] * 1000 + math.floor(clock[2] / 1000)
+        local function load(id)
+            return tonumber(redis.call('HGET', KEYS[2], id) or '0')
+                + tonumber(ARGV[4]) * redis.call('ZCOUNT', ARGV[6] .. id, '(' .. now, '+inf')
+                + tonumber(ARGV[5]) * redis.call('ZCOUNT', ARGV[7] .. id, '(' .. now, '+inf')
+        end
         local owner = redis.call('GET', KEYS[1])
         if owner and owner ~= ARGV[1] and redis.call('EXISTS', ARGV[3] .. owner) == 1 then return {0, owner} end
         local best = ARGV[1]
         if not owner then
-            local least = tonumber(redis.call('HGET', KEYS[2], best) or '0')
+            local least = load(best)
             for _, id in ipairs(redis.call('SMEMBERS', KEYS[3])) do
                 if id ~= ARGV[1] and redis.call('EXISTS', ARGV[3] .. id) == 1 then
-                    local load = tonumber(redis.call('HGET', KEYS[2], id) or '0')
-                    if load < least then best, least = id, load end
+                    local other = load(id)
+                    if other < least then best, least = id, other end
                 end
             end
         end
         if best == ARGV[1] then redis.call('SET', KEYS[1], best) else redis.call('SET', KEYS[1], best, 'PX', ARGV[2]) end
-        redis.call('HINCRBY', KEYS[2], best, ARGV[4])
+        redis.call('ZADD', ARGV[6] .. best, now + tonumber(ARGV[2]), ARGV[8])
+        redis.call('PEXPIRE', ARGV[6] .. best, ARGV[2])
         return {1, best}
+        """;
+
+    /// <summary>
+    /// A heartbeat's own count of its process's load, which takes in the rooms and players that
+    /// were coming to it and have arrived since the last one (ARGV[3] rooms, then the seats); what
+    /// never arrived stops counting when its time is out.
+    /// </summary>
+    private const string LoadScript = """
+        local clock = redis.call('TIME')
+        local now = clock[1] * 1000 + math.floor(clock[2] / 1000)
+        redis.call('HSET', KEYS[1], ARGV[1], ARGV[2])
+        local function remove(key, first, last)
+            for i = first, last, 500 do redis.call('ZREM', key, unpack(ARGV, i, math.min(i + 499, last))) end
+        end
+        local rooms = tonumber(ARGV[3])
+        remove(KEYS[2], 4, 3 + rooms)
+        remove(KEYS[3], 4 + rooms, #ARGV)
+        redis.call('ZREMRANGEBYSCORE', KEYS[2], '-inf', now)
+        redis.call('ZREMRANGEBYSCORE', KEYS[3], '-inf', now)
+        return 1
         """;
 
     private const string ReleaseScript = """
@@ -54,10 +84,15 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         return 0
         """;
 
+    /// <summary>Stores a seat; a player sent to a room (ARGV[7]) is counted as coming to its process until the seat runs out.</summary>
     private const string ReserveScript = """
         redis.call('HSET', KEYS[1], 'user', ARGV[1], 'process', ARGV[2], 'version', ARGV[3], 'request', ARGV[4], 'makes', ARGV[6])
         redis.call('PEXPIRE', KEYS[1], ARGV[5])
-        if ARGV[7] ~= '0' then redis.call('HINCRBY', KEYS[2], ARGV[2], ARGV[7]) end
+        if ARGV[7] ~= '' then
+            local clock = redis.call('TIME')
+            redis.call('ZADD', KEYS[2], clock[1] * 1000 + math.floor(clock[2] / 1000) + tonumber(ARGV[5]), ARGV[7])
+            redis.call('PEXPIRE', KEYS[2], ARGV[5])
+        end
         return 1
         """;
 
@@ -80,6 +115,9 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
 
     /// <summary>This process's rooms by version and name, with their listing once they have one.</summary>
     private readonly ConcurrentDictionary<(string Version, string Name), RoomInfo?> mine = new();
+
+    /// <summary>Rooms (by room key) and seats (by seat id) that were counted as coming here and are here now, for the next heartbeat to take off.</summary>
+    private readonly ConcurrentQueue<string> arrivedRooms = new(), arrivedSeats = new();
 
     /// <summary>Rooms whose listing changed since the last heartbeat.</summary>
     private readonly ConcurrentDictionary<(string Version, string Name), byte> dirty = new();
@@ -208,13 +246,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     public void Place(string version, string roomName, Action<RoomLocation> answer) => Ask(async db =>
     {
         // A name placed elsewhere is held only until its seat has run out, unless the room is made.
-        var placed = (RedisResult[])(await db.ScriptEvaluateAsync(PlaceScript, [DirectoryKeys.Name(DirectoryKeys.Room(version, roomName)), DirectoryKeys.Loads, DirectoryKeys.Processes],
-            [ProcessId, 2 * reservationMs, DirectoryKeys.ProcessPrefix, PlacedRoom]))!;
+        string room = DirectoryKeys.Room(version, roomName);
+        var placed = (RedisResult[])(await db.ScriptEvaluateAsync(PlaceScript, [DirectoryKeys.Name(room), DirectoryKeys.Loads, DirectoryKeys.Processes],
+            [ProcessId, 2 * reservationMs, DirectoryKeys.ProcessPrefix, PlacedRoom, SentPlayer, DirectoryKeys.ComingRooms(""), DirectoryKeys.ComingPlayers(""), room]))!;
         string target = (string)placed[1]!;
         if ((int)placed[0] == 0) return new RoomLocation(RoomPlace.Taken, target);
         if (target == ProcessId)
         {
-            expected[(version, roomName)] = 0;
+            Expect(version, roomName);
             return new RoomLocation(RoomPlace.Here, target, address);
         }
         var record = snapshot.Processes.GetValueOrDefault(target) ?? await ReadProcessAsync(db, target);
@@ -224,7 +263,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     /// <summary>A name of this process with no room here that is not being given back: its room is on the way.</summary>
     private bool IsPlacing(string version, string roomName) => !mine.ContainsKey((version, roomName)) && !releases.Contains((version, roomName));
 
-    public void ExpectCreation(string version, string roomName) => expected[(version, roomName)] = 0;
+    public void ExpectCreation(string version, string roomName) => Expect(version, roomName);
+
+    /// <summary>A room to be made here: this process's own load counts it from now on.</summary>
+    private void Expect(string version, string roomName)
+    {
+        expected[(version, roomName)] = 0;
+        arrivedRooms.Enqueue(DirectoryKeys.Room(version, roomName));
+    }
 
     public void DropClaim(string version, string roomName)
     {
@@ -238,8 +284,8 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         Ask<string?>(async db =>
         {
             // A room's maker was counted when its room was placed.
-            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token), DirectoryKeys.Loads],
-                [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0, seat.MakesRoom ? 0 : SentPlayer]);
+            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token), DirectoryKeys.ComingPlayers(seat.ProcessId)],
+                [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0, seat.MakesRoom ? "" : DirectoryKeys.SeatId(token)]);
             return token;
         }, answer, null);
     }
@@ -249,6 +295,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         var taken = await db.ScriptEvaluateAsync(TakeSeatScript, [DirectoryKeys.Seat(token)], [userId, ProcessId]);
         if (taken.IsNull) return null;
         var fields = (RedisResult[])taken!;
+        arrivedSeats.Enqueue(DirectoryKeys.SeatId(token));
         return new SeatReservation((string)fields[0]!, userId, ProcessId, (byte[])fields[1]!, (string?)fields[2] == "1");
     }, answer, (SeatReservation?)null);
 
@@ -315,7 +362,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     {
         var self = load;
         if (self.Full) return FullLoad;
-        long rooms = expected.Count, seated = expected.Count;
+        long rooms = expected.Count, seated = expected.Count + self.Waiting;
         foreach (var listing in mine.Values)
         {
             rooms++;
@@ -372,8 +419,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         bool known = await db.KeyExistsAsync(DirectoryKeys.Process(ProcessId));
         await db.StringSetAsync(DirectoryKeys.Process(ProcessId), record, ttl);
         await db.SetAddAsync(DirectoryKeys.Processes, ProcessId);
-        // Placements onto this process since the last beat are in its rooms now, or on their way in a few milliseconds.
-        await db.HashSetAsync(DirectoryKeys.Loads, ProcessId, OwnLoad());
+        await WriteLoadAsync(db);
         if (!known || republish) await RepublishAsync(db);
         else await FlushAsync(db);
         await db.KeyExpireAsync(DirectoryKeys.Rooms(ProcessId), ttl);
@@ -384,6 +430,21 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             available = true;
             log.Info($"The room directory at {endpoint} answers; this process is registered with {mine.Count} rooms.");
         }
+    }
+
+    /// <summary>
+    /// This process's own count of its load, which from now on includes what had been coming to it
+    /// and has arrived. The arrivals are taken before the count, so that one arriving in between is
+    /// counted twice for a heartbeat rather than not at all; they leave their queues once written.
+    /// </summary>
+    private async Task WriteLoadAsync(IDatabase db)
+    {
+        string[] rooms = arrivedRooms.ToArray(), seats = arrivedSeats.ToArray();
+        long own = OwnLoad();
+        await db.ScriptEvaluateAsync(LoadScript, [DirectoryKeys.Loads, DirectoryKeys.ComingRooms(ProcessId), DirectoryKeys.ComingPlayers(ProcessId)],
+            [ProcessId, own, rooms.Length, .. rooms.Select(r => (RedisValue)r), .. seats.Select(s => (RedisValue)s)]);
+        for (int i = 0; i < rooms.Length; i++) arrivedRooms.TryDequeue(out _);
+        for (int i = 0; i < seats.Length; i++) arrivedSeats.TryDequeue(out _);
     }
 
     /// <summary>Writes every listing and name of this process again, after a start or a time the store lost it.</summary>
@@ -450,6 +511,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             {
                 await db.SetRemoveAsync(DirectoryKeys.Processes, ids[i]);
                 await db.HashDeleteAsync(DirectoryKeys.Loads, ids[i]);
+                await db.KeyDeleteAsync([DirectoryKeys.ComingRooms(ids[i]), DirectoryKeys.ComingPlayers(ids[i])]);
             }
         }
         var live = processes.Keys.ToList();
@@ -562,7 +624,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     {
         try
         {
-            await db.KeyDeleteAsync([DirectoryKeys.Process(ProcessId), DirectoryKeys.Rooms(ProcessId)]);
+            await db.KeyDeleteAsync([DirectoryKeys.Process(ProcessId), DirectoryKeys.Rooms(ProcessId), DirectoryKeys.ComingRooms(ProcessId), DirectoryKeys.ComingPlayers(ProcessId)]);
             await db.SetRemoveAsync(DirectoryKeys.Processes, ProcessId);
             await db.HashDeleteAsync(DirectoryKeys.Loads, ProcessId);
             foreach (var key in mine.Keys.Concat(expected.Keys))
