@@ -28,12 +28,16 @@ public sealed class FleetProcess : IDisposable
 
     public void StartMeasuring() => child.Ask("start", "STARTED");
 
-    /// <summary>Stops measuring; the share's traffic and client loops in the window, its latencies and stream counts added to <paramref name="recorder"/>.</summary>
-    public (UdpTotals Traffic, long Rounds) StopMeasuring(LatencyRecorder recorder)
+    /// <summary>
+    /// Stops measuring; the share's traffic and client loops in the window, its latencies and
+    /// stream counts added to the recorder <paramref name="recorderOf"/> gives for the port of the
+    /// service process that relayed them.
+    /// </summary>
+    public (UdpTotals Traffic, long Rounds) StopMeasuring(Func<int, LatencyRecorder> recorderOf)
     {
         var words = child.Ask("stop", "STATS");
         long Word(int i) => long.Parse(words[i], CultureInfo.InvariantCulture);
-        recorder.AddEncoded(words[6..]);
+        ServerRecorders.AddEncoded(words[6..], recorderOf);
         return (new UdpTotals(Word(0), Word(1), Word(2), Word(3), Word(4)), Word(5));
     }
 
@@ -47,9 +51,8 @@ public sealed class FleetProcess : IDisposable
         // two thousand clients; below it, they take what the relay leaves. The client threads are
         // made after this, so they inherit it (on Linux the priority is per thread).
         System.Diagnostics.Process.GetCurrentProcess().PriorityClass = System.Diagnostics.ProcessPriorityClass.BelowNormal;
-        var recorder = new LatencyRecorder();
-        BenchAvatar.Recorder = recorder;
-        using var fleet = new Fleet(kind == "relay", port, first, count, totalClients, threads, recorder);
+        var recorder = new ServerRecorders();
+        using var fleet = new Fleet(kind == "relay", port, first, count, totalClients, threads, recorder.Of);
         try
         {
             Console.WriteLine(FormattableString.Invariant($"READY {fleet.WaitReady().TotalSeconds:F1}"));
