@@ -150,8 +150,8 @@ public class ClusterTests
     /// <summary>
     /// Ana's room is placed on the idle process; Ben asks for it by name in the same moment as she
     /// does, or while she is slow to get there, through her process, through the room's or through
-    /// a third. His join waits for the room instead of finding no game, and neither of them sees
-    /// anything of the redirects.
+    /// a third. His join waits for the room instead of finding no game, his client knows it waits
+    /// for her, and neither of them sees anything of the redirects.
     /// </summary>
     [RedisTheory]
     [InlineData("asked", false)]
@@ -179,9 +179,11 @@ public class ClusterTests
         ben.Run(() => Network.JoinRoom("race"));
         bed.RunFor(0.5);
         Assert.DoesNotContain(benLog.Lines, l => l.StartsWith("JoinRoomFailed"));
+        if (anaSlow) Assert.Equal((float)bed.Settings("").ReservationSeconds, ben.Run(() => Network.Client.RoomWaitSeconds));
 
         bed.Release(ana);
         bed.RunUntil(() => ana.Run(() => Network.InRoom) && ben.Run(() => Network.InRoom));
+        Assert.Null(ben.Run(() => Network.Client.RoomWaitSeconds));
         Assert.Equal(1, idle.Service.RoomCount);
         Assert.Equal(2, ana.Run(() => Network.CurrentRoom!.PlayerCount));
         Assert.Equal(["ConnectedToMaster", "CreatedRoom", "JoinedRoom"], anaLog.Lines.Where(l => !l.StartsWith("Player")));
@@ -205,8 +207,12 @@ public class ClusterTests
         ben.Run(() => Network.JoinRoom("abandoned"));
         bed.RunFor(1);
         Assert.DoesNotContain(benLog.Lines, l => l.StartsWith("JoinRoomFailed"));
+        Assert.NotNull(ben.Run(() => Network.Client.RoomWaitSeconds));
         bed.RunUntil(() => benLog.Has($"JoinRoomFailed:{ReturnCode.GameDoesNotExist}"), seconds: 3);
         Assert.Equal(0, idle.Service.RoomCount);
+        // Ben's game can tell him the player making the room was late, not that the room is gone.
+        Assert.True(ben.Run(() => Network.Client.JoinWaitedForMaker));
+        Assert.Null(ben.Run(() => Network.Client.RoomWaitSeconds));
     }
 
     [RedisFact]
