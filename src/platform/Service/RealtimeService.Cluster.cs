@@ -57,7 +57,7 @@ public sealed partial class RealtimeService
         var creators = new Dictionary<string, int>(roomsByCreator.Count + roomsByAddress.Count);
         foreach (var (user, rooms) in roomsByCreator) creators[DirectoryKeys.CreatorOf(user)] = rooms;
         foreach (var (address, rooms) in roomsByAddress) creators[DirectoryKeys.AddressOf(address)] = rooms;
-        cluster.ReportLoad(new ProcessLoad(users, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions, creators, awaiting.Count));
+        cluster.ReportLoad(new ProcessLoad(users, users >= settings.MaxUsers || roomCount >= settings.MaxRooms, versions, creators));
     }
 
     /// <summary>Rooms the user, and the address, created on every process: the limits hold for the service, not for each process.</summary>
@@ -137,7 +137,7 @@ public sealed partial class RealtimeService
         var key = (session.Space!.Key, join.RoomName!);
         routing.Add(session);
         placing.TryAdd(key, new List<Action>());
-        cluster!.Place(key.Key, key.Item2, place =>
+        cluster!.Place(key.Key, key.Item2, join.Options?.MaxPlayers ?? 0, place =>
         {
             Placed(session, join, op, place);
             if (placing.Remove(key, out var followers))
@@ -261,7 +261,7 @@ public sealed partial class RealtimeService
     private void JoinHere(PeerSession session, JoinRoomMessage join)
     {
         var space = session.Space!;
-        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!)) cluster!.ExpectCreation(space.Key, join.RoomName!);
+        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!)) cluster!.ExpectCreation(space.Key, join.RoomName!, join.Options?.MaxPlayers ?? 0);
         ContinueJoin(session, join);
     }
 

@@ -19,13 +19,10 @@ internal static class DirectoryKeys
     public const string Loads = Prefix + "loads";
 
     /// <summary>
-    /// Rooms placed on a process, and players sent to it, that it has not counted in its own load
-    /// yet: their makers and players are on the way. Scored by when they stop counting, in Redis's
-    /// milliseconds.
+    /// Rooms placed on a process that it has not counted in its own load yet: their makers are on
+    /// the way. By room, "EXPIRY:WEIGHT": until when it counts (Redis's milliseconds), and for how much.
     /// </summary>
     public static string ComingRooms(string processId) => Prefix + "coming-rooms:" + processId;
-
-    public static string ComingPlayers(string processId) => Prefix + "coming-players:" + processId;
 
     /// <summary>Where a process's record key starts; its id follows.</summary>
     public const string ProcessPrefix = Prefix + "process:";
@@ -38,10 +35,7 @@ internal static class DirectoryKeys
     /// <summary>Which process a room name belongs to.</summary>
     public static string Name(string roomKey) => Prefix + "name:" + roomKey;
 
-    public static string Seat(string token) => Prefix + "seat:" + SeatId(token);
-
-    /// <summary>A seat as its process's load counts it: no token to be read from it.</summary>
-    public static string SeatId(string token) => Hash(token);
+    public static string Seat(string token) => Prefix + "seat:" + Hash(token);
 
     /// <summary>Who made rooms, as the process records count them: hashed, so the store shows no user's id or address.</summary>
     public static string CreatorOf(string userId) => "u" + Hash(userId)[..24];
