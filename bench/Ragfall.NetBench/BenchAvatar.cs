@@ -18,7 +18,8 @@ public sealed class BenchAvatar : Behaviour, INetworkObserved
     private double nextCall;
     private float phase;
 
-    public static LatencyRecorder? Recorder { get; set; }
+    /// <summary>The recorder of the service process this client plays on.</summary>
+    private static LatencyRecorder? Recorder => SimulatedPlayer.OfHost.Value?.Recorder;
 
     public static void Register(EngineHost host) => host.Templates.Register(Template, () =>
     {

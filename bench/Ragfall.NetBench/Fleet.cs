@@ -10,13 +10,20 @@ public sealed class Fleet : IDisposable
 {
     public const int RoomSize = 8;
 
+    /// <summary>Client loops slower than one every this many milliseconds read their calls late.</summary>
+    public const double SaturatedRoundMs = 2;
+
+    /// <summary>Whether the clients fell behind: loops too slow, or a client process using nearly all of its threads.</summary>
+    public static bool Saturated(double slowestRoundMs, double busiestCpu, int threads) => slowestRoundMs > SaturatedRoundMs || busiestCpu > 0.9 * threads;
+
     private readonly IBenchClient[] players;
     private readonly Thread[] workers;
     private readonly CancellationTokenSource stopping = new();
     private readonly int totalClients;
     private long rounds;
 
-    public Fleet(bool rawRelay, int port, int first, int count, int totalClients, int threads, LatencyRecorder recorder)
+    /// <summary><paramref name="recorderOf"/> gives the recorder of the service process on a port.</summary>
+    public Fleet(bool rawRelay, int port, int first, int count, int totalClients, int threads, Func<int, LatencyRecorder> recorderOf)
     {
         this.totalClients = totalClients;
         players = new IBenchClient[count];
@@ -38,8 +45,8 @@ public sealed class Fleet : IDisposable
         {
             int index = first + i, room = index / RoomSize;
             IBenchClient player = rawRelay
-                ? new RawRelayClient(index, port, recorder, PlayersOfRoom(room))
-                : new SimulatedPlayer(index, $"room{room}", PlayersOfRoom(room), $"127.0.0.1:{port}");
+                ? new RawRelayClient(index, port, recorderOf(port), PlayersOfRoom(room))
+                : new SimulatedPlayer(index, $"room{room}", PlayersOfRoom(room), port, recorderOf);
             players[i] = player;
             lock (groups[i % threads]) groups[i % threads].Add(player);
             if (i % 50 == 49) Thread.Sleep(50);

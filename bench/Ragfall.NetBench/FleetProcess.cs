@@ -28,33 +28,24 @@ public sealed class FleetProcess : IDisposable
     /// <summary>Waits until every client of the share is in its room and sees the others.</summary>
     public TimeSpan WaitReady() => TimeSpan.FromSeconds(double.Parse(child.Ask(null, "READY")[0], CultureInfo.InvariantCulture));
 
-    public void StartMeasuring()
-    {
-        RequestStart();
-        Started();
-    }
-
     /// <summary>Tells the child to start measuring; <see cref="Started"/> waits for it.</summary>
     public void RequestStart() => child.Tell("start");
 
     public void Started() => child.Ask(null, "STARTED");
 
-    /// <summary>Stops measuring; the share's traffic and client loops in the window, its latencies and stream counts added to <paramref name="recorder"/>.</summary>
-    public (UdpTotals Traffic, long Rounds) StopMeasuring(LatencyRecorder recorder)
-    {
-        RequestStop();
-        return Stopped(recorder);
-    }
-
     /// <summary>Tells the child to stop measuring; <see cref="Stopped"/> reads what it measured.</summary>
     public void RequestStop() => child.Tell("stop");
 
-    /// <summary>What <see cref="StopMeasuring"/> returns, once the child was told to stop.</summary>
-    public (UdpTotals Traffic, long Rounds) Stopped(LatencyRecorder recorder)
+    /// <summary>
+    /// Once the child was told to stop: the share's traffic and client loops in the window, its
+    /// latencies and stream counts added to the recorder <paramref name="recorderOf"/> gives for
+    /// the port of the service process that relayed them.
+    /// </summary>
+    public (UdpTotals Traffic, long Rounds) Stopped(Func<int, LatencyRecorder> recorderOf)
     {
         var words = child.Ask(null, "STATS");
         long Word(int i) => long.Parse(words[i], CultureInfo.InvariantCulture);
-        recorder.AddEncoded(words[6..]);
+        ServerRecorders.AddEncoded(words[6..], recorderOf);
         return (new UdpTotals(Word(0), Word(1), Word(2), Word(3), Word(4)), Word(5));
     }
 
@@ -68,9 +59,8 @@ public sealed class FleetProcess : IDisposable
         // two thousand clients; below it, they take what the relay leaves. The client threads are
         // made after this, so they inherit it (on Linux the priority is per thread).
         System.Diagnostics.Process.GetCurrentProcess().PriorityClass = System.Diagnostics.ProcessPriorityClass.BelowNormal;
-        var recorder = new LatencyRecorder();
-        BenchAvatar.Recorder = recorder;
-        using var fleet = new Fleet(kind == "relay", port, first, count, totalClients, threads, recorder);
+        var recorder = new ServerRecorders();
+        using var fleet = new Fleet(kind == "relay", port, first, count, totalClients, threads, recorder.Of);
         try
         {
             Console.WriteLine(FormattableString.Invariant($"READY {fleet.WaitReady().TotalSeconds:F1}"));

@@ -15,12 +15,14 @@ using Ragfall.NetBench;
 // service with its stream interval of tick= and its flush interval of flush= milliseconds; "untimed"
 // is the service with both at 0, sending every stream delivery as it comes and flushing in every
 // update: the service without coalescing. "cluster" runs one service process with clients= clients,
-// then three on one redis-server (started by the benchmark, redis-server on PATH) with clients= each,
-// and compares each process's CPU and call latency with the lone one's, and gives the directory's times.
+// then three without a directory with clients= each ("apart": the same machine load), then three on
+// one redis-server (started by the benchmark, redis-server on PATH) with clients= each, and compares
+// each process's CPU and the latency of the calls in the rooms it hosts with the lone one's and an
+// apart one's, and gives the directory's times.
 //
 // The latency figures are only worth reading when the clients keep up: a client that steps
 // seldom reads its calls late. A phase whose client loops ran slower than one every
-// SaturatedRoundMs milliseconds, or whose client processes used nearly all of their threads,
+// Fleet.SaturatedRoundMs milliseconds, or whose client processes used nearly all of their threads,
 // says so and gives no latency ratio.
 
 if (args.Length > 0 && args[0] == "serve")
@@ -34,7 +36,6 @@ if (args.Length > 0 && args[0] == "fleet")
     return;
 }
 
-const double SaturatedRoundMs = 2;
 var options = args.Select(a => a.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
 int Option(string name, int fallback) => options.TryGetValue(name, out var v) ? int.Parse(v) : fallback;
 int clients = Option("clients", 1000);
@@ -94,7 +95,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
         var recorder = new LatencyRecorder();
         foreach (var process in processes) process.RequestStop();
-        var stopped = processes.Select(p => p.Stopped(recorder)).ToArray();
+        var stopped = processes.Select(p => p.Stopped(_ => recorder)).ToArray();
         double elapsed = window.Elapsed.TotalSeconds;
         var cpu = (server.ProcessorTime - cpu0).TotalSeconds / elapsed;
         var clientCpu = processes.Select((p, i) => (p.ProcessorTime - clientCpu0[i]).TotalSeconds / elapsed).ToArray();
@@ -107,7 +108,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
         var traffic = stopped.Aggregate(default(UdpTotals), (sum, s) => sum + s.Traffic);
         // Rounds are counted per worker thread; the slowest process says whether the clients kept up.
         double slowestRoundMs = stopped.Max(s => elapsed * 1000 / Math.Max(1, s.Rounds));
-        bool saturated = slowestRoundMs > SaturatedRoundMs || clientCpu.Max() > 0.9 * threads;
+        bool saturated = Fleet.Saturated(slowestRoundMs, clientCpu.Max(), threads);
 
         double Per(long count) => count / elapsed / clients;
         double up = Per(traffic.BytesSent), down = Per(traffic.BytesReceived);

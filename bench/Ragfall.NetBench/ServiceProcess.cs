@@ -53,7 +53,7 @@ public sealed class ServiceProcess : IDisposable
 
     /// <summary>
     /// Says the port, then answers each "stats" line with the process's garbage figures, and each
-    /// "directory" line with the rooms it holds and the times of the directory's answers since the last one, until standard input closes.
+    /// "directory" line with the rooms and users it holds and the times of the directory's answers since the last one, until standard input closes.
     /// </summary>
     private static void Announce(int port, Ragfall.Service.Hosting.EmbeddedService? service)
     {
@@ -65,7 +65,7 @@ public sealed class ServiceProcess : IDisposable
             if (line == "directory")
             {
                 var times = service?.Directory?.TakeAnswerTimes() ?? [];
-                Console.WriteLine($"TIMES {service?.Service.RoomCount ?? 0} " + string.Join(' ', times.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture))));
+                Console.WriteLine($"TIMES {service?.Service.RoomCount ?? 0} {service?.Service.UserCount ?? 0} " + string.Join(' ', times.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture))));
                 Console.Out.Flush();
                 continue;
             }
@@ -84,11 +84,11 @@ public sealed class ServiceProcess : IDisposable
             double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The rooms the child holds, and the milliseconds of each directory question it asked since the last call.</summary>
-    public (int Rooms, IEnumerable<double> Times) Directory()
+    /// <summary>The rooms and users the child holds, and the milliseconds of each directory question it asked since the last call.</summary>
+    public (int Rooms, int Users, IEnumerable<double> Times) Directory()
     {
         var words = child.Ask("directory", "TIMES");
-        return (int.Parse(words[0]), words.Skip(1).Where(t => t.Length > 0).Select(t => double.Parse(t, System.Globalization.CultureInfo.InvariantCulture)));
+        return (int.Parse(words[0]), int.Parse(words[1]), words.Skip(2).Where(t => t.Length > 0).Select(t => double.Parse(t, System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     public void Dispose() => child.Dispose();

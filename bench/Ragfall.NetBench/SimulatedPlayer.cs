@@ -15,26 +15,37 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
     private readonly string room;
     private readonly UdpTransportFactory factory;
     private readonly int roomPlayers;
+    private readonly Func<int, LatencyRecorder> recorderOf;
+    private int port;
     private double lastStep;
     private bool joined;
 
-    public SimulatedPlayer(int index, string room, int roomPlayers, string address)
+    public SimulatedPlayer(int index, string room, int roomPlayers, int port, Func<int, LatencyRecorder> recorderOf)
     {
         this.room = room;
         this.roomPlayers = roomPlayers;
+        this.recorderOf = recorderOf;
+        this.port = port;
         // Each honest player from an address of its own in the loopback range, as players behind different routers.
         factory = new(new UdpTransportOptions { ManualMode = true, LocalAddress = System.Net.IPAddress.Parse($"127.1.{index / 250}.{index % 250 + 1}") });
         host = new EngineHost($"player{index}");
         BenchAvatar.Register(host);
         using (host.Enter())
         {
+            OfHost.Value = this;
             Network.Client.TransportFactory = new CountingFactory(factory, this);
             Network.AddCallbackTarget(this);
             Network.SerializationRate = 10;
-            Network.ConnectUsingSettings("bench", "1", $"player{index}", Protocol.Identity.ServiceIdentity.Create(), address);
+            Network.ConnectUsingSettings("bench", "1", $"player{index}", Protocol.Identity.ServiceIdentity.Create(), $"127.0.0.1:{port}");
         }
         lastStep = host.Clock.Now;
     }
+
+    /// <summary>The player of the host being stepped, for its avatars.</summary>
+    public static readonly HostLocal<SimulatedPlayer?> OfHost = new();
+
+    /// <summary>The recorder of the service process this player is connected to now: its room's, once it is in one.</summary>
+    public LatencyRecorder Recorder => recorderOf(port);
 
     public bool Ready => joined && VisibleAvatars >= roomPlayers;
 
@@ -77,6 +88,7 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
         {
             var transport = (UdpClientTransport)inner.Connect(address, hello);
             player.Transport = transport;
+            player.port = int.Parse(address[(address.LastIndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
             return transport;
         }
     }

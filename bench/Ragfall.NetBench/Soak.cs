@@ -12,8 +12,7 @@ public static class Soak
     {
         using var server = new ServiceProcess("service", 33, 0, Fleet.RoomSize, clients);
         var recorder = new LatencyRecorder();
-        BenchAvatar.Recorder = recorder;
-        using var fleet = new Fleet(rawRelay: false, server.Port, 0, clients, clients, threads, recorder);
+        using var fleet = new Fleet(rawRelay: false, server.Port, 0, clients, clients, threads, _ => recorder);
         Console.WriteLine($"Soak: {clients} honest clients ready after {fleet.WaitReady().TotalSeconds:F1} s; {seconds} s per attack");
         foreach (var name in new[] { "none" }.Concat(Attack.All))
         {

@@ -116,11 +116,15 @@ public class ClusterTests
     }
 
     /// <summary>
-    /// Everyone asks one process for a new room in the same moment, before any heartbeat can tell
-    /// where the others went: the rooms still spread evenly over the three processes.
+    /// Everyone asks one process for a new room, in the same moment or one after another over
+    /// several heartbeats while the makers are slow to reach the process their room went to: the
+    /// rooms still spread evenly over the three processes, because a process counts the rooms
+    /// placed on it before their makers arrive.
     /// </summary>
-    [RedisFact]
-    public void A_burst_of_new_rooms_spreads_evenly_over_the_processes()
+    [RedisTheory]
+    [InlineData(0.0)]
+    [InlineData(0.04)]
+    public void A_burst_of_new_rooms_spreads_evenly_over_the_processes(double secondsApart)
     {
         const int Rooms = 24;
         using var bed = new ClusterTestBed();
@@ -129,7 +133,16 @@ public class ClusterTests
         var makers = Enumerable.Range(0, Rooms).Select(i => bed.AddClient($"maker{i}", all[0]).Client).ToList();
         bed.RunFor(0.5);
 
-        for (int i = 0; i < Rooms; i++) makers[i].Run(() => Network.CreateRoom($"burst{i}", matchRoom));
+        for (int i = 0; i < Rooms; i++)
+        {
+            makers[i].Run(() => Network.CreateRoom($"burst{i}", matchRoom));
+            if (secondsApart == 0) continue;
+            // The request goes out; the answer that sends the maker on waits until the burst is over.
+            bed.Frame();
+            bed.Hold(makers[i]);
+            bed.RunFor(secondsApart);
+        }
+        foreach (var maker in makers) bed.Release(maker);
         bed.RunUntil(() => makers.All(m => m.Run(() => Network.InRoom)));
         Assert.All(all, p => Assert.InRange(p.Service.RoomCount, Rooms / all.Length - 1, Rooms / all.Length + 1));
     }
@@ -137,8 +150,8 @@ public class ClusterTests
     /// <summary>
     /// Ana's room is placed on the idle process; Ben asks for it by name in the same moment as she
     /// does, or while she is slow to get there, through her process, through the room's or through
-    /// a third. His join waits for the room instead of finding no game, and neither of them sees
-    /// anything of the redirects.
+    /// a third. His join waits for the room instead of finding no game, his client knows it waits
+    /// for her, and neither of them sees anything of the redirects.
     /// </summary>
     [RedisTheory]
     [InlineData("asked", false)]
@@ -166,9 +179,11 @@ public class ClusterTests
         ben.Run(() => Network.JoinRoom("race"));
         bed.RunFor(0.5);
         Assert.DoesNotContain(benLog.Lines, l => l.StartsWith("JoinRoomFailed"));
+        if (anaSlow) Assert.Equal((float)bed.Settings("").ReservationSeconds, ben.Run(() => Network.Client.RoomWaitSeconds));
 
         bed.Release(ana);
         bed.RunUntil(() => ana.Run(() => Network.InRoom) && ben.Run(() => Network.InRoom));
+        Assert.Null(ben.Run(() => Network.Client.RoomWaitSeconds));
         Assert.Equal(1, idle.Service.RoomCount);
         Assert.Equal(2, ana.Run(() => Network.CurrentRoom!.PlayerCount));
         Assert.Equal(["ConnectedToMaster", "CreatedRoom", "JoinedRoom"], anaLog.Lines.Where(l => !l.StartsWith("Player")));
@@ -192,8 +207,12 @@ public class ClusterTests
         ben.Run(() => Network.JoinRoom("abandoned"));
         bed.RunFor(1);
         Assert.DoesNotContain(benLog.Lines, l => l.StartsWith("JoinRoomFailed"));
+        Assert.NotNull(ben.Run(() => Network.Client.RoomWaitSeconds));
         bed.RunUntil(() => benLog.Has($"JoinRoomFailed:{ReturnCode.GameDoesNotExist}"), seconds: 3);
         Assert.Equal(0, idle.Service.RoomCount);
+        // Ben's game can tell him the player making the room was late, not that the room is gone.
+        Assert.True(ben.Run(() => Network.Client.JoinWaitedForMaker));
+        Assert.Null(ben.Run(() => Network.Client.RoomWaitSeconds));
     }
 
     [RedisFact]

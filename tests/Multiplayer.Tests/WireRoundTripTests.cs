@@ -66,6 +66,7 @@ public class WireRoundTripTests
         new CloseConnectionMessage(8),
         new RedirectMessage(OperationCode.CreateRoom, "process-b:5056", "0123456789abcdef0123456789abcdef"),
         new ClaimSeatMessage("0123456789abcdef0123456789abcdef"),
+        new JoinWaitingMessage(10),
         new InstantiateMessage(1001, 2, 3, "PlayerAvatar", new Vector3(1, 2, 3), new Quaternion(0.1f, 0.2f, 0.3f, 0.9f), [0, "head", 2.5f, true], InstantiateFlags.DestroyWithOwner),
         new DestroyMessage(1001),
         new DestroyedMessage([1001, 2002]),

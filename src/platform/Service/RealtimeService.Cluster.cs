@@ -36,9 +36,11 @@ public sealed partial class RealtimeService
     /// <summary>Rooms whose placement this process asked for, with the joins by name that follow each one.</summary>
     private readonly Dictionary<(string Version, string Name), List<Action>> placing = new();
 
-    private sealed class AwaitedRoom(JoinRoomMessage join, double until)
+    private sealed class AwaitedRoom(JoinRoomMessage join, OperationCode op, double until)
     {
         public JoinRoomMessage Join { get; } = join;
+
+        public OperationCode Op { get; } = op;
 
         public double Until { get; set; } = until;
     }
@@ -103,7 +105,7 @@ public sealed partial class RealtimeService
                 Redirect(session, join, op, found, makesRoom: false);
                 break;
             case RoomPlace.Placing:
-                Await(session, join);
+                Await(session, join, op);
                 break;
             case RoomPlace.Nowhere when placing.TryGetValue((session.Space!.Key, join.RoomName!), out var followers):
                 // Asked just after a placement from here that the directory does not show yet: asked again once it does,
@@ -135,7 +137,7 @@ public sealed partial class RealtimeService
         var key = (session.Space!.Key, join.RoomName!);
         routing.Add(session);
         placing.TryAdd(key, new List<Action>());
-        cluster!.Place(key.Key, key.Item2, place =>
+        cluster!.Place(key.Key, key.Item2, join.Options?.MaxPlayers ?? 0, place =>
         {
             Placed(session, join, op, place);
             if (placing.Remove(key, out var followers))
@@ -249,7 +251,7 @@ public sealed partial class RealtimeService
             cluster.Find(session.Space.Key, join.RoomName!, found =>
             {
                 if (!StillWaiting(session)) return;
-                if (found.Place == RoomPlace.Placing) Await(session, join);
+                if (found.Place == RoomPlace.Placing) Await(session, join, OperationCode.JoinRoom);
                 else JoinHere(session, join);
             });
         });
@@ -259,15 +261,17 @@ public sealed partial class RealtimeService
     private void JoinHere(PeerSession session, JoinRoomMessage join)
     {
         var space = session.Space!;
-        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!)) cluster!.ExpectCreation(space.Key, join.RoomName!);
+        if (join.Mode is JoinMode.Create or JoinMode.JoinOrCreate && !space.Rooms.ContainsKey(join.RoomName!)) cluster!.ExpectCreation(space.Key, join.RoomName!, join.Options?.MaxPlayers ?? 0);
         ContinueJoin(session, join);
     }
 
-    /// <summary>The join waits for the room its maker is bringing here, as long as the maker's seat lasts.</summary>
-    private void Await(PeerSession session, JoinRoomMessage join)
+    /// <summary>The join waits for the room its maker is bringing here, as long as the maker's seat lasts; the player is told so.</summary>
+    private void Await(PeerSession session, JoinRoomMessage join, OperationCode op)
     {
         routing.Add(session);
-        awaiting[session] = new AwaitedRoom(join, clock.Now + settings.ReservationSeconds);
+        awaiting[session] = new AwaitedRoom(join, op, clock.Now + settings.ReservationSeconds);
+        Send(session, new JoinWaitingMessage((float)settings.ReservationSeconds));
+        flushNow = true;
     }
 
     /// <summary>
@@ -276,15 +280,18 @@ public sealed partial class RealtimeService
     /// </summary>
     private void ServeAwaitedRooms(double now)
     {
-        List<(PeerSession Session, JoinRoomMessage Join)>? due = null;
+        List<(PeerSession Session, AwaitedRoom Wait)>? due = null;
         foreach (var (session, wait) in awaiting)
             if (now >= wait.Until || session.Space?.Rooms.ContainsKey(wait.Join.RoomName!) != false)
-                (due ??= new()).Add((session, wait.Join));
+                (due ??= new()).Add((session, wait));
         if (due is null) return;
-        foreach (var (session, join) in due)
+        foreach (var (session, wait) in due)
         {
             awaiting.Remove(session);
-            if (StillWaiting(session)) JoinHere(session, join);
+            if (!StillWaiting(session)) continue;
+            if (wait.Join.Mode == JoinMode.Join && !session.Space!.Rooms.ContainsKey(wait.Join.RoomName!))
+                Fail(session, wait.Op, ReturnCode.GameDoesNotExist, $"The player making the game '{wait.Join.RoomName}' did not arrive in time.");
+            else JoinHere(session, wait.Join);
         }
     }
 

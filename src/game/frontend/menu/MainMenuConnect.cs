@@ -84,8 +84,12 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
     {
         if (MainMenuOverlayManager != null)
         {
-            // One state at a time: "Connecting" until the wait is long, then the panel that says what is wrong.
-            MainMenuOverlayManager.ConnectingOverlayScreen.ShouldVisible = !Network.IsConnectedAndReady && !ShowReconnectPanel;
+            // One state at a time: "Connecting" until the wait is long, then the panel that says what is wrong;
+            // a join that waits for the player making its room says so instead.
+            float? roomWait = Network.Client.RoomWaitSeconds;
+            MainMenuOverlayManager.ConnectingOverlayScreen.ShouldVisible = !Network.IsConnectedAndReady && !ShowReconnectPanel && roomWait is null;
+            MainMenuOverlayManager.RoomWaitOverlayScreen.ShouldVisible = roomWait is not null;
+            if (roomWait is { } seconds) MainMenuOverlayManager.RoomWaitOverlayScreen.Message = MainMenuInterfaceBuilder.RoomWaitMessage(seconds);
             MainMenuOverlayManager.ReconnectPanelOverlayScreen.ShouldVisible = ShowReconnectPanel;
             if (ShowReconnectPanel) MainMenuOverlayManager.ReconnectPanelOverlayScreen.Message = ReconnectPanelMessage(Attempts);
         }
@@ -104,7 +108,8 @@ public sealed class MainMenuConnect : Behaviour, INetworkCallbacks
 
     public void CheckHowLongDisconnected()
     {
-        if (Network.IsConnectedAndReady)
+        // A join waiting for its room's maker is connected: it ends with an answer of its own.
+        if (Network.IsConnectedAndReady || Network.Client.RoomWaitSeconds is not null)
         {
             DisconnectedTime = 0f;
             Attempts = 0;

@@ -21,6 +21,7 @@ public sealed partial class MainMenuEvents
     public const string DisconnectedMessage = "You got Disconnected from the internet !";
     public const string NoRoomNameMessage = "Please give your room a name !";
     public const string DirectoryDownMessage = "Our servers cannot reach the list of games right now. Games already running play on: please try again in a moment.";
+    public const string MakerLateMessage = "The player making that game did not get there in time. Please try joining again.";
     public const string SeatRefusedMessage = "Your place in that game could not be confirmed. Please try joining again.";
     public const string ServerProblemsMessage = "Since there are a lot of people online, our servers are having issues. You may encounter a few disconnects although you can practice offline till the time we fix this problem. Thanks for being patient and for a lovely support : )";
 
@@ -129,6 +130,7 @@ public sealed partial class MainMenuEvents
         switch (returnCode)
         {
             case ReturnCode.GameFull: ShowGameFull(); break;
+            case ReturnCode.GameDoesNotExist when Network.Client.JoinWaitedForMaker: ShowMessage(MakerLateMessage); break;
             case ReturnCode.GameDoesNotExist: ShowDisconnectedFromLobby(); break;
             case ReturnCode.RejoinerNotFound: TooLateToRejoin(); break;
             // The room closed between the list's last update and the click.

@@ -21,6 +21,8 @@ public sealed class MainMenuInterfaceBuilder
     public const string ConnectingMessage = "Connecting";
     public const string ReconnectMessage = "The server can't be reached.";
 
+    public static string RoomWaitMessage(float seconds) => $"Waiting up to {seconds:0} s for the game's host";
+
     private readonly MenuWidgets ui;
     private readonly RectTransform holder;
     private readonly MainMenuEvents events;
@@ -50,6 +52,7 @@ public sealed class MainMenuInterfaceBuilder
         var badge = BuildBadge();
         var connecting = BuildPill("ConnectingOverlay", ConnectingMessage, showDots: true, MenuWidgets.Accent, out _);
         var reconnect = BuildPill("ReconnectPanel", ReconnectMessage, showDots: false, InfoContainer.ColorBadRed, out var reconnectButton);
+        var roomWait = BuildPill("RoomWaitOverlay", "", showDots: true, MenuWidgets.Accent, out _, width: 520f);
         var disconnected = BuildBackdropMessage("DisconnectedOverlay", fadeSpeed: 1.5f, message: "", showDots: false);
         var (loading, picture, bar, tip) = BuildLoadingScreen();
         var tutorial = BuildBackdropMessage("TutorialOverlay", fadeSpeed: 2f, message: "Starting the tutorial", showDots: true);
@@ -86,6 +89,7 @@ public sealed class MainMenuInterfaceBuilder
         overlays.OkWindow = window;
         overlays.ConnectingOverlayScreen = connecting;
         overlays.ReconnectPanelOverlayScreen = reconnect;
+        overlays.RoomWaitOverlayScreen = roomWait;
         overlays.DisconnectedOverlayScreen = disconnected;
         overlays.LoadingOverlayScreen = loading;
         overlays.TutorialOverlayScreen = tutorial;
@@ -302,12 +306,12 @@ public sealed class MainMenuInterfaceBuilder
     }
 
     /// <summary>A small notice at the top centre that leaves the menu usable underneath; the reconnect panel carries a button.</summary>
-    private OverlayScreen BuildPill(string name, string message, bool showDots, Color accent, out Button? button)
+    private OverlayScreen BuildPill(string name, string message, bool showDots, Color accent, out Button? button, float width = 300f)
     {
         var screen = ui.Overlay(name, fadeSpeed: 3f, out var container);
         bool withButton = !showDots;
         var pill = RectTransform.Create("Pill", container);
-        pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(withButton ? 720f : 300f, 64f), pivot: new Vector2(0.5f, 1f));
+        pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(withButton ? 720f : width, 64f), pivot: new Vector2(0.5f, 1f));
         screen.Images.Add(MenuWidgets.Backing(pill, ui.Sprites.GlassPanel, MenuWidgets.Ink, sliced: true, catchesPointer: true));
         var line = RectTransform.Create("Accent", pill);
         line.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(6f, 32f));

@@ -49,6 +49,9 @@ public sealed class MainMenuOverlayManager : Behaviour
     public OverlayScreen LoadingOverlayScreen = new();
     public OverlayScreen DisconnectedOverlayScreen = new();
     public OverlayScreen ReconnectPanelOverlayScreen = new();
+
+    /// <summary>A join that waits at the room's process for the player making the room there.</summary>
+    public OverlayScreen RoomWaitOverlayScreen = new();
     public OverlayScreen TutorialOverlayScreen = new();
 
     public string SceneToLoad = "";
@@ -60,9 +63,9 @@ public sealed class MainMenuOverlayManager : Behaviour
     /// <summary>The load under way, once it has been asked of the engine.</summary>
     public SceneLoad? CurrentLoad { get; private set; }
 
-    /// <summary>The five overlays in the order they are updated.</summary>
+    /// <summary>The six overlays in the order they are updated.</summary>
     public IEnumerable<OverlayScreen> Overlays =>
-        [ConnectingOverlayScreen, LoadingOverlayScreen, DisconnectedOverlayScreen, ReconnectPanelOverlayScreen, TutorialOverlayScreen];
+        [ConnectingOverlayScreen, RoomWaitOverlayScreen, LoadingOverlayScreen, DisconnectedOverlayScreen, ReconnectPanelOverlayScreen, TutorialOverlayScreen];
 
     protected override void Awake()
     {

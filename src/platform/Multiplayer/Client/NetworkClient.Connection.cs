@@ -181,6 +181,7 @@ public sealed partial class NetworkClient
         rejoinAfterWelcome = false;
         pendingJoin = null;
         redirecting = false;
+        RoomWaitSeconds = null;
         seatToClaim = null;
         held.Clear();
         if (inLobby)

@@ -14,6 +14,22 @@ public sealed partial class NetworkClient
     private bool redirecting;
     private string? seatToClaim;
 
+    /// <summary>
+    /// The join waits at the room's process for the player who is making the room there, this many
+    /// seconds at most from when it was told; null while no join waits.
+    /// </summary>
+    public float? RoomWaitSeconds { get; private set; }
+
+    /// <summary>The last join waited for the room's maker: a "no game" answer to it means the maker did not come in time.</summary>
+    public bool JoinWaitedForMaker { get; private set; }
+
+    private void OnJoinWaiting(JoinWaitingMessage waiting)
+    {
+        if (State != ClientState.Joining || pendingJoin is null) return;
+        RoomWaitSeconds = waiting.Seconds;
+        JoinWaitedForMaker = true;
+    }
+
     /// <summary>Connected to the room's process but not yet welcomed there: the hello is still to be proven, and nothing else may be sent.</summary>
     private bool AwaitingRedirectWelcome => redirecting && seatToClaim is not null;
 

@@ -71,6 +71,7 @@ public sealed partial class NetworkClient
         }
         State = ClientState.Joining;
         pendingJoin = mode;
+        JoinWaitedForMaker = false;
         LoadKeptPlace();
         tokenSent = name == LastRoomName ? rejoinToken : null;
         Send(new JoinRoomMessage(mode, name, options, LocalPlayer.NickName, PropertyTable.From(LocalPlayer.MutableProperties), tokenSent));
@@ -106,6 +107,7 @@ public sealed partial class NetworkClient
         var mode = pendingJoin;
         pendingJoin = null;
         redirecting = false;
+        RoomWaitSeconds = null;
         bool leftLobby = inLobby;
         inLobby = lobbyRequested = false;
         room = new Room(this, joined, offline is not null);
@@ -147,6 +149,7 @@ public sealed partial class NetworkClient
         var mode = pendingJoin;
         pendingJoin = null;
         redirecting = false;
+        RoomWaitSeconds = null;
         Log.Info($"Entering a room failed: {reason} ({code}).");
         if (mode == JoinMode.Create) Notify(nameof(INetworkCallbacks.OnCreateRoomFailed), c => c.OnCreateRoomFailed(code, reason));
         else Notify(nameof(INetworkCallbacks.OnJoinRoomFailed), c => c.OnJoinRoomFailed(code, reason));

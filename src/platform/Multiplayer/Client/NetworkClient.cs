@@ -189,6 +189,7 @@ public sealed partial class NetworkClient
             case JoinedRoomMessage joined: OnJoinedRoom(joined); break;
             case OperationFailedMessage failed: OnOperationFailed(failed); break;
             case RedirectMessage redirect: OnRedirect(redirect); break;
+            case JoinWaitingMessage waiting: OnJoinWaiting(waiting); break;
             case IMessage roomMessage when room is not null: HandleRoomMessage(roomMessage); break;
         }
     }

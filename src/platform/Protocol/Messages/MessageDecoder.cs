@@ -34,6 +34,7 @@ public static class MessageDecoder
             MessageType.CloseConnection => CloseConnectionMessage.Read(ref r),
             MessageType.Redirect => RedirectMessage.Read(ref r),
             MessageType.ClaimSeat => ClaimSeatMessage.Read(ref r),
+            MessageType.JoinWaiting => JoinWaitingMessage.Read(ref r),
             MessageType.Instantiate => InstantiateMessage.Read(ref r),
             MessageType.Destroy => DestroyMessage.Read(ref r),
             MessageType.Destroyed => DestroyedMessage.Read(ref r),

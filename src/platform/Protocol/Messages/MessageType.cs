@@ -33,6 +33,7 @@ public enum MessageType : byte
     CloseConnection = 32,
     Redirect = 33,
     ClaimSeat = 34,
+    JoinWaiting = 35,
 
     // Networked objects and relays.
     Instantiate = 40,

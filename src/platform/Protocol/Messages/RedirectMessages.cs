@@ -31,3 +31,16 @@ public sealed record ClaimSeatMessage(string Reservation) : IMessage
 
     public static ClaimSeatMessage Read(ref WireReader r) => new(r.ReadRequiredString(WireLimits.MaxNameBytes));
 }
+
+/// <summary>
+/// The join waits at the room's process for the player who is making the room there, for
+/// <paramref name="Seconds"/> at most; then it goes on, or fails with no game if that player never came.
+/// </summary>
+public sealed record JoinWaitingMessage(float Seconds) : IMessage
+{
+    public MessageType Type => MessageType.JoinWaiting;
+
+    public void WriteBody(WireWriter w) => w.WriteFloat(Seconds);
+
+    public static JoinWaitingMessage Read(ref WireReader r) => new(r.ReadFloat());
+}

@@ -12,7 +12,8 @@ public static class WireLimits
     // 4: it names the properties that belong to one player each, and objects are placed where a simulation can follow.
     // 5: the hello presents a public key and the client signs the service's challenge; members learn no user ids.
     // 6: a service process may send a client to the room's own process with a one-time seat to claim there.
-    public const byte ProtocolVersion = 6;
+    // 7: a join that waits at the room's process for the room's maker is told so.
+    public const byte ProtocolVersion = 7;
 
     /// <summary>Largest message a client may send; bigger ones drop the sender.</summary>
     public const int MaxMessageBytes = 64 * 1024;

@@ -15,8 +15,14 @@ internal static class DirectoryKeys
     /// <summary>The ids of processes that registered; each one's record says whether it still lives.</summary>
     public const string Processes = Prefix + "processes";
 
-    /// <summary>Each process's load as the placement of new rooms compares it, by process id.</summary>
+    /// <summary>Each process's load as it counts it itself at each heartbeat, by process id.</summary>
     public const string Loads = Prefix + "loads";
+
+    /// <summary>
+    /// Rooms placed on a process that it has not counted in its own load yet: their makers are on
+    /// the way. By room, "EXPIRY:WEIGHT": until when it counts (Redis's milliseconds), and for how much.
+    /// </summary>
+    public static string ComingRooms(string processId) => Prefix + "coming-rooms:" + processId;
 
     /// <summary>Where a process's record key starts; its id follows.</summary>
     public const string ProcessPrefix = Prefix + "process:";

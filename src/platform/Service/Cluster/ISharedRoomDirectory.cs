@@ -22,11 +22,11 @@ public interface ISharedRoomDirectory : IRoomDirectory, IDisposable
     /// <summary>Which process holds the room.</summary>
     void Find(string version, string roomName, Action<RoomLocation> answer);
 
-    /// <summary>Takes the name for a new room on the least loaded live process (this one on a tie).</summary>
-    void Place(string version, string roomName, Action<RoomLocation> answer);
+    /// <summary>Takes the name for a new room of up to <paramref name="maxPlayers"/> players (0: no limit of its own) on the least loaded live process (this one on a tie).</summary>
+    void Place(string version, string roomName, int maxPlayers, Action<RoomLocation> answer);
 
     /// <summary>A room placed here is about to be made from a seat another process reserved.</summary>
-    void ExpectCreation(string version, string roomName);
+    void ExpectCreation(string version, string roomName, int maxPlayers);
 
     /// <summary>A name taken for a room here that was not made after all.</summary>
     void DropClaim(string version, string roomName);

@@ -26,27 +26,58 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         """;
 
     /// <summary>
-    /// Takes a room's name for the least loaded live process, this one on a tie, and adds the room
-    /// to that process's load at once: every process places from the same counts, so a burst of new
-    /// rooms spreads even before any heartbeat tells where the others went. A name another live
-    /// process holds is answered with its owner.
+    /// Takes a room's name for the least loaded live process, this one on a tie, and counts the room
+    /// (ARGV[4], its weight) as coming to that process at once: every process places from the same
+    /// counts, so a burst of new rooms spreads even before any heartbeat tells where the others went.
+    /// A process's load is what its heartbeat counted plus the rooms coming to it, each held as
+    /// "expiry:weight"; a heartbeat takes off the rooms it counted, so a room whose maker is still on
+    /// the way counts until it is there. A name another live process holds is answered with its owner.
     /// </summary>
     private const string PlaceScript = """
+        local clock = redis.call('TIME')
+        local now = clock[1] * 1000 + math.floor(clock[2] / 1000)
+        local function load(id)
+            local sum = tonumber(redis.call('HGET', KEYS[2], id) or '0')
+            local coming = redis.call('HGETALL', ARGV[5] .. id)
+            for i = 2, #coming, 2 do
+                local expiry, weight = string.match(coming[i], '^(%d+):(%d+)$')
+                if tonumber(expiry) > now then sum = sum + tonumber(weight) end
+            end
+            return sum
+        end
         local owner = redis.call('GET', KEYS[1])
         if owner and owner ~= ARGV[1] and redis.call('EXISTS', ARGV[3] .. owner) == 1 then return {0, owner} end
         local best = ARGV[1]
         if not owner then
-            local least = tonumber(redis.call('HGET', KEYS[2], best) or '0')
+            local least = load(best)
             for _, id in ipairs(redis.call('SMEMBERS', KEYS[3])) do
                 if id ~= ARGV[1] and redis.call('EXISTS', ARGV[3] .. id) == 1 then
-                    local load = tonumber(redis.call('HGET', KEYS[2], id) or '0')
-                    if load < least then best, least = id, load end
+                    local other = load(id)
+                    if other < least then best, least = id, other end
                 end
             end
         end
         if best == ARGV[1] then redis.call('SET', KEYS[1], best) else redis.call('SET', KEYS[1], best, 'PX', ARGV[2]) end
-        redis.call('HINCRBY', KEYS[2], best, ARGV[4])
+        redis.call('HSET', ARGV[5] .. best, ARGV[6], (now + tonumber(ARGV[2])) .. ':' .. ARGV[4])
+        redis.call('PEXPIRE', ARGV[5] .. best, ARGV[2])
         return {1, best}
+        """;
+
+    /// <summary>
+    /// A heartbeat's own count of its process's load, which takes in the rooms that were coming to
+    /// it and have arrived since the last one (ARGV[3] on); a room whose maker never arrived stops
+    /// counting when its time is out.
+    /// </summary>
+    private const string LoadScript = """
+        local clock = redis.call('TIME')
+        local now = clock[1] * 1000 + math.floor(clock[2] / 1000)
+        redis.call('HSET', KEYS[1], ARGV[1], ARGV[2])
+        for i = 3, #ARGV, 500 do redis.call('HDEL', KEYS[2], unpack(ARGV, i, math.min(i + 499, #ARGV))) end
+        local coming = redis.call('HGETALL', KEYS[2])
+        for i = 2, #coming, 2 do
+            if tonumber(string.match(coming[i], '^(%d+):')) <= now then redis.call('HDEL', KEYS[2], coming[i - 1]) end
+        end
+        return 1
         """;
 
     private const string ReleaseScript = """
@@ -57,7 +88,6 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private const string ReserveScript = """
         redis.call('HSET', KEYS[1], 'user', ARGV[1], 'process', ARGV[2], 'version', ARGV[3], 'request', ARGV[4], 'makes', ARGV[6])
         redis.call('PEXPIRE', KEYS[1], ARGV[5])
-        if ARGV[7] ~= '0' then redis.call('HINCRBY', KEYS[2], ARGV[2], ARGV[7]) end
         return 1
         """;
 
@@ -81,11 +111,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     /// <summary>This process's rooms by version and name, with their listing once they have one.</summary>
     private readonly ConcurrentDictionary<(string Version, string Name), RoomInfo?> mine = new();
 
+    /// <summary>Rooms (by room key) that were counted as coming here and are here now, for the next heartbeat to take off.</summary>
+    private readonly ConcurrentQueue<string> arrivedRooms = new();
+
     /// <summary>Rooms whose listing changed since the last heartbeat.</summary>
     private readonly ConcurrentDictionary<(string Version, string Name), byte> dirty = new();
 
-    /// <summary>Names taken for rooms that are about to be made here.</summary>
-    private readonly ConcurrentDictionary<(string Version, string Name), byte> expected = new();
+    /// <summary>Names taken for rooms that are about to be made here, with the seats each will have.</summary>
+    private readonly ConcurrentDictionary<(string Version, string Name), int> expected = new();
 
     /// <summary>Names to give back, and names of new rooms to hold without a time limit.</summary>
     private readonly ConcurrentQueue<(string Version, string Name)> releases = new();
@@ -99,13 +132,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     private volatile Snapshot snapshot = Snapshot.Empty;
 
     /// <summary>
-    /// A room counts for this many players besides its own: a new room holds its maker alone and
-    /// fills soon after, so a process that has just taken rooms is busier than its players show.
+    /// A room weighs its seats and this many more: it costs something of its own however few it
+    /// holds. It weighs its seats, not its players, because a new room fills soon after it is made:
+    /// counted by its players, a process whose rooms are new would seem emptier than it is about to be.
     /// </summary>
     private const long RoomWeight = 4;
 
     /// <summary>
-    /// A load in the store is what its rooms carry times this, plus its users: players outside
+    /// A load in the store is what its rooms weigh times this, plus its users: players outside
     /// rooms cost little, and only tell apart processes whose rooms weigh the same.
     /// </summary>
     private const long UserScale = 1_000_000;
@@ -113,8 +147,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     /// <summary>The load of a process that takes no more rooms.</summary>
     private const long FullLoad = 1L << 50;
 
-    /// <summary>A new room and its maker; a player sent to a room.</summary>
-    private const long PlacedRoom = (RoomWeight + 1) * UserScale + 1, SentPlayer = UserScale + 1;
+    private readonly int maxSeats;
 
     private volatile ProcessLoad load = new(0, false, new Dictionary<string, VersionLoad>(), new Dictionary<string, int>());
     private volatile ConnectionMultiplexer? redis;
@@ -132,6 +165,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         heartbeat = TimeSpan.FromSeconds(settings.DirectoryHeartbeat);
         ttl = TimeSpan.FromSeconds(settings.DirectoryTtl);
         reservationMs = (long)(settings.ReservationSeconds * 1000);
+        maxSeats = settings.MaxPlayersPerRoom;
         ProcessId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
         runner = Task.Run(RunAsync);
     }
@@ -205,16 +239,17 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         return record is null ? new RoomLocation(RoomPlace.Nowhere) : new RoomLocation(RoomPlace.Elsewhere, owner, record.Address);
     }, answer, new RoomLocation(RoomPlace.Unavailable));
 
-    public void Place(string version, string roomName, Action<RoomLocation> answer) => Ask(async db =>
+    public void Place(string version, string roomName, int maxPlayers, Action<RoomLocation> answer) => Ask(async db =>
     {
         // A name placed elsewhere is held only until its seat has run out, unless the room is made.
-        var placed = (RedisResult[])(await db.ScriptEvaluateAsync(PlaceScript, [DirectoryKeys.Name(DirectoryKeys.Room(version, roomName)), DirectoryKeys.Loads, DirectoryKeys.Processes],
-            [ProcessId, 2 * reservationMs, DirectoryKeys.ProcessPrefix, PlacedRoom]))!;
+        string room = DirectoryKeys.Room(version, roomName);
+        var placed = (RedisResult[])(await db.ScriptEvaluateAsync(PlaceScript, [DirectoryKeys.Name(room), DirectoryKeys.Loads, DirectoryKeys.Processes],
+            [ProcessId, 2 * reservationMs, DirectoryKeys.ProcessPrefix, Weight(maxPlayers) * UserScale, DirectoryKeys.ComingRooms(""), room]))!;
         string target = (string)placed[1]!;
         if ((int)placed[0] == 0) return new RoomLocation(RoomPlace.Taken, target);
         if (target == ProcessId)
         {
-            expected[(version, roomName)] = 0;
+            Expect(version, roomName, maxPlayers);
             return new RoomLocation(RoomPlace.Here, target, address);
         }
         var record = snapshot.Processes.GetValueOrDefault(target) ?? await ReadProcessAsync(db, target);
@@ -224,7 +259,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     /// <summary>A name of this process with no room here that is not being given back: its room is on the way.</summary>
     private bool IsPlacing(string version, string roomName) => !mine.ContainsKey((version, roomName)) && !releases.Contains((version, roomName));
 
-    public void ExpectCreation(string version, string roomName) => expected[(version, roomName)] = 0;
+    public void ExpectCreation(string version, string roomName, int maxPlayers) => Expect(version, roomName, maxPlayers);
+
+    /// <summary>A room to be made here: this process's own load counts it from now on.</summary>
+    private void Expect(string version, string roomName, int maxPlayers)
+    {
+        expected[(version, roomName)] = maxPlayers;
+        arrivedRooms.Enqueue(DirectoryKeys.Room(version, roomName));
+    }
 
     public void DropClaim(string version, string roomName)
     {
@@ -237,9 +279,8 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         Ask<string?>(async db =>
         {
-            // A room's maker was counted when its room was placed.
-            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token), DirectoryKeys.Loads],
-                [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0, seat.MakesRoom ? 0 : SentPlayer]);
+            await db.ScriptEvaluateAsync(ReserveScript, [DirectoryKeys.Seat(token)],
+                [seat.UserId, seat.ProcessId, seat.Version, seat.Request, reservationMs, seat.MakesRoom ? 1 : 0]);
             return token;
         }, answer, null);
     }
@@ -315,14 +356,14 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     {
         var self = load;
         if (self.Full) return FullLoad;
-        long rooms = expected.Count, seated = expected.Count;
-        foreach (var listing in mine.Values)
-        {
-            rooms++;
-            seated += listing?.PlayerCount ?? 1;
-        }
-        return (seated + RoomWeight * rooms) * UserScale + self.Users;
+        long weight = 0;
+        foreach (int maxPlayers in expected.Values) weight += Weight(maxPlayers);
+        foreach (var listing in mine.Values) weight += Weight(listing?.MaxPlayers ?? 0);
+        return weight * UserScale + self.Users;
     }
+
+    /// <summary>What a room of up to <paramref name="maxPlayers"/> players weighs (0 or more than the service allows: the most it allows).</summary>
+    private long Weight(int maxPlayers) => RoomWeight + (maxPlayers > 0 && maxPlayers < maxSeats ? maxPlayers : maxSeats);
     // The heartbeat.
 
     private async Task RunAsync()
@@ -372,8 +413,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
         bool known = await db.KeyExistsAsync(DirectoryKeys.Process(ProcessId));
         await db.StringSetAsync(DirectoryKeys.Process(ProcessId), record, ttl);
         await db.SetAddAsync(DirectoryKeys.Processes, ProcessId);
-        // Placements onto this process since the last beat are in its rooms now, or on their way in a few milliseconds.
-        await db.HashSetAsync(DirectoryKeys.Loads, ProcessId, OwnLoad());
+        await WriteLoadAsync(db);
         if (!known || republish) await RepublishAsync(db);
         else await FlushAsync(db);
         await db.KeyExpireAsync(DirectoryKeys.Rooms(ProcessId), ttl);
@@ -384,6 +424,19 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             available = true;
             log.Info($"The room directory at {endpoint} answers; this process is registered with {mine.Count} rooms.");
         }
+    }
+
+    /// <summary>
+    /// This process's own count of its load, which from now on includes the rooms that had been
+    /// coming to it and have arrived. The arrivals are taken before the count, so that one arriving
+    /// in between is counted twice for a heartbeat rather than not at all; they leave the queue once written.
+    /// </summary>
+    private async Task WriteLoadAsync(IDatabase db)
+    {
+        string[] rooms = arrivedRooms.ToArray();
+        long own = OwnLoad();
+        await db.ScriptEvaluateAsync(LoadScript, [DirectoryKeys.Loads, DirectoryKeys.ComingRooms(ProcessId)], [ProcessId, own, .. rooms.Select(r => (RedisValue)r)]);
+        for (int i = 0; i < rooms.Length; i++) arrivedRooms.TryDequeue(out _);
     }
 
     /// <summary>Writes every listing and name of this process again, after a start or a time the store lost it.</summary>
@@ -450,6 +503,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
             {
                 await db.SetRemoveAsync(DirectoryKeys.Processes, ids[i]);
                 await db.HashDeleteAsync(DirectoryKeys.Loads, ids[i]);
+                await db.KeyDeleteAsync(DirectoryKeys.ComingRooms(ids[i]));
             }
         }
         var live = processes.Keys.ToList();
@@ -562,7 +616,7 @@ public sealed class RedisRoomDirectory : ISharedRoomDirectory
     {
         try
         {
-            await db.KeyDeleteAsync([DirectoryKeys.Process(ProcessId), DirectoryKeys.Rooms(ProcessId)]);
+            await db.KeyDeleteAsync([DirectoryKeys.Process(ProcessId), DirectoryKeys.Rooms(ProcessId), DirectoryKeys.ComingRooms(ProcessId)]);
             await db.SetRemoveAsync(DirectoryKeys.Processes, ProcessId);
             await db.HashDeleteAsync(DirectoryKeys.Loads, ProcessId);
             foreach (var key in mine.Keys.Concat(expected.Keys))
