@@ -8,7 +8,7 @@ using Ragfall.NetBench;
 // run, so the figures of the raw relay and of the service are measured side by side on the same
 // machine load.
 //
-//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=0 phases=relay,service,untimed servercores=8 clientcores=9-11]
+//   dotnet run -c Release --project bench/Ragfall.NetBench [-- clients=1000 seconds=20 fleets=4 threads=2 tick=33 flush=0 phases=relay,service,untimed,cluster,redirect rounds=40 servercores=8 clientcores=9-11]
 //
 // fleets= is the number of client processes, threads= the worker threads of each. Phases: "relay"
 // is a naive LiteNetLib relay (forward at once, flush every loop); "service" is the realtime
@@ -18,7 +18,8 @@ using Ragfall.NetBench;
 // then three without a directory with clients= each ("apart": the same machine load), then three on
 // one redis-server (started by the benchmark, redis-server on PATH) with clients= each, and compares
 // each process's CPU and the latency of the calls in the rooms it hosts with the lone one's and an
-// apart one's, and gives the directory's times.
+// apart one's, and gives the directory's times. "redirect" times joins on two idle processes on one
+// redis-server, rounds= times: straight at the room's process against through the other one.
 //
 // The latency figures are only worth reading when the clients keep up: a client that steps
 // seldom reads its calls late. A phase whose client loops ran slower than one every
@@ -48,6 +49,11 @@ int flush = Option("flush", (int)Math.Round(defaults.FlushInterval * 1000));
 CorePins.Server = options.GetValueOrDefault("servercores");
 CorePins.Client = options.GetValueOrDefault("clientcores");
 var phases = (options.GetValueOrDefault("phases") ?? "relay,service").Split(',');
+if (phases.Contains("redirect"))
+{
+    RedirectPhase.Run(Option("rounds", 40));
+    phases = phases.Where(p => p != "redirect").ToArray();
+}
 if (phases.Contains("cluster"))
 {
     ClusterPhase.Run(clients, seconds, fleets, threads, tick, flush);
@@ -59,6 +65,7 @@ if (args.Length > 0 && args[0] == "soak")
     return;
 }
 
+if (phases.Length == 0) return;
 int rooms = (clients + Fleet.RoomSize - 1) / Fleet.RoomSize;
 fleets = Math.Min(fleets, rooms);
 Console.WriteLine($"{clients} clients in {rooms} rooms of up to {Fleet.RoomSize}, in {fleets} client processes of {threads} threads, {seconds} s per phase");

@@ -47,7 +47,12 @@ public sealed class SimulatedPlayer : IBenchClient, INetworkCallbacks
     /// <summary>The recorder of the service process this player is connected to now: its room's, once it is in one.</summary>
     public LatencyRecorder Recorder => recorderOf(port);
 
+    public bool Joined => joined;
+
     public bool Ready => joined && VisibleAvatars >= roomPlayers;
+
+    /// <summary>The UDP port of the service process this player is connected to now.</summary>
+    public int Port => port;
 
     public UdpTraffic Traffic => Transport?.Statistics ?? default;
 
