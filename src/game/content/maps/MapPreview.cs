@@ -17,7 +17,8 @@ namespace Ragfall.Game.Content.Maps;
 /// keys and shows the map from above on O. "... Preview N" starts at vantage N and "... Overhead"
 /// from above, so that a screenshot from the command line shows a chosen view. "... Crowd" adds
 /// seven more dressed characters with name tags round the first, two burning fire patches and
-/// the match HUD: the drawing load of a full match, for timing frames; "... Zombies" the last
+/// the match HUD: the drawing load of a full match, for timing frames ("... Full Crowd" fifteen
+/// more, on two rings, for a room of sixteen); "... Zombies" the last
 /// zombie phase's full wave walking in on the character (<see cref="ZombiePreviewWave"/>).
 /// </summary>
 public static class MapPreview
@@ -32,14 +33,15 @@ public static class MapPreview
     {
         foreach (var map in Maps)
         {
-            scenes.Register($"{map.Name} Preview", _ => Build(map, 0, overheadView: false, crowd: false));
-            scenes.Register($"{map.Name} Overhead", _ => Build(map, 0, overheadView: true, crowd: false));
-            scenes.Register($"{map.Name} Crowd", _ => Build(map, 0, overheadView: false, crowd: true));
-            scenes.Register($"{map.Name} Zombies", _ => Build(map, 0, overheadView: false, crowd: false, zombies: true));
+            scenes.Register($"{map.Name} Preview", _ => Build(map, 0, overheadView: false, crowd: 0));
+            scenes.Register($"{map.Name} Overhead", _ => Build(map, 0, overheadView: true, crowd: 0));
+            scenes.Register($"{map.Name} Crowd", _ => Build(map, 0, overheadView: false, crowd: 7));
+            scenes.Register($"{map.Name} Full Crowd", _ => Build(map, 0, overheadView: false, crowd: 15));
+            scenes.Register($"{map.Name} Zombies", _ => Build(map, 0, overheadView: false, crowd: 0, zombies: true));
             for (int i = 0; i < map.Vantages.Length; i++)
             {
                 int start = i;
-                scenes.Register($"{map.Name} Preview {i + 1}", _ => Build(map, start, overheadView: false, crowd: false));
+                scenes.Register($"{map.Name} Preview {i + 1}", _ => Build(map, start, overheadView: false, crowd: 0));
             }
         }
     }
@@ -83,7 +85,7 @@ public static class MapPreview
         ], new Vector3(-6f, 58f, -42f), new Vector3(-4f, 0f, 0f)),
     ];
 
-    private static void Build(PreviewMap map, int startVantage, bool overheadView, bool crowd, bool zombies = false)
+    private static void Build(PreviewMap map, int startVantage, bool overheadView, int crowd, bool zombies = false)
     {
         var layout = map.Build();
         var controller = GameplayCameraBuilder.Build(layout.CameraPosition, layout.CameraYaw, layout.CameraPitch);
@@ -109,12 +111,16 @@ public static class MapPreview
         tour.StartVantage = startVantage;
         tour.StartOverhead = overheadView;
 
-        if (crowd) Crowd(properties, map.Vantages[startVantage]);
+        if (crowd > 0) Crowd(properties, map.Vantages[startVantage], crowd);
         if (zombies) ZombiePreviewWave.Surround(character.Transform, map.Vantages[startVantage].Position, map.Vantages[startVantage].Yaw);
     }
 
-    /// <summary>Seven more players on a ring in front of the first, each in other clothes and with a name tag hidden by walls, fire between them and the HUD over it all.</summary>
-    private static void Crowd(CharacterProperties properties, MapPreviewTour.Vantage vantage)
+    /// <summary>
+    /// <paramref name="others"/> more players in front of the first, seven on a ring and the rest on
+    /// a wider one behind it, each in other clothes and with a name tag hidden by walls, fire between
+    /// them and the HUD over it all.
+    /// </summary>
+    private static void Crowd(CharacterProperties properties, MapPreviewTour.Vantage vantage, int others)
     {
         var facing = Rotations.Euler(0f, vantage.Yaw, 0f);
         var hud = MatchHudBuilder.Build(ItemCatalogue.Create());
@@ -127,11 +133,13 @@ public static class MapPreview
             fire.Transform.Position = vantage.Position + Vector3.Transform(place, facing);
             ItemEffects.Flames(fire.Transform);
         }
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < others; i++)
         {
             var member = CharacterTemplates.BuildPreviewCharacter(properties, new CharacterAttributes { HeadId = i % 4, BodyId = (i + 1) % 3, ColorId = i % 6 });
-            float angle = (i - 3f) * 22f;
-            var offset = Vector3.Transform(new Vector3(MathF.Sin(angle * MathF.PI / 180f) * 6f, 0f, 5f + MathF.Cos(angle * MathF.PI / 180f) * 3f), facing);
+            bool inner = i < 7;
+            float angle = inner ? (i - 3f) * 22f : (i - 7f - 3.5f) * 14f;
+            float across = inner ? 6f : 9f, depth = inner ? 5f : 10f;
+            var offset = Vector3.Transform(new Vector3(MathF.Sin(angle * MathF.PI / 180f) * across, 0f, depth + MathF.Cos(angle * MathF.PI / 180f) * 3f), facing);
             member.Transform.SetPositionAndRotation(vantage.Position + offset, Rotations.Euler(0f, vantage.Yaw + 180f + angle, 0f));
             var tag = new GameObject("Name", member.Transform);
             tag.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);

@@ -72,12 +72,16 @@ internal sealed class ScenePicture : IDisposable
     {
         Raylib.EndTextureMode();
         if (intensity > 0f) Glow(threshold);
-        // The composite writes alpha 1 everywhere, so it replaces what the screen held before.
+        // The composite writes alpha 1 everywhere, so it replaces what the screen held before:
+        // drawn unblended, no pixel of the screen is read back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(composite);
         Raylib.SetShaderValue(composite, compositeIntensity, intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValueTexture(composite, compositeGlow, small.Texture);
         Copy(scene, screenWidth, screenHeight);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private void Glow(float threshold)

@@ -219,6 +219,10 @@ public sealed partial class SceneRenderer : IDisposable
         }
         opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         GroupParts(opaque);
+        // Opaque surfaces replace what lies behind them: drawn unblended, no pixel is read back
+        // before it is written, which a software renderer would otherwise do for every one.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Flushed every few dozen draws so that the driver's workers fill pixels while the rest is sent.
         int drawn = 0;
         foreach (var (_, renderer) in opaque)
@@ -235,6 +239,9 @@ public sealed partial class SceneRenderer : IDisposable
             }
             GpuFlush.AfterDraw(ref drawn);
         }
+        FlushBatch();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void CollectTransparent(RenderWorld world, int cullingMask, Frustum frustum, Vector3 eye, Vector3 forward, MeshRenderer? skip)
@@ -320,7 +327,10 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         // Seen from inside.
         Rlgl.DisableBackfaceCulling();
+        // Opaque, like the surfaces before it.
+        Rlgl.DisableColorBlend();
         drawer.Draw(meshes.Get(skyDome), Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye), viewProjection);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         drawer.End();
