@@ -135,6 +135,14 @@ public class TransformTests
                 var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
                 return t.Parent is null ? local : local * Reference(t.Parent);
             }
+            Quaternion ReferenceRotation(Transform t) => t.Parent is null ? t.LocalRotation : Quaternion.Normalize(ReferenceRotation(t.Parent) * t.LocalRotation);
+            Vector3 ReferenceScale(Transform t) => t.Parent is null ? t.LocalScale : ReferenceScale(t.Parent) * t.LocalScale;
+            void Check(Transform t)
+            {
+                AssertNear(Reference(t).Translation, t.Position, 1e-3f);
+                AssertNear(Vector3.Transform(Vector3.UnitZ, ReferenceRotation(t)), t.Forward, 1e-4f);
+                AssertNear(ReferenceScale(t), t.LossyScale, 1e-4f);
+            }
 
             for (int step = 0; step < 400; step++)
             {
@@ -161,11 +169,11 @@ public class TransformTests
                         Moved(node);
                         break;
                     default:
-                        AssertNear(Reference(node).Translation, node.Position, 1e-3f);
+                        Check(node);
                         break;
                 }
             }
-            foreach (var node in nodes) AssertNear(Reference(node).Translation, node.Position, 1e-3f);
+            foreach (var node in nodes) Check(node);
             Assert.Equal(expected, heard);
         });
     }

@@ -20,6 +20,9 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // Made with localToWorld, so that reading them does not climb the chain each time.
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
     private bool localDirty = true;
     // Bumped at each recompute of localToWorld; a child compares it with the value its own was made from.
     private int worldVersion;
@@ -121,7 +124,11 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (checkedAtMove != moves.Count) Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -132,7 +139,14 @@ public sealed class Transform : Component
     }
 
     /// <summary>The world scale as the product of the scales up the chain (exact without skew).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (checkedAtMove != moves.Count) Refresh();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -162,7 +176,7 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Brings the parent chain's matrices up to date, then this one's if it or a parent moved since it was made.</summary>
+    /// <summary>Brings the parent chain's world values up to date, then this one's if it or a parent moved since they were made.</summary>
     private void Refresh()
     {
         var parent = Parent;
@@ -170,10 +184,17 @@ public sealed class Transform : Component
         if (localDirty || (parent is not null && parentWorldVersion != parent.worldVersion))
         {
             var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            if (parent is null) localToWorld = local;
+            if (parent is null)
+            {
+                localToWorld = local;
+                worldRotation = localRotation;
+                lossyScale = localScale;
+            }
             else
             {
                 localToWorld = local * parent.localToWorld;
+                worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+                lossyScale = parent.lossyScale * localScale;
                 parentWorldVersion = parent.worldVersion;
             }
             worldVersion++;
