@@ -25,10 +25,13 @@ namespace Ragfall.Benchmarks;
 /// <remarks>
 /// The frame is timed twice. First with every client on one core, one after another: the
 /// measured client then finds its data evicted from the core's caches by the others' (sixteen
-/// clients hold 256 avatars), which a real client's process, holding one client, never sees.
+/// clients hold 256 avatars), which a real client's process, holding one client, does not see
+/// (its drawing between frames, which this headless case leaves out, has costs of its own).
 /// Then with the measured client alone on one core and the others with the service on a second
 /// (<see cref="OtherCore"/>), taking turns as before: its core's caches hold only its own data,
-/// as in its own process, while the shared last-level cache still holds everyone's.
+/// as in its own process, while the shared last-level cache still holds everyone's. The heap is
+/// still the whole process's: a collection that the others' garbage brings due can land in the
+/// measured frame, so its worst frames read higher than a lone client's.
 /// </remarks>
 internal static class AvatarFrameBenchmark
 {
