@@ -7,7 +7,14 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["maptwo"] = MapTwoFrameBenchmark.Run,
     ["avatars"] = () => AvatarFrameBenchmark.Run(8),
     ["avatars2"] = () => AvatarFrameBenchmark.Run(2),
-    ["avatars16"] = () => Compare("16 players", AvatarFrameBenchmark.Run(16), "8 players", AvatarFrameBenchmark.Run(8)),
+    ["avatars16"] = () =>
+    {
+        var sixteen = AvatarFrameBenchmark.Run(16);
+        var eight = AvatarFrameBenchmark.Run(8);
+        CompareTimes("16 players / 8 players, every client on one core", sixteen.Shared, eight.Shared);
+        CompareTimes("16 players / 8 players, the measured client alone on its core", sixteen.Alone, eight.Alone);
+        Console.WriteLine($"Per player alone on its core, median: {sixteen.Alone.Median / 16 * 1000:F1} us of 16, {eight.Alone.Median / 8 * 1000:F1} us of 8; from 8 to 16, {(sixteen.Alone.Median - eight.Alone.Median) / 8 * 1000:F1} us per added player");
+    },
     ["ragdolls"] = AvatarRagdollBenchmark.Run,
     ["vehicles"] = VehicleStepBenchmark.Run,
     ["items"] = ItemsFrameBenchmark.Run,
@@ -30,3 +37,6 @@ return 0;
 // A case and its baseline, measured one after the other in this run, and how far apart they are.
 static void Compare(string name, StepTimes times, string baselineName, StepTimes baseline) =>
     Console.WriteLine($"{name} / {baselineName}: {times.Over(baseline)}");
+
+static void CompareTimes(string title, StepTimes times, StepTimes baseline) =>
+    Console.WriteLine($"{title}: {times.Over(baseline)}");

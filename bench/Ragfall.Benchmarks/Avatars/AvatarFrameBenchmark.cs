@@ -22,6 +22,17 @@ namespace Ragfall.Benchmarks;
 /// network; only the measured client's frame (network delivery, updates, physics steps, the
 /// stream and sends) is timed. Goal: under 4 ms with 8 players.
 /// </summary>
+/// <remarks>
+/// The frame is timed twice. First with every client on one core, one after another: the
+/// measured client then finds its data evicted from the core's caches by the others' (sixteen
+/// clients hold 256 avatars), which a real client's process, holding one client, does not see
+/// (its drawing between frames, which this headless case leaves out, has costs of its own).
+/// Then with the measured client alone on one core and the others with the service on a second
+/// (<see cref="OtherCore"/>), taking turns as before: its core's caches hold only its own data,
+/// as in its own process, while the shared last-level cache still holds everyone's. The heap is
+/// still the whole process's: a collection that the others' garbage brings due can land in the
+/// measured frame, so its worst frames read higher than a lone client's.
+/// </remarks>
 internal static class AvatarFrameBenchmark
 {
     private const float Frame = 1f / 60f;
@@ -29,7 +40,7 @@ internal static class AvatarFrameBenchmark
     /// <summary>Each client's settings folder lies below this one, removed when the run ends.</summary>
     private static readonly string StoreRoot = Path.Combine(Path.GetTempPath(), "ragfall-bench", Guid.NewGuid().ToString("N"));
 
-    public static StepTimes Run(int players)
+    public static AvatarTimes Run(int players)
     {
         var (clock, service, clients) = Match(players);
         try
@@ -62,15 +73,24 @@ internal static class AvatarFrameBenchmark
                     if (i > 0) clients[i].Step(Frame);
                 }
             }
-            var times = StepTimer.Measure($"Avatars: one client's 60 Hz frame in a match of {players} on Map Two (own avatar and {players - 1} copies, camera, single core, no drawing)",
+            string match = $"one client's 60 Hz frame in a match of {players} on Map Two (own avatar and {players - 1} copies, camera, no drawing)";
+            var shared = StepTimer.Measure($"Avatars, every client on one core: {match}",
                 warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: OthersAndTheNetwork);
+            var alone = shared;
+            if (OtherCore.Available)
+            {
+                using var other = OtherCore.Start();
+                alone = StepTimer.Measure($"Avatars, the measured client alone on core {other.OwnCore}, the others and the service on core {other.Core}: {match}",
+                    warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: () => other.Run(OthersAndTheNetwork));
+            }
+            else Console.WriteLine("  (give the process two cores, taskset -c 12,13, to time the client alone on one of them)");
             using (measured.Enter())
             {
                 int copies = CharacterNetworkManager.All.Count(c => !c.IsMine);
                 int onMap = CharacterNetworkManager.All.Count(c => c.Transform.Position.Y > -1f);
                 Console.WriteLine($"  {CharacterNetworkManager.All.Count} avatars ({copies} copies), {onMap} on the map at the end, {standUps} stand-ups after falls, {measured.PhysicsWorlds[0].BodyCount} bodies");
             }
-            return times;
+            return new AvatarTimes(shared, alone);
         }
         finally
         {
@@ -122,6 +142,9 @@ internal static class AvatarFrameBenchmark
     }
 
     private const string Arena = "Avatar Benchmark Arena";
+
+    /// <summary>The measured client's frame with every client on one core, and alone on its own.</summary>
+    internal readonly record struct AvatarTimes(StepTimes Shared, StepTimes Alone);
 
     internal static void BuildArena()
     {

@@ -19,11 +19,13 @@ internal static class ZombieWaveBenchmark
 
     public static void Run()
     {
-        Measure(zombies: false);
-        Measure(zombies: true);
+        var alone = Measure(zombies: false);
+        var hunted = Measure(zombies: true);
+        int count = hunted.Count;
+        Console.WriteLine($"Zombies: {(hunted.Times.Median - alone.Times.Median) / count * 1000:F1} us median per zombie over the lone player's frame, {(hunted.Times.P99 - alone.Times.P99) / count * 1000:F1} us at p99");
     }
 
-    private static void Measure(bool zombies)
+    private static (StepTimes Times, int Count) Measure(bool zombies)
     {
         var (clock, service, clients) = AvatarFrameBenchmark.Match(1);
         try
@@ -55,12 +57,13 @@ internal static class ZombieWaveBenchmark
             string title = zombies
                 ? $"Zombies: a lone player's 60 Hz frame on Map Two with the last phase's {count} zombies hunting (single core, no drawing)"
                 : "Zombies: the same lone player's frame on Map Two without zombies (single core, no drawing)";
-            StepTimer.Measure(title, warmUp: 300, runs: 3000, () => player.Step(Frame), zombies ? "under 2 ms" : "for comparison", before: Network);
+            var times = StepTimer.Measure(title, warmUp: 300, runs: 3000, () => player.Step(Frame), zombies ? "under 2 ms" : "for comparison", before: Network);
             using (player.Enter())
             {
                 var all = GameObject.FindObjectsOfType<ZombieController>();
                 Console.WriteLine($"  {all.Count(z => !z.IsDead && !z.AnimatingEmerge)} zombies hunting, {all.Count(z => z.IsDead)} lying dead, {all.Count(z => z.AnimatingEmerge)} rising or burrowing at the end; {ZombieModeManager.Instance?.ZombiesKilled ?? 0} kills; the player {(CharacterNetworkManager.Local is { Life.IsDead: false } ? "alive" : "dead")}; {player.PhysicsWorlds[0].BodyCount} bodies");
             }
+            return (times, count);
         }
         finally
         {

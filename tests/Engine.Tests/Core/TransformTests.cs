@@ -108,6 +108,77 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_poses_and_move_notices_stay_right_through_any_order_of_moves_reparents_and_reads()
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            // A small tree moved, reparented and read in a seeded random order: a cached world
+            // matrix must never outlive a move above it, whichever node is read first, and a
+            // watched node hears every move of itself or an ancestor, wherever it hangs now.
+            var random = new Random(TestSeed.For(nameof(World_poses_and_move_notices_stay_right_through_any_order_of_moves_reparents_and_reads)));
+            var nodes = Enumerable.Range(0, 12).Select(i => new GameObject($"node {i}").Transform).ToList();
+            for (int i = 1; i < nodes.Count; i++) nodes[i].SetParent(nodes[random.Next(i)], worldPositionStays: false);
+            var heard = new int[nodes.Count];
+            var expected = new int[nodes.Count];
+            var watched = new[] { 3, 7, 11 };
+            foreach (int w in watched) nodes[w].Moved += _ => heard[w]++;
+
+            void Moved(Transform moved)
+            {
+                foreach (int w in watched)
+                    if (nodes[w].IsChildOf(moved)) expected[w]++;
+            }
+            Vector3 Near() => new(random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f);
+            Matrix4x4 Reference(Transform t)
+            {
+                var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+                return t.Parent is null ? local : local * Reference(t.Parent);
+            }
+            Quaternion ReferenceRotation(Transform t) => t.Parent is null ? t.LocalRotation : Quaternion.Normalize(ReferenceRotation(t.Parent) * t.LocalRotation);
+            Vector3 ReferenceScale(Transform t) => t.Parent is null ? t.LocalScale : ReferenceScale(t.Parent) * t.LocalScale;
+            void Check(Transform t)
+            {
+                AssertNear(Reference(t).Translation, t.Position, 1e-3f);
+                AssertNear(Vector3.Transform(Vector3.UnitZ, ReferenceRotation(t)), t.Forward, 1e-4f);
+                AssertNear(ReferenceScale(t), t.LossyScale, 1e-4f);
+            }
+
+            for (int step = 0; step < 400; step++)
+            {
+                var node = nodes[random.Next(nodes.Count)];
+                switch (random.Next(5))
+                {
+                    case 0:
+                        node.LocalPosition = Near();
+                        Moved(node);
+                        break;
+                    case 1:
+                        node.LocalRotation = Rotations.Euler(Near() * 90f);
+                        Moved(node);
+                        break;
+                    case 2:
+                        node.LocalScale = new Vector3(0.5f + random.NextSingle());
+                        Moved(node);
+                        break;
+                    case 3:
+                        var parent = nodes[random.Next(nodes.Count)];
+                        if (parent.IsChildOf(node)) parent = null;
+                        if (parent == node.Parent) break;
+                        node.SetParent(parent, worldPositionStays: random.Next(2) == 0);
+                        Moved(node);
+                        break;
+                    default:
+                        Check(node);
+                        break;
+                }
+            }
+            foreach (var node in nodes) Check(node);
+            Assert.Equal(expected, heard);
+        });
+    }
+
+    [Fact]
     public void Find_walks_a_path_of_names_and_sibling_index_orders_children()
     {
         using var game = new HeadlessGame();

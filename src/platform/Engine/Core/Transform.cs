@@ -6,23 +6,39 @@ namespace Ragfall.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and its place in the
-/// hierarchy. World values are derived from the parent chain and cached until something moves.
+/// hierarchy. World values are derived from the parent chain when read and cached: a move marks
+/// only the moved transform, and a world matrix read after any move of its host's transforms
+/// checks its parent chain, recomputing only what moved below the highest change. So a move costs
+/// the same however large the model below it (a character's skeleton carries hundreds of parts),
+/// and the parts nobody reads are never touched.
 /// </summary>
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = new();
+    private readonly TransformMoves moves;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private bool worldDirty = true;
+    // Made with localToWorld, so that reading them does not climb the chain each time.
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
+    private bool localDirty = true;
+    // Bumped at each recompute of localToWorld; a child compares it with the value its own was made from.
+    private int worldVersion;
+    private int parentWorldVersion;
+    // The host's move count when localToWorld was last found current.
+    private long checkedAtMove = -1;
     private Action<Transform>? moved;
     // Move listeners on this transform and everything below it, so a move can skip subtrees nobody watches.
     private int listenersInSubtree;
+    // The children with listeners in their subtrees: the only ones a move has to tell.
+    private List<Transform>? listeningChildren;
 
     internal Transform(GameObject owner)
     {
         Attach(owner);
+        moves = owner.Host.TransformMoves;
     }
 
     public Transform? Parent { get; private set; }
@@ -61,7 +77,19 @@ public sealed class Transform : Component
 
     private void AddListeners(int count)
     {
-        for (var t = this; t is not null; t = t.Parent) t.listenersInSubtree += count;
+        if (count == 0) return;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            bool listenedBefore = t.listenersInSubtree > 0;
+            t.listenersInSubtree += count;
+            if (t.Parent is { } parent && listenedBefore != t.listenersInSubtree > 0) parent.ListenTo(t, t.listenersInSubtree > 0);
+        }
+    }
+
+    private void ListenTo(Transform child, bool listens)
+    {
+        if (listens) (listeningChildren ??= new()).Add(child);
+        else listeningChildren!.Remove(child);
     }
 
     public Vector3 LocalPosition
@@ -96,7 +124,11 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (checkedAtMove != moves.Count) Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -107,7 +139,14 @@ public sealed class Transform : Component
     }
 
     /// <summary>The world scale as the product of the scales up the chain (exact without skew).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (checkedAtMove != moves.Count) Refresh();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -132,14 +171,36 @@ public sealed class Transform : Component
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                worldDirty = false;
-            }
+            if (checkedAtMove != moves.Count) Refresh();
             return localToWorld;
         }
+    }
+
+    /// <summary>Brings the parent chain's world values up to date, then this one's if it or a parent moved since they were made.</summary>
+    private void Refresh()
+    {
+        var parent = Parent;
+        if (parent is not null && parent.checkedAtMove != moves.Count) parent.Refresh();
+        if (localDirty || (parent is not null && parentWorldVersion != parent.worldVersion))
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            if (parent is null)
+            {
+                localToWorld = local;
+                worldRotation = localRotation;
+                lossyScale = localScale;
+            }
+            else
+            {
+                localToWorld = local * parent.localToWorld;
+                worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+                lossyScale = parent.lossyScale * localScale;
+                parentWorldVersion = parent.worldVersion;
+            }
+            worldVersion++;
+            localDirty = false;
+        }
+        checkedAtMove = moves.Count;
     }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -223,14 +284,13 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
-        if (Parent is not null) Parent.children.Remove(this);
-        else GameObject.Scene.RemoveRoot(GameObject);
-        Parent?.AddListeners(-listenersInSubtree);
+        LeaveParent();
 
         Parent = parent;
         if (parent is not null)
         {
             parent.children.Add(this);
+            if (listenersInSubtree > 0) parent.ListenTo(this, true);
             parent.AddListeners(listenersInSubtree);
             if (!ReferenceEquals(parent.GameObject.Scene, GameObject.Scene)) MoveToScene(parent.GameObject.Scene);
         }
@@ -321,27 +381,36 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.AddListeners(-listenersInSubtree);
-        if (Parent is not null) Parent.children.Remove(this);
-        else GameObject.Scene.RemoveRoot(GameObject);
+        LeaveParent();
         Parent = null;
     }
 
-    private void Invalidate()
+    /// <summary>Takes this transform out of its parent's children (or the scene's roots) and its listeners out of the chain above.</summary>
+    private void LeaveParent()
     {
-        worldDirty = true;
-        moved?.Invoke(this);
-        foreach (var child in children) child.InvalidateFromParent();
+        if (Parent is null)
+        {
+            GameObject.Scene.RemoveRoot(GameObject);
+            return;
+        }
+        Parent.children.Remove(this);
+        if (listenersInSubtree > 0) Parent.ListenTo(this, false);
+        Parent.AddListeners(-listenersInSubtree);
     }
 
-    /// <summary>
-    /// A dirty transform has only dirty descendants (reading a world matrix cleans the whole chain
-    /// above it), so the walk stops there unless someone below listens for moves.
-    /// </summary>
-    private void InvalidateFromParent()
+    /// <summary>Marks the local values changed (every world matrix of the host checks its chain at its next read) and tells the listeners below.</summary>
+    private void Invalidate()
     {
-        if (worldDirty && listenersInSubtree == 0) return;
-        Invalidate();
+        localDirty = true;
+        moves.Count++;
+        if (listenersInSubtree > 0) TellMoved();
+    }
+
+    private void TellMoved()
+    {
+        moved?.Invoke(this);
+        if (listeningChildren is not { } listening) return;
+        for (int i = 0; i < listening.Count; i++) listening[i].TellMoved();
     }
 }
 

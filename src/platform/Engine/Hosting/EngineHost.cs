@@ -38,6 +38,9 @@ public sealed partial class EngineHost : IDisposable
 
     public string Name { get; }
     public IClock Clock { get; }
+
+    /// <summary>How often this host's transforms have moved, so that their world matrices know when to check their parents.</summary>
+    internal TransformMoves TransformMoves { get; } = new();
     public Logger Logger { get; }
     public FrameTime Time { get; }
     public SceneDirector Scenes { get; }

@@ -231,11 +231,26 @@ internal sealed class Lifecycle
 
     private void Forget(Behaviour b)
     {
-        all.Remove(b);
-        fixedUpdaters.Remove(b);
-        updaters.Remove(b);
-        lateUpdaters.Remove(b);
-        pendingStart.Remove(b);
+        RemoveNewestFirst(all, b);
+        RemoveNewestFirst(fixedUpdaters, b);
+        RemoveNewestFirst(updaters, b);
+        RemoveNewestFirst(lateUpdaters, b);
+        RemoveNewestFirst(pendingStart, b);
+    }
+
+    /// <summary>
+    /// Removes a behaviour from a list by reference, searching from the end: what is destroyed is
+    /// mostly short-lived (effects, sounds, pickups) and so near the end of lists that hold every
+    /// behaviour of the host, and a reference test costs less than engine objects' own equality.
+    /// </summary>
+    private static void RemoveNewestFirst(List<Behaviour> list, Behaviour b)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], b)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     public List<T> FindAll<T>() where T : Component
