@@ -69,11 +69,12 @@ public sealed class DesktopClient(ClientOptions options)
             ApplySettings(window);
             ZombieDebugKeys.Enabled = options.DevKeys;
         }
-        // Timed and looked-at scenes start at once; the game itself first draws its maps' pictures.
-        if (!options.Bench && options.Scene is null) MapPictureMaker.MakeAll(window, host, () => stop.Requested || window.CloseRequested);
         using (host.Enter()) host.Scenes.LoadImmediately(scene);
 
         using var game = new WindowedGame(window, host);
+        // Timed and looked-at scenes have no use for the maps' pictures; the game makes each as its player heads for that map.
+        var pictures = options.Bench || options.Scene is not null ? null : new MapPictureMaker(window, host);
+        bool menuShown = false;
         var run = new RunOptions
         {
             Frames = options.Bench ? options.Frames ?? CommandLine.BenchFrames + new RunOptions().WarmUpFrames : options.Frames,
@@ -83,8 +84,16 @@ public sealed class DesktopClient(ClientOptions options)
             // nor through the countdown's still frames.
             CountFrom = options.Room is null ? null : () => IsMap(SceneManager.ActiveScene.Name) && MatchBenchPlayer.MatchIsOn,
             StopWhen = () => stop.Requested,
+            DrawingStarted = pictures is null ? null : pictures.MakeWanted,
+            FrameShown = () =>
+            {
+                if (menuShown || host.Scenes.ActiveScene.Name != GameContent.MenuScene) return;
+                menuShown = true;
+                host.Logger.Info($"Menu up {ProcessFigures.SecondsSinceStart():0.00} s after the process started.");
+            },
         };
         bool written = game.Run(run);
+        host.Logger.Info(ProcessFigures.MemoryLine());
         if (stop.Requested) host.Logger.Info($"Stopping on {stop.Signal}.");
         if (game.FrameTimes is { } times)
         {

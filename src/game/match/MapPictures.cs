@@ -1,13 +1,15 @@
 using Ragfall.Engine.Graphics;
 using Ragfall.Engine.Hosting;
+using Ragfall.Multiplayer;
 
 namespace Ragfall.Game.Match;
 
 /// <summary>
-/// The pictures of each map drawn from the map itself (a loading picture and a small icon),
-/// made once when the game starts on a machine that can draw, and read through
-/// <see cref="LevelsData"/>. Without them (headless, or before they are made) the screens keep
-/// their stand-in backdrop.
+/// The pictures of each map drawn from the map itself (a loading picture and a small icon), read
+/// through <see cref="LevelsData"/>. A client on a machine that can draw makes a map's pictures
+/// once its player is in a room on that map (<see cref="Wanted"/>), before the match loads it,
+/// rather than every map's at start-up. Without them (headless, or before they are made) the
+/// screens keep their stand-in backdrop.
 /// </summary>
 public static class MapPictures
 {
@@ -18,4 +20,11 @@ public static class MapPictures
     public static Texture? Loading(GameRoom.Map map) => pictures.Value.TryGetValue(map, out var p) ? p.Loading : null;
 
     public static Texture? Icon(GameRoom.Map map) => pictures.Value.TryGetValue(map, out var p) ? p.Icon : null;
+
+    /// <summary>The map of the room this client is in, when its pictures have not been made yet; none otherwise.</summary>
+    public static GameRoom.Map? Wanted() =>
+        Network.CurrentRoom?.CustomProperties.GetValueOrDefault(RoomKeys.Map) is int value
+        && (GameRoom.Map)value is var map && Enum.IsDefined(map) && !pictures.Value.ContainsKey(map)
+            ? map
+            : null;
 }

@@ -21,6 +21,12 @@ public sealed record RunOptions
     /// <summary>Ends the run before the next frame when it holds, such as when a stop signal arrived; checked from the frame loop.</summary>
     public Func<bool>? StopWhen { get; init; }
 
+    /// <summary>Called at the start of each frame's drawing, before the scene, such as to photograph another host's scene unseen.</summary>
+    public Action? DrawingStarted { get; init; }
+
+    /// <summary>Called after each frame is on screen, such as to note when a scene first showed.</summary>
+    public Action? FrameShown { get; init; }
+
     /// <summary>Frames not timed at the start, while caches fill and the driver compiles.</summary>
     public int WarmUpFrames { get; init; } = 30;
 }

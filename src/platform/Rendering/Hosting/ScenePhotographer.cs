@@ -8,8 +8,9 @@ namespace Ragfall.Rendering.Hosting;
 
 /// <summary>
 /// Takes pictures of hosts' scenes, as the game's menus use for the maps' loading pictures and
-/// icons: draws one frame of a host's world in the window (shown for that frame, like a splash)
-/// and copies it into engine textures of the sizes asked for. Main thread only, outside a frame.
+/// icons: draws a host's world in the window and copies it into engine textures of the sizes
+/// asked for. Main thread only, inside a frame of the window before anything else is drawn: the
+/// window is cleared after the picture, so the frame's own drawing covers it and nobody sees it.
 /// </summary>
 public sealed class ScenePhotographer : IDisposable
 {
@@ -27,10 +28,9 @@ public sealed class ScenePhotographer : IDisposable
     /// <summary>The host's scene as its cameras see it, once for each of the sizes (width, height) given.</summary>
     public Engine.Graphics.Texture[] Take(EngineHost host, string name, params (int Width, int Height)[] sizes)
     {
-        window.BeginFrame();
         using (host.Enter()) scene.Render(host.Graphics, window.Width, window.Height);
         var screen = Raylib.LoadImageFromScreen();
-        window.EndFrame();
+        Raylib.ClearBackground(Color.Black);
         try
         {
             return sizes.Select(size => Scaled(screen, size.Width, size.Height, name)).ToArray();

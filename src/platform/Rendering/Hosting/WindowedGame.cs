@@ -77,6 +77,7 @@ public sealed class WindowedGame : IDisposable
             var wanted = host.Graphics.Window;
             window.Follow(wanted.Fullscreen, wanted.Width, wanted.Height);
             window.BeginFrame();
+            options.DrawingStarted?.Invoke();
             int width = window.Width, height = window.Height;
             double sceneDone;
             using (host.Enter())
@@ -91,6 +92,7 @@ public sealed class WindowedGame : IDisposable
             if (lastFrame && options.ScreenshotPath is { } path) screenshotWritten = window.SaveScreenshot(path);
             window.EndFrame();
             double shown = watch.Elapsed.TotalMilliseconds;
+            options.FrameShown?.Invoke();
 
             if (report is not null && counting && frame > options.WarmUpFrames)
             {

@@ -44,8 +44,22 @@ public sealed class FontLibrary : IDisposable
         font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FreeGlyphImages(font);
         loaded[(path, size)] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Frees raylib's copy of each glyph's picture: text is drawn from the atlas texture and measured
+    /// from the glyphs' rectangles and advances, and the copies of a few dozen loaded sizes came to megabytes.
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The whole pixel size fonts are made at for a requested size.</summary>

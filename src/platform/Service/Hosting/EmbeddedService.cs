@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using Ragfall.Protocol.Codes;
 using Ragfall.Protocol.Transport;
 using Ragfall.Protocol.Transport.Udp;
@@ -69,12 +70,34 @@ public sealed class EmbeddedService : IDisposable
 
     /// <summary>
     /// Starts a service unless one already answers at the settings' address and port; returns
-    /// none when one does. Waits up to <paramref name="probeTimeout"/> (half a second) for an answer.
+    /// none when one does. Where the port is taken, waits up to <paramref name="probeTimeout"/>
+    /// (half a second) for an answer.
     /// </summary>
     public static EmbeddedService? StartIfAbsent(ServiceSettings settings, Logger? log = null, TimeSpan? probeTimeout = null)
     {
-        if (settings.UdpPort != 0 && Answers(settings.BindAddress, settings.UdpPort, probeTimeout ?? TimeSpan.FromMilliseconds(500))) return null;
+        if (settings.UdpPort != 0 && IsTaken(settings.BindAddress, settings.UdpPort)
+            && Answers(settings.BindAddress, settings.UdpPort, probeTimeout ?? TimeSpan.FromMilliseconds(500))) return null;
         return Start(settings, log);
+    }
+
+    /// <summary>
+    /// Whether the UDP port may be held: where this machine binds it at once nothing can answer there,
+    /// and the probe would wait its whole timeout to learn it (half the client's start-up time).
+    /// Any other outcome (taken, or an address this machine cannot bind) is left to the probe.
+    /// </summary>
+    private static bool IsTaken(string host, int port)
+    {
+        var address = IPAddress.Parse(host);
+        using var socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            socket.Bind(new IPEndPoint(address, port));
+            return false;
+        }
+        catch (SocketException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Whether a service at the address takes a connection within the timeout.</summary>
