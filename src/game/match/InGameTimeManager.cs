@@ -69,6 +69,8 @@ public sealed class InGameTimeManager : Behaviour
 
     private bool startScreensFaded;
 
+    private bool showsMapPhotograph;
+
     private static InGameOverlayManager? Overlays => InGameOverlayManager.Instance;
 
     protected override void Awake()
@@ -82,6 +84,7 @@ public sealed class InGameTimeManager : Behaviour
             if (LoadingPicture(MapBeingLoaded()) is { } picture) LoadingScreenImage.Sprite = picture;
             LoadingScreenImage.GameObject.SetActive(true);
         }
+        showsMapPhotograph = LevelsData.GetMapLoadingPicture(MapBeingLoaded()) is not null;
     }
 
     protected override void Start()
@@ -91,8 +94,20 @@ public sealed class InGameTimeManager : Behaviour
         StartCoroutine(EmergencyTimer());
     }
 
+    /// <summary>
+    /// A client that joins a running match loads its scene in the frame of the join, before the
+    /// map's photograph is made: the painted picture shows until the photograph is there.
+    /// </summary>
+    private void ShowMapPhotographOnceMade()
+    {
+        if (showsMapPhotograph || LoadingScreenImage is not { GameObject.ActiveSelf: true }) return;
+        if (LevelsData.GetMapLoadingPicture(MapBeingLoaded()) is not { } photo) return;
+        LoadingScreenImage.Sprite = Sprite.Whole(photo);
+        showsMapPhotograph = true;
+    }
+
     /// <summary>The room's map (the scene is named after it); the menu's loading map outside a room or for the tutorial's lane, which is no map.</summary>
-    private static GameRoom.Map MapBeingLoaded() =>
+    public static GameRoom.Map MapBeingLoaded() =>
         Network.CurrentRoom?.CustomProperties.GetValueOrDefault(RoomKeys.Map) is int map && Enum.IsDefined((GameRoom.Map)map)
             ? (GameRoom.Map)map
             : MainMenuOverlayManager.LoadingMap;
@@ -119,6 +134,7 @@ public sealed class InGameTimeManager : Behaviour
 
     protected override void Update()
     {
+        ShowMapPhotographOnceMade();
         var room = Network.CurrentRoom;
         if (room is not null) StartTime = room.CustomProperties.GetNumber(RoomKeys.StartTime);
         InspectionKeys();

@@ -21,10 +21,10 @@ public static class MapPictures
 
     public static Texture? Icon(GameRoom.Map map) => pictures.Value.TryGetValue(map, out var p) ? p.Icon : null;
 
-    /// <summary>The map of the room this client is in, when its pictures have not been made yet; none otherwise.</summary>
+    /// <summary>
+    /// The map whose loading screen this client is in a room for (the tutorial's room has the menu's
+    /// loading map), when its pictures have not been made yet; none otherwise.
+    /// </summary>
     public static GameRoom.Map? Wanted() =>
-        Network.CurrentRoom?.CustomProperties.GetValueOrDefault(RoomKeys.Map) is int value
-        && (GameRoom.Map)value is var map && Enum.IsDefined(map) && !pictures.Value.ContainsKey(map)
-            ? map
-            : null;
+        Network.CurrentRoom is not null && InGameTimeManager.MapBeingLoaded() is var map && !pictures.Value.ContainsKey(map) ? map : null;
 }

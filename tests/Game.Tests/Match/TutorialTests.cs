@@ -106,6 +106,8 @@ public sealed class TutorialTests
         Assert.True(room.IsOffline);
         Assert.Equal(OfflineSceneLauncher.RoomName, room.Name);
         Assert.Equal(GameRoom.NoMap, ana.Run(() => room.CustomProperties.GetInt(RoomKeys.Map)));
+        // Its loading screen shows the menu's loading map, so a client that draws makes that map's photograph.
+        Assert.Equal(ana.Run(() => MainMenuOverlayManager.LoadingMap), ana.Run(MapPictures.Wanted));
         Assert.True(ana.Run(() => TutorialLauncher.IsTutorial));
         var clock = MatchTestBed.Clock(ana.Game);
         Assert.Equal(TutorialManager.EndlessMatchTime, clock.MatchTotalTime);
