@@ -57,6 +57,7 @@ public static class ClusterPhase
                 }
             Console.WriteLine($"[{label}] {processCount} process(es) x {clientsEach} clients in their rooms after {fleets.Max(f => f.WaitReady()).TotalSeconds:F1} s");
             Thread.Sleep(2000);
+            Console.WriteLine($"[{label}] the service processes' compilers quiet after {ServiceProcess.WaitForQuietCompiler(servers).TotalSeconds:F1} s more");
             // The rooms were placed as the clients joined: those questions are the directory's busy time.
             var joining = new LatencyRecorder { Measuring = true };
             foreach (var server in servers)

@@ -89,6 +89,7 @@ foreach (var result in results.Where(r => r.Phase != "relay" && relay.Phase is n
     {
         Console.WriteLine($"[{phase}] all clients in their rooms, seeing each other, after {processes.Max(p => p.WaitReady()).TotalSeconds:F1} s");
         Thread.Sleep(2000);
+        Console.WriteLine($"[{phase}] the {side}'s compiler quiet after {ServiceProcess.WaitForQuietCompiler([server]).TotalSeconds:F1} s more");
         var cpu0 = server.ProcessorTime;
         var clientCpu0 = processes.Select(p => p.ProcessorTime).ToArray();
         var garbage0 = server.Garbage();

@@ -52,7 +52,8 @@ public sealed class ServiceProcess : IDisposable
     }
 
     /// <summary>
-    /// Says the port, then answers each "stats" line with the process's garbage figures, and each
+    /// Says the port, then answers each "stats" line with the process's garbage figures, each "jit"
+    /// line with the methods it has compiled so far, and each
     /// "directory" line with the rooms and users it holds and the times of the directory's answers since the last one, until standard input closes.
     /// </summary>
     private static void Announce(int port, Ragfall.Service.Hosting.EmbeddedService? service)
@@ -69,6 +70,12 @@ public sealed class ServiceProcess : IDisposable
                 Console.Out.Flush();
                 continue;
             }
+            if (line == "jit")
+            {
+                Console.WriteLine($"JIT {System.Runtime.JitInfo.GetCompiledMethodCount()}");
+                Console.Out.Flush();
+                continue;
+            }
             if (line != "stats") continue;
             Console.WriteLine(FormattableString.Invariant(
                 $"STATS {GC.GetTotalAllocatedBytes()} {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)} {GC.GetTotalPauseDuration().TotalMilliseconds}"));
@@ -82,6 +89,26 @@ public sealed class ServiceProcess : IDisposable
         var parts = child.Ask("stats", "STATS");
         return new GarbageFigures(long.Parse(parts[0]), int.Parse(parts[1]), int.Parse(parts[2]), int.Parse(parts[3]),
             double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Waits until none of the processes has compiled a method for a second (at most 60 s): the
+    /// runtime recompiles hot code with full optimisation a while after it first runs, and a
+    /// window measured before that counts the compiler's work and slower code. Returns the wait.
+    /// </summary>
+    public static TimeSpan WaitForQuietCompiler(IReadOnlyList<ServiceProcess> processes)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        long[] Counts() => processes.Select(p => long.Parse(p.child.Ask("jit", "JIT")[0], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var last = Counts();
+        var quietSince = waited.Elapsed;
+        while (waited.Elapsed - quietSince < TimeSpan.FromSeconds(1) && waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(200);
+            var now = Counts();
+            if (!now.SequenceEqual(last)) (last, quietSince) = (now, waited.Elapsed);
+        }
+        return waited.Elapsed;
     }
 
     /// <summary>The rooms and users the child holds, and the milliseconds of each directory question it asked since the last call.</summary>
