@@ -13,12 +13,16 @@ namespace Ragfall.Rendering.Tests;
 /// </summary>
 public class WindowSmokeTests
 {
-    [DisplayFact]
-    public void The_demo_scene_is_drawn_with_plus_x_on_the_right_and_the_interface_on_top()
+    /// <summary>With the glow the scene's picture is stretched onto the screen by the composite, without it by a plain copy.</summary>
+    [DisplayTheory]
+    [InlineData("")]
+    [InlineData("bloom")]
+    public void The_demo_scene_is_drawn_with_plus_x_on_the_right_and_the_interface_on_top(string without)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"ragfall-smoke-{Environment.ProcessId}.png");
+        string path = Path.Combine(Path.GetTempPath(), $"ragfall-smoke-{Environment.ProcessId}-{without}.png");
         File.Delete(path);
-        var (exit, output, errors) = ClientProcess.Run(["--scene", DemoScene.Name, "--frames", "20", "--screenshot", path]);
+        string[] switches = without.Length == 0 ? [] : ["--without", without];
+        var (exit, output, errors) = ClientProcess.Run(["--scene", DemoScene.Name, "--frames", "20", "--screenshot", path, .. switches]);
         Assert.True(exit == 0, $"The client exited with {exit}.\n{output}\n{errors}");
         using var shot = new Screenshot(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));

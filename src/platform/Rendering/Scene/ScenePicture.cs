@@ -10,7 +10,7 @@ namespace Ragfall.Rendering.Scene;
 /// goes into a picture of the window's size times the render scale; for the glow its bright parts
 /// are kept at a quarter of that size, blurred in each direction and added, scaled by the
 /// intensity, as the picture is stretched onto the screen: the stretch is the composite, so the
-/// screen is filled once. At a quarter size the blur costs little in pixels; on a software driver
+/// screen is filled once (without the glow the stretch is a plain copy). At a quarter size the blur costs little in pixels; on a software driver
 /// each pass the next one waits for costs more than its pixels (most on a busy machine), so there
 /// the blur is one pass along both axes.
 /// </summary>
@@ -76,11 +76,17 @@ internal sealed class ScenePicture : IDisposable
         // drawn unblended, no pixel of the screen is read back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(composite);
-        Raylib.SetShaderValue(composite, compositeIntensity, intensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(composite, compositeGlow, small.Texture);
+        // Without the glow the stretch is a plain copy: a software renderer would still fetch the
+        // glow's texels for every pixel of the screen to add nothing.
+        if (intensity > 0f)
+        {
+            Raylib.BeginShaderMode(composite);
+            Raylib.SetShaderValue(composite, compositeIntensity, intensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueTexture(composite, compositeGlow, small.Texture);
+        }
         Copy(scene, screenWidth, screenHeight);
-        Raylib.EndShaderMode();
+        if (intensity > 0f) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
