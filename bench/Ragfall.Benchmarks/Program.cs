@@ -9,8 +9,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["avatars2"] = () => AvatarFrameBenchmark.Run(2),
     ["avatars16"] = () =>
     {
-        var sixteen = AvatarFrameBenchmark.Run(16);
-        var eight = AvatarFrameBenchmark.Run(8);
+        var (sixteen, eight) = AvatarFrameBenchmark.Compare(16, 8);
         CompareTimes("16 players / 8 players, every client on one core", sixteen.Shared, eight.Shared);
         CompareTimes("16 players / 8 players, the measured client alone on its core", sixteen.Alone, eight.Alone);
         Console.WriteLine($"Per player alone on its core, median: {sixteen.Alone.Median / 16 * 1000:F1} us of 16, {eight.Alone.Median / 8 * 1000:F1} us of 8; from 8 to 16, {(sixteen.Alone.Median - eight.Alone.Median) / 8 * 1000:F1} us per added player");

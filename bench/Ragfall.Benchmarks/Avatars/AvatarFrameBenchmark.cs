@@ -42,61 +42,68 @@ internal static class AvatarFrameBenchmark
 
     public static AvatarTimes Run(int players)
     {
-        var (clock, service, clients) = Match(players);
-        try
+        using var match = new AvatarMatch(players);
+        var shared = StepTimer.Measure($"Avatars, every client on one core: {match.Description}",
+            warmUp: 300, runs: 3000, match.Step, Goal, before: match.OthersAndTheNetwork);
+        var alone = shared;
+        if (OtherCore.Available)
         {
-            void Everyone(int frames)
-            {
-                for (int f = 0; f < frames; f++)
-                {
-                    clock.Advance(Frame);
-                    service.Update();
-                    foreach (var client in clients) client.Step(Frame);
-                }
-            }
-            Everyone(30);
-            var spawns = SpawnPoints(players);
-            for (int i = 0; i < players; i++) Spawn(clients[i], spawns[i]);
-            Everyone(120);
-            int standUps = 0;
-
-            var measured = clients[0];
-            int frame = 0;
-            void OthersAndTheNetwork()
-            {
-                clock.Advance(Frame);
-                service.Update();
-                frame++;
-                for (int i = 0; i < players; i++)
-                {
-                    if (Play(clients[i], i, frame, spawns[i])) standUps++;
-                    if (i > 0) clients[i].Step(Frame);
-                }
-            }
-            string match = $"one client's 60 Hz frame in a match of {players} on Map Two (own avatar and {players - 1} copies, camera, no drawing)";
-            var shared = StepTimer.Measure($"Avatars, every client on one core: {match}",
-                warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: OthersAndTheNetwork);
-            var alone = shared;
-            if (OtherCore.Available)
-            {
-                using var other = OtherCore.Start();
-                alone = StepTimer.Measure($"Avatars, the measured client alone on core {other.OwnCore}, the others and the service on core {other.Core}: {match}",
-                    warmUp: 300, runs: 3000, () => measured.Step(Frame), "under 4 ms", before: () => other.Run(OthersAndTheNetwork));
-            }
-            else Console.WriteLine("  (give the process two cores, taskset -c 12,13, to time the client alone on one of them)");
-            using (measured.Enter())
-            {
-                int copies = CharacterNetworkManager.All.Count(c => !c.IsMine);
-                int onMap = CharacterNetworkManager.All.Count(c => c.Transform.Position.Y > -1f);
-                Console.WriteLine($"  {CharacterNetworkManager.All.Count} avatars ({copies} copies), {onMap} on the map at the end, {standUps} stand-ups after falls, {measured.PhysicsWorlds[0].BodyCount} bodies");
-            }
-            return new AvatarTimes(shared, alone);
+            using var other = OtherCore.Start();
+            alone = StepTimer.Measure($"Avatars, the measured client alone on core {other.OwnCore}, the others and the service on core {other.Core}: {match.Description}",
+                warmUp: 300, runs: 3000, match.Step, Goal, before: () => other.Run(match.OthersAndTheNetwork));
         }
-        finally
-        {
-            Release(clients);
-        }
+        else Console.WriteLine(TwoCoresHint);
+        match.PrintState();
+        return new AvatarTimes(shared, alone);
     }
+
+    /// <summary>
+    /// Two matches side by side in one process, timed in alternating blocks, so that whatever
+    /// changes over the run (the machine's other work, the heap, the matches' play) weighs on both
+    /// alike and their ratio holds from run to run. Returns the first match's times, then the second's.
+    /// </summary>
+    public static (AvatarTimes First, AvatarTimes Second) Compare(int firstPlayers, int secondPlayers)
+    {
+        using var first = new AvatarMatch(firstPlayers);
+        using var second = new AvatarMatch(secondPlayers);
+        AvatarMatch[] matches = [first, second];
+        var shared = matches.Select(_ => new StepSamples()).ToArray();
+        var alone = matches.Select(_ => new StepSamples()).ToArray();
+        for (int block = 0; block < Blocks; block++)
+            for (int m = 0; m < matches.Length; m++)
+                StepTimer.Sample(shared[m], BlockWarmUp, BlockRuns, matches[m].Step, matches[m].OthersAndTheNetwork);
+        string aloneTitle = "";
+        if (OtherCore.Available)
+        {
+            using var other = OtherCore.Start();
+            aloneTitle = $"the measured client alone on core {other.OwnCore}, the others and the service on core {other.Core}";
+            for (int block = 0; block < Blocks; block++)
+                for (int m = 0; m < matches.Length; m++)
+                {
+                    var match = matches[m];
+                    StepTimer.Sample(alone[m], BlockWarmUp, BlockRuns, match.Step, () => other.Run(match.OthersAndTheNetwork));
+                }
+        }
+        else Console.WriteLine(TwoCoresHint);
+
+        var times = new AvatarTimes[matches.Length];
+        for (int m = 0; m < matches.Length; m++)
+        {
+            string blocks = $"{Blocks} blocks of {BlockRuns} runs, taking turns with the match of {matches[1 - m].Players}";
+            var sharedTimes = StepTimer.Report($"Avatars, every client on one core, {blocks}: {matches[m].Description}", Goal, shared[m]);
+            var aloneTimes = alone[m].Times.Count == 0 ? sharedTimes : StepTimer.Report($"Avatars, {aloneTitle}, {blocks}: {matches[m].Description}", Goal, alone[m]);
+            matches[m].PrintState();
+            times[m] = new AvatarTimes(sharedTimes, aloneTimes);
+        }
+        return (times[0], times[1]);
+    }
+
+    private const string Goal = "under 4 ms";
+    private const int Blocks = 6;
+    private const int BlockRuns = 500;
+    // Frames run untimed after each switch of match, so the measured client's caches hold its own data again.
+    private const int BlockWarmUp = 60;
+    private const string TwoCoresHint = "  (give the process two cores, taskset -c 12,13, to time the client alone on one of them)";
 
     /// <summary>The service on an in-memory network and the players in its room, each in the arena <paramref name="buildArena"/> builds (Map Two with the camera when none).</summary>
     internal static (VirtualClock Clock, RealtimeService Service, List<EngineHost> Clients) Match(int players, Action? buildArena = null)
@@ -105,20 +112,25 @@ internal static class AvatarFrameBenchmark
         var network = new MemoryNetwork(clock) { Latency = 0.03 };
         var service = new RealtimeService(new ServiceSettings(), network.Listen("service"), clock, new Logger("service"));
         var clients = new List<EngineHost>();
-        for (int i = 0; i < players; i++) clients.Add(Join(i, players, clock, network, service, buildArena ?? BuildArena));
+        // Each match's clients keep their settings in a folder of the match's own.
+        string folder = Path.Combine(StoreRoot, Guid.NewGuid().ToString("N"));
+        for (int i = 0; i < players; i++) clients.Add(Join(i, players, clock, network, service, buildArena ?? BuildArena, folder));
         return (clock, service, clients);
     }
 
-    /// <summary>Ends the clients and removes their settings folders.</summary>
+    /// <summary>Ends the clients and removes their match's settings folder (and the one above, once no match uses it).</summary>
     internal static void Release(List<EngineHost> clients)
     {
+        var folders = clients.Select(c => Path.GetDirectoryName(c.StorageDirectory)!).Distinct().ToList();
         foreach (var client in clients) client.Dispose();
-        if (Directory.Exists(StoreRoot)) Directory.Delete(StoreRoot, recursive: true);
+        foreach (var folder in folders)
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(StoreRoot) && !Directory.EnumerateFileSystemEntries(StoreRoot).Any()) Directory.Delete(StoreRoot);
     }
 
-    private static EngineHost Join(int index, int players, VirtualClock clock, MemoryNetwork network, RealtimeService service, Action buildArena)
+    private static EngineHost Join(int index, int players, VirtualClock clock, MemoryNetwork network, RealtimeService service, Action buildArena, string folder)
     {
-        var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(StoreRoot, $"player{index + 1}") };
+        var host = new EngineHost($"player {index + 1}", clock) { StorageDirectory = Path.Combine(folder, $"player{index + 1}") };
         GameContent.Register(host);
         host.Scenes.Register(Arena, _ => buildArena());
         using (host.Enter())

@@ -27,6 +27,9 @@ public sealed class CharacterRig : Component
     public Transform Bone(CharacterBone bone) =>
         IsBound ? bones[(int)bone] : throw new InvalidOperationException($"The rig of {GameObject.Name} has not been bound to its bones.");
 
+    /// <summary>Every bone, indexed by <see cref="CharacterBone"/>.</summary>
+    public ReadOnlySpan<Transform> Bones => IsBound ? bones : throw new InvalidOperationException($"The rig of {GameObject.Name} has not been bound to its bones.");
+
     public Vector3 RestLocalPosition(CharacterBone bone) => restLocalPositions[(int)bone];
 
     public Quaternion RestLocalRotation(CharacterBone bone) => restLocalRotations[(int)bone];

@@ -145,8 +145,10 @@ public sealed class ZombieController : Behaviour
 
     private void GroundCheck()
     {
+        // One ray down serves both probes: the ground within the feet's reach, and within the ledge's.
         var origin = Transform.Position + Vector3.UnitY * ProbeRaise;
-        if (Physics.Raycast(origin, -Vector3.UnitY, FeetProbeLength, GroundProbeLayer, QueryTriggerInteraction.Ignore))
+        bool ground = Physics.Raycast(origin, -Vector3.UnitY, out var hit, LedgeProbeLength, GroundProbeLayer, QueryTriggerInteraction.Ignore);
+        if (ground && hit.Distance <= FeetProbeLength)
         {
             if (!OnGround)
             {
@@ -160,7 +162,7 @@ public sealed class ZombieController : Behaviour
         }
         else OnGround = false;
         if (Falling) return;
-        if (Physics.Raycast(origin, -Vector3.UnitY, LedgeProbeLength, GroundProbeLayer, QueryTriggerInteraction.Ignore)) CloseToGround = true;
+        if (ground) CloseToGround = true;
         else if (CloseToGround)
         {
             // Walked off a ledge.

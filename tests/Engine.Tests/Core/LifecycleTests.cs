@@ -112,6 +112,50 @@ public class LifecycleTests
         Assert.Equal(new[] { "r.OnDisable" }, r.Journal);
     }
 
+    /// <summary>At its Start, destroys one behaviour at once and makes another.</summary>
+    private sealed class StartsOthersOff : Behaviour
+    {
+        public Behaviour? Doomed;
+        public Recorder? Made;
+
+        protected override void Start()
+        {
+            DestroyImmediate(Doomed);
+            Made = new GameObject("made").AddComponent<Recorder>();
+            Made.Label = "made";
+        }
+    }
+
+    [Fact]
+    public void Starts_that_destroy_or_make_behaviours_leave_the_waiting_ones_in_line()
+    {
+        using var game = new HeadlessGame();
+        var (starter, doomed, waiting, after) = game.Run(() =>
+        {
+            var switchedOff = new GameObject("off").AddComponent<Recorder>();
+            switchedOff.Label = "off";
+            switchedOff.Enabled = false;
+            var first = new GameObject("first").AddComponent<StartsOthersOff>();
+            var victim = new GameObject("victim").AddComponent<Recorder>();
+            victim.Label = "victim";
+            var last = new GameObject("last").AddComponent<Recorder>();
+            last.Label = "last";
+            first.Doomed = victim;
+            return (first, victim, switchedOff, last);
+        });
+        game.Frame();
+        Assert.DoesNotContain("victim.Start", doomed.Journal);
+        Assert.Contains("last.Start", after.Journal);
+        // Made by a Start, it starts at a later pass, once.
+        game.Frame();
+        Assert.Single(starter.Made!.Journal, e => e == "made.Start");
+        Assert.DoesNotContain("off.Start", waiting.Journal);
+
+        game.Run(() => waiting.Enabled = true);
+        game.Frame();
+        Assert.Single(waiting.Journal, "off.Start");
+    }
+
     [Fact]
     public void Fixed_steps_catch_up_with_long_frames()
     {

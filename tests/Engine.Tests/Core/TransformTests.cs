@@ -108,6 +108,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void Posing_a_subtree_at_once_tells_each_watched_part_once_and_refuses_parts_outside_it()
+    {
+        using var game = new HeadlessGame();
+        game.Run(() =>
+        {
+            var root = new GameObject("root").Transform;
+            var arm = new GameObject("arm", root).Transform;
+            var hand = new GameObject("hand", arm).Transform;
+            var stranger = new GameObject("stranger").Transform;
+            int armMoves = 0, handMoves = 0;
+            arm.Moved += _ => armMoves++;
+            hand.Moved += _ => handMoves++;
+            root.Position = new Vector3(0f, 1f, 0f);
+            armMoves = handMoves = 0;
+
+            Transform[] parts = [arm, hand];
+            root.PoseSubtree(parts, [new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, 1f)], [Rotations.Euler(0f, 90f, 0f), Quaternion.Identity]);
+            Assert.Equal((1, 1), (armMoves, handMoves));
+            // The hand's local +z under an arm turned right by 90 is world +x.
+            AssertNear(new Vector3(2f, 1f, 0f), hand.Position);
+
+            Assert.Throws<ArgumentException>(() => root.PoseSubtree([stranger], [Vector3.One], [Quaternion.Identity]));
+            Assert.Throws<ArgumentException>(() => root.PoseSubtree(parts, [Vector3.One], [Quaternion.Identity]));
+            AssertNear(Vector3.Zero, stranger.Position);
+        });
+    }
+
+    [Fact]
     public void World_poses_and_move_notices_stay_right_through_any_order_of_moves_reparents_and_reads()
     {
         using var game = new HeadlessGame();

@@ -41,6 +41,48 @@ public class TriggerTests
         Assert.Equal(["enter ball shape @28", "exit ball shape @53"], bLog.Messages);
     }
 
+    [Fact]
+    public void A_trigger_moving_within_its_body_is_found_where_it_is_and_leaves_the_body_as_it_was()
+    {
+        using var game = new HeadlessGame();
+        var (arm, blade, targetLog) = game.Run(() =>
+        {
+            var target = new GameObject("target");
+            target.Transform.Position = new Vector3(3f, 0f, 0f);
+            target.AddComponent<BoxCollider>();
+            // A kinematic arm with a solid box, and a blade trigger on a child that slides along it.
+            var armObject = new GameObject("arm");
+            armObject.AddComponent<BoxCollider>();
+            var rb = armObject.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            rb.Mass = 2f;
+            var bladeObject = new GameObject("blade", armObject.Transform);
+            var edge = bladeObject.AddComponent<BoxCollider>();
+            edge.IsTrigger = true;
+            edge.Size = new Vector3(0.2f, 0.2f, 0.2f);
+            return (rb, bladeObject.Transform, target.AddComponent<MessageLog>());
+        });
+        game.Frames(2, Step);
+        Assert.Empty(targetLog.Messages);
+
+        game.Run(() =>
+        {
+            blade.LocalPosition = new Vector3(1.5f, 0f, 0f);
+            Assert.True(Engine.Physics.Physics.Raycast(new Vector3(1.5f, 5f, 0f), -Vector3.UnitY, out var hit, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+            Assert.Equal("blade", hit.Collider!.GameObject.Name);
+            AssertNear(new Vector3(1.5f, 0.1f, 0f), hit.Point);
+        });
+        game.Frame(Step);
+        Assert.Empty(targetLog.Messages);
+        game.Run(() => blade.LocalPosition = new Vector3(2.55f, 0f, 0f));
+        game.Frame(Step);
+        game.Run(() => blade.LocalPosition = Vector3.Zero);
+        game.Frame(Step);
+        Assert.Equal(["enter blade @4", "exit blade @5"], targetLog.Messages);
+        // The blade carries no mass: the arm turns about its own box's centre still.
+        game.Run(() => AssertNear(Vector3.Zero, arm.WorldCenterOfMass));
+    }
+
     public enum Removal { DisableCollider, DestroyCollider, DeactivateObject, DestroyObject }
 
     // Disabling and deactivating take effect at once, destruction at the end of the frame.

@@ -101,6 +101,34 @@ public class ZombieBehaviourTests
         Assert.False(On(arena.Player, () => zombie.AnimatingEmerge));
     }
 
+    [Fact]
+    public void AZombieWalkingOffTheTowerJumpsOnlyAtTheEdgeAndLandsOnTheGroundBelow()
+    {
+        using var arena = new Arena(TowerCentre + new Vector3(TowerHalfWidth + 8f, 0f, 0f));
+        var zombie = arena.Player.Run(() =>
+        {
+            // Yaw 180 walks along +x: from the top of the tower towards its edge and the player below.
+            var top = TowerCentre + new Vector3(TowerHalfWidth - 2f, TowerHeight, 0f);
+            var z = Templates.Instantiate(ZombieTemplates.Male, top, Rotations.Euler(0f, 180f, 0f)).GetComponent<ZombieController>()!;
+            z.BlockingCheckLayer = 1;
+            z.MoveSpeed = 2f;
+            return z;
+        });
+        float EdgeDistance() => On(arena.Player, () => TowerCentre.X + TowerHalfWidth - zombie.Transform.Position.X);
+        arena.Bed.Bed.RunUntil(() => On(arena.Player, () => zombie.OnGround), maxFrames: 120);
+        arena.Bed.Bed.RunUntil(() => EdgeDistance() < 1f, maxFrames: 240);
+        Assert.False(On(arena.Player, () => zombie.Falling), "a zombie on the tower's top does not jump before its edge");
+        Assert.True(On(arena.Player, () => zombie.CloseToGround));
+
+        arena.Bed.Bed.RunUntil(() => On(arena.Player, () => zombie.Falling), maxFrames: 120);
+        Assert.InRange(EdgeDistance(), -1f, 1f);
+        Assert.True(On(arena.Player, () => zombie.Rb!.Velocity.Y > 0f && !zombie.OnGround), "it jumps off the edge");
+
+        arena.Bed.Bed.RunUntil(() => On(arena.Player, () => !zombie.Falling), maxFrames: 300);
+        Assert.True(On(arena.Player, () => zombie.OnGround && !zombie.IsDead));
+        Assert.InRange(On(arena.Player, () => zombie.Transform.Position.Y), -0.1f, 0.3f);
+    }
+
     public enum Death { Fire, Stabs, Blast }
 
     [Theory]

@@ -172,20 +172,23 @@ public sealed class CharacterPoseDriver : Behaviour
         if (throwing.IsPlaying) ActionPoses.Throw.AddBody(pose, throwing.Elapsed, throwing.Weight);
     }
 
-    /// <summary>Poses every bone of the rig: each joint's turn on top of its rest pose, and the pelvis's shift.</summary>
+    /// <summary>Poses every bone of the rig at once: each joint's turn on top of its rest pose, and the pelvis's shift.</summary>
     public static void ApplyPose(Pose pose, CharacterRig r)
     {
+        Span<Vector3> positions = stackalloc Vector3[BoneNames.Count];
+        Span<Quaternion> rotations = stackalloc Quaternion[BoneNames.Count];
         for (int i = 0; i < BoneNames.Count; i++)
         {
             var bone = (CharacterBone)i;
             var rest = r.RestModelRotation(bone);
             var turn = Rotations.Euler(pose[bone]);
-            var t = r.Bone(bone);
             // A turn about the character's axes at this joint, brought into the bone's own frame.
-            t.SetLocalPositionAndRotation(r.RestLocalPosition(bone), r.RestLocalRotation(bone) * (Quaternion.Inverse(rest) * turn * rest));
+            positions[i] = r.RestLocalPosition(bone);
+            rotations[i] = r.RestLocalRotation(bone) * (Quaternion.Inverse(rest) * turn * rest);
         }
         var pelvisParent = r.RestModelRotation(CharacterBone.Root);
-        r.Bone(CharacterBone.Pelvis).LocalPosition = r.RestLocalPosition(CharacterBone.Pelvis) + Vector3.Transform(pose.PelvisOffset, Quaternion.Inverse(pelvisParent));
+        positions[(int)CharacterBone.Pelvis] += Vector3.Transform(pose.PelvisOffset, Quaternion.Inverse(pelvisParent));
+        r.Bone(CharacterBone.Root).PoseSubtree(r.Bones, positions, rotations);
     }
 
     private void ReachArms(CharacterRig r)

@@ -228,6 +228,27 @@ public sealed class Transform : Component
         Invalidate();
     }
 
+    /// <summary>
+    /// Sets the local positions and rotations of transforms in this subtree (a skeleton's bones) with
+    /// one notice: the subtree's move listeners hear once, after every part has its pose, instead of
+    /// once for each posed transform above them.
+    /// </summary>
+    public void PoseSubtree(ReadOnlySpan<Transform> parts, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Quaternion> rotations)
+    {
+        if (positions.Length != parts.Length || rotations.Length != parts.Length)
+            throw new ArgumentException("Each posed transform needs one position and one rotation.");
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (!part.IsChildOf(this)) throw new ArgumentException($"{part.GameObject.Name} is not below {GameObject.Name}.", nameof(parts));
+            part.localPosition = positions[i];
+            part.localRotation = Quaternion.Normalize(rotations[i]);
+            part.localDirty = true;
+        }
+        moves.Count++;
+        if (listenersInSubtree > 0) TellMoved();
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);

@@ -18,6 +18,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> updaters = new();
     private readonly List<Behaviour> lateUpdaters = new();
     private readonly List<Behaviour> pendingStart = new();
+    // While starts run, behaviours destroyed by them stay in pendingStart, dropped at the next pass.
+    private bool runningStarts;
     private readonly List<Component> constructionQueue = new();
     private int constructionDepth;
 
@@ -120,19 +122,32 @@ internal sealed class Lifecycle
 
     public void RunPendingStarts()
     {
-        if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var b in batch)
+        // Those waiting to be enabled keep their places, compacted in place: no copy of a list that
+        // holds every switched-off behaviour of the scene. Behaviours made by a Start are added
+        // past the end and start at the next call.
+        int count = pendingStart.Count;
+        if (count == 0) return;
+        int kept = 0;
+        runningStarts = true;
+        try
         {
-            if (b.IsDestroyed || b.Started) continue;
-            if (!b.WantsCallbacks)
+            for (int i = 0; i < count; i++)
             {
-                pendingStart.Add(b);
-                continue;
+                var b = pendingStart[i];
+                if (b.IsDestroyed || b.Started) continue;
+                if (!b.WantsCallbacks)
+                {
+                    pendingStart[kept++] = b;
+                    continue;
+                }
+                b.Started = true;
+                Call(b, static x => x.CallStart(), "Start");
             }
-            b.Started = true;
-            Call(b, static x => x.CallStart(), "Start");
+        }
+        finally
+        {
+            runningStarts = false;
+            pendingStart.RemoveRange(kept, count - kept);
         }
     }
 
@@ -235,7 +250,7 @@ internal sealed class Lifecycle
         RemoveNewestFirst(fixedUpdaters, b);
         RemoveNewestFirst(updaters, b);
         RemoveNewestFirst(lateUpdaters, b);
-        RemoveNewestFirst(pendingStart, b);
+        if (!runningStarts) RemoveNewestFirst(pendingStart, b);
     }
 
     /// <summary>

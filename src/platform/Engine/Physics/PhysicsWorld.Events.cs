@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A shape moved within its body: its box in the tree follows at once, so a query before the next step finds it where it is.</summary>
+    internal void OnShapeMoved(Jitter2.Collision.Shapes.RigidBodyShape shape) => world.DynamicTree.Update(shape);
+
     internal void ForgetShapes(IReadOnlyList<Jitter2.Collision.Shapes.RigidBodyShape> shapes)
     {
         foreach (var shape in shapes)

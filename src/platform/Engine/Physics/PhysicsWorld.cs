@@ -307,11 +307,13 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var body in batch)
         {
             bool moved = body.NeedsPose;
-            bool rebuild = body.NeedsShapes || ((moved || body.NeedsCheck) && body.PlacementChanged());
+            var change = body.NeedsShapes ? PlacementChange.Rebuild
+                : moved || body.NeedsCheck ? body.FindPlacementChange() : PlacementChange.None;
             body.Queued = body.NeedsShapes = body.NeedsPose = body.NeedsCheck = false;
             if (body.Retired || body.Jitter is null) continue;
             if (moved) UpdateDepth(body);
-            if (rebuild) body.Rebuild();
+            if (change == PlacementChange.Rebuild) body.Rebuild();
+            else if (change == PlacementChange.TriggersMoved) body.MoveTriggerShapes();
             if (!moved) continue;
             if (body.IsKinematic) body.FollowPending = true;
             else body.PlaceAtFrame();
