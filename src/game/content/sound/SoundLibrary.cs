@@ -28,6 +28,7 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> launch = new(SoundSynthesizer.TurretLaunch);
     private static readonly Lazy<AudioClip> click = new(SoundSynthesizer.UiClick);
     private static readonly Lazy<AudioClip> music = new(MusicLoop.Create);
+    private static readonly Lazy<Task<AudioClip>> musicInTheBackground = new(() => Task.Run(() => music.Value));
     private static readonly Lazy<AudioClip>[][] footsteps = Enum.GetValues<FootstepSurface>()
         .Select(surface => Enumerable.Range(0, FootstepVariants).Select(v => new Lazy<AudioClip>(() => SoundSynthesizer.Footstep(surface, v))).ToArray())
         .ToArray();
@@ -50,6 +51,12 @@ public static class SoundLibrary
     public static AudioClip TurretLaunch => launch.Value;
     public static AudioClip UiClick => click.Value;
     public static AudioClip Music => music.Value;
+
+    /// <summary>
+    /// The music once it is made, else null: the first call has it made on a worker thread (it
+    /// takes a fifth of a second, which kept the menu from coming up sooner).
+    /// </summary>
+    public static AudioClip? MusicIfMade() => musicInTheBackground.Value.IsCompleted ? music.Value : null;
 
     /// <summary>The footstep clips of a surface, to pick from at random step by step.</summary>
     public static IReadOnlyList<AudioClip> Footsteps(FootstepSurface surface) => footsteps[(int)surface].Select(l => l.Value).ToArray();
