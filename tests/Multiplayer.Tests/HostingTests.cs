@@ -26,8 +26,10 @@ public class HostingTests
         Assert.Contains(said, exitCode == 0 ? await output : await errors);
     }
 
-    [Fact]
-    public async Task The_service_serves_its_version_and_tips_files_and_the_world_clock()
+    [Theory]
+    [InlineData(HttpServerKind.Kestrel)]
+    [InlineData(HttpServerKind.Listener)]
+    public async Task The_service_serves_its_version_and_tips_files_and_the_world_clock(HttpServerKind web)
     {
         string version = Path.GetTempFileName();
         string tips = Path.GetTempFileName();
@@ -35,7 +37,7 @@ public class HostingTests
         await File.WriteAllTextAsync(tips, "Jump!\nDuck!\n");
         try
         {
-            using var service = EmbeddedService.Start(new ServiceSettings { UdpPort = 0, HttpPort = 0, VersionFilePath = version, TipsFilePath = tips }, new Logger("http"));
+            using var service = EmbeddedService.Start(new ServiceSettings { UdpPort = 0, HttpPort = 0, VersionFilePath = version, TipsFilePath = tips }, new Logger("http"), web);
             using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{service.HttpPort}") };
             Assert.Equal("v1.2\n1.1\n2024-01-01\n500\n1\n30\n", await http.GetStringAsync("/version"));
             Assert.Equal("Jump!\nDuck!\n", await http.GetStringAsync("/tips"));
@@ -48,6 +50,11 @@ public class HostingTests
             long reported = clock.RootElement.GetProperty("currentFileTime").GetInt64();
             Assert.InRange(reported, before - TimeSpan.TicksPerSecond, DateTime.UtcNow.ToFileTimeUtc() + TimeSpan.TicksPerSecond);
             Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync("/../etc/passwd")).StatusCode);
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync("/version/../../tips-file")).StatusCode);
+            Assert.Equal(System.Net.HttpStatusCode.MethodNotAllowed, (await http.PostAsync("/version", new StringContent("v9"))).StatusCode);
+
+            File.Delete(tips);
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync("/tips")).StatusCode);
         }
         finally
         {
@@ -64,6 +71,22 @@ public class HostingTests
         // A generous probe: on a loaded machine the first service may take a while to answer.
         var second = EmbeddedService.StartIfAbsent(new ServiceSettings { UdpPort = first.UdpPort, HttpPort = -1 }, new Logger("second"), TimeSpan.FromSeconds(5));
         Assert.Null(second);
+    }
+
+    [Theory]
+    [InlineData(HttpServerKind.Kestrel)]
+    [InlineData(HttpServerKind.Listener)]
+    public void A_taken_http_port_fails_the_start_as_an_io_error_and_frees_the_udp_port(HttpServerKind web)
+    {
+        using var holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        holder.Start();
+        int taken = ((System.Net.IPEndPoint)holder.LocalEndpoint).Port;
+        using var udp = new System.Net.Sockets.UdpClient(0);
+        int udpPort = ((System.Net.IPEndPoint)udp.Client.LocalEndPoint!).Port;
+        udp.Close();
+
+        Assert.ThrowsAny<IOException>(() => EmbeddedService.Start(new ServiceSettings { UdpPort = udpPort, HttpPort = taken }, new Logger("taken"), web));
+        using var again = EmbeddedService.Start(new ServiceSettings { UdpPort = udpPort, HttpPort = -1 }, new Logger("again"));
     }
 
     [Fact]

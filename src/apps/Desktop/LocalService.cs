@@ -11,7 +11,7 @@ namespace Ragfall.Desktop;
 /// their game), so the others play on. Only on this machine's loopback: another machine's service
 /// is waited for, not replaced. Its clients are told that the host closed the game when it stops.
 /// </summary>
-/// <remarks>It serves its web files (the tips) too when the web address is on this machine.</remarks>
+/// <remarks>It serves its web files (the tips) too when the web address is on this machine, with the runtime's plain listener.</remarks>
 public sealed class LocalService(string address, string webAddress) : IDisposable
 {
     private EmbeddedService? service;
@@ -27,7 +27,7 @@ public sealed class LocalService(string address, string webAddress) : IDisposabl
         var settings = new ServiceSettings { BindAddress = address[..colon], UdpPort = port, HttpPort = httpPort, TipsFilePath = GameTips.WriteDefaultFile(), VersionFilePath = GameVersionFile.WriteDefaultFile() };
         try
         {
-            service = EmbeddedService.StartIfAbsent(settings);
+            service = EmbeddedService.StartIfAbsent(settings, web: HttpServerKind.Listener);
             if (service is not null) service.ShutdownCause = DisconnectCause.HostClosedGame;
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException)

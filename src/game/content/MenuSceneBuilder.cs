@@ -228,10 +228,9 @@ public static class MenuSceneBuilder
     {
         var music = new GameObject("Music");
         var source = music.AddComponent<AudioSource>();
-        source.Clip = SoundLibrary.Music;
         source.Loop = true;
         source.SpatialBlend = 0f;
         source.Music = true;
-        music.AddComponent<BgMusicManager>();
+        music.AddComponent<BgMusicManager>().ClipWhenMade = SoundLibrary.MusicIfMade;
     }
 }

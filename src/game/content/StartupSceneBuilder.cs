@@ -39,7 +39,6 @@ public static class StartupSceneBuilder
         loader.NextLevelName = GameContent.MenuScene;
         loader.ProgressBar = bar;
         loader.ProgressText = percent;
-        loader.Preparations.Add(() => _ = SoundLibrary.Music);
         loader.Preparations.Add(() => _ = SoundLibrary.UiClick);
         loader.Preparations.Add(() => _ = CharacterSkins.CreateProperties());
         foreach (var map in Enum.GetValues<Match.GameRoom.Map>())

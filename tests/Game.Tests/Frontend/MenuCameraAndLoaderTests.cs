@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfall.Engine.Core;
 using Ragfall.Engine.Mathematics;
 using Ragfall.Engine.Scenes;
+using Ragfall.Game.Content;
 using Ragfall.Game.Frontend;
 using Ragfall.Game.Match;
 using Xunit;
@@ -84,6 +85,16 @@ public class MenuCameraAndLoaderTests
             return (camera.FocusTargetTransform!.Position, camera.PlayerOnRight!.Position);
         });
         Assert.True(Vector3.Distance(focus, pose) < 0.01f, $"{focus} is not at {pose}");
+    }
+
+    [Fact]
+    public void The_menu_starts_its_music_once_it_is_made_after_its_first_frame()
+    {
+        using var menu = new MenuTestBed();
+        var ana = menu.Open("ana");
+        menu.Bed.RunUntil(() => ana.Run(() => BgMusicManager.Instance!.AudioSource!.IsPlaying), maxFrames: 600);
+        Assert.True(ana.Run(() => BgMusicManager.Instance!.AudioSource!.IsPlaying));
+        Assert.Same(SoundLibrary.Music, ana.Run(() => BgMusicManager.Instance!.AudioSource!.Clip));
     }
 
     [Fact]

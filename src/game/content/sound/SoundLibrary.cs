@@ -28,6 +28,7 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> launch = new(SoundSynthesizer.TurretLaunch);
     private static readonly Lazy<AudioClip> click = new(SoundSynthesizer.UiClick);
     private static readonly Lazy<AudioClip> music = new(MusicLoop.Create);
+    private static readonly Lazy<Task<AudioClip>> musicInTheBackground = new(() => Task.Run(MakeMusic));
     private static readonly Lazy<AudioClip>[][] footsteps = Enum.GetValues<FootstepSurface>()
         .Select(surface => Enumerable.Range(0, FootstepVariants).Select(v => new Lazy<AudioClip>(() => SoundSynthesizer.Footstep(surface, v))).ToArray())
         .ToArray();
@@ -50,6 +51,23 @@ public static class SoundLibrary
     public static AudioClip TurretLaunch => launch.Value;
     public static AudioClip UiClick => click.Value;
     public static AudioClip Music => music.Value;
+
+    /// <summary>
+    /// The music once it is made, else null: the first call has it made on a worker thread (it
+    /// takes a fifth of a second, which kept the menu from coming up sooner).
+    /// </summary>
+    public static AudioClip? MusicIfMade() => musicInTheBackground.Value.IsCompleted ? music.Value : null;
+
+    /// <summary>
+    /// The music, and its 20 MiB of working buffers given back at once: made while the menu runs,
+    /// they stayed committed in the large-object heap through the next match (18 MiB more in it).
+    /// </summary>
+    private static AudioClip MakeMusic()
+    {
+        var clip = music.Value;
+        GC.Collect();
+        return clip;
+    }
 
     /// <summary>The footstep clips of a surface, to pick from at random step by step.</summary>
     public static IReadOnlyList<AudioClip> Footsteps(FootstepSurface surface) => footsteps[(int)surface].Select(l => l.Value).ToArray();

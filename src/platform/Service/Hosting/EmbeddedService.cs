@@ -17,11 +17,11 @@ public sealed class EmbeddedService : IDisposable
 {
     private readonly UdpServerTransport transport;
     private readonly ServiceLoop loop;
-    private readonly HttpFrontend? http;
+    private readonly IHttpFrontend? http;
     private readonly RedisRoomDirectory? directory;
     private readonly Logger log;
 
-    private EmbeddedService(ServiceSettings settings, Logger log)
+    private EmbeddedService(ServiceSettings settings, Logger log, HttpServerKind web)
     {
         this.log = log;
         UdpLibraryLog.Install(log);
@@ -32,7 +32,9 @@ public sealed class EmbeddedService : IDisposable
             new UdpTransportOptions { ManualMode = true, MaxPeers = settings.MaxUsers + 64, MaxPendingPerAddress = settings.MaxPendingPerAddress });
         try
         {
-            http = settings.HttpPort >= 0 ? HttpFrontend.Start(settings, log) : null;
+            http = settings.HttpPort < 0 ? null
+                : web == HttpServerKind.Listener ? ListenerHttpFrontend.Start(settings, log)
+                : HttpFrontend.Start(settings, log);
         }
         catch
         {
@@ -66,18 +68,19 @@ public sealed class EmbeddedService : IDisposable
     /// <summary>What the clients are told when this service stops: a player's game that ran it says so.</summary>
     public DisconnectCause ShutdownCause { get; set; } = DisconnectCause.ServerShutdown;
 
-    public static EmbeddedService Start(ServiceSettings settings, Logger? log = null) => new(settings, log ?? Log.Process);
+    /// <summary>Starts a service; <paramref name="web"/> is what serves its HTTP endpoints when the settings give them a port.</summary>
+    public static EmbeddedService Start(ServiceSettings settings, Logger? log = null, HttpServerKind web = HttpServerKind.Kestrel) => new(settings, log ?? Log.Process, web);
 
     /// <summary>
     /// Starts a service unless one already answers at the settings' address and port; returns
     /// none when one does. Where the port is taken, waits up to <paramref name="probeTimeout"/>
     /// (half a second) for an answer.
     /// </summary>
-    public static EmbeddedService? StartIfAbsent(ServiceSettings settings, Logger? log = null, TimeSpan? probeTimeout = null)
+    public static EmbeddedService? StartIfAbsent(ServiceSettings settings, Logger? log = null, TimeSpan? probeTimeout = null, HttpServerKind web = HttpServerKind.Kestrel)
     {
         if (settings.UdpPort != 0 && IsTaken(settings.BindAddress, settings.UdpPort)
             && Answers(settings.BindAddress, settings.UdpPort, probeTimeout ?? TimeSpan.FromMilliseconds(500))) return null;
-        return Start(settings, log);
+        return Start(settings, log, web);
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Ragfall.Service.Hosting;
 /// the configured paths on every request, so edits show at once) and the world clock at
 /// /api/json/utc/now.
 /// </summary>
-internal sealed class HttpFrontend : IAsyncDisposable
+internal sealed class HttpFrontend : IHttpFrontend
 {
     private readonly WebApplication app;
 
@@ -32,21 +32,18 @@ internal sealed class HttpFrontend : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(kestrel => kestrel.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort));
         var app = builder.Build();
-        app.MapGet("/version", () => TextFile(settings.VersionFilePath));
-        app.MapGet("/tips", () => TextFile(settings.TipsFilePath));
-        app.MapGet("/api/json/utc/now", () => Results.Json(WorldClockAnswer.At(DateTime.UtcNow), WorldClockJson.Default.WorldClockAnswer));
+        app.MapGet(WebEndpoints.Version, () => TextFile(settings.VersionFilePath));
+        app.MapGet(WebEndpoints.Tips, () => TextFile(settings.TipsFilePath));
+        app.MapGet(WebEndpoints.WorldClock, () => Results.Json(WorldClockAnswer.At(DateTime.UtcNow), WorldClockJson.Default.WorldClockAnswer));
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         int port = new Uri(address).Port;
-        log.Info($"HTTP on {settings.BindAddress}:{port}: /version, /tips, /api/json/utc/now.");
+        log.Info($"HTTP on {settings.BindAddress}:{port}: {WebEndpoints.Listed}.");
         return new HttpFrontend(app, port);
     }
 
-    private static IResult TextFile(string? path)
-    {
-        if (path is null || !File.Exists(path)) return Results.NotFound();
-        return Results.Text(File.ReadAllText(path), "text/plain; charset=utf-8");
-    }
+    private static IResult TextFile(string? path) =>
+        WebEndpoints.ReadText(path) is { } text ? Results.Text(text, WebEndpoints.TextType) : Results.NotFound();
 
     public async ValueTask DisposeAsync()
     {
