@@ -73,7 +73,8 @@ public static class ClusterPhase
             var all = new LatencyRecorder();
             var byPort = servers.Select((s, i) => (s.Port, i)).ToDictionary(p => p.Port, p => recorders[p.i]);
             foreach (var fleet in fleets) fleet.RequestStop();
-            var rounds = fleets.Select(f => f.Stopped(port => byPort[port]).Rounds).ToArray();
+            var stopped = fleets.Select(f => f.Stopped(port => byPort[port])).ToArray();
+            var rounds = stopped.Select(s => s.Rounds).ToArray();
             double elapsed = window.Elapsed.TotalSeconds;
             var clientCpu = fleets.Select((f, i) => (f.ProcessorTime - clientCpu0[i]).TotalSeconds / elapsed).ToArray();
             double slowestRoundMs = rounds.Max(r => elapsed * 1000 / Math.Max(1, r));
@@ -87,6 +88,8 @@ public static class ClusterPhase
                 (rooms[i], users[i]) = (held, connected);
                 foreach (double ms in times) directory.Add(ms);
             }
+            double perClient = elapsed * clientsEach * processCount;
+            Console.WriteLine($"[{label}] each client sent {stopped.Sum(s => s.Traffic.PacketsSent) / perClient:F1} and received {stopped.Sum(s => s.Traffic.PacketsReceived) / perClient:F1} datagrams a second");
             Console.WriteLine($"[{label}] measured for {elapsed:F1} s; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}; client CPU {clientCpu.Sum() * 100:F0} % of one core in {fleets.Count} processes, " +
                 $"busiest {clientCpu.Max() * 100:F0} % of its {threads * 100} %; slowest client loop every {slowestRoundMs:F2} ms{(saturated ? ": SATURATED" : "")}");
             var processes = servers.Select((s, i) =>
