@@ -162,43 +162,27 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Whether a collider moved, turned or scaled within the body since its shapes were built, and
-    /// whether only triggers moved (a blade held in a posed hand), which needs no rebuild.
+    /// Brings the shapes up to where their colliders now sit within the body. A trigger that moved
+    /// or turned (a blade held in a posed hand) has its shape moved in place: triggers carry no
+    /// mass, so the body's mass, centre and the solid shapes' contacts stay as they are. True when
+    /// anything else changed (a solid collider moved, or any collider scaled), which needs a rebuild.
     /// </summary>
-    public PlacementChange FindPlacementChange()
+    public bool FollowColliderPlacement()
     {
         var framePosition = Frame.Position;
         var inverse = Quaternion.Inverse(Frame.Rotation);
-        var change = PlacementChange.None;
         foreach (var c in Colliders)
         {
             Placement(c, framePosition, inverse, out var offset, out var rotation, out var scale);
             if (Near(offset, c.BuiltOffset) && Near(scale, c.BuiltScale) && !Turned(rotation, c.BuiltRotation)) continue;
-            if (!c.IsTrigger || c is MeshCollider || !Near(scale, c.BuiltScale) || c.Shapes.Count != 1) return PlacementChange.Rebuild;
-            change = PlacementChange.TriggersMoved;
-        }
-        return change;
-    }
-
-    /// <summary>
-    /// Moves the shapes of triggers that moved within the body in place. Triggers carry no mass, so
-    /// the body's mass, centre and the solid shapes' contacts stay as they are.
-    /// </summary>
-    public void MoveTriggerShapes()
-    {
-        var framePosition = Frame.Position;
-        var inverse = Quaternion.Inverse(Frame.Rotation);
-        foreach (var c in Colliders)
-        {
-            if (!c.IsTrigger || c.Shapes is not [ColliderShape shape]) continue;
-            Placement(c, framePosition, inverse, out var offset, out var rotation, out _);
-            if (Near(offset, c.BuiltOffset) && !Turned(rotation, c.BuiltRotation)) continue;
+            if (!c.IsTrigger || c is MeshCollider || !Near(scale, c.BuiltScale) || c.Shapes is not [ColliderShape shape]) return true;
             c.BuiltOffset = offset;
             c.BuiltRotation = rotation;
             shape.Translation = offset - CenterOfMass;
             shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
             World.OnShapeMoved(shape);
         }
+        return false;
     }
 
     /// <summary>Replaces the Jitter shapes with fresh ones for the current colliders, then mass, inertia and material.</summary>
@@ -404,12 +388,4 @@ internal sealed class PhysicsBody
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
     private static bool Turned(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) < 1f - 1e-6f;
-}
-
-/// <summary>What changed in the placement of a body's colliders within it.</summary>
-internal enum PlacementChange
-{
-    None,
-    TriggersMoved,
-    Rebuild,
 }

@@ -307,13 +307,12 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var body in batch)
         {
             bool moved = body.NeedsPose;
-            var change = body.NeedsShapes ? PlacementChange.Rebuild
-                : moved || body.NeedsCheck ? body.FindPlacementChange() : PlacementChange.None;
+            bool rebuild = body.NeedsShapes;
+            bool check = moved || body.NeedsCheck;
             body.Queued = body.NeedsShapes = body.NeedsPose = body.NeedsCheck = false;
             if (body.Retired || body.Jitter is null) continue;
             if (moved) UpdateDepth(body);
-            if (change == PlacementChange.Rebuild) body.Rebuild();
-            else if (change == PlacementChange.TriggersMoved) body.MoveTriggerShapes();
+            if (rebuild || (check && body.FollowColliderPlacement())) body.Rebuild();
             if (!moved) continue;
             if (body.IsKinematic) body.FollowPending = true;
             else body.PlaceAtFrame();
