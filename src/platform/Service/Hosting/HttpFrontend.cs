@@ -32,18 +32,15 @@ internal sealed class HttpFrontend : IHttpFrontend
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(kestrel => kestrel.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort));
         var app = builder.Build();
-        app.MapGet(WebEndpoints.Version, () => TextFile(settings.VersionFilePath));
-        app.MapGet(WebEndpoints.Tips, () => TextFile(settings.TipsFilePath));
-        app.MapGet(WebEndpoints.WorldClock, () => Results.Json(WorldClockAnswer.At(DateTime.UtcNow), WorldClockJson.Default.WorldClockAnswer));
+        var endpoints = WebEndpoints.For(settings);
+        foreach (var (path, answer) in endpoints)
+            app.MapGet(path, () => answer() is { } page ? Results.Text(page.Body, page.Type) : Results.NotFound());
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         int port = new Uri(address).Port;
-        log.Info($"HTTP on {settings.BindAddress}:{port}: {WebEndpoints.Listed}.");
+        log.Info($"HTTP on {settings.BindAddress}:{port}: {WebEndpoints.Listed(endpoints)}.");
         return new HttpFrontend(app, port);
     }
-
-    private static IResult TextFile(string? path) =>
-        WebEndpoints.ReadText(path) is { } text ? Results.Text(text, WebEndpoints.TextType) : Results.NotFound();
 
     public async ValueTask DisposeAsync()
     {

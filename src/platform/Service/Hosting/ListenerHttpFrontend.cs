@@ -11,13 +11,13 @@ namespace Ragfall.Service.Hosting;
 internal sealed class ListenerHttpFrontend : IHttpFrontend
 {
     private readonly HttpListener listener;
-    private readonly ServiceSettings settings;
+    private readonly IReadOnlyList<(string Path, Func<WebAnswer?> Answer)> endpoints;
     private readonly Task serving;
 
-    private ListenerHttpFrontend(HttpListener listener, ServiceSettings settings, int port)
+    private ListenerHttpFrontend(HttpListener listener, IReadOnlyList<(string Path, Func<WebAnswer?> Answer)> endpoints, int port)
     {
         this.listener = listener;
-        this.settings = settings;
+        this.endpoints = endpoints;
         Port = port;
         serving = Task.Run(ServeAsync);
     }
@@ -42,8 +42,9 @@ internal sealed class ListenerHttpFrontend : IHttpFrontend
             listener.Close();
             throw new IOException($"HTTP port {port} on {settings.BindAddress}: {e.Message}", e);
         }
-        log.Info($"HTTP on {settings.BindAddress}:{port}: {WebEndpoints.Listed}.");
-        return new ListenerHttpFrontend(listener, settings, port);
+        var endpoints = WebEndpoints.For(settings);
+        log.Info($"HTTP on {settings.BindAddress}:{port}: {WebEndpoints.Listed(endpoints)}.");
+        return new ListenerHttpFrontend(listener, endpoints, port);
     }
 
     private static string Host(IPAddress address) =>
@@ -97,17 +98,14 @@ internal sealed class ListenerHttpFrontend : IHttpFrontend
         response.Close(Encoding.UTF8.GetBytes(body), willBlock: true);
     }
 
+    /// <summary>Paths are matched as Kestrel's routes match them, whatever their letters' case.</summary>
     private (HttpStatusCode Status, string? Type, string? Body) Find(string path)
     {
-        if (Is(path, WebEndpoints.WorldClock)) return (HttpStatusCode.OK, WebEndpoints.JsonType, WebEndpoints.WorldClockNow());
-        string? text = Is(path, WebEndpoints.Version) ? WebEndpoints.ReadText(settings.VersionFilePath)
-            : Is(path, WebEndpoints.Tips) ? WebEndpoints.ReadText(settings.TipsFilePath)
-            : null;
-        return text is null ? (HttpStatusCode.NotFound, null, null) : (HttpStatusCode.OK, WebEndpoints.TextType, text);
+        foreach (var (endpoint, answer) in endpoints)
+            if (string.Equals(path, endpoint, StringComparison.OrdinalIgnoreCase))
+                return answer() is { } page ? (HttpStatusCode.OK, page.Type, page.Body) : (HttpStatusCode.NotFound, null, null);
+        return (HttpStatusCode.NotFound, null, null);
     }
-
-    /// <summary>Paths are matched as Kestrel's routes match them, whatever their letters' case.</summary>
-    private static bool Is(string path, string endpoint) => string.Equals(path, endpoint, StringComparison.OrdinalIgnoreCase);
 
     public async ValueTask DisposeAsync()
     {

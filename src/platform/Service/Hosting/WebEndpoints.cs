@@ -1,18 +1,27 @@
 namespace Ragfall.Service.Hosting;
 
+/// <summary>A page the service serves: its text and media type, or none where there is nothing to serve.</summary>
+internal readonly record struct WebAnswer(string Body, string Type);
+
 /// <summary>The paths the service answers over HTTP and what it answers there, whichever web server carries them.</summary>
 internal static class WebEndpoints
 {
-    public const string Version = "/version";
-    public const string Tips = "/tips";
-    public const string WorldClock = "/api/json/utc/now";
-    public const string TextType = "text/plain; charset=utf-8";
-    public const string JsonType = "application/json; charset=utf-8";
-    public const string Listed = $"{Version}, {Tips}, {WorldClock}";
+    private const string TextType = "text/plain; charset=utf-8";
+    private const string JsonType = "application/json; charset=utf-8";
 
-    /// <summary>A served text file as it is now (read at each request, so edits show at once), or null where there is none.</summary>
-    public static string? ReadText(string? path) => path is null || !File.Exists(path) ? null : File.ReadAllText(path);
+    /// <summary>
+    /// Each path with its answer for the settings' files: the version and tips files as they are now
+    /// (read at each request, so edits show at once; none where a file is missing) and the world clock.
+    /// </summary>
+    public static IReadOnlyList<(string Path, Func<WebAnswer?> Answer)> For(ServiceSettings settings) =>
+    [
+        ("/version", () => Text(settings.VersionFilePath)),
+        ("/tips", () => Text(settings.TipsFilePath)),
+        ("/api/json/utc/now", () => new WebAnswer(System.Text.Json.JsonSerializer.Serialize(WorldClockAnswer.At(DateTime.UtcNow), WorldClockJson.Default.WorldClockAnswer), JsonType)),
+    ];
 
-    /// <summary>The world clock's answer for this moment, as JSON.</summary>
-    public static string WorldClockNow() => System.Text.Json.JsonSerializer.Serialize(WorldClockAnswer.At(DateTime.UtcNow), WorldClockJson.Default.WorldClockAnswer);
+    /// <summary>The paths, for the log.</summary>
+    public static string Listed(IReadOnlyList<(string Path, Func<WebAnswer?> Answer)> endpoints) => string.Join(", ", endpoints.Select(e => e.Path));
+
+    private static WebAnswer? Text(string? path) => path is null || !File.Exists(path) ? null : new WebAnswer(File.ReadAllText(path), TextType);
 }
